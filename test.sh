@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Builds the solution in Release, runs every test project, then the window smoke tests
+# under Xvfb, and closes with one line: "N passed, N failed" (", N skipped" may follow).
+set -uo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+passed=0; failed=0; skipped=0
+finish() {
+  if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
+  [ "$failed" -eq 0 ] && [ "$passed" -gt 0 ]
+  exit $?
+}
+
+if ! bash scripts/ensure-deps.sh; then
+  echo "test.sh: the window tests need the packages named above" >&2
+fi
+
+if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
+  echo "test.sh: the build failed" >&2
+  failed=1; finish
+fi
+
+log=$(mktemp)
+# count: reads the summary lines of one dotnet test run from $log into the totals
+count() {
+  local line
+  while IFS= read -r line; do
+    local f p s
+    f=$(sed -E 's/.*Failed: *([0-9]+).*/\1/' <<<"$line")
+    p=$(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$line")
+    s=$(sed -E 's/.*Skipped: *([0-9]+).*/\1/' <<<"$line")
+    passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
+  done < <(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+, +Passed: +[0-9]+, +Skipped: +[0-9]+' "$log")
+}
+
+run_tests() {  # run_tests <project> <filter> [wrapper...]
+  local proj=$1 filter=$2; shift 2
+  : > "$log"
+  "$@" dotnet test "$proj" -c Release --no-build --nologo --filter "$filter" 2>&1 | tee "$log"
+  local rc=${PIPESTATUS[0]}
+  local before=$failed
+  count
+  # a crashed test host or a run that printed no summary is a failure too
+  if [ "$rc" -ne 0 ] && [ "$failed" -eq "$before" ] && ! grep -q "No test matches the given testcase filter" "$log"; then
+    failed=$((failed + 1))
+  fi
+}
+
+for proj in tests/*/*.csproj; do
+  run_tests "$proj" "Category!=Window"
+done
+
+if command -v xvfb-run >/dev/null 2>&1; then
+  for proj in tests/*/*.csproj; do
+    run_tests "$proj" "Category=Window" xvfb-run -a -s "-screen 0 1280x1400x24"
+  done
+else
+  echo "test.sh: xvfb-run is missing, the window tests did not run" >&2
+  failed=$((failed + 1))
+fi
+
+# content validation joins here once the content tool has its checks
+
+rm -f "$log"
+finish

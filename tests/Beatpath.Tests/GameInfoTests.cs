@@ -1,0 +1,7 @@
+namespace Beatpath.Tests;
+
+public class GameInfoTests
+{
+    [Fact]
+    public void TitleIsTheGameName() => Assert.Equal("Beatpath", GameInfo.Title);
+}
