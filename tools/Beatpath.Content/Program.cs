@@ -1,4 +1,4 @@
-namespace Beatpath.Content;
+namespace Beatpath.ContentTool;
 
 public static class Program
 {
