@@ -25,7 +25,7 @@ public partial class LevelLoader
         private int gapLength;
         private bool segmentWeighted;
         private bool segmentRestricted;
-        private readonly ArrayUtils.Array segmentWeights = new(WorldSlots);
+        private readonly ArrayUtils.Array<int> segmentWeights = new(WorldSlots);
         private int startingPosition;
 
         public SegmentBucket(SegmentType type, int difficulty)
@@ -165,7 +165,7 @@ public partial class LevelLoader
         private bool TryTakeFirstRow(string text, int line)
         {
             Span<Range> fields = stackalloc Range[RowWidth + 1];
-            int count = SplitRow(text, fields, line);
+            SplitRow(text, fields, line);
             bool taken = false;
             for (int cell = 0; cell < RowWidth && !taken; cell++)
             {
@@ -182,7 +182,7 @@ public partial class LevelLoader
             }
             if (!taken) return false;
             NewLine();
-            for (int cell = 0; cell < RowWidth && cell < count; cell++)
+            for (int cell = 0; cell < RowWidth; cell++)
                 NewTile(text.AsSpan(fields[cell]));
             return true;
         }
@@ -303,6 +303,13 @@ public partial class LevelLoader
             segmentWeighted = true;
         }
 
+        private int[] CopyOfWeights()
+        {
+            var copy = new int[WorldSlots];
+            for (int s = 0; s < WorldSlots; s++) copy[s] = segmentWeights[s];
+            return copy;
+        }
+
         private void RaiseWeight(int slot)
         {
             BeginWeights();
@@ -387,7 +394,7 @@ public partial class LevelLoader
             CheckFinalJump(segment.Tiles);
             if (segmentWeighted)
             {
-                segment.SetWeightsTo(segmentWeights.ToArray());
+                segment.SetWeightsTo(CopyOfWeights());
                 if (debugSegmentWeightAdding)
                     Debuger.Log(string.Format(CultureInfo.InvariantCulture, "LVLD: DEBUG: Frequencing Bucket {0}, segment {1} to {2}", ID, segmentNum, segment.WeightsString));
             }

@@ -42,20 +42,20 @@ public partial class LevelLoader
         }
 
         string text = asset.Text;
-        string resourceName = name.Substring(folder.Length);
+        string resourceName = asset.Name;
         if (resourceName.Contains("Level", StringComparison.Ordinal))
         {
             string? plain = Decipher(text, name, worldNum);
             if (plain is null)
             {
-                Resources.Unload(name);
+                Resources.UnloadAsset(asset);
                 ReleaseUnused();
                 return;
             }
             text = plain;
         }
         buckets[segmentType] = new BucketGroup(segmentType, text);
-        Resources.Unload(name);
+        Resources.UnloadAsset(asset);
         ReleaseUnused();
     }
 
