@@ -6,7 +6,7 @@ namespace Beatpath.Level;
 /// The design of the 54 worlds and the queries on the current one (length, speed, beat length, theme and its
 /// switches), with the two theme cursors that advance with the rows. All its state is class-wide.
 /// </summary>
-public partial class LevelDesigner
+public partial class LevelDesigner : Component
 {
     /// <summary>The number of difficulty levels, one per world.</summary>
     public const int MaxDifficulty = 54;

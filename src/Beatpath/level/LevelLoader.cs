@@ -4,7 +4,7 @@ namespace Beatpath.Level;
 /// Reads a world's level files into bucket groups, one per segment kind, and (in its choice half) hands the
 /// level constructor one segment at a time. All its state is class-wide.
 /// </summary>
-public partial class LevelLoader
+public partial class LevelLoader : Component
 {
     public const string BucketMasterDirectoryName = "Buckets";
     public const string segmentTypeFlag = "type";
