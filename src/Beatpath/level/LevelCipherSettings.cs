@@ -27,7 +27,7 @@ public static class LevelCipherSettings
     /// <summary>Forgets the loaded settings, so that the next query reads the resource again.</summary>
     public static void Reset() => s_loaded = null;
 
-    /// <summary>Reads settings text; null with the reason when it is not valid.</summary>
+    /// <summary>Reads settings text; false with the reason when it is not valid.</summary>
     public static bool TryParse(string json, out (string Key, string Iv) shared, out Dictionary<int, (string Key, string Iv)> worlds, out string error)
     {
         shared = ("", "");

@@ -167,6 +167,8 @@ public partial class LevelDesigner
         public float GetVelocity(int rowNum)
         {
             if (VelocityIsMaxed || VelocityIsStatic) return velocity.Max;
+            // a world that reaches its maximum at once (no built-in world does)
+            if (RowOfMaxVelocity == 0) return velocity.Max;
             float p = MathUtils.ToPercentInt01(rowNum, 0, RowOfMaxVelocity, out _, out bool wasAbove1);
             if (wasAbove1) VelocityIsMaxed = true;
             return velocity.Min + (velocity.Max - velocity.Min) * p;
@@ -176,8 +178,11 @@ public partial class LevelDesigner
         public float TimeOf(int rowNum)
         {
             if (VelocityIsStatic) return rowNum / velocity.Max;
+            if (rowNum == 0) return 0f;
             float v = GetVelocity(rowNum);
             float min = velocity.Min;
+            // no acceleration over these rows (an endless world's velocity stays at its start)
+            if (v == min) return rowNum / min;
             float a = (v * v - min * min) / (rowNum + rowNum);
             return (v - min) / a;
         }

@@ -105,7 +105,15 @@ public partial class LevelLoader
                 ChosenSegmentIndex = 0;
                 return;
             }
-            int choice = segmentChoices![LevelRunContext.WorldIndex].GetRandomNext();
+            int slot = LevelRunContext.WorldIndex;
+            if (slot < 0 || slot >= segmentChoices!.Length)
+            {
+                EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
+                    "LVLD: ERROR: Bucket {0} weighs its segments for world indexes 0 to {1} only; world index {2} takes segment 0", ID, segmentChoices!.Length - 1, slot));
+                ChosenSegmentIndex = 0;
+                return;
+            }
+            int choice = segmentChoices[slot].GetRandomNext();
             ChosenSegmentIndex = choice;
             if (debugSegmentAdding)
                 Debuger.Log(string.Format(CultureInfo.InvariantCulture, "LVLD: DEBUG: Adding Segment: {0} ({1} of {2})",

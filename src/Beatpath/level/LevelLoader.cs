@@ -36,7 +36,7 @@ public partial class LevelLoader : Component
         TextAsset? asset = Resources.Load<TextAsset>(name);
         if (asset is null)
         {
-            Debuger.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
+            EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
                 segmentType, folder, name));
             return;
         }

@@ -65,16 +65,18 @@ public class LevelFileReadTests : LevelStateTest
     }
 
     [Fact]
-    public void A_missing_file_is_logged_and_stores_no_group()
+    public void A_missing_file_is_logged_even_with_the_log_gate_off_and_stores_no_group()
     {
         Resources.ContentRoot = Path.Combine(Path.GetTempPath(), "beatpath-no-content");
+        Debuger.EnableLog = false;
         using var log = EngineLog.Capture();
 
         LevelLoader.ReadBucketByType(SegmentType.End, 7);
         LevelLoader.LoadBucketByType(SegmentType.End, 7);
 
         Assert.False(LevelLoader.buckets.ContainsKey(SegmentType.End));
-        Assert.Contains("LVLD: WARNING: Found NO buckets of type End\n  Directory searched: Buckets/\n  First name tried: Buckets/End7", log.Messages);
+        Assert.Equal("LVLD: WARNING: Found NO buckets of type End\n  Directory searched: Buckets/\n  First name tried: Buckets/End7", log.Errors.First().Message);
+        Assert.Contains(log.Errors, e => e.Message == "LVLD: ERROR: no End file of world 7 was read; there is nothing to parse");
     }
 
     [Fact]

@@ -129,6 +129,21 @@ public class SegmentChoiceTests : LevelStateTest
     }
 
     [Fact]
+    public void A_start_bucket_has_no_weights_for_world_54_and_takes_its_first_segment()
+    {
+        var start = new LevelLoader.SegmentBucket(SegmentType.Start, 0);
+        start.Load(LevelText.File(new[] { "5,1,1,1,1", "0,0,182,0,0", "6,1,1,1,1" }).Split('\n'));
+        LevelRunContext.WorldNum = 54;
+        LevelLoader.ChosenSegmentIndex = 1;
+        using var log = EngineLog.Capture();
+
+        start.ChooseSegment();
+
+        Assert.Equal(0, LevelLoader.ChosenSegmentIndex);
+        Assert.Contains("world index 53 takes segment 0", Assert.Single(log.Errors).Message);
+    }
+
+    [Fact]
     public void Every_world_starts_with_a_rhythm_that_always_answers_level()
     {
         Assert.All(LevelDesigner.worldRhythms, r =>

@@ -175,6 +175,16 @@ public class WorldDesignTests : LevelStateTest
     }
 
     [Fact]
+    public void Where_the_time_formula_has_no_value_the_time_is_taken_at_the_start_velocity()
+    {
+        Assert.Equal(0f, Dynamic().TimeOf(0));
+        var endless = new LevelDesigner.WorldData("e", null, 0f, 1f, 1f, 6f);
+        Assert.True(endless.RowOfMaxVelocity < 0);
+        Assert.Equal(3.75f, endless.GetVelocity(300));
+        Assert.Equal(300 / 3.75f, endless.TimeOf(300));
+    }
+
+    [Fact]
     public void Fixed_difficulty_is_the_world_index()
     {
         LevelRunContext.WorldNum = 12;
