@@ -1,10 +1,60 @@
+using System.Diagnostics;
+using System.Reflection;
+
 namespace Beatpath.Bench;
 
+/// <summary>Marks a static method without parameters as a benchmark case, run by name.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class BenchCaseAttribute : Attribute
+{
+    public BenchCaseAttribute(string name) => Name = name;
+    public string Name { get; }
+}
+
+/// <summary>
+/// The benchmark harness: `dotnet run -c Release --project bench/Beatpath.Bench [case ...]` runs the
+/// named cases (all of them without names) and prints their figures. Nothing here is a test.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Beatpath benchmarks");
+        var cases = typeof(Program).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            .Select(m => (m, a: m.GetCustomAttribute<BenchCaseAttribute>()))
+            .Where(x => x.a != null)
+            .OrderBy(x => x.a!.Name, StringComparer.Ordinal)
+            .ToList();
+        if (args.Contains("--list"))
+        {
+            foreach (var c in cases) Console.WriteLine(c.a!.Name);
+            return 0;
+        }
+        var chosen = args.Length == 0 ? cases : cases.Where(c => args.Contains(c.a!.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine("no such case; --list shows them");
+            return 2;
+        }
+        foreach (var c in chosen) c.m.Invoke(null, null);
         return 0;
+    }
+}
+
+/// <summary>Times an action and counts what it allocates, after a warm-up.</summary>
+public static class Measure
+{
+    public static void Run(string name, int iterations, Action action, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < iterations; i++) action();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double us = sw.Elapsed.TotalMilliseconds * 1000.0 / iterations;
+        Console.WriteLine($"{name,-40} {us,12:F2} us/op {bytes / (double)iterations,12:F1} B/op  ({iterations} ops)");
     }
 }

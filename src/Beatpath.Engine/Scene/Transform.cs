@@ -1,0 +1,231 @@
+namespace Beatpath.Engine;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to its parent, and the
+/// ordered children (inactive ones included). World values are derived through the parent chain.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new();
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Transform.GetChild: {Name} has {_children.Count} children");
+        return _children[index];
+    }
+
+    /// <summary>The children in order. Do not change the list while enumerating.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = SafeRotation(value); }
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => _localRotation.EulerAngles;
+        set => _localRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        set
+        {
+            value = SafeRotation(value);
+            _localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring the shear that rotated non-uniform parents would add.</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : Vector3.Scale(_parent.LossyScale, _localScale);
+
+    public Vector3 Right => Rotation * Vector3.Right;
+    public Vector3 Up => Rotation * Vector3.Up;
+    public Vector3 Forward => Rotation * Vector3.Forward;
+
+    /// <summary>From this node's space to world space.</summary>
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        Vector3 inParent = _localPosition + _localRotation * Vector3.Scale(_localScale, p);
+        return _parent == null ? inParent : _parent.TransformPoint(inParent);
+    }
+
+    /// <summary>From world space to this node's space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 inParent = _parent == null ? world : _parent.InverseTransformPoint(world);
+        Vector3 v = Quaternion.Inverse(_localRotation) * (inParent - _localPosition);
+        return new Vector3(Div(v.x, _localScale.x), Div(v.y, _localScale.y), Div(v.z, _localScale.z));
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => Rotation * d;
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(Rotation) * d;
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace) Position += delta;
+        else _localPosition += _localRotation * delta;
+    }
+
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        Quaternion q = Quaternion.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else _localRotation = Quaternion.Normalize(_localRotation * q);
+    }
+
+    /// <summary>Turns the node so its forward (+z) points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        Vector3 dir = target - Position;
+        if (dir.SqrMagnitude < 1E-12f) return;
+        Rotation = Quaternion.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.Up);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>
+    /// Moves the node under <paramref name="parent"/> (null for the scene root). With
+    /// <paramref name="worldPositionStays"/> the world placement is kept, otherwise the local values.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (Transform? p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Transform.SetParent: {Name} cannot become a child of its own descendant {parent!.Name}");
+
+        Vector3 worldPos = default, lossy = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; lossy = LossyScale; }
+
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        bool wasInScene = SceneObject.InScene;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        Scene.OnReparented(SceneObject, parent == null);
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            Vector3 ps = parent == null ? Vector3.One : parent.LossyScale;
+            _localScale = new Vector3(Div(lossy.x, ps.x), Div(lossy.y, ps.y), Div(lossy.z, ps.z));
+        }
+        Scene.OnActivationMayHaveChanged(SceneObject, wasActive, wasInScene);
+    }
+
+    public int GetSiblingIndex() => _parent == null ? Scene.RootIndex(SceneObject) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>The direct child of that name, or a path of names separated by '/'; null if none.</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            var segment = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var c in current._children)
+            {
+                if (segment.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
+            }
+            if (next == null) return null;
+            current = next;
+            if (slash < 0) return current;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        for (int i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null, true);
+    }
+
+    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void ClearParentInternal() => _parent = null;
+
+    internal void CopyPlacementFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+    }
+
+    internal void AddChildInternal(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>A rotation of zero length means nothing; it becomes the identity instead of poisoning the maths.</summary>
+    private static Quaternion SafeRotation(Quaternion q)
+    {
+        float n = Quaternion.Dot(q, q);
+        if (n < 1E-20f || float.IsNaN(n)) return Quaternion.Identity;
+        return System.MathF.Abs(n - 1f) > 1E-4f ? Quaternion.Normalize(q) : q;
+    }
+}

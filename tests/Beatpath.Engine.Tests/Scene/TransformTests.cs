@@ -1,0 +1,123 @@
+namespace Beatpath.Engine.Tests.Scene;
+
+public class TransformTests
+{
+    public TransformTests() => _ = new HeadlessHost();
+
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    public static IEnumerable<object[]> Parents => new[]
+    {
+        new object[] { new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 1, 1) },
+        new object[] { new Vector3(5, -2, 1), new Vector3(0, 90, 0), new Vector3(1, 1, 1) },
+        new object[] { new Vector3(1, 2, 3), new Vector3(30, 45, 60), new Vector3(2, 2, 2) },
+        new object[] { new Vector3(-4, 0, 7), new Vector3(0, 0, 90), new Vector3(1, 3, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void WorldAndLocalAgreeUnderRotatedAndScaledParents(Vector3 pos, Vector3 euler, Vector3 scale)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = pos;
+        parent.Transform.LocalEulerAngles = euler;
+        parent.Transform.LocalScale = scale;
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 0.5f, -2);
+
+        Vector3 expected = pos + Quaternion.Euler(euler) * Vector3.Scale(scale, new Vector3(1, 0.5f, -2));
+        Near(expected, child.Transform.Position);
+        Near(new Vector3(1, 0.5f, -2), parent.Transform.InverseTransformPoint(child.Transform.Position));
+
+        child.Transform.Position = new Vector3(9, 8, 7);
+        Near(new Vector3(9, 8, 7), child.Transform.Position);
+    }
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void ReparentingKeepsTheWorldPlacementWhenAsked(Vector3 pos, Vector3 euler, Vector3 scale)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = pos;
+        parent.Transform.LocalEulerAngles = euler;
+        parent.Transform.LocalScale = scale;
+        var obj = new SceneObject("obj");
+        obj.Transform.Position = new Vector3(3, 4, 5);
+        obj.Transform.Rotation = Quaternion.Euler(10, 20, 30);
+
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        Near(new Vector3(3, 4, 5), obj.Transform.Position);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(10, 20, 30), obj.Transform.Rotation) < 0.01f);
+
+        obj.Transform.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(3, 4, 5), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void ReparentingWithoutKeepingTheWorldPlacementKeepsTheLocalValues()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var obj = new SceneObject("obj");
+        obj.Transform.LocalPosition = new Vector3(1, 2, 3);
+        obj.Transform.SetParent(parent.Transform, false);
+        Near(new Vector3(1, 2, 3), obj.Transform.LocalPosition);
+        Near(new Vector3(11, 2, 3), obj.Transform.Position);
+    }
+
+    [Fact]
+    public void ChildrenAreOrderedCountInactiveOnesAndAreFoundByPath()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        a.Transform.SetParent(root.Transform);
+        b.Transform.SetParent(root.Transform);
+        c.Transform.SetParent(b.Transform);
+        b.SetActive(false);
+
+        Assert.Equal(2, root.Transform.ChildCount);
+        Assert.Same(b.Transform, root.Transform.GetChild(1));
+        Assert.Same(c.Transform, root.Transform.Find("b/c"));
+        Assert.Null(root.Transform.Find("b/x"));
+        Assert.Null(root.Transform.Find("c"));
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(b.Transform, root.Transform.GetChild(0));
+    }
+
+    [Fact]
+    public void AZeroRotationBecomesTheIdentity()
+    {
+        var obj = new SceneObject("obj");
+        obj.Transform.LocalRotation = new Quaternion(0, 0, 0, 0);
+        Near(Vector3.Right, obj.Transform.Rotation * Vector3.Right);
+    }
+
+    [Fact]
+    public void AParentCannotBecomeItsOwnDescendant()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        b.Transform.SetParent(a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void FindLooksAtActiveObjectsAndTags()
+    {
+        var root = new SceneObject("root");
+        var hidden = new SceneObject("hidden") { Tag = "Buffered" };
+        var shown = new SceneObject("shown") { Tag = "Buffered" };
+        hidden.Transform.SetParent(root.Transform);
+        shown.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+
+        Assert.Null(SceneObject.Find("hidden"));
+        Assert.Same(shown, SceneObject.Find("shown"));
+        Assert.Same(shown, SceneObject.Find("root/shown"));
+        Assert.Equal(new[] { shown }, SceneObject.FindGameObjectsWithTag("Buffered"));
+    }
+}
