@@ -54,15 +54,15 @@ public static partial class EncodeConfig
     /// <list type="bullet">
     /// <item>absent: <paramref name="defaultValue"/>;</item>
     /// <item>three comma-separated integers ("1,0,1"): as stored;</item>
-    /// <item>no comma: a legacy enciphered value is deciphered with the settings cipher and then
-    /// taken as a deciphered text (below); any other text is returned as stored;</item>
-    /// <item>two comma-separated parts "a,b": completed to "a,b,b", stored and returned;</item>
+    /// <item>no comma: a legacy value enciphered with the settings cipher is deciphered and taken as
+    /// below; any other text is returned as stored;</item>
+    /// <item>two comma-separated integers "a,b": completed to "a,b,b", stored and returned;</item>
     /// <item>anything else: <paramref name="defaultValue"/>, the stored text left alone.</item>
     /// </list>
-    /// A deciphered text is stored back plain and returned when it is three comma-separated
-    /// integers; otherwise "a,b" becomes "a,b,b" and a single part "a" becomes "1,a,a"; anything
-    /// else gives the default and leaves the stored text alone. Failures of the store itself reach
-    /// the caller.
+    /// A deciphered text is stored back plain and returned: three integers as they are, a single
+    /// integer "a" as "1,a,a", two integers "a,b" as "a,b,b", any other text without a comma as it
+    /// is; a deciphered text of another shape gives the default and leaves the stored text alone.
+    /// Every form stored here reads back unchanged. Failures of the store itself reach the caller.
     /// </summary>
     public static string getConfig(string key, string defaultValue)
     {
@@ -105,17 +105,18 @@ public static partial class EncodeConfig
     private static bool IsInteger(ReadOnlySpan<char> s) =>
         s.Length > 0 && int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
 
-    // "a" -> "1,a,a"; "a,b" -> "a,b,b"; anything else: null.
+    // "a" -> "1,a,a" for an integer a; any other text without a comma stays; "a,b" -> "a,b,b".
     private static string? Complete(string text)
     {
-        if (text.Length > 0 && text.IndexOf(',') < 0) return "1," + text + "," + text;
-        return CompleteTwoParts(text);
+        if (text.IndexOf(',') >= 0) return CompleteTwoParts(text);
+        return IsInteger(text) ? "1," + text + "," + text : text;
     }
 
     private static string? CompleteTwoParts(string text)
     {
         int comma = text.IndexOf(',');
         if (comma < 0 || text.IndexOf(',', comma + 1) >= 0) return null;
+        if (!IsInteger(text.AsSpan(0, comma)) || !IsInteger(text.AsSpan(comma + 1))) return null;
         return text + "," + text[(comma + 1)..];
     }
 }
