@@ -74,11 +74,12 @@ public static class Localizer
 
     public static string GetTermCapitalized(string englishTerm, LanguageType language)
     {
+        englishTerm ??= "";
         if (language == LanguageType.English) return englishTerm;
         var t = Find(englishTerm);
         if (t == null)
         {
-            if (s_warned.Add(englishTerm ?? "")) EngineLog.LogWarning($"{DataLog.Tag}WARNING: the term \"{englishTerm}\" is not in the term table");
+            if (s_warned.Add(englishTerm)) EngineLog.LogWarning($"{DataLog.Tag}WARNING: the term \"{englishTerm}\" is not in the term table");
             return englishTerm;
         }
         return t.GetCapitalized(language);
