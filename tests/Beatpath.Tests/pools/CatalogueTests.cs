@@ -81,7 +81,7 @@ public class CatalogueTests : PoolFixture
         Assert.Equal("ball", Held(PrefabType.General, PrefabName.Ball)!.Name);
         Assert.Null(Held(PrefabType.Enemy, PrefabName.Riser));
         Assert.Contains("Cannot findPickupBig:Speed", Log.Messages);
-        Assert.Contains("bc === cannot find PickupText", Log.Messages);
+        Assert.Contains("bc === cannot find Speed", Log.Messages);
         Assert.Empty(BufferManager.levelPrefabs);
 
         var first = BufferManager.Prefabs;

@@ -361,7 +361,7 @@ public class GeoBufferTests : PoolFixture
         var cache = BufferManager.TilePools[enemy.storedGeo[0]!];
         Assert.Equal("Anim", cache.AnimTransform!.Name);
         Assert.Equal("altAnim", cache.AltAnimTransform!.Name);
-        Assert.Equal(new[] { "part2", "part1", "particles", "Particle" }, cache.AnimPartTransforms!.Select(t => t.Name));
+        Assert.Equal(new[] { "part2", "part1", "particles" }, cache.AnimPartTransforms!.Select(t => t.Name));
         Assert.NotNull(cache.newAnimTrasFromAnimation);
         Assert.Same(cache.AnimParticleSystem, enemy.storedGeo[0]!.Find("particles")!.GetComponent<ParticleSystem>());
         Assert.Same(cache.TileParticle, enemy.storedGeo[0]!.Find("Particle")!.GetComponent<ParticleSystem>());

@@ -40,7 +40,9 @@ public class KindTests
     [InlineData("Level57_jianpan_right", 467)]
     [InlineData("Level57_qiaoban", 513)]
     [InlineData("Level79_zhuzi01", 514)]
-    [InlineData("hajimi", 943)]
+    [InlineData("qingxieyou", 845)]
+    [InlineData("hajimi", 918)]
+    [InlineData("smoke", 978)]
     [InlineData("level_95_fengdeng", 1002)]
     public void DangerKindValues(string name, int value)
     {
@@ -60,8 +62,7 @@ public class KindTests
     [InlineData("trevo", 466)]
     [InlineData("Null", 467)]
     [InlineData("Level57_qiaoban", 474)]
-    [InlineData("qingxieyou", 845)]
-    [InlineData("smoke", 978)]
+    [InlineData("hajimi", 943)]
     [InlineData("level_95_fengdeng", 1027)]
     public void AnimationKindValues(string name, int value)
     {
