@@ -41,8 +41,8 @@ public static partial class ErrorStrings
 
     public static string ValueNull<T>(T maybeNullVariable1, string? nameOfMaybeNullVariable1, T maybeNullVariable2, string? nameOfMaybeNullVariable2, string? parentName = null)
     {
-        bool firstAbsent = maybeNullVariable1 is null;
-        bool secondAbsent = maybeNullVariable2 is null;
+        bool firstAbsent = IsAbsent(maybeNullVariable1);
+        bool secondAbsent = IsAbsent(maybeNullVariable2);
         string text;
         if (firstAbsent && secondAbsent)
             text = Format("Error NLS - recieved two null {0}-type variables named '{1}' and '{2}'", ShortName(typeof(T), true), nameOfMaybeNullVariable1, nameOfMaybeNullVariable2);
@@ -166,6 +166,9 @@ public static partial class ErrorStrings
     public static string Impossible() => "Error IMP - the impossible has happened!  REPENT!!";
 
     // ---- workers ----
+
+    /// <summary>No value, or a scene object or component that was destroyed.</summary>
+    private static bool IsAbsent<T>(T value) => value is null || (value is EngineObject o && o.IsDestroyed);
 
     /// <summary>Composite formatting with every argument in its ordinary text form (absent: empty).</summary>
     private static string Format(string frame, params object?[] args)
