@@ -264,7 +264,7 @@ public partial class BufferManager : Behaviour
     public static void ApplyPrefabMaterials(ref SceneObject? template)
     {
         if (template == null) return;
-        foreach (var obj in CollectByName(template).Values)
+        foreach (var obj in ViewTools.CollectAllGameObjects(template).Values)
         {
             var renderer = obj.GetComponent<Renderer>();
             if (renderer?.SharedMaterial == null) continue;
@@ -277,19 +277,6 @@ public partial class BufferManager : Behaviour
             };
             if (slot is { } s && MaterialMaster(s) is { } master) renderer.SharedMaterial = master;
         }
-    }
-
-    // the template and every object below it, depth first; a later object of a name replaces an earlier one
-    private static Dictionary<string, SceneObject> CollectByName(SceneObject root)
-    {
-        var map = new Dictionary<string, SceneObject>();
-        void Visit(SceneObject o)
-        {
-            map[o.Name] = o;
-            foreach (var child in o.Transform.Children) Visit(child.SceneObject);
-        }
-        Visit(root);
-        return map;
     }
 
     /// <summary>Whether a name belongs to the new-template set, whose templates lie under "Pack/World/".</summary>

@@ -204,7 +204,7 @@ public partial class BufferManager
         if (AdditionTransform == null || TilePools.ContainsKey(AdditionTransform)) return;
         if (prefabId.prefabType is not (PrefabType.Pickup or PrefabType.Enemy or PrefabType.Bean or PrefabType.BackwardQuery)) return;
 
-        var byName = CollectByName(AdditionTransform.SceneObject);
+        var byName = ViewTools.CollectAllGameObjects(AdditionTransform.SceneObject);
         var pool = new TilePool
         {
             AnimPartTransforms = TransformUtils.FindAll("part", AdditionTransform, false),

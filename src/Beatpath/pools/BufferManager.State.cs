@@ -20,7 +20,6 @@ public partial class BufferManager
         IsReadVexr = () => false;
         QualityIsPour = () => false;
         MaterialMaster = _ => null;
-        BundleFolder = null;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => 1;
         BallRow = () => 0f;

@@ -127,8 +127,15 @@ public class CatalogueTests : PoolFixture
         Assert.Equal("5_Enemy", builtIn.GetComponent<Renderer>()!.SharedMaterial!.Name);
 
         BufferManager.IsReadVexr = () => true;
-        BufferManager.BundleFolder = Path.Combine(Path.GetTempPath(), "beatpath-no-bundles-" + Guid.NewGuid());
-        Assert.Null(BufferManager.GetRrefabByEnum(PrefabName.Level57_qiaoban));
+        AssetBundleManager.BundleFolder = Path.Combine(Path.GetTempPath(), "beatpath-no-bundles-" + Guid.NewGuid());
+        try
+        {
+            Assert.Null(BufferManager.GetRrefabByEnum(PrefabName.Level57_qiaoban));
+        }
+        finally
+        {
+            AssetBundleManager.BundleFolder = "";
+        }
     }
 
     [Fact]
