@@ -1,5 +1,6 @@
 using System.Text;
 using Beatpath.Level;
+using Beatpath.Storage;
 
 namespace Beatpath.Bench;
 
@@ -13,18 +14,17 @@ public static class LevelFileBench
     public static void Run()
     {
         string plain = BuildCourse();
-        string enciphered = DesLevelCipher.Encrypt(plain, Key, Iv);
-        var cipher = new DesLevelCipher();
+        string enciphered = SystemSafety.StringEncryptByDES(plain, Key, Iv);
 
         int segments = 0;
         Measure.Run("level: decipher + parse 2400 rows", 40, () =>
         {
-            var group = new LevelLoader.BucketGroup(SegmentType.Level, cipher.Decrypt(enciphered, Key, Iv));
+            var group = new LevelLoader.BucketGroup(SegmentType.Level, SystemSafety.StringDecryptByDES(enciphered, Key, Iv));
             group.Load();
             segments = group[0].SegmentsTotal;
         }, warmup: 5);
         Measure.Run("level: parse 2400 rows", 40, () => new LevelLoader.BucketGroup(SegmentType.Level, plain).Load(), warmup: 5);
-        Measure.Run("level: decipher 2400 rows", 40, () => cipher.Decrypt(enciphered, Key, Iv), warmup: 5);
+        Measure.Run("level: decipher 2400 rows", 40, () => SystemSafety.StringDecryptByDES(enciphered, Key, Iv), warmup: 5);
         Console.WriteLine($"level: {segments} segments, {plain.Length} characters of text, {enciphered.Length} of Base64");
     }
 

@@ -19,9 +19,6 @@ public partial class LevelLoader : Component
     public static bool debugSegmentWeights;
     public static bool debugSegmentWeightAdding;
 
-    /// <summary>The decipherment of the Level files.</summary>
-    public static ILevelCipher Cipher { get; set; } = new DesLevelCipher();
-
     /// <summary>The resource name of a world's file of one kind: Buckets/Level12, Buckets/End12.</summary>
     public static string ResourceNameOf(SegmentType segmentType, int worldNum) =>
         BucketMasterDirectoryName + "/" + segmentType + worldNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -87,7 +84,7 @@ public partial class LevelLoader : Component
         if (!LevelCipherSettings.TryGetPair(worldNum, out string key, out string iv)) return null;
         try
         {
-            return Cipher.Decrypt(text, key, iv);
+            return SystemSafety.StringDecryptByDES(text, key, iv);
         }
         catch (FormatException)
         {

@@ -24,7 +24,7 @@ public class LevelFileReadTests : LevelStateTest
     public void A_level_file_is_deciphered_with_its_worlds_pair(int world, string key, string iv)
     {
         Resources.RegisterText(LevelCipherSettings.ResourcePath, CipherSettings);
-        Resources.RegisterText("Buckets/Level" + world, DesLevelCipher.Encrypt(Course, key, iv));
+        Resources.RegisterText("Buckets/Level" + world, SystemSafety.StringEncryptByDES(Course, key, iv));
 
         LevelLoader.ReadBucketByType(SegmentType.Level, world);
         LevelLoader.LoadBucketByType(SegmentType.Level, world);
@@ -38,7 +38,7 @@ public class LevelFileReadTests : LevelStateTest
     public void A_level_file_under_the_wrong_pair_fails_to_decipher_and_then_to_parse()
     {
         Resources.RegisterText(LevelCipherSettings.ResourcePath, CipherSettings);
-        string cipherText = DesLevelCipher.Encrypt(Course, SharedKey, SharedIv);
+        string cipherText = SystemSafety.StringEncryptByDES(Course, SharedKey, SharedIv);
         Resources.RegisterText("Buckets/Level38", cipherText);
         using var log = EngineLog.Capture();
 
@@ -104,7 +104,7 @@ public class LevelFileReadTests : LevelStateTest
     {
         Resources.ContentRoot = Path.Combine(Path.GetTempPath(), "beatpath-no-content");
         if (settings is not null) Resources.RegisterText(LevelCipherSettings.ResourcePath, settings);
-        Resources.RegisterText("Buckets/Level1", DesLevelCipher.Encrypt(Course, SharedKey, SharedIv));
+        Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(Course, SharedKey, SharedIv));
         using var log = EngineLog.Capture();
 
         LevelLoader.ReadBucketByType(SegmentType.Level, 1);

@@ -19,6 +19,11 @@ public static partial class MathUtils
 
         public Index(int minIndex, int maxIndex, int startAt) => InitializeIndex(minIndex, maxIndex, startAt);
 
+        /// <summary>The indices of an array of scene objects.</summary>
+        public Index(SceneObject?[] array) => InitializeIndex(0, array.Length - 1, 0);
+
+        public Index(SceneObject?[] array, int startAt) => InitializeIndex(0, array.Length - 1, startAt);
+
         private void InitializeIndex(int min, int max, int startAt)
         {
             InitializeIntRange(min, max, true);

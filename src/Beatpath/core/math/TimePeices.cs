@@ -3,9 +3,9 @@ namespace Beatpath.Core.Math;
 /// <summary>
 /// Frame timers that their owners advance once per frame with the engine's smoothed frame time:
 /// one-shot timers, repeating tickers and steppers. Lengths are fixed or drawn from a range at
-/// every restart.
+/// every restart. The component itself has no behaviour of its own: it encloses the timer classes.
 /// </summary>
-public class TimePeices
+public class TimePeices : Behaviour
 {
     /// <summary>The shared timing of <see cref="Timer"/> and <see cref="Ticker"/>.</summary>
     public abstract class ClasstypeTimePeices
