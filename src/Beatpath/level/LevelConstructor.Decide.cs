@@ -81,6 +81,7 @@ public static partial class LevelConstructor
     public static Tile? DecideType(int tileTypeVal, float segmentOffset, int segmentNum, int rowNum, int tileNum, bool tileFlipped)
     {
         if (tileTypeVal == 0) return null;
+        Tile? tile = null;
         try
         {
             int slot = DecisionSlot(tileTypeVal);
@@ -101,7 +102,7 @@ public static partial class LevelConstructor
                 else crownIndex = index;
             }
 
-            var tile = MakeAsset(tileTypeVal, segmentOffset, segmentNum, rowNum, tileNum, tileFlipped,
+            tile = MakeAsset(tileTypeVal, segmentOffset, segmentNum, rowNum, tileNum, tileFlipped,
                 d.Type, d.GroundType, d.PickupType, d.DangerType, d.AnimType, d.Direction, d.Edge, d.AnimValue);
 
             if (crownIndex >= 0) tile.CrownIndex = crownIndex;
@@ -121,6 +122,7 @@ public static partial class LevelConstructor
         }
         catch (Exception e)
         {
+            if (tile != null) GiveBack(tile);
             LogUnknownCode(tileTypeVal);
             // the message above names only the code; say where the cell is and what went wrong
             Debuger.LogError(string.Format(CultureInfo.InvariantCulture,
@@ -150,8 +152,16 @@ public static partial class LevelConstructor
         float posX = tileNum + 0.5f;
         float posY = rowNum + segmentOffset + 0.5f;
         float posZ = root.Position.z;
-        tile.SetAttributes(root, segmentOffset, segmentNum, rowNum, tileNum, posX, posY, posZ, typeVal, tileFlipped,
-            type, groundType, pickupType, dangerType, animType, direction, edge, animValue);
+        try
+        {
+            tile.SetAttributes(root, segmentOffset, segmentNum, rowNum, tileNum, posX, posY, posZ, typeVal, tileFlipped,
+                type, groundType, pickupType, dangerType, animType, direction, edge, animValue);
+        }
+        catch
+        {
+            GiveBack(tile);
+            throw;
+        }
         return tile;
     }
 
