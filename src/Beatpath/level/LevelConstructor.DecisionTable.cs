@@ -422,11 +422,11 @@ public static partial class LevelConstructor
         Row(440, new TileDecision(Tile.Type.Enemy, ground: Tile.GroundType.Fragile0, danger: Tile.DangerType.Laser, after: DecisionAfter.Hide)); // EnemyLv40DownLaserFragile
         Row(441, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Pillar, animValue: 1f, after: DecisionAfter.Hide)); // EnemyLv40DownPillar1
         Row(442, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Pillar, animValue: 2f, after: DecisionAfter.Hide)); // EnemyLv40DownPillar2
-        Row(443, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40BackTriangle, after: DecisionAfter.Hide, byEnemyRule: true)); // EnemyLv40DownBackTriangle
-        Row(444, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40Snake, after: DecisionAfter.Hide, byEnemyRule: true)); // EnemyLv40DownSnake
+        Row(443, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40BackTriangle, after: DecisionAfter.Hide)); // EnemyLv40DownBackTriangle
+        Row(444, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40Snake, after: DecisionAfter.Hide)); // EnemyLv40DownSnake
         Row(445, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.PillarSafe, animValue: 1f, after: DecisionAfter.Hide)); // EnemyLv40DownPillar1Safe
         Row(446, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.PillarSafe, animValue: 2f, after: DecisionAfter.Hide)); // EnemyLv40DownPillar2Safe
-        Row(447, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40Column1, after: DecisionAfter.Hide, byEnemyRule: true)); // EnemyLv40DownColumn1
+        Row(447, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40Column1, after: DecisionAfter.Hide)); // EnemyLv40DownColumn1
         Row(448, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40PyramidBack, byEnemyRule: true)); // EnemyLv40PyramidBack
         Row(449, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40PyramidRight, byEnemyRule: true)); // EnemyLv40PyramidRight
         Row(450, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyLv40PyramidLeft, byEnemyRule: true)); // EnemyLv40PyramidLeft
@@ -567,11 +567,11 @@ public static partial class LevelConstructor
         Row(586, new TileDecision(Tile.Type.Ground, after: DecisionAfter.SecondFloor)); // SecondGroundTile
         Row(587, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Roller, direction: Direction.Left, after: DecisionAfter.SecondFloor)); // Enemy_586_Level50GunlunLeft
         Row(588, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Roller, direction: Direction.Right, after: DecisionAfter.SecondFloor)); // Enemy_587_Level50GunlunRight
-        Row(590, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_597_Level50_Dunzi, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // SecondFloor_589_Level50_Dunzi
-        Row(591, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_596_Level50_Monster, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // SecondFloor_590_Level50_Monster
-        Row(592, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_598_Level50_ShanziRight, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // SecondFloor_591_Level50_ShanziRight
-        Row(593, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_599_Level50_ShanziLeft, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // SecondFloor_592_Level50_ShanziLeft
-        Row(594, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_595_Level50_sanjiao, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // SecondFloor_593_Level50_sanjiao
+        Row(590, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_597_Level50_Dunzi, after: DecisionAfter.SecondFloor)); // SecondFloor_589_Level50_Dunzi
+        Row(591, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_596_Level50_Monster, after: DecisionAfter.SecondFloor)); // SecondFloor_590_Level50_Monster
+        Row(592, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_598_Level50_ShanziRight, after: DecisionAfter.SecondFloor)); // SecondFloor_591_Level50_ShanziRight
+        Row(593, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_599_Level50_ShanziLeft, after: DecisionAfter.SecondFloor)); // SecondFloor_592_Level50_ShanziLeft
+        Row(594, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_595_Level50_sanjiao, after: DecisionAfter.SecondFloor)); // SecondFloor_593_Level50_sanjiao
         Row(595, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Laser, after: DecisionAfter.SecondFloor)); // SecondFloor_594_Laser
         Row(596, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_595_Level50_sanjiao, byEnemyRule: true)); // Enemy_595_Level50_sanjiao
         Row(597, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_596_Level50_Monster, byEnemyRule: true)); // Enemy_596_Level50_Monster
@@ -599,54 +599,54 @@ public static partial class LevelConstructor
         Row(619, new TileDecision(Tile.Type.MoverAuto, direction: Direction.Top, after: DecisionAfter.SecondFloor)); // Second_MoverAutoForwards
         Row(620, new TileDecision(Tile.Type.Ground, ground: Tile.GroundType.FragileRow, after: DecisionAfter.SecondFloor)); // Second_GroundFragileRow
         Row(621, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyFloaterAirFallGround)); // Second_EnemyFloaterAirFallGround
-        Row(622, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyDestroy3, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_EnemyDestroy3
-        Row(623, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_612_Level50_star, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_612_Level50_star
+        Row(622, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyDestroy3, after: DecisionAfter.SecondFloor)); // Second_EnemyDestroy3
+        Row(623, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_612_Level50_star, after: DecisionAfter.SecondFloor)); // Second_Enemy_612_Level50_star
         Row(624, new TileDecision(Tile.Type.Ground, ground: Tile.GroundType.Fragile2, after: DecisionAfter.SecondFloor)); // Second_GroundFragile2
-        Row(625, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyFloaterAirFallGround, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_AirFallGround
-        Row(626, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_645_Level52_YanjinrenLeft, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_625_Level52_Yanjinren
+        Row(625, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.EnemyFloaterAirFallGround, after: DecisionAfter.SecondFloor)); // Second_AirFallGround
+        Row(626, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_645_Level52_YanjinrenLeft, after: DecisionAfter.SecondFloor)); // Second_Enemy_625_Level52_Yanjinren
         Row(627, new TileDecision(Tile.Type.Bean, danger: Tile.DangerType.Bean_603_Level50_PipeIn, after: DecisionAfter.SecondFloor)); // Second_Bean_626_Level50_PipeIn
         Row(628, new TileDecision(Tile.Type.Bean, danger: Tile.DangerType.Bean_604_Level50_PipeOut, after: DecisionAfter.SecondFloor)); // Second_Bean_627_Level50_PipeOut
-        Row(629, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_629_Level52_Dapao, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_628_Level52_Dapao
+        Row(629, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_629_Level52_Dapao, after: DecisionAfter.SecondFloor)); // Second_Enemy_628_Level52_Dapao
         Row(630, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_629_Level52_Dapao, byEnemyRule: true)); // Enemy_629_Level52_Dapao
-        Row(631, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_631_Level52_Bianfu, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_630_Level52_Bianfu
+        Row(631, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_631_Level52_Bianfu, after: DecisionAfter.SecondFloor)); // Second_Enemy_630_Level52_Bianfu
         Row(632, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_631_Level52_Bianfu, byEnemyRule: true)); // Enemy_631_Level52_Bianfu
-        Row(633, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_633_Level52_Guiwawa_Right, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_632_Level52_Guiwawa_Right
+        Row(633, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_633_Level52_Guiwawa_Right, after: DecisionAfter.SecondFloor)); // Second_Enemy_632_Level52_Guiwawa_Right
         Row(634, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_633_Level52_Guiwawa_Right, byEnemyRule: true)); // Enemy_633_Level52_Guiwawa_Right
-        Row(635, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_635_Level52_Guiwawa_Left, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_634_Level52_Guiwawa_Left
+        Row(635, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_635_Level52_Guiwawa_Left, after: DecisionAfter.SecondFloor)); // Second_Enemy_634_Level52_Guiwawa_Left
         Row(636, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_635_Level52_Guiwawa_Left, byEnemyRule: true)); // Enemy_635_Level52_Guiwawa_Left
-        Row(637, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_637_Level52_Nanguaren_Left, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_636_Level52_Nanguaren_Left
+        Row(637, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_637_Level52_Nanguaren_Left, after: DecisionAfter.SecondFloor)); // Second_Enemy_636_Level52_Nanguaren_Left
         Row(638, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_637_Level52_Nanguaren_Left, byEnemyRule: true)); // Enemy_637_Level52_Nanguaren_Left
-        Row(639, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_639_Level52_Nanguaren_Right, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_638_Level52_Nanguaren_Right
+        Row(639, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_639_Level52_Nanguaren_Right, after: DecisionAfter.SecondFloor)); // Second_Enemy_638_Level52_Nanguaren_Right
         Row(640, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_639_Level52_Nanguaren_Right, byEnemyRule: true)); // Enemy_639_Level52_Nanguaren_Right
-        Row(641, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_641_Level52_Kulou1, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_640_Level52_Kulou1
+        Row(641, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_641_Level52_Kulou1, after: DecisionAfter.SecondFloor)); // Second_Enemy_640_Level52_Kulou1
         Row(642, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_641_Level52_Kulou1, byEnemyRule: true)); // Enemy_641_Level52_Kulou1
-        Row(643, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_643_Level52_Kulou2, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_642_Level52_Kulou2
+        Row(643, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_643_Level52_Kulou2, after: DecisionAfter.SecondFloor)); // Second_Enemy_642_Level52_Kulou2
         Row(644, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_643_Level52_Kulou2, byEnemyRule: true)); // Enemy_643_Level52_Kulou2
         Row(645, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_645_Level52_YanjinrenLeft)); // Enemy_644_Level52_YanjinrenRight
         Row(646, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_645_Level52_YanjinrenLeft, byEnemyRule: true)); // Enemy_645_Level52_YanjinrenLeft
-        Row(647, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_647_Level52_lazhu, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_646_Level52_lazhu
+        Row(647, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_647_Level52_lazhu, after: DecisionAfter.SecondFloor)); // Second_Enemy_646_Level52_lazhu
         Row(648, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_647_Level52_lazhu, byEnemyRule: true)); // Enemy_647_Level52_lazhu
-        Row(649, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_649_Level52_Hand_Left, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_648_Level52_Hand_Left
+        Row(649, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_649_Level52_Hand_Left, after: DecisionAfter.SecondFloor)); // Second_Enemy_648_Level52_Hand_Left
         Row(650, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_649_Level52_Hand_Left, byEnemyRule: true)); // Enemy_649_Level52_Hand_Left
-        Row(651, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_651_Level52_Hand_Right, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_650_Level52_Hand_Right
+        Row(651, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_651_Level52_Hand_Right, after: DecisionAfter.SecondFloor)); // Second_Enemy_650_Level52_Hand_Right
         Row(652, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_651_Level52_Hand_Right, byEnemyRule: true)); // Enemy_651_Level52_Hand_Right
-        Row(653, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_653_Level52_Dianju_Left, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_652_Level52_Dianju_Left
+        Row(653, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_653_Level52_Dianju_Left, after: DecisionAfter.SecondFloor)); // Second_Enemy_652_Level52_Dianju_Left
         Row(654, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_653_Level52_Dianju_Left, byEnemyRule: true)); // Enemy_653_Level52_Dianju_Left
-        Row(655, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_655_Level52_Dianju_Right, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_654_Level52_Dianju_Right
+        Row(655, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_655_Level52_Dianju_Right, after: DecisionAfter.SecondFloor)); // Second_Enemy_654_Level52_Dianju_Right
         Row(656, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_655_Level52_Dianju_Right, byEnemyRule: true)); // Enemy_655_Level52_Dianju_Right
-        Row(657, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_657_Level52_Door1, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_656_Level52_Door1
+        Row(657, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_657_Level52_Door1, after: DecisionAfter.SecondFloor)); // Second_Enemy_656_Level52_Door1
         Row(658, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_657_Level52_Door1, byEnemyRule: true)); // Enemy_657_Level52_Door1
-        Row(659, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_659_Level52_Door2, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_658_Level52_Door2
+        Row(659, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_659_Level52_Door2, after: DecisionAfter.SecondFloor)); // Second_Enemy_658_Level52_Door2
         Row(660, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_659_Level52_Door2, byEnemyRule: true)); // Enemy_659_Level52_Door2
-        Row(661, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_661_Level52_Door3, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_660_Level52_Door3
+        Row(661, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_661_Level52_Door3, after: DecisionAfter.SecondFloor)); // Second_Enemy_660_Level52_Door3
         Row(662, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_661_Level52_Door3, byEnemyRule: true)); // Enemy_661_Level52_Door3
-        Row(663, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_663_Level52_Nanguatang, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_662_Level52_Nanguatang
+        Row(663, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_663_Level52_Nanguatang, after: DecisionAfter.SecondFloor)); // Second_Enemy_662_Level52_Nanguatang
         Row(664, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_663_Level52_Nanguatang, byEnemyRule: true)); // Enemy_663_Level52_Nanguatang
-        Row(665, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_665_Level52_Nanguaguai_Left, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_664_Level52_Nanguaguai_Left
+        Row(665, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_665_Level52_Nanguaguai_Left, after: DecisionAfter.SecondFloor)); // Second_Enemy_664_Level52_Nanguaguai_Left
         Row(666, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_665_Level52_Nanguaguai_Left, byEnemyRule: true)); // Enemy_665_Level52_Nanguaguai_Left
-        Row(667, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_667_Level52_Nanguaguai_Right, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_666_Level52_Nanguaguai_Right
+        Row(667, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_667_Level52_Nanguaguai_Right, after: DecisionAfter.SecondFloor)); // Second_Enemy_666_Level52_Nanguaguai_Right
         Row(668, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_667_Level52_Nanguaguai_Right, byEnemyRule: true)); // Enemy_667_Level52_Nanguaguai_Right
-        Row(669, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_669_Level52_Nanguaguai_Forword, after: DecisionAfter.SecondFloor, byEnemyRule: true)); // Second_Enemy_668_Level52_Nanguaguai_Forword
+        Row(669, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_669_Level52_Nanguaguai_Forword, after: DecisionAfter.SecondFloor)); // Second_Enemy_668_Level52_Nanguaguai_Forword
         Row(670, new TileDecision(Tile.Type.Enemy, danger: Tile.DangerType.Enemy_669_Level52_Nanguaguai_Forword, byEnemyRule: true)); // Enemy_669_Level52_Nanguaguai_Forword
         Row(671, new TileDecision(Tile.Type.Jump, after: DecisionAfter.SecondFloor)); // Second_Jump
         Row(704, new TileDecision(Tile.Type.Bean, danger: Tile.DangerType.Level57_qiaoqiaoban)); // Level57_qiaoqiaoban
