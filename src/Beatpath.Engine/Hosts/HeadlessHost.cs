@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         Screen.Height = screenHeight;
         Input = new ScriptedInput();
         EngineLoop.InputSource = Input;
+        Resources.AddProvider(PngTextureProvider.Instance); // pixels only: nothing is uploaded without a window
     }
 
     /// <summary>The input the next frames will see.</summary>
