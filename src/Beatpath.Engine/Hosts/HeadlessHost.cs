@@ -26,6 +26,7 @@ public sealed class HeadlessHost
     {
         Time.StepFrame(realDelta);
         EngineLoop.RunFrame();
+        if (Screenshot.PendingCount > 0) Screenshot.DiscardPending("the headless host has no window");
     }
 
     public void StepFrames(int frames, float realDelta = DefaultFrameTime)
