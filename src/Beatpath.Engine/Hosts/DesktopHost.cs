@@ -77,12 +77,13 @@ public sealed class DesktopHost : IDisposable
         if (s_open != null) throw new InvalidOperationException("DesktopHost: a window is open already; one per process");
         _options = options ?? new DesktopHostOptions();
 
+        if (!DisplayProbe.CanOpenWindow(out string why)) throw new InvalidOperationException("DesktopHost: no window can be opened: " + why);
         EngineLoop.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
         Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("DesktopHost: the window could not be opened (is there a display? run under xvfb-run without one)");
+            throw new InvalidOperationException("DesktopHost: the window could not be opened");
         s_open = this;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(90, 160);

@@ -68,7 +68,7 @@ internal sealed unsafe partial class RaylibRenderer
                 GlyphInfo glyph = font.Glyphs[g];
                 Rectangle rec = font.Recs[g];
                 if (text[k] != ' ')
-                    Glyph(font, rec, glyph, origin.x + (pen + glyph.OffsetX - font.GlyphPadding) * scale, origin.y + (top - glyph.OffsetY + font.GlyphPadding) * scale, scale);
+                    Glyph(font, rec, origin.x + (pen + glyph.OffsetX - font.GlyphPadding) * scale, origin.y + (top - glyph.OffsetY + font.GlyphPadding) * scale, scale);
                 pen += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) + spacing;
             }
             if (end >= text.Length) break;
@@ -80,7 +80,7 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>One letter: its quad in the text's plane, with its upper left corner at (x, y).</summary>
-    private static void Glyph(Font font, Rectangle rec, GlyphInfo glyph, float x, float y, float scale)
+    private static void Glyph(Font font, Rectangle rec, float x, float y, float scale)
     {
         float pad = font.GlyphPadding;
         float w = (rec.Width + 2f * pad) * scale, h = (rec.Height + 2f * pad) * scale;
@@ -91,7 +91,6 @@ internal sealed unsafe partial class RaylibRenderer
         Corner(x, y - h, u0, v1);
         Corner(x + w, y - h, u1, v1);
         Corner(x + w, y, u1, v0);
-        _ = glyph;
     }
 
     private static void Corner(float x, float y, float u, float v)
