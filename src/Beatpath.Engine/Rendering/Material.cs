@@ -20,6 +20,9 @@ public sealed class Material : EngineObject
         Properties.SetColor(MainColor, Color.White);
     }
 
+    /// <summary>A lit material of that name on the standard shader (templates name their materials by slot).</summary>
+    public Material(string name) : this(Shader.Standard) => Name = name;
+
     /// <summary>A copy of <paramref name="source"/>: its shader, queue and values.</summary>
     public Material(Material source)
     {

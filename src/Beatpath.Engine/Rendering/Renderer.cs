@@ -1,11 +1,12 @@
 namespace Beatpath.Engine;
 
 /// <summary>
-/// Draws its object with one material per sub-mesh. <see cref="SharedMaterial"/> is the material as
+/// Holds the materials its object is drawn with, one per sub-mesh; a <see cref="MeshRenderer"/>
+/// draws a mesh with them (a bare renderer holds them and draws nothing). <see cref="SharedMaterial"/> is the material as
 /// shared with other renderers; <see cref="Material"/> makes this renderer a copy of its own the first
 /// time it is read. A property block overrides single values for this renderer only.
 /// </summary>
-public abstract class Renderer : Behaviour, IRegistered
+public class Renderer : Behaviour, IRegistered
 {
     private Material?[] _materials = { null };
     private bool _ownsMaterials;
@@ -77,7 +78,7 @@ public abstract class Renderer : Behaviour, IRegistered
     internal ShaderProperties? Overrides => _block != null && !_block.IsEmpty ? _block : null;
 
     /// <summary>The mesh drawn, if any.</summary>
-    internal abstract Mesh? DrawnMesh { get; }
+    internal virtual Mesh? DrawnMesh => null;
 
     /// <summary>The world box around what is drawn.</summary>
     public Bounds Bounds
