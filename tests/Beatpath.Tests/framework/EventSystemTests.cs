@@ -95,7 +95,7 @@ public class EventSystemTests
     {
         var bus = new EventSystem();
         var log = new List<string>();
-        using var capture = EngineLog.Capture();
+        using var capture = new GateCapture();
 
         bus.SubscribeEvent(eventId, new Recorder("a", log));
         bus.DispatchEvent(new EventObject(eventId));

@@ -68,7 +68,7 @@ public class RegistryTests
         modules.RegisterDataModule(module);
         modules.RegisterDataModule(new Other());
 
-        using var capture = EngineLog.Capture();
+        using var capture = new GateCapture();
         Assert.Same(module, modules.GetDataModule<Named>("LoginDataModule"));
         Assert.Null(modules.GetDataModule<Other>("LoginDataModule"));
         Assert.Null(modules.GetDataModule<Named>("MissingDataModule"));
@@ -83,7 +83,7 @@ public class RegistryTests
         var first = new Named("ShopDataModule", 19);
         var second = new Named("ShopDataModule", 19);
 
-        using var capture = EngineLog.Capture();
+        using var capture = new GateCapture();
         Assert.True(modules.RegisterDataModule(first));
         Assert.False(modules.RegisterDataModule(second));
 

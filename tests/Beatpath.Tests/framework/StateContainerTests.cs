@@ -49,7 +49,7 @@ public class StateContainerTests
         container.ActiveState(StatesNames.Menu);
         log.Clear();
 
-        using var capture = EngineLog.Capture();
+        using var capture = new GateCapture();
         container.ActiveState("LobbyState");
 
         Assert.Empty(log);

@@ -260,3 +260,26 @@ public class CollectionQueryTests
         Assert.Equal(expected, actual);
     }
 }
+
+public class ValueRecordElementTests
+{
+    /// <summary>A value record with two references and no equality or text of its own, as the material records are.</summary>
+    private struct PairOfRefs
+    {
+        public object? Normal;
+        public object? Alternate;
+    }
+
+    [Fact]
+    public void RecordsCompareFieldByFieldAndListByTypeName()
+    {
+        var a = new object();
+        var b = new object();
+        var list = new ArrayUtils.List<PairOfRefs>();
+        list.Add(new PairOfRefs { Normal = a, Alternate = b });
+        Assert.True(list.Contains(new PairOfRefs { Normal = a, Alternate = b }));
+        Assert.False(list.Contains(new PairOfRefs { Normal = a, Alternate = a }));
+        Assert.Null(list[5].Normal);
+        Assert.EndsWith("PairOfRefs", list.ToString());
+    }
+}
