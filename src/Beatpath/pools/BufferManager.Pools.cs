@@ -19,7 +19,7 @@ public partial class BufferManager
     public static readonly Dictionary<Transform, TilePool> TilePools = new();
 
     /// <summary>The world being played (1 when none is set).</summary>
-    public static Func<int> CurrentWorldNum = () => 1;
+    public static Func<int> CurrentWorldNum = () => LevelRunContext.WorldNum;
 
     /// <summary>The row the ball is on, as the reuse test reads it.</summary>
     public static Func<float> BallRow = () => 0f;

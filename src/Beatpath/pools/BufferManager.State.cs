@@ -21,7 +21,7 @@ public partial class BufferManager
         QualityIsPour = () => false;
         MaterialMaster = _ => null;
         LoadBundleTemplate = DefaultBundleTemplate;
-        CurrentWorldNum = () => 1;
+        CurrentWorldNum = () => LevelRunContext.WorldNum;
         BallRow = () => 0f;
         ProgressPercent = () => 0f;
     }

@@ -24,16 +24,17 @@ public interface IBoardServices
 }
 
 /// <summary>
-/// The board's services until the level builder, the row display and the level run are wired in: no segment is
-/// built (an empty grid), the world is endless, and the end, finish and starting rows are not shown.
+/// The board's services: the current world's goal length from the world design; until the level builder, the row
+/// display and the level run are wired in, no segment is built (an empty grid) and the end, finish and starting
+/// rows are not shown.
 /// </summary>
 public class BoardServices : IBoardServices
 {
     public virtual Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType) => new Tile?[0, SmartBoard.Width];
 
-    public virtual bool WorldIsNotEndless() => false;
+    public virtual bool WorldIsNotEndless() => LevelDesigner.WorldIsNotEndless;
 
-    public virtual int WorldLength() => 0;
+    public virtual int WorldLength() => LevelDesigner.WorldLength;
 
     public virtual void SetWorldEnd(int worldEndLength, int worldLength) { }
 

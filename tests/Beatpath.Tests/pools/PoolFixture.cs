@@ -11,6 +11,7 @@ public abstract class PoolFixture : IDisposable
         Scene.Reset();
         Resources.Reset();
         BufferManager.ResetState();
+        LevelRunContext.Reset();
         Debuger.EnableLog = true;
         Log = EngineLog.Capture();
     }

@@ -8,7 +8,7 @@ namespace Beatpath.Core.Math;
 /// as the same calls are made in the same order. Integer draws map to min .. max + 0.4 and truncate,
 /// so the top value has 0.4 of the weight of each other value.
 /// </summary>
-public class Randomizer
+public partial class Randomizer
 {
     /// <summary>Widens the upper end of integer draws.</summary>
     public const float randIntSpacer = 0.4f;
