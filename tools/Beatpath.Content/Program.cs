@@ -11,15 +11,19 @@ public static class Program
     public static int Main(string[] args)
     {
         string verb = args.Length > 0 ? args[0] : "";
-        if (verb is not ("build" or "validate"))
+        if (verb is not ("build" or "validate" or "generate"))
         {
-            Console.Error.WriteLine("usage: Beatpath.Content build|validate [--root <repository>]");
+            Console.Error.WriteLine("usage: Beatpath.Content build|validate|generate [--root <repository>] (generate: [world ...] [--force])");
             return 2;
         }
         string? root = null;
+        bool force = false;
+        var worlds = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
+            else if (verb == "generate" && args[i] == "--force") force = true;
+            else if (verb == "generate" && int.TryParse(args[i], out int w) && w >= 1 && w <= Beatpath.Level.LevelDesigner.MaxDifficulty) worlds.Add(w);
             else
             {
                 Console.Error.WriteLine($"content {verb}: unknown option {args[i]}");
@@ -32,6 +36,8 @@ public static class Program
             Console.Error.WriteLine($"content {verb}: no repository (Beatpath.sln) above {Environment.CurrentDirectory}; give --root");
             return 2;
         }
+
+        if (verb == "generate") return Levels.GenerateCommand.Run(new ContentContext(root, validateOnly: false), worlds, force);
 
         var context = new ContentContext(root, validateOnly: verb == "validate");
         foreach (var step in ContentStep.All())

@@ -1,0 +1,3 @@
+global using Beatpath.Engine;
+global using Beatpath.Level;
+global using Beatpath.Storage;
