@@ -116,7 +116,8 @@ public partial class BufferManager
             if (node!.Position.y > BallRow() - 9f)
             {
                 if (debugReuseWarnings) Debuger.LogWarning($"BFMN: Geo Buffer not large enough - reusing active geo for {Name}");
-                else if (!reportedTooSmall) ReportTooSmall(node);
+                // an instance given back and held where it stood is free; one still under its borrower is not
+                else if (!reportedTooSmall && node.Parent != BufferedGeoParent) ReportTooSmall(node);
                 HoldGeo(node, true);
             }
             return node;

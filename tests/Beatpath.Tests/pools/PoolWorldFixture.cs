@@ -29,6 +29,7 @@ public abstract class PoolWorldTest : IDisposable
     private static void ResetAll()
     {
         Resources.Reset();
+        ResourcesManager.Clear();
         BufferManager.ResetState();
         LevelRunContext.Reset();
         TileRunContext.Reset();
