@@ -21,12 +21,18 @@ public partial class BufferManager
     /// <summary>Displays one row; a row the board has not built yet first has the next segment built (one at most).</summary>
     public static void DisplayRow(int rowNumToDisplay)
     {
-        var board = TileBoard();
-        if (board == null)
-        {
-            Debuger.LogError("BFMN: ERROR: there is no board to display row " + rowNumToDisplay + " on");
-            return;
-        }
+        if (RunBoard(rowNumToDisplay) is { } board) DisplayRow(board, rowNumToDisplay);
+    }
+
+    /// <summary>Displays every row from <paramref name="number"/> up to the leading row, read again before each row.</summary>
+    public static void DisplayStartingRows(int number)
+    {
+        if (number > GetLeadingRow() || RunBoard(number) is not { } board) return;
+        for (int row = number; row <= GetLeadingRow(); row++) DisplayRow(board, row);
+    }
+
+    private static void DisplayRow(SmartBoard board, int rowNumToDisplay)
+    {
         if (board.RowIsNotWithinWorld(rowNumToDisplay)) return;
         // only a row past the board's end needs a segment; a row already dropped behind the ball does not
         if (rowNumToDisplay >= board.Length)
@@ -38,22 +44,17 @@ public partial class BufferManager
         TryAffectRow(board, rowNumToDisplay);
     }
 
-    /// <summary>Displays every row from <paramref name="number"/> up to the leading row, read again before each row.</summary>
-    public static void DisplayStartingRows(int number)
+    private static SmartBoard? RunBoard(int rowNum)
     {
-        for (int row = number; row <= GetLeadingRow(); row++) DisplayRow(row);
+        var board = TileBoard();
+        if (board == null) Debuger.LogError("BFMN: ERROR: there is no board of a run to display row " + rowNum + " on");
+        return board;
     }
 
     /// <summary>The per-tile work of one built row; <paramref name="recordActions"/> has no effect.</summary>
     public static void TryAffectRow(int rowNum, bool recordActions)
     {
-        var board = TileBoard();
-        if (board == null)
-        {
-            Debuger.LogError("BFMN: ERROR: there is no board to display row " + rowNum + " on");
-            return;
-        }
-        TryAffectRow(board, rowNum);
+        if (RunBoard(rowNum) is { } board) TryAffectRow(board, rowNum);
     }
 
     private static void TryAffectRow(SmartBoard board, int rowNum)

@@ -137,4 +137,15 @@ public class RowDisplayTests : RowDisplayTest
         Assert.StartsWith("BFMN: WARNING: world 1: the pool Ground.TileO of 60 instances is too small for the rows in view", warnings[0]);
         Assert.Equal(Enumerable.Range(20, 36), DisplayedRows(80));
     }
+
+    [Fact]
+    public void WithoutARunsBoardTheStartingRowsAreSkippedWithOneLine()
+    {
+        Pools(50, 50);
+        UseServices(new FixtureBoardServices(10000, 10));
+        TileRunContext.TileBoard = null;
+        new SmartBoard().Reset();
+        Assert.Single(Errors, e => e.StartsWith("BFMN: ERROR: there is no board of a run to display row 0"));
+        Assert.Empty(Services.Built);
+    }
 }
