@@ -10,17 +10,6 @@ public class FixtureWorldTests : RowDisplayTest
 {
     private const string Key = "11223344", Iv = "55667788";
 
-    private sealed class ConstructedBoardServices : BoardServices
-    {
-        public int Segments;
-
-        public override Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType)
-        {
-            Segments++;
-            return LevelConstructor.CreateSegment(segmentsTravelled, segmentOffset, forcedType).Segment;
-        }
-    }
-
     private static string MapText(int rows, Func<int, string> row)
     {
         var sb = new StringBuilder("[header]\nwidth=5\nheight=" + rows + "\ntilewidth=32\ntileheight=32\n[tilesets]\ntileset=path.png,32,32,0,0\n[layer]\ntype=Path\ndata=\n");
@@ -57,18 +46,18 @@ public class FixtureWorldTests : RowDisplayTest
         LevelLoader.LoadLevelBuckets(false, 0);
         LevelLoader.Reset();
         BufferManager.Initialize();
-        var services = new ConstructedBoardServices();
-        SmartBoard.Services = services;
+        int segments = 0;
+        SmartBoard.Services = new CountingServices(() => segments++);
 
         Board.Reset();
         Assert.Equal(Enumerable.Range(0, 26), DisplayedRows(60));
-        int atStart = services.Segments;
+        int atStart = segments;
 
         while ((Board.WorldIsNotFinished || BallRow < Board.FinalRow) && BallRow < 1000) AdvanceBall();
         Assert.True(Board.WorldIsFinished);
         Assert.Equal(Board.Length - 1, Board.FinalRow);
         Assert.InRange(Board.FinalRow, 125, 140);
-        Assert.True(services.Segments > atStart);
+        Assert.True(segments > atStart);
         Assert.InRange(Board.SegmentsKept, 1, 4);
         Assert.All(Enumerable.Range(Board.RowsShifted, Board.FinalRow - Board.RowsShifted + 1),
             row => Assert.All(Enumerable.Range(0, 5), c => Assert.True(Board[row, c] is null or { IsGeoDisplayed: true })));
@@ -84,5 +73,18 @@ public class FixtureWorldTests : RowDisplayTest
             Assert.Same(group, t.Parent);
             Assert.Equal(new Vector3(-1000f, -1000f, 0f), t.Position);
         });
+    }
+
+    private sealed class CountingServices : LevelBoardServices
+    {
+        private readonly Action built;
+
+        public CountingServices(Action built) => this.built = built;
+
+        public override Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType)
+        {
+            built();
+            return base.CreateSegment(segmentsTravelled, segmentOffset, forcedType);
+        }
     }
 }

@@ -37,7 +37,7 @@ public sealed class FixtureBoardServices : BoardServices
                 var root = BufferManager.GetGeo(PrefabType.Root, PrefabName.Root)!;
                 var tile = root.GetComponent<Tile>()!;
                 tile.SetAttributes(root, segmentOffset, segmentsTravelled, r, c, c + 0.5f, segmentOffset + r + 0.5f, 0f, (int)TileVal.Ground, false,
-                    Tile.Type.Ground, default, default, Tile.DangerType.Null, Tile.AnimType.Null, Direction.Null, Tile.Edge.Null, null);
+                    Tile.Type.Ground, Tile.GroundType.Standard, Tile.PickupType.Null, Tile.DangerType.Null, Tile.AnimType.Null, Direction.Null, Tile.Edge.Null, null);
                 tile.CreateTile(PrefabType.Ground, PrefabName.TileO, MaterialName.General, 0f);
                 grid[r, c] = tile;
             }

@@ -37,7 +37,7 @@ public class RowDisplayTests : RowDisplayTest
         for (int step = 0; step < 3; step++) AdvanceBall();
         Assert.Equal(Enumerable.Range(10, 33), DisplayedRows(60));
         Assert.Equal(5, Services.Built.Count);
-        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Log);
+        Assert.Equal(new string[0], Log.Entries.Where(e => e.Level != LogLevel.Log).Select(e => e.Message));
     }
 
     [Fact]
