@@ -3,7 +3,7 @@ namespace Beatpath.ContentTool.Levels;
 // The events of the beat rows.
 public sealed partial class CourseGenerator
 {
-    private enum Event { Obstacles, Hole, Jump, SuperJump, Portal, Laser, Turret, Roller, Slider, Mover, Fragile, RiserBlock }
+    private enum Event { Obstacles, Hole, Jump, SuperJump, Portal, Laser, Turret, Roller, Slider, Mover, Fragile }
 
     private int m_lastPortal = -1000;
     private int m_lastJump = -1000;
@@ -33,7 +33,6 @@ public sealed partial class CourseGenerator
                 (Event.Slider, x > 0.15f ? 0.6 : 0),
                 (Event.Mover, x > 0.1f ? 0.6 : 0),
                 (Event.Fragile, x > 0.05f ? 0.8 : 0),
-                (Event.RiserBlock, th.GeneratePyramids ? 1.5 : 0),
             });
             switch (kind)
             {
@@ -48,7 +47,6 @@ public sealed partial class CourseGenerator
                 case Event.Slider: PlaceEdgePiece(b, Chance(0.5) ? C(TileVal.SliderLeft) : C(TileVal.EnemyRiserSliderRight)); break;
                 case Event.Mover: PlaceMovers(b); break;
                 case Event.Fragile: PlaceFragile(b); break;
-                case Event.RiserBlock: if (!PlaceRiserBlock(b)) PlaceObstacles(b, x); break;
             }
         }
     }
@@ -229,20 +227,6 @@ public sealed partial class CourseGenerator
             for (int c = 0; c < 5; c++)
                 if (m_g[r][c] == C(TileVal.Ground)) m_g[r][c] = code;
         }
-    }
-
-    private bool PlaceRiserBlock(int b)
-    {
-        if (b + 1 >= m_rows - Closing || m_busy[b + 1]) return false;
-        for (int c = 0; c < 4; c++)
-        {
-            if (m_reserved[b][c] || m_reserved[b][c + 1] || m_reserved[b + 1][c] || m_reserved[b + 1][c + 1]) continue;
-            for (int r = b; r <= b + 1; r++)
-                for (int k = c; k <= c + 1; k++) m_g[r][k] = C(TileVal.EnemyRiser);
-            m_noCut[b + 1] = true;
-            return true;
-        }
-        return false;
     }
 
     // ---- the second floor of the last worlds ----

@@ -65,6 +65,7 @@ public static class PickupTemplates
     private static SceneObject Arrow(string name, Color color)
     {
         var root = Node(name);
+        Sounds(root);
         var rest = Node("state1", root);
         MeshPart("arrow", rest, ShapeMeshes.Arrow(0.6f, color), Vector3.Zero, MaterialName.General);
         var lit = Node("state2", root);

@@ -1,3 +1,0 @@
-global using Beatpath.Engine;
-global using Beatpath.Level;
-global using Beatpath.Storage;

@@ -1,0 +1,264 @@
+using Beatpath.Pools.Templates;
+
+namespace Beatpath.ContentTool.Worlds;
+
+/// <summary>
+/// Builds one world headless through the game's own code, as a run does: reads and parses its Level and End
+/// files, loads the template catalogue and the pools (the world's own merged into the base ones), resets the
+/// board (which shows the starting rows) and then advances a ball row by row, showing the row 25 ahead,
+/// dropping the segments behind and moving the theme cursor, until the end of the closing stretch is shown.
+/// It records what the construction made (codes and dangers of every square, the templates each shown row
+/// took, the tile roots in use when each segment was built) and everything logged.
+/// </summary>
+public sealed class WorldRun
+{
+    /// <summary>Rows behind the ball whose instances still count as in use (the pools' reuse test), plus the 25 ahead.</summary>
+    public const int WindowBehind = 9;
+
+    public WorldRun(int world) => World = world;
+
+    public int World { get; }
+    public List<string> Errors { get; } = new();
+    public List<string> Warnings { get; } = new();
+
+    /// <summary>The level code of every square as built, travel order (row 0 first), the closing stretch included.</summary>
+    public List<int[]> Codes { get; } = new();
+
+    /// <summary>The squares the built tiles mark dangerous.</summary>
+    public List<bool[]> Dangerous { get; } = new();
+
+    public int Segments { get; private set; }
+    public int Tiles { get; private set; }
+    public int FinalRow { get; private set; }
+
+    /// <summary>The most tile roots in use at any segment build.</summary>
+    public int RootsNeeded { get; private set; }
+
+    /// <summary>Per template: the most instances shown in any window of rows around the ball.</summary>
+    public Dictionary<PrefabID, int> WindowNeed { get; } = new();
+
+    /// <summary>The templates the pools name that the catalogue could not load.</summary>
+    public List<PrefabID> Unloaded { get; } = new();
+
+    private readonly Dictionary<PrefabID, List<int>> m_shown = new();
+    private readonly List<int> m_rowTiles = new();
+
+    /// <summary>
+    /// Runs the world. <paramref name="texts"/> are the resources to use in place of the content files (the
+    /// level files, catalogue and pool files as just compiled); with <paramref name="measure"/> the pools are not
+    /// read from the pool files but made for every catalogued template (small, with enough tile roots), so that
+    /// the needs can be measured before the pool files exist.
+    /// </summary>
+    public void Run(string contentRoot, IReadOnlyDictionary<string, string> texts, bool measure)
+    {
+        using var host = new HostScope(contentRoot, texts);
+        LevelRunContext.WorldNum = World;
+        using var log = EngineLog.Capture();
+        Debuger.EnableLog = true;
+        try
+        {
+            if (!SetUpPools(measure)) return;
+            LevelLoader.ReadLevelBuckets(false, 0);
+            LevelLoader.LoadLevelBuckets(false, 0);
+            LevelDesigner.Reset();
+            LevelLoader.Reset();
+            Drive();
+        }
+        catch (Exception e)
+        {
+            Errors.Add("failed: " + e.Message);
+        }
+        finally
+        {
+            Debuger.EnableLog = false;
+            foreach (var entry in log.Entries)
+            {
+                if (entry.Level is LogLevel.Error or LogLevel.Exception) Errors.Add(entry.Message);
+                else if (entry.Level == LogLevel.Warning) Warnings.Add(entry.Message);
+            }
+        }
+        ComputeWindowNeeds();
+    }
+
+    private bool SetUpPools(bool measure)
+    {
+        if (!BufferManager.LoadPrefabPathsOnLoad()) return false;
+        if (measure)
+        {
+            BufferManager.Prefabs = new Dictionary<PrefabType, Dictionary<PrefabName, SceneObject?>>();
+            foreach (var kind in BufferManager.CatalogueKinds) BufferManager.Prefabs[kind] = new();
+            var set = new Dictionary<PrefabName, BufferManager.GeoBuffer>();
+            foreach (var entry in WorldTemplates.Entries)
+            {
+                if (!BufferManager.Prefabs.TryGetValue(entry.Kind, out var map)) continue;
+                map[entry.Name] = BufferManager.GetRrefabByEnum(entry.Name);
+                set[entry.Name] = new BufferManager.GeoBuffer(new PrefabID(entry.Kind, entry.Name), entry.Kind == PrefabType.Root ? 2400 : 2);
+            }
+            BufferManager.geoBuffers = set;
+            // the measuring pools fill on their first take
+            return true;
+        }
+        else
+        {
+            if (!BufferManager.LoadPrefabByLevel(0)) return false;
+            BufferManager.mergeBuffers();
+            foreach (var (name, pool) in BufferManager.geoBuffers)
+            {
+                var id = pool.Type;
+                if (BufferManager.Prefabs == null || !BufferManager.Prefabs.TryGetValue(id.prefabType, out var map) || !map.TryGetValue(name, out var t) || t == null)
+                    Unloaded.Add(id);
+            }
+            BufferManager.debugReuseWarnings = true;
+        }
+        BufferManager.Initialize();
+        return true;
+    }
+
+    private void Drive()
+    {
+        int ballRow = 0;
+        var board = new SmartBoard();
+        var services = new RecordingServices(this);
+        var savedServices = SmartBoard.Services;
+        SmartBoard.Services = services;
+        try
+        {
+            TileRunContext.TileBoard = board;
+            TileRun.TileBoard = board;
+            LevelRunContext.BoardLength = () => board.Length;
+            BufferManager.TileBoard = () => board;
+            BufferManager.BallRow = () => ballRow;
+            services.Board = board;
+            board.Reset();
+            for (int r = 0; r <= BufferManager.GetLeadingRow(); r++) RecordShown(board, r);
+            int guard = 0;
+            while (!(board.WorldIsFinished && ballRow + BufferManager.RowsToBufferAhead > board.FinalRow))
+            {
+                if (++guard > 20000) throw new InvalidOperationException("the world never ends");
+                ballRow++;
+                BufferManager.DisplayRow();
+                RecordShown(board, BufferManager.GetLeadingRow());
+                board.UpdateCurrentSegment(ballRow);
+                LevelDesigner.ShouldRecolorWorld(ballRow);
+                SegmentTracker.OnMoveForward();
+            }
+            FinalRow = board.FinalRow;
+        }
+        finally
+        {
+            SmartBoard.Services = savedServices;
+        }
+    }
+
+    // the instances the display took for one row
+    private void RecordShown(SmartBoard board, int row)
+    {
+        if (board.IsRowInvalid(row) || !board.TryGetTileIndex(row, 0, out var at)) return;
+        for (int c = 0; c < SmartBoard.Width; c++)
+        {
+            if (!board.IsValid(at.x, at.y, c) || board[at.x, at.y, c] is not { } tile) continue;
+            if (tile.GeoTransform != null) Shown(tile.PrefabID, row);
+            if (tile.AdditionTransform != null) Shown(tile.AdditionPrefabID, row);
+        }
+    }
+
+    private void Shown(PrefabID id, int row)
+    {
+        if (!m_shown.TryGetValue(id, out var rows)) m_shown[id] = rows = new List<int>();
+        rows.Add(row);
+    }
+
+    // a segment just built: its squares, and the tile roots in use at that moment
+    private void Built(int offset, Tile?[,] grid)
+    {
+        Segments++;
+        int rows = grid.GetLength(0);
+        for (int r = 0; r < rows; r++)
+        {
+            var codes = new int[5];
+            var danger = new bool[5];
+            int count = 0;
+            for (int c = 0; c < 5 && c < grid.GetLength(1); c++)
+            {
+                if (grid[r, c] is not { } tile) continue;
+                codes[c] = tile.TypeVal;
+                danger[c] = tile.IsDangerous;
+                count++;
+            }
+            while (Codes.Count <= offset + r) { Codes.Add(new int[5]); Dangerous.Add(new bool[5]); m_rowTiles.Add(0); }
+            Codes[offset + r] = codes;
+            Dangerous[offset + r] = danger;
+            m_rowTiles[offset + r] = count;
+            Tiles += count;
+        }
+        // the segment is built when its first row becomes the leading row: the ball is 25 rows behind it
+        int from = Math.Max(0, offset - BufferManager.RowsToBufferAhead - WindowBehind);
+        int inUse = 0;
+        for (int r = from; r < m_rowTiles.Count; r++) inUse += m_rowTiles[r];
+        RootsNeeded = Math.Max(RootsNeeded, inUse);
+    }
+
+    private void ComputeWindowNeeds()
+    {
+        int window = BufferManager.RowsToBufferAhead + WindowBehind + 1;
+        foreach (var (id, rows) in m_shown)
+        {
+            rows.Sort();
+            int best = 0, lo = 0;
+            for (int hi = 0; hi < rows.Count; hi++)
+            {
+                while (rows[hi] - rows[lo] >= window) lo++;
+                best = Math.Max(best, hi - lo + 1);
+            }
+            WindowNeed[id] = best;
+        }
+    }
+
+    private sealed class RecordingServices : LevelBoardServices
+    {
+        private readonly WorldRun m_run;
+
+        public RecordingServices(WorldRun run) => m_run = run;
+
+        public SmartBoard? Board { get; set; }
+
+        public override Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType)
+        {
+            var grid = base.CreateSegment(segmentsTravelled, segmentOffset, forcedType);
+            if (grid != null) m_run.Built((int)segmentOffset, grid);
+            return grid;
+        }
+    }
+
+    /// <summary>A fresh headless engine for one world: the game's state reset, the templates registered, the given texts in place of the files.</summary>
+    private sealed class HostScope : IDisposable
+    {
+        public HostScope(string contentRoot, IReadOnlyDictionary<string, string> texts)
+        {
+            _ = new HeadlessHost();
+            Resources.Reset();
+            Resources.ContentRoot = contentRoot;
+            ResetGame();
+            WorldTemplates.Register();
+            foreach (var (path, text) in texts) Resources.RegisterText(path, text);
+        }
+
+        public void Dispose() => ResetGame();
+
+        private static void ResetGame()
+        {
+            ResourcesManager.Clear();
+            BufferManager.ResetState();
+            LevelRunContext.Reset();
+            TileRunContext.Reset();
+            TileRun.Reset();
+            LevelLoader.buckets.Clear();
+            LevelLoader.ResetReadCache();
+            LevelCipherSettings.Reset();
+            LevelDesigner.InitWorldRhythms();
+            LevelDesigner.Reset();
+            LevelConstructor.worldParent = null;
+            EngineRandom.Source = new EngineRandom.XorShiftSource(35);
+        }
+    }
+}
