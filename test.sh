@@ -60,7 +60,15 @@ else
   failed=$((failed + 1))
 fi
 
-# content validation joins here once the content tool has its checks
+# content validation: every world's sources compile to the files in content/, build through the game's level
+# construction with its pools and can be got through; one check in the totals
+echo "test.sh: content validation"
+if dotnet run --project tools/Beatpath.Content -c Release --no-build -- validate; then
+  passed=$((passed + 1))
+else
+  echo "test.sh: the content validation failed" >&2
+  failed=$((failed + 1))
+fi
 
 rm -f "$log"
 finish

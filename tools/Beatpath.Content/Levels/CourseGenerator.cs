@@ -11,7 +11,9 @@ namespace Beatpath.ContentTool.Levels;
 /// </summary>
 public sealed partial class CourseGenerator
 {
-    private const int Opening = 16;
+    // the ball comes out of the start portal with a jump that lands on row 4; events begin at row 8
+    private const int Opening = 8;
+    private const int Runway = 6;
     private const int Closing = 12;
 
     private readonly WorldFacts m_facts;
@@ -123,7 +125,7 @@ public sealed partial class CourseGenerator
                 if (m_path[r] < 4) m_reserved[r][m_path[r] + 1] = true;
             }
         }
-        for (int r = 0; r < Opening && r < m_rows; r++)
+        for (int r = 0; r < Runway && r < m_rows; r++)
             for (int c = 0; c < 5; c++) m_reserved[r][c] = true;
     }
 

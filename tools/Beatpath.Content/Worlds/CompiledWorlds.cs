@@ -111,7 +111,7 @@ public sealed class CompiledWorlds
             if (run.Codes.Any(r => r.Contains((int)TileVal.EnemyLaser))) own.Add((new PrefabID(PrefabType.Particles, PrefabName.Particles_Laser), 4));
             worldSets[world] = own;
         }
-        var baseLines = new List<(PrefabName, PrefabType, int)> { (PrefabName.Root, PrefabType.Root, roots + roots / 6 + 60) };
+        var baseLines = new List<(PrefabName, PrefabType, int)> { (PrefabName.Root, PrefabType.Root, roots + roots / 4 + 100) };
         foreach (var name in BaseNames.Skip(1))
         {
             int size = s_fixedBase.TryGetValue(name, out int fixedSize) ? fixedSize

@@ -80,6 +80,34 @@ public sealed class WorldRun
         ComputeWindowNeeds();
     }
 
+    /// <summary>
+    /// Sets a world up as a run's set-up does, on the engine already running (a window's), with the templates,
+    /// the catalogue and the pools of the content files, and shows its starting rows (0 to 25) through the row
+    /// display; the board is returned. The caller owns the scene it leaves behind.
+    /// </summary>
+    public static SmartBoard ShowStartingRows(int world, string contentRoot)
+    {
+        Resources.ContentRoot = contentRoot;
+        HostScope.ResetGame();
+        WorldTemplates.Register();
+        LevelRunContext.WorldNum = world;
+        var run = new WorldRun(world);
+        if (!run.SetUpPools(measure: false)) throw new InvalidOperationException($"world {world}: the catalogue or the pools did not load");
+        LevelLoader.ReadLevelBuckets(false, 0);
+        LevelLoader.LoadLevelBuckets(false, 0);
+        LevelDesigner.Reset();
+        LevelLoader.Reset();
+        var board = new SmartBoard();
+        SmartBoard.Services = new LevelBoardServices();
+        TileRunContext.TileBoard = board;
+        TileRun.TileBoard = board;
+        LevelRunContext.BoardLength = () => board.Length;
+        BufferManager.TileBoard = () => board;
+        BufferManager.BallRow = () => 0f;
+        board.Reset();
+        return board;
+    }
+
     private bool SetUpPools(bool measure)
     {
         if (!BufferManager.LoadPrefabPathsOnLoad()) return false;
@@ -168,8 +196,9 @@ public sealed class WorldRun
         rows.Add(row);
     }
 
-    // a segment just built: its squares, and the tile roots in use at that moment
-    private void Built(int offset, Tile?[,] grid)
+    // a segment just built: its squares, and the tile roots in use at that moment (the closing stretch is built
+    // in the same step as the course's last segment, so it counts from the row that step was asked for)
+    private void Built(int offset, Tile?[,] grid, int askedRow)
     {
         Segments++;
         int rows = grid.GetLength(0);
@@ -192,7 +221,7 @@ public sealed class WorldRun
             Tiles += count;
         }
         // the segment is built when its first row becomes the leading row: the ball is 25 rows behind it
-        int from = Math.Max(0, offset - BufferManager.RowsToBufferAhead - WindowBehind);
+        int from = Math.Max(0, askedRow - BufferManager.RowsToBufferAhead - WindowBehind);
         int inUse = 0;
         for (int r = from; r < m_rowTiles.Count; r++) inUse += m_rowTiles[r];
         RootsNeeded = Math.Max(RootsNeeded, inUse);
@@ -217,6 +246,7 @@ public sealed class WorldRun
     private sealed class RecordingServices : LevelBoardServices
     {
         private readonly WorldRun m_run;
+        private int m_askedRow;
 
         public RecordingServices(WorldRun run) => m_run = run;
 
@@ -225,7 +255,8 @@ public sealed class WorldRun
         public override Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType)
         {
             var grid = base.CreateSegment(segmentsTravelled, segmentOffset, forcedType);
-            if (grid != null) m_run.Built((int)segmentOffset, grid);
+            if (forcedType != SegmentType.End) m_askedRow = (int)segmentOffset;
+            if (grid != null) m_run.Built((int)segmentOffset, grid, m_askedRow);
             return grid;
         }
     }
@@ -245,7 +276,7 @@ public sealed class WorldRun
 
         public void Dispose() => ResetGame();
 
-        private static void ResetGame()
+        public static void ResetGame()
         {
             ResourcesManager.Clear();
             BufferManager.ResetState();

@@ -10,6 +10,8 @@ namespace Beatpath.Pools.Templates;
 public static class GroundTemplates
 {
     private const float Inset = 0.07f;
+    // joined sides stop just short of the border, so that the squares of a path show their seams
+    private const float Seam = 0.018f;
     private const float Depth = 0.32f;
 
     [Flags]
@@ -40,8 +42,8 @@ public static class GroundTemplates
         (PrefabName.TileO, Open.Top | Open.Right | Open.Bottom | Open.Left),
     };
 
-    private static readonly Color Top = TemplateKit.Rgb(0xF4F1EA);
-    private static readonly Color Side = TemplateKit.Rgb(0x9C968C);
+    private static readonly Color Top = TemplateKit.Rgb(0xC9C4BA);
+    private static readonly Color Side = TemplateKit.Rgb(0x6E685E);
 
     public static IEnumerable<TemplateEntry> Entries()
     {
@@ -60,17 +62,17 @@ public static class GroundTemplates
     /// <summary>The boxes of a shape's slab, in the game's frame (top at z 0).</summary>
     public static List<(Vector3, Vector3)> SlabBoxes(Open open)
     {
-        float i = 0.5f - Inset;
+        float i = 0.5f - Inset, e = 0.5f - Seam;
         var boxes = new List<(Vector3, Vector3)> { (new Vector3(-i, -i, 0f), new Vector3(i, i, Depth)) };
         bool top = !open.HasFlag(Open.Top), right = !open.HasFlag(Open.Right), bottom = !open.HasFlag(Open.Bottom), left = !open.HasFlag(Open.Left);
-        if (top) boxes.Add((new Vector3(-i, i, 0f), new Vector3(i, 0.5f, Depth)));
-        if (bottom) boxes.Add((new Vector3(-i, -0.5f, 0f), new Vector3(i, -i, Depth)));
-        if (right) boxes.Add((new Vector3(i, -i, 0f), new Vector3(0.5f, i, Depth)));
-        if (left) boxes.Add((new Vector3(-0.5f, -i, 0f), new Vector3(-i, i, Depth)));
-        if (top && right && !open.HasFlag(Open.TopRight)) boxes.Add((new Vector3(i, i, 0f), new Vector3(0.5f, 0.5f, Depth)));
-        if (bottom && right && !open.HasFlag(Open.BottomRight)) boxes.Add((new Vector3(i, -0.5f, 0f), new Vector3(0.5f, -i, Depth)));
-        if (bottom && left && !open.HasFlag(Open.BottomLeft)) boxes.Add((new Vector3(-0.5f, -0.5f, 0f), new Vector3(-i, -i, Depth)));
-        if (top && left && !open.HasFlag(Open.TopLeft)) boxes.Add((new Vector3(-0.5f, i, 0f), new Vector3(-i, 0.5f, Depth)));
+        if (top) boxes.Add((new Vector3(-i, i, 0f), new Vector3(i, e, Depth)));
+        if (bottom) boxes.Add((new Vector3(-i, -e, 0f), new Vector3(i, -i, Depth)));
+        if (right) boxes.Add((new Vector3(i, -i, 0f), new Vector3(e, i, Depth)));
+        if (left) boxes.Add((new Vector3(-e, -i, 0f), new Vector3(-i, i, Depth)));
+        if (top && right && !open.HasFlag(Open.TopRight)) boxes.Add((new Vector3(i, i, 0f), new Vector3(e, e, Depth)));
+        if (bottom && right && !open.HasFlag(Open.BottomRight)) boxes.Add((new Vector3(i, -e, 0f), new Vector3(e, -i, Depth)));
+        if (bottom && left && !open.HasFlag(Open.BottomLeft)) boxes.Add((new Vector3(-e, -e, 0f), new Vector3(-i, -i, Depth)));
+        if (top && left && !open.HasFlag(Open.TopLeft)) boxes.Add((new Vector3(-e, i, 0f), new Vector3(-i, e, Depth)));
         return boxes;
     }
 

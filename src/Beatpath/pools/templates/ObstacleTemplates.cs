@@ -88,9 +88,12 @@ public static partial class ObstacleTemplates
 
     // ---- trees ----
 
+    // a tree without a world look of its own is green
+    private static Palette TreeLook(string name) => Palette.Of(name) is var p && p == Palette.Standard ? Palette.Forest : p;
+
     private static SceneObject SmallTree(string name)
     {
-        var p = Palette.Of(name);
+        var p = TreeLook(name);
         var root = Root(name, p, frames: false);
         Base(root, 0.7f);
         Shadow("shadow", root, 0.8f);
@@ -113,7 +116,7 @@ public static partial class ObstacleTemplates
 
     private static SceneObject TallTree(string name)
     {
-        var p = Palette.Of(name);
+        var p = TreeLook(name);
         var root = Root(name, p, frames: false);
         Base(root, 0.8f);
         Shadow("shadow", root, 0.9f);

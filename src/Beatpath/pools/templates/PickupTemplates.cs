@@ -26,7 +26,7 @@ public static class PickupTemplates
     {
         var root = Node(name);
         var pickup = Node("pickup", root, euler: Upright);
-        MeshPart("gem", pickup, ShapeMeshes.Gem(0.34f, Gem), new Vector3(0f, 0.55f, 0f), MaterialName.Pickup);
+        MeshPart("gem", pickup, ShapeMeshes.Gem(0.46f, Gem), new Vector3(0f, 0.55f, 0f), MaterialName.Pickup);
         Shadow("shadow", root, 0.3f);
         return root;
     }
