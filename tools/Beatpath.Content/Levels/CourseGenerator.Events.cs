@@ -18,7 +18,7 @@ public sealed partial class CourseGenerator
             if (b >= m_rows - Closing) break;
             if (m_busy[b]) continue;
             float x = Intensity(b);
-            if (!Chance(0.5 + 0.45 * x)) continue;
+            if (!Chance(0.3 + 0.65 * x)) continue;
             var th = m_facts.Theme[b];
             var kind = Pick(new (Event, double)[]
             {
@@ -86,7 +86,7 @@ public sealed partial class CourseGenerator
 
     private void PlaceObstacles(int b, float x)
     {
-        int count = Math.Min(3, 1 + (int)(x * 2.2f + m_rng.NextDouble() * 0.8));
+        int count = Math.Min(3, 1 + (int)(x * 2.6f + m_rng.NextDouble() * 0.8));
         for (int i = 0; i < count; i++)
         {
             // prefer the lanes next to the path: the player has to steer past them

@@ -108,6 +108,8 @@ public sealed partial class CourseGenerator
           .Append(data.BeatLength.ToString("0.###", CultureInfo.InvariantCulture)).Append(" rows (")
           .Append(m_facts.BeatSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s).\n");
         sb.Append("// Made by the content tool's \"generate\" verb; the map reads upward: the start is at the bottom.\n");
+        foreach (var h in m_hand)
+            sb.Append("// Rows ").Append(h.From).Append(" to ").Append(h.To).Append(" are drawn by hand in world").Append(World.ToString("00", CultureInfo.InvariantCulture)).Append(".hand.\n");
         sb.Append("world ").Append(World).Append('\n');
         var starts = SegmentStarts();
         for (int s = starts.Count - 1; s >= 0; s--)

@@ -25,6 +25,7 @@ public sealed partial class CourseGenerator
     private readonly bool[] m_busy;
     private readonly bool[] m_noCut;
     private readonly float m_d;
+    private List<HandStretch> m_hand = new();
 
     public CourseGenerator(int world)
     {
@@ -56,13 +57,25 @@ public sealed partial class CourseGenerator
     /// <summary>Rows where no segment may begin (inside a jump, a portal, a riser block, the second floor).</summary>
     public bool[] NoCut => m_noCut;
 
-    public void Generate()
+    /// <summary>Lays the course out; the stretches drawn by hand are kept as drawn and the rest is built around them.</summary>
+    public void Generate(IReadOnlyList<HandStretch>? hand = null)
     {
         PlanPath();
         LayGround();
+        foreach (var stretch in hand ?? Array.Empty<HandStretch>()) Overlay(stretch);
+        m_hand = hand?.ToList() ?? new List<HandStretch>();
         PlaceEvents();
         PlacePickups();
         Repair();
+    }
+
+    private void Overlay(HandStretch stretch)
+    {
+        for (int r = stretch.From; r <= stretch.To && r < m_rows; r++)
+        {
+            m_g[r] = (int[])stretch.Rows[r - stretch.From].Clone();
+            m_busy[r] = true;
+        }
     }
 
     private float Progress(int row) => row / (float)m_rows;

@@ -2,7 +2,8 @@ namespace Beatpath.ContentTool.Levels;
 
 /// <summary>
 /// The "generate" verb: writes the course and closing-stretch sources of the worlds (all, or those named)
-/// from their table entries. A source whose first lines say "hand-finished" is left alone unless --force.
+/// from their table entries, laying the stretches drawn by hand (worldNN.hand) over them. A source whose first
+/// lines say "hand-finished" is left alone unless --force.
 /// </summary>
 public static class GenerateCommand
 {
@@ -17,7 +18,9 @@ public static class GenerateCommand
         foreach (int world in worlds.Count > 0 ? worlds : Enumerable.Range(1, LevelDesigner.MaxDifficulty))
         {
             var generator = new CourseGenerator(world);
-            generator.Generate();
+            var hand = HandStretches.Read(folder, world, legend, context);
+            if (context.Errors.Count > 0) return Report(context);
+            generator.Generate(hand);
             foreach (var (kind, text) in new[] { (SegmentType.Level, generator.LevelSourceText(legend)), (SegmentType.End, generator.EndSourceText(legend)) })
             {
                 string file = Path.Combine(folder, LevelSource.FileNameOf(world, kind));

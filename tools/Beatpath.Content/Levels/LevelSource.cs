@@ -25,7 +25,7 @@ public sealed class SourceSegment
 /// worldNN.end (the closing stretch). The file is drawn as the map the game reads: the first row is the one
 /// furthest ahead, the start lies at the bottom; "segment" lines cut it into segments (the ball meets the bottom
 /// segment first). Rows are five glyphs of the legend ("##r##") or five codes separated by blanks (names or
-/// numbers); "glyph X = Name" adds a glyph of the file's own; "//" starts a comment.
+/// numbers; a number is always a code's number there, a single character a glyph); "glyph X = Name" adds a glyph of the file's own; "//" starts a comment.
 /// </summary>
 public sealed partial class LevelSource
 {
@@ -140,7 +140,8 @@ public sealed partial class LevelSource
         if (legend.Add(glyph[0], code) is { } problem) context.Error(file, lineNumber, null, problem);
     }
 
-    private static int[]? ParseRow(string file, int lineNumber, string line, LevelLegend legend, ContentContext context)
+    /// <summary>One row's five codes, or null (refused with file and line).</summary>
+    public static int[]? ParseRow(string file, int lineNumber, string line, LevelLegend legend, ContentContext context)
     {
         var tokens = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         bool glyphRow = tokens.Length == 1;
@@ -164,7 +165,10 @@ public sealed partial class LevelSource
                     continue;
                 }
             }
-            else if (!(tokens[i].Length == 1 && legend.TryGetCode(tokens[i][0], out code)) && !(LevelLegend.TryParseCode(tokens[i], out code) && TileVals.IsCode(code)))
+            // in a row of blank-separated cells a number is always a code's number, a single character a glyph
+            else if (!(int.TryParse(tokens[i], out code) ? TileVals.IsCode(code)
+                         : tokens[i].Length == 1 ? legend.TryGetCode(tokens[i][0], out code)
+                         : LevelLegend.TryParseCode(tokens[i], out code) && TileVals.IsCode(code)))
             {
                 context.Error(file, lineNumber, null, $"unknown code \"{tokens[i]}\" in column {i + 1}");
                 ok = false;

@@ -74,6 +74,20 @@ public sealed class WorldFacts
         return facts;
     }
 
+    /// <summary>The facts of a course at one steady velocity, a beat every <paramref name="beatRows"/> rows, in one theme (checks of small grids).</summary>
+    public static WorldFacts Constant(float velocity, int rows, int beatRows = 6)
+    {
+        var facts = new WorldFacts(0, rows) { Length = rows, BeatLength = beatRows, BeatSeconds = beatRows / velocity };
+        for (int r = 0; r < rows; r++)
+        {
+            facts.Velocity[r] = velocity;
+            facts.Time[r] = r / velocity;
+            facts.IsBeat[r] = r % beatRows == 0;
+            facts.Theme[r] = new LevelDesigner.Theme(0, 1, 1f);
+        }
+        return facts;
+    }
+
     // the row whose time lies nearest to t, or -1 when t lies beyond the last row
     private static int NearestRow(float[] time, float t)
     {
