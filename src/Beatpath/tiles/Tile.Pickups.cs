@@ -93,7 +93,7 @@ public partial class Tile
     {
         if (IsScored) return;
         TilePlay.ApplyScoreFor(pickupType, CrownIndex);
-        if (TypeVal != (int)TileVal.Level81_lu_zuanshi) BufferManager.HoldGeo(m_AdditionTransform, true);
+        if (TypeVal != (int)TileVal.Level81_lu_zuanshi && m_AdditionTransform != null) BufferManager.HoldGeo(m_AdditionTransform, true);
         IsAdditionDisplayed = false;
         IsScored = true;
     }
@@ -110,7 +110,7 @@ public partial class Tile
         int endRow = System.Math.Min(RowIndex + SwapLastRowAhead, rows - 1);
         PrepareSwap(segment, startRow, endRow);
         TileRoutines.On(this).StartRoutine(AnimateSwap());
-        BufferManager.HoldGeo(m_AdditionTransform, true);
+        if (m_AdditionTransform != null) BufferManager.HoldGeo(m_AdditionTransform, true);
     }
 
     /// <summary>Lists the tiles of the rows with their present and mirrored world positions, and marks the swap under way.</summary>
