@@ -151,9 +151,6 @@ public enum AnimRoutine : short
 
 public partial class TileAnimator
 {
-    /// <summary>The route of every animation kind by value (0 and values past the last kind have none).</summary>
-    public static readonly AnimRoute[] Routes = BuildRoutes();
-
     private static AnimRoute[] BuildRoutes()
     {
         var routes = new AnimRoute[1028];
@@ -1191,4 +1188,7 @@ public partial class TileAnimator
         R(Tile.AnimType.level_95_shanzi, AnimRoutine.AnimatorPlay, A: 18f, B: -3f, C: 12f, D: -15f, Clip: "Take 001", Flag: false, Reset: Tile.AnimType.TeslaSlider),
         R(Tile.AnimType.level_95_fengdeng, AnimRoutine.AnimatorPlay, A: 18f, B: -3f, C: 12f, D: -15f, Clip: "Take 001", Flag: false, Reset: Tile.AnimType.TeslaSlider),
     };
+
+    /// <summary>The route of every animation kind by value (0 and values past the last kind have none).</summary>
+    public static readonly AnimRoute[] Routes = BuildRoutes();
 }
