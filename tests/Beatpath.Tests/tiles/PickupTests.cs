@@ -173,6 +173,8 @@ public class PickupTests : PlayFixture
         foreach (var tile in grid)
             if (tile!.animType != Tile.AnimType.Null) TileAnimator.Add(tile.Index, tile.animType);
         var leftmost = grid[6, 0]!;
+        var rightmost = grid[9, 4]!;
+        var before = grid[5, 0]!;
         var swap = grid[0, 2]!;
         swap.pickupType = Tile.PickupType.Swap;
         swap.m_AdditionTransform = new SceneObject("swap pickup").Transform;
@@ -187,8 +189,8 @@ public class PickupTests : PlayFixture
         Assert.Equal(new Vector3(4.5f, 6.5f, 0f), leftmost.Transform.Position);
         Assert.Equal(new MathUtils.IntTrio(0, 6, 4), leftmost.Index);
         Assert.Same(leftmost, Board[6, 4]);
-        Assert.Same(grid[9, 4], Board[9, 0]);
-        Assert.Same(grid[5, 0], Board[5, 0]); // before the swapped rows
+        Assert.Same(rightmost, Board[9, 0]);
+        Assert.Same(before, Board[5, 0]); // before the swapped rows
         Assert.Contains("0,6,4 Riser", Registered());
         Assert.Contains("0,6,0 Tree", Registered());
         Assert.DoesNotContain("0,6,0 Riser", Registered());

@@ -132,6 +132,17 @@ public abstract class PlayFixture : TileConstructionTest
         return grid;
     }
 
+    /// <summary>A filled pool of instances made by <paramref name="build"/> for that template.</summary>
+    protected static void Pool(PrefabType type, PrefabName name, Func<SceneObject> build, int size = 2)
+    {
+        string path = $"Base/World/T/{name}";
+        Resources.RegisterTemplate(path, build);
+        BufferManager.Prefabs![type][name] = Resources.Load<SceneObject>(path);
+        var pool = new BufferManager.GeoBuffer(new PrefabID(type, name), size);
+        BufferManager.geoBuffers[name] = pool;
+        pool.Fill();
+    }
+
     /// <summary>The registry's entries as "segment,row,column kind" lines, in registry order.</summary>
     protected static List<string> Registered()
     {
