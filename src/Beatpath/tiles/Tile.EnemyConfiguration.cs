@@ -76,8 +76,15 @@ public partial class Tile
 
     internal static partial class EnemyTable
     {
-        private static readonly EnemyRow?[] s_rows = BuildRows();
-        private static readonly bool[] s_isFamily = BuildFamilies();
+        private static readonly EnemyRow?[] s_rows;
+        private static readonly bool[] s_isFamily;
+
+        // in the constructor's body, so that the lists of the generated part exist first
+        static EnemyTable()
+        {
+            s_rows = BuildRows();
+            s_isFamily = BuildFamilies();
+        }
 
         private static EnemyRow?[] BuildRows()
         {

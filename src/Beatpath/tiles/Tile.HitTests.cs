@@ -7,7 +7,8 @@ namespace Beatpath.Tiles;
 // planner and the two queries that look a few rows ahead for tiles of a level code.
 public partial class Tile
 {
-    private static readonly HitRule[] s_hitRules = BuildHitRules();
+    // made on first use, once the generated runs exist
+    private static HitRule[]? s_hitRules;
 
     private static HitRule[] BuildHitRules()
     {
@@ -17,7 +18,11 @@ public partial class Tile
         return rules;
     }
 
-    internal static HitRule HitRuleOf(DangerType kind) => (uint)kind < (uint)s_hitRules.Length ? s_hitRules[(int)kind] : HitRule.Unlisted;
+    internal static HitRule HitRuleOf(DangerType kind)
+    {
+        var rules = s_hitRules ??= BuildHitRules();
+        return (uint)kind < (uint)rules.Length ? rules[(int)kind] : HitRule.Unlisted;
+    }
 
     /// <summary>The effective danger is not empty: the fake kind when set, else the second kind when set, else the kind.</summary>
     public bool CanKillBall()
