@@ -65,35 +65,38 @@ public static class TileMedia
     }
 }
 
-/// <summary>
-/// The engine's media components as they stand: particles play and stop, clips play by name and stop; clearing,
-/// emission rates, clip times, sampling and panning wait for the engine's media side and do nothing meanwhile.
-/// </summary>
+/// <summary>The engine's particle systems (children included), clip players and sound players.</summary>
 public class EngineTileMedia : ITileMedia
 {
-    public virtual void Play(ParticleSystem particles) => particles.Play();
+    public virtual void Play(ParticleSystem particles) => particles.Play(true);
 
-    public virtual void StopEmitting(ParticleSystem particles) => particles.Stop();
+    public virtual void StopEmitting(ParticleSystem particles) => particles.Stop(true, ParticleStopBehavior.StopEmitting);
 
-    public virtual void Clear(ParticleSystem particles) { }
+    public virtual void Clear(ParticleSystem particles) => particles.Clear(true);
 
     public virtual bool IsPlaying(ParticleSystem particles) => particles.IsPlaying;
 
-    public virtual void SetEmissionRate(ParticleSystem particles, float rateOverTime) { }
+    public virtual void SetEmissionRate(ParticleSystem particles, float rateOverTime) => particles.RateOverTime = rateOverTime;
 
     public virtual void PlayClip(Animation clips, string name) => clips.Play(name);
 
-    public virtual void PlayDefaultClip(Animation clips) { }
+    public virtual void PlayDefaultClip(Animation clips) => clips.Play();
 
     public virtual void StopClips(Animation clips) => clips.Stop();
 
-    public virtual float GetNormalizedTime(Animation clips, string name) => 0f;
+    public virtual float GetNormalizedTime(Animation clips, string name) => clips[name]?.NormalizedTime ?? 0f;
 
-    public virtual void SetNormalizedTime(Animation clips, string name, float normalizedTime) { }
+    public virtual void SetNormalizedTime(Animation clips, string name, float normalizedTime)
+    {
+        if (clips[name] is { } state) state.NormalizedTime = normalizedTime;
+    }
 
-    public virtual void SetSpeed(Animation clips, string name, float speed) { }
+    public virtual void SetSpeed(Animation clips, string name, float speed)
+    {
+        if (clips[name] is { } state) state.Speed = speed;
+    }
 
-    public virtual void Sample(Animation clips) { }
+    public virtual void Sample(Animation clips) => clips.Sample();
 
-    public virtual void SetPan(AudioSource source, float pan) { }
+    public virtual void SetPan(AudioSource source, float pan) => source.Pan = pan;
 }

@@ -150,8 +150,8 @@ public class BeanTests : PlayFixture
     public void Speed_plates_set_the_speed_factor_and_play_the_ball_sound(TileVal code, int theme, float speed, string sound)
     {
         _theme.CurrentWorldThemeNumber = theme;
-        var accelerate = new SceneObject("accelerate").AddComponent<AudioSource>();
-        var decelerate = new SceneObject("decelerate").AddComponent<AudioSource>();
+        var accelerate = Sound("accelerate");
+        var decelerate = Sound("decelerate");
         Ball.AccelerateSound = accelerate;
         Ball.DecelerationSound = decelerate;
         var bean = Bean(code);
@@ -164,10 +164,17 @@ public class BeanTests : PlayFixture
         Assert.Equal(sound == "decelerate", decelerate.IsPlaying);
     }
 
+    private static AudioSource Sound(string name)
+    {
+        var source = new SceneObject(name).AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create(name, 4410, 1, 44100);
+        return source;
+    }
+
     [Fact]
     public void Speed_plates_stay_silent_when_the_run_switched_sounds_off()
     {
-        var accelerate = new SceneObject("accelerate").AddComponent<AudioSource>();
+        var accelerate = Sound("accelerate");
         Ball.AccelerateSound = accelerate;
         TileRun.DisableSounds = true;
 
