@@ -284,6 +284,13 @@ public partial class TileAnimator
         }
     }
 
+    /// <summary>Drops every row and report: the registry as a new process finds it.</summary>
+    internal static void ResetRegistry()
+    {
+        animatedRows.Clear();
+        completedTiles.Clear();
+    }
+
     /// <summary>The registry as text: one line per row, or "Null" when it has no row.</summary>
     public static string ListAnimatedTiles()
     {
