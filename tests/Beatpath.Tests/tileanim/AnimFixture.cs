@@ -65,8 +65,14 @@ public abstract class AnimFixture : IDisposable
         TileRun.TileBoard = Board;
     }
 
+    /// <summary>A test class's own clean-up, run first.</summary>
+    protected virtual void CleanUp()
+    {
+    }
+
     public void Dispose()
     {
+        CleanUp();
         TileAnimator.TileSound = m_sound;
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
