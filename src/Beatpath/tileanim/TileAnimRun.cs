@@ -1,19 +1,19 @@
 namespace Beatpath.TileAnim;
 
 /// <summary>
-/// What the tile animation reads of the run in progress and what it asks of the ball and the camera: the run's
-/// board, the world being played, the in-place-revival restore flag, the ball's column, state and block breaking,
-/// the shock wave, the camera group and its shake, the device quality, the random-crown choice and the current
-/// colour theme. The level run points these at its own objects at its set-up; the defaults are a run in world 1
-/// without a board, ball or camera, on a device of quality High.
+/// What the tile animation reads of the run in progress beyond what the tiles read (<see cref="TileRun"/>: the
+/// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
+/// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
+/// the random-crown choice. The level run points these at its own objects at its set-up; the defaults are a run
+/// without a camera on a device of quality High.
 /// </summary>
 public static class TileAnimRun
 {
     /// <summary>The board of the current run; the registry and the routines look tiles up in it by index.</summary>
-    public static SmartBoard? Board { get; set; }
+    public static SmartBoard? Board => TileRun.TileBoard;
 
     /// <summary>The number of the world being played, from 1.</summary>
-    public static Func<int> WorldNum { get; set; } = () => LevelRunContext.WorldNum;
+    public static int WorldNum() => TileRun.WorldNum();
 
     /// <summary>
     /// Set by the run when it resumes from an in-place revival snapshot; the next animation step sees it in every
@@ -28,10 +28,10 @@ public static class TileAnimRun
     public static Func<bool> BallIsSecondFloorRolling { get; set; } = () => false;
 
     /// <summary>The column of the square under the ball.</summary>
-    public static Func<int> BallColumn { get; set; } = () => 2;
+    public static Func<int> BallColumn { get; set; } = ColumnOfBall;
 
     /// <summary>The ball currently breaks breakable blocks.</summary>
-    public static Func<bool> BallBreaksBlocks { get; set; } = () => false;
+    public static bool BallBreaksBlocks() => TileRun.Ball.BreakEnable;
 
     /// <summary>Plays the ball's shock-wave particles.</summary>
     public static Action ShowShockWave { get; set; } = () => { };
@@ -52,23 +52,21 @@ public static class TileAnimRun
     public static Func<bool> CrownsAreRandom { get; set; } = () => false;
 
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
-    public static Func<int> ThemeNumber { get; set; } = () => LevelDesigner.CurrentWorldThemeNumber;
+    public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
 
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
-        Board = null;
-        WorldNum = () => LevelRunContext.WorldNum;
         RestoreAnimInSitu = false;
         BallIsSecondFloorRolling = () => false;
-        BallColumn = () => 2;
-        BallBreaksBlocks = () => false;
+        BallColumn = ColumnOfBall;
         ShowShockWave = () => { };
         ShakeCamera = (_, _) => { };
         CameraGroup = () => null;
         QualityIsHigh = () => true;
         BallKindQualityIsHigh = () => true;
         CrownsAreRandom = () => false;
-        ThemeNumber = () => LevelDesigner.CurrentWorldThemeNumber;
     }
+
+    private static int ColumnOfBall() => (int)MathF.Floor(TileRun.Ball.Position.x);
 }

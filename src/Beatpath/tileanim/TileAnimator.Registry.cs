@@ -152,10 +152,13 @@ public partial class TileAnimator
         }
     }
 
-    public static void TryRemove(MathUtils.IntTrio tileIndex) => TryRemove(tileIndex, false);
+    public static bool TryRemove(MathUtils.IntTrio tileIndex) => TryRemove(tileIndex, false);
 
-    /// <summary>Removes the tile's entry (its row's first entry in the tile's column) when it is registered.</summary>
-    public static void TryRemove(MathUtils.IntTrio tileIndex, bool allowReplacement)
+    /// <summary>
+    /// Removes the tile's entry (its row's first entry in the tile's column) when it is registered; false when it
+    /// is not.
+    /// </summary>
+    public static bool TryRemove(MathUtils.IntTrio tileIndex, bool allowReplacement)
     {
         for (int r = 0; r < animatedRows.Length; r++)
         {
@@ -165,10 +168,11 @@ public partial class TileAnimator
             {
                 if (row[t].index.z != tileIndex.z) continue;
                 RemoveAnimTile(r, t, allowReplacement);
-                return;
+                return true;
             }
-            return;
+            return false;
         }
+        return false;
     }
 
     /// <summary>
@@ -278,6 +282,13 @@ public partial class TileAnimator
                 "==>TileAnimator.AnimationPause==>{0}==>isPause:{1}==>IntTrio:{2}==>animatedRows[{3}][{4}]==>worldNum:{5}==>{6}",
                 step, isPause, index, r, t, TileAnimRun.WorldNum(), e.Message), e);
         }
+    }
+
+    /// <summary>Drops every row and report: the registry as a new process finds it.</summary>
+    internal static void ResetRegistry()
+    {
+        animatedRows.Clear();
+        completedTiles.Clear();
     }
 
     /// <summary>The registry as text: one line per row, or "Null" when it has no row.</summary>
