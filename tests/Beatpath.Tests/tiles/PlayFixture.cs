@@ -84,8 +84,7 @@ public abstract class PlayFixture : TileConstructionTest
 
     private static void ResetRun()
     {
-        TileAnimator.Clear();
-        TileAnimator.completedTiles.Reset();
+        TileAnimator.ResetRegistry();
         TileAnimator.BallPos = Vector3.Zero;
         TileRun.Reset();
         TilePlay.Reset();
@@ -126,7 +125,6 @@ public abstract class PlayFixture : TileConstructionTest
         Board.AddSegment();
         SmartBoard.Services = new BoardServices();
         TileRun.TileBoard = Board;
-        TileAnimRun.Board = Board;
         TileRunContext.TileBoard = Board;
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, rows, segmentOffset);
         return grid;
