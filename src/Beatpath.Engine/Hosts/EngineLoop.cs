@@ -63,6 +63,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        UI.UiSystem.Reset();
         InputSource = null;
         Renderer = null;
         AfterRender = null;
