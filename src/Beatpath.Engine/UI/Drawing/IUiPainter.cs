@@ -26,6 +26,9 @@ public interface IUiPainter
     /// descender-to-ascender height in pixels), turned by <paramref name="rotationDegrees"/> clockwise.
     /// </summary>
     void DrawGlyph(FontFace face, int codepoint, Vector2 baseline, float pixelSize, float rotationDegrees, Color color);
+
+    /// <summary>Announces the characters a text is about to draw, so a host that loads glyphs lazily loads them in one go.</summary>
+    void PrepareGlyphs(FontStack fonts, ReadOnlySpan<PlacedGlyph> glyphs);
 }
 
 /// <summary>

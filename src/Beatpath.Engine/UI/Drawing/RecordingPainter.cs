@@ -44,6 +44,8 @@ public sealed class RecordingPainter : IUiPainter
         Calls.Add(new PaintCall(PaintKind.Glyph, new Rect(baseline.x, baseline.y - asc, adv, pixelSize), color, _clip, codepoint, null));
     }
 
+    public void PrepareGlyphs(FontStack fonts, ReadOnlySpan<PlacedGlyph> glyphs) { }
+
     private void Add(PaintKind k, Rect r, Color c) => Calls.Add(new PaintCall(k, r, c, _clip, 0, null));
 
     private static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d)

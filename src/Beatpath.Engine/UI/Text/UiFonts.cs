@@ -12,7 +12,23 @@ public sealed class FontStack
     private readonly List<FontFace> _faces;
     private readonly Dictionary<int, int> _choice = new();
 
-    public FontStack(IEnumerable<FontFace> faces) => _faces = new List<FontFace>(faces);
+    private readonly float[] _sizeFactors;
+
+    public FontStack(IEnumerable<FontFace> faces)
+    {
+        _faces = new List<FontFace>(faces);
+        _sizeFactors = new float[_faces.Count];
+        for (int i = 0; i < _faces.Count; i++)
+        {
+            // Every face gets the primary face's em size, so scripts of one label look alike in size.
+            float own = (float)(_faces[i].Ascender - _faces[i].Descender) / Math.Max(1, _faces[i].UnitsPerEm);
+            float primary = (float)(_faces[0].Ascender - _faces[0].Descender) / Math.Max(1, _faces[0].UnitsPerEm);
+            _sizeFactors[i] = primary <= 0f ? 1f : own / primary;
+        }
+    }
+
+    /// <summary>What a size of the stack is for one of its faces (sizes are the primary face's line heights).</summary>
+    public float SizeFactor(int face) => face < 0 || face >= _sizeFactors.Length ? 1f : _sizeFactors[face];
 
     public IReadOnlyList<FontFace> Faces => _faces;
 
@@ -38,7 +54,7 @@ public sealed class FontStack
     {
         face = FaceFor(codepoint);
         if (face < 0) return IsZeroWidth(codepoint) ? 0f : size * 0.5f;
-        return _faces[face].Advance(codepoint, size);
+        return _faces[face].Advance(codepoint, size * _sizeFactors[face]);
     }
 
     internal static bool IsZeroWidth(int cp) => cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF || (cp >= 0x064B && cp <= 0x065F) || cp == 0x0670;

@@ -190,6 +190,7 @@ public sealed class Label : Widget
         float pixelSize = size * args.PixelScale;
         float rotation = args.RotationDegrees;
 
+        painter.PrepareGlyphs(fonts, layout.Glyphs);
         var main = Color;
         main.a = args.Alpha;
         if (Effect != LabelEffect.None)
@@ -237,7 +238,7 @@ public sealed class Label : Widget
                 ref readonly var g = ref glyphs[gi];
                 if (g.Face < 0 || g.Codepoint == ' ') continue;
                 var p = args.ToPixel(x0 + g.X + dx, baseline);
-                painter.DrawGlyph(fonts.Faces[g.Face], g.Codepoint, p, pixelSize, rotation, color);
+                painter.DrawGlyph(fonts.Faces[g.Face], g.Codepoint, p, pixelSize * fonts.SizeFactor(g.Face), rotation, color);
             }
         }
     }
