@@ -1,0 +1,243 @@
+namespace Beatpath.Core.Collections;
+
+/// <summary>The game's own collection library.</summary>
+public static partial class ArrayUtils
+{
+    /// <summary>
+    /// Base of every collection kind: one plain array created at first use, grown by exactly one slot
+    /// when full and never shrunk, with hooks through which derived kinds follow every change.
+    /// Reads outside the entries answer the default value; writes, inserts and removals there do nothing.
+    /// </summary>
+    public abstract partial class ClassTypeSmartCollectionLight<T>
+    {
+        protected const int defaultStartingSize = 1;
+        protected const string defaultNumericToStringFormat = "0.00f";
+
+        protected bool isInitialized;
+        protected T[]? values;
+
+        protected string ClassCode { get; private set; } = "";
+        protected string ClassName { get; private set; } = "";
+        protected bool StartFull { get; private set; }
+        public bool IsEmpty { get; protected set; } = true;
+        public bool IsFull { get; protected set; }
+        protected int length { get; private set; }
+        protected int startingSize { get; private set; }
+
+        protected ClassTypeSmartCollectionLight()
+        {
+        }
+
+        protected bool isNotInitialized => !isInitialized;
+        public bool IsNotEmpty => !IsEmpty;
+        public bool IsNotFull => !IsFull;
+        public int LastIndex => length - 1;
+        public virtual int Length => length;
+
+        /// <summary>The capacity; the collection must be initialised.</summary>
+        protected int size => values!.Length;
+
+        /// <summary>Slot 0, unchecked: the caller makes sure the collection is initialised.</summary>
+        public T First => values![0];
+
+        /// <summary>The last entry, unchecked: the caller makes sure there is one.</summary>
+        public T Last => values![length - 1];
+
+        public T this[int index]
+        {
+            get => Get(index);
+            set => Set(index, value);
+        }
+
+        // ---- hooks (the base does nothing in them) ----
+
+        protected virtual void PreInitialize() { }
+        protected virtual void OnInitialize(T[]? startingValues) { }
+        protected virtual void PreClear(bool removeEntries) { }
+        protected virtual void OnClear(bool removeEntries) { }
+        protected virtual void PreChange(int indexToChange, T newValue) { }
+        protected virtual void OnChange(int indexToChange, T newValue) { }
+        protected virtual void AdjustIndex(ref int index) { }
+        protected virtual void OnAdd(int indexAdded, bool adedToEnd) { }
+        protected virtual void OnExtend(int? indexInserted) { }
+        protected virtual void OnContract(int indexRemoved, int totalRemoved) { }
+        protected virtual bool ShouldExtend() => true;
+
+        // ---- initialisation ----
+
+        protected void InitializeSmartCollection(bool startFull, string classCode, string className) =>
+            InitializeSmartCollection(defaultStartingSize, null, startFull, classCode, className);
+
+        protected void InitializeSmartCollection(int startingSize, bool startFull, string classCode, string className) =>
+            InitializeSmartCollection(startingSize, null, startFull, classCode, className);
+
+        protected void InitializeSmartCollection(T[] startingValues, bool startFull, string classCode, string className) =>
+            InitializeSmartCollection(defaultStartingSize, startingValues, startFull, classCode, className);
+
+        protected void InitializeSmartCollection(int startingSize, T[]? startingValues, bool startFull, string classCode, string className)
+        {
+            ClassCode = classCode;
+            ClassName = className;
+            StartFull = startFull;
+            EnactClear(false);
+            if (startingValues != null)
+            {
+                this.startingSize = System.Math.Max(startingSize, startingValues.Length);
+                InitializeWith(startingValues);
+                return;
+            }
+            this.startingSize = startingSize;
+            if (StartFull) Initialize();
+        }
+
+        protected void TryInitialize()
+        {
+            if (!isInitialized) Initialize();
+        }
+
+        private void Initialize()
+        {
+            PreInitialize();
+            if (startingSize < 1) startingSize = 1;
+            values = new T[startingSize];
+            SetCountsAfterCreation(StartFull ? startingSize : 0);
+            isInitialized = true;
+            OnInitialize(null);
+        }
+
+        private void InitializeWith(T[] startingValues)
+        {
+            PreInitialize();
+            values = new T[startingSize];
+            System.Array.Copy(startingValues, values, startingValues.Length);
+            SetCountsAfterCreation(StartFull ? startingSize : startingValues.Length);
+            isInitialized = true;
+            OnInitialize(startingValues);
+        }
+
+        private void SetCountsAfterCreation(int entries)
+        {
+            length = entries;
+            IsEmpty = entries == 0;
+            IsFull = entries >= startingSize;
+        }
+
+        // ---- clearing, growth and contraction ----
+
+        public void Clear() => EnactClear(true);
+
+        public void Reset() => EnactClear(false);
+
+        protected void EnactClear(bool removeEntries)
+        {
+            PreClear(removeEntries);
+            values = null;
+            isInitialized = false;
+            IsEmpty = true;
+            IsFull = false;
+            length = 0;
+            OnClear(removeEntries);
+        }
+
+        /// <summary>One more entry at the end.</summary>
+        public void Extend() => TryEnactExtend(null);
+
+        /// <summary>
+        /// Makes room for one more entry, opening <paramref name="indexToInsert"/> when given.
+        /// A collection that starts full and has no array yet gets its full array first and then
+        /// grows by one slot like any full collection, so the entry count never exceeds the capacity.
+        /// </summary>
+        protected void TryEnactExtend(int? indexToInsert)
+        {
+            if (!isInitialized) Initialize();
+            T[] current = values!;
+            if (length >= current.Length)
+            {
+                if (!ShouldExtend())
+                {
+                    if (IsEmpty) IsEmpty = false;
+                    return;
+                }
+                var grown = new T[current.Length + 1];
+                int at = indexToInsert is int i && i >= 0 && i < current.Length ? i : current.Length;
+                System.Array.Copy(current, 0, grown, 0, at);
+                System.Array.Copy(current, at, grown, at + 1, current.Length - at);
+                values = grown;
+                OnExtend(indexToInsert);
+            }
+            else if (indexToInsert is int i && i >= 0 && i < length)
+            {
+                for (int k = length; k > i; k--) current[k] = current[k - 1];
+                current[i] = default!;
+            }
+            length++;
+            IsFull = length == values!.Length;
+            if (IsEmpty) IsEmpty = false;
+        }
+
+        /// <summary>
+        /// Removes <paramref name="totalToRemove"/> entries from <paramref name="indexToRemove"/> on.
+        /// A range that runs past the last entry removes only the entries from the index to the end.
+        /// </summary>
+        protected void EnactContract(int indexToRemove, int totalToRemove)
+        {
+            if (!isInitialized) return;
+            if (totalToRemove >= length)
+            {
+                EnactClear(true);
+                OnContract(indexToRemove, totalToRemove);
+                return;
+            }
+            if (indexToRemove < 0 || totalToRemove < 0) return;
+            if (indexToRemove + totalToRemove > length) totalToRemove = System.Math.Max(0, length - indexToRemove);
+            T[] current = values!;
+            for (int k = indexToRemove; k + totalToRemove < length; k++) current[k] = current[k + totalToRemove];
+            length -= totalToRemove;
+            IsFull = false;
+            OnContract(indexToRemove, totalToRemove);
+        }
+
+        // ---- access ----
+
+        protected T Get(int index)
+        {
+            TryInitialize();
+            AdjustIndex(ref index);
+            return IsValid(index) ? values![index] : default!;
+        }
+
+        protected void Set(int index, T value)
+        {
+            TryInitialize();
+            AdjustIndex(ref index);
+            if (!IsValid(index)) return;
+            PreChange(index, value);
+            values![index] = value;
+            OnChange(index, value);
+            if (IsEmpty) IsEmpty = false;
+        }
+
+        // ---- appending and inserting ----
+
+        protected int AddEntry(T value)
+        {
+            TryEnactExtend(null);
+            values![LastIndex] = value;
+            OnAdd(LastIndex, true);
+            return LastIndex;
+        }
+
+        protected void AddNewEntry(T value)
+        {
+            if (ContainsNot(value)) AddEntry(value);
+        }
+
+        protected void InsertEntry(int index, T value)
+        {
+            if (!IsValid(index)) return;
+            TryEnactExtend(index);
+            values![index] = value;
+            OnAdd(index, false);
+        }
+    }
+}

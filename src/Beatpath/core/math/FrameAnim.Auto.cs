@@ -1,0 +1,188 @@
+using System.Globalization;
+
+namespace Beatpath.Core.Math;
+
+public partial class FrameAnim
+{
+    /// <summary>A node with the number read from its name after a prefix, the sort key of an automatic sequence.</summary>
+    public struct NumberedTransform
+    {
+        public const int ammountToAddToUnnumbered = 10000;
+
+        public int Number;
+        public Transform Transform;
+        public bool IsNegative;
+
+        /// <summary>
+        /// Names that do not parse are numbered from 10000 up in the order found; a minus sign does not
+        /// change the order (state-2 and state2 both have the number 2).
+        /// </summary>
+        public NumberedTransform(Transform transform, int lengthOfNameToRemove, int foundOrder)
+        {
+            Transform = transform;
+            string name = transform.Name ?? "";
+            string rest = lengthOfNameToRemove >= 0 && lengthOfNameToRemove <= name.Length ? name[lengthOfNameToRemove..] : "";
+            if (int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            {
+                Number = n == int.MinValue ? int.MaxValue : System.Math.Abs(n);
+                IsNegative = n < 0;
+            }
+            else
+            {
+                Number = foundOrder + ammountToAddToUnnumbered;
+                IsNegative = false;
+            }
+        }
+    }
+
+    /// <summary>A sequence built from the descendants whose names start with a prefix, in the order of their numbers.</summary>
+    public class SequenceAuto : Sequence
+    {
+        public const string defaultSwitchNameStart = "state";
+
+        public SequenceAuto(Transform? parentTransform, string? switchNameStart)
+        {
+            string prefix = (switchNameStart ?? defaultSwitchNameStart).ToLowerInvariant();
+            Transform[] found = EngineObject.IsAbsent(parentTransform)
+                ? System.Array.Empty<Transform>()
+                : parentTransform!.SceneObject.GetComponentsInChildren<Transform>();
+            var kept = new System.Collections.Generic.List<NumberedTransform>();
+            for (int order = 0; order < found.Length; order++)
+            {
+                Transform node = found[order];
+                if (ReferenceEquals(node, parentTransform)) continue;
+                string name = node.Name ?? "";
+                if (name.Length < prefix.Length) continue;
+                if (!name[..prefix.Length].ToLowerInvariant().Equals(prefix, StringComparison.Ordinal)) continue;
+                kept.Add(new NumberedTransform(node, prefix.Length, order));
+            }
+            // Ascending numbers; equal numbers keep the order in which they were found.
+            for (int i = 1; i < kept.Count; i++)
+            {
+                NumberedTransform moving = kept[i];
+                int j = i - 1;
+                while (j >= 0 && kept[j].Number > moving.Number)
+                {
+                    kept[j + 1] = kept[j];
+                    j--;
+                }
+                kept[j + 1] = moving;
+            }
+            var nodes = new Transform?[kept.Count];
+            for (int i = 0; i < kept.Count; i++) nodes[i] = kept[i].Transform;
+            InitializeSequence(nodes, false, 0, 0);
+        }
+    }
+
+    /// <summary>Sequences switched as wholes, with access to the frames of the current one.</summary>
+    public class SequenceSet : ClasstypeFrames
+    {
+        protected Sequence[]? entries;
+
+        public SequenceSet(Sequence[]? sequences) => InitializeSequenceSet(sequences, false, 0, 0);
+        public SequenceSet(bool startHidden, Sequence[]? sequences) => InitializeSequenceSet(sequences, startHidden, 0, 0);
+        public SequenceSet(int startAtSequence, Sequence[]? sequences) => InitializeSequenceSet(sequences, false, startAtSequence, 0);
+        public SequenceSet(int startAtSequence, int startAtFrame, Sequence[]? sequences) => InitializeSequenceSet(sequences, false, startAtSequence, startAtFrame);
+
+        public SequenceSet(Component[][]? sequences) => InitializeSequenceSet(ToSequenceArray(sequences), false, 0, 0);
+        public SequenceSet(bool startHidden, Component[][]? sequences) => InitializeSequenceSet(ToSequenceArray(sequences), startHidden, 0, 0);
+        public SequenceSet(int startAtSequence, Component[][]? sequences) => InitializeSequenceSet(ToSequenceArray(sequences), false, startAtSequence, 0);
+        public SequenceSet(int startAtSequence, int startAtFrame, Component[][]? sequences) => InitializeSequenceSet(ToSequenceArray(sequences), false, startAtSequence, startAtFrame);
+
+        protected static Sequence[]? ToSequenceArray(Component[][]? lists)
+        {
+            if (lists == null) return null;
+            var sequences = new Sequence[lists.Length];
+            for (int i = 0; i < lists.Length; i++) sequences[i] = new Sequence(lists[i]);
+            return sequences;
+        }
+
+        protected void InitializeSequenceSet(Sequence[]? sequences, bool startHidden, int startAtSequence, int startAtFrame)
+        {
+            if (sequences == null || sequences.Length == 0)
+            {
+                isEmpty = true;
+                entries = null;
+                lastFrameHidden = true;
+                IsHidden = false;
+                isInitialized = true;
+                return;
+            }
+            Length = sequences.Length;
+            if (startHidden)
+            {
+                lastFrameHidden = true;
+                IsHidden = true;
+            }
+            else
+            {
+                currentIndex = CheckedStart(startAtSequence, sequences.Length, "startAtSequence");
+            }
+            entries = sequences;
+            for (int i = 0; i < entries.Length; i++)
+            {
+                if (entries[i] == null) continue;
+                if (startHidden || i != currentIndex) entries[i].Hide();
+                else entries[i].Show(startAtFrame);
+            }
+            isInitialized = true;
+        }
+
+        private Sequence? At(int number) => entries != null && number >= 0 && number < entries.Length ? entries[number] : null;
+
+        protected override void ShowEntry(int number) => At(number)?.Show();
+
+        protected override void HideEntry(int number) => At(number)?.Hide();
+
+        protected override bool IsVisibleEntry(int number) => At(number)?.CheckIfVisible() ?? false;
+
+        public void NextFrame() => ShiftFrame(1);
+        public void NextFrame(int skipping) => ShiftFrame(skipping + 1);
+        public void PreviousFrame() => ShiftFrame(-1);
+        public void PreviousFrame(int skipping) => ShiftFrame(-(skipping + 1));
+
+        public void ShiftFrame(int by)
+        {
+            if (!isInitialized)
+            {
+                Debuger.LogError(ErrorStrings.FunctionNotInitialized("Shiftrame", "SequenceSet"));
+                return;
+            }
+            if (isEmpty) return;
+            At(currentIndex)?.Shift(by);
+        }
+
+        public void ShowFrame(int number) => AccessFrame(number);
+        public void ShowFirstFrame() => AccessFrame(0);
+        public void ShowLastFrame() => AccessFrame(-1);
+
+        /// <summary>A validated show in the current sequence; -1 stands for its last entry.</summary>
+        private void AccessFrame(int number)
+        {
+            if (isEmpty) return;
+            Sequence? current = At(currentIndex);
+            if (current == null) return;
+            current.Show(number == -1 ? current.Length - 1 : number);
+        }
+
+        public bool CheckIfFirstFrame() => QueryFrame(false);
+        public bool CheckIfLastFrame() => QueryFrame(true);
+
+        private bool QueryFrame(bool isLast)
+        {
+            if (!isInitialized)
+            {
+                Debuger.LogError(ErrorStrings.FunctionNotInitialized("isLast", "SequenceSet"));
+                return false;
+            }
+            if (isEmpty || IsHidden) return false;
+            Sequence? current = At(currentIndex);
+            if (current == null) return false;
+            return isLast ? current.isLast : current.isFirst;
+        }
+
+        public int GetCurrentFrameIndex() => isEmpty ? -1 : At(currentIndex)?.GetCurrentIndex() ?? -1;
+
+        public int GetCurrentSequenceIndex() => currentIndex;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Beatpath.Framework;
+
+// What the application registers at start-up, in this order. Each feature adds its modules to the
+// lists below when it lands; the order of the lines is the order of registration.
+public partial class GameApp
+{
+    /// <summary>The data modules, in registration order.</summary>
+    protected virtual IEnumerable<DataModule> CreateDataModules()
+    {
+        yield break;
+    }
+
+    /// <summary>The view modules, in registration order.</summary>
+    protected virtual IEnumerable<ViewModule> CreateViewModules()
+    {
+        yield break;
+    }
+
+    /// <summary>The states "MenuState" and "GameState".</summary>
+    protected virtual IEnumerable<State> CreateStates()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Beatpath.Framework;
+
+/// <summary>
+/// The application object, reached through <c>Singleton&lt;GameApp&gt;</c>: the container of the two
+/// states "MenuState" and "GameState". Its start-up registers every data module, then every screen,
+/// then the states; the tables of what it registers are in <c>GameApp.Registrations.cs</c>.
+/// </summary>
+public partial class GameApp : StateContainer
+{
+    private readonly DataModuleManager m_dataModules;
+    private readonly ViewModuleManager m_viewModules;
+
+    public GameApp() : this(Singleton<DataModuleManager>.GetSingleton(), Singleton<ViewModuleManager>.GetSingleton())
+    {
+    }
+
+    /// <summary>An application over the given registries (tests give their own).</summary>
+    public GameApp(DataModuleManager dataModules, ViewModuleManager viewModules)
+    {
+        m_dataModules = dataModules;
+        m_viewModules = viewModules;
+    }
+
+    public DataModuleManager DataModules => m_dataModules;
+
+    public ViewModuleManager ViewModules => m_viewModules;
+
+    /// <summary>True once <see cref="Starup"/> has run.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>
+    /// Registers all data modules, then all view modules (each in the normal layer and in no exclusion
+    /// group), then the two states. It runs once; a second call is logged and does nothing.
+    /// </summary>
+    public void Starup()
+    {
+        if (IsStarted)
+        {
+            FrameworkLog.Warning("GameApp.Starup: already started");
+            return;
+        }
+        IsStarted = true;
+        foreach (var module in CreateDataModules()) m_dataModules.RegisterDataModule(module);
+        foreach (var module in CreateViewModules()) m_viewModules.RegisterViewModule(module);
+        foreach (var state in CreateStates()) RegisterState(state);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Beatpath.Game;
+
+// The run component's part in the random source: the run seed, and the seeding at every run start.
+// The rest of the run component joins this partial class.
+public partial class GameManager
+{
+    /// <summary>The run seed: every run's random choices repeat from it.</summary>
+    public static readonly int RandomSeed = 35;
+
+    /// <summary>The start of every run: restarts the random source from the run seed.</summary>
+    public void PreStart()
+    {
+        Randomizer.SeedRandom(RandomSeed);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Beatpath.Level;
+
+/// <summary>
+/// Reads a world's level files into bucket groups, one per segment kind, and (in its choice half) hands the
+/// level constructor one segment at a time. All its state is class-wide.
+/// </summary>
+public partial class LevelLoader : Component
+{
+    public const string BucketMasterDirectoryName = "Buckets";
+    public const string segmentTypeFlag = "type";
+    public const string BucketDataFlag = "data";
+    public const char EqualsOperator = '=';
+    public const char ElementSpacer = ',';
+
+    /// <summary>The group read for each kind; replaced whenever that kind is read again.</summary>
+    public static readonly Dictionary<SegmentType, BucketGroup> buckets = new();
+
+    /// <summary>Diagnostic switches: the weight tables per world slot, and each weighted segment's weights.</summary>
+    public static bool debugSegmentWeights;
+    public static bool debugSegmentWeightAdding;
+
+    /// <summary>The resource name of a world's file of one kind: Buckets/Level12, Buckets/End12.</summary>
+    public static string ResourceNameOf(SegmentType segmentType, int worldNum) =>
+        BucketMasterDirectoryName + "/" + segmentType + worldNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the file of that kind and world (deciphering a Level file) and stores a new, unparsed group under the kind.</summary>
+    public static void ReadBucketByType(SegmentType segmentType, int worldNum)
+    {
+        string folder = BucketMasterDirectoryName + "/";
+        string name = ResourceNameOf(segmentType, worldNum);
+        if (buckets.Remove(segmentType)) ReleaseUnused();
+
+        TextAsset? asset = Resources.Load<TextAsset>(name);
+        if (asset is null)
+        {
+            EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
+                segmentType, folder, name));
+            return;
+        }
+
+        string text = asset.Text;
+        string resourceName = asset.Name;
+        if (resourceName.Contains("Level", StringComparison.Ordinal))
+        {
+            string? plain = Decipher(text, name, worldNum);
+            if (plain is null)
+            {
+                Resources.UnloadAsset(asset);
+                ReleaseUnused();
+                return;
+            }
+            text = plain;
+        }
+        buckets[segmentType] = new BucketGroup(segmentType, text);
+        Resources.UnloadAsset(asset);
+        ReleaseUnused();
+    }
+
+    /// <summary>
+    /// Parses the group stored under the kind. A file that does not parse is logged with the parser's trail
+    /// and its group dropped, as if the file were missing.
+    /// </summary>
+    public static void LoadBucketByType(SegmentType segmentType, int worldNum)
+    {
+        if (!buckets.TryGetValue(segmentType, out BucketGroup? group))
+        {
+            EngineLog.LogError($"LVLD: ERROR: no {segmentType} file of world {worldNum} was read; there is nothing to parse");
+            return;
+        }
+        try
+        {
+            group.Load();
+        }
+        catch (LevelParseException e)
+        {
+            EngineLog.LogError($"LVLD: ERROR: the {segmentType} file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be parsed and is left out: {e.Message}");
+            buckets.Remove(segmentType);
+        }
+    }
+
+    /// <summary>The plain text of a Level file, or null (logged) when it cannot be deciphered at all.</summary>
+    private static string? Decipher(string text, string name, int worldNum)
+    {
+        if (!LevelCipherSettings.TryGetPair(worldNum, out string key, out string iv)) return null;
+        try
+        {
+            return SystemSafety.StringDecryptByDES(text, key, iv);
+        }
+        catch (FormatException)
+        {
+            EngineLog.LogError($"LVLD: ERROR: {name} is not Base64 text; no Level buckets were read for world {worldNum}");
+            return null;
+        }
+    }
+
+    /// <summary>Lets the level text go: collects garbage and releases the resources that nothing uses any more.</summary>
+    private static void ReleaseUnused()
+    {
+        GC.Collect();
+        Resources.UnloadUnusedAssets();
+    }
+}

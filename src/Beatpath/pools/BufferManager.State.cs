@@ -1,0 +1,28 @@
+namespace Beatpath.Pools;
+
+public partial class BufferManager
+{
+    /// <summary>Forgets the catalogue, the pool set, the part caches and the group, and restores the default hooks (tests, tools).</summary>
+    internal static void ResetState()
+    {
+        IsBuildMode = false;
+        m_bufferManager = null;
+        bufferManager = null;
+        setup = false;
+        prefabPathsOnLoad = null;
+        Prefabs = null;
+        levelPrefabs = new Dictionary<PrefabName, PrefabType>();
+        s_levelAdded.Clear();
+        s_geoBuffers = null;
+        TilePools.Clear();
+        s_bufferedGeoParent = null;
+        debugReuseWarnings = false;
+        IsReadVexr = () => false;
+        QualityIsPour = () => false;
+        MaterialMaster = _ => null;
+        LoadBundleTemplate = DefaultBundleTemplate;
+        CurrentWorldNum = () => LevelRunContext.WorldNum;
+        BallRow = () => 0f;
+        ProgressPercent = () => 0f;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Beatpath.Storage;
+
+/// <summary>
+/// Stored values with a companion check string: a keyed digest of the key and the value, kept
+/// under the key followed by <see cref="CheckSuffix"/>. A value whose check does not match (edited
+/// by hand, or left without its check) repairs itself: it returns to its starting value, which is
+/// stored again with a fresh check, and a warning is logged.
+/// </summary>
+public static class PersistantSecured
+{
+    public const string CheckSuffix = "_chk";
+
+    /// <summary>The base of the secured values.</summary>
+    public abstract class ClassTypePersistantSecured<T> where T : IEquatable<T>
+    {
+        private readonly string m_checkKey;
+        // The last (value, check text) pair that passed: the same pair is not digested again.
+        private T? m_verifiedValue;
+        private string? m_verifiedCheck;
+
+        protected ClassTypePersistantSecured(string key, string? variableName, string? ownerName, T startingValue)
+        {
+            if (string.IsNullOrEmpty(key)) throw new ArgumentException("a secured value needs a key", nameof(key));
+            Key = key;
+            Name = string.IsNullOrEmpty(variableName) ? key : variableName;
+            OwnerName = ownerName ?? "";
+            StartingValue = startingValue;
+            m_checkKey = key + CheckSuffix;
+        }
+
+        public string Key { get; }
+        public string Name { get; }
+        public string OwnerName { get; }
+        public T StartingValue { get; }
+
+        /// <summary>The key of the check string.</summary>
+        public string CheckKey => m_checkKey;
+
+        public bool IsStored => PlayerPrefences.HasKey(Key);
+
+        /// <summary>The stored value when its check matches; otherwise the starting value (repaired).</summary>
+        public T Get()
+        {
+            if (!IsStored) return StartingValue;
+            T value = Read();
+            string check = PlayerPrefences.GetString(m_checkKey, "");
+            if (ReferenceEquals(check, m_verifiedCheck) && value.Equals(m_verifiedValue!)) return value;
+            if (check.Length > 0 && check == Digest(value))
+            {
+                m_verifiedValue = value;
+                m_verifiedCheck = check;
+                return value;
+            }
+            string owner = OwnerName.Length > 0 ? OwnerName + "." : "";
+            StorageLog.Warning($"{owner}{Name}: the stored value under \"{Key}\" fails its check; repaired to {StartingValue}");
+            Store(StartingValue);
+            return StartingValue;
+        }
+
+        /// <summary>Stores the value with its check; answers whether it differs from the value before.</summary>
+        public bool Set(T value)
+        {
+            value = Limit(value);
+            bool changed = !Get().Equals(value);
+            Store(value);
+            return changed;
+        }
+
+        public void Delete()
+        {
+            PlayerPrefences.DeleteKey(Key);
+            PlayerPrefences.DeleteKey(m_checkKey);
+            m_verifiedCheck = null;
+        }
+
+        protected virtual T Limit(T value) => value;
+
+        protected abstract T Read();
+
+        protected abstract void Write(T value);
+
+        protected abstract string Text(T value);
+
+        private void Store(T value)
+        {
+            Write(value);
+            PlayerPrefences.SetString(m_checkKey, Digest(value));
+        }
+
+        private string Digest(T value) => SystemSafety.KeyedDigest(SecretSettings.SecuredValueKey, Key + "=" + Text(value));
+
+        public override string ToString() => $"{Name} = {Get()}";
+    }
+
+    /// <summary>A secured integer.</summary>
+    public class Int : ClassTypePersistantSecured<int>
+    {
+        public Int(string key, int startingValue = 0) : base(key, null, null, startingValue) { }
+
+        public Int(string key, string variableName, string ownerName, int startingValue = 0)
+            : base(key, variableName, ownerName, startingValue) { }
+
+        /// <summary>Adds 1 and answers the new value.</summary>
+        public int Append()
+        {
+            Set(Get() + 1);
+            return Get();
+        }
+
+        protected override int Read() => PlayerPrefences.GetInt(Key, StartingValue);
+
+        protected override void Write(int value) => PlayerPrefences.SetInt(Key, value);
+
+        protected override string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A secured integer kept within a closed range: writes are clamped, and a stored value outside it repairs.</summary>
+    public sealed class IntRanged : Int
+    {
+        public IntRanged(string key, int minimum, int maximum, int startingValue)
+            : base(key, startingValue)
+        {
+            if (minimum > maximum) throw new ArgumentException($"range {minimum}..{maximum} of \"{key}\" is empty");
+            Minimum = minimum;
+            Maximum = maximum;
+        }
+
+        public int Minimum { get; }
+        public int Maximum { get; }
+
+        protected override int Limit(int value) => System.Math.Clamp(value, Minimum, Maximum);
+
+        protected override int Read()
+        {
+            int v = base.Read();
+            if (v >= Minimum && v <= Maximum) return v;
+            // Outside the range can only be an edited value: make the check fail so it repairs.
+            PlayerPrefences.SetString(CheckKey, "");
+            return v;
+        }
+    }
+}
