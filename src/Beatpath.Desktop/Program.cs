@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Beatpath.Engine;
 
 namespace Beatpath.Desktop;
 
@@ -6,33 +6,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = -1;
-        string? screenshot = null;
-        for (int i = 0; i < args.Length; i++)
+        var errors = new List<string>();
+        var options = DesktopHostOptions.Parse(args, errors);
+        foreach (var e in errors) Console.Error.WriteLine("Beatpath: " + e);
+        options.Title = Beatpath.GameInfo.Title;
+        try
         {
-            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
-            else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            using var host = new DesktopHost(options);
+            // The game's start-up component joins the scene here; until then the window shows an empty scene.
+            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            host.Run();
         }
-
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(450, 800, Beatpath.GameInfo.Title);
-        Raylib.SetTargetFPS(60);
-        int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        catch (InvalidOperationException e)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 40, 255));
-            Raylib.EndDrawing();
-            frame++;
-            if (frames >= 0 && frame >= frames) break;
+            Console.Error.WriteLine("Beatpath: " + e.Message);
+            return 1;
         }
-        if (screenshot != null)
-        {
-            Image img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, screenshot);
-            Raylib.UnloadImage(img);
-        }
-        Raylib.CloseWindow();
         return 0;
     }
 }

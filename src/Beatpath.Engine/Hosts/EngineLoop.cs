@@ -63,6 +63,9 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        RenderSettings.Reset();
+        RenderRegistry.Clear();
+        Screenshot.Reset();
         UI.UiSystem.Reset();
         InputSource = null;
         Renderer = null;

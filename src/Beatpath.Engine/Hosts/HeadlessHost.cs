@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         Screen.Height = screenHeight;
         Input = new ScriptedInput();
         EngineLoop.InputSource = Input;
+        Resources.AddProvider(PngTextureProvider.Instance); // pixels only: nothing is uploaded without a window
     }
 
     /// <summary>The input the next frames will see.</summary>
@@ -25,6 +26,7 @@ public sealed class HeadlessHost
     {
         Time.StepFrame(realDelta);
         EngineLoop.RunFrame();
+        if (Screenshot.PendingCount > 0) Screenshot.DiscardPending("the headless host has no window");
     }
 
     public void StepFrames(int frames, float realDelta = DefaultFrameTime)

@@ -26,18 +26,4 @@ public class Animation : Component
 {
 }
 
-/// <summary>A material: its name, shared by every renderer that draws with it.</summary>
-public class Material
-{
-    public Material(string name) => Name = name;
-
-    public string Name { get; set; }
-
-    public override string ToString() => Name;
-}
-
-/// <summary>Draws its object with a shared material.</summary>
-public class Renderer : Component
-{
-    public Material? SharedMaterial { get; set; }
-}
+// Materials and renderers are the drawing side's (Rendering/Material.cs, Rendering/Renderer.cs).

@@ -89,7 +89,7 @@ public static class UiBuild
         return l;
     }
 
-    public static Picture Picture(Transform parent, string name, float width, float height, int depth, object? texture = null, float x = 0f, float y = 0f)
+    public static Picture Picture(Transform parent, string name, float width, float height, int depth, Texture2D? texture = null, float x = 0f, float y = 0f)
     {
         var p = Node(parent, name, x, y).AddComponent<Picture>();
         p.SetSize(width, height);

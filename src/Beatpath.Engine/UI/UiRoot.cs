@@ -40,8 +40,18 @@ public sealed class UiRoot : Behaviour
     /// <summary>UI units per window pixel.</summary>
     public float PixelSizeAdjustment => ActiveHeight / Math.Max(1, Screen.Height);
 
+    private UiCamera? _camera;
+
     /// <summary>The root's camera: the first one found below it, or null.</summary>
-    public UiCamera? Camera => SceneObject.GetComponentInChildren<UiCamera>(includeInactive: true);
+    public UiCamera? Camera
+    {
+        get
+        {
+            if (_camera != null && !_camera.IsDestroyed && _camera.Transform.IsChildOf(Transform)) return _camera;
+            _camera = SceneObject.GetComponentInChildren<UiCamera>(includeInactive: true);
+            return _camera;
+        }
+    }
 
     /// <summary>Makes the root's scale follow the window.</summary>
     public void UpdateScale()
@@ -55,6 +65,7 @@ public sealed class UiRoot : Behaviour
 
     protected internal override void OnEnable()
     {
+        RaylibUi.Install();
         if (!s_all.Contains(this)) s_all.Add(this);
         UpdateScale();
     }

@@ -1,24 +1,77 @@
 using Beatpath.Engine.UI;
-using Raylib_cs;
 
 namespace Beatpath.Engine.Tests.UI;
 
+/// <summary>
+/// The toolkit drawn by the desktop host: labels in Latin, Chinese and Arabic over a panel must put
+/// text-coloured pixels inside their rectangles, and a frame of an unchanging UI allocates nothing.
+/// </summary>
 [Trait("Category", "Window")]
 public class UiWindowTests
 {
-    [Fact]
-    public void Labels_in_three_scripts_draw_visible_text()
+    private static readonly Color TextColor = new(1f, 1f, 0.4f);
+    private static readonly Color Card = new(0.2f, 0.3f, 0.5f);
+
+    private sealed class Seen
     {
-        using var w = new WindowCapture(450, 800);
+        public readonly List<(string name, Rect rect)> Labels = new();
+        public long SteadyBytes = -1;
+    }
+
+    [Fact]
+    public void LabelsInThreeScriptsShowTheirTextAndSteadyFramesAllocateNothing()
+    {
+        string shot = Path.Combine(AppContext.BaseDirectory, "ui-shots", "toolkit-scripts.png");
+        File.Delete(shot);
+        var seen = new Seen();
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { Run(shot, seen); }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true, Name = "desktop host" };
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
+        Assert.Null(failure);
+
+        var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+        foreach (var (name, rect) in seen.Labels)
+        {
+            int text = 0, total = 0;
+            for (int y = (int)rect.y; y < (int)rect.YMax; y++)
+                for (int x = (int)rect.x; x < (int)rect.XMax; x++)
+                {
+                    if (x < 0 || y < 0 || x >= w || y >= h) continue;
+                    total++;
+                    Color p = pixels[(h - 1 - y) * w + x];
+                    if (p.r > 0.8f && p.g > 0.8f && p.b < 0.6f) text++;
+                }
+            Assert.True(total > 0, $"label {name} is off the window");
+            // Glyph strokes cover a fair share of a label's box, and never all of it.
+            Assert.InRange(text / (float)total, 0.04f, 0.7f);
+        }
+        Assert.Equal(0, seen.SteadyBytes);
+    }
+
+    private static void Run(string shot, Seen seen)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 30, ScreenshotPath = shot, Resizable = false });
         var root = UiRoot.Create();
         var panel = UiBuild.Panel(root.Transform, "Screen", 1);
-        UiBuild.Sprite(panel.Transform, "bg", 600, 1000, new Engine.Color(0.2f, 0.4f, 0.6f), 0, cornerRadius: 30);
-        var en = UiBuild.Label(panel.Transform, "en", "Continue?", 60, Engine.Color.White, 2, 0, 300);
-        en.Effect = LabelEffect.Outline; en.EffectDistance = new Vector2(2, 2);
-        UiBuild.Label(panel.Transform, "zh", "是否继续？", 60, Engine.Color.White, 2, 0, 150);
-        UiBuild.Label(panel.Transform, "ar", "هل تريد المتابعة؟ 123", 60, Engine.Color.White, 2, 0, 0);
-        UiBuild.Button(panel.Transform, "btn", 300, 100, new Engine.Color(0.9f, 0.5f, 0.1f), 3, "نعم Yes 好", 40, y: -200);
-        var img = w.Capture(3, Path.Combine(AppContext.BaseDirectory, "ui-shots", "scripts.png"));
-        Raylib.UnloadImage(img);
+        UiBuild.Sprite(panel.Transform, "card", 640, 900, Card, 0, cornerRadius: 30);
+        var labels = new[]
+        {
+            UiBuild.Label(panel.Transform, "english", "Play again?", 64, TextColor, 2, 0, 250),
+            UiBuild.Label(panel.Transform, "chinese", "再玩一次吗？", 64, TextColor, 2, 0, 50),
+            UiBuild.Label(panel.Transform, "arabic", "هل تريد اللعب مرة أخرى؟", 56, TextColor, 2, 0, -150),
+        };
+        labels[0].Effect = LabelEffect.Outline;
+        for (int i = 0; i < 10; i++) host.Step(); // warm up: atlases, uploads
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) host.Step();
+        seen.SteadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var cam = root.Camera!;
+        foreach (var l in labels) seen.Labels.Add((l.Name, cam.PixelBounds(l.WorldCorners)));
+        host.Run();
     }
 }

@@ -18,8 +18,8 @@ public interface IUiPainter
     /// <summary>An axis-aligned rectangle with rounded corners.</summary>
     void FillRoundedRect(Rect pixelRect, float radius, Color color);
 
-    /// <summary>A texture (whatever object the host knows how to draw) over a quadrilateral, with a tint; <paramref name="uv"/> is the part of the texture, 0 to 1 from its bottom left.</summary>
-    void DrawTexture(object texture, Rect uv, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Color tint);
+    /// <summary>A texture over a quadrilateral, with a tint; <paramref name="uv"/> is the part of the texture, 0 to 1 from its bottom left.</summary>
+    void DrawTexture(Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Color tint);
 
     /// <summary>
     /// One character of a face with its pen on <paramref name="baseline"/>, at a size (the face's

@@ -4,7 +4,7 @@ namespace Beatpath.Engine.UI;
 public enum PaintKind { Triangle, Quad, RoundedRect, Texture, Glyph }
 
 /// <summary>One recorded drawing call: its bounds in pixels, colour, and what it drew.</summary>
-public readonly record struct PaintCall(PaintKind Kind, Rect Bounds, Color Color, Rect? Clip, int Codepoint, object? Texture);
+public readonly record struct PaintCall(PaintKind Kind, Rect Bounds, Color Color, Rect? Clip, int Codepoint, Texture2D? Texture);
 
 /// <summary>A painter that draws nothing and remembers every call: headless checks of what would be seen.</summary>
 public sealed class RecordingPainter : IUiPainter
@@ -34,7 +34,7 @@ public sealed class RecordingPainter : IUiPainter
 
     public void FillRoundedRect(Rect r, float radius, Color color) => Add(PaintKind.RoundedRect, r, color);
 
-    public void DrawTexture(object texture, Rect uv, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint) =>
+    public void DrawTexture(Texture2D texture, Rect uv, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint) =>
         Calls.Add(new PaintCall(PaintKind.Texture, Bounds(bl, tl, tr, br), tint, _clip, 0, texture));
 
     public void DrawGlyph(FontFace face, int codepoint, Vector2 baseline, float pixelSize, float rotationDegrees, Color color)

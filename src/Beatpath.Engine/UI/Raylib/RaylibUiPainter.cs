@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
@@ -22,28 +21,12 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         public readonly Dictionary<int, (Font font, int version)> BySize = new();
     }
 
-    private sealed class Upload
-    {
-        public RlTexture Texture;
-        public int Version = -1;
-    }
-
     private readonly Dictionary<FontFace, FaceAtlas> _atlases = new();
-    private readonly ConditionalWeakTable<UiImage, Upload> _uploads = new();
-    private readonly List<RlTexture> _uploaded = new();
     private int[] _scratch = new int[256];
     private bool _clipped;
 
-    /// <summary>Turns other host textures into Raylib textures (the 3D layer's texture type, say).</summary>
-    public Func<object, RlTexture?>? TextureResolver { get; set; }
-
-    public RaylibUiPainter()
-    {
-        UiDrawing.TextureSizeResolver ??= static o => o is RlTexture t ? new Vector2(t.Width, t.Height) : Vector2.Zero;
-    }
-
     /// <summary>The UI pass of one frame: everything the roots show.</summary>
-    public void DrawUi() => UiDrawing.Draw(this);
+    public void DrawUi() => UiDrawPass.Draw(this);
 
     public void SetClip(Rect? r)
     {
@@ -85,15 +68,11 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(r.x, r.y, r.width, r.height), roundness, 12, ToRl(color));
     }
 
-    public void DrawTexture(object texture, Rect uv, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint)
+    public void DrawTexture(Beatpath.Engine.Texture2D texture, Rect uv, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint)
     {
-        RlTexture? resolved = texture switch
-        {
-            RlTexture t => t,
-            UiImage img => UploadImage(img),
-            _ => TextureResolver?.Invoke(texture),
-        };
-        if (resolved is not RlTexture tex || tex.Id == 0) return;
+        if (texture.IsDestroyed) return;
+        var tex = RaylibGpu.Get(texture);
+        if (tex.Id == 0) return;
         Color32 c = tint;
         // The toolkit's texture space has v up from the bottom; Raylib's rows run from the top.
         float u0 = uv.x, u1 = uv.x + uv.width, v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
@@ -106,26 +85,6 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tr.x, tr.y);
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private unsafe RlTexture? UploadImage(UiImage img)
-    {
-        var up = _uploads.GetOrCreateValue(img);
-        if (up.Version == img.Version && up.Texture.Id != 0) return up.Texture;
-        fixed (Color32* p = img.Pixels)
-        {
-            if (up.Texture.Id == 0)
-            {
-                uint id = Rlgl.LoadTexture(p, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                if (id == 0) return null;
-                up.Texture = new RlTexture { Id = id, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib.SetTextureFilter(up.Texture, TextureFilter.Bilinear);
-                _uploaded.Add(up.Texture);
-            }
-            else Rlgl.UpdateTexture(up.Texture.Id, 0, 0, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, p);
-        }
-        up.Version = img.Version;
-        return up.Texture;
     }
 
     // ---- glyphs -------------------------------------------------------------------------------
@@ -262,7 +221,5 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             foreach (var (font, _) in a.BySize.Values)
                 if (font.Texture.Id != 0) Raylib.UnloadFont(font);
         _atlases.Clear();
-        foreach (var t in _uploaded) Raylib.UnloadTexture(t);
-        _uploaded.Clear();
     }
 }

@@ -42,7 +42,7 @@ public sealed class Sprite : Widget
         var size = style.NativeSize;
         if (size.x <= 0f && style.Texture != null)
         {
-            var t = UiDrawing.TextureSize(style.Texture);
+            var t = UiDrawPass.TextureSize(style.Texture);
             size = new Vector2(MathF.Round(t.x * style.Uv.width), MathF.Round(t.y * style.Uv.height));
         }
         if (size.x > 0f && size.y > 0f) SetSize(size.x, size.y);

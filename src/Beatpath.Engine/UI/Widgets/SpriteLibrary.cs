@@ -6,8 +6,8 @@ namespace Beatpath.Engine.UI;
 /// </summary>
 public sealed class SpriteStyle
 {
-    /// <summary>A host texture or a <see cref="UiImage"/>; null draws a solid shape.</summary>
-    public object? Texture { get; init; }
+    /// <summary>The picture; null draws a solid shape.</summary>
+    public Texture2D? Texture { get; init; }
 
     /// <summary>The part of the texture, 0 to 1 from its bottom left.</summary>
     public Rect Uv { get; init; } = new(0f, 0f, 1f, 1f);

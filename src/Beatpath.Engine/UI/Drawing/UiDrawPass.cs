@@ -1,21 +1,14 @@
 namespace Beatpath.Engine.UI;
 
 /// <summary>
-/// The UI's drawing pass, called by the drawing host after the 3D pass: every widget of every active
-/// root whose camera is on, in depth order, clipped by its panels.
+/// The UI's drawing pass, which the desktop host runs through its UI hook after the 3D pass: every
+/// widget of every active root whose camera is on, in depth order, clipped by its panels.
 /// </summary>
-public static class UiDrawing
+public static class UiDrawPass
 {
-    /// <summary>Answers the pixel size of a host texture (for pixel-perfect pictures); the host sets it.</summary>
-    public static Func<object, Vector2>? TextureSizeResolver { get; set; }
-
-    /// <summary>The size of a texture in pixels: a <see cref="UiImage"/>'s, else the host's answer, else zero.</summary>
-    public static Vector2 TextureSize(object? texture) => texture switch
-    {
-        null => Vector2.Zero,
-        UiImage img => new Vector2(img.Width, img.Height),
-        _ => TextureSizeResolver?.Invoke(texture) ?? Vector2.Zero,
-    };
+    /// <summary>The size of a texture in pixels; zero for none.</summary>
+    public static Vector2 TextureSize(Texture2D? texture) =>
+        EngineObject.IsAbsent(texture) ? Vector2.Zero : new Vector2(texture!.Width, texture.Height);
 
     /// <summary>Number of widgets the last pass drew (culled ones excluded).</summary>
     public static int LastDrawnCount { get; private set; }

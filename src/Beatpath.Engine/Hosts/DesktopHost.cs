@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Beatpath.Engine;
+
+/// <summary>How the desktop host opens its window and how long it runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; set; } = 450;
+    public int Height { get; set; } = 800;
+    public string Title { get; set; } = "Beatpath";
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Frames to run before the host stops by itself; negative runs until the window is closed.</summary>
+    public int Frames { get; set; } = -1;
+
+    /// <summary>Where to save the picture of the last frame, if anywhere.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH"); anything else is left to the
+    /// caller. A value that cannot be read is reported in <paramref name="errors"/> and ignored.
+    /// </summary>
+    public static DesktopHostOptions Parse(IReadOnlyList<string> args, List<string>? errors = null)
+    {
+        var o = new DesktopHostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            bool hasValue = i + 1 < args.Count;
+            switch (a)
+            {
+                case "--frames":
+                    if (hasValue && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
+                    else errors?.Add("--frames wants a number of frames above 0");
+                    break;
+                case "--screenshot":
+                    if (hasValue && !string.IsNullOrWhiteSpace(args[i + 1])) o.ScreenshotPath = args[++i];
+                    else errors?.Add("--screenshot wants a file path");
+                    break;
+                case "--size":
+                    string[] wh = hasValue ? args[++i].Split('x') : Array.Empty<string>();
+                    if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                        && int.TryParse(wh[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && w >= 16 && h >= 16 && w <= 8192 && h <= 8192)
+                    { o.Width = w; o.Height = h; }
+                    else errors?.Add("--size wants WIDTHxHEIGHT, as 450x800");
+                    break;
+            }
+        }
+        return o;
+    }
+}
+
+/// <summary>
+/// Runs the engine in a window through Raylib: a real clock, the mouse as the touch, the keys
+/// (Escape is the back key, it does not close the window), the screen size each frame, and the
+/// drawing of every camera and then the UI hook. One window per process: creating a second host
+/// while one is open throws. Creating one resets the engine to start-up, as the headless host does.
+/// Build the scene after creating the host, then call <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static DesktopHost? s_open;
+
+    private readonly DesktopHostOptions _options;
+    private readonly RaylibRenderer _renderer;
+    private readonly Stopwatch _clock = new();
+    private readonly Action _finishFrame;
+    private double _lastFrameStart;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _focused = true, _minimized;
+    private bool _disposed;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        if (s_open != null) throw new InvalidOperationException("DesktopHost: a window is open already; one per process");
+        _options = options ?? new DesktopHostOptions();
+
+        if (!DisplayProbe.CanOpenWindow(out string why)) throw new InvalidOperationException("DesktopHost: no window can be opened: " + why);
+        EngineLoop.Reset();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("DesktopHost: the window could not be opened");
+        s_open = this;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(90, 160);
+        RaylibGpu.OpenWindow();
+        // The audio device will be opened here too, once sound joins.
+
+        _renderer = new RaylibRenderer();
+        _finishFrame = _renderer.FinishFrame;
+        EngineLoop.Renderer = _renderer;
+        EngineLoop.AfterRender += _finishFrame;
+        EngineLoop.InputSource = new RaylibInputSource();
+        Resources.AddProvider(PngTextureProvider.Instance);
+        UpdateScreen();
+        _clock.Start();
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Whether the window's close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Runs frames until the window is closed or the options' frame count is reached; with a
+    /// screenshot path the last frame's picture is saved there.
+    /// </summary>
+    public void Run()
+    {
+        int frames = _options.Frames;
+        string? shot = _options.ScreenshotPath;
+        while (!CloseRequested && (frames < 0 || FramesRun < frames))
+        {
+            if (shot != null && frames > 0 && FramesRun == frames - 1) { Screenshot.Capture(shot); shot = null; }
+            Step();
+        }
+        if (shot != null)
+        {
+            // Closed before the last frame: the picture of one more frame.
+            Screenshot.Capture(shot);
+            Step();
+        }
+    }
+
+    /// <summary>Runs one frame with the time measured since the last one.</summary>
+    public void Step()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        int fps = Time.TargetFrameRate;
+        float delta = FramesRun == 0 ? 1f / (fps > 0 ? fps : 60) : (float)(now - _lastFrameStart);
+        _lastFrameStart = now;
+        if (fps != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            _appliedFrameRate = fps;
+        }
+        UpdateScreen();
+        SendWindowEvents();
+        Time.StepFrame(delta);
+        EngineLoop.RunFrame();
+        FramesRun++;
+    }
+
+    private void UpdateScreen()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void SendWindowEvents()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) Input.CancelTouch();
+            EngineLoop.SendApplicationFocus(focused);
+        }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            EngineLoop.SendApplicationPause(minimized);
+        }
+    }
+
+    /// <summary>Tells the scene the application quits, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { EngineLoop.SendApplicationQuit(); }
+        finally
+        {
+            EngineLoop.AfterRender -= _finishFrame;
+            if (ReferenceEquals(EngineLoop.Renderer, _renderer)) EngineLoop.Renderer = null;
+            if (EngineLoop.InputSource is RaylibInputSource) EngineLoop.InputSource = null;
+            Screenshot.DiscardPending("the window closed");
+            _renderer.Dispose();
+            RaylibGpu.CloseWindow();
+            Raylib.CloseWindow();
+            s_open = null;
+        }
+    }
+}

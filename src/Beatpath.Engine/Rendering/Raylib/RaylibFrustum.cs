@@ -1,0 +1,45 @@
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+
+namespace Beatpath.Engine;
+
+internal sealed partial class RaylibRenderer
+{
+    /// <summary>What a camera can see: objects wholly outside are not drawn.</summary>
+    private readonly struct Frustum
+    {
+        private readonly Matrix4x4 _view;
+        private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
+        private readonly bool _ortho;
+
+        public Frustum(Camera camera, in Matrix4x4 view)
+        {
+            _view = view;
+            _near = camera.NearClipPlane;
+            _far = camera.FarClipPlane;
+            _ortho = camera.Orthographic;
+            _tanY = MathF.Tan(Mathf.Clamp(camera.FieldOfView, 1E-3f, 179f) * 0.5f * Mathf.Deg2Rad);
+            _tanX = _tanY * camera.Aspect;
+            _secX = MathF.Sqrt(1f + _tanX * _tanX);
+            _secY = MathF.Sqrt(1f + _tanY * _tanY);
+            _halfH = camera.OrthographicSize;
+            _halfW = _halfH * camera.Aspect;
+        }
+
+        /// <summary>Whether the sphere around the box may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
+        public bool MaySee(in Matrix4x4 world, Bounds local, out float depth)
+        {
+            NVector3 c = RaylibSpace.TransformPoint(in world, new NVector3(local.Center.x, local.Center.y, local.Center.z));
+            NVector3 eye = RaylibSpace.TransformPoint(in _view, RaylibSpace.ToRaylib(new Vector3(c.X, c.Y, c.Z)));
+            depth = -eye.Z;
+            float sx = new NVector3(world.M11, world.M21, world.M31).Length();
+            float sy = new NVector3(world.M12, world.M22, world.M32).Length();
+            float sz = new NVector3(world.M13, world.M23, world.M33).Length();
+            float r = local.Extents.Magnitude * MathF.Max(sx, MathF.Max(sy, sz));
+            if (depth + r < _near || depth - r > _far) return false;
+            float ax = MathF.Abs(eye.X), ay = MathF.Abs(eye.Y);
+            if (_ortho) return ax <= _halfW + r && ay <= _halfH + r;
+            return (ax - depth * _tanX) / _secX <= r && (ay - depth * _tanY) / _secY <= r;
+        }
+    }
+}

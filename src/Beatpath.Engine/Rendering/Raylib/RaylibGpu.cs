@@ -1,0 +1,184 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Beatpath.Engine;
+
+/// <summary>
+/// The uploaded copies of meshes and textures. A copy is made when a mesh or texture is first drawn
+/// and made again when its version moves; a copy whose owner was collected is freed on the drawing
+/// thread at the next frame. Each window has its own generation: copies made for an earlier window
+/// are made again.
+/// </summary>
+internal static unsafe class RaylibGpu
+{
+    private static readonly ConcurrentQueue<(int generation, RlMesh[]? meshes, uint texture)> s_collected = new();
+    private static Color32[] s_scratch = Array.Empty<Color32>();
+
+    /// <summary>The window the copies belong to; 0 while none is open.</summary>
+    public static int Generation { get; private set; }
+
+    private static int s_lastGeneration;
+
+    public static void OpenWindow() => Generation = ++s_lastGeneration;
+    public static void CloseWindow()
+    {
+        FreeCollected();
+        Generation = 0;
+    }
+
+    internal sealed class MeshCopy
+    {
+        public RlMesh[] Parts = Array.Empty<RlMesh>();
+        public int Version = -1;
+        public int Generation;
+        public bool Unusable;
+
+        ~MeshCopy()
+        {
+            if (Parts.Length > 0) s_collected.Enqueue((Generation, Parts, 0));
+        }
+    }
+
+    internal sealed class TextureCopy
+    {
+        public RlTexture Texture;
+        public int Version = -1;
+        public int Generation;
+        public FilterMode Filter = (FilterMode)(-1);
+        public TextureWrapMode Wrap = (TextureWrapMode)(-1);
+
+        ~TextureCopy()
+        {
+            if (Texture.Id != 0) s_collected.Enqueue((Generation, null, Texture.Id));
+        }
+    }
+
+    /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
+    public static RlMesh[]? Get(Mesh mesh)
+    {
+        var copy = mesh.GpuData as MeshCopy;
+        if (copy == null || copy.Generation != Generation)
+        {
+            copy = new MeshCopy { Generation = Generation };
+            mesh.GpuData = copy;
+        }
+        if (copy.Version == mesh.Version) return copy.Unusable ? null : copy.Parts;
+
+        Free(copy.Parts);
+        copy.Parts = Array.Empty<RlMesh>();
+        copy.Version = mesh.Version;
+        copy.Unusable = false;
+        if (mesh.VertexCount == 0) { copy.Unusable = true; return null; }
+        if (mesh.VertexCount > ushort.MaxValue + 1)
+        {
+            EngineLog.LogError($"Drawing: mesh {mesh.Name} has {mesh.VertexCount} vertices; at most 65536 can be drawn");
+            copy.Unusable = true;
+            return null;
+        }
+        var parts = new RlMesh[mesh.SubMeshCount];
+        for (int i = 0; i < parts.Length; i++) parts[i] = Upload(mesh, i);
+        copy.Parts = parts;
+        return parts;
+    }
+
+    private static RlMesh Upload(Mesh mesh, int subMesh)
+    {
+        Vector3[] v = mesh.RawVertices, n = mesh.RawNormals;
+        Vector2[] uv = mesh.RawUv;
+        Color32[] col = mesh.RawColors;
+        int[] tris = mesh.RawSubMesh(subMesh);
+        var m = new RlMesh { VertexCount = v.Length, TriangleCount = tris.Length / 3 };
+        if (m.TriangleCount == 0) return m;
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        if (col.Length == v.Length) m.AllocColors();
+        for (int i = 0; i < v.Length; i++)
+        {
+            var p = RaylibSpace.ToRaylib(v[i]);
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            // Normals always go up: drawing reads them whether or not the mesh has its own.
+            var nr = RaylibSpace.ToRaylib(n.Length == v.Length ? n[i] : Vector3.Back);
+            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
+            Vector2 t = uv.Length == v.Length ? uv[i] : Vector2.Zero;
+            m.TexCoords[i * 2] = t.x; m.TexCoords[i * 2 + 1] = t.y;
+            if (m.Colors != null)
+            {
+                Color32 c = col[i];
+                m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            RaylibSpace.ToRaylibTriangle(tris[i], tris[i + 1], tris[i + 2], out int a, out int b, out int c);
+            m.Indices[i] = (ushort)a; m.Indices[i + 1] = (ushort)b; m.Indices[i + 2] = (ushort)c;
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Free(RlMesh[] parts)
+    {
+        foreach (var p in parts)
+            if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
+    }
+
+    /// <summary>The uploaded copy of a texture.</summary>
+    public static RlTexture Get(Texture2D texture)
+    {
+        var copy = texture.GpuData as TextureCopy;
+        if (copy == null || copy.Generation != Generation)
+        {
+            copy = new TextureCopy { Generation = Generation };
+            texture.GpuData = copy;
+        }
+        if (copy.Version != texture.Version)
+        {
+            copy.Version = texture.Version;
+            int w = texture.Width, h = texture.Height;
+            if (s_scratch.Length < w * h) s_scratch = new Color32[w * h];
+            // Rows go up top row first.
+            Color32[] src = texture.RawPixels;
+            for (int y = 0; y < h; y++) Array.Copy(src, (h - 1 - y) * w, s_scratch, y * w, w);
+            fixed (Color32* data = s_scratch)
+            {
+                if (copy.Texture.Id != 0 && copy.Texture.Width == w && copy.Texture.Height == h)
+                    Raylib.UpdateTexture(copy.Texture, data);
+                else
+                {
+                    if (copy.Texture.Id != 0) Raylib.UnloadTexture(copy.Texture);
+                    var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    copy.Texture = Raylib.LoadTextureFromImage(image);
+                    copy.Filter = (FilterMode)(-1);
+                    copy.Wrap = (TextureWrapMode)(-1);
+                }
+            }
+        }
+        if (copy.Filter != texture.FilterMode)
+        {
+            copy.Filter = texture.FilterMode;
+            Raylib.SetTextureFilter(copy.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        if (copy.Wrap != texture.WrapMode)
+        {
+            copy.Wrap = texture.WrapMode;
+            Raylib.SetTextureWrap(copy.Texture, texture.WrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        }
+        return copy.Texture;
+    }
+
+    /// <summary>Frees the copies whose owners were collected (drawing thread only).</summary>
+    public static void FreeCollected()
+    {
+        while (s_collected.TryDequeue(out var item))
+        {
+            if (item.generation != Generation || Generation == 0) continue; // that window's context is gone
+            if (item.meshes != null) Free(item.meshes);
+            if (item.texture != 0) Rlgl.UnloadTexture(item.texture);
+        }
+    }
+}

@@ -1,0 +1,352 @@
+using Raylib_cs;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace Beatpath.Engine;
+
+/// <summary>
+/// Draws the frame through Raylib: the window cleared with the background colour, every enabled
+/// camera by depth (opaque geometry near to far, then blended geometry far to near, then 3D text),
+/// then the UI hook. <see cref="FinishFrame"/> ends the frame after the debug pass, taking the
+/// screenshots asked for. Allocates nothing per frame once its lists have grown.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private struct DrawItem
+    {
+        public Renderer Renderer;
+        public Material Material;
+        public Raylib_cs.Mesh Part;
+        public Matrix4x4 Model;
+        public bool Mirrored;
+    }
+
+    private readonly RlShader _shader;
+    private RlMaterial _material;
+    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange;
+    private DrawItem[] _items = new DrawItem[256];
+    private double[] _keys = new double[256];
+    private int _count;
+    private Camera[] _cameras = new Camera[4];
+    private bool _drawing;
+    private string? _lastUiFailure;
+
+    public RaylibRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, RaylibShaderSource.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            EngineLog.LogError("Drawing: the scene shader did not compile; drawing with Raylib's default shader (no light, no fog)");
+        _locTint = Raylib.GetShaderLocation(_shader, "tint");
+        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
+        _locBlend = Raylib.GetShaderLocation(_shader, "blendAmount");
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
+    }
+
+    public void Render()
+    {
+        RaylibGpu.FreeCollected();
+        Raylib.BeginDrawing();
+        _drawing = true;
+        Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
+
+        int cameras = SortedCameras();
+        if (cameras > 0) SetFrameUniforms();
+        for (int i = 0; i < cameras; i++)
+        {
+            DrawCamera(_cameras[i]);
+            _cameras[i] = null!;
+        }
+        Restore2D();
+
+        var ui = UiDrawing.Draw;
+        if (ui != null)
+        {
+            try
+            {
+                ui();
+                _lastUiFailure = null;
+            }
+            catch (Exception e)
+            {
+                // One line per new failure, not one per frame.
+                if (e.Message != _lastUiFailure) EngineLog.LogException(e);
+                _lastUiFailure = e.Message;
+                Restore2D();
+            }
+        }
+    }
+
+    /// <summary>Ends the frame's drawing: takes the screenshots asked for, then shows the picture.</summary>
+    public void FinishFrame()
+    {
+        if (!_drawing) return;
+        Rlgl.DrawRenderBatchActive();
+        if (Screenshot.PendingCount > 0) CaptureScreen();
+        Raylib.EndDrawing();
+        _drawing = false;
+    }
+
+    private int SortedCameras()
+    {
+        var all = RenderRegistry.Cameras;
+        if (_cameras.Length < all.Count) _cameras = new Camera[all.Count * 2];
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            // Insertion by depth, then by age, so the order does not depend on the registry's.
+            int j = n++;
+            while (j > 0 && (_cameras[j - 1].Depth > c.Depth || (_cameras[j - 1].Depth == c.Depth && _cameras[j - 1].InstanceId > c.InstanceId)))
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = c;
+        }
+        return n;
+    }
+
+    private void SetFrameUniforms()
+    {
+        Light? light = Light.Current;
+        Vector3 dir = light != null ? light.Direction.Normalized : Light.DefaultDirection;
+        Color lc = light != null ? light.Color * light.Intensity : new Color(0.75f, 0.75f, 0.75f, 1f);
+        Color amb = RenderSettings.AmbientLight;
+        Raylib.SetShaderValue(_shader, _locLightDir, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, new NVector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Color fog = RenderSettings.FogColor;
+        Raylib.SetShaderValue(_shader, _locFogColor, new NVector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        Rect px = camera.PixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Clear(camera, x, y, w, h);
+        Rlgl.Viewport(x, y, w, h);
+
+        Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
+        Matrix4x4 projection = RaylibSpace.Projection(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+
+        var frustum = new Frustum(camera, view);
+        Collect(camera, in frustum);
+        Array.Sort(_keys, _items, 0, _count);
+        for (int i = 0; i < _count; i++) Draw(ref _items[i]);
+        for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
+        _count = 0;
+        DrawTexts(camera, in frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        bool whole = x == 0 && y == 0 && w >= Raylib.GetRenderWidth() && h >= Raylib.GetRenderHeight();
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            RlColor c = ToRl(camera.BackgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Depth only: colour writes off while clearing.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        if (!whole) Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(Camera camera, in Frustum frustum)
+    {
+        var all = RenderRegistry.Renderers;
+        int mask = camera.CullingMask;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Renderer r = all[i];
+            if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            Mesh? mesh = r.DrawnMesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            Matrix4x4 world = RaylibSpace.LocalToWorld(r.Transform);
+            if (!frustum.MaySee(in world, mesh.Bounds, out float depth)) continue;
+            var parts = RaylibGpu.Get(mesh);
+            if (parts == null) continue;
+            Matrix4x4 model = RaylibSpace.ToRaylib(in world);
+            bool mirrored = RaylibSpace.Mirrors(in world);
+            int materials = r.MaterialCount;
+            for (int s = 0; s < parts.Length && s < materials; s++)
+            {
+                if (parts[s].TriangleCount == 0) continue;
+                Material mat = r.MaterialAt(s) ?? Material.Default;
+                int queue = mat.RenderQueue;
+                double key = queue >= 2500
+                    ? queue * 1e7 + (1e6 - Math.Min(depth, 999999f)) // blended: far to near
+                    : queue * 1e7 + Math.Clamp(depth, 0f, 999999f);  // opaque: near to far
+                Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored }, key);
+            }
+        }
+    }
+
+    private void Add(in DrawItem item, double key)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+        }
+        _items[_count] = item;
+        _keys[_count] = key;
+        _count++;
+    }
+
+    private void Draw(ref DrawItem item)
+    {
+        Material mat = item.Material;
+        Shader shader = mat.Shader;
+        ShaderProperties values = mat.Properties;
+        ShaderProperties? overrides = item.Renderer.Overrides;
+
+        Color tint = GetColor(overrides, values, shader.ColorProperty, Color.White);
+        if (shader.AlphaProperty != null) tint.a *= GetFloat(overrides, values, shader.AlphaProperty, 1f);
+        Texture2D? main = GetTexture(overrides, values, shader.TextureProperty);
+        float blend = 0f;
+        Texture2D? second = null;
+        if (shader.BlendTextureProperty != null && shader.BlendAmountProperty != null)
+        {
+            second = GetTexture(overrides, values, shader.BlendTextureProperty);
+            if (second != null) blend = GetFloat(overrides, values, shader.BlendAmountProperty, 0f);
+        }
+        Vector4 st = overrides != null && overrides.TryGetVector(shader.TextureProperty + "_ST", out var ost) ? ost : mat.MainTextureSt;
+
+        _material.Maps[0].Texture = RaylibGpu.Get(main ?? Texture2D.White);
+        _material.Maps[1].Texture = blend > 0f ? RaylibGpu.Get(second!) : default;
+        Raylib.SetShaderValue(_shader, _locTint, new NVector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locUv, new NVector4(st.x, st.y, st.z, st.w), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locBlend, blend, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locLit, shader.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locFogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+
+        Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        bool depthWrite = values.TryGetFloat("_ZWrite", out float zw) ? zw > 0.5f : shader.DepthWrite ?? shader.Blend == BlendMode.Opaque;
+        if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        CullMode cull = values.TryGetFloat("_Cull", out float cf) ? (CullMode)Math.Clamp((int)cf, 0, 2) : shader.Cull;
+        if (cull == CullMode.Off) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // A mirrored object turns its triangles round: cull the other side.
+            bool back = (cull == CullMode.Back) != item.Mirrored;
+            Rlgl.SetCullFace(back ? 1 : 0);
+        }
+        Raylib.DrawMesh(item.Part, _material, item.Model);
+    }
+
+    private static Color GetColor(ShaderProperties? o, ShaderProperties v, string name, Color fallback)
+    {
+        if (o != null && o.TryGetColor(name, out var c)) return c;
+        return v.TryGetColor(name, out c) ? c : fallback;
+    }
+
+    private static float GetFloat(ShaderProperties? o, ShaderProperties v, string name, float fallback)
+    {
+        if (o != null && o.TryGetFloat(name, out var f)) return f;
+        return v.TryGetFloat(name, out f) ? f : fallback;
+    }
+
+    private static Texture2D? GetTexture(ShaderProperties? o, ShaderProperties v, string name)
+    {
+        if (o != null && o.TryGetTexture(name, out var t)) return t;
+        return v.TryGetTexture(name, out t) ? t : null;
+    }
+
+    private static void Restore2D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void CaptureScreen()
+    {
+        Image shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            int w = shot.Width, h = shot.Height;
+            if (shot.Data == null || w <= 0 || h <= 0 || shot.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Screenshot.DiscardPending("the window's picture could not be read");
+                return;
+            }
+            var pixels = new Color32[w * h];
+            var src = (Color32*)shot.Data;
+            // The picture comes top row first; ours go bottom row first.
+            for (int y = 0; y < h; y++)
+                new ReadOnlySpan<Color32>(src + (long)(h - 1 - y) * w, w).CopyTo(pixels.AsSpan(y * w, w));
+            for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255; // the window has no transparency
+            Screenshot.WritePending(pixels, w, h);
+        }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
+    internal static RlColor ToRl(Color c)
+    {
+        Color32 b = c;
+        return new RlColor(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        FinishFrame();
+        // Unloading the material frees its shader and the textures of its maps: the textures are not its own.
+        for (int i = 0; i < 2; i++) _material.Maps[i].Texture = default;
+        Raylib.UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Beatpath.Engine.Tests.Hosts;
+
+public class DesktopHostOptionsTests
+{
+    [Theory]
+    [InlineData("", -1, null, 450, 800, 0)]
+    [InlineData("--frames 5 --screenshot shot.png", 5, "shot.png", 450, 800, 0)]
+    [InlineData("--screenshot out/a.png --frames 12 --size 720x1280", 12, "out/a.png", 720, 1280, 0)]
+    [InlineData("--frames 0", -1, null, 450, 800, 1)]
+    [InlineData("--frames lots", -1, null, 450, 800, 1)]
+    [InlineData("--frames", -1, null, 450, 800, 1)]
+    [InlineData("--screenshot", -1, null, 450, 800, 1)]
+    [InlineData("--size 10x5000 --other thing", -1, null, 450, 800, 1)]
+    public void TheCommandLineIsRead(string line, int frames, string? shot, int width, int height, int errorCount)
+    {
+        var errors = new List<string>();
+        var o = DesktopHostOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), errors);
+        Assert.Equal((frames, shot, width, height), (o.Frames, o.ScreenshotPath, o.Width, o.Height));
+        Assert.Equal(errorCount, errors.Count);
+        Assert.Equal("Beatpath", o.Title);
+    }
+}

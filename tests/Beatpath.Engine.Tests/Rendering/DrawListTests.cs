@@ -1,0 +1,107 @@
+namespace Beatpath.Engine.Tests.Rendering;
+
+/// <summary>What the frame draws: exactly the enabled components of active objects in the scene.</summary>
+public class DrawListTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private static bool Listed(Renderer r)
+    {
+        var all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], r)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void RenderersAreListedWhileTheyAreEnabledAndActive()
+    {
+        var parent = new SceneObject("parent");
+        var a = Primitives.CreateObject(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+        var b = Primitives.CreateObject(PrimitiveType.Sphere).GetComponent<MeshRenderer>()!;
+        b.Transform.SetParent(parent.Transform);
+        Assert.True(Listed(a) && Listed(b));
+
+        parent.SetActive(false);
+        Assert.False(Listed(b));
+        Assert.True(Listed(a));
+        parent.SetActive(true);
+        Assert.True(Listed(b));
+
+        a.Enabled = false;
+        Assert.False(Listed(a));
+        a.Enabled = true;
+        SceneObject.DestroyImmediate(a.SceneObject);
+        Assert.False(Listed(a));
+        Assert.Equal(1, RenderRegistry.Renderers.Count);
+    }
+
+    [Fact]
+    public void TemplatesAreNeverDrawnButTheirCopiesAre()
+    {
+        Resources.RegisterTemplate("Test/Gem", () =>
+        {
+            var root = new SceneObject("gem");
+            var part = Primitives.CreateObject(PrimitiveType.Cube, null, "part");
+            part.Transform.SetParent(root.Transform);
+            var label = new SceneObject("label");
+            label.AddComponent<TextMesh3D>().Text = "x";
+            label.Transform.SetParent(root.Transform);
+            return root;
+        });
+        var template = Resources.Load<SceneObject>("Test/Gem")!;
+        Assert.Equal(0, RenderRegistry.Renderers.Count);
+        Assert.Equal(0, RenderRegistry.Texts.Count);
+
+        var copies = Enumerable.Range(0, 3).Select(_ => SceneObject.Instantiate(template)).ToList();
+        Assert.Equal(3, RenderRegistry.Renderers.Count);
+        Assert.Equal(3, RenderRegistry.Texts.Count);
+        foreach (var c in copies) SceneObject.Destroy(c);
+        _host.Step();
+        Assert.Equal(0, RenderRegistry.Renderers.Count);
+    }
+
+    [Fact]
+    public void ManyObjectsComingAndGoingKeepTheListExact()
+    {
+        var objects = Enumerable.Range(0, 40).Select(i => Primitives.CreateObject(PrimitiveType.Cube, null, "o" + i)).ToList();
+        var rng = new Random(7);
+        var live = new HashSet<SceneObject>(objects);
+        for (int step = 0; step < 400; step++)
+        {
+            var o = objects[rng.Next(objects.Count)];
+            bool on = rng.Next(2) == 0;
+            o.SetActive(on);
+            if (on) live.Add(o); else live.Remove(o);
+        }
+        Assert.Equal(live.Count, RenderRegistry.Renderers.Count);
+        foreach (var o in objects) Assert.Equal(live.Contains(o), Listed(o.GetComponent<MeshRenderer>()!));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, -2f, 1f)]
+    [InlineData(TextAnchor.LowerRight, -4f, 2f)]
+    [InlineData(TextAnchor.UpperCenter, -2f, 0f)]
+    [InlineData(TextAnchor.MiddleRight, -4f, 1f)]
+    public void TextBlocksSitOnTheirAnchor(TextAnchor anchor, float x, float y)
+    {
+        var t = new SceneObject("t").AddComponent<TextMesh3D>();
+        t.Anchor = anchor;
+        // A block 4 lines wide and 2 lines tall: the offset of its upper left corner.
+        Assert.Equal(new Vector2(x, y), t.BlockOrigin(4f, 2));
+    }
+
+    [Fact]
+    public void ARendererDrawsItsFiltersMeshAndBoundsFollowTheObject()
+    {
+        var o = Primitives.CreateObject(PrimitiveType.Cube);
+        o.Transform.Position = new Vector3(3, 4, 5);
+        o.Transform.LocalScale = new Vector3(2, 2, 2);
+        var r = o.GetComponent<MeshRenderer>()!;
+        Assert.Same(Primitives.GetMesh(PrimitiveType.Cube), r.DrawnMesh);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 4), r.Bounds.Min) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(4, 5, 6), r.Bounds.Max) < 1e-4f);
+        SceneObject.DestroyImmediate(o.GetComponent<MeshFilter>());
+        Assert.Null(r.DrawnMesh);
+    }
+}
