@@ -133,7 +133,7 @@ public static class Resources
     /// <summary>The content file of a resource path, trying the known extensions; null if none.</summary>
     public static string? FindFile(string path)
     {
-        if (path.Contains("..")) return null; // resource paths never climb out of the content folder
+        if (path.Contains("..") || Path.IsPathRooted(path)) return null; // resource paths never leave the content folder
         string root = ContentRoot;
         string basePath = Path.Combine(root, path);
         foreach (var ext in FileExtensions)

@@ -60,6 +60,19 @@ public sealed class TextureResourceTests : IDisposable
     }
 
     [Fact]
+    public void AnAbsolutePathReadsNoFileOutsideTheContentFolder()
+    {
+        string outside = Path.Combine(Path.GetTempPath(), "beatpath-outside-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(outside, "secret");
+        try
+        {
+            Assert.Null(Resources.Load<TextAsset>(outside[..^4]));
+            Assert.False(Resources.Exists(outside[..^4]));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
     public void TheHeadlessHostHasNoPictureToSave()
     {
         var host = new HeadlessHost();
