@@ -1,7 +1,7 @@
 namespace Beatpath.Engine.UI;
 
 /// <summary>How a label places its lines across its width.</summary>
-public enum TextAlignment { Automatic, Left, Center, Right }
+public enum LabelAlignment { Automatic, Left, Center, Right }
 
 /// <summary>What a label does with text that does not fit its size.</summary>
 public enum Overflow
@@ -54,7 +54,7 @@ public sealed class Label : Widget
     /// <summary>The faces used; null for <see cref="UiFonts.Default"/>.</summary>
     public FontStack? Fonts { get => _fonts; set { _fonts = value; _dirty = true; } }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Automatic;
+    public LabelAlignment Alignment { get; set; } = LabelAlignment.Automatic;
 
     public Overflow Overflow { get => _overflow; set { if (value != _overflow) { _overflow = value; _dirty = true; } } }
 
@@ -163,14 +163,14 @@ public sealed class Label : Widget
         return _layout;
     }
 
-    private TextAlignment ResolvedAlignment()
+    private LabelAlignment ResolvedAlignment()
     {
-        if (Alignment != TextAlignment.Automatic) return Alignment;
+        if (Alignment != LabelAlignment.Automatic) return Alignment;
         return Pivot switch
         {
-            Pivot.TopLeft or Pivot.Left or Pivot.BottomLeft => TextAlignment.Left,
-            Pivot.TopRight or Pivot.Right or Pivot.BottomRight => TextAlignment.Right,
-            _ => TextAlignment.Center,
+            Pivot.TopLeft or Pivot.Left or Pivot.BottomLeft => LabelAlignment.Left,
+            Pivot.TopRight or Pivot.Right or Pivot.BottomRight => LabelAlignment.Right,
+            _ => LabelAlignment.Center,
         };
     }
 
@@ -218,7 +218,7 @@ public sealed class Label : Widget
     }
 
     private static void PaintText(IUiPainter painter, in PaintArgs args, TextLayout layout, FontStack fonts, Vector4 d, float blockTop,
-        float ascent, TextAlignment align, float pixelSize, float rotation, float dx, float dy, Color color)
+        float ascent, LabelAlignment align, float pixelSize, float rotation, float dx, float dy, Color color)
     {
         var lines = layout.Lines;
         var glyphs = layout.Glyphs;
@@ -228,8 +228,8 @@ public sealed class Label : Widget
             ref readonly var line = ref lines[li];
             float x0 = d.x + align switch
             {
-                TextAlignment.Center => (width - line.Width) * 0.5f,
-                TextAlignment.Right => width - line.Width,
+                LabelAlignment.Center => (width - line.Width) * 0.5f,
+                LabelAlignment.Right => width - line.Width,
                 _ => 0f,
             };
             float baseline = blockTop - li * layout.LineHeight - ascent + dy;
