@@ -94,7 +94,10 @@ public class HitTests
         _kit.Click(b);
         Assert.Null(UiCamera.HoveredObject);
         UiCamera.InputEnabled = true;
-        _kit.Camera.SceneObject.SetActive(false);
+        _kit.MoveTo(_kit.ScreenOf(b));
+        Assert.Equal("b", UiCamera.HoveredName);
+        _kit.Camera.SceneObject.SetActive(false); // the registry hides the UI this way during a run
+        Assert.Null(UiCamera.HoveredObject);
         _kit.Click(b);
         Assert.Empty(_clicks);
         Assert.Null(UiCamera.HoveredObject);

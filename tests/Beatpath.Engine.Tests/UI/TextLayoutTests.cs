@@ -10,7 +10,7 @@ public class TextLayoutTests
     [InlineData("Hello", 0)]            // Noto Sans
     [InlineData("Привет", 0)]           // Cyrillic: Noto Sans too
     [InlineData("\uFEB3\uFEE0\uFE8E\uFEE1", 1)] // Arabic presentation forms: Noto Sans Arabic
-    [InlineData("继续", 2)]              // CJK
+    [InlineData("继续？", 2)]             // CJK, with its full-width punctuation
     [InlineData("つづける", 2)]
     [InlineData("계속", 2)]
     public void EveryScriptOfTheGameHasAFace(string text, int face)

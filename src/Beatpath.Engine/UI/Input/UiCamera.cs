@@ -61,6 +61,8 @@ public sealed class UiCamera : Behaviour
 
     protected internal override void Update() => UiEvents.Process();
 
+    protected internal override void OnDisable() => UiEvents.CameraTurnedOff();
+
     private static float PixelsPerWorld => Math.Max(1, Screen.Height) * 0.5f;
 
     /// <summary>A world point in window pixels, origin top left, y down.</summary>

@@ -20,6 +20,14 @@ public static class UiEvents
     internal static bool Dragging { get; private set; }
     internal static bool InputEnabled => s_inputEnabled;
 
+    /// <summary>A camera went off: with none left on, the touch is let go and nothing is hovered.</summary>
+    internal static void CameraTurnedOff()
+    {
+        if (UiCamera.Main != null) return;
+        CancelTouch();
+        SetHovered(null);
+    }
+
     internal static void SetInputEnabled(bool on)
     {
         if (s_inputEnabled == on) return;

@@ -14,9 +14,13 @@ public sealed class FontStack
 
     private readonly float[] _sizeFactors;
 
+    private readonly int _cjkFace = -1;
+
     public FontStack(IEnumerable<FontFace> faces)
     {
         _faces = new List<FontFace>(faces);
+        for (int i = 0; i < _faces.Count; i++)
+            if (_faces[i].FamilyName.Contains("CJK", StringComparison.Ordinal)) { _cjkFace = i; break; }
         _sizeFactors = new float[_faces.Count];
         for (int i = 0; i < _faces.Count; i++)
         {
@@ -40,8 +44,14 @@ public sealed class FontStack
     {
         if (_choice.TryGetValue(codepoint, out int i)) return i;
         i = -1;
-        for (int k = 0; k < _faces.Count; k++)
-            if (_faces[k].HasGlyph(codepoint)) { i = k; break; }
+        // Full-width forms and CJK punctuation belong with the CJK text around them.
+        bool fullWidth = (codepoint >= 0x3000 && codepoint <= 0x303F) || (codepoint >= 0xFF00 && codepoint <= 0xFFEF);
+        if (fullWidth && _cjkFace >= 0 && _faces[_cjkFace].HasGlyph(codepoint)) i = _cjkFace;
+        else
+        {
+            for (int k = 0; k < _faces.Count; k++)
+                if (_faces[k].HasGlyph(codepoint)) { i = k; break; }
+        }
         _choice[codepoint] = i;
         return i;
     }
