@@ -22,6 +22,7 @@ public class UiWindowTests
     public void LabelsInThreeScriptsShowTheirTextAndSteadyFramesAllocateNothing()
     {
         string shot = Path.Combine(AppContext.BaseDirectory, "ui-shots", "toolkit-scripts.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var seen = new Seen();
         Exception? failure = null;
@@ -55,7 +56,7 @@ public class UiWindowTests
 
     private static void Run(string shot, Seen seen)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 30, ScreenshotPath = shot, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 80, ScreenshotPath = shot, Resizable = false });
         var root = UiRoot.Create();
         var panel = UiBuild.Panel(root.Transform, "Screen", 1);
         UiBuild.Sprite(panel.Transform, "card", 640, 900, Card, 0, cornerRadius: 30);
@@ -66,7 +67,7 @@ public class UiWindowTests
             UiBuild.Label(panel.Transform, "arabic", "هل تريد اللعب مرة أخرى؟", 56, TextColor, 2, 0, -150),
         };
         labels[0].Effect = LabelEffect.Outline;
-        for (int i = 0; i < 10; i++) host.Step(); // warm up: atlases, uploads
+        for (int i = 0; i < 60; i++) host.Step(); // warm up: atlases, uploads, compiled code
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) host.Step();
         seen.SteadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
