@@ -20,16 +20,25 @@ public static class CommonPopups
     }
 
     /// <summary>
-    /// Connects a view registry to the toolkit: screens' panels take the depths it gives, and the
-    /// pop-ups are registered when they are not yet. Safe to call more than once.
+    /// Connects a view registry to the toolkit: screens' panels take the depths it gives, the CJK
+    /// glyph forms follow the language events of its bus, and the pop-up layouts are registered.
+    /// Safe to call more than once.
     /// </summary>
-    public static void Register(ViewModuleManager views)
+    public static void Connect(ViewModuleManager views)
     {
         views.PanelDepthApplier ??= Panel.ApplyBaseDepth;
         FontRegionFollower.Attach(views.EventSystem);
+        PopupTemplates.EnsureRegistered();
+    }
+
+    /// <summary>
+    /// Registers the pop-ups that are not registered yet, for registries the application's start-up
+    /// does not fill (tools, tests); <see cref="GameApp.Starup"/> registers them itself.
+    /// </summary>
+    public static void RegisterModules(ViewModuleManager views)
+    {
         foreach (var module in CreateViewModules())
             if (!views.Contains(module.GetName())) views.RegisterViewModule(module);
-        PopupTemplates.EnsureRegistered();
     }
 
     /// <summary>
@@ -40,7 +49,7 @@ public static class CommonPopups
     {
         var root = UiRoot.Create(name);
         views.SetUIRoot(root.SceneObject);
-        Register(views);
+        Connect(views);
         return root;
     }
 

@@ -52,6 +52,7 @@ public class DialogWindowTests
         views.CloseAllView();
         DialogYesViewModule.OpenGate = DialogYesViewModule.CloseGate = null;
         var root = CommonPopups.CreateUiRoot(views);
+        CommonPopups.RegisterModules(views);
 
         // the menu under the dialog
         var menu = UiBuild.Panel(root.Transform, "menu", 0);

@@ -21,6 +21,7 @@ internal sealed class PopupKit
         ProcessingViewModule.TakeRedeemUnlock = null;
         ProcessingViewModule.levelopen = false;
         Root = CommonPopups.CreateUiRoot(Views);
+        CommonPopups.RegisterModules(Views);
         Host.Step();
     }
 
