@@ -59,12 +59,16 @@ public sealed class Panel : UiRect
     /// <summary>Sets the clip region from a centre and a size.</summary>
     public void SetRect(float centerX, float centerY, float width, float height) => BaseClipRegion = new Vector4(centerX, centerY, width, height);
 
-    /// <summary>The clip region's corners when the panel clips, else the screen's, in the panel's space.</summary>
+    /// <summary>
+    /// The clip region's corners when the panel clips, else the screen's, in the panel's space. The
+    /// screen is carried along with the screen object the panel belongs to (the child of the UI root
+    /// it lies under), so a screen moved out of sight takes the parts anchored to it along.
+    /// </summary>
     public override Quad LocalCorners
     {
         get
         {
-            if (!HasClipping) return UiRoot.ScreenWorldCorners(Transform).ToLocal(Transform);
+            if (!HasClipping) return ScreenCornersFor(Transform).ToLocal(Transform);
             var r = FinalClipRegion;
             float hw = r.z * 0.5f, hh = r.w * 0.5f;
             return Quad.FromMinMax(r.x - hw, r.y - hh, r.x + hw, r.y + hh);
@@ -99,6 +103,19 @@ public sealed class Panel : UiRect
         float t0 = top ?? b0 + h;
         var offset = ClipOffset;
         BaseClipRegion = new Vector4(((l0 + r0) * 0.5f - pos.x) / sx - offset.x, ((b0 + t0) * 0.5f - pos.y) / sy - offset.y, (r0 - l0) / sx, (t0 - b0) / sy);
+    }
+
+    private static Quad ScreenCornersFor(Transform node)
+    {
+        var world = UiRoot.ScreenWorldCorners(node);
+        var root = UiRoot.Find(node);
+        if (root == null || node == root.Transform) return world;
+        var top = node;
+        while (top.Parent != null && top.Parent != root.Transform) top = top.Parent;
+        if (top.Parent != root.Transform) return world;
+        var shift = root.Transform.TransformPoint(top.LocalPosition) - root.Transform.Position;
+        shift.z = 0f;
+        return new Quad(world.BottomLeft + shift, world.TopLeft + shift, world.TopRight + shift, world.BottomRight + shift);
     }
 
     /// <summary>The nearest panel at or above a node, or null.</summary>

@@ -166,4 +166,17 @@ public class HitTests
         Assert.False(input.IsSelected);
         Assert.Equal("Zoé 1", input.Label.Text);
     }
+
+    [Fact]
+    public void AScreenMovedOutOfSightTakesItsScreenWideShadeAlong()
+    {
+        var screen = UiBuild.Panel(_kit.Root.Transform, "screen", 5);
+        UiBuild.Blocker(screen.Transform, "mask", Color.Black, 0);
+        var below = NewButton(_kit.Root.Transform, "below", 0);
+        _kit.Click(below);
+        Assert.Empty(_clicks); // the shade covers the whole window
+        screen.Transform.LocalPosition = new Vector3(-100000, 0, 0);
+        _kit.Click(below);
+        Assert.Equal(new[] { "below" }, _clicks);
+    }
 }
