@@ -8,5 +8,6 @@ public static class UiSystem
         UiEvents.Reset();
         UiRoot.ResetAll();
         Toggle.ResetGroups();
+        RaylibUi.Uninstall();
     }
 }

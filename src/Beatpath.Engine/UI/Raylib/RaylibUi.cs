@@ -17,6 +17,12 @@ public static class RaylibUi
         if (UiDrawing.Draw == null) UiDrawing.Draw = s_draw;
     }
 
+    /// <summary>Takes the toolkit's pass off the hook again (an engine reset does this; the next root puts it back).</summary>
+    public static void Uninstall()
+    {
+        if (UiDrawing.Draw == s_draw) UiDrawing.Draw = null;
+    }
+
     /// <summary>The UI pass of one frame, for the hook.</summary>
     public static void DrawFrame()
     {
