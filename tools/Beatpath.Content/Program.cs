@@ -1,19 +1,52 @@
 namespace Beatpath.ContentTool;
 
+/// <summary>
+/// The content tool. "build" compiles the authored sources of content-src/ into the resource
+/// files of content/; "validate" compiles them in memory and checks that content/ is up to date.
+/// Each kind of content is one <see cref="ContentStep"/> (a class of its own file); the steps run
+/// in their order.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string verb = args.Length > 0 ? args[0] : "";
-        switch (verb)
+        if (verb is not ("build" or "validate"))
         {
-            case "build":
-            case "validate":
-                Console.WriteLine($"content {verb}: nothing to do yet");
-                return 0;
-            default:
-                Console.Error.WriteLine("usage: Beatpath.Content build|validate");
-                return 2;
+            Console.Error.WriteLine("usage: Beatpath.Content build|validate [--root <repository>]");
+            return 2;
         }
+        string? root = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
+            else
+            {
+                Console.Error.WriteLine($"content {verb}: unknown option {args[i]}");
+                return 2;
+            }
+        }
+        root ??= ContentContext.FindRepositoryRoot();
+        if (root == null)
+        {
+            Console.Error.WriteLine($"content {verb}: no repository (Beatpath.sln) above {Environment.CurrentDirectory}; give --root");
+            return 2;
+        }
+
+        var context = new ContentContext(root, validateOnly: verb == "validate");
+        foreach (var step in ContentStep.All())
+        {
+            int before = context.Errors.Count;
+            step.Run(context);
+            Console.WriteLine($"content {verb}: {step.Name}: {(context.Errors.Count == before ? "ok" : $"{context.Errors.Count - before} error(s)")}");
+        }
+        foreach (var e in context.Errors) Console.Error.WriteLine(e);
+        if (context.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"content {verb}: {context.Errors.Count} error(s); nothing {(verb == "build" ? "written for the failed steps" : "changed")}");
+            return 1;
+        }
+        Console.WriteLine($"content {verb}: {context.Written} file(s) written, {context.Unchanged} up to date");
+        return 0;
     }
 }

@@ -11,8 +11,8 @@ public sealed class LanguageUIScript
 
     private int m_taps;
 
-    /// <summary>Opens a screen by its registry name (the screen registry's open).</summary>
-    public Action<string>? OpenView { get; set; }
+    /// <summary>Opens a screen by its registry name; the screen registry's open by default.</summary>
+    public Action<string> OpenView { get; set; } = name => Singleton<ViewModuleManager>.GetSingleton().OpenView(name);
 
     public int Taps => m_taps;
 
@@ -20,7 +20,6 @@ public sealed class LanguageUIScript
     {
         if (++m_taps < TapsToRedeem) return;
         m_taps = 0;
-        if (OpenView != null) OpenView(RedeemViewName);
-        else EngineLog.LogWarning($"{DataLog.Tag}WARNING: no screen opener; {RedeemViewName} not opened");
+        OpenView(RedeemViewName);
     }
 }

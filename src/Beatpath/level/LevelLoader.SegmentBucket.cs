@@ -423,7 +423,9 @@ public partial class LevelLoader
                 throw new FormatException("the file has no \"[header]\" line followed by a \"[tilesets]\" line" + hint);
             }
             FinalizeLastSegment();
-            CalculateWeights();
+            // Only buckets that are neither Level nor End draw by the weight tables; the others skip
+            // building them (53 pickers per bucket) unless their diagnostics are asked for.
+            if ((!IsLevel && !IsEnd) || debugSegmentWeights) CalculateWeights();
             if (!IsLevel) return;
             startingPosition = FindStartingPosition();
             segmentIndex = new MathUtils.Index(SegmentsTotal, startingPosition);

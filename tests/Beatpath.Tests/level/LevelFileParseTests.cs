@@ -157,6 +157,27 @@ public class LevelFileParseTests : LevelStateTest
     }
 
     [Fact]
+    public void The_weight_diagnostics_list_one_choice_table_per_world_slot()
+    {
+        LevelLoader.debugSegmentWeights = true;
+        try
+        {
+            using var log = EngineLog.Capture();
+
+            LevelText.Parse(SegmentType.Level, LevelText.File(new[] { "1,1,1,1,1" }), out _);
+
+            var lines = log.Messages.Where(m => m.StartsWith("LVLD: DEBUG: ID: LevelA, World: ")).ToList();
+            Assert.Equal(53, lines.Count);
+            Assert.StartsWith("LVLD: DEBUG: ID: LevelA, World: 1, Choices: ", lines[0]);
+            Assert.StartsWith("LVLD: DEBUG: ID: LevelA, World: E, Choices: ", lines[52]);
+        }
+        finally
+        {
+            LevelLoader.debugSegmentWeights = false;
+        }
+    }
+
+    [Fact]
     public void An_end_segment_without_a_final_jump_is_reported_impossible_but_a_level_one_is_not()
     {
         // a one-row segment, then one whose last row in travel (its top line) is empty
