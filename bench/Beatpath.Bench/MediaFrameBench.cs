@@ -27,7 +27,7 @@ public static class MediaFrameBench
             new SceneObject("blade").Transform.SetParent(anim.Transform, false);
             new SceneObject("glow").Transform.SetParent(piece.Transform, false);
             var player = piece.AddComponent<Animation>();
-            player.Clip = clip;
+            player.DefaultClip = clip;
             player.Play();
         }
         for (int i = 0; i < 20; i++)

@@ -99,7 +99,7 @@ public class DecideTypeTests : TileConstructionTest
 
         var star = Decide(263);
 
-        Assert.Equal((Tile.PickupType.StarSlider, Direction.Left, Tile.AnimType.Null), (star.pickupType, star.direction, star.animType));
+        Assert.Equal((Tile.PickupType.StarSlider, Direction.Left, Tile.AnimType.StarSlider), (star.pickupType, star.direction, star.animType)); // the tile configuration gives a star slider its own animation kind
         Assert.Equal(0, crowns.Next);
     }
 

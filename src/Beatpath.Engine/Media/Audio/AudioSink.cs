@@ -186,6 +186,11 @@ public abstract class AudioSink : IDisposable
             AudioClip clip = v.Clip!;
             float[] data = clip.Data;
             int channels = clip.Channels, length = clip.Samples;
+            if (clip.IsSilent)
+            {
+                AdvanceVoice(slot, frames * (double)v.Pitch * clip.Frequency / outputRate);
+                continue;
+            }
             float gain = v.Gain * master;
             float gl = gain * (v.Pan > 0f ? 1f - v.Pan : 1f), gr = gain * (v.Pan < 0f ? 1f + v.Pan : 1f);
             double step = v.Pitch * (double)clip.Frequency / outputRate;
