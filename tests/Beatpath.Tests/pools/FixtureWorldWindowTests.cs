@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Beatpath.Tests.Pools;
 
 /// <summary>
@@ -9,22 +7,7 @@ namespace Beatpath.Tests.Pools;
 /// </summary>
 public class FixtureWorldWindowTests : RowDisplayTest
 {
-    private const string Key = "11223344", Iv = "55667788";
     private static readonly Color GroundColor = new(0.2f, 0.85f, 0.75f);
-    private readonly int savedLength = LevelDesigner.worldData[0].Length;
-
-    public override void Dispose()
-    {
-        LevelDesigner.worldData[0].Length = savedLength;
-        base.Dispose();
-    }
-
-    private static string MapText(int rows, Func<int, string> row)
-    {
-        var sb = new StringBuilder("[header]\nwidth=5\nheight=" + rows + "\ntilewidth=32\ntileheight=32\n[tilesets]\ntileset=path.png,32,32,0,0\n[layer]\ntype=Path\ndata=\n");
-        for (int i = 0; i < rows; i++) sb.Append(row(i)).Append(",\n");
-        return sb.ToString();
-    }
 
     [Fact]
     [Trait("Category", "Window")]
@@ -57,14 +40,7 @@ public class FixtureWorldWindowTests : RowDisplayTest
     {
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 20, ScreenshotPath = shot });
 
-        // A world of 120 rows whose every other segment narrows to the middle three columns, then an end.
-        LevelDesigner.worldData[0].Length = 120;
-        Resources.RegisterText(LevelCipherSettings.ResourcePath, "{ \"shared\": { \"key\": \"" + Key + "\", \"iv\": \"" + Iv + "\" } }");
-        string course = MapText(48, i => i % 12 == 0 ? "182,182,182,182,182" : i % 4 == 1 ? "0,1,1,1,0" : "1,1,1,1,1");
-        Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(course, Key, Iv));
-        Resources.RegisterText("Buckets/End1", MapText(6, _ => "1,1,1,1,1"));
-        LevelRunContext.DebugSegmentType = SegmentType.Level;
-        LevelRunContext.BoardLength = () => Board.Length;
+        RegisterFixtureWorld();
 
         var material = new Material(Shader.Standard) { Color = GroundColor, Name = "ground" };
         RootTemplate();
