@@ -1,0 +1,207 @@
+namespace Beatpath.Tiles;
+
+/// <summary>
+/// The level run as the tiles see it: the run component's statics that tiles read and write, the ball, the
+/// look of the world being built, the shared materials, the sound switches and the animation registry. The
+/// run component, the ball, the world design and the animation registry point these at their own state when
+/// they set up; until then each answers the documented default (a run not started, no board, a resting ball,
+/// the world design's theme, one shared material per slot, sound as the player set it).
+/// </summary>
+public static class TileRun
+{
+    /// <summary>The board of the current world: the run's one board, the same that level construction and the pools use.</summary>
+    public static SmartBoard? TileBoard
+    {
+        get => TileRunContext.TileBoard;
+        set => TileRunContext.TileBoard = value;
+    }
+
+    /// <summary>Tile sounds are switched off for the run.</summary>
+    public static bool DisableSounds { get; set; }
+
+    /// <summary>The first tap has started the ball.</summary>
+    public static bool GameStarted { get; set; }
+
+    /// <summary>Tiles keep their templates' own materials.</summary>
+    public static bool DisableMaterialSwitching { get; set; }
+
+    /// <summary>A tile killed the ball; quoted in failure texts.</summary>
+    public static bool debugBallKilled { get; set; }
+
+    /// <summary>The run's sound clips by name.</summary>
+    public static Dictionary<AudioName, AudioClip?> Sounds { get; set; } = new();
+
+    /// <summary>The world being played, from 1.</summary>
+    public static Func<int> WorldNum { get; set; } = () => LevelRunContext.WorldNum;
+
+    /// <summary>The run's progress percentage; quoted in failure texts.</summary>
+    public static Func<float> ProgressPercent { get; set; } = () => 0f;
+
+    /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
+    public static Action<Tile.DangerType, bool> KillBall { get; set; } = (_, _) => { };
+
+    /// <summary>The run's ball.</summary>
+    public static ITileBall Ball { get; set; } = new RestingBall();
+
+    /// <summary>The theme number and the generation switches of the world being built.</summary>
+    public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
+
+    /// <summary>The player's sound-effects switch.</summary>
+    public static Func<bool> IsSoundOn { get; set; } = () => UserSettings.IsSoundOn;
+
+    /// <summary>The player's choice of the old laser sounds (stored as 1 under "SettingLaser").</summary>
+    public static Func<bool> SettingLaserOld { get; set; } = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
+
+    /// <summary>The shared material of a slot; every tile of the slot draws with it, so a recolour shows at once.</summary>
+    public static Func<MaterialName, Material?> SharedMaterial { get; set; } = TileMaterials.Of;
+
+    /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
+    public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
+
+    /// <summary>Back to the defaults: no board, nothing started, every hook at its stand-in.</summary>
+    public static void Reset()
+    {
+        TileBoard = null;
+        DisableSounds = GameStarted = DisableMaterialSwitching = debugBallKilled = false;
+        Sounds = new Dictionary<AudioName, AudioClip?>();
+        WorldNum = () => LevelRunContext.WorldNum;
+        ProgressPercent = () => 0f;
+        KillBall = (_, _) => { };
+        Ball = new RestingBall();
+        Theme = new WorldDesignTheme();
+        IsSoundOn = () => UserSettings.IsSoundOn;
+        SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
+        SharedMaterial = TileMaterials.Of;
+        Animations = new PendingTileAnimations();
+    }
+}
+
+/// <summary>What the tiles read of the ball and the few state changes they make on it.</summary>
+public interface ITileBall
+{
+    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
+    Vector3 Position { get; }
+
+    /// <summary>The ball breaks breakable blocks.</summary>
+    bool BreakEnable { get; }
+
+    /// <summary>The ball is in the second floor's jump.</summary>
+    bool IsSecondJumping { get; }
+
+    /// <summary>The ball is falling down from the second floor.</summary>
+    bool IsSecondFloorFallingDown { get; }
+
+    /// <summary>The ball is between the two ends of a teleport.</summary>
+    bool IsTeleporting { get; }
+
+    /// <summary>Ends the teleport.</summary>
+    void EndTeleport();
+
+    /// <summary>Starts a teleport that carries the ball to the given forward position.</summary>
+    void StartTeleport(float changeBallYPosition);
+
+    /// <summary>Plays the ball's teleport sound.</summary>
+    void PlayTeleportingSound();
+}
+
+/// <summary>A ball resting on the ground floor at the path's centre, in no special state.</summary>
+public sealed class RestingBall : ITileBall
+{
+    public Vector3 Position => new(SmartBoard.Center, 0f, -0.5f);
+    public bool BreakEnable => false;
+    public bool IsSecondJumping => false;
+    public bool IsSecondFloorFallingDown => false;
+    public bool IsTeleporting => false;
+    public void EndTeleport() { }
+    public void StartTeleport(float changeBallYPosition) { }
+    public void PlayTeleportingSound() { }
+}
+
+/// <summary>
+/// The two theme cursors as the tiles read them: the theme number follows the ball, the generation switches
+/// follow the rows being built, so the two can belong to different themes around a theme change.
+/// </summary>
+public interface ITileTheme
+{
+    int CurrentWorldThemeNumber { get; }
+    bool GenerateTrees { get; }
+    bool GeneratePyramids { get; }
+    bool GenerateTowers { get; }
+    bool GenerateTeslas { get; }
+    bool GenerateBuildings { get; }
+    bool GenerateFloodLights { get; }
+    bool GenerateHammers { get; }
+    bool GenerateSlashers { get; }
+    bool GenerateHammersAndSlashers { get; }
+}
+
+/// <summary>The current world's design.</summary>
+public sealed class WorldDesignTheme : ITileTheme
+{
+    public int CurrentWorldThemeNumber => LevelDesigner.CurrentWorldThemeNumber;
+    public bool GenerateTrees => LevelDesigner.GenerateTrees;
+    public bool GeneratePyramids => LevelDesigner.GeneratePyramids;
+    public bool GenerateTowers => LevelDesigner.GenerateTowers;
+    public bool GenerateTeslas => LevelDesigner.GenerateTeslas;
+    public bool GenerateBuildings => LevelDesigner.GenerateBuildings;
+    public bool GenerateFloodLights => LevelDesigner.GenerateFloodLights;
+    public bool GenerateHammers => LevelDesigner.GenerateHammers;
+    public bool GenerateSlashers => LevelDesigner.GenerateSlashers;
+    public bool GenerateHammersAndSlashers => LevelDesigner.GenerateHammersAndSlashers;
+}
+
+/// <summary>One material per shared slot, named for it, made on first use; the colour themes recolour them.</summary>
+public static class TileMaterials
+{
+    private static readonly Material?[] s_slots = new Material?[Enum.GetValues<MaterialName>().Length];
+
+    public static Material? Of(MaterialName slot)
+    {
+        int i = (int)slot;
+        if ((uint)i >= (uint)s_slots.Length) return null;
+        return s_slots[i] ??= new Material(slot.ToString());
+    }
+}
+
+/// <summary>The animation registry as the tiles use it: a shown tile registers, a reset tile leaves.</summary>
+public interface ITileAnimationRegistry
+{
+    void Add(MathUtils.IntTrio tileIndex, Tile.AnimType tileAnimType, MathUtils.Tri tileUsesAlternateAnim, Direction tileAnimDirection, float? tileAnimOffset);
+
+    /// <summary>Removes the tile's entry; false when it had none.</summary>
+    bool TryRemove(MathUtils.IntTrio tileIndex);
+}
+
+/// <summary>
+/// Keeps the registrations of shown tiles until the tile animation steps them; nothing moves while only
+/// this stands in for it.
+/// </summary>
+public sealed class PendingTileAnimations : ITileAnimationRegistry
+{
+    public readonly struct Entry
+    {
+        public readonly Tile.AnimType AnimType;
+        public readonly MathUtils.Tri AlternateAnim;
+        public readonly Direction Direction;
+        public readonly float? Offset;
+
+        public Entry(Tile.AnimType animType, MathUtils.Tri alternateAnim, Direction direction, float? offset)
+        {
+            AnimType = animType;
+            AlternateAnim = alternateAnim;
+            Direction = direction;
+            Offset = offset;
+        }
+    }
+
+    private readonly Dictionary<MathUtils.IntTrio, Entry> m_entries = new();
+
+    public int Count => m_entries.Count;
+
+    public bool TryGet(MathUtils.IntTrio tileIndex, out Entry entry) => m_entries.TryGetValue(tileIndex, out entry);
+
+    public void Add(MathUtils.IntTrio tileIndex, Tile.AnimType tileAnimType, MathUtils.Tri tileUsesAlternateAnim, Direction tileAnimDirection, float? tileAnimOffset) =>
+        m_entries[tileIndex] = new Entry(tileAnimType, tileUsesAlternateAnim, tileAnimDirection, tileAnimOffset);
+
+    public bool TryRemove(MathUtils.IntTrio tileIndex) => m_entries.Remove(tileIndex);
+}
