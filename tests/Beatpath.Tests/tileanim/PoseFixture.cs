@@ -17,7 +17,25 @@ public abstract class PoseFixture : AnimFixture
         TileRun.GameStarted = true;
     }
 
-    protected override void CleanUp() => TileMedia.Use = new EngineTileMedia();
+    protected override void CleanUp()
+    {
+        TileMedia.Use = new EngineTileMedia();
+        BufferManager.ResetState();
+    }
+
+    /// <summary>A pool of plain tile roots, from which fake ground tiles are made for empty squares.</summary>
+    protected static void FillRootPool(int size = 20)
+    {
+        BufferManager.ResetState();
+        LevelConstructor.worldParent = null;
+        Resources.RegisterTemplate("Base/World/T/Root", () => new SceneObject("Root", typeof(Tile)));
+        BufferManager.Prefabs = new Dictionary<PrefabType, Dictionary<PrefabName, SceneObject?>>();
+        foreach (var kind in BufferManager.CatalogueKinds) BufferManager.Prefabs[kind] = new();
+        BufferManager.Prefabs[PrefabType.Root][PrefabName.Root] = Resources.Load<SceneObject>("Base/World/T/Root");
+        var pool = new BufferManager.GeoBuffer(new PrefabID(PrefabType.Root, PrefabName.Root), size);
+        BufferManager.geoBuffers[PrefabName.Root] = pool;
+        pool.Fill();
+    }
 
     /// <summary>A new node under <paramref name="parent"/>, carrying the given components.</summary>
     protected static Transform Node(string name, Transform parent, params System.Type[] components)
