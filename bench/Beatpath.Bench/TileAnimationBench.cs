@@ -109,7 +109,7 @@ public static class TileAnimationBench
                 clip.AddTrack("", ClipProperty.Position).Key(0f, Vector3.Zero).Key(1f, new Vector3(0f, 0f, -1f));
                 player.AddClip(clip);
             }
-            player.Clip = player.GetClip(clips[0]);
+            player.DefaultClip = player.GetClip(clips[0]);
             tile.newAnimTrasFromAnimation = player;
         }
         tile.AnimTransform = new SceneObject("anim").Transform;

@@ -73,6 +73,7 @@ public static class EngineLoop
         Audio.Reset();
         AnimationClips.Reset();
         Screenshot.Reset();
+        UI.UiSystem.Reset();
         InputSource = null;
         Renderer = null;
         AfterRender = null;

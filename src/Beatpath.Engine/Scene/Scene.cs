@@ -229,45 +229,31 @@ public static class Scene
         s_startQueue.Clear();
     }
 
-    internal static void RunUpdates()
-    {
-        int n = s_behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = s_behaviours[i];
-            if (b.Started && b.EnabledCalled && !b.IsDestroyed)
-            {
-                try { b.Update(); }
-                catch (Exception e) { EngineLog.LogException(e, b); }
-            }
-        }
-    }
+    internal static void RunUpdates() => RunPhase(Phase.Update);
+    internal static void RunLateUpdates() => RunPhase(Phase.LateUpdate);
+    internal static void RunDebugPass() => RunPhase(Phase.DebugPass);
 
-    internal static void RunLateUpdates()
-    {
-        int n = s_behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = s_behaviours[i];
-            if (b.Started && b.EnabledCalled && !b.IsDestroyed)
-            {
-                try { b.LateUpdate(); }
-                catch (Exception e) { EngineLog.LogException(e, b); }
-            }
-        }
-    }
+    private enum Phase { Update, LateUpdate, DebugPass }
 
-    internal static void RunDebugPass()
+    /// <summary>One call per started, enabled behaviour, in creation order; a failure is logged and the frame goes on.</summary>
+    private static void RunPhase(Phase phase)
     {
+        // Behaviours added during the phase wait for the next frame.
         int n = s_behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = s_behaviours[i];
-            if (b.Started && b.EnabledCalled && !b.IsDestroyed)
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            try
             {
-                try { b.OnDebugGUI(); }
-                catch (Exception e) { EngineLog.LogException(e, b); }
+                switch (phase)
+                {
+                    case Phase.Update: b.Update(); break;
+                    case Phase.LateUpdate: b.LateUpdate(); break;
+                    default: b.OnDebugGUI(); break;
+                }
             }
+            catch (Exception e) { EngineLog.LogException(e, b); }
         }
     }
 

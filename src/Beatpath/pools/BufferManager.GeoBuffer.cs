@@ -15,6 +15,9 @@ public partial class BufferManager
         // the slot the fill writes next; kept apart from TotalAvailable, which give-backs move before a fill too
         private int fillCursor;
 
+        // the too-small warning was given since the pool's last reclaim
+        private bool reportedTooSmall;
+
         public GeoBuffer(PrefabID bufferType, int bufferSize) => ConfigureGeoBuffer(bufferType, bufferSize, null);
 
         public GeoBuffer(PrefabID bufferType, int bufferSize, int[] worldRestrictions) => ConfigureGeoBuffer(bufferType, bufferSize, worldRestrictions);
@@ -113,9 +116,19 @@ public partial class BufferManager
             if (node!.Position.y > BallRow() - 9f)
             {
                 if (debugReuseWarnings) Debuger.LogWarning($"BFMN: Geo Buffer not large enough - reusing active geo for {Name}");
+                // an instance given back and held where it stood is free; one still under its borrower is not
+                else if (!reportedTooSmall && node.Parent != BufferedGeoParent) ReportTooSmall(node);
                 HoldGeo(node, true);
             }
             return node;
+        }
+
+        // once per run: the rows in view need more instances than the pool holds
+        private void ReportTooSmall(Transform node)
+        {
+            reportedTooSmall = true;
+            EngineLog.LogWarning($"BFMN: WARNING: world {CurrentWorldNum()}: the pool {Name} of {Size} instances is too small for the rows in view; " +
+                $"its instance at row {MathF.Floor(node.Position.y)} was taken again while the ball is on row {BallRow()}");
         }
 
         /// <summary>Parks an instance given back; the ring order is not touched. Always false.</summary>
@@ -160,6 +173,7 @@ public partial class BufferManager
             if (IsNotFilled) return;
             foreach (var node in storedGeo) HoldGeo(node, moveOffscreen);
             currentIndex.Set(0);
+            reportedTooSmall = false;
         }
 
         /// <summary>Resets the tile of every slot of the tile root pool.</summary>

@@ -14,6 +14,13 @@ public partial class BufferManager
         levelPrefabs = new Dictionary<PrefabName, PrefabType>();
         s_levelAdded.Clear();
         s_geoBuffers = null;
+        s_baseSetRead = false;
+        levGeoBuffers = null;
+        totalGeosCreated = 0;
+        debugPreBuffering = false;
+        showCapacityWarnings = true;
+        TongjiBuffers = null;
+        PoolTable = BuiltInPoolTable.Sets;
         TilePools.Clear();
         s_bufferedGeoParent = null;
         debugReuseWarnings = false;
@@ -23,6 +30,8 @@ public partial class BufferManager
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
         BallRow = () => 0f;
+        BallRowNum = () => (int)BallRow();
+        TileBoard = () => TileRunContext.TileBoard;
         ProgressPercent = () => 0f;
     }
 }

@@ -17,8 +17,8 @@ public class BufferTool : Behaviour
     public static Dictionary<PrefabName, int> currentBufferMap = new();
     public static Dictionary<PrefabName, int> maxBufferMap = new();
 
-    /// <summary>The split of the current world's pools; the pool sets wire theirs in.</summary>
-    public static Action SplitPools = () => { };
+    /// <summary>The split of the current world's pools out of the combined set.</summary>
+    public static Action SplitPools = BufferManager.splitBuffers;
 
     public static void Clear() { }
 

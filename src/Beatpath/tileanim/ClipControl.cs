@@ -37,7 +37,7 @@ public static class ClipControl
     public static void RewindDefault(Animation animation, float speed)
     {
         animation.Stop();
-        if (animation.Clip is not { } clip || animation[clip.Name] is not { } state) return;
+        if (animation.DefaultClip is not { } clip || animation[clip.Name] is not { } state) return;
         state.Time = 0f;
         state.Speed = speed;
         animation.Play();

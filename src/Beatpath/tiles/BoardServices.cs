@@ -24,9 +24,9 @@ public interface IBoardServices
 }
 
 /// <summary>
-/// The board's services: the current world's goal length from the world design; until the level builder, the row
-/// display and the level run are wired in, no segment is built (an empty grid) and the end, finish and starting
-/// rows are not shown.
+/// The board's services: the current world's goal length from the world design and the starting rows shown by the
+/// pools' row display; until the level builder and the level run are wired in, no segment is built (an empty grid)
+/// and the end and finish are not shown.
 /// </summary>
 public class BoardServices : IBoardServices
 {
@@ -40,5 +40,5 @@ public class BoardServices : IBoardServices
 
     public virtual void ShowFinishAt(int tileDistance) { }
 
-    public virtual void DisplayStartingRows(int number) { }
+    public virtual void DisplayStartingRows(int number) => BufferManager.DisplayStartingRows(number);
 }

@@ -58,6 +58,23 @@ public class AudioTests
     }
 
     [Fact]
+    public void ASilentStandInKeepsTimeAndEndsLikeAnyClip()
+    {
+        var stand = new AudioClip("Music", 0.5f);
+        Assert.Equal((true, 22050, 1), (stand.IsSilent, stand.Samples, stand.Channels));
+        var s = Source("a", stand);
+        s.Play();
+        _host.StepFrames(15, 1f / 60f);
+        Assert.Equal(0.25f, s.Time, 2);
+        _host.StepFrames(20, 1f / 60f);
+        Assert.False(s.IsPlaying);
+        var zeros = new float[4] { 1f, 1f, 1f, 1f };
+        Assert.True(stand.GetData(zeros, 0));
+        Assert.All(zeros, z => Assert.Equal(0f, z));
+        Assert.False(stand.SetData(zeros, 0));
+    }
+
+    [Fact]
     public void SoundsRunInRealTimeWhateverTheTimeScale()
     {
         var s = Source("a", Clip("Music", 10f));

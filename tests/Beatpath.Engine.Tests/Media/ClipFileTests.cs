@@ -147,6 +147,6 @@ public sealed class ClipFileTests : IDisposable
         var player = new SceneObject("piece").AddComponent<Animation>();
         AnimationClips.AddTo(player, "Spinners", "spin", "wave");
         Assert.Equal(2, player.GetClipCount());
-        Assert.Equal("spin", player.Clip!.Name);
+        Assert.Equal("spin", player.DefaultClip!.Name);
     }
 }

@@ -20,7 +20,7 @@ public class ClipPlaybackTests
         var o = new SceneObject("piece");
         var a = o.AddComponent<Animation>();
         foreach (var c in clips) a.AddClip(c);
-        if (clips.Length > 0) a.Clip = clips[0];
+        if (clips.Length > 0) a.DefaultClip = clips[0];
         return a;
     }
 
@@ -51,6 +51,29 @@ public class ClipPlaybackTests
         a.Play("b", PlayMode.StopAll);
         Assert.False(a.IsPlaying("upper"));
         Assert.True(a.IsPlaying());
+    }
+
+    [Fact]
+    public void AQueuedClipStartsOnceEveryClipHasStopped()
+    {
+        var a = Player(Slide("first", WrapMode.Once), Slide("next", WrapMode.Loop));
+        a.PlayQueued("first"); // nothing plays: at once
+        Assert.Equal(("first", null), (a.Clip, a.QueuedClip));
+        a.PlayQueued("next");
+        Assert.Equal(("first", "next"), (a.Clip, a.QueuedClip));
+        Run(0.75f);
+        Assert.False(a.IsPlaying("next"));
+        Run(0.25f); // the first ends at its end pose; the next starts in the same frame
+        Assert.True(a.IsPlaying("next"));
+        Assert.Equal(("next", null), (a.Clip, a.QueuedClip));
+        Assert.Equal(0f, a.Transform.LocalPosition.x, 4);
+
+        a.Play("first");
+        a.PlayQueued("next");
+        a.Stop(); // drops the queue
+        Run(0.25f);
+        Assert.False(a.IsPlaying());
+        Assert.Null(a.QueuedClip);
     }
 
     [Fact]
@@ -230,7 +253,7 @@ public class ClipPlaybackTests
         Resources.RegisterTemplate("Test/Piece", () =>
         {
             var o = new SceneObject("piece");
-            o.AddComponent<Animation>().Clip = clip;
+            o.AddComponent<Animation>().DefaultClip = clip;
             return o;
         });
         var template = Resources.Load<SceneObject>("Test/Piece")!;
@@ -253,7 +276,7 @@ public class ClipPlaybackTests
         var o = new SceneObject("piece");
         o.SetActive(false);
         var a = o.AddComponent<Animation>();
-        a.Clip = Slide("s");
+        a.DefaultClip = Slide("s");
         a.PlayAutomatically = true;
         Assert.False(a.IsPlaying());
         o.SetActive(true);
@@ -270,7 +293,7 @@ public class ClipPlaybackTests
         Assert.Equal(1, a.GetClipCount());
         a.RemoveClip("s");
         Assert.Equal(0, a.GetClipCount());
-        Assert.Null(a.Clip);
+        Assert.Null(a.DefaultClip);
     }
 
     [Fact]

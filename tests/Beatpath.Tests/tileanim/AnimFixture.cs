@@ -101,7 +101,7 @@ public abstract class AnimFixture : IDisposable
             clip.AddTrack("", ClipProperty.Position).Key(0f, Vector3.Zero).Key(2f, new Vector3(0f, 0f, -1f));
             player.AddClip(clip);
         }
-        if (clips.Length > 0) player.Clip = player.GetClip(clips[0]);
+        if (clips.Length > 0) player.DefaultClip = player.GetClip(clips[0]);
         tile.newAnimTrasFromAnimation = player;
         return player;
     }

@@ -2,9 +2,6 @@ namespace Beatpath.Tests.Tiles;
 
 public class TileSoundTests : TileFixture
 {
-    /// <summary>A short sound for the players, which play nothing without a clip.</summary>
-    private static readonly AudioClip Tone = AudioClip.Create("tone", 4410, 1, 44100);
-
     /// <summary>A filled tile with a main and a second sound player, ready to play.</summary>
     private static Tile Sounding(Tile.DangerType kind = Tile.DangerType.Binary, bool limited = true, bool mover = false, int typeVal = 1)
     {
@@ -15,7 +12,8 @@ public class TileSoundTests : TileFixture
         tile.IsMover = mover;
         tile.AudioPlayer = ChildWith<AudioSource>(tile.SceneObject, "sound").GetComponent<AudioSource>();
         tile.AltAudioPlayer = ChildWith<AudioSource>(tile.SceneObject, "altSound").GetComponent<AudioSource>();
-        tile.AudioPlayer!.Clip = tile.AltAudioPlayer!.Clip = Tone;
+        tile.AudioPlayer!.Clip = new AudioClip("sound", 1f); // a player without a clip plays nothing
+        tile.AltAudioPlayer!.Clip = new AudioClip("altSound", 1f);
         return tile;
     }
 
@@ -137,7 +135,7 @@ public class TileSoundTests : TileFixture
     public void NamedSoundsPlayOnAPooledPlayerUnderTheRoot(AudioName name, int code, float volume)
     {
         Pooled(PrefabType.General, PrefabName.Sound, 2, o => o.AddComponent<AudioSource>().Volume = 0.9f);
-        var clip = AudioClip.Create("clip", 4410, 1, 44100);
+        var clip = new AudioClip("clip");
         TileRun.Sounds[name] = clip;
         TileRun.GameStarted = false;
         var tile = Filled(Tile.Type.Ground, typeVal: code);
@@ -178,7 +176,7 @@ public class TileSoundTests : TileFixture
     private static MusicController Controller(bool withSource = true, bool mover = false, Tile.DangerType kind = Tile.DangerType.Binary)
     {
         var item = new SceneObject("speaker");
-        if (withSource) item.AddComponent<AudioSource>().Clip = Tone;
+        if (withSource) item.AddComponent<AudioSource>().Clip = new AudioClip("speaker", 1f);
         var host = new SceneObject("controller");
         var controller = host.AddComponent<MusicController>();
         controller.audioItem = item;

@@ -8,6 +8,7 @@ namespace Beatpath.Engine;
 public sealed class AudioClip
 {
     private readonly float[] _data;
+    private readonly int _silentFrames;
 
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
@@ -21,6 +22,19 @@ public sealed class AudioClip
         Frequency = frequency;
     }
 
+    /// <summary>
+    /// A silent stand-in of <paramref name="length"/> seconds (mono, 44100 frames a second) that keeps no
+    /// samples: it plays, keeps time and ends like any clip, and is heard as nothing.
+    /// </summary>
+    public AudioClip(string name, float length = 0f)
+    {
+        Name = name ?? "";
+        _data = Array.Empty<float>();
+        Channels = 1;
+        Frequency = 44100;
+        _silentFrames = float.IsFinite(length) && length > 0f ? (int)MathF.Min(length * 44100f, int.MaxValue / 2f) : 0;
+    }
+
     /// <summary>A silent clip of <paramref name="lengthSamples"/> frames.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency) =>
         new(name, new float[Math.Max(0, lengthSamples) * Math.Max(1, channels)], channels, frequency);
@@ -30,7 +44,10 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Frames (one sample per channel each).</summary>
-    public int Samples => _data.Length / Channels;
+    public int Samples => _data.Length > 0 ? _data.Length / Channels : _silentFrames;
+
+    /// <summary>A stand-in without samples (see the constructor taking a length).</summary>
+    public bool IsSilent => _data.Length == 0;
 
     /// <summary>Seconds.</summary>
     public float Length => (float)Samples / Frequency;
@@ -42,15 +59,20 @@ public sealed class AudioClip
     public bool GetData(float[] data, int offsetSamples)
     {
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
+        if (IsSilent)
+        {
+            Array.Clear(data, 0, (int)Math.Min(data.Length, (long)(Samples - offsetSamples) * Channels));
+            return true;
+        }
         int start = offsetSamples * Channels;
         Array.Copy(_data, start, data, 0, Math.Min(data.Length, _data.Length - start));
         return true;
     }
 
-    /// <summary>Copies samples in, starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
+    /// <summary>Copies samples in (not into a silent stand-in, which keeps none), starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
     public bool SetData(float[] data, int offsetSamples)
     {
-        if (offsetSamples < 0 || offsetSamples > Samples) return false;
+        if (IsSilent || offsetSamples < 0 || offsetSamples > Samples) return false;
         int start = offsetSamples * Channels;
         Array.Copy(data, 0, _data, start, Math.Min(data.Length, _data.Length - start));
         return true;

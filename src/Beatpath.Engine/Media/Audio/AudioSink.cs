@@ -167,6 +167,62 @@ public abstract class AudioSink : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Mixes every playing voice into <paramref name="stereo"/> (left and right interleaved, cleared
+    /// first) at <paramref name="outputRate"/> frames a second, moving the voices on: linear resampling
+    /// for the pitch and the clip's own rate, a balance for the pan (mono clips go to both sides), the
+    /// master volume over all, the sum held within full scale. Allocates nothing.
+    /// </summary>
+    protected void MixVoices(Span<float> stereo, int outputRate)
+    {
+        stereo.Clear();
+        if (AllPaused) return;
+        int frames = stereo.Length / 2;
+        float master = MasterVolume;
+        for (int slot = 0; slot < VoiceCount; slot++)
+        {
+            ref Voice v = ref Voices[slot];
+            if (!v.Active || v.Paused) continue;
+            AudioClip clip = v.Clip!;
+            float[] data = clip.Data;
+            int channels = clip.Channels, length = clip.Samples;
+            if (clip.IsSilent)
+            {
+                AdvanceVoice(slot, frames * (double)v.Pitch * clip.Frequency / outputRate);
+                continue;
+            }
+            float gain = v.Gain * master;
+            float gl = gain * (v.Pan > 0f ? 1f - v.Pan : 1f), gr = gain * (v.Pan < 0f ? 1f + v.Pan : 1f);
+            double step = v.Pitch * (double)clip.Frequency / outputRate;
+            double pos = v.Position;
+            bool ended = false;
+            for (int f = 0; f < frames; f++)
+            {
+                if (pos >= length)
+                {
+                    if (!v.Loop || length == 0) { ended = true; break; }
+                    pos %= length;
+                }
+                int i0 = (int)pos;
+                int i1 = i0 + 1 < length ? i0 + 1 : (v.Loop ? 0 : i0);
+                float frac = (float)(pos - i0);
+                float l0 = data[i0 * channels], l1 = data[i1 * channels];
+                float l = l0 + (l1 - l0) * frac, r = l;
+                if (channels > 1)
+                {
+                    float r0 = data[i0 * channels + 1], r1 = data[i1 * channels + 1];
+                    r = r0 + (r1 - r0) * frac;
+                }
+                stereo[f * 2] += l * gl;
+                stereo[f * 2 + 1] += r * gr;
+                pos += step;
+            }
+            if (ended) StopSlot(slot, ended: true);
+            else v.Position = pos;
+        }
+        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+    }
+
     protected void StopSlot(int slot, bool ended)
     {
         OnStop(slot, ended);

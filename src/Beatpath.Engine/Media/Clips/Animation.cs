@@ -16,11 +16,12 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
 {
     private List<AnimationState> _states = new();
     private AnimationClip? _clip;
+    private string? _queued;
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
     /// <summary>The default clip, played by <see cref="Play()"/>; setting one adds it when it is not held yet.</summary>
-    public AnimationClip? Clip
+    public AnimationClip? DefaultClip
     {
         get => _clip;
         set
@@ -29,6 +30,12 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
             if (value != null && GetState(value.Name) == null) AddClip(value, value.Name);
         }
     }
+
+    /// <summary>The name of the clip started last (playing or not), or null.</summary>
+    public string? Clip { get; private set; }
+
+    /// <summary>The clip that starts once every clip has stopped (see <see cref="PlayQueued"/>), or null.</summary>
+    public string? QueuedClip => _queued;
 
     /// <summary>Plays the default clip whenever the player becomes enabled and active. Off unless asked for.</summary>
     public bool PlayAutomatically { get; set; }
@@ -69,6 +76,7 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
         for (int i = _states.Count - 1; i >= 0; i--)
             if (_states[i].Name == name) _states.RemoveAt(i);
         if (_clip != null && _clip.Name == name) _clip = null;
+        if (_queued == name) _queued = null;
     }
 
     public void RemoveClip(AnimationClip clip)
@@ -78,7 +86,7 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
         if (ReferenceEquals(_clip, clip)) _clip = null;
     }
 
-    /// <summary>Plays the default clip; false when there is none.</summary>
+    /// <summary>Plays the default clip (<see cref="DefaultClip"/>); false when there is none.</summary>
     public bool Play() => _clip != null && Play(_clip.Name);
 
     /// <summary>
@@ -100,12 +108,27 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
             if (mode == PlayMode.StopAll || other.Layer == state.Layer) StopState(other);
         }
         state.Enabled = true;
+        Clip = name;
+        _queued = null;
         return true;
     }
 
-    /// <summary>Stops every clip and rewinds it; the nodes keep the pose they have.</summary>
+    /// <summary>
+    /// Plays the clip of that name once every clip has stopped (at once when none plays); a later
+    /// <see cref="Play(string, PlayMode)"/> or <see cref="Stop()"/> drops it. False when no clip has that name.
+    /// </summary>
+    public bool PlayQueued(string name)
+    {
+        if (GetState(name) == null) return Play(name); // says which clip is missing
+        if (!IsPlaying()) return Play(name);
+        _queued = name;
+        return true;
+    }
+
+    /// <summary>Stops every clip and rewinds it (and drops a queued one); the nodes keep the pose they have.</summary>
     public void Stop()
     {
+        _queued = null;
         for (int i = 0; i < _states.Count; i++) StopState(_states[i]);
     }
 
@@ -169,6 +192,12 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
                 StopState(s);
             }
             else s.Apply(root);
+        }
+        if (_queued != null && !IsPlaying())
+        {
+            string next = _queued;
+            _queued = null;
+            if (Play(next)) GetState(next)!.Apply(root);
         }
     }
 

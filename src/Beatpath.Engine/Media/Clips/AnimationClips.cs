@@ -74,7 +74,7 @@ public static class AnimationClips
         {
             var clip = Get(family, n);
             player.AddClip(clip, n);
-            if (player.Clip == null) player.Clip = clip;
+            if (player.DefaultClip == null) player.DefaultClip = clip;
         }
     }
 

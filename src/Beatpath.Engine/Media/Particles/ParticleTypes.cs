@@ -40,6 +40,9 @@ public readonly struct ParticleRange : IEquatable<ParticleRange>
 
     public static implicit operator ParticleRange(float v) => new(v, v);
 
+    /// <summary>Read as a number, a range is its largest value (how long the longest-lived particle lives, say).</summary>
+    public static implicit operator float(ParticleRange r) => r.Max;
+
     public bool Equals(ParticleRange o) => Min.Equals(o.Min) && Max.Equals(o.Max);
     public override bool Equals(object? obj) => obj is ParticleRange r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(Min, Max);

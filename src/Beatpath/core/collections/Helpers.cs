@@ -1,6 +1,6 @@
 namespace Beatpath.Core.Collections;
 
-/// <summary>A colour conversion, the network test and an event-registration stub.</summary>
+/// <summary>A colour conversion, the network test, placement at a screen corner and an event-registration stub.</summary>
 public static partial class Helpers
 {
     public enum GUICorner

@@ -5,8 +5,8 @@ namespace Beatpath.Core.Collections;
 
 /// <summary>
 /// Conversions between the element types generic game code uses (int, float, <see cref="MathUtils.IntPair"/>,
-/// text, bool), their texts, and <see cref="TypeInterface{Type}"/>, the arithmetic of an element type known
-/// only as a template parameter. Texts are written and read in the invariant culture.
+/// text, bool), their texts (also of scene nodes, components and textures), and <see cref="TypeInterface{Type}"/>,
+/// the arithmetic of an element type known only as a template parameter. Texts are written and read in the invariant culture.
 /// </summary>
 public static partial class TypeUtils
 {
@@ -82,6 +82,11 @@ public static partial class TypeUtils
         {
             var component = (Component?)(object?)value;
             return EngineObject.IsAbsent(component) ? "null" : component!.Name;
+        }
+        if (typeof(Texture2D).IsAssignableFrom(typeof(Type)))
+        {
+            var texture = (Texture2D?)(object?)value;
+            return EngineObject.IsAbsent(texture) ? "null" : texture!.Name;
         }
         Debuger.LogError(string.Format(CultureInfo.InvariantCulture, UnsupportedToString, ErrorStrings.QualifiedName(typeof(Type))));
         return null;

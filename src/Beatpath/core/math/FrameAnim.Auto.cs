@@ -184,5 +184,14 @@ public partial class FrameAnim
         public int GetCurrentFrameIndex() => isEmpty ? -1 : At(currentIndex)?.GetCurrentIndex() ?? -1;
 
         public int GetCurrentSequenceIndex() => currentIndex;
+
+        /// <summary>Retextures every sequence in turn, each passing its last material on to the next.</summary>
+        public Material? Retexture(Texture2D? newTexture, bool useSharedMaterial = false, Material? lastMaterialRetextured = null)
+        {
+            if (entries == null) return lastMaterialRetextured;
+            foreach (Sequence? sequence in entries)
+                if (sequence != null) lastMaterialRetextured = sequence.Retexture(newTexture, useSharedMaterial, lastMaterialRetextured);
+            return lastMaterialRetextured;
+        }
     }
 }

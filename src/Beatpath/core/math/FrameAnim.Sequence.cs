@@ -246,6 +246,15 @@ public partial class FrameAnim
                 if (n != currentIndex) entries[n].RotateTo(rotation);
         }
 
+        /// <summary>Retextures every frame in order, hidden ones too, each passing its last material on to the next.</summary>
+        public Material? Retexture(Texture2D? newTexture, bool useSharedMaterial = false, Material? lastMaterialRetextured = null)
+        {
+            if (entries == null) return lastMaterialRetextured;
+            for (int n = 0; n < entries.Length; n++)
+                lastMaterialRetextured = entries[n].Retexture(newTexture, useSharedMaterial, lastMaterialRetextured);
+            return lastMaterialRetextured;
+        }
+
         /// <summary>Brings every frame back into view and leaves the sequence uninitialised.</summary>
         public void Clear()
         {

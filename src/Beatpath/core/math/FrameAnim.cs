@@ -12,20 +12,24 @@ public partial class FrameAnim : Behaviour
     public const float hideDistance = 100000f;
     public const float hideCheckDistance = -50000f;
 
-    /// <summary>
-    /// Where frames find a node's renderer and ask whether some camera sees it. The drawing layer
-    /// installs these; until it does, no node has a renderer and no frame counts as visible.
-    /// </summary>
-    public static class RendererSeam
-    {
-        public static Func<Transform, Component?> Find { get; set; } = _ => null;
-        public static Func<Component, bool> IsVisible { get; set; } = _ => false;
+    /// <summary>The renderer drawing the node, if it has one.</summary>
+    private static Renderer? RendererOf(Transform node) => node.SceneObject.GetComponent<Renderer>();
 
-        public static void Reset()
-        {
-            Find = _ => null;
-            IsVisible = _ => false;
-        }
+    /// <summary>A renderer can be seen while it is enabled and its object is active in the scene.</summary>
+    private static bool IsDrawn(Renderer renderer) => renderer.IsActiveAndEnabled;
+
+    /// <summary>
+    /// Gives the renderer's material (its own copy, or the shared one) the texture as its main texture
+    /// and answers that material; a renderer without a shared material to change answers the one
+    /// passed on from before.
+    /// </summary>
+    private static Material? RetextureRenderer(Renderer? renderer, Texture2D? newTexture, bool useSharedMaterial, Material? lastMaterialRetextured)
+    {
+        if (EngineObject.IsAbsent(renderer)) return lastMaterialRetextured;
+        Material? material = useSharedMaterial ? renderer!.SharedMaterial : renderer!.Material;
+        if (material == null) return lastMaterialRetextured;
+        material.MainTexture = newTexture;
+        return material;
     }
 
     private static Transform? ToTransform(SceneObject? item) => EngineObject.IsAbsent(item) ? null : item!.Transform;
@@ -74,8 +78,8 @@ public partial class FrameAnim : Behaviour
 
         private Transform? transform;
         private Transform?[]? transforms;
-        private Component? renderer;
-        private Component[]? renderers;
+        private Renderer? renderer;
+        private Renderer[]? renderers;
         private bool renderable;
         private bool multiple;
 
@@ -101,11 +105,11 @@ public partial class FrameAnim : Behaviour
             if (multiple)
             {
                 this.transforms = transforms;
-                System.Collections.Generic.List<Component>? found = null;
+                System.Collections.Generic.List<Renderer>? found = null;
                 foreach (Transform? node in transforms!)
                 {
                     if (EngineObject.IsAbsent(node)) continue;
-                    Component? r = RendererSeam.Find(node!);
+                    Renderer? r = RendererOf(node!);
                     if (r != null) (found ??= new()).Add(r);
                 }
                 renderers = found?.ToArray();
@@ -114,7 +118,7 @@ public partial class FrameAnim : Behaviour
             else
             {
                 this.transform = transform;
-                renderer = EngineObject.IsAbsent(transform) ? null : RendererSeam.Find(transform!);
+                renderer = EngineObject.IsAbsent(transform) ? null : RendererOf(transform!);
                 renderable = renderer != null;
             }
             this.multiple = multiple;
@@ -165,9 +169,9 @@ public partial class FrameAnim : Behaviour
         public readonly bool CheckIfVisible()
         {
             if (!renderable || IsHidden) return false;
-            if (!multiple) return renderer != null && RendererSeam.IsVisible(renderer);
-            foreach (Component r in renderers!)
-                if (RendererSeam.IsVisible(r)) return true;
+            if (!multiple) return renderer != null && IsDrawn(renderer);
+            foreach (Renderer r in renderers!)
+                if (IsDrawn(r)) return true;
             return false;
         }
 
@@ -213,6 +217,19 @@ public partial class FrameAnim : Behaviour
             Transform? root = GetRoot();
             if (EngineObject.IsAbsent(root)) return Vector3.Zero;
             return localCoordinates ? root!.LocalPosition : root!.Position;
+        }
+
+        /// <summary>
+        /// Gives the material of each of the frame's renderers, in order, the texture as its main
+        /// texture, and answers the last of them (or <paramref name="lastMaterialRetextured"/> when the
+        /// frame has no renderer), so that a sequence can pass it on to its next frame.
+        /// </summary>
+        public readonly Material? Retexture(Texture2D? newTexture, bool useSharedMaterial = false, Material? lastMaterialRetextured = null)
+        {
+            if (!multiple) return RetextureRenderer(renderer, newTexture, useSharedMaterial, lastMaterialRetextured);
+            if (renderers == null) return lastMaterialRetextured;
+            foreach (Renderer r in renderers) lastMaterialRetextured = RetextureRenderer(r, newTexture, useSharedMaterial, lastMaterialRetextured);
+            return lastMaterialRetextured;
         }
 
         public readonly string DebugString(bool hiding) => string.Format(CultureInfo.InvariantCulture, "{0} hidable {1} {2}",

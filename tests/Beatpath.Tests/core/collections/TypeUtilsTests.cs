@@ -177,6 +177,9 @@ public class TypeUtilsTests
         Assert.Equal("null", TypeUtils.ToString<Transform>(null!));
         SceneObject.DestroyImmediate(node);
         Assert.Equal("null", TypeUtils.ToString(node.Transform));
+        var texture = Texture2D.Solid(1, 1, new Color32(0, 0, 0, 255), "Sky3");
+        Assert.Equal("Sky3", TypeUtils.ToString(texture));
+        Assert.Equal("null", TypeUtils.ToString<Texture2D>(null!));
 
         Assert.Null(WithLog(() => TypeUtils.ToString(new Gadget()), out var log));
         Assert.Equal("TYUT: ERROR: Attempt to convert a value of type 'Beatpath.Tests.Core.Collections.TypeUtilsTests/Gadget' to a string.   However, this specific type of value has not yet been configured for TypeUtils.ToString()",

@@ -6,11 +6,7 @@ public class FrameAnimTests
     {
     }
 
-    public FrameAnimTests()
-    {
-        _ = new HeadlessHost();
-        FrameAnim.RendererSeam.Reset();
-    }
+    public FrameAnimTests() => _ = new HeadlessHost();
 
     private static Transform[] Nodes(int count, Transform? parent = null)
     {
@@ -180,18 +176,27 @@ public class FrameAnimTests
     }
 
     [Fact]
-    public void VisibilityComesFromTheRendererSeam()
+    public void AFrameIsVisibleWhileItsRendererIsDrawn()
     {
         var nodes = Nodes(2);
-        var marker = nodes[0].SceneObject.AddComponent<Marker>();
-        FrameAnim.RendererSeam.Find = n => n.SceneObject.GetComponent<Marker>();
-        FrameAnim.RendererSeam.IsVisible = _ => true;
+        var renderer = nodes[0].SceneObject.AddComponent<MeshRenderer>();
         var sequence = new FrameAnim.Sequence(nodes);
+        Assert.True(sequence.CheckIfVisible());
+        renderer.Enabled = false;
+        Assert.False(sequence.CheckIfVisible());
+        renderer.Enabled = true;
+        nodes[0].SceneObject.SetActive(false);
+        Assert.False(sequence.CheckIfVisible());
+        nodes[0].SceneObject.SetActive(true);
         Assert.True(sequence.CheckIfVisible());
         sequence.Next();
         Assert.False(sequence.CheckIfVisible()); // the second node has no renderer
+        sequence.Previous();
         sequence.Hide();
         Assert.False(sequence.CheckIfVisible());
+
+        var group = new FrameAnim.Frame(new Transform?[] { nodes[1], null, nodes[0] });
+        Assert.True(group.CheckIfVisible()); // one of its nodes is drawn
     }
 
     [Fact]
@@ -350,5 +355,76 @@ public class FrameAnimTests
         Assert.Equal("10|00", InView(a) + "|" + InView(b));
         set.PreviousFrame();
         Assert.Equal("01", InView(a));
+    }
+
+    /// <summary>
+    /// Builds one sequence per group of a layout such as "r-r|--": an r is a node drawn with its own
+    /// shared material "m{group}{node}", a dash a node without a renderer.
+    /// </summary>
+    private static (FrameAnim.Sequence[] Sequences, List<MeshRenderer> Renderers) Layout(string layout)
+    {
+        var renderers = new List<MeshRenderer>();
+        string[] groups = layout.Split('|');
+        var sequences = new FrameAnim.Sequence[groups.Length];
+        for (int g = 0; g < groups.Length; g++)
+        {
+            var nodes = Nodes(groups[g].Length);
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                if (groups[g][i] != 'r') continue;
+                var renderer = nodes[i].SceneObject.AddComponent<MeshRenderer>();
+                renderer.SharedMaterial = new Material("m" + g + i);
+                renderers.Add(renderer);
+            }
+            sequences[g] = new FrameAnim.Sequence(nodes);
+        }
+        return (sequences, renderers);
+    }
+
+    [Theory]
+    [InlineData("r-r", true, "m02")]
+    [InlineData("rr-", true, "m01")]
+    [InlineData("r-r", false, "m02 (Instance)")]
+    [InlineData("---", true, "passed in")]
+    [InlineData("r|r-", true, "m10")]
+    [InlineData("rr|--", true, "m01")]
+    [InlineData("--|", false, "passed in")]
+    public void RetexturingVisitsEveryFrameAndAnswersTheLastMaterial(string layout, bool useShared, string last)
+    {
+        var (sequences, renderers) = Layout(layout);
+        var texture = Texture2D.Solid(2, 2, new Color32(200, 10, 10, 255), "Stripes");
+        var passedIn = new Material("passed in");
+        var shared = renderers.Select(r => r.SharedMaterial!).ToArray();
+
+        Material? answer = sequences.Length == 1
+            ? sequences[0].Retexture(texture, useShared, passedIn)
+            : new FrameAnim.SequenceSet(sequences).Retexture(texture, useShared, passedIn);
+
+        Assert.Equal(last, answer?.Name);
+        // Hidden frames are retextured too; without the shared flag each renderer gets a copy of its own.
+        Assert.All(renderers, r => Assert.Same(texture, useShared ? r.SharedMaterial!.MainTexture : r.Material.MainTexture));
+        Assert.All(shared, m => Assert.Equal(useShared, ReferenceEquals(texture, m.MainTexture)));
+        Assert.Null(passedIn.MainTexture);
+    }
+
+    [Fact]
+    public void AFrameRetexturesItsRenderersInListOrder()
+    {
+        var nodes = Nodes(3);
+        var first = nodes[2].SceneObject.AddComponent<MeshRenderer>();
+        var second = nodes[0].SceneObject.AddComponent<MeshRenderer>();
+        var master = new Material("master");
+        first.SharedMaterial = second.SharedMaterial = master;
+        second.SharedMaterials = new[] { new Material("second") };
+        var texture = Texture2D.Solid(1, 1, new Color32(1, 2, 3, 255), "Dots");
+
+        var group = new FrameAnim.Frame(new Transform?[] { nodes[2], null, nodes[1], nodes[0] });
+        Assert.Equal("second", group.Retexture(texture, true)?.Name);
+        Assert.Same(texture, master.MainTexture);
+
+        var single = new FrameAnim.Frame(nodes[1]);
+        Assert.Null(single.Retexture(texture));
+        Assert.Same(master, single.Retexture(texture, false, master));
+        Assert.Same(first.Material, new FrameAnim.Frame(nodes[2]).Retexture(texture));
     }
 }

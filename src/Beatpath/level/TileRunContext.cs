@@ -1,0 +1,46 @@
+namespace Beatpath.Level;
+
+/// <summary>What the crown pool hands out for a star cell.</summary>
+public enum CrownKind
+{
+    NOTHING = 0,
+    BOX = 1,
+    CROWN = 2,
+}
+
+/// <summary>The run's crown pool as tile construction draws from it.</summary>
+public interface ICrownPool
+{
+    /// <summary>Writes the draw index into <paramref name="CrownIndex"/> and answers the kind drawn there.</summary>
+    CrownKind GetCrownTypeOnCreate(ref int CrownIndex);
+}
+
+/// <summary>
+/// What tile construction reads and writes of the run in progress: the board of the run, whether this
+/// world draws its crowns from the run's crown pool and that pool, and the positions of the side walls built
+/// so far. The level run points these at its own board, crown pool and lists at its set-up; the defaults are
+/// a run without a board whose world draws no crowns.
+/// </summary>
+public static class TileRunContext
+{
+    /// <summary>The board of the current run.</summary>
+    public static SmartBoard? TileBoard { get; set; }
+
+    /// <summary>Whether the crowns of the current world are drawn from the run's crown pool.</summary>
+    public static Func<bool> CrownsDrawnInWorld { get; set; } = () => false;
+
+    /// <summary>The run's crown pool.</summary>
+    public static ICrownPool? CrownPool { get; set; }
+
+    /// <summary>Positions of the side-wall tiles of the world built so far; the run empties it on a restart.</summary>
+    public static List<Vector3> OutTileDanger { get; set; } = new();
+
+    /// <summary>A run without a board whose world draws no crowns.</summary>
+    public static void Reset()
+    {
+        TileBoard = null;
+        CrownsDrawnInWorld = () => false;
+        CrownPool = null;
+        OutTileDanger = new List<Vector3>();
+    }
+}
