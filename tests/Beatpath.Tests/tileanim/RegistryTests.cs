@@ -238,3 +238,47 @@ public class RegistryTests : AnimFixture
         Assert.Equal(5f, row.Distance);
     }
 }
+
+/// <summary>The registry's failures and its connection to the tiles.</summary>
+public class RegistryConnectionTests : AnimFixture
+{
+    [Fact]
+    public void APauseThatFailsNamesItsStepTheEntryAndTheWorld()
+    {
+        World = 3;
+        TileAnimator.animatedRows.Add(null!);
+
+        var error = Assert.Throws<TileAnimationException>(() => TileAnimator.AnimationPause(true));
+
+        Assert.StartsWith("==>TileAnimator.AnimationPause==>1==>isPause:True==>IntTrio:0, 0, 0==>animatedRows[0][0]==>worldNum:3==>", error.Message);
+    }
+
+    [Fact]
+    public void OnceConnectedAShownTileSetsUpItsAnimatorAndAResetTileLeavesTheRegistry()
+    {
+        var createAnimator = Tile.CreateAnimatorHook;
+        var addSpecial = Tile.AddSpecialAnimationHook;
+        try
+        {
+            TileAnimator.Connect();
+            var tile = TileAt(6, 1);
+            tile.animType = Tile.AnimType.Level_129_SpaceShip;
+            tile.m_AdditionTransform = new SceneObject("addition").Transform;
+
+            Tile.CreateAnimatorHook(tile);
+            Assert.True(tile.IsAnimated);
+            Assert.Equal(new[] { Tile.AnimType.Level_129_SpaceShip }, KindsOf(6));
+
+            Assert.True(tile.ResetTile());
+            Assert.True(TileAnimator.animatedRows[0].IsEmpty);
+
+            tile.AnimateSaveTile();
+            Assert.Equal(-1, TileAnimator.animatedRows[0].RowNum);
+        }
+        finally
+        {
+            Tile.CreateAnimatorHook = createAnimator;
+            Tile.AddSpecialAnimationHook = addSpecial;
+        }
+    }
+}
