@@ -18,8 +18,11 @@ public sealed class DesktopHostOptions
     /// <summary>Where to save the picture of the last frame, if anywhere.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Opens the audio device; off ("--no-audio"), sounds go to the recording sink.</summary>
+    public bool Audio { get; set; } = true;
+
     /// <summary>
-    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH"); anything else is left to the
+    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio"); anything else is left to the
     /// caller. A value that cannot be read is reported in <paramref name="errors"/> and ignored.
     /// </summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, List<string>? errors = null)
@@ -39,6 +42,9 @@ public sealed class DesktopHostOptions
                     if (hasValue && !string.IsNullOrWhiteSpace(args[i + 1])) o.ScreenshotPath = args[++i];
                     else errors?.Add("--screenshot wants a file path");
                     break;
+                case "--no-audio":
+                    o.Audio = false;
+                    break;
                 case "--size":
                     string[] wh = hasValue ? args[++i].Split('x') : Array.Empty<string>();
                     if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
@@ -53,7 +59,8 @@ public sealed class DesktopHostOptions
 }
 
 /// <summary>
-/// Runs the engine in a window through Raylib: a real clock, the mouse as the touch, the keys
+/// Runs the engine in a window through Raylib: a real clock, the audio device (or, when none opens,
+/// the recording sink, with one log line), the mouse as the touch, the keys
 /// (Escape is the back key, it does not close the window), the screen size each frame, and the
 /// drawing of every camera and then the UI hook. One window per process: creating a second host
 /// while one is open throws. Creating one resets the engine to start-up, as the headless host does.
@@ -67,6 +74,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly Stopwatch _clock = new();
     private readonly Action _finishFrame;
+    private readonly RaylibAudioSink? _audio;
     private double _lastFrameStart;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true, _minimized;
@@ -88,7 +96,12 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(90, 160);
         RaylibGpu.OpenWindow();
-        // The audio device will be opened here too, once sound joins.
+        if (_options.Audio)
+        {
+            _audio = RaylibAudioSink.TryOpen(out string noAudio);
+            if (_audio != null) Beatpath.Engine.Audio.Sink = _audio;
+            else EngineLog.Log($"DesktopHost: {noAudio}; sounds go to the recording sink");
+        }
 
         _renderer = new RaylibRenderer();
         _finishFrame = _renderer.FinishFrame;
@@ -96,6 +109,8 @@ public sealed class DesktopHost : IDisposable
         EngineLoop.AfterRender += _finishFrame;
         EngineLoop.InputSource = new RaylibInputSource();
         Resources.AddProvider(PngTextureProvider.Instance);
+        Resources.AddProvider(ClipResourceProvider.Instance);
+        Resources.AddProvider(AudioResourceProvider.Instance);
         UpdateScreen();
         _clock.Start();
     }
@@ -182,6 +197,11 @@ public sealed class DesktopHost : IDisposable
             if (EngineLoop.InputSource is RaylibInputSource) EngineLoop.InputSource = null;
             Screenshot.DiscardPending("the window closed");
             _renderer.Dispose();
+            if (_audio != null)
+            {
+                if (ReferenceEquals(Beatpath.Engine.Audio.Sink, _audio)) Beatpath.Engine.Audio.Sink = new RecordingAudioSink();
+                _audio.Dispose();
+            }
             RaylibGpu.CloseWindow();
             Raylib.CloseWindow();
             s_open = null;

@@ -8,7 +8,8 @@ public interface IFrameRenderer
 
 /// <summary>
 /// One frame of the engine, in this order: input poll, start of new behaviours, update, step
-/// routines, late update, drawing (3D, then UI), debug pass, end-of-frame routines, pending destroys.
+/// routines, clips (advanced and posed), late update, particles, sound, drawing (3D, then UI), debug
+/// pass, end-of-frame routines, pending destroys.
 /// The host steps the clock (<see cref="Time.StepFrame"/>) before each frame.
 /// </summary>
 public static class EngineLoop
@@ -33,7 +34,10 @@ public static class EngineLoop
         Scene.RunStarts();
         Scene.RunUpdates();
         Routines.RunStep();
+        MediaLoop.AdvanceClips();
         Scene.RunLateUpdates();
+        MediaLoop.SimulateParticles();
+        MediaLoop.UpdateAudio();
         Renderer?.Render();
         Scene.RunDebugPass();
         AfterRender?.Invoke();
@@ -65,7 +69,11 @@ public static class EngineLoop
         Screen.Reset();
         RenderSettings.Reset();
         RenderRegistry.Clear();
+        MediaRegistry.Clear();
+        Audio.Reset();
+        AnimationClips.Reset();
         Screenshot.Reset();
+        UI.UiSystem.Reset();
         InputSource = null;
         Renderer = null;
         AfterRender = null;

@@ -2,7 +2,8 @@ namespace Beatpath.Engine;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: tests, simulations and benchmarks step
-/// frames by hand. Creating one resets the engine to start-up.
+/// frames by hand. Creating one resets the engine to start-up. Sounds go to a
+/// <see cref="RecordingAudioSink"/> (<see cref="Audio.Recording"/>), which keeps time with the frames.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,6 +17,9 @@ public sealed class HeadlessHost
         Input = new ScriptedInput();
         EngineLoop.InputSource = Input;
         Resources.AddProvider(PngTextureProvider.Instance); // pixels only: nothing is uploaded without a window
+        Resources.AddProvider(ClipResourceProvider.Instance);
+        Resources.AddProvider(AudioResourceProvider.Instance);
+        // Sounds go to the recording sink that the reset put in place: Audio.Recording.
     }
 
     /// <summary>The input the next frames will see.</summary>

@@ -13,7 +13,8 @@ public partial class GameApp
     /// <summary>The view modules, in registration order.</summary>
     protected virtual IEnumerable<ViewModule> CreateViewModules()
     {
-        yield break;
+        foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
+        yield return new SelectLanguageViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -9,8 +9,12 @@ namespace Beatpath.Tiles;
 /// </summary>
 public static class TileRun
 {
-    /// <summary>The board of the current world.</summary>
-    public static SmartBoard? TileBoard { get; set; }
+    /// <summary>The board of the current world: the run's one board, the same that level construction and the pools use.</summary>
+    public static SmartBoard? TileBoard
+    {
+        get => TileRunContext.TileBoard;
+        set => TileRunContext.TileBoard = value;
+    }
 
     /// <summary>Tile sounds are switched off for the run.</summary>
     public static bool DisableSounds { get; set; }

@@ -6,6 +6,7 @@ public class DesktopHostOptionsTests
     [InlineData("", -1, null, 450, 800, 0)]
     [InlineData("--frames 5 --screenshot shot.png", 5, "shot.png", 450, 800, 0)]
     [InlineData("--screenshot out/a.png --frames 12 --size 720x1280", 12, "out/a.png", 720, 1280, 0)]
+    [InlineData("--no-audio --frames 3", 3, null, 450, 800, 0)]
     [InlineData("--frames 0", -1, null, 450, 800, 1)]
     [InlineData("--frames lots", -1, null, 450, 800, 1)]
     [InlineData("--frames", -1, null, 450, 800, 1)]
@@ -18,5 +19,6 @@ public class DesktopHostOptionsTests
         Assert.Equal((frames, shot, width, height), (o.Frames, o.ScreenshotPath, o.Width, o.Height));
         Assert.Equal(errorCount, errors.Count);
         Assert.Equal("Beatpath", o.Title);
+        Assert.Equal(!line.Contains("--no-audio"), o.Audio);
     }
 }

@@ -99,7 +99,8 @@ public class DecideTypeTests : TileConstructionTest
 
         var star = Decide(263);
 
-        Assert.Equal((Tile.PickupType.StarSlider, Direction.Left, Tile.AnimType.Null), (star.pickupType, star.direction, star.animType));
+        // the tile's pickup configuration gives a sliding star its animation kind
+        Assert.Equal((Tile.PickupType.StarSlider, Direction.Left, Tile.AnimType.StarSlider), (star.pickupType, star.direction, star.animType));
         Assert.Equal(0, crowns.Next);
     }
 

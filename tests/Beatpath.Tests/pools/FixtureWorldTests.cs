@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Beatpath.Tests.Pools;
 
 /// <summary>
@@ -8,34 +6,10 @@ namespace Beatpath.Tests.Pools;
 /// </summary>
 public class FixtureWorldTests : RowDisplayTest
 {
-    private const string Key = "11223344", Iv = "55667788";
-
-    private static string MapText(int rows, Func<int, string> row)
-    {
-        var sb = new StringBuilder("[header]\nwidth=5\nheight=" + rows + "\ntilewidth=32\ntileheight=32\n[tilesets]\ntileset=path.png,32,32,0,0\n[layer]\ntype=Path\ndata=\n");
-        for (int i = 0; i < rows; i++) sb.Append(row(i)).Append(",\n");
-        return sb.ToString();
-    }
-
-    private readonly int savedLength = LevelDesigner.worldData[0].Length;
-
-    public override void Dispose()
-    {
-        LevelDesigner.worldData[0].Length = savedLength;
-        base.Dispose();
-    }
-
     [Fact]
     public void AWorldIsShownRowByRowFromThePoolsAndEveryInstanceComesBack()
     {
-        // the world: 120 rows of course in segments of 12 (a start marker row on top of each), then an end of 6 rows
-        LevelDesigner.worldData[0].Length = 120;
-        Resources.RegisterText(LevelCipherSettings.ResourcePath, "{ \"shared\": { \"key\": \"" + Key + "\", \"iv\": \"" + Iv + "\" } }");
-        string course = MapText(48, i => i % 12 == 0 ? "182,182,182,182,182" : i % 4 == 1 ? "0,1,1,1,0" : "1,1,1,1,1");
-        Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(course, Key, Iv));
-        Resources.RegisterText("Buckets/End1", MapText(6, _ => "1,1,1,1,1"));
-        LevelRunContext.DebugSegmentType = SegmentType.Level;
-        LevelRunContext.BoardLength = () => Board.Length;
+        RegisterFixtureWorld();
 
         RootTemplate();
         var shapes = Enumerable.Range((int)PrefabName.TileX, 17).Select(v => (PrefabName)v).ToArray();

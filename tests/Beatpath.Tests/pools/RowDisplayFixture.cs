@@ -60,10 +60,36 @@ public abstract class RowDisplayTest : PoolWorldTest
         TileRunContext.TileBoard = Board;
     }
 
+    private const string Key = "11223344", Iv = "55667788";
+    private readonly int savedLength = LevelDesigner.worldData[0].Length;
+
     public override void Dispose()
     {
         SmartBoard.Services = savedServices;
+        LevelDesigner.worldData[0].Length = savedLength;
         base.Dispose();
+    }
+
+    private static string MapText(int rows, Func<int, string> row)
+    {
+        var sb = new System.Text.StringBuilder("[header]\nwidth=5\nheight=" + rows + "\ntilewidth=32\ntileheight=32\n[tilesets]\ntileset=path.png,32,32,0,0\n[layer]\ntype=Path\ndata=\n");
+        for (int i = 0; i < rows; i++) sb.Append(row(i)).Append(",\n");
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// World 1 as 120 rows of course in segments of 12 (a start marker row on top of each) whose every other row
+    /// narrows to the middle three columns, then an end of 6 rows; its Level file enciphered with a fixture pair.
+    /// </summary>
+    protected void RegisterFixtureWorld()
+    {
+        LevelDesigner.worldData[0].Length = 120;
+        Resources.RegisterText(LevelCipherSettings.ResourcePath, "{ \"shared\": { \"key\": \"" + Key + "\", \"iv\": \"" + Iv + "\" } }");
+        string course = MapText(48, i => i % 12 == 0 ? "182,182,182,182,182" : i % 4 == 1 ? "0,1,1,1,0" : "1,1,1,1,1");
+        Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(course, Key, Iv));
+        Resources.RegisterText("Buckets/End1", MapText(6, _ => "1,1,1,1,1"));
+        LevelRunContext.DebugSegmentType = SegmentType.Level;
+        LevelRunContext.BoardLength = () => Board.Length;
     }
 
     protected void Pools(int roots, int grounds)

@@ -380,7 +380,10 @@ public class TileHitTests : TileFixture
         foreach (var (r, c) in new[] { (2, 1), (2, 3), (3, 2) })
         {
             cells[r, c].TypeVal = 700;
-            cells[r, c].newAnimTrasFromAnimation = cells[r, c].SceneObject.AddComponent<Animation>();
+            var player = cells[r, c].SceneObject.AddComponent<Animation>();
+            player.AddClip(new AnimationClip("anim2_3") { Length = 1f });
+            player.AddClip(new AnimationClip("anim1_168") { Length = 1f });
+            cells[r, c].newAnimTrasFromAnimation = player;
         }
         cells[1, 0].TypeVal = 700; // no clip component: not shot
 
@@ -390,6 +393,7 @@ public class TileHitTests : TileFixture
         Assert.False(cells[3, 2].IsShootBall || cells[1, 0].IsShootBall);
         var clip = cells[2, 1].newAnimTrasFromAnimation!;
         Assert.Equal(("anim2_3", "anim1_168"), (clip.Clip, clip.QueuedClip));
+        Assert.True(clip.IsPlaying("anim2_3"));
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public class TileSoundTests : TileFixture
         tile.IsMover = mover;
         tile.AudioPlayer = ChildWith<AudioSource>(tile.SceneObject, "sound").GetComponent<AudioSource>();
         tile.AltAudioPlayer = ChildWith<AudioSource>(tile.SceneObject, "altSound").GetComponent<AudioSource>();
+        tile.AudioPlayer!.Clip = new AudioClip("sound", 1f); // a player without a clip plays nothing
+        tile.AltAudioPlayer!.Clip = new AudioClip("altSound", 1f);
         return tile;
     }
 
@@ -174,7 +176,7 @@ public class TileSoundTests : TileFixture
     private static MusicController Controller(bool withSource = true, bool mover = false, Tile.DangerType kind = Tile.DangerType.Binary)
     {
         var item = new SceneObject("speaker");
-        if (withSource) item.AddComponent<AudioSource>();
+        if (withSource) item.AddComponent<AudioSource>().Clip = new AudioClip("speaker", 1f);
         var host = new SceneObject("controller");
         var controller = host.AddComponent<MusicController>();
         controller.audioItem = item;

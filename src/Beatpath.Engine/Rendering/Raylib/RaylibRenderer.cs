@@ -10,7 +10,7 @@ namespace Beatpath.Engine;
 
 /// <summary>
 /// Draws the frame through Raylib: the window cleared with the background colour, every enabled
-/// camera by depth (opaque geometry near to far, then blended geometry far to near, then 3D text),
+/// camera by depth (opaque geometry near to far, then blended geometry far to near, then particles, then 3D text),
 /// then the UI hook. <see cref="FinishFrame"/> ends the frame after the debug pass, taking the
 /// screenshots asked for. Allocates nothing per frame once its lists have grown.
 /// </summary>
@@ -159,6 +159,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         for (int i = 0; i < _count; i++) Draw(ref _items[i]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
+        DrawParticles(camera);
         DrawTexts(camera, in frustum);
 
         Rlgl.DrawRenderBatchActive();
@@ -242,12 +243,17 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void Draw(ref DrawItem item)
     {
-        Material mat = item.Material;
+        Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White);
+        Raylib.DrawMesh(item.Part, _material, item.Model);
+    }
+
+    /// <summary>Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/> multiplies its colour.</summary>
+    private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor)
+    {
         Shader shader = mat.Shader;
         ShaderProperties values = mat.Properties;
-        ShaderProperties? overrides = item.Renderer.Overrides;
 
-        Color tint = GetColor(overrides, values, shader.ColorProperty, Color.White);
+        Color tint = GetColor(overrides, values, shader.ColorProperty, Color.White) * factor;
         if (shader.AlphaProperty != null) tint.a *= GetFloat(overrides, values, shader.AlphaProperty, 1f);
         Texture2D? main = GetTexture(overrides, values, shader.TextureProperty);
         float blend = 0f;
@@ -276,10 +282,9 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         {
             Rlgl.EnableBackfaceCulling();
             // A mirrored object turns its triangles round: cull the other side.
-            bool back = (cull == CullMode.Back) != item.Mirrored;
+            bool back = (cull == CullMode.Back) != mirrored;
             Rlgl.SetCullFace(back ? 1 : 0);
         }
-        Raylib.DrawMesh(item.Part, _material, item.Model);
     }
 
     private static Color GetColor(ShaderProperties? o, ShaderProperties v, string name, Color fallback)

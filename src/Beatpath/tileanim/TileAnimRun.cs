@@ -1,0 +1,72 @@
+namespace Beatpath.TileAnim;
+
+/// <summary>
+/// What the tile animation reads of the run in progress beyond what the tiles read (<see cref="TileRun"/>: the
+/// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
+/// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
+/// the random-crown choice. The level run points these at its own objects at its set-up; the defaults are a run
+/// without a camera on a device of quality High.
+/// </summary>
+public static class TileAnimRun
+{
+    /// <summary>The board of the current run; the registry and the routines look tiles up in it by index.</summary>
+    public static SmartBoard? Board => TileRun.TileBoard;
+
+    /// <summary>The number of the world being played, from 1.</summary>
+    public static int WorldNum() => TileRun.WorldNum();
+
+    /// <summary>
+    /// Set by the run when it resumes from an in-place revival snapshot; the next animation step sees it in every
+    /// routine and clears it at its end.
+    /// </summary>
+    public static bool RestoreAnimInSitu { get; set; }
+
+    /// <summary>The first row distance at which the clip players restart clips after an in-place revival.</summary>
+    public const int RestoreAnimDistance = 6;
+
+    /// <summary>The ball rolls on the second floor (a jump there must not take its pickup).</summary>
+    public static Func<bool> BallIsSecondFloorRolling { get; set; } = () => false;
+
+    /// <summary>The column of the square under the ball.</summary>
+    public static Func<int> BallColumn { get; set; } = ColumnOfBall;
+
+    /// <summary>The ball currently breaks breakable blocks.</summary>
+    public static bool BallBreaksBlocks() => TileRun.Ball.BreakEnable;
+
+    /// <summary>Plays the ball's shock-wave particles.</summary>
+    public static Action ShowShockWave { get; set; } = () => { };
+
+    /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
+    public static Action<float, bool> ShakeCamera { get; set; } = (_, _) => { };
+
+    /// <summary>The group node above the main camera, whose world position aims the turning lasers.</summary>
+    public static Func<Transform?> CameraGroup { get; set; } = () => null;
+
+    /// <summary>The device's quality class is High.</summary>
+    public static Func<bool> QualityIsHigh { get; set; } = () => true;
+
+    /// <summary>The quality class recorded by the ball's kind is High.</summary>
+    public static Func<bool> BallKindQualityIsHigh { get; set; } = () => true;
+
+    /// <summary>The current world places its crowns at random.</summary>
+    public static Func<bool> CrownsAreRandom { get; set; } = () => false;
+
+    /// <summary>The 1-based number of the colour theme the ball is in.</summary>
+    public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
+
+    /// <summary>Back to the defaults.</summary>
+    public static void Reset()
+    {
+        RestoreAnimInSitu = false;
+        BallIsSecondFloorRolling = () => false;
+        BallColumn = ColumnOfBall;
+        ShowShockWave = () => { };
+        ShakeCamera = (_, _) => { };
+        CameraGroup = () => null;
+        QualityIsHigh = () => true;
+        BallKindQualityIsHigh = () => true;
+        CrownsAreRandom = () => false;
+    }
+
+    private static int ColumnOfBall() => (int)MathF.Floor(TileRun.Ball.Position.x);
+}

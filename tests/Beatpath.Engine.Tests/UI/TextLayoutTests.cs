@@ -1,0 +1,89 @@
+using Beatpath.Engine.UI;
+
+namespace Beatpath.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    private static FontStack Fonts => UiFonts.Default;
+
+    [Theory]
+    [InlineData("Hello", 0)]            // Noto Sans
+    [InlineData("Привет", 0)]           // Cyrillic: Noto Sans too
+    [InlineData("\uFEB3\uFEE0\uFE8E\uFEE1", 1)] // Arabic presentation forms: Noto Sans Arabic
+    [InlineData("继续？", 2)]             // CJK, with its full-width punctuation
+    [InlineData("つづける", 2)]
+    [InlineData("계속", 2)]
+    public void EveryScriptOfTheGameHasAFace(string text, int face)
+    {
+        Assert.True(Fonts.Faces.Count >= 4, "the font packages are not installed");
+        foreach (var r in text.EnumerateRunes()) Assert.Equal(face, Fonts.FaceFor(r.Value));
+    }
+
+    [Fact]
+    public void TheCjkFaceIsTakenFromTheCollectionByRegion()
+    {
+        try
+        {
+            UiFonts.Region = CjkRegion.Japanese;
+            Assert.Equal("Noto Sans CJK JP", UiFonts.Default.Faces[2].FamilyName);
+            UiFonts.Region = CjkRegion.Korean;
+            Assert.Equal("Noto Sans CJK KR", UiFonts.Default.Faces[2].FamilyName);
+        }
+        finally { UiFonts.Reset(); }
+        Assert.Equal("Noto Sans CJK SC", UiFonts.Default.Faces[2].FamilyName);
+    }
+
+    [Fact]
+    public void ABrokenFontFileIsSkippedWithALogLine()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"beatpath-broken-{Environment.ProcessId}.ttf");
+        File.WriteAllBytes(path, new byte[] { 0, 1, 0, 0, 0, 9, 1, 2, 3, 4, 5, 6, 7, 8 });
+        using var log = EngineLog.Capture();
+        Assert.Null(FontFace.Load(path));
+        Assert.Contains(log.Entries, e => e.Message.Contains("not a usable font"));
+        File.Delete(path);
+    }
+
+    [Fact]
+    public void WidthGrowsWithTheTextAndTheSize()
+    {
+        float a = TextLayout.MeasureWidth("Yes", Fonts, 40);
+        Assert.True(a > 20 && a < 120, $"\"Yes\" at 40 measures {a}");
+        Assert.Equal(a * 2, TextLayout.MeasureWidth("Yes", Fonts, 80), 2);
+        Assert.True(TextLayout.MeasureWidth("Yes, please", Fonts, 40) > a);
+    }
+
+    [Theory]
+    [InlineData("one two three four five six", 200, 2)]
+    [InlineData("one two three four five six", 0, 1)]
+    [InlineData("one\ntwo", 0, 2)]
+    [InlineData("继续继续继续继续继续继续", 150, 3)]     // CJK breaks between characters: five to a line
+    [InlineData("unbreakablewordthatislong", 100, 4)] // a word wider than the line is cut
+    public void LinesWrapAtTheWidth(string text, float width, int lines)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, Fonts, 40, width);
+        Assert.Equal(lines, layout.LineCount);
+        if (width > 0) Assert.True(layout.Width <= width + 0.01f, $"a line is {layout.Width} wide");
+    }
+
+    [Fact]
+    public void AnArabicLineIsShapedAndReversed()
+    {
+        var layout = new TextLayout();
+        layout.Build("\u0644\u0627 123", Fonts, 40);
+        var g = layout.Glyphs;
+        // visual order: the digits first (left), then the space, then the lam-alef ligature on the right
+        Assert.Equal(new[] { '1', '2', '3', ' ', '\uFEFB' }, g.ToArray().Select(x => (char)x.Codepoint));
+        Assert.True(layout.Lines[0].RightToLeft);
+    }
+
+    [Fact]
+    public void TheLineLimitTruncates()
+    {
+        var layout = new TextLayout();
+        layout.Build("a\nb\nc", Fonts, 40, 0, maxLines: 2);
+        Assert.Equal(2, layout.LineCount);
+        Assert.True(layout.Truncated);
+    }
+}
