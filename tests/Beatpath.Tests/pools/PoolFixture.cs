@@ -10,6 +10,8 @@ public abstract class PoolFixture : IDisposable
         Time.Reset();
         Scene.Reset();
         Resources.Reset();
+        // only what a test registers: the shipped catalogue and pool files of content/ stay out of sight
+        Resources.ContentRoot = NoContent;
         BufferManager.ResetState();
         LevelRunContext.Reset();
         Debuger.EnableLog = true;
@@ -24,6 +26,9 @@ public abstract class PoolFixture : IDisposable
         Scene.Reset();
         Resources.Reset();
     }
+
+    /// <summary>A content folder that holds nothing.</summary>
+    public static readonly string NoContent = Path.Combine(Path.GetTempPath(), "beatpath-tests", "no-content");
 
     protected static void RegisterTemplate(string path, string name, Action<SceneObject>? build = null) =>
         Resources.RegisterTemplate(path, () =>

@@ -22,26 +22,29 @@ public sealed class WorldCheckStep : ContentStep
         if (compiled.PoolFiles.Count == 0) return;
         for (int world = 1; world <= LevelDesigner.MaxDifficulty; world++)
         {
-            var line = Check(world, compiled, context, out var problems);
+            var line = Check(world, compiled.Texts, compiled.Sources, context.OutputRoot, out var problems);
             Console.WriteLine(line);
             foreach (var p in problems) context.Errors.Add($"world {world}: {p}");
         }
     }
 
-    /// <summary>Builds and checks one world; the printed line and the problems found.</summary>
-    public static string Check(int world, CompiledWorlds compiled, ContentContext context, out List<string> problems)
+    /// <summary>
+    /// Builds and checks one world with the given compiled files (in place of those of the content folder) and its
+    /// sources; the printed line and the problems found.
+    /// </summary>
+    public static string Check(int world, IReadOnlyDictionary<string, string> texts, IReadOnlyList<LevelSource> sources, string contentRoot, out List<string> problems)
     {
         problems = new List<string>();
         var run = new WorldRun(world);
-        run.Run(context.OutputRoot, compiled.Texts, measure: false);
+        run.Run(contentRoot, texts, measure: false);
         foreach (var e in run.Errors.Take(5)) problems.Add("error logged: " + e);
         if (run.Errors.Count > 5) problems.Add($"... and {run.Errors.Count - 5} more errors");
         var reused = run.Warnings.Where(w => w.Contains("reusing active geo", StringComparison.Ordinal)).Distinct().ToList();
         foreach (var w in reused.Take(5)) problems.Add("a pool is too small for the rows in view: " + w);
         foreach (var id in run.Unloaded) problems.Add($"the template {id} of its pools does not load");
 
-        var level = compiled.Sources.FirstOrDefault(s => s.World == world && s.Kind == SegmentType.Level);
-        var end = compiled.Sources.FirstOrDefault(s => s.World == world && s.Kind == SegmentType.End);
+        var level = sources.FirstOrDefault(s => s.World == world && s.Kind == SegmentType.Level);
+        var end = sources.FirstOrDefault(s => s.World == world && s.Kind == SegmentType.End);
         if (level == null || end == null)
         {
             problems.Add("has no compiled sources");
