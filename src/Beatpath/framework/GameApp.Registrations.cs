@@ -14,6 +14,7 @@ public partial class GameApp
     protected virtual IEnumerable<ViewModule> CreateViewModules()
     {
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
+        yield return new SelectLanguageViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

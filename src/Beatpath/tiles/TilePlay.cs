@@ -1,0 +1,169 @@
+namespace Beatpath.Tiles;
+
+/// <summary>
+/// What pickups, jump, fragile and mover tiles and beans ask of the ball, its camera and input, the particle
+/// effects and the level run, beyond <see cref="TileRun"/>: the ball's state and the fields a bean sets before
+/// the ball's own state machine takes over, the scoring of pickups, the fall to death, the no-death and
+/// steering flags, the camera's floor position and double-ball state, the snow-man form and the in-place
+/// revival's kept states. The ball and the run point these at their own objects when they set up; until then
+/// each answers its default: an idle ball on the ground floor, nothing scored, nothing shaken or shown.
+/// </summary>
+public static class TilePlay
+{
+    /// <summary>The height of the ball's centre on the ground floor and on the second floor (z grows downwards).</summary>
+    public const float GroundHeight = -0.5f;
+    public const float SecondHeight = -6.5f;
+
+    /// <summary>The run's ball as the tiles change it.</summary>
+    public static IBallControl Ball { get; set; } = new IdleBall();
+
+    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound).</summary>
+    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => { };
+
+    /// <summary>The ball (true: its clone) has left solid ground.</summary>
+    public static Action<bool> FallToDeath { get; set; } = _ => { };
+
+    /// <summary>The ball cannot die while set.</summary>
+    public static bool Game_Not_Death { get; set; }
+
+    /// <summary>The world row of the square under the ball.</summary>
+    public static Func<int> BallRowNum { get; set; } = () => 0;
+
+    /// <summary>Steering is mirrored.</summary>
+    public static bool IsReverse { get; set; }
+
+    /// <summary>The game, not the player, drives the ball's x.</summary>
+    public static bool InitiativeChangeX { get; set; }
+
+    /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground).</summary>
+    public static Vector3 SecondFloorPos { get; set; }
+
+    /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>.</summary>
+    public static Func<Transform?> MainCamera { get; set; } = () => null;
+
+    /// <summary>Opens or closes the camera's double-ball view.</summary>
+    public static Action<CameraState> SwitchCameraState { get; set; } = _ => { };
+
+    /// <summary>Plays a particle template at the particle manager's default target.</summary>
+    public static Action<PrefabName> Detonate { get; set; } = _ => { };
+
+    /// <summary>The ball takes the snow-man form with its passive shield.</summary>
+    public static Action GetSnowMode { get; set; } = () => { };
+
+    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival.</summary>
+    public static Action<bool> KeepReverseState { get; set; } = _ => { };
+
+    /// <summary>Back to the defaults.</summary>
+    public static void Reset()
+    {
+        Ball = new IdleBall();
+        ApplyScoreFor = (_, _) => { };
+        FallToDeath = _ => { };
+        Game_Not_Death = false;
+        BallRowNum = () => 0;
+        IsReverse = false;
+        InitiativeChangeX = false;
+        SecondFloorPos = Vector3.Zero;
+        MainCamera = () => null;
+        SwitchCameraState = _ => { };
+        Detonate = _ => { };
+        GetSnowMode = () => { };
+        KeepReverseState = _ => { };
+    }
+}
+
+/// <summary>The camera's view states.</summary>
+public enum CameraState
+{
+    Normal = 0,
+    OpenDoubleBall = 1,
+    CloseDoubleBall = 2,
+}
+
+/// <summary>The ball's fields and actions that the tiles read and set; the ball's state machine does the rest.</summary>
+public interface IBallControl
+{
+    BallState state { get; set; }
+    BallJumpState mJumpState { get; set; }
+    /// <summary>The speed factor.</summary>
+    float mBallSpeedcoefficient { get; set; }
+    int mBackTileNumber { get; set; }
+    /// <summary>The row at which a special state began.</summary>
+    int mBackTileRow { get; set; }
+    float mChangeBallXPostion { get; set; }
+    float mChangeBallYPostion { get; set; }
+    Vector3 m_tempBallPos { get; set; }
+    float mTempTime { get; set; }
+    bool mPauseBall { get; set; }
+    bool mShangPoLeftScaleBall { get; set; }
+    bool mShangPoRightScaleBall { get; set; }
+    bool mIsBackJumping { get; set; }
+    /// <summary>The row of the last steering reversal.</summary>
+    int mRevserBallNumber { get; set; }
+    bool inSuperJump { get; set; }
+    /// <summary>The ball breaks breakable blocks.</summary>
+    bool breakEnable { get; set; }
+    bool IsLv4OHiddenMode { get; set; }
+    float mRightMoveProgress { get; set; }
+
+    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
+    Vector3 Position { get; }
+    /// <summary>The ball's own node, when it has one.</summary>
+    Transform? Transform { get; }
+
+    AudioSource? AccelerateSound { get; }
+    AudioSource? DecelerationSound { get; }
+    AudioSource? SuccessiveJumperSound { get; }
+
+    /// <summary>True in the states Jumping, StartFlyBall, FlyBalling, EndFlyBall and SecondJumping.</summary>
+    bool IsJumping { get; }
+
+    /// <summary>Starts a jump from the tile, its kind taken from the tile's level code.</summary>
+    void Jump(Tile currentTile, bool forceJump, bool smartJump);
+    void EndJump();
+    void ShowCollapsingForce();
+    /// <summary>Shows or hides the reversed-steering effect.</summary>
+    void ShowXunYunEffects(bool isShow);
+    void ShowGift(bool isShow);
+    void ShowCloneBall();
+    void DestroyCloneBall();
+}
+
+/// <summary>A ball that stores what it is given and does nothing: rolling on the ground floor at the path's centre.</summary>
+public class IdleBall : IBallControl
+{
+    public BallState state { get; set; } = BallState.Rolling;
+    public BallJumpState mJumpState { get; set; }
+    public float mBallSpeedcoefficient { get; set; } = 1f;
+    public int mBackTileNumber { get; set; }
+    public int mBackTileRow { get; set; }
+    public float mChangeBallXPostion { get; set; }
+    public float mChangeBallYPostion { get; set; }
+    public Vector3 m_tempBallPos { get; set; }
+    public float mTempTime { get; set; }
+    public bool mPauseBall { get; set; }
+    public bool mShangPoLeftScaleBall { get; set; }
+    public bool mShangPoRightScaleBall { get; set; }
+    public bool mIsBackJumping { get; set; }
+    public int mRevserBallNumber { get; set; } = -1;
+    public bool inSuperJump { get; set; }
+    public bool breakEnable { get; set; }
+    public bool IsLv4OHiddenMode { get; set; }
+    public float mRightMoveProgress { get; set; }
+    public virtual Vector3 Position { get; set; } = new(SmartBoard.Center, 0f, -0.5f);
+    public Transform? Transform { get; set; }
+    public AudioSource? AccelerateSound { get; set; }
+    public AudioSource? DecelerationSound { get; set; }
+    public AudioSource? SuccessiveJumperSound { get; set; }
+
+    public bool IsJumping => state is BallState.Jumping or BallState.StartFlyBall or BallState.FlyBalling
+        or BallState.EndFlyBall or BallState.SecondJumping;
+
+    public virtual void Jump(Tile currentTile, bool forceJump, bool smartJump) { }
+    public virtual void EndJump() { }
+    public virtual void ShowCollapsingForce() { }
+    public virtual void ShowXunYunEffects(bool isShow) { }
+    public virtual void ShowGift(bool isShow) { }
+    public virtual void ShowCloneBall() { }
+    public virtual void DestroyCloneBall() { }
+}
