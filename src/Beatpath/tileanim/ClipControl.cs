@@ -4,7 +4,11 @@ namespace Beatpath.TileAnim;
 public static class ClipControl
 {
     /// <summary>Starts a clip by name: the other clips of its layer stop; a clip already playing is not rewound.</summary>
-    public static void Play(Animation animation, string name) => animation.Play(name);
+    public static void Play(Animation animation, string name)
+    {
+        TileClips.Ensure(animation, name);
+        animation.Play(name);
+    }
 
     /// <summary>Plays the player's default clip.</summary>
     public static void PlayDefault(Animation animation) => animation.Play();
@@ -12,6 +16,7 @@ public static class ClipControl
     /// <summary>Stops every clip (which rewinds them) and starts the named one from its beginning.</summary>
     public static void Restart(Animation animation, string name)
     {
+        TileClips.Ensure(animation, name);
         animation.Stop();
         animation.Play(name);
     }
