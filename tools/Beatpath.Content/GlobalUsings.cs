@@ -6,3 +6,4 @@ global using Beatpath.Tiles;
 global using Beatpath.Look;
 global using Beatpath.Core.Collections;
 global using Beatpath.Framework;
+global using Beatpath.TileAnim;

@@ -44,7 +44,7 @@ public sealed partial class CourseGenerator
                 case Event.Laser: if (!PlaceLaser(b)) PlaceObstacles(b, x); break;
                 case Event.Turret: PlaceTurret(b); break;
                 case Event.Roller: PlaceEdgePiece(b, Chance(0.5) ? C(TileVal.EnemyRollerLeft) : C(TileVal.EnemyRollerRight)); break;
-                case Event.Slider: PlaceEdgePiece(b, Chance(0.5) ? C(TileVal.SliderLeft) : C(TileVal.EnemyRiserSliderRight)); break;
+                case Event.Slider: PlaceEdgePiece(b, Chance(0.5) ? C(TileVal.EnemyRiserSliderLeft) : C(TileVal.EnemyRiserSliderRight)); break;
                 case Event.Mover: PlaceMovers(b); break;
                 case Event.Fragile: PlaceFragile(b); break;
             }

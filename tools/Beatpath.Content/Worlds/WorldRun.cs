@@ -58,6 +58,7 @@ public sealed class WorldRun
         try
         {
             if (!SetUpPools(measure)) return;
+            TileAnimator.Connect();
             LevelLoader.ReadLevelBuckets(false, 0);
             LevelLoader.LoadLevelBuckets(false, 0);
             LevelDesigner.Reset();
@@ -93,6 +94,7 @@ public sealed class WorldRun
         LevelRunContext.WorldNum = world;
         var run = new WorldRun(world);
         if (!run.SetUpPools(measure: false)) throw new InvalidOperationException($"world {world}: the catalogue or the pools did not load");
+        TileAnimator.Connect();
         LevelLoader.ReadLevelBuckets(false, 0);
         LevelLoader.LoadLevelBuckets(false, 0);
         LevelDesigner.Reset();
@@ -264,6 +266,10 @@ public sealed class WorldRun
     /// <summary>A fresh headless engine for one world: the game's state reset, the templates registered, the given texts in place of the files.</summary>
     private sealed class HostScope : IDisposable
     {
+        // the tiles' own stand-ins, put back after a world (the run connects the tile animation in their place)
+        private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;
+        private static readonly Action<Tile.AnimType> s_addSpecial = Tile.AddSpecialAnimationHook;
+
         public HostScope(string contentRoot, IReadOnlyDictionary<string, string> texts)
         {
             _ = new HeadlessHost();
@@ -278,6 +284,10 @@ public sealed class WorldRun
 
         public static void ResetGame()
         {
+            Tile.CreateAnimatorHook = s_createAnimator;
+            Tile.AddSpecialAnimationHook = s_addSpecial;
+            TileAnimator.Clear();
+            TileAnimRun.Reset();
             ResourcesManager.Clear();
             BufferManager.ResetState();
             LevelRunContext.Reset();
