@@ -55,7 +55,7 @@ public class CourseScreenshotTests
 
     private static void RunHost(Dictionary<int, string> shots, Dictionary<int, List<Vector3>> groundPoints)
     {
-        string content = Resources.ContentRoot;
+        string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
         foreach (var (world, path) in shots)
         {

@@ -37,6 +37,7 @@ public class PoolSetTests : PoolWorldTest
     [Fact]
     public void AMissingBaseFileIsLoggedAndReadAtTheNextSetUp()
     {
+        Resources.ContentRoot = PoolFixture.NoContent; // the shipped pool files stay out of sight
         Assert.False(BufferManager.EnsureBaseSet());
         BufferManager.Initialize();
         Assert.Empty(BufferManager.geoBuffers);
@@ -156,6 +157,7 @@ public class PoolSetTests : PoolWorldTest
     [InlineData(true)]
     public void AWorldWhosePoolsCannotBeReadAddsNone(bool fileMissing)
     {
+        Resources.ContentRoot = PoolFixture.NoContent; // the shipped pool files stay out of sight
         RootTemplate();
         PoolFile(0, (PrefabName.Root, PrefabType.Root, 3));
         if (!fileMissing) Resources.RegisterText("BufferInfo/geoBuffer9", "17,4,2\n17,4,3");

@@ -29,8 +29,6 @@ public abstract class PoolWorldTest : IDisposable
     private static void ResetAll()
     {
         Resources.Reset();
-        // only what a test registers: the shipped catalogue and pool files of content/ stay out of sight
-        Resources.ContentRoot = PoolFixture.NoContent;
         ResourcesManager.Clear();
         BufferManager.ResetState();
         LevelRunContext.Reset();
