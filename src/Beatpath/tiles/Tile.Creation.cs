@@ -100,6 +100,8 @@ public partial class Tile
     public void HideRiser()
     {
         HasAddition = false;
+        // Its sound went with the addition: a hidden riser has no sound node to look for.
+        HasAudio = false;
         IsAdditionSwitchable = false;
         animType = AnimType.Null;
         dangerType = DangerType.Danger;

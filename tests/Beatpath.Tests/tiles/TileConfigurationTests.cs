@@ -268,8 +268,9 @@ public class TileConfigurationTests : TileFixture
     public void AHiddenRiserKeepsOnlyItsDanger()
     {
         var tile = Filled(Tile.Type.Enemy, Tile.DangerType.Riser);
+        tile.HasAudio = true;
         tile.HideRiser();
-        Assert.False(tile.HasAddition || tile.IsAdditionSwitchable);
+        Assert.False(tile.HasAddition || tile.IsAdditionSwitchable || tile.HasAudio);
         Assert.Equal(Tile.AnimType.Null, tile.animType);
         Assert.Equal(Tile.DangerType.Danger, tile.dangerType);
         Assert.True(tile.IsDangerous);
