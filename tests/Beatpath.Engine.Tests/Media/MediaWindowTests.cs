@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Engine.Tests.Media;
 
 /// <summary>
@@ -27,15 +28,7 @@ public class MediaWindowTests
         string shot = Path.Combine(Path.GetTempPath(), $"beatpath-particles-{Environment.ProcessId}.png");
         File.Delete(shot);
         var seen = new Seen();
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { RunHost(shot, seen); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => RunHost(shot, seen));
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
         Assert.Equal((seen.Width, seen.Height), (w, h));

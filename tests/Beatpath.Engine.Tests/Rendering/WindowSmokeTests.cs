@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Engine.Tests.Rendering;
 
 /// <summary>
@@ -25,16 +26,7 @@ public class WindowSmokeTests
         string shot = Path.Combine(Path.GetTempPath(), $"beatpath-smoke-{Environment.ProcessId}.png");
         File.Delete(shot);
         var seen = new Projected();
-        Exception? failure = null;
-        // The host runs on a thread of its own so that a stuck display fails the test instead of hanging it.
-        var thread = new Thread(() =>
-        {
-            try { RunHost(shot, seen); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => RunHost(shot, seen));
 
         Assert.True(File.Exists(shot), "no screenshot was written");
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);

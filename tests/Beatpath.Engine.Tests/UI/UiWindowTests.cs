@@ -1,4 +1,5 @@
 using Beatpath.Engine.UI;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Engine.Tests.UI;
 
@@ -25,15 +26,7 @@ public class UiWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var seen = new Seen();
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { Run(shot, seen); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => Run(shot, seen));
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
         foreach (var (name, rect) in seen.Labels)

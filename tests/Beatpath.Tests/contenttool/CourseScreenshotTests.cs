@@ -1,4 +1,5 @@
 using Beatpath.ContentTool.Worlds;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.ContentTool;
 
@@ -24,15 +25,7 @@ public class CourseScreenshotTests
         Directory.CreateDirectory(ShotFolder);
         foreach (var path in shots.Values) File.Delete(path);
         var groundPoints = new Dictionary<int, List<Vector3>>();
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { RunHost(shots, groundPoints); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(3)), "the desktop host did not finish within three minutes");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => RunHost(shots, groundPoints), TimeSpan.FromMinutes(3), "three minutes");
 
         var pictures = new Dictionary<int, Color32[]>();
         int width = 0, height = 0;

@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Tests.Pools;
 
 /// <summary>
@@ -17,15 +18,7 @@ public class FixtureWorldWindowTests : RowDisplayTest
         File.Delete(shot);
         var onPath = new List<Vector3>();
         var offPath = new List<Vector3>();
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { Run(shot, onPath, offPath); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => Run(shot, onPath, offPath));
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
         Assert.True(pixels.Distinct().Count() > 20, "the picture is (nearly) uniform");

@@ -1,4 +1,5 @@
 using Beatpath.Tests.Pools;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.TileAnim;
 
@@ -35,15 +36,7 @@ public class AnimatedObstacleWindowTests : RowDisplayTest
     {
         string stem = Path.Combine(Path.GetTempPath(), $"beatpath-obstacles-{Environment.ProcessId}");
         Shots? shots = null;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { shots = Run(stem); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => shots = Run(stem));
 
         var far = PngCodec.Decode(File.ReadAllBytes(shots!.Far), out int w, out int h);
         var near = PngCodec.Decode(File.ReadAllBytes(shots.Near), out int w2, out int h2);

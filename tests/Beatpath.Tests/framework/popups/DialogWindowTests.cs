@@ -1,4 +1,5 @@
 using Beatpath.Engine.UI;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.Framework.Popups;
 
@@ -18,15 +19,7 @@ public class DialogWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var regions = new List<(string name, Rect rect)>();
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { Run(shot, regions); }
-            catch (Exception e) { failure = e; }
-        }) { IsBackground = true, Name = "desktop host" };
-        thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the desktop host did not finish within a minute");
-        Assert.Null(failure);
+        DesktopHostThread.Run(() => Run(shot, regions));
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
         Assert.Equal(5, regions.Count);
