@@ -52,30 +52,8 @@ public partial class LevelLoader
     /// </summary>
     public static void ArchivingReadBucketByType(SegmentType segmentType, int worldNum, int startRowNumber)
     {
-        string folder = BucketMasterDirectoryName + "/";
-        string name = ResourceNameOf(segmentType, worldNum);
-        if (buckets.Remove(segmentType)) ReleaseUnused();
-
-        TextAsset? asset = Resources.Load<TextAsset>(name);
-        if (asset is null)
-        {
-            EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
-                segmentType, folder, name));
-            return;
-        }
-
-        string text = asset.Text;
-        if (asset.Name.Contains("Level", StringComparison.Ordinal))
-        {
-            string? plain = Decipher(text, name, worldNum);
-            if (plain is null)
-            {
-                Resources.UnloadAsset(asset);
-                ReleaseUnused();
-                return;
-            }
-            text = plain;
-        }
+        string? text = ReadPlainText(segmentType, worldNum, out TextAsset? asset);
+        if (text is null) return;
 
         if (segmentType == SegmentType.Level)
         {
@@ -89,13 +67,13 @@ public partial class LevelLoader
             }
             catch (FormatException e)
             {
-                EngineLog.LogError($"LVLD: ERROR: the Level file of world {worldNum} ({name}) cannot be converted for a restart at row {startRowNumber}: {e.Message}; it is read unchanged");
+                EngineLog.LogError($"LVLD: ERROR: the Level file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be converted for a restart at row {startRowNumber}: {e.Message}; it is read unchanged");
             }
             ReleaseUnused();
         }
 
         buckets[segmentType] = new BucketGroup(segmentType, text);
-        Resources.UnloadAsset(asset);
+        Resources.UnloadAsset(asset!);
         ReleaseUnused();
     }
 

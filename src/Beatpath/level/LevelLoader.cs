@@ -26,34 +26,40 @@ public partial class LevelLoader : Component
     /// <summary>Reads the file of that kind and world (deciphering a Level file) and stores a new, unparsed group under the kind.</summary>
     public static void ReadBucketByType(SegmentType segmentType, int worldNum)
     {
+        string? text = ReadPlainText(segmentType, worldNum, out TextAsset? asset);
+        if (text is null) return;
+        buckets[segmentType] = new BucketGroup(segmentType, text);
+        Resources.UnloadAsset(asset!);
+        ReleaseUnused();
+    }
+
+    /// <summary>
+    /// Drops the group stored under the kind and reads its file (deciphering a Level file): the plain text and the
+    /// loaded resource, or null (logged) when the file is missing or cannot be deciphered.
+    /// </summary>
+    private static string? ReadPlainText(SegmentType segmentType, int worldNum, out TextAsset? asset)
+    {
         string folder = BucketMasterDirectoryName + "/";
         string name = ResourceNameOf(segmentType, worldNum);
         if (buckets.Remove(segmentType)) ReleaseUnused();
 
-        TextAsset? asset = Resources.Load<TextAsset>(name);
+        asset = Resources.Load<TextAsset>(name);
         if (asset is null)
         {
             EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
                 segmentType, folder, name));
-            return;
+            return null;
         }
 
         string text = asset.Text;
-        string resourceName = asset.Name;
-        if (resourceName.Contains("Level", StringComparison.Ordinal))
+        if (!asset.Name.Contains("Level", StringComparison.Ordinal)) return text;
+        string? plain = Decipher(text, name, worldNum);
+        if (plain is null)
         {
-            string? plain = Decipher(text, name, worldNum);
-            if (plain is null)
-            {
-                Resources.UnloadAsset(asset);
-                ReleaseUnused();
-                return;
-            }
-            text = plain;
+            Resources.UnloadAsset(asset);
+            ReleaseUnused();
         }
-        buckets[segmentType] = new BucketGroup(segmentType, text);
-        Resources.UnloadAsset(asset);
-        ReleaseUnused();
+        return plain;
     }
 
     /// <summary>
