@@ -29,17 +29,7 @@ public abstract class PoolWorldTest : IDisposable
     private static void ResetAll()
     {
         Resources.Reset();
-        ResourcesManager.Clear();
-        BufferManager.ResetState();
-        LevelRunContext.Reset();
-        TileRunContext.Reset();
-        LevelLoader.buckets.Clear();
-        LevelLoader.ResetReadCache();
-        LevelCipherSettings.Reset();
-        LevelDesigner.InitWorldRhythms();
-        LevelDesigner.Reset();
-        LevelConstructor.worldParent = null;
-        EngineRandom.Source = new EngineRandom.XorShiftSource(35);
+        WorldState.Reset();
     }
 
     protected IEnumerable<string> Errors => Log.Errors.Select(e => e.Message);

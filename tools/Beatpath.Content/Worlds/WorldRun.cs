@@ -286,20 +286,7 @@ public sealed class WorldRun
         {
             Tile.CreateAnimatorHook = s_createAnimator;
             Tile.AddSpecialAnimationHook = s_addSpecial;
-            TileAnimator.Clear();
-            TileAnimRun.Reset();
-            ResourcesManager.Clear();
-            BufferManager.ResetState();
-            LevelRunContext.Reset();
-            TileRunContext.Reset();
-            TileRun.Reset();
-            LevelLoader.buckets.Clear();
-            LevelLoader.ResetReadCache();
-            LevelCipherSettings.Reset();
-            LevelDesigner.InitWorldRhythms();
-            LevelDesigner.Reset();
-            LevelConstructor.worldParent = null;
-            EngineRandom.Source = new EngineRandom.XorShiftSource(35);
+            Beatpath.Game.WorldState.Reset();
         }
     }
 }
