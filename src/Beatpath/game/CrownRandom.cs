@@ -135,6 +135,6 @@ public class CrownRandom : ICrownPool
     {
         var sb = new StringBuilder();
         foreach (var entry in m_RandomPool) sb.Append((int)entry).Append('-');
-        EngineLog.LogError(sb.ToString());
+        Debuger.LogError(sb.ToString());
     }
 }

@@ -77,7 +77,7 @@ public static class ProgressManager
                 ProgressPercentage = p;
                 ProgressPercent = p / 100f;
                 if (storedProgress.Set(p) && log)
-                    EngineLog.Log($"PGMN: Saved secured progress value of {p}% for World {LevelNumber} to PlayerPrefs");
+                    Debuger.Log($"PGMN: Saved secured progress value of {p}% for World {LevelNumber} to PlayerPrefs");
                 if (!IsComplete && p >= 100)
                 {
                     IsComplete = true;
@@ -103,14 +103,14 @@ public static class ProgressManager
             {
                 Gems = g;
                 if (storedGems.Set(g) && log)
-                    EngineLog.Log($"PGMN: Saved secured gems earned value of {g}% for World {LevelNumber} to PlayerPrefs");
+                    Debuger.Log($"PGMN: Saved secured gems earned value of {g}% for World {LevelNumber} to PlayerPrefs");
             }
             CrownsLast = c;
             if (Crowns < c)
             {
                 Crowns = c;
                 if (storedCrowns.Set(c) && log)
-                    EngineLog.Log($"PGMN: Saved secured Crowns earned value of {c}% for World {LevelNumber} to PlayerPrefs");
+                    Debuger.Log($"PGMN: Saved secured Crowns earned value of {c}% for World {LevelNumber} to PlayerPrefs");
             }
         }
 

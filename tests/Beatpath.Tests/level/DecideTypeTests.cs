@@ -129,6 +129,29 @@ public class DecideTypeTests : TileConstructionTest
     }
 
     [Fact]
+    public void In_a_random_crown_world_the_run_pool_decides_and_star_cells_past_the_tenth_are_empty()
+    {
+        GameManager.WorldNum = 4;
+        var pool = new CrownRandom();
+        pool.Initialize();
+        pool.RandomPool();
+        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
+        TileRunContext.CrownPool = pool;
+        try
+        {
+            var stars = Enumerable.Range(0, 12).Select(row => Decide(261, row: row)).ToList();
+            for (int i = 0; i < 10; i++)
+                Assert.Equal(pool.GetCrownType(i) != CrownRandom.CrownType.NOTHING, stars[i].pickupType == Tile.PickupType.Star);
+            Assert.Equal(5, stars.Count(t => t.pickupType == Tile.PickupType.Star));
+            Assert.All(stars.Skip(10), t => Assert.Equal(Tile.PickupType.Null, t.pickupType));
+        }
+        finally
+        {
+            GameManager.worldNumStored = null;
+        }
+    }
+
+    [Fact]
     public void A_star_in_a_world_that_draws_crowns_but_has_no_pool_is_left_out_with_the_message()
     {
         TileRunContext.CrownsDrawnInWorld = () => true;
