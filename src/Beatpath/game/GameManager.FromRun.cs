@@ -29,9 +29,6 @@ public partial class GameManager
     /// <summary>Gems picked up in this run.</summary>
     public static int GemsThisGame { get; set; }
 
-    /// <summary>Crowns picked up in this run.</summary>
-    public static int CrownsThisGame { get; set; }
-
     /// <summary>Random crown placement of the run.</summary>
     public static CrownRandom m_CrownRandom = new();
 }

@@ -87,6 +87,28 @@ public class PropUtilTests : StoresFixture
         Assert.Equal(expected, PropUtil.Get_Ball());
     }
 
+    [Fact]
+    public void Mutated_stored_counts_read_as_a_number_and_never_throw()
+    {
+        PropUtil.Set_Ball(123456);
+        string good = PlayerPrefences.GetString("PropCount_1");
+        var random = new Random(18);
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/= -\0\u00e9";
+        using var log = EngineLog.Capture();
+        for (int i = 0; i < 400; i++)
+        {
+            var chars = good.ToCharArray();
+            for (int n = random.Next(1, 4); n > 0; n--) chars[random.Next(chars.Length)] = alphabet[random.Next(alphabet.Length)];
+            string stored = random.Next(4) == 0 ? new string(chars, 0, random.Next(chars.Length)) : new string(chars);
+            PlayerPrefences.SetString("PropCount_1", stored);
+            int balls = PropUtil.Get_Ball();
+            bool plainNumber = int.TryParse(stored, out int asNumber) && asNumber == balls;
+            Assert.True(balls == 10 || balls == 123456 || plainNumber, $"\"{stored}\" read as {balls}");
+        }
+        PlayerPrefences.SetString("PropCount_1", good);
+        Assert.Equal(123456, PropUtil.Get_Ball());
+    }
+
     [Theory]
     [InlineData(1, 10)]    // a marker already stored: never initialised again, even with no count
     [InlineData(-1, 15)]   // -1 is the store's answer for "absent"
