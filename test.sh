@@ -53,7 +53,7 @@ done
 
 if command -v xvfb-run >/dev/null 2>&1; then
   for proj in tests/*/*.csproj; do
-    run_tests "$proj" "Category=Window" xvfb-run -a -s "-screen 0 1280x1400x24"
+    run_tests "$proj" "Category=Window" xvfb-run -a -s "-screen 0 1280x1400x24 -noreset"
   done
 else
   echo "test.sh: xvfb-run is missing, the window tests did not run" >&2

@@ -89,9 +89,12 @@ public sealed class DesktopHost : IDisposable
         EngineLoop.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title);
+        WindowLibraries.BeforeFirstWindow();
+        try { Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title); }
+        finally { DisplayProbe.Release(); }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("DesktopHost: the window could not be opened");
+        WindowLibraries.AfterFirstWindow();
         s_open = this;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(90, 160);

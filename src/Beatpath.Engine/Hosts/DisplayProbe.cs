@@ -5,16 +5,22 @@ namespace Beatpath.Engine;
 /// <summary>
 /// Whether a window can be opened at all. Raylib does not survive asking for a window without a
 /// display (it crashes the process), so the desktop host asks here first. On Linux that means an X
-/// display that answers; elsewhere the answer is yes.
+/// display that answers; elsewhere the answer is yes. The probe's connection stays open until
+/// <see cref="Release"/>: an X server started without "-noreset" (as xvfb-run starts it) resets when its last
+/// client leaves and refuses connections meanwhile, so closing the probe before the window connects would
+/// let the window's own connection fail.
 /// </summary>
 internal static class DisplayProbe
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
     private delegate int CloseDisplay(IntPtr display);
 
+    private static IntPtr s_x11, s_held, s_close;
+
     public static bool CanOpenWindow(out string why)
     {
         why = "";
+        Release();
         if (!OperatingSystem.IsLinux()) return true;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -34,15 +40,33 @@ internal static class DisplayProbe
                 why = "the X11 library has no XOpenDisplay";
                 return false;
             }
-            IntPtr d = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(IntPtr.Zero);
+            // A server that is resetting (its last client just left) refuses for a moment: ask again for up to 2 s.
+            var openDisplay = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open);
+            IntPtr d = openDisplay(IntPtr.Zero);
+            for (int tries = 0; d == IntPtr.Zero && tries < 40; tries++)
+            {
+                Thread.Sleep(50);
+                d = openDisplay(IntPtr.Zero);
+            }
             if (d == IntPtr.Zero)
             {
                 why = $"the display {display} does not answer";
                 return false;
             }
-            Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(d);
+            s_x11 = x11;
+            s_held = d;
+            s_close = close;
+            x11 = IntPtr.Zero;
             return true;
         }
-        finally { NativeLibrary.Free(x11); }
+        finally { if (x11 != IntPtr.Zero) NativeLibrary.Free(x11); }
+    }
+
+    /// <summary>Closes the probe's connection, once the window has its own (or failed to get one).</summary>
+    public static void Release()
+    {
+        if (s_held != IntPtr.Zero) Marshal.GetDelegateForFunctionPointer<CloseDisplay>(s_close)(s_held);
+        if (s_x11 != IntPtr.Zero) NativeLibrary.Free(s_x11);
+        s_held = s_x11 = s_close = IntPtr.Zero;
     }
 }
