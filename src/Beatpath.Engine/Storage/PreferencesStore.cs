@@ -32,8 +32,6 @@ public sealed class PreferencesStore
     /// <summary>The end of the name of the previous good copy.</summary>
     public const string BackupSuffix = ".bak";
 
-    private const string TempSuffix = ".tmp";
-
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
     public PreferencesStore(string filePath)
@@ -96,34 +94,36 @@ public sealed class PreferencesStore
     public bool Save()
     {
         if (!CanSave) return false;
-        string tmp = TempPathFor(Environment.ProcessId, TempSuffix);
-        string backupTmp = TempPathFor(Environment.ProcessId, BackupSuffix + TempSuffix);
         try
         {
             string? dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                WriteTo(fs);
-                fs.Flush(flushToDisk: true);
-            }
-            // The file being replaced was read (or written) whole: a copy of it becomes the previous
-            // good copy, put in place by a rename of its own so that the store file is never missing.
-            if (File.Exists(FilePath))
-            {
-                File.Copy(FilePath, backupTmp, overwrite: true);
-                File.Move(backupTmp, BackupPath, overwrite: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, WriteTo, KeepPreviousGoodCopy);
             IsDirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}");
-            DeleteQuietly(tmp);
-            DeleteQuietly(backupTmp);
             return false;
+        }
+    }
+
+    // The file being replaced was read (or written) whole: a copy of it becomes the previous good
+    // copy, put in place by a rename of its own so that the store file is never missing.
+    private void KeepPreviousGoodCopy()
+    {
+        if (!File.Exists(FilePath)) return;
+        string backupTmp = AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
+        try
+        {
+            File.Copy(FilePath, backupTmp, overwrite: true);
+            File.Move(backupTmp, BackupPath, overwrite: true);
+        }
+        catch
+        {
+            AtomicFile.DeleteQuietly(backupTmp);
+            throw;
         }
     }
 
@@ -147,11 +147,6 @@ public sealed class PreferencesStore
         w.WriteEndObject();
         w.WriteEndObject();
     }
-
-    // A save's temporary: the store's name, the writing process and a random part, so that no two
-    // writers ever share one.
-    private string TempPathFor(int processId, string suffix) =>
-        FilePath + "." + processId.ToString(CultureInfo.InvariantCulture) + "." + Guid.NewGuid().ToString("N")[..8] + suffix;
 
     private void Load()
     {
@@ -299,27 +294,21 @@ public sealed class PreferencesStore
         string prefix = Path.GetFileName(FilePath) + ".";
         try
         {
-            foreach (string file in Directory.EnumerateFiles(dir, prefix + "*" + TempSuffix))
+            foreach (string file in Directory.EnumerateFiles(dir, prefix + "*" + AtomicFile.TempSuffix))
             {
-                string middle = Path.GetFileName(file)[prefix.Length..^TempSuffix.Length];
+                string middle = Path.GetFileName(file)[prefix.Length..^AtomicFile.TempSuffix.Length];
                 int dot = middle.IndexOf('.');
                 if (dot > 0 && int.TryParse(middle.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
                     && IsRunning(pid)) continue;
-                DeleteQuietly(file);
+                AtomicFile.DeleteQuietly(file);
             }
-            string old = FilePath + TempSuffix; // the single temporary of earlier versions
+            string old = FilePath + AtomicFile.TempSuffix; // the single temporary of earlier versions
             if (File.Exists(old)) File.Delete(old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.LogWarning($"Preferences: the old temporaries of {FilePath} could not be removed: {e.Message}");
         }
-    }
-
-    private static void DeleteQuietly(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool IsRunning(int pid)
