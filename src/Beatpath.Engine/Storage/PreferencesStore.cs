@@ -218,10 +218,19 @@ public sealed class PreferencesStore
                 error = "the file has no \"values\" object";
                 return false;
             }
+            int position = 0;
             foreach (var p in values.EnumerateObject())
             {
-                if (TryReadValue(p.Value, out Entry entry, out string? problem)) _values[p.Name] = entry;
-                else EngineLog.LogWarning($"Preferences: {source}: the value \"{p.Name}\" is dropped ({problem}); every other value is kept");
+                position++;
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    EngineLog.LogWarning($"Preferences: {source}: value {position} is dropped (its name is not UTF-8 text); every other value is kept");
+                    continue;
+                }
+                if (TryReadValue(p.Value, out Entry entry, out string? problem)) _values[name] = entry;
+                else EngineLog.LogWarning($"Preferences: {source}: the value \"{name}\" is dropped ({problem}); every other value is kept");
             }
             error = null;
             return true;
@@ -234,6 +243,20 @@ public sealed class PreferencesStore
     }
 
     private static bool TryReadValue(JsonElement value, out Entry entry, out string? problem)
+    {
+        try
+        {
+            return TryReadTypedValue(value, out entry, out problem);
+        }
+        catch (InvalidOperationException)
+        {
+            entry = default;
+            problem = "its text is not UTF-8";
+            return false;
+        }
+    }
+
+    private static bool TryReadTypedValue(JsonElement value, out Entry entry, out string? problem)
     {
         entry = default;
         problem = null;

@@ -78,6 +78,7 @@ public class PreferencesStoreTests : IDisposable
     [InlineData("half-integer.json", new[] { "level" })]
     [InlineData("null-value.json", new[] { "level" })]
     [InlineData("wrong-kinds.json", new[] { "level", "skin", "speed", "untyped" })]
+    [InlineData("bad-utf8.json", new[] { "skin" })]
     public void ABadValueIsDroppedAloneAndEveryOtherValueIsKept(string fixture, string[] dropped)
     {
         byte[] bytes = Fixture(fixture);
