@@ -168,26 +168,24 @@ public sealed class PreferencesStore
             return;
         }
 
-        if (bytes != null)
-        {
-            if (TryParse(bytes, FilePath, out string? error)) return;
-            _values.Clear();
-            string aside = MoveAside();
-            EngineLog.LogError($"Preferences: {FilePath} could not be read ({error}); kept aside as {aside}");
-        }
+        if (bytes == null) return; // no store yet
+        if (TryParse(bytes, FilePath, out string? error)) return;
+        _values.Clear();
+        string aside = MoveAside();
+        EngineLog.LogError($"Preferences: {FilePath} could not be read ({error}); kept aside as {aside}");
 
-        // No store, or one that could not be parsed: start from the previous good copy when there is one.
+        // A store that could not be parsed: start from the previous good copy when there is one.
         byte[]? backup;
         try { backup = ReadIfPresent(BackupPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backup = null; }
         if (backup == null)
         {
-            if (bytes != null) EngineLog.LogError($"Preferences: there is no previous good copy of {FilePath}; starting with empty preferences");
+            EngineLog.LogError($"Preferences: there is no previous good copy of {FilePath}; starting with empty preferences");
             return;
         }
         if (TryParse(backup, BackupPath, out string? backupError))
         {
-            EngineLog.LogError($"Preferences: {FilePath} {(bytes == null ? "is missing" : "could not be read")}; starting from its previous good copy {BackupPath} ({_values.Count} values)");
+            EngineLog.LogError($"Preferences: starting from the previous good copy {BackupPath} of {FilePath} ({_values.Count} values)");
             IsDirty = true;
             return;
         }

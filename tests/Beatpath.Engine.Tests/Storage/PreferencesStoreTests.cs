@@ -117,7 +117,7 @@ public class PreferencesStoreTests : IDisposable
         var again = new PreferencesStore(File_);
         Assert.Equal(120, again.GetInt("gems"));
         Assert.Single(Directory.GetFiles(_dir, "preferences.json.unreadable-*"));
-        Assert.Contains(log.Errors, e => e.Message.Contains("starting from its previous good copy"));
+        Assert.Contains(log.Errors, e => e.Message.Contains("starting from the previous good copy"));
         // The first save writes the store again from the copy.
         Assert.True(again.IsDirty);
         Assert.True(again.Save());
