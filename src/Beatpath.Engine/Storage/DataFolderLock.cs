@@ -37,7 +37,7 @@ public sealed class DataFolderLock : IDisposable
             error = "";
             return new DataFolderLock(stream, path);
         }
-        catch (IOException e) when (File.Exists(path) && e is not DirectoryNotFoundException && e is not PathTooLongException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             heldElsewhere = true;
             error = $"the game is already running on the data folder {folder}";
@@ -49,6 +49,11 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
     }
+
+    // The lock is taken: "would block" on Unix (EWOULDBLOCK is 11 on Linux, 35 on macOS), a sharing
+    // or lock violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose()
     {
