@@ -39,6 +39,8 @@ public abstract class StorageFixture : IDisposable
         Resources.Reset();
         SecretSettings.Reload();
         AppPaths.PersistentDataPath = m_dataFolder;
+        // A later save of this store (a host quitting in another test) must not bring the folder back.
+        Preferences.UseStore(null);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
