@@ -204,11 +204,11 @@ public sealed class PreferencesStore
     // parsed at all. Single values that cannot be read are dropped with a warning.
     private bool TryParse(byte[] bytes, string source, out string? error)
     {
-        ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..]; // a byte-order mark
         try
         {
-            using var doc = JsonDocument.Parse(span.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { error = "the file is not a JSON object"; return false; }
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
