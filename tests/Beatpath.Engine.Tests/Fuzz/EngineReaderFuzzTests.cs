@@ -62,8 +62,13 @@ public class EngineReaderFuzzTests : IDisposable
         int read = FuzzHarness.Run("AssetBundle.LoadFromFile", seeds, 300, 1503, bytes =>
         {
             File.WriteAllBytes(file, bytes);
+            int errors = _log.Errors.Count();
             var bundle = AssetBundle.LoadFromFile(file);
-            if (bundle == null) return;
+            if (bundle == null)
+            {
+                Assert.True(_log.Errors.Count() > errors, "a bundle was refused without a log line");
+                return;
+            }
             foreach (string name in bundle.GetAllAssetNames()) bundle.LoadAsset<TextAsset>(name);
             bundle.Unload(true);
         });

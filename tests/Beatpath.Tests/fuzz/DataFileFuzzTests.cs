@@ -56,12 +56,17 @@ public sealed class DataFileFuzzTests : IDisposable
             string name = (string)type.GetField("Name", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
             Resources.RegisterBytes(TableModel<Prop_unlock>.ResourceFolder + name, bytes);
             object model = Activator.CreateInstance(type)!;
+            int errors = m_log.Errors.Count();
             var rows = (System.Collections.IEnumerable)type.GetMethod("GetAllElements")!.Invoke(model, null)!;
+            int count = 0;
             foreach (object? row in rows)
             {
+                count++;
                 int id = ((TableRow)row!).id;
                 type.GetMethod("GetElementById")!.Invoke(model, new object[] { id });
             }
+            // A table with no rows is a refused file (logged) or one that holds none.
+            if (count == 0 && m_log.Errors.Count() == errors) Assert.Empty(TableFormat.Read(bytes).Rows);
         });
     }
 
@@ -77,9 +82,12 @@ public sealed class DataFileFuzzTests : IDisposable
             Resources.RegisterText(SecretSettings.ResourcePath, text);
             LevelCipherSettings.Reset();
             SecretSettings.Reload();
-            LevelCipherSettings.TryParse(text, out _, out _, out _);
+            bool valid = LevelCipherSettings.TryParse(text, out _, out _, out _);
+            int errors = m_log.Errors.Count();
             if (LevelCipherSettings.TryGetPair(38, out string key, out string iv))
                 Assert.Equal(12, SystemSafety.StringEncryptByDES("x", key, iv).Length);
+            else
+                Assert.True(!valid && m_log.Errors.Count() > errors, "cipher settings were refused without a log line");
             LevelCipherSettings.TryGetPair(1, out _, out _);
             SecretSettings.TryGetSecuredValueKey(out _);
             SecretSettings.Get(SecretSettings.SettingsDesKeyName);

@@ -45,15 +45,24 @@ public class LevelFileFuzzTests : LevelStateTest
 
     private static string Text(byte[] bytes) => System.Text.Encoding.UTF8.GetString(bytes);
 
+    // A file is either parsed or left out with an error line: never dropped in silence.
+    private void ReadOrLogged(SegmentType type, int errorsBefore)
+    {
+        bool parsed = LevelLoader.buckets.TryGetValue(type, out var group) && group.Loaded;
+        Assert.True(parsed || m_log.Errors.Count() > errorsBefore, $"the {type} file was neither parsed nor logged");
+    }
+
     [Fact]
     public void PlainFiles()
     {
         var seeds = new[] { 1, 9, 23, 54 }.Select(w => ContentFile("Buckets/End" + w)).ToList();
         FuzzHarness.Run("the End files", seeds, 300, 1511, bytes =>
         {
+            int errors = m_log.Errors.Count();
             Resources.RegisterText("Buckets/End" + World, Text(bytes));
             LevelLoader.ReadBucketByType(SegmentType.End, World);
             LevelLoader.LoadBucketByType(SegmentType.End, World);
+            ReadOrLogged(SegmentType.End, errors);
         });
     }
 
@@ -65,9 +74,11 @@ public class LevelFileFuzzTests : LevelStateTest
         Assert.True(LevelCipherSettings.TryGetPair(World, out string key, out string iv));
         FuzzHarness.Run("the Level files", PlainLevels(), 300, 1512, bytes =>
         {
+            int errors = m_log.Errors.Count();
             Resources.RegisterText("Buckets/Level" + World, Text(bytes));
             LevelLoader.ReadBucketByType(SegmentType.Level, World);
             LevelLoader.LoadBucketByType(SegmentType.Level, World);
+            ReadOrLogged(SegmentType.Level, errors);
         }, afterMutation: (rng, plain) => Encipher(rng, plain, key, iv));
     }
 
@@ -78,9 +89,11 @@ public class LevelFileFuzzTests : LevelStateTest
         var rows = new Random(1513);
         FuzzHarness.Run("the restart read", PlainLevels(), 300, 1514, bytes =>
         {
+            int errors = m_log.Errors.Count();
             Resources.RegisterText("Buckets/Level" + World, Text(bytes));
             LevelLoader.ArchivingReadBucketByType(SegmentType.Level, World, rows.Next(-5, 400));
             LevelLoader.LoadBucketByType(SegmentType.Level, World);
+            ReadOrLogged(SegmentType.Level, errors);
         }, afterMutation: (rng, plain) => Encipher(rng, plain, key, iv));
     }
 
