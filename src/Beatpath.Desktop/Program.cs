@@ -10,6 +10,15 @@ public static class Program
         var options = DesktopHostOptions.Parse(args, errors);
         foreach (var e in errors) Console.Error.WriteLine("Beatpath: " + e);
         options.Title = Beatpath.GameInfo.Title;
+        // One game per data folder. A folder that cannot be locked cannot be saved to either: the
+        // store says so once and the game plays on without saving.
+        AppPaths.TryEnsureDataFolder(out string dataFolder, out _);
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string lockError);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine("Beatpath: " + lockError);
+            return 1;
+        }
         try
         {
             using var host = new DesktopHost(options);

@@ -7,11 +7,20 @@ namespace Beatpath.Engine;
 /// Reads and writes PNG pictures. Decoding takes every standard form (grey, grey with alpha, RGB,
 /// RGBA, palette; 1 to 16 bits; interlaced or not) and answers 8-bit RGBA rows, the bottom row
 /// first. Encoding writes 8-bit RGBA.
+/// <para>Before anything is allocated for the picture, the size its header declares is held against
+/// <see cref="MaxDecodedBytes"/> and against what the compressed data present can inflate to at
+/// most; the rows are then inflated one at a time straight into the picture.</para>
 /// </summary>
 public static class PngCodec
 {
     /// <summary>The largest picture decoded, in pixels per side: a bigger header is taken as broken.</summary>
     public const int MaxSide = 8192;
+
+    /// <summary>The most bytes a decoded picture may take (4 per pixel): 4096 x 4096.</summary>
+    public const long MaxDecodedBytes = 64L << 20;
+
+    // Deflate cannot inflate one byte into more than 1032 (plus the stream's few bytes of framing).
+    private const long MaxInflateRatio = 1032;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly uint[] CrcTable = MakeCrcTable();
@@ -77,25 +86,23 @@ public static class PngCodec
         long expected = interlace == 0 ? RawSize(width, height, bitsPerPixel, 0, 0, 1, 1) : 0;
         if (interlace != 0)
             for (int p = 0; p < 7; p++) expected += RawSize(width, height, bitsPerPixel, PassX[p], PassY[p], PassDx[p], PassDy[p]);
-        byte[] raw = new byte[expected];
-        int got;
-        try
-        {
-            idat.Position = 0;
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            got = z.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
-        }
-        catch (InvalidDataException e) { throw new InvalidDataException("corrupt image data: " + e.Message); }
-        if (got < raw.Length) throw new InvalidDataException("image data ends early");
+        long decodedBytes = (long)width * height * 4;
+        if (decodedBytes > MaxDecodedBytes)
+            throw new InvalidDataException($"a {width}x{height} picture decodes to {decodedBytes} bytes, more than the {MaxDecodedBytes} allowed");
+        if (expected > idat.Length * MaxInflateRatio + 64)
+            throw new InvalidDataException($"{idat.Length} bytes of image data cannot hold the {expected} bytes a {width}x{height} picture of {bitsPerPixel} bits a pixel needs");
 
         int bpp = Math.Max(1, bitsPerPixel / 8);
         var pixels = new Color32[width * height];
         var ctx = new Context(width, height, bitDepth, colorType, bitsPerPixel, palette, alphaPalette, transparentKey, pixels);
-        int offset = 0;
-        if (interlace == 0) offset = DecodePass(raw, offset, ctx, 0, 0, 1, 1, bpp);
-        else
+        idat.Position = 0;
+        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
         {
-            for (int p = 0; p < 7; p++) offset = DecodePass(raw, offset, ctx, PassX[p], PassY[p], PassDx[p], PassDy[p], bpp);
+            if (interlace == 0) DecodePass(z, ctx, 0, 0, 1, 1, bpp);
+            else
+            {
+                for (int p = 0; p < 7; p++) DecodePass(z, ctx, PassX[p], PassY[p], PassDx[p], PassDy[p], bpp);
+            }
         }
         return pixels;
     }
@@ -114,26 +121,29 @@ public static class PngCodec
     private sealed record Context(int Width, int Height, int BitDepth, int ColorType, int BitsPerPixel,
         byte[]? Palette, byte[]? AlphaPalette, int[]? Key, Color32[] Pixels);
 
-    private static int DecodePass(byte[] raw, int offset, Context c, int x0, int y0, int dx, int dy, int bpp)
+    // Inflates one pass row by row into the picture.
+    private static void DecodePass(Stream z, Context c, int x0, int y0, int dx, int dy, int bpp)
     {
         int passW = (c.Width - x0 + dx - 1) / dx, passH = (c.Height - y0 + dy - 1) / dy;
-        if (passW <= 0 || passH <= 0) return offset;
+        if (passW <= 0 || passH <= 0) return;
         int stride = (passW * c.BitsPerPixel + 7) / 8;
         var prev = new byte[stride];
-        var cur = new byte[stride];
-        for (int row = 0; row < passH; row++)
+        var cur = new byte[stride + 1];
+        var row = new byte[stride];
+        for (int r = 0; r < passH; r++)
         {
-            if (offset + 1 + stride > raw.Length) throw new InvalidDataException("image data ends early");
-            byte filter = raw[offset];
-            Array.Copy(raw, offset + 1, cur, 0, stride);
-            offset += 1 + stride;
-            Unfilter(filter, cur, prev, bpp);
-            int y = y0 + row * dy;
+            int got;
+            try { got = z.ReadAtLeast(cur, cur.Length, throwOnEndOfStream: false); }
+            catch (InvalidDataException e) { throw new InvalidDataException("corrupt image data: " + e.Message); }
+            if (got < cur.Length) throw new InvalidDataException("image data ends early");
+            byte filter = cur[0];
+            Array.Copy(cur, 1, row, 0, stride);
+            Unfilter(filter, row, prev, bpp);
+            int y = y0 + r * dy;
             int outRow = (c.Height - 1 - y) * c.Width; // bottom row first
-            for (int i = 0; i < passW; i++) c.Pixels[outRow + x0 + i * dx] = ReadPixel(cur, i, c);
-            (prev, cur) = (cur, prev);
+            for (int i = 0; i < passW; i++) c.Pixels[outRow + x0 + i * dx] = ReadPixel(row, i, c);
+            (prev, row) = (row, prev);
         }
-        return offset;
     }
 
     private static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)

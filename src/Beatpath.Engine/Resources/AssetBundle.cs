@@ -14,6 +14,12 @@ public sealed class AssetBundle
     /// <summary>Turns an entry's bytes into an asset of the type asked for, or null.</summary>
     public delegate object? Decoder(string name, byte[] bytes, Type type);
 
+    /// <summary>The most bytes one entry may hold once unpacked.</summary>
+    public const long MaxEntryBytes = 256L << 20;
+
+    // Deflate cannot inflate one byte into more than 1032.
+    private const long MaxInflateRatio = 1032;
+
     private static readonly Dictionary<string, Decoder> s_decoders = new(StringComparer.OrdinalIgnoreCase);
 
     private readonly Dictionary<string, byte[]> _entries;
@@ -54,16 +60,16 @@ public sealed class AssetBundle
         {
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             var names = new List<string>();
+            long fileLength = new FileInfo(file).Length;
             using (var zip = ZipFile.OpenRead(file))
             {
                 foreach (var entry in zip.Entries)
                 {
                     if (entry.FullName.EndsWith('/')) continue; // folder entry
                     string entryName = entry.FullName.Replace('\\', '/');
-                    using var s = entry.Open();
-                    using var ms = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-                    s.CopyTo(ms);
-                    if (entries.TryAdd(entryName, ms.ToArray())) names.Add(entryName);
+                    if (entries.ContainsKey(entryName)) continue;
+                    entries[entryName] = ReadEntry(entry, entryName, fileLength);
+                    names.Add(entryName);
                 }
             }
             string name = Path.GetFileName(file);
@@ -78,6 +84,25 @@ public sealed class AssetBundle
             EngineLog.LogError("AssetBundle: " + reason);
             return null;
         }
+    }
+
+    // The bytes of one entry. The sizes the directory gives are held against the file and the limit
+    // before the buffer is made, and the entry must unpack to exactly the size it claims.
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string name, long fileLength)
+    {
+        long size = entry.Length, packed = entry.CompressedLength;
+        if (packed < 0 || packed > fileLength)
+            throw new InvalidDataException($"entry \"{name}\" claims {packed} packed bytes in a file of {fileLength}");
+        if (size < 0 || size > MaxEntryBytes)
+            throw new InvalidDataException($"entry \"{name}\" claims {size} bytes, more than the {MaxEntryBytes} an entry may hold");
+        if (size > packed * MaxInflateRatio + 64)
+            throw new InvalidDataException($"entry \"{name}\" claims {size} bytes, more than its {packed} packed bytes can hold");
+        var bytes = new byte[size];
+        using var s = entry.Open();
+        int got = s.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (got < bytes.Length || s.ReadByte() >= 0)
+            throw new InvalidDataException($"entry \"{name}\" does not unpack to the {size} bytes it claims");
+        return bytes;
     }
 
     /// <summary>The entry names in archive order.</summary>

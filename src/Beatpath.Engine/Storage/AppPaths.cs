@@ -4,31 +4,57 @@ namespace Beatpath.Engine;
 public static class AppPaths
 {
     private static string? s_persistent;
+    private static string? s_reportedFailure;
 
     /// <summary>
     /// The user's data folder for this game: $BEATPATH_DATA if set, else $XDG_DATA_HOME/beatpath,
-    /// else ~/.local/share/beatpath. Created on first use. Tests set it to a folder of their own.
+    /// else ~/.local/share/beatpath. Created on first use; a folder that cannot be created is logged
+    /// once and its path answered all the same (what is written there then fails and is logged by
+    /// its writer). Tests set it to a folder of their own.
     /// </summary>
     public static string PersistentDataPath
     {
         get
         {
-            if (s_persistent == null)
+            if (!TryEnsureDataFolder(out string dir, out string error) && s_reportedFailure != dir)
             {
-                string? dir = Environment.GetEnvironmentVariable("BEATPATH_DATA");
-                if (string.IsNullOrEmpty(dir))
-                {
-                    string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                    if (string.IsNullOrEmpty(xdg))
-                        xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                    dir = Path.Combine(xdg, "beatpath");
-                }
-                s_persistent = dir;
+                s_reportedFailure = dir;
+                EngineLog.LogError("AppPaths: " + error);
             }
-            Directory.CreateDirectory(s_persistent);
-            return s_persistent;
+            return dir;
         }
-        set => s_persistent = value;
+        set
+        {
+            s_persistent = value;
+            s_reportedFailure = null;
+        }
+    }
+
+    /// <summary>The data folder, created when missing; false with the reason (not logged) when it cannot be created.</summary>
+    public static bool TryEnsureDataFolder(out string folder, out string error)
+    {
+        folder = s_persistent ??= DefaultFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = $"the data folder {folder} cannot be created ({e.Message})";
+            return false;
+        }
+    }
+
+    private static string DefaultFolder()
+    {
+        string? dir = Environment.GetEnvironmentVariable("BEATPATH_DATA");
+        if (!string.IsNullOrEmpty(dir)) return dir;
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "beatpath");
     }
 
     /// <summary>A folder for throw-away files (download temporaries and the like).</summary>

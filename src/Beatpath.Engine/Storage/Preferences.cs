@@ -12,11 +12,23 @@ public static class Preferences
     private static PreferencesStore? s_store;
     private static float s_lastAutoSave;
 
-    /// <summary>The store in use; opened from the user's data folder on first use.</summary>
-    public static PreferencesStore Store => s_store ??= new PreferencesStore(Path.Combine(AppPaths.PersistentDataPath, FileName));
+    /// <summary>
+    /// The store in use; opened from the user's data folder on first use. When that folder cannot be
+    /// created the store lives in memory, and the log says once that progress cannot be saved and why.
+    /// </summary>
+    public static PreferencesStore Store => s_store ??= Open();
 
-    /// <summary>Replaces the store (tests use a file of their own).</summary>
-    public static void UseStore(PreferencesStore store) => s_store = store;
+    private static PreferencesStore Open()
+    {
+        bool ready = AppPaths.TryEnsureDataFolder(out string folder, out string error);
+        string file = Path.Combine(folder, FileName);
+        if (ready) return new PreferencesStore(file);
+        EngineLog.LogError($"Preferences: progress cannot be saved: {error}; playing on with preferences kept in memory");
+        return PreferencesStore.InMemory(file, error);
+    }
+
+    /// <summary>Replaces the store (tests use a file of their own); none opens the data folder's store again on next use.</summary>
+    public static void UseStore(PreferencesStore? store) => s_store = store;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

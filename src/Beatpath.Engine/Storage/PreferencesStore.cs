@@ -1,11 +1,18 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Beatpath.Engine;
 
 /// <summary>
-/// Int, float and text values kept in one file. A save writes a temporary file, flushes it to disk
-/// and renames it over the old one, so a crash never leaves a half-written store. A file that
-/// cannot be read is moved aside (with a log line) and the store starts empty.
+/// Int, float and text values kept in one file. A save writes a temporary file of its own (named
+/// after the process), flushes it to disk, keeps the file it replaces as the previous good copy
+/// (<see cref="BackupPath"/>) and renames the temporary over the store, so a crash never leaves a
+/// half-written store.
+/// <para>Reading takes what can be read: a byte-order mark is accepted, a value of the wrong type is
+/// dropped with a log line naming its key and every other value is kept. Only a file that cannot be
+/// parsed at all is moved aside; the store then starts from the previous good copy when there is
+/// one. A file that cannot be opened at all (no permission, a folder in its place) is left untouched:
+/// the store keeps its values in memory and never saves over it.</para>
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -22,6 +29,9 @@ public sealed class PreferencesStore
         public Entry(string s) { Kind = Kind.Text; I = 0; F = 0; S = s; }
     }
 
+    /// <summary>The end of the name of the previous good copy.</summary>
+    public const string BackupSuffix = ".bak";
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
     public PreferencesStore(string filePath)
@@ -30,8 +40,26 @@ public sealed class PreferencesStore
         Load();
     }
 
+    private PreferencesStore(string filePath, string reason)
+    {
+        FilePath = filePath;
+        NotSavedReason = reason;
+    }
+
+    /// <summary>A store that lives in memory only: nothing is read or written; <paramref name="reason"/> says why.</summary>
+    public static PreferencesStore InMemory(string filePath, string reason) => new(filePath, reason);
+
     /// <summary>The file the store lives in.</summary>
     public string FilePath { get; }
+
+    /// <summary>The previous good copy of the store, kept beside it.</summary>
+    public string BackupPath => FilePath + BackupSuffix;
+
+    /// <summary>Why the store cannot be saved (it lives in memory); none when saves go to <see cref="FilePath"/>.</summary>
+    public string? NotSavedReason { get; private set; }
+
+    /// <summary>True when saves reach the file.</summary>
+    public bool CanSave => NotSavedReason == null;
 
     /// <summary>True when a value changed since the last save.</summary>
     public bool IsDirty { get; private set; }
@@ -59,20 +87,18 @@ public sealed class PreferencesStore
 
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store atomically. A failure is logged and the old file stays as it was.</summary>
+    /// <summary>
+    /// Writes the store atomically. A failure is logged and the old file stays as it was; a store
+    /// that cannot be saved (<see cref="CanSave"/>) answers false without touching the disk.
+    /// </summary>
     public bool Save()
     {
-        string tmp = FilePath + ".tmp";
+        if (!CanSave) return false;
         try
         {
             string? dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteTo(fs);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, WriteTo, KeepPreviousGoodCopy);
             IsDirty = false;
             return true;
         }
@@ -80,6 +106,24 @@ public sealed class PreferencesStore
         {
             EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}");
             return false;
+        }
+    }
+
+    // The file being replaced was read (or written) whole: a copy of it becomes the previous good
+    // copy, put in place by a rename of its own so that the store file is never missing.
+    private void KeepPreviousGoodCopy()
+    {
+        if (!File.Exists(FilePath)) return;
+        string backupTmp = AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
+        try
+        {
+            File.Copy(FilePath, backupTmp, overwrite: true);
+            File.Move(backupTmp, BackupPath, overwrite: true);
+        }
+        catch
+        {
+            AtomicFile.DeleteQuietly(backupTmp);
+            throw;
         }
     }
 
@@ -95,7 +139,7 @@ public sealed class PreferencesStore
             switch (kv.Value.Kind)
             {
                 case Kind.Int: w.WriteNumber("i", kv.Value.I); break;
-                case Kind.Float: w.WriteString("f", kv.Value.F.ToString("R", System.Globalization.CultureInfo.InvariantCulture)); break;
+                case Kind.Float: w.WriteString("f", kv.Value.F.ToString("R", CultureInfo.InvariantCulture)); break;
                 default: w.WriteString("s", kv.Value.S); break;
             }
             w.WriteEndObject();
@@ -108,29 +152,196 @@ public sealed class PreferencesStore
     {
         _values.Clear();
         IsDirty = false;
-        // A temporary left by a save that died before its rename is an unfinished write: the
-        // file it was meant to replace is still whole, so it is the one we read.
-        if (!File.Exists(FilePath)) return;
+        RemoveStaleTemporaries();
+
+        byte[]? bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            var values = doc.RootElement.GetProperty("values");
+            bytes = ReadIfPresent(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a broken file but one we may not open: it may hold the player's progress, so it
+            // is neither moved nor saved over.
+            NotSavedReason = $"{FilePath} cannot be read ({e.Message})";
+            EngineLog.LogError($"Preferences: progress cannot be saved: {NotSavedReason}; playing on with preferences kept in memory, the file is left as it is");
+            return;
+        }
+
+        if (bytes == null) return; // no store yet
+        if (TryParse(bytes, FilePath, out string? error)) return;
+        _values.Clear();
+        string aside = MoveAside();
+        EngineLog.LogError($"Preferences: {FilePath} could not be read ({error}); kept aside as {aside}");
+
+        // A store that could not be parsed: start from the previous good copy when there is one.
+        byte[]? backup;
+        try { backup = ReadIfPresent(BackupPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backup = null; }
+        if (backup == null)
+        {
+            EngineLog.LogError($"Preferences: there is no previous good copy of {FilePath}; starting with empty preferences");
+            return;
+        }
+        if (TryParse(backup, BackupPath, out string? backupError))
+        {
+            EngineLog.LogError($"Preferences: starting from the previous good copy {BackupPath} of {FilePath} ({_values.Count} values)");
+            IsDirty = true;
+            return;
+        }
+        _values.Clear();
+        EngineLog.LogError($"Preferences: the previous good copy {BackupPath} could not be read either ({backupError}); starting with empty preferences");
+    }
+
+    private static byte[]? ReadIfPresent(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+        if (!File.Exists(path)) return null;
+        return File.ReadAllBytes(path);
+    }
+
+    // Reads the values of a store file into _values; false (with the reason) when it cannot be
+    // parsed at all. Single values that cannot be read are dropped with a warning.
+    private bool TryParse(byte[] bytes, string source, out string? error)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..]; // a byte-order mark
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { error = "the file is not a JSON object"; return false; }
+            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            {
+                error = "the file has no \"values\" object";
+                return false;
+            }
+            int position = 0;
             foreach (var p in values.EnumerateObject())
             {
-                if (p.Value.TryGetProperty("i", out var i)) _values[p.Name] = new Entry(i.GetInt32());
-                else if (p.Value.TryGetProperty("f", out var f))
-                    _values[p.Name] = new Entry(float.Parse(f.GetString()!, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture));
-                else if (p.Value.TryGetProperty("s", out var s)) _values[p.Name] = new Entry(s.GetString() ?? "");
-                else throw new FormatException($"value '{p.Name}' has no type");
+                position++;
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    EngineLog.LogWarning($"Preferences: {source}: value {position} is dropped (its name is not UTF-8 text); every other value is kept");
+                    continue;
+                }
+                if (TryReadValue(p.Value, out Entry entry, out string? problem)) _values[name] = entry;
+                else EngineLog.LogWarning($"Preferences: {source}: the value \"{name}\" is dropped ({problem}); every other value is kept");
             }
+            error = null;
+            return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or OverflowException)
+        catch (JsonException e)
         {
-            _values.Clear();
-            string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            EngineLog.LogError($"Preferences: {FilePath} could not be read ({e.Message}); kept aside as {aside}, starting with empty preferences");
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryReadValue(JsonElement value, out Entry entry, out string? problem)
+    {
+        try
+        {
+            return TryReadTypedValue(value, out entry, out problem);
+        }
+        catch (InvalidOperationException)
+        {
+            entry = default;
+            problem = "its text is not UTF-8";
+            return false;
+        }
+    }
+
+    private static bool TryReadTypedValue(JsonElement value, out Entry entry, out string? problem)
+    {
+        entry = default;
+        problem = null;
+        if (value.ValueKind != JsonValueKind.Object) { problem = $"a {value.ValueKind} where a typed value belongs"; return false; }
+        if (value.TryGetProperty("i", out var i))
+        {
+            if (i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int n)) { entry = new Entry(n); return true; }
+            problem = $"\"i\" is not a whole number: {Shorten(i.GetRawText())}";
+            return false;
+        }
+        if (value.TryGetProperty("f", out var f))
+        {
+            string? text = f.ValueKind switch
+            {
+                JsonValueKind.String => f.GetString(),
+                JsonValueKind.Number => f.GetRawText(),
+                _ => null,
+            };
+            if (text != null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float x)) { entry = new Entry(x); return true; }
+            problem = $"\"f\" is not a number: {Shorten(f.GetRawText())}";
+            return false;
+        }
+        if (value.TryGetProperty("s", out var s))
+        {
+            if (s.ValueKind == JsonValueKind.String) { entry = new Entry(s.GetString() ?? ""); return true; }
+            problem = $"\"s\" is not a text: {Shorten(s.GetRawText())}";
+            return false;
+        }
+        problem = "it has no type";
+        return false;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    private string MoveAside()
+    {
+        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It stays where it is; saving over it would lose it, so the store lives in memory.
+            NotSavedReason = $"{FilePath} could not be read nor moved aside ({e.Message})";
+            EngineLog.LogError($"Preferences: progress cannot be saved: {NotSavedReason}; playing on with preferences kept in memory");
+            return "(could not be moved)";
+        }
+    }
+
+    // Temporaries of saves that died before their rename: their writer is gone, and the store they
+    // were to replace is still whole, so they are only clutter. Those of a live writer are left.
+    private void RemoveStaleTemporaries()
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        if (dir == null || !Directory.Exists(dir)) return;
+        string prefix = Path.GetFileName(FilePath) + ".";
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(dir, prefix + "*" + AtomicFile.TempSuffix))
+            {
+                string middle = Path.GetFileName(file)[prefix.Length..^AtomicFile.TempSuffix.Length];
+                int dot = middle.IndexOf('.');
+                if (dot > 0 && int.TryParse(middle.AsSpan(0, dot), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && IsRunning(pid)) continue;
+                AtomicFile.DeleteQuietly(file);
+            }
+            string old = FilePath + AtomicFile.TempSuffix; // the single temporary of earlier versions
+            if (File.Exists(old)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogWarning($"Preferences: the old temporaries of {FilePath} could not be removed: {e.Message}");
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 }

@@ -100,6 +100,9 @@ public static class TableFormat
         if (version != Version) throw new TableFormatException($"table format version {version} is not {Version}");
         string name = r.Name();
         int fieldCount = r.U16();
+        // A field takes at least three bytes (an empty name and its type), a row at least four per field.
+        if ((long)fieldCount * 3 > r.Remaining)
+            throw new TableFormatException($"field count {fieldCount} does not fit the {r.Remaining} bytes left");
         var fields = new TableField[fieldCount];
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < fieldCount; i++)
@@ -112,8 +115,9 @@ public static class TableFormat
         }
         int rowCount = r.I32();
         // Every value takes at least four bytes: a count beyond what is left is a corrupt header.
-        if (rowCount < 0 || (fieldCount > 0 && (long)rowCount * fieldCount * 4 > r.Remaining))
-            throw new TableFormatException($"row count {rowCount} does not fit the {r.Remaining} bytes left");
+        // A table without fields holds no rows (rows of nothing would take no bytes at all).
+        if (rowCount < 0 || (long)rowCount * fieldCount * 4 > r.Remaining || (fieldCount == 0 && rowCount > 0))
+            throw new TableFormatException($"row count {rowCount} does not fit the {r.Remaining} bytes left for {fieldCount} fields");
         var rows = new List<object[]>(rowCount);
         for (int n = 0; n < rowCount; n++)
         {

@@ -79,6 +79,11 @@ public static class User
                     }
                 }
 
+                // The header's numbers size what follows: none may be negative, and a row is at least one tile wide.
+                if (m_width < 1) throw new FormatException($"the header gives a width of {m_width}; a row is 1 or more tiles wide");
+                if (m_height < 0 || m_tilewidth < 0 || m_tileheight < 0)
+                    throw new FormatException($"the header gives a negative size (height {m_height}, tilewidth {m_tilewidth}, tileheight {m_tileheight})");
+
                 if (dataLine < 0)
                 {
                     m_data = new int[0, m_width];
@@ -91,8 +96,10 @@ public static class User
                 while (first < lines.Count && IsZeroLine(lines[first])) first++;
                 if (first >= lines.Count) first = dataLine + 1;
 
+                // Every row must hold the header's width before the grid is made: the grid is then no
+                // bigger than the text that fills it.
                 int rows = lines.Count - first;
-                var data = new int[rows, m_width];
+                var rowFields = new string[rows][];
                 for (int r = 0; r < rows; r++)
                 {
                     string line = lines[lines.Count - 1 - r];
@@ -100,17 +107,25 @@ public static class User
                     if (fields.Length < m_width)
                     {
                         EngineLog.Log("数据错误!");
-                        throw new FormatException($"the data line \"{line}\" holds {fields.Length} fields, fewer than the width {m_width}");
+                        throw new FormatException($"the data line \"{Shorten(line)}\" holds {fields.Length} fields, fewer than the width {m_width} its header describes");
                     }
+                    rowFields[r] = fields;
+                }
+                var data = new int[rows, m_width];
+                for (int r = 0; r < rows; r++)
+                {
+                    var fields = rowFields[r];
                     for (int c = 0; c < m_width; c++)
                     {
                         if (!int.TryParse(fields[c], NumberStyles.Integer, CultureInfo.InvariantCulture, out data[r, c]))
-                            throw new FormatException($"the data line \"{line}\" holds \"{fields[c]}\", which is not a whole number");
+                            throw new FormatException($"the data line \"{Shorten(lines[lines.Count - 1 - r])}\" holds \"{Shorten(fields[c])}\", which is not a whole number");
                     }
                 }
                 m_data = data;
                 m_height = rows;
             }
+
+            private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "...";
 
             private bool IsZeroLine(string line)
             {

@@ -1,11 +1,16 @@
 namespace Beatpath.Storage;
 
 /// <summary>
-/// File and folder helpers. Failures go to <see cref="ErrorHandler"/> and are raised again as a new
-/// error whose text begins with the helper's name and an arrow.
+/// File and folder helpers within the user's data folder (<see cref="AppPaths.PersistentDataPath"/>):
+/// a relative path is taken from that folder, and a path that leaves it is refused with a log line
+/// and an <see cref="IOException"/> carrying the helper's name. Files are written as the preferences
+/// store writes its file (a flushed temporary renamed over the file), so a crash never leaves one
+/// half-written. Failures go to <see cref="ErrorHandler"/> and are raised again as a new error whose
+/// text begins with the helper's name and an arrow.
 /// </summary>
 public static class FileManager
 {
+    public const string OutsidePrefix = "FileManager: ";
     public const string CopyFilePrefix = "FileManager..CopyFile(string from, string to) ------>";
     public const string DelectDirectoryPrefix = "FileManager.DelectDirectory(string path) ------>\n";
     public const string DeleteFilePrefix = "FileManager.DeleteFile(string path) ------>\n";
@@ -21,6 +26,7 @@ public static class FileManager
     /// <summary>Creates the folder when it is missing. A failure is logged, reported and raised again.</summary>
     public static void CreateDirectory(string path)
     {
+        path = Inside(path, CreateDirectoryPrefix);
         try
         {
             if (!Directory.Exists(path)) Directory.CreateDirectory(path);
@@ -39,6 +45,8 @@ public static class FileManager
     /// </summary>
     public static void CopyDirectory(string from, string to)
     {
+        from = Inside(from, CopyFilePrefix);
+        to = Inside(to, CopyFilePrefix);
         CreateDirectory(to);
         if (!Directory.Exists(from)) return;
         foreach (string file in Directory.GetFiles(from))
@@ -55,6 +63,8 @@ public static class FileManager
     /// <summary>Copies a file that exists, creating the destination's folder and replacing any file there.</summary>
     public static void CopyFile(string from, string to)
     {
+        from = Inside(from, CopyFilePrefix);
+        to = Inside(to, CopyFilePrefix);
         try
         {
             if (!File.Exists(from)) return;
@@ -76,6 +86,7 @@ public static class FileManager
     /// <summary>Deletes a folder with everything in it, clearing read-only attributes first.</summary>
     public static void DelectDirectory(string path)
     {
+        path = Inside(path, DelectDirectoryPrefix);
         try
         {
             if (!Directory.Exists(path)) return;
@@ -92,6 +103,7 @@ public static class FileManager
     /// <summary>Deletes the file when it exists.</summary>
     public static void DeleteFile(string path)
     {
+        path = Inside(path, DeleteFilePrefix);
         try
         {
             if (File.Exists(path)) File.Delete(path);
@@ -114,6 +126,7 @@ public static class FileManager
     /// </summary>
     public static void DeleteFiles(string directory, string[] searchPatterns)
     {
+        directory = Inside(directory, DeleteFilePrefix);
         if (!Directory.Exists(directory) || searchPatterns == null || searchPatterns.Length == 0) return;
         foreach (string pattern in searchPatterns)
         {
@@ -124,11 +137,16 @@ public static class FileManager
     }
 
     /// <summary>The file's bytes; none when it does not exist.</summary>
-    public static byte[]? ReadAllBytes(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    public static byte[]? ReadAllBytes(string path)
+    {
+        path = Inside(path, ReadAllTextPrefix);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
 
     /// <summary>The file's whole text; the empty text when it does not exist.</summary>
     public static string ReadAllText(string path)
     {
+        path = Inside(path, ReadAllTextPrefix);
         try
         {
             return File.Exists(path) ? File.ReadAllText(path) : "";
@@ -143,10 +161,11 @@ public static class FileManager
     /// <summary>Writes the bytes to the file, replacing it; the folder is created when missing.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
+        path = Inside(path, WriteAllBytesPrefix);
         try
         {
             EnsureFolderOf(path);
-            File.WriteAllBytes(path, bytes);
+            AtomicFile.Write(path, s => s.Write(bytes));
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -158,16 +177,38 @@ public static class FileManager
     /// <summary>Writes the whole text (UTF-8) to the file, replacing it; the folder is created when missing.</summary>
     public static void WriteAllText(string path, string text)
     {
+        path = Inside(path, WriteAllTextPrefix);
         try
         {
             EnsureFolderOf(path);
-            File.WriteAllText(path, text);
+            byte[] bytes = new System.Text.UTF8Encoding(false).GetBytes(text ?? "");
+            AtomicFile.Write(path, s => s.Write(bytes));
         }
         catch (Exception e) when (IsFileError(e))
         {
             ErrorHandler(e);
             throw new IOException(WriteAllTextPrefix + e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// The full path of <paramref name="path"/> (a relative one taken from the data folder) when it
+    /// lies within the data folder; otherwise the refusal is logged and raised with the helper's name.
+    /// </summary>
+    private static string Inside(string path, string helperPrefix)
+    {
+        string root = Path.GetFullPath(AppPaths.PersistentDataPath).TrimEnd(Path.DirectorySeparatorChar);
+        string? full = null;
+        if (!string.IsNullOrEmpty(path) && path.IndexOf('\0') < 0)
+        {
+            try { full = Path.GetFullPath(path, root); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { full = null; }
+        }
+        if (full != null && (full == root || full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            return full;
+        string message = $"the path \"{path}\" leaves the data folder {root}; refused";
+        EngineLog.LogError(OutsidePrefix + message);
+        throw new IOException(helperPrefix + message);
     }
 
     private static void EnsureFolderOf(string path)

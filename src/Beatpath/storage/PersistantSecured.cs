@@ -40,14 +40,19 @@ public static class PersistantSecured
 
         public bool IsStored => PlayerPrefences.HasKey(Key);
 
-        /// <summary>The stored value when its check matches; otherwise the starting value (repaired).</summary>
+        /// <summary>
+        /// The stored value when its check matches; otherwise the starting value (repaired). Without
+        /// the key of the checks (see <see cref="SecretSettings.TryGetSecuredValueKey"/>) nothing can be
+        /// checked: the stored value is answered as it is and nothing is written.
+        /// </summary>
         public T Get()
         {
             if (!IsStored) return StartingValue;
             T value = Read();
+            if (!SecretSettings.TryGetSecuredValueKey(out string secret)) return IsAcceptable(value) ? value : StartingValue;
             string check = PlayerPrefences.GetString(m_checkKey, "");
             if (ReferenceEquals(check, m_verifiedCheck) && value.Equals(m_verifiedValue!)) return value;
-            if (check.Length > 0 && check == Digest(value))
+            if (check.Length > 0 && IsAcceptable(value) && check == Digest(secret, value))
             {
                 m_verifiedValue = value;
                 m_verifiedCheck = check;
@@ -55,16 +60,21 @@ public static class PersistantSecured
             }
             string owner = OwnerName.Length > 0 ? OwnerName + "." : "";
             StorageLog.Warning($"{owner}{Name}: the stored value under \"{Key}\" fails its check; repaired to {StartingValue}");
-            Store(StartingValue);
+            Store(secret, StartingValue);
             return StartingValue;
         }
 
-        /// <summary>Stores the value with its check; answers whether it differs from the value before.</summary>
+        /// <summary>
+        /// Stores the value with its check; answers whether it differs from the value before. Without
+        /// the key of the checks nothing is stored (a value signed with no key would fail its check
+        /// later and be lost) and the answer is false.
+        /// </summary>
         public bool Set(T value)
         {
             value = Limit(value);
             bool changed = !Get().Equals(value);
-            Store(value);
+            if (!SecretSettings.TryGetSecuredValueKey(out string secret)) return false;
+            Store(secret, value);
             return changed;
         }
 
@@ -77,19 +87,22 @@ public static class PersistantSecured
 
         protected virtual T Limit(T value) => value;
 
+        /// <summary>Whether a stored value can be genuine; one that cannot fails its check.</summary>
+        protected virtual bool IsAcceptable(T value) => true;
+
         protected abstract T Read();
 
         protected abstract void Write(T value);
 
         protected abstract string Text(T value);
 
-        private void Store(T value)
+        private void Store(string secret, T value)
         {
             Write(value);
-            PlayerPrefences.SetString(m_checkKey, Digest(value));
+            PlayerPrefences.SetString(m_checkKey, Digest(secret, value));
         }
 
-        private string Digest(T value) => SystemSafety.KeyedDigest(SecretSettings.SecuredValueKey, Key + "=" + Text(value));
+        private string Digest(string secret, T value) => SystemSafety.KeyedDigest(secret, Key + "=" + Text(value));
 
         public override string ToString() => $"{Name} = {Get()}";
     }
@@ -132,13 +145,7 @@ public static class PersistantSecured
 
         protected override int Limit(int value) => System.Math.Clamp(value, Minimum, Maximum);
 
-        protected override int Read()
-        {
-            int v = base.Read();
-            if (v >= Minimum && v <= Maximum) return v;
-            // Outside the range can only be an edited value: make the check fail so it repairs.
-            PlayerPrefences.SetString(CheckKey, "");
-            return v;
-        }
+        // Outside the range can only be an edited value: it fails its check and repairs.
+        protected override bool IsAcceptable(int value) => value >= Minimum && value <= Maximum;
     }
 }

@@ -19,6 +19,7 @@ public static class SecretSettings
     public const string SecuredValueKeyName = "securedValueKey";
 
     private static Dictionary<string, string>? s_values;
+    private static bool s_securedKeyReported;
 
     /// <summary>The key of the settings cipher (DES, CBC, PKCS#7).</summary>
     public static string SettingsDesKey => Get(SettingsDesKeyName);
@@ -28,6 +29,23 @@ public static class SecretSettings
 
     /// <summary>The key of the check strings of <see cref="PersistantSecured"/> values.</summary>
     public static string SecuredValueKey => Get(SecuredValueKeyName);
+
+    /// <summary>
+    /// The key of the check strings, or false when it cannot be had (the resource or its entry is
+    /// missing or empty). The first miss after each load is logged as one error line.
+    /// </summary>
+    public static bool TryGetSecuredValueKey(out string key)
+    {
+        var values = s_values ??= Load();
+        if (values.TryGetValue(SecuredValueKeyName, out key!) && key.Length > 0) return true;
+        key = "";
+        if (!s_securedKeyReported)
+        {
+            s_securedKeyReported = true;
+            StorageLog.Error($"the settings resource \"{ResourcePath}\" gives no \"{SecuredValueKeyName}\": the checks of the secured values are skipped, they are read as stored and not changed until the key is back");
+        }
+        return false;
+    }
 
     /// <summary>The text of an entry; the empty text (logged) when the resource or the entry is missing.</summary>
     public static string Get(string name)
@@ -42,7 +60,11 @@ public static class SecretSettings
     public static bool Has(string name) => (s_values ??= Load()).ContainsKey(name);
 
     /// <summary>Forgets the loaded entries (they load again on next use).</summary>
-    public static void Reload() => s_values = null;
+    public static void Reload()
+    {
+        s_values = null;
+        s_securedKeyReported = false;
+    }
 
     private static Dictionary<string, string> Load()
     {

@@ -14,6 +14,9 @@ public static class SystemSafety
     public const string PathMd5ErrorPrefix = "SystemSafety.PathEncryptToStringByMD5 ------>\n";
     public const int DefaultFileBlockSize = 16384;
 
+    /// <summary>How much of a text that does not decipher the log shows.</summary>
+    public const int LoggedPrefixLength = 16;
+
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // ---- DES ----
@@ -32,15 +35,16 @@ public static class SystemSafety
 
     /// <summary>
     /// The UTF-8 text deciphered from Base64 DES-CBC (PKCS#7) ciphertext. When it does not decipher
-    /// (wrong key, bad padding, a key or vector of the wrong length) the failure is logged and the
-    /// input is returned unchanged.
+    /// (wrong key, bad padding, a key or vector of the wrong length) the failure is logged, with the
+    /// text's length and its first characters only, and the input is returned unchanged.
     /// </summary>
     /// <exception cref="FormatException">the text is not Base64.</exception>
     public static string StringDecryptByDES(string encryptedString, string key, string iv)
     {
         byte[] cipher = Convert.FromBase64String(encryptedString);
         if (TryDecrypt(cipher, key, iv, Encoding.UTF8, out string plain)) return plain;
-        EngineLog.LogError(DecryptErrorText + encryptedString);
+        string prefix = encryptedString.Length <= LoggedPrefixLength ? encryptedString : encryptedString[..LoggedPrefixLength] + "...";
+        EngineLog.LogError($"{DecryptErrorText}{encryptedString.Length} characters beginning \"{prefix}\"");
         return encryptedString;
     }
 

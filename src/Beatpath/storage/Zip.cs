@@ -41,11 +41,12 @@ public static class Zip
             {
                 string name = entry.FullName.Replace('\\', '/');
                 bool isFolder = name.EndsWith('/');
-                string target = Path.GetFullPath(Path.Combine(root, name.TrimEnd('/')));
-                bool inside = target == root || target.StartsWith(rootWithSep, StringComparison.Ordinal);
+                // A name no file can have (one holding a NUL) is refused like one that leaves the folder.
+                string? target = name.Contains('\0') ? null : Path.GetFullPath(Path.Combine(root, name.TrimEnd('/')));
+                bool inside = target != null && (target == root || target.StartsWith(rootWithSep, StringComparison.Ordinal));
                 if (!inside || Path.IsPathRooted(name))
-                    throw new InvalidDataException($"entry \"{entry.FullName}\" would land outside {root}; nothing unpacked");
-                targets.Add((entry, target, isFolder));
+                    throw new InvalidDataException($"entry \"{Printable(entry.FullName)}\" would land outside {root}; nothing unpacked");
+                targets.Add((entry, target!, isFolder));
             }
 
             Directory.CreateDirectory(root);
@@ -61,9 +62,16 @@ public static class Zip
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new IOException(UnzipPrefix + e.Message, e);
         }
+    }
+
+    private static string Printable(string name)
+    {
+        var sb = new System.Text.StringBuilder(name.Length);
+        foreach (char c in name) sb.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        return sb.ToString();
     }
 }

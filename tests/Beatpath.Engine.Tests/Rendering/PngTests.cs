@@ -82,4 +82,98 @@ public class PngTests
         int at = typeAt + length;
         png[at] = (byte)(c >> 24); png[at + 1] = (byte)(c >> 16); png[at + 2] = (byte)(c >> 8); png[at + 3] = (byte)c;
     }
+
+    // A 69-byte file whose header claims 8192 x 8192 at 16 bits a channel once cost 512 MB before
+    // its data was looked at; a picture too big to decode is refused as early.
+    [Fact]
+    public void AHeaderClaimingMoreThanItsDataCanHoldIsRefusedBeforeAllocating()
+    {
+        byte[] claim = Fixture.Bytes("png-8192-16bit-tiny-data.png");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(claim, out _, out _));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains("8192x8192", e.Message);
+
+        // Small enough to pass the limit, but with data far too short for it.
+        byte[] shortData = Png(1024, 1024, new byte[] { 0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01 });
+        before = GC.GetAllocatedBytesForCurrentThread();
+        e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(shortData, out _, out _));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains("cannot hold", e.Message);
+    }
+
+    // Zeros inflate a thousandfold: a quarter of a megabyte made an 8192 x 8192 picture, and the
+    // inflated rows and the picture were both held whole.
+    [Fact]
+    public void APictureOfZerosIsHeldToTheLimitAndDecodedWithoutACopyOfItsRows()
+    {
+        byte[] huge = Png(8192, 8192, Zeros(8192, 8192));
+        Assert.True(huge.Length < 300_000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(huge, out _, out _));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2L * huge.Length + (1 << 20));
+        Assert.Contains("more than the", e.Message);
+
+        byte[] largest = Png(4096, 4096, Zeros(4096, 4096));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var pixels = PngCodec.Decode(largest, out int w, out int h);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((4096, 4096), (w, h));
+        Assert.Equal(PngCodec.MaxDecodedBytes, (long)pixels.Length * 4);
+        // the picture, the compressed data (copied once, grown by doubling) and a few rows
+        Assert.True(used < PngCodec.MaxDecodedBytes + 4L * largest.Length + (1 << 20), $"{used} bytes allocated");
+    }
+
+    // The zlib stream of an 8-bit RGBA picture whose every row is filter 0 and zero samples.
+    private static byte[] Zeros(int width, int height)
+    {
+        using var ms = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(ms, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + width * 4];
+            for (int y = 0; y < height; y++) z.Write(row);
+        }
+        return ms.ToArray();
+    }
+
+    // An 8-bit RGBA PNG of the given header size around the given zlib data.
+    private static byte[] Png(int width, int height, byte[] zlib)
+    {
+        using var ms = new MemoryStream();
+        ms.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; ihdr[9] = 6;
+        Chunk(ms, "IHDR", ihdr);
+        Chunk(ms, "IDAT", zlib);
+        Chunk(ms, "IEND", Array.Empty<byte>());
+        return ms.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var head = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(data);
+        var crcInput = new byte[4 + data.Length];
+        Array.Copy(head, 4, crcInput, 0, 4);
+        Array.Copy(data, 0, crcInput, 4, data.Length);
+        var tail = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, Crc32(crcInput));
+        s.Write(tail);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        uint c = 0xFFFFFFFFu;
+        foreach (byte b in bytes)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
 }

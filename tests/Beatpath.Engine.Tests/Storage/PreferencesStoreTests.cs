@@ -47,7 +47,8 @@ public class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"version\":1}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"f\":\"x\"}}}")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"i\":1}}")]
     [InlineData("")]
     public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string garbage)
     {
@@ -60,5 +61,205 @@ public class PreferencesStoreTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(garbage, File.ReadAllText(aside[0]));
         Assert.Contains(log.Errors, e => e.Message.Contains("could not be read") && e.Message.Contains("kept aside"));
+    }
+
+    private static byte[] Fixture(string name)
+    {
+        using var s = typeof(PreferencesStoreTests).Assembly.GetManifestResourceStream("StoreFixtures." + name)!;
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
+    // A byte-order mark, an integer written as 13.5, a null value, values of the wrong kind: each
+    // bad value alone is dropped (and named), everything else is kept, and the file stays in place.
+    [Theory]
+    [InlineData("bom.json", new string[0])]
+    [InlineData("half-integer.json", new[] { "level" })]
+    [InlineData("null-value.json", new[] { "level" })]
+    [InlineData("wrong-kinds.json", new[] { "level", "skin", "speed", "untyped" })]
+    [InlineData("bad-utf8.json", new[] { "skin" })]
+    public void ABadValueIsDroppedAloneAndEveryOtherValueIsKept(string fixture, string[] dropped)
+    {
+        byte[] bytes = Fixture(fixture);
+        File.WriteAllBytes(File_, bytes);
+        using var log = EngineLog.Capture();
+        var s = new PreferencesStore(File_);
+
+        Assert.Equal(120, s.GetInt("gems"));
+        Assert.Equal("Ada", s.GetString("name"));
+        Assert.Equal(0.5f, s.GetFloat("volume"));
+        foreach (string key in dropped)
+        {
+            Assert.False(s.HasKey(key));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"\"{key}\" is dropped"));
+        }
+        Assert.Equal(3, s.Count);
+        Assert.Empty(log.Errors);
+        Assert.Equal(bytes, File.ReadAllBytes(File_));
+        Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*"));
+        Assert.True(s.CanSave);
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeParsedStartsFromThePreviousGoodCopy()
+    {
+        var s = new PreferencesStore(File_);
+        s.SetInt("gems", 120);
+        Assert.True(s.Save());
+        s.SetInt("gems", 130);
+        Assert.True(s.Save());
+        // The save before the last is the previous good copy.
+        Assert.Equal(120, new PreferencesStore(File_ + PreferencesStore.BackupSuffix).GetInt("gems"));
+
+        File.WriteAllText(File_, "{\"version\":1,\"values\":{\"gems\":{\"i\":1");
+        using var log = EngineLog.Capture();
+        var again = new PreferencesStore(File_);
+        Assert.Equal(120, again.GetInt("gems"));
+        Assert.Single(Directory.GetFiles(_dir, "preferences.json.unreadable-*"));
+        Assert.Contains(log.Errors, e => e.Message.Contains("starting from the previous good copy"));
+        // The first save writes the store again from the copy.
+        Assert.True(again.IsDirty);
+        Assert.True(again.Save());
+        Assert.Equal(120, new PreferencesStore(File_).GetInt("gems"));
+    }
+
+    // What a kill between the write of the temporary and its rename leaves: the temporary, complete
+    // or not, and the store as it was. Either way the previous values are read and the temporary goes.
+    [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"gems\":{\"i\":")]
+    [InlineData("{\"version\":1,\"values\":{\"gems\":{\"i\":999}}}")]
+    public void ASaveKilledBeforeItsRenameKeepsThePreviousValues(string temporary)
+    {
+        var s = new PreferencesStore(File_);
+        s.SetInt("gems", 120);
+        Assert.True(s.Save());
+        string left = File_ + "." + DeadProcessId() + ".0badf00d.tmp";
+        File.WriteAllText(left, temporary);
+
+        var again = new PreferencesStore(File_);
+        Assert.Equal(120, again.GetInt("gems"));
+        Assert.False(File.Exists(left));
+    }
+
+    [Fact]
+    public void OnlyTheTemporariesOfWritersThatAreGoneAreRemoved()
+    {
+        string old = File_ + ".tmp";
+        string dead = File_ + "." + DeadProcessId() + ".12345678.tmp";
+        string deadBackup = File_ + "." + DeadProcessId() + ".12345678.bak.tmp";
+        string live = File_ + "." + Environment.ProcessId + ".12345678.tmp";
+        string other = Path.Combine(_dir, "notes.tmp");
+        foreach (string f in new[] { old, dead, deadBackup, live, other }) File.WriteAllText(f, "x");
+
+        _ = new PreferencesStore(File_);
+
+        Assert.False(File.Exists(old));
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadBackup));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+    }
+
+    // The id of a process that has ended.
+    private static int DeadProcessId()
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
+    }
+
+    // Two writers of one store file, as two game processes were: each save has a temporary of its
+    // own, so a reader only ever finds a whole store.
+    [Fact]
+    public void TwoWritersOfOneFileNeverLeaveItTorn()
+    {
+        new PreferencesStore(File_).Save();
+        int torn = 0;
+        using var stop = new CancellationTokenSource();
+        void Writer(int id)
+        {
+            var store = new PreferencesStore(File_);
+            for (int n = 0; n < 150; n++)
+            {
+                for (int k = 0; k < 20; k++) store.SetInt("writer" + id + "-" + k, n);
+                store.Save();
+            }
+        }
+        var reader = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(File_));
+                }
+                catch (System.Text.Json.JsonException) { Interlocked.Increment(ref torn); }
+                catch (IOException) { Interlocked.Increment(ref torn); }
+            }
+        });
+        reader.Start();
+        using (EngineLog.Capture())
+        {
+            var writers = new[] { new Thread(() => Writer(1)), new Thread(() => Writer(2)) };
+            foreach (var w in writers) w.Start();
+            foreach (var w in writers) w.Join();
+        }
+        stop.Cancel();
+        reader.Join();
+        Assert.Equal(0, torn);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    // Tests run as root, for whom no permission bit makes a file unreadable: a folder where the
+    // store file belongs cannot be read by anyone.
+    [Fact]
+    public void AStoreFileThatCannotBeOpenedIsNeverSavedOver()
+    {
+        Directory.CreateDirectory(File_);
+        File.WriteAllText(Path.Combine(File_, "inside"), "kept");
+        using var log = EngineLog.Capture();
+
+        var s = new PreferencesStore(File_);
+        s.SetInt("gems", 5);
+        Assert.Equal(5, s.GetInt("gems"));
+        Assert.False(s.CanSave);
+        Assert.False(s.Save());
+        Assert.False(s.Save());
+
+        Assert.Single(log.Errors);
+        Assert.Contains("progress cannot be saved", log.Errors.Single().Message);
+        Assert.Contains(File_, log.Errors.Single().Message);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(File_, "inside")));
+        Assert.Empty(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeGivesAStoreInMemoryAndOneLine()
+    {
+        // A file where a parent folder of the data folder should be.
+        string blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        string folder = Path.Combine(blocker, "beatpath");
+        AppPaths.PersistentDataPath = folder;
+        try
+        {
+            Preferences.UseStore(null);
+            using var log = EngineLog.Capture();
+            Preferences.SetInt("gems", 7);
+            Assert.Equal(7, Preferences.GetInt("gems"));
+            Assert.False(Preferences.Save());
+            Preferences.Flush();
+            Assert.False(Preferences.Store.CanSave);
+
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("progress cannot be saved", error.Message);
+            Assert.Contains(folder, error.Message);
+        }
+        finally
+        {
+            AppPaths.PersistentDataPath = _dir;
+            Preferences.UseStore(null);
+        }
     }
 }

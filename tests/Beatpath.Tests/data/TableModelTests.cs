@@ -93,4 +93,23 @@ public class TableModelTests : IDisposable
         Assert.Equal(15, LocalModelManager.Tables.Length);
         Assert.Equal(LocalModelManager.Tables.Length, LocalModelManager.Tables.Select(t => t.name).Distinct().Count());
     }
+
+    // Counts read from a file are held against the bytes it has before anything is allocated: each
+    // of these 14-byte files once cost gigabytes (or threw out of memory) before it was refused.
+    [Theory]
+    [InlineData("table-no-fields-max-rows.bytes")]
+    [InlineData("table-no-fields-16m-rows.bytes")]
+    [InlineData("table-65535-fields.bytes")]
+    public void ACountBeyondTheFileIsRefusedBeforeAllocating(string fixture)
+    {
+        Resources.RegisterBytes(TableModel<Prop_tokensproduct>.ResourceFolder + "Prop_tokensproduct", Fixture.Bytes(fixture));
+        using var log = EngineLog.Capture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var model = new Prop_tokensproductModel();
+        Assert.Empty(model.GetAllElements());
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("Prop_tokensproduct", error.Message);
+        Assert.Contains("does not fit", error.Message);
+    }
 }

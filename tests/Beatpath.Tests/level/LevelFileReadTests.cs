@@ -43,7 +43,7 @@ public class LevelFileReadTests : LevelStateTest
         using var log = EngineLog.Capture();
 
         LevelLoader.ReadBucketByType(SegmentType.Level, 38);
-        Assert.Contains("String Decrypt By DES is error!!!! : " + cipherText, log.Messages);
+        Assert.Contains($"String Decrypt By DES is error!!!! : {cipherText.Length} characters beginning \"{cipherText[..16]}...\"", log.Messages);
         Assert.Equal(cipherText, LevelLoader.buckets[SegmentType.Level].BucketFile);
 
         LevelLoader.LoadBucketByType(SegmentType.Level, 38);

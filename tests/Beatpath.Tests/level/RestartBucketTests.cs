@@ -129,4 +129,21 @@ public class RestartBucketTests : LevelStateTest
         Assert.Equal(broken, Level.BucketFile);
         Assert.Contains(log.Errors, e => e.Message.StartsWith("LVLD: ERROR: the Level file of world 5 (Buckets/Level5) cannot be converted for a restart at row 10"));
     }
+
+    // A header width of -1 threw an overflow, one of 2,147,483,647 ran out of memory, out of the restart read.
+    [Theory]
+    [InlineData("restart-width-minus-one.txt", "width of -1")]
+    [InlineData("restart-width-max.txt", "fewer than the width 2147483647")]
+    public void AHeaderThatDoesNotFitItsRowsIsLoggedAndReadUnchanged(string fixture, string reason)
+    {
+        LevelRunContext.WorldNum = 5;
+        string level = Fixture.Text(fixture);
+        World(5, level, Closing);
+        using var log = EngineLog.Capture();
+
+        SetUp(true, 3);
+        Assert.Equal(level, Level.BucketFile);
+        Assert.Contains(log.Errors, e => e.Message.StartsWith("LVLD: ERROR: the Level file of world 5 (Buckets/Level5) cannot be converted for a restart at row 3")
+            && e.Message.Contains(reason));
+    }
 }

@@ -101,4 +101,70 @@ public class FileManagerTests : StorageFixture
             FileManager.ErrorHandler = previous;
         }
     }
+
+    // A write that dies after its temporary is written leaves the old file whole, because the
+    // file is only ever replaced by a rename; a finished write leaves no temporary behind.
+    [Fact]
+    public void WritesReplaceTheFileByARenameAndLeaveNoTemporary()
+    {
+        FileManager.WriteAllText(P("w", "t.txt"), "first");
+        using (var reader = File.OpenRead(P("w", "t.txt")))
+        {
+            FileManager.WriteAllBytes(P("w", "t.txt"), "second"u8.ToArray());
+            // A reader of the old file still reads it whole: it was renamed over, not rewritten.
+            Assert.Equal("first", new StreamReader(reader).ReadToEnd());
+        }
+        Assert.Equal("second", File.ReadAllText(P("w", "t.txt")));
+        Assert.Equal(new[] { "t.txt" }, Directory.GetFiles(P("w")).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, Action<string>> PathUses => new()
+    {
+        { "WriteAllText", p => FileManager.WriteAllText(p, "x") },
+        { "WriteAllBytes", p => FileManager.WriteAllBytes(p, new byte[] { 1 }) },
+        { "ReadAllText", p => FileManager.ReadAllText(p) },
+        { "ReadAllBytes", p => FileManager.ReadAllBytes(p) },
+        { "DeleteFile", p => FileManager.DeleteFile(p) },
+        { "DeleteFiles", p => FileManager.DeleteFiles(p, new[] { "*" }) },
+        { "DelectDirectory", p => FileManager.DelectDirectory(p) },
+        { "CreateDirectory", p => FileManager.CreateDirectory(p) },
+        { "CopyFile to", p => FileManager.CopyFile("a.txt", p) },
+        { "CopyDirectory to", p => FileManager.CopyDirectory("d", p) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PathUses))]
+    public void APathThatLeavesTheDataFolderIsRefusedAndLogged(string helper, Action<string> use)
+    {
+        Write(P("a.txt"), "inside");
+        Write(P("d", "b.txt"), "inside");
+        string outside = Folder + "-outside";
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "keep.txt"), "kept");
+        try
+        {
+            foreach (string path in new[] { Path.Combine(outside, "keep.txt"), "../" + Path.GetFileName(outside) + "/keep.txt", outside, "/etc/x\0y" })
+            {
+                using var log = EngineLog.Capture();
+                var e = Assert.ThrowsAny<IOException>(() => use(path));
+                Assert.Contains("leaves the data folder", e.Message);
+                Assert.Contains(log.Errors, l => l.Message.StartsWith(FileManager.OutsidePrefix) && l.Message.Contains("refused"));
+            }
+            Assert.Equal(new[] { "keep.txt" }, Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(outside, "keep.txt")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+        Assert.NotNull(helper);
+    }
+
+    [Fact]
+    public void ARelativePathIsTakenFromTheDataFolder()
+    {
+        FileManager.WriteAllText("saves/slot1.txt", "inside");
+        Assert.Equal("inside", File.ReadAllText(P("saves", "slot1.txt")));
+        Assert.Equal("inside", FileManager.ReadAllText("saves/../saves/slot1.txt"));
+    }
 }

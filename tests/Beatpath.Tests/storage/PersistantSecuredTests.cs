@@ -62,4 +62,58 @@ public class PersistantSecuredTests : StorageFixture
         unbounded.Set(1000);
         Assert.Equal(15, lives.Get());
     }
+
+    // How the key of the checks can be missing at start-up: each must leave the stored values alone.
+    public static TheoryData<string, Action<string>> KeyLosses => new()
+    {
+        { "no settings resource", folder => Resources.ContentRoot = folder },
+        { "no key entry", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"settingsDesKey\": \"73906141\" }") },
+        { "an empty key", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"securedValueKey\": \"\" }") },
+        { "settings that are not JSON", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ securedValueKey") },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyLosses))]
+    public void WithoutTheKeyTheStoredValuesAreReadAsTheyAreAndNeverWritten(string how, Action<string> loseKey)
+    {
+        var gems = new PersistantSecured.Int("Gems", 10);
+        var lives = new PersistantSecured.IntRanged("LVS", 0, 100, 15);
+        gems.Set(250);
+        lives.Set(40);
+        PlayerPrefences.Flush();
+        byte[] stored = File.ReadAllBytes(StoreFile);
+        string gemsCheck = PlayerPrefences.GetString("Gems" + PersistantSecured.CheckSuffix);
+
+        // A start of the game without the key.
+        Resources.Reset();
+        SecretSettings.Reload();
+        loseKey(Path.Combine(Folder, "no-content"));
+        UseFreshStore();
+        using var log = EngineLog.Capture();
+        gems = new PersistantSecured.Int("Gems", 10);
+        lives = new PersistantSecured.IntRanged("LVS", 0, 100, 15);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(250, gems.Get());
+            Assert.Equal(40, lives.Get());
+        }
+        Assert.False(gems.Set(300));
+        Assert.Equal(250, gems.Append());
+        Assert.Equal(250, gems.Get());
+
+        Assert.False(Preferences.Store.IsDirty);
+        Assert.Equal(gemsCheck, PlayerPrefences.GetString("Gems" + PersistantSecured.CheckSuffix));
+        PlayerPrefences.Flush();
+        Assert.Equal(stored, File.ReadAllBytes(StoreFile));
+        Assert.Single(log.Entries, e => e.Message.Contains("checks of the secured values are skipped"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("repaired"));
+
+        // With the key back the values pass their checks as before.
+        Resources.Reset();
+        SecretSettings.Reload();
+        UseFreshStore();
+        Assert.Equal(250, new PersistantSecured.Int("Gems", 10).Get());
+        Assert.Equal(40, new PersistantSecured.IntRanged("LVS", 0, 100, 15).Get());
+        Assert.NotNull(how);
+    }
 }

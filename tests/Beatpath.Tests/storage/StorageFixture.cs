@@ -1,15 +1,19 @@
 namespace Beatpath.Tests.Storage;
 
 /// <summary>
-/// A preferences store in a folder of its own, the shipped settings resource, the real clock
-/// (tests that need a fixed instant set <see cref="StorageClock.Source"/>).
+/// A preferences store in a folder of its own, which is also the data folder, the shipped settings
+/// resource, the real clock (tests that need a fixed instant set <see cref="StorageClock.Source"/>).
 /// </summary>
 public abstract class StorageFixture : IDisposable
 {
+    private readonly string m_dataFolder;
+
     protected StorageFixture()
     {
         Folder = Path.Combine(Path.GetTempPath(), "beatpath-tests", GetType().Name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        m_dataFolder = AppPaths.PersistentDataPath;
+        AppPaths.PersistentDataPath = Folder;
         Resources.Reset();
         SecretSettings.Reload();
         StorageClock.Reset();
@@ -34,6 +38,9 @@ public abstract class StorageFixture : IDisposable
         PlayerPrefences.Enabled = true;
         Resources.Reset();
         SecretSettings.Reload();
+        AppPaths.PersistentDataPath = m_dataFolder;
+        // A later save of this store (a host quitting in another test) must not bring the folder back.
+        Preferences.UseStore(null);
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -38,7 +38,19 @@ public class SystemSafetyTests : StorageFixture
     {
         using var log = EngineLog.Capture();
         Assert.Equal(input, SystemSafety.StringDecryptByDES(input, key, iv));
-        Assert.Contains("String Decrypt By DES is error!!!! : " + input, log.Messages);
+        Assert.Contains($"String Decrypt By DES is error!!!! : {input.Length} characters beginning \"{input}\"", log.Messages);
+    }
+
+    // The whole text of a failed Level file went into one log line of about 11 KB.
+    [Fact]
+    public void ALongTextThatDoesNotDecipherIsLoggedByItsLengthAndAShortPrefix()
+    {
+        string cipher = SystemSafety.StringEncryptByDES(new string('7', 8000), Key, Iv);
+        using var log = EngineLog.Capture();
+        Assert.Equal(cipher, SystemSafety.StringDecryptByDES(cipher, "wrongkey", Iv));
+        string line = Assert.Single(log.Errors).Message;
+        Assert.Equal($"String Decrypt By DES is error!!!! : {cipher.Length} characters beginning \"{cipher[..16]}...\"", line);
+        Assert.True(line.Length < 100);
     }
 
     [Fact]

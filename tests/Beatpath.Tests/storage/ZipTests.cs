@@ -83,4 +83,16 @@ public class ZipTests : StorageFixture
         var e = Assert.Throws<IOException>(() => Zip.UnZip(P("bad.zip"), P("dst")));
         Assert.StartsWith("ZIp.Unzip ---->\n", e.Message);
     }
+
+    // An entry name holding a NUL threw an argument error, which the helper does not document.
+    [Fact]
+    public void AnEntryNameHoldingANulIsRefusedLikeOneOutsideTheTarget()
+    {
+        File.WriteAllBytes(P("nul.zip"), Fixture.Bytes("zip-nul-name.zip"));
+        var e = Assert.Throws<IOException>(() => Zip.UnZip(P("nul.zip"), P("dst")));
+        Assert.StartsWith("ZIp.Unzip ---->\n", e.Message);
+        Assert.Contains("evil\\u0000.txt", e.Message);
+        Assert.Contains("would land outside", e.Message);
+        Assert.False(File.Exists(P("dst", "ok.txt")));
+    }
 }

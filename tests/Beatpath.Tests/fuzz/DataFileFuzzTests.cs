@@ -1,0 +1,97 @@
+using System.Reflection;
+using Beatpath.TestSupport;
+
+namespace Beatpath.Tests.Fuzz;
+
+/// <summary>
+/// The data tables and the settings JSON files, fed a few hundred inputs mutated from the shipped
+/// files: a table is read or refused with a <see cref="TableFormatException"/> (and its model then
+/// has no rows, logged); the settings are read or logged as missing, never raised.
+/// </summary>
+[Trait("Category", "Fuzz")]
+public sealed class DataFileFuzzTests : IDisposable
+{
+    private readonly EngineLog.LogCapture m_log;
+
+    public DataFileFuzzTests()
+    {
+        Resources.Reset();
+        LevelCipherSettings.Reset();
+        SecretSettings.Reload();
+        m_log = EngineLog.Capture();
+    }
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        Resources.Reset();
+        LevelCipherSettings.Reset();
+        SecretSettings.Reload();
+    }
+
+    private static string Folder(string resourceFolder) => Path.Combine(Resources.ContentRoot, resourceFolder);
+
+    private static List<byte[]> Tables() =>
+        Directory.GetFiles(Folder("Base/ExcelData"), "*.bytes").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+
+    [Fact]
+    public void TableFiles()
+    {
+        int read = FuzzHarness.Run("TableFormat.Read", Tables(), 400, 1521, bytes => TableFormat.Read(bytes), e => e is TableFormatException);
+        Assert.InRange(read, 1, 399);
+    }
+
+    // Through every table model: the file read, bound to the row class and indexed by id.
+    [Fact]
+    public void TableModels()
+    {
+        var models = typeof(TableModel<>).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(TableModel<>))
+            .OrderBy(t => t.Name, StringComparer.Ordinal).ToArray();
+        Assert.NotEmpty(models);
+        var pick = new Random(1522);
+        FuzzHarness.Run("the table models", Tables(), 300, 1523, bytes =>
+        {
+            var type = models[pick.Next(models.Length)];
+            string name = (string)type.GetField("Name", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+            Resources.RegisterBytes(TableModel<Prop_unlock>.ResourceFolder + name, bytes);
+            object model = Activator.CreateInstance(type)!;
+            int errors = m_log.Errors.Count();
+            var rows = (System.Collections.IEnumerable)type.GetMethod("GetAllElements")!.Invoke(model, null)!;
+            int count = 0;
+            foreach (object? row in rows)
+            {
+                count++;
+                int id = ((TableRow)row!).id;
+                type.GetMethod("GetElementById")!.Invoke(model, new object[] { id });
+            }
+            // A table with no rows is a refused file (logged) or one that holds none.
+            if (count == 0 && m_log.Errors.Count() == errors) Assert.Empty(TableFormat.Read(bytes).Rows);
+        });
+    }
+
+    [Fact]
+    public void SettingsJsonFiles()
+    {
+        var seeds = Directory.GetFiles(Folder("Base/JsonData"), "*.json").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
+        Assert.Equal(2, seeds.Count);
+        FuzzHarness.Run("the settings JSON files", seeds, 400, 1524, bytes =>
+        {
+            string text = System.Text.Encoding.UTF8.GetString(bytes);
+            Resources.RegisterText(LevelCipherSettings.ResourcePath, text);
+            Resources.RegisterText(SecretSettings.ResourcePath, text);
+            LevelCipherSettings.Reset();
+            SecretSettings.Reload();
+            bool valid = LevelCipherSettings.TryParse(text, out _, out _, out _);
+            int errors = m_log.Errors.Count();
+            if (LevelCipherSettings.TryGetPair(38, out string key, out string iv))
+                Assert.Equal(12, SystemSafety.StringEncryptByDES("x", key, iv).Length);
+            else
+                Assert.True(!valid && m_log.Errors.Count() > errors, "cipher settings were refused without a log line");
+            LevelCipherSettings.TryGetPair(1, out _, out _);
+            SecretSettings.TryGetSecuredValueKey(out _);
+            SecretSettings.Get(SecretSettings.SettingsDesKeyName);
+            SecretSettings.Has(SecretSettings.SettingsDesIvName);
+        });
+    }
+}
