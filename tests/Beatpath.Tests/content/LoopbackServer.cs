@@ -87,6 +87,8 @@ public sealed class LoopbackServer : IDisposable
     private async Task HandleAsync(HttpContext context)
     {
         string path = context.Request.Path.Value ?? "/";
+        // Taken before the hit is counted: a release seen after the hit lets this answer go.
+        var halves = m_halves.Task;
         m_hits.AddOrUpdate(path, 1, (_, n) => n + 1);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, m_stopping.Token);
         limit.CancelAfter(WaitLimit);
@@ -106,7 +108,7 @@ public sealed class LoopbackServer : IDisposable
                     return;
                 case "half" when file != null:
                     await SendAsync(context, file, 0, file.Length / 2, file.Length, cancel);
-                    await m_halves.Task.WaitAsync(cancel);
+                    await halves.WaitAsync(cancel);
                     await SendAsync(context, file, file.Length / 2, file.Length - file.Length / 2, file.Length, cancel);
                     return;
                 case "stall" when file != null:
