@@ -29,6 +29,9 @@ public sealed class HttpDownloadRequest
     /// <summary>The largest fragment handed over.</summary>
     public const int FragmentSize = 1024;
 
+    // Enough of the body's start to know an HTML page: a byte-order mark, some white space, "<!doctype html".
+    private const int HeadLength = 64;
+
     // About a megabyte waits for the main thread at most; the transfer holds back beyond that.
     private const int MaxWaitingFragments = 1024;
 
@@ -182,7 +185,9 @@ public sealed class HttpDownloadRequest
     private async Task<long> PumpAsync(Stream body, CancellationTokenSource quiet)
     {
         long received = 0;
-        bool first = true;
+        // The first bytes of the body, however the reads split them, tell an HTML page from a file.
+        var head = new byte[HeadLength];
+        int headLength = 0;
         while (true)
         {
             byte[] buffer = ArrayPool<byte>.Shared.Rent(FragmentSize);
@@ -192,8 +197,14 @@ public sealed class HttpDownloadRequest
                 quiet.CancelAfter(TimeOutMilliseconds);
                 read = await body.ReadAsync(buffer.AsMemory(0, FragmentSize), quiet.Token).ConfigureAwait(false);
                 quiet.CancelAfter(Timeout.Infinite);
-                if (read > 0 && first && WebTransport.LooksLikeHtml(buffer.AsSpan(0, read)))
-                    throw new InvalidDataException("the server answered an HTML page for " + Url + " where a file was expected");
+                if (headLength < HeadLength)
+                {
+                    int n = Math.Min(read, HeadLength - headLength);
+                    Array.Copy(buffer, 0, head, headLength, n);
+                    headLength += n;
+                    if ((headLength == HeadLength || read == 0) && WebTransport.LooksLikeHtml(head.AsSpan(0, headLength)))
+                        throw new InvalidDataException("the server answered an HTML page for " + Url + " where a file was expected");
+                }
             }
             catch
             {
@@ -205,7 +216,6 @@ public sealed class HttpDownloadRequest
                 ArrayPool<byte>.Shared.Return(buffer);
                 return received;
             }
-            first = false;
             received += read;
             try
             {

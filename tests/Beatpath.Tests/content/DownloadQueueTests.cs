@@ -329,4 +329,45 @@ public class DownloadQueueTests : TransferFixture
         Assert.Equal("a file, not a folder", File.ReadAllText(PathIn("blocker")));
         Assert.Contains(Log.Errors, e => e.Message.Contains("CTNT: ERROR: the download of") && e.Message.Contains(save));
     }
+    [Fact]
+    public void A_full_disk_is_reported_as_a_failure_and_the_file_there_is_left_as_it_was()
+    {
+        // A small file system of its own (the tests run as root): 64 KiB, too small for the file.
+        string disk = PathIn("small-disk");
+        Directory.CreateDirectory(disk);
+        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk) == 0, "mounting a small tmpfs needs root");
+        try
+        {
+            Served("big.bin", 200 * 1024, 14);
+            string save = Path.Combine(disk, "big.bin");
+            File.WriteAllText(save, "the old file");
+            var log = new JobLog();
+
+            DownloadManager.Load(Levels, log.Job(32, new PathData(Server.Url("files/big.bin"), save)));
+
+            Assert.True(StepUntil(() => log.Over));
+            Assert.Equal(0, log.Successes);
+            Assert.IsAssignableFrom<IOException>(Assert.Single(log.Failures));
+            Assert.Equal("the old file", File.ReadAllText(save));
+            Assert.Empty(Temporaries(disk));
+            Assert.Contains(Log.Errors, e => e.Message.Contains("CTNT: ERROR: the download of") && e.Message.Contains(save));
+        }
+        finally
+        {
+            Run("umount", "-l", disk);
+        }
+    }
+
+    private static int Run(string command, params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(command) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        if (!process.WaitForExit(10000))
+        {
+            process.Kill();
+            return -1;
+        }
+        return process.ExitCode;
+    }
 }
