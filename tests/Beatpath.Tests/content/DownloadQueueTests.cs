@@ -44,6 +44,24 @@ public class DownloadQueueTests : TransferFixture
     }
 
     [Fact]
+    public void A_slow_but_steady_transfer_outlasts_its_time_out()
+    {
+        // The time-out bounds each silence of the server, not the whole transfer.
+        byte[] bytes = Served("steady.bin", 200 * 1024, 2);
+        var log = new JobLog();
+        var job = log.Job(1, new PathData(Server.Url("slow/steady.bin"), PathIn("steady.bin")));
+        job.m_timeOut = 300;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        DownloadManager.Load(Levels, job);
+
+        Assert.True(StepUntil(() => log.Over));
+        Assert.True(clock.ElapsedMilliseconds > 300, "the transfer took " + clock.ElapsedMilliseconds + " ms");
+        Assert.Equal(1, log.Successes);
+        Assert.Equal(bytes, File.ReadAllBytes(PathIn("steady.bin")));
+    }
+
+    [Fact]
     public void A_job_of_four_files_reports_progress_by_file_then_succeeds_once()
     {
         var files = new PathData[4];
@@ -76,7 +94,7 @@ public class DownloadQueueTests : TransferFixture
     public static TheoryData<string, string, int, bool> FailingAnswers => new()
     {
         // case, address (relative to the server, or a local path below the folder), time-out, wrong digest
-        { "404 page", "missing/nothing.bin", 5000, false },
+        { "404 answer", "missing/nothing.bin", 5000, false },
         { "HTML page with status 200", "page/target.bin", 5000, false },
         { "HTML body sent as a file", "disguised/target.bin", 5000, false },
         { "body cut short", "truncated/target.bin", 5000, false },
@@ -173,11 +191,8 @@ public class DownloadQueueTests : TransferFixture
         var fromCallback = new JobLog();
         var job = first.Job(3, new PathData(Server.Url("files/dup.bin"), PathIn("dup.bin")));
         job.m_onSuccess += () => DownloadManager.Load(Levels, fromCallback.Job(3, new PathData(Server.Url("files/dup.bin"), PathIn("dup2.bin"))));
-        // The caller's handler must run before the queue lets the key go: put it first, as callers do.
-        var ordered = new DownloadData(3) { m_onSuccess = job.m_onSuccess, m_onFailure = job.m_onFailure, m_onProgress = job.m_onProgress };
-        ordered.m_pathDatas.AddRange(job.m_pathDatas);
 
-        DownloadManager.Load(Levels, ordered);
+        DownloadManager.Load(Levels, job);
         DownloadManager.Load(Levels, second.Job(3, new PathData(Server.Url("files/dup.bin"), PathIn("other.bin"))));
 
         Assert.True(StepUntil(() => first.Over));

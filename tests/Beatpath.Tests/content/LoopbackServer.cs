@@ -17,7 +17,7 @@ namespace Beatpath.Tests.Content;
 /// <see cref="ReleaseHalves"/>; "/stall/NAME" half, then silence; "/truncated/NAME" half of an announced length,
 /// then a dropped connection; "/page/NAME" an HTML page with status 200; "/disguised/NAME" an HTML body sent as a
 /// binary file; "/hang" no answer at all; "/echo" (POST) the request's type, "X-Test" header and body back; any
-/// other path a 404 page. Every request waits at most <see cref="WaitLimit"/> and stops with the server.
+/// other path a 404 answer. Every request waits at most <see cref="WaitLimit"/> and stops with the server.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -140,9 +140,10 @@ public sealed class LoopbackServer : IDisposable
                     }
                     return;
                 default:
+                    // Plain text, so that only the status tells it from a file.
                     context.Response.StatusCode = 404;
-                    context.Response.ContentType = "text/html";
-                    await context.Response.WriteAsync("<html><body>Not Found</body></html>", cancel);
+                    context.Response.ContentType = "application/octet-stream";
+                    await context.Response.WriteAsync("no such file", cancel);
                     return;
             }
         }
