@@ -226,7 +226,6 @@ public sealed class Download
             var written = AppendFragments(request, temporary);
             if (written != null)
             {
-                request.Abort();
                 FailFile(request, pathData, temporary, written, onFailure);
                 yield break;
             }
@@ -305,9 +304,10 @@ public sealed class Download
 
     private void FailFile(HttpDownloadRequest request, PathData pathData, string temporary, Exception? failure, OnFailure onFailure)
     {
+        request.Abort(); // a failed transfer keeps its state; this only drops what still waits to be taken
         CloseTemporary(flush: false);
         TryDelete(temporary);
-        ContentLog.Error("the download of \"" + pathData.m_url + "\" to \"" + pathData.m_savePath + "\" failed (" + request.State + "): "
+        ContentLog.Error("the download of \"" + pathData.m_url + "\" to \"" + pathData.m_savePath + "\" failed: "
                          + (failure?.Message ?? "no reason given") + "; the file there is left as it was");
         m_currentHttpRequest = null;
         m_currentDownLoadPathData = null;
