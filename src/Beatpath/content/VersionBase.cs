@@ -20,7 +20,7 @@ public sealed class VersionBase
             Read(doc.RootElement, "iosversions", result.m_iosVersionDatas);
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
             EngineLog.LogError("VersionBase.maggic 解析错误！！！" + e.Message);
             return null;
