@@ -57,7 +57,7 @@ public readonly struct HostValue : IEquatable<HostValue>
 }
 
 /// <summary>Which call operation a host call went through, and so what kind of answer it expects.</summary>
-public enum HostCallKind { Call, Bool, String, Long, Int, Float, Spec }
+public enum HostCallKind { Call, Bool, String, Long, Int, Float, SecondChannel }
 
 /// <summary>
 /// The application that hosts the game, as the game talks to it: named methods with an ordered list of

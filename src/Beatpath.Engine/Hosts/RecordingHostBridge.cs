@@ -57,7 +57,7 @@ public sealed class RecordingHostBridge : IHostBridge
 
     public void Call(string method, ReadOnlySpan<HostValue> args) => Answer(HostCallKind.Call, method, args);
 
-    public void CallSpec(string method, ReadOnlySpan<HostValue> args) => Answer(HostCallKind.Spec, method, args);
+    public void CallSpec(string method, ReadOnlySpan<HostValue> args) => Answer(HostCallKind.SecondChannel, method, args);
 
     public bool CallBool(string method, ReadOnlySpan<HostValue> args)
     {

@@ -46,7 +46,7 @@ public sealed class NativeUtilsTests : IDisposable
         NativeUtils.CallSpec("copyFileFromPack", "a.png", "/data/a.png");
         Assert.Equal(new[] { "showAd(1, 7)", "adCanShow(7, 1)", "getDevice()", "getPathMemory(/data)", "openNewLevel()", "anything()", "copyFileFromPack(a.png, /data/a.png)" },
             m_host.Calls.Select(c => c.ToString()));
-        Assert.Equal(HostCallKind.Spec, m_host.Calls[^1].Kind);
+        Assert.Equal(HostCallKind.SecondChannel, m_host.Calls[^1].Kind);
     }
 
     [Fact]
