@@ -7,7 +7,8 @@ public partial class GameApp
     /// <summary>The data modules, in registration order.</summary>
     protected virtual IEnumerable<DataModule> CreateDataModules()
     {
-        yield break;
+        // The player's inventory.
+        yield return new PropsDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>

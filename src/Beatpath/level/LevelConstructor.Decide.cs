@@ -97,8 +97,7 @@ public static partial class LevelConstructor
             {
                 var pool = TileRunContext.CrownPool
                     ?? throw new InvalidOperationException("crowns are drawn in this world but the run has no crown pool");
-                int index = 0;
-                if (pool.GetCrownTypeOnCreate(ref index) == CrownKind.NOTHING) d = DecisionTable.StarFallbacks[slot];
+                if (pool.GetCrownTypeOnCreate(out int index) == CrownRandom.CrownType.NOTHING) d = DecisionTable.StarFallbacks[slot];
                 else crownIndex = index;
             }
 

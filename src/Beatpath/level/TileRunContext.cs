@@ -1,18 +1,10 @@
 namespace Beatpath.Level;
 
-/// <summary>What the crown pool hands out for a star cell.</summary>
-public enum CrownKind
-{
-    NOTHING = 0,
-    BOX = 1,
-    CROWN = 2,
-}
-
 /// <summary>The run's crown pool as tile construction draws from it.</summary>
 public interface ICrownPool
 {
     /// <summary>Writes the draw index into <paramref name="CrownIndex"/> and answers the kind drawn there.</summary>
-    CrownKind GetCrownTypeOnCreate(ref int CrownIndex);
+    CrownRandom.CrownType GetCrownTypeOnCreate(out int CrownIndex);
 }
 
 /// <summary>

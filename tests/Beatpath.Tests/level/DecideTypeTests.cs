@@ -4,15 +4,15 @@ public class DecideTypeTests : TileConstructionTest
 {
     private sealed class ScriptedCrowns : ICrownPool
     {
-        private readonly CrownKind[] draws;
+        private readonly CrownRandom.CrownType[] draws;
         public int Next;
 
-        public ScriptedCrowns(params CrownKind[] draws) => this.draws = draws;
+        public ScriptedCrowns(params CrownRandom.CrownType[] draws) => this.draws = draws;
 
-        public CrownKind GetCrownTypeOnCreate(ref int CrownIndex)
+        public CrownRandom.CrownType GetCrownTypeOnCreate(out int CrownIndex)
         {
             CrownIndex = Next;
-            return Next < draws.Length ? draws[Next++] : CrownKind.NOTHING;
+            return Next < draws.Length ? draws[Next++] : CrownRandom.CrownType.NOTHING;
         }
     }
 
@@ -94,7 +94,7 @@ public class DecideTypeTests : TileConstructionTest
     [Fact]
     public void Stars_in_a_world_without_crown_draws_take_their_star_form_and_draw_nothing()
     {
-        var crowns = new ScriptedCrowns(CrownKind.NOTHING);
+        var crowns = new ScriptedCrowns(CrownRandom.CrownType.NOTHING);
         TileRunContext.CrownPool = crowns;
 
         var star = Decide(263);
@@ -107,7 +107,7 @@ public class DecideTypeTests : TileConstructionTest
     [Fact]
     public void Every_star_cell_takes_one_draw_and_nothing_drawn_makes_the_fallback()
     {
-        var crowns = new ScriptedCrowns(CrownKind.NOTHING, CrownKind.NOTHING, CrownKind.NOTHING, CrownKind.BOX, CrownKind.CROWN);
+        var crowns = new ScriptedCrowns(CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.BOX, CrownRandom.CrownType.CROWN);
         TileRunContext.CrownsDrawnInWorld = () => true;
         TileRunContext.CrownPool = crowns;
 
@@ -126,6 +126,29 @@ public class DecideTypeTests : TileConstructionTest
         Assert.Equal((Tile.PickupType.Star, 4, true), (hiddenCrown.pickupType, hiddenCrown.CrownIndex, hiddenCrown.IsHidden));
         Assert.Equal(5, crowns.Next);
         Assert.Equal(265, jump.TypeVal);
+    }
+
+    [Fact]
+    public void In_a_random_crown_world_the_run_pool_decides_and_star_cells_past_the_tenth_are_empty()
+    {
+        GameManager.WorldNum = 4;
+        var pool = new CrownRandom();
+        pool.Initialize();
+        pool.RandomPool();
+        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
+        TileRunContext.CrownPool = pool;
+        try
+        {
+            var stars = Enumerable.Range(0, 12).Select(row => Decide(261, row: row)).ToList();
+            for (int i = 0; i < 10; i++)
+                Assert.Equal(pool.GetCrownType(i) != CrownRandom.CrownType.NOTHING, stars[i].pickupType == Tile.PickupType.Star);
+            Assert.Equal(5, stars.Count(t => t.pickupType == Tile.PickupType.Star));
+            Assert.All(stars.Skip(10), t => Assert.Equal(Tile.PickupType.Null, t.pickupType));
+        }
+        finally
+        {
+            GameManager.worldNumStored = null;
+        }
     }
 
     [Fact]
