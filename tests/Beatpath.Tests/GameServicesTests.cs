@@ -1,8 +1,8 @@
-using Beatpath.Tests.Storage;
+using Beatpath.Tests.Game;
 
 namespace Beatpath.Tests;
 
-public sealed class GameServicesTests : StorageFixture
+public sealed class GameServicesTests : StoresFixture
 {
     private readonly HeadlessHost m_engine = new();
 
@@ -11,7 +11,7 @@ public sealed class GameServicesTests : StorageFixture
         MaterialManager.Reset();
         ConfigManager.Reset();
         NativeUtils.ResetHooks();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
     }
 
     public override void Dispose()
@@ -36,11 +36,10 @@ public sealed class GameServicesTests : StorageFixture
 
         // Host messages reach the bridge from the next frame on; the texture sets are the one part still to come.
         var host = (RecordingHostBridge)HostBridge.Current;
-        NativeUtils.PropCount = _ => 9;
-        host.SendMessage(NativeUtils.ReceiverName, "getProp", "1015");
+        host.SendMessage(NativeUtils.ReceiverName, "getProp", "3");
         m_engine.Step();
-        Assert.Equal("getProp(1015, 9)", host.LastCallOf("getProp")!.ToString());
-        Assert.Equal(new[] { "MaterialManager texture sets" }, log.Errors.Select(e => e.Message.Split(" (")[0]));
+        Assert.Equal("getProp(3, 3)", host.LastCallOf("getProp")!.ToString());
+        Assert.Equal(new[] { "GMHK: ERROR: MaterialManager texture sets" }, log.Errors.Select(e => e.Message.Split(" (")[0]));
 
         // A second start finds everything in place.
         var registry = MaterialManager.Materials;

@@ -47,12 +47,6 @@ public sealed class NativeUtils : Behaviour
     /// <summary>Moves the world carousel to its key 0 (event 1).</summary>
     public static Action? MoveCarouselHome { get; set; }
 
-    /// <summary>Adds a count of a prop to the inventory (prop id, count).</summary>
-    public static Action<int, int>? AddProp { get; set; }
-
-    /// <summary>The count of a prop held.</summary>
-    public static Func<int, int>? PropCount { get; set; }
-
     /// <summary>The inventory JSON of the lottery data.</summary>
     public static Func<string>? InventoryJson { get; set; }
 
@@ -250,7 +244,7 @@ public sealed class NativeUtils : Behaviour
         if (level == 998)
         {
             if (OpenLotteryPage != null) OpenLotteryPage();
-            else PendingHook.Report("NativeUtils.OpenLotteryPage (the menu's lottery page)", "the host's jump to the lottery page is dropped");
+            else UnwiredCall.Report("NativeUtils.OpenLotteryPage (the menu's lottery page)", "the host's jump to the lottery page is dropped");
             return;
         }
         Levels_levelTable? record = null;
@@ -263,7 +257,7 @@ public sealed class NativeUtils : Behaviour
         }
         if (MoveCarouselToLevel == null)
         {
-            PendingHook.Report("NativeUtils.MoveCarouselToLevel (the world carousel)", "the host's jump to a level is dropped");
+            UnwiredCall.Report("NativeUtils.MoveCarouselToLevel (the world carousel)", "the host's jump to a level is dropped");
             return;
         }
         if (!MoveCarouselToLevel(level, record.isopen == 2)) CarouselHome();
@@ -272,7 +266,7 @@ public sealed class NativeUtils : Behaviour
     private static void CarouselHome()
     {
         if (MoveCarouselHome != null) MoveCarouselHome();
-        else PendingHook.Report("NativeUtils.MoveCarouselHome (the world carousel)", "the host's jump is dropped");
+        else UnwiredCall.Report("NativeUtils.MoveCarouselHome (the world carousel)", "the host's jump is dropped");
     }
 
     /// <summary>"scene|prop id|count": adds the count of the prop; anything else grants nothing.</summary>
@@ -288,8 +282,7 @@ public sealed class NativeUtils : Behaviour
             return;
         }
         Debuger.Log("sendPrize --->Prize_Scence=" + scene + ",Prize_ID=" + id + "Prize_Count=" + count);
-        if (AddProp != null) AddProp(id, count);
-        else PendingHook.Report("NativeUtils.AddProp (the inventory)", "host prizes are not granted");
+        PropUtil.addProp(id, count);
     }
 
     /// <summary>Posts the player's feedback form; a toast tells when it was sent.</summary>
@@ -382,7 +375,7 @@ public sealed class NativeUtils : Behaviour
     public void SharePicture(string result)
     {
         if (SharePictureResult != null) SharePictureResult(result);
-        else PendingHook.Report("NativeUtils.SharePictureResult (the share screen)", "the share result is dropped");
+        else UnwiredCall.Report("NativeUtils.SharePictureResult (the share screen)", "the share result is dropped");
     }
 
     public void getProps(string ignored)
@@ -391,7 +384,7 @@ public sealed class NativeUtils : Behaviour
         if (InventoryJson != null) json = InventoryJson();
         else
         {
-            PendingHook.Report("NativeUtils.InventoryJson (the lottery data)", "the host is told of an empty inventory");
+            UnwiredCall.Report("NativeUtils.InventoryJson (the lottery data)", "the host is told of an empty inventory");
             json = "{}";
         }
         Debuger.Log("getProps----->" + json);
@@ -401,13 +394,7 @@ public sealed class NativeUtils : Behaviour
     public void getProp(string idText)
     {
         int id = ParseOrZero(idText);
-        int count;
-        if (PropCount != null) count = PropCount(id);
-        else
-        {
-            PendingHook.Report("NativeUtils.PropCount (the inventory)", "the host is told a count of 0");
-            count = 0;
-        }
+        int count = PropUtil.getPropCount(id);
         Debuger.Log("getProp----->id=" + id + ",count=" + count);
         Call("getProp", id, count);
     }
@@ -416,14 +403,14 @@ public sealed class NativeUtils : Behaviour
     {
         Debuger.Log("setLevelData----->" + json);
         if (SetLevelData != null) SetLevelData(json);
-        else PendingHook.Report("NativeUtils.SetLevelData (the lottery data)", "the host's level data is dropped");
+        else UnwiredCall.Report("NativeUtils.SetLevelData (the lottery data)", "the host's level data is dropped");
     }
 
     public void setAddPropNumberData(string json)
     {
         Debuger.Log("setAddPropNumberData----->" + json);
         if (SetAddPropNumberData != null) SetAddPropNumberData(json);
-        else PendingHook.Report("NativeUtils.SetAddPropNumberData (the lottery data)", "the host's prop data is dropped");
+        else UnwiredCall.Report("NativeUtils.SetAddPropNumberData (the lottery data)", "the host's prop data is dropped");
     }
 
     /// <summary>Only the lottery scene starts a video ad.</summary>
@@ -433,7 +420,7 @@ public sealed class NativeUtils : Behaviour
         Debuger.Log("showAd-----> sence=" + sceneText);
         if (scene != LotteryAdScene) return;
         if (ShowVideoAd != null) ShowVideoAd(scene);
-        else PendingHook.Report("NativeUtils.ShowVideoAd (the ad manager)", "the lottery's video ad does not show");
+        else UnwiredCall.Report("NativeUtils.ShowVideoAd (the ad manager)", "the lottery's video ad does not show");
     }
 
     public void canShowAd(string sceneText)
@@ -443,7 +430,7 @@ public sealed class NativeUtils : Behaviour
         if (VideoAdCanShow != null) can = VideoAdCanShow(scene);
         else
         {
-            PendingHook.Report("NativeUtils.VideoAdCanShow (the ad manager)", "the host is told no ad can show");
+            UnwiredCall.Report("NativeUtils.VideoAdCanShow (the ad manager)", "the host is told no ad can show");
             can = false;
         }
         Debuger.Log("canShowAd----->sence=" + scene + ",isCanShow=" + (can ? 1 : 0));
@@ -459,8 +446,6 @@ public sealed class NativeUtils : Behaviour
         OpenLotteryPage = null;
         MoveCarouselToLevel = null;
         MoveCarouselHome = null;
-        AddProp = null;
-        PropCount = null;
         InventoryJson = null;
         SetLevelData = null;
         SetAddPropNumberData = null;

@@ -20,21 +20,3 @@ public static class SingleInstance
         return true;
     }
 }
-
-/// <summary>
-/// Calls into parts of the game that come later. Until one is wired, using it logs one error naming it
-/// (once per hook) and the caller takes its failure path.
-/// </summary>
-public static class PendingHook
-{
-    private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
-
-    /// <summary>Logs that <paramref name="name"/> is not wired yet, the first time only.</summary>
-    public static void Report(string name, string fallback)
-    {
-        if (s_reported.Add(name)) EngineLog.LogError($"{name} is not wired yet; {fallback}");
-    }
-
-    /// <summary>Forget what was reported (tests).</summary>
-    public static void Reset() => s_reported.Clear();
-}

@@ -151,7 +151,7 @@ public sealed class DeviceQualityUtil : Behaviour
         if (BlackListText != null) text = BlackListText();
         else
         {
-            PendingHook.Report("DeviceQualityUtil.BlackListText (the remote settings)", "the device black list is empty");
+            UnwiredCall.Report("DeviceQualityUtil.BlackListText (the remote settings)", "the device black list is empty");
             text = "";
         }
         _blackList = ParseBlackList(text);

@@ -27,7 +27,7 @@ public partial class MaterialManager
         if (NextWorldIndexSource != null) next = NextWorldIndexSource();
         else
         {
-            PendingHook.Report("MaterialManager.NextWorldIndexSource (the run's next world)", "the next world's colours are those of world 1");
+            UnwiredCall.Report("MaterialManager.NextWorldIndexSource (the run's next world)", "the next world's colours are those of world 1");
             next = 0;
         }
         return GetColorSet(LevelDesigner.GetStartingThemeIndexFor(next));

@@ -175,11 +175,11 @@ public partial class MaterialManager : Behaviour
 
     /// <summary>The per-theme texture sets; they come with the theme textures.</summary>
     private static void SetupTextures() =>
-        PendingHook.Report("MaterialManager texture sets (the per-theme textures)", "the materials keep their own textures");
+        UnwiredCall.Report("MaterialManager texture sets (the per-theme textures)", "the materials keep their own textures");
 
     /// <summary>The ball quad's texture of texture set <paramref name="i"/>.</summary>
     public static void SetBallIndex(int i) =>
-        PendingHook.Report("MaterialManager.SetBallIndex (the per-theme textures)", "the ball quad keeps its texture");
+        UnwiredCall.Report("MaterialManager.SetBallIndex (the per-theme textures)", "the ball quad keeps its texture");
 
     /// <summary>The ball material's diffuse colour "_ColorD".</summary>
     public static void setBallColor(Color color) => SharedMaterial(MaterialName.Ball)?.SetColor("_ColorD", color);

@@ -1,8 +1,9 @@
 using Beatpath.Tests.Framework;
+using Beatpath.Tests.Game;
 
 namespace Beatpath.Tests.Bridges;
 
-public sealed class NativeUtilsTests : IDisposable
+public sealed class NativeUtilsTests : StoresFixture
 {
     private readonly HeadlessHost m_engine = new();
     private readonly RecordingHostBridge m_host;
@@ -11,16 +12,17 @@ public sealed class NativeUtilsTests : IDisposable
     public NativeUtilsTests()
     {
         NativeUtils.ResetHooks();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
         m_host = (RecordingHostBridge)HostBridge.Current;
         m_bridge = NativeUtils.Ensure();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         NativeUtils.ResetHooks();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
         Screen.Reset();
+        base.Dispose();
     }
 
     private sealed class ThrowingHost : IHostBridge
@@ -150,27 +152,26 @@ public sealed class NativeUtilsTests : IDisposable
     }
 
     [Fact]
-    public void PrizesNeedThreeIntegerFields()
+    public void PrizesNeedThreeIntegerFieldsAndReachTheInventory()
     {
-        var granted = new List<(int, int)>();
-        NativeUtils.AddProp = (id, count) => granted.Add((id, count));
         using var log = EngineLog.Capture();
-        foreach (var arg in new[] { "3|1015|2", "3|1015", "3|x|2", "", "1|1001|5|extra" }) m_host.Deliver(NativeUtils.ReceiverName, "sendPrize", arg);
-        Assert.Equal(new[] { (1015, 2), (1001, 5) }, granted);
+        foreach (var arg in new[] { "3|5|2", "3|5", "3|x|2", "", "1|6|5|extra", "1|5|1" }) m_host.Deliver(NativeUtils.ReceiverName, "sendPrize", arg);
+        Assert.Equal(3, PropUtil.getPropCount(5));
+        Assert.Equal(5, PropUtil.getPropCount(6));
         Assert.Equal(3, log.Entries.Count(e => e.Message.Contains("nothing granted")));
     }
 
     [Fact]
     public void PropAndAdQuestionsAreAnsweredToTheHostWithUnreadableNumbersAsZero()
     {
-        NativeUtils.PropCount = id => id == 1015 ? 4 : 0;
+        PropUtil.addProp(6, 4);
         var asked = new List<int>();
         NativeUtils.VideoAdCanShow = scene => { asked.Add(scene); return scene == 11; };
-        m_host.Deliver(NativeUtils.ReceiverName, "getProp", "1015");
+        m_host.Deliver(NativeUtils.ReceiverName, "getProp", "6");
         m_host.Deliver(NativeUtils.ReceiverName, "getProp", "abc");
         m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "x");
         m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "11");
-        Assert.Equal(new[] { "getProp(1015, 4)", "getProp(0, 0)", "canShowAd(0, 0)", "canShowAd(11, 1)" }, m_host.Calls.Select(c => c.ToString()));
+        Assert.Equal(new[] { "getProp(6, 4)", "getProp(0, 0)", "canShowAd(0, 0)", "canShowAd(11, 1)" }, m_host.Calls.Select(c => c.ToString()));
         Assert.Equal(new[] { 0, 11 }, asked);
     }
 
@@ -191,7 +192,7 @@ public sealed class NativeUtilsTests : IDisposable
         {
             m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "11");
             m_host.Deliver(NativeUtils.ReceiverName, "getProps", "");
-            m_host.Deliver(NativeUtils.ReceiverName, "sendPrize", "1|2|3");
+            m_host.Deliver(NativeUtils.ReceiverName, "SharePicture", "ok");
             m_host.Deliver(NativeUtils.ReceiverName, "setLevelData", "{}");
         }
         Assert.Equal(4, log.Errors.Count(e => e.Message.Contains("is not wired yet")));

@@ -11,7 +11,7 @@ public sealed class DeviceQualityTests : StorageFixture
     {
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.Reset();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
         GameManager.DebugQuality = null;
         GameManager.DontShowVideosPoorQualityDevice = false;
     }

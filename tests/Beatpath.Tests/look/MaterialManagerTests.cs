@@ -11,7 +11,7 @@ public sealed class MaterialManagerTests : StorageFixture
     {
         MaterialManager.Reset();
         DeviceQualityChecker.Reset();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
     }
 
     public override void Dispose()

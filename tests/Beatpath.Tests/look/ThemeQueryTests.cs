@@ -7,7 +7,7 @@ public sealed class ThemeQueryTests : IDisposable
     public ThemeQueryTests()
     {
         _ = new HeadlessHost();
-        PendingHook.Reset();
+        UnwiredCall.ResetSession();
         MaterialManager.NextWorldIndexSource = null;
     }
 
