@@ -355,7 +355,7 @@ public sealed class NativeUtils : Behaviour
 
     private static readonly Lazy<HttpClient> s_http = new(() => new HttpClient { Timeout = TimeSpan.FromSeconds(20) });
 
-    private static async Task<string?> PostFormOverHttp(string url, IReadOnlyList<KeyValuePair<string, string>> form)
+    internal static async Task<string?> PostFormOverHttp(string url, IReadOnlyList<KeyValuePair<string, string>> form)
     {
         try
         {

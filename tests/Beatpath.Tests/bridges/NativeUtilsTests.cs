@@ -241,4 +241,36 @@ public sealed class NativeUtilsTests : StoresFixture
         Assert.Empty(m_host.CallsOf("showToast"));
         ConfigManager.Reset();
     }
+
+    [Fact]
+    public async Task AFeedbackThatArrivesIsThankedForWithAToast()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        using var server = new System.Net.HttpListener();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        string? body = null;
+        var serving = Task.Run(async () =>
+        {
+            var context = await server.GetContextAsync();
+            using (var reader = new StreamReader(context.Request.InputStream)) body = await reader.ReadToEndAsync();
+            context.Response.StatusCode = 200;
+            context.Response.Close();
+        });
+        // The report address is HTTPS on the configured host; here the same post goes to the loopback server.
+        NativeUtils.PostForm = (_, form) => NativeUtils.PostFormOverHttp($"http://127.0.0.1:{port}/report", form);
+        m_host.Deliver(NativeUtils.ReceiverName, "SendFeedbackMessage",
+            """{"model":"M1","sysversion":"14","uuid":"u 1","version":"2.0","contact":"me@x","feedback_msg":"too fast"}""");
+        // The post runs in real time; frames go on meanwhile.
+        Assert.True(m_engine.RunUntil(() => { Thread.Sleep(5); return m_host.CallsOf("showToast").Count > 0; }, 2000));
+        await serving.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.StartsWith("app_id=34&chanel=0&type=feedback&model=M1&sysversion=14&uuid=u+1", body);
+        Assert.EndsWith("&content=too+fast", body);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(NativeUtils.FeedbackSentTextId), m_host.LastCallOf("showToast")!.Arg(0).Text);
+    }
 }

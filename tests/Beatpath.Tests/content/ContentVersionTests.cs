@@ -107,6 +107,7 @@ public sealed class ContentVersionTests : IDisposable
         PathManager.m_httpAssetBundlePath = "ignored";
         Assert.Equal("https://content.test/3_3_4/Repositorys/ANDROID/Resources/", PathManager.m_httpAssetBundlePath);
         Assert.Equal("https://content.test/versionBase.maggic", PathManager.m_httpVersionBasePath);
+        AssetBundleManager.BundleFolder = null!; // no folder of its own: the content's bundle folder
         Assert.Equal(AssetBundleManager.BundleFolder, PathManager.m_localAssetBundlePath);
     }
 
