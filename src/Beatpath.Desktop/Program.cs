@@ -22,6 +22,9 @@ public static class Program
         try
         {
             using var host = new DesktopHost(options);
+            // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
+            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+            Beatpath.GameServices.Start();
             Beatpath.Pools.Templates.WorldTemplates.Register();
             // The game's start-up component joins the scene here; until then the window shows an empty scene.
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);

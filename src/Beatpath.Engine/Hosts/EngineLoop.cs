@@ -7,7 +7,7 @@ public interface IFrameRenderer
 }
 
 /// <summary>
-/// One frame of the engine, in this order: input poll, start of new behaviours, update, step
+/// One frame of the engine, in this order: input poll, host messages, start of new behaviours, update, step
 /// routines, clips (advanced and posed), late update, particles, sound, drawing (3D, then UI), debug
 /// pass, end-of-frame routines, pending destroys.
 /// The host steps the clock (<see cref="Time.StepFrame"/>) before each frame.
@@ -30,6 +30,7 @@ public static class EngineLoop
         s_input = default;
         InputSource?.Poll(ref s_input);
         Input.Apply(in s_input);
+        HostBridge.DeliverPending();
 
         Scene.RunStarts();
         Scene.RunUpdates();
@@ -74,6 +75,8 @@ public static class EngineLoop
         AnimationClips.Reset();
         Screenshot.Reset();
         UI.UiSystem.Reset();
+        HostBridge.Reset();
+        SystemInfo.Reset();
         InputSource = null;
         Renderer = null;
         AfterRender = null;

@@ -85,6 +85,20 @@ public sealed class Material : EngineObject
         set { var st = MainTextureSt; SetVector(MainTex + "_ST", new Vector4(value.x, value.y, st.z, st.w)); }
     }
 
+    /// <summary>The offset of a texture property ("NAME_ST" z, w).</summary>
+    public Vector2 GetTextureOffset(string name)
+    {
+        var st = Properties.TryGetVector(name + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+        return new Vector2(st.z, st.w);
+    }
+
+    /// <summary>Sets the offset of a texture property, keeping its scale.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        var st = Properties.TryGetVector(name + "_ST", out var v) ? v : new Vector4(1f, 1f, 0f, 0f);
+        SetVector(name + "_ST", new Vector4(st.x, st.y, offset.x, offset.y));
+    }
+
     internal Vector4 MainTextureSt => Properties.TryGetVector(MainTex + "_ST", out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
 
     public void SetColor(string name, Color value) => Properties.SetColor(name, value);

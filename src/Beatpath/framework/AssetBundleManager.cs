@@ -27,7 +27,7 @@ public static class AssetBundleManager
     /// </summary>
     public static string BundleFolder
     {
-        get => s_bundleFolder ?? Path.Combine(AppPaths.PersistentDataPath, "Repositorys", "ANDROID", "Resources") + "/";
+        get => s_bundleFolder ?? PathManager.m_localAssetBundlePath;
         set => s_bundleFolder = string.IsNullOrEmpty(value) || value.EndsWith('/') ? value : value + "/";
     }
 

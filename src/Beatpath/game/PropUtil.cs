@@ -245,8 +245,7 @@ public class PropUtil : Behaviour
     public static void AddBall(int ID)
     {
         TryInitialize();
-        UnwiredCall.Report("TallisUtils.ReportTallis",
-            $"analytics row to \"{BallGrantTable}\": {BallGrantQuery}&productid={ID.ToString(CultureInfo.InvariantCulture)} (forced)");
+        TallisUtils.m_builder.ReportTallis(BallGrantTable, BallGrantQuery + "&productid=" + ID.ToString(CultureInfo.InvariantCulture), true);
         var row = RowOrReport(ID);
         if (row != null) WriteText(row, HAS_BALL);
         Dispatch(InventoryChangedEvent, ID);
@@ -391,8 +390,7 @@ public class PropUtil : Behaviour
         UnwiredCall.Report("GameHud.AddBalls", "the balls were stored; the head-up display's refill state is not shown");
     }
 
-    private static void ReportKeyAttribution() =>
-        UnwiredCall.Report("NativeUtils.reportAppsflyer", $"attribution event \"{KeyAttributionEvent}\" {KeyAttributionBody}");
+    private static void ReportKeyAttribution() => NativeUtils.reportAppsflyer(KeyAttributionEvent, KeyAttributionBody);
 
     private static void Dispatch(int eventId, object? payload) =>
         Singleton<EventSystem>.GetSingleton().DispatchEvent(eventId, payload);

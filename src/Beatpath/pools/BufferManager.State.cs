@@ -24,9 +24,9 @@ public partial class BufferManager
         TilePools.Clear();
         s_bufferedGeoParent = null;
         debugReuseWarnings = false;
-        IsReadVexr = () => false;
-        QualityIsPour = () => false;
-        MaterialMaster = _ => null;
+        IsReadVexr = RegistryReadsVexr;
+        QualityIsPour = DeviceQualityChecker.QualityIsPour;
+        MaterialMaster = MaterialManager.SharedMaterial;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
         BallRow = () => 0f;

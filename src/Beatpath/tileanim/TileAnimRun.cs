@@ -5,7 +5,7 @@ namespace Beatpath.TileAnim;
 /// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
 /// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
 /// the random-crown choice. The level run points these at its own objects at its set-up; the defaults are a run
-/// without a camera on a device of quality High.
+/// without a camera, at the device's own quality.
 /// </summary>
 public static class TileAnimRun
 {
@@ -43,7 +43,7 @@ public static class TileAnimRun
     public static Func<Transform?> CameraGroup { get; set; } = () => null;
 
     /// <summary>The device's quality class is High.</summary>
-    public static Func<bool> QualityIsHigh { get; set; } = () => true;
+    public static Func<bool> QualityIsHigh { get; set; } = DeviceQualityChecker.QualityIsHigh;
 
     /// <summary>The quality class recorded by the ball's kind is High.</summary>
     public static Func<bool> BallKindQualityIsHigh { get; set; } = () => true;
@@ -63,7 +63,7 @@ public static class TileAnimRun
         ShowShockWave = () => { };
         ShakeCamera = (_, _) => { };
         CameraGroup = () => null;
-        QualityIsHigh = () => true;
+        QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
         BallKindQualityIsHigh = () => true;
         CrownsAreRandom = () => false;
     }

@@ -5,7 +5,7 @@ namespace Beatpath.Tiles;
 /// look of the world being built, the shared materials, the sound switches and the animation registry. The
 /// run component, the ball, the world design and the animation registry point these at their own state when
 /// they set up; until then each answers the documented default (a run not started, no board, a resting ball,
-/// the world design's theme, one shared material per slot, sound as the player set it).
+/// the world design's theme, the material registry's shared materials, sound as the player set it).
 /// </summary>
 public static class TileRun
 {
@@ -53,7 +53,7 @@ public static class TileRun
     public static Func<bool> SettingLaserOld { get; set; } = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
 
     /// <summary>The shared material of a slot; every tile of the slot draws with it, so a recolour shows at once.</summary>
-    public static Func<MaterialName, Material?> SharedMaterial { get; set; } = TileMaterials.Of;
+    public static Func<MaterialName, Material?> SharedMaterial { get; set; } = MaterialManager.SharedMaterial;
 
     /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
     public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
@@ -71,7 +71,7 @@ public static class TileRun
         Theme = new WorldDesignTheme();
         IsSoundOn = () => UserSettings.IsSoundOn;
         SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
-        SharedMaterial = TileMaterials.Of;
+        SharedMaterial = MaterialManager.SharedMaterial;
         Animations = new PendingTileAnimations();
     }
 }
@@ -148,19 +148,6 @@ public sealed class WorldDesignTheme : ITileTheme
     public bool GenerateHammers => LevelDesigner.GenerateHammers;
     public bool GenerateSlashers => LevelDesigner.GenerateSlashers;
     public bool GenerateHammersAndSlashers => LevelDesigner.GenerateHammersAndSlashers;
-}
-
-/// <summary>One material per shared slot, named for it, made on first use; the colour themes recolour them.</summary>
-public static class TileMaterials
-{
-    private static readonly Material?[] s_slots = new Material?[Enum.GetValues<MaterialName>().Length];
-
-    public static Material? Of(MaterialName slot)
-    {
-        int i = (int)slot;
-        if ((uint)i >= (uint)s_slots.Length) return null;
-        return s_slots[i] ??= new Material(slot.ToString());
-    }
 }
 
 /// <summary>The animation registry as the tiles use it: a shown tile registers, a reset tile leaves.</summary>

@@ -174,12 +174,12 @@ public class PropUtilTests : StoresFixture
     }
 
     [Fact]
-    public void A_ball_kind_prize_marks_the_kind_owned_and_says_the_analytics_row_is_not_sent()
+    public void A_ball_kind_prize_marks_the_kind_owned_and_sends_its_analytics_row()
     {
-        using var log = EngineLog.Capture();
+        var host = (RecordingHostBridge)HostBridge.Current;
         PropUtil.addProp(105, 3);
         Assert.Equal(PropUtil.HAS_BALL, Plain("PropCount_105"));
-        Assert.Contains(log.Messages, m => m.StartsWith("GMHK: ERROR: TallisUtils.ReportTallis") && m.EndsWith("&productid=105 (forced)"));
+        Assert.Equal("reportTallis(varnok_games_checkbuy, scenes=1&action=10&orderid=0&remark=0&productid=105, true)", host.LastCallOf("reportTallis")!.ToString());
         Assert.Equal(1, PropUtil.getPropCount(250));
         Assert.True(PropUtil.HasBall(250));
     }

@@ -53,7 +53,7 @@ public class TileDisplayTests : TileFixture
         Assert.Same(tile.Transform, geo.Parent);
         Assert.Equal(new Vector3(x, y, z), geo.LocalPosition);
         Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 0f, -90f), geo.Rotation) < 0.01f);
-        Assert.Same(TileMaterials.Of(MaterialName.General), geo.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.General), geo.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
         Assert.True(tile.IsGeoDisplayed);
     }
 
@@ -90,8 +90,8 @@ public class TileDisplayTests : TileFixture
         var addition = tile.m_AdditionTransform!;
         Assert.Same(tile.m_GeoTransform, addition.Parent);
         Assert.Equal(tile.m_GeoTransform!.Position.x + 1f, addition.Position.x, 4);
-        Assert.Same(TileMaterials.Of(MaterialName.Mover), addition.Find("shadow1")!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
-        Assert.Same(TileMaterials.Of(MaterialName.General), addition.Find("base")!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.Mover), addition.Find("shadow1")!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.General), addition.Find("base")!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
         Assert.Same(addition.Find("sound")!.SceneObject.GetComponent<AudioSource>(), tile.AudioPlayer);
         Assert.Same(addition.Find("altSound")!.SceneObject.GetComponent<AudioSource>(), tile.AltAudioPlayer);
     }
@@ -282,13 +282,13 @@ public class TileDisplayTests : TileFixture
         fragile.IsGroundRecolorable = true;
         fragile.Display();
         fragile.RecolorGround();
-        Assert.Same(TileMaterials.Of(MaterialName.FragileActive), fragile.m_GeoTransform!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.FragileActive), fragile.m_GeoTransform!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
 
         var plain = Ground();
         plain.IsGroundRecolorable = true;
         plain.Display();
         plain.RecolorGround();
-        Assert.Same(TileMaterials.Of(MaterialName.General), plain.m_GeoTransform!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.General), plain.m_GeoTransform!.SceneObject.GetComponent<Renderer>()!.SharedMaterial);
         Assert.Contains(Errors, m => m.StartsWith("TILE: ERROR: Attempt to recolor non-fragile tile "));
     }
 

@@ -20,20 +20,17 @@ public static class ExceptionManager
     /// <summary>Answers handled so far.</summary>
     public static int AnswerCount { get; private set; }
 
-    /// <summary>Free storage (megabytes) below which a failure is reported as a full disk; the content settings give it (50).</summary>
-    public static Func<int> NeedMemMegabytes { get; set; } = static () => 50;
+    /// <summary>Free storage (megabytes) below which a failure is reported as a full disk: the content settings' reserve.</summary>
+    public static Func<int> NeedMemMegabytes { get; set; } = static () => ConfigManager.m_needMem;
 
     /// <summary>The folder whose free storage counts (the content's local base folder).</summary>
-    public static Func<string> LocalBasePath { get; set; } = static () => AppPaths.PersistentDataPath;
+    public static Func<string> LocalBasePath { get; set; } = static () => PathManager.m_localBasePath;
 
-    /// <summary>
-    /// Free bytes at a folder: the host's "getPathMemory" (the bridge sets this); -1 when unknown.
-    /// Without a host, the desktop's own drive is asked.
-    /// </summary>
-    public static Func<string, long> FreeBytes { get; set; } = DriveFreeBytes;
+    /// <summary>Free bytes at a folder: the host's "getPathMemory"; -1 when unknown.</summary>
+    public static Func<string, long> FreeBytes { get; set; } = static path => NativeUtils.Call_long("getPathMemory", path);
 
-    /// <summary>Named host calls ("onGameExit"); the host bridge sets it. None: the call is only logged.</summary>
-    public static Action<string>? HostCall { get; set; }
+    /// <summary>Named host calls ("onGameExit") through the host bridge. None: the call is only logged.</summary>
+    public static Action<string>? HostCall { get; set; } = static method => NativeUtils.Call(method);
 
     /// <summary>Stops the secure downloads before quitting (the content repository sets it).</summary>
     public static Action? StopSecureDownloads { get; set; }
@@ -115,14 +112,6 @@ public static class ExceptionManager
                 FrameworkLog.Warning($"ExceptionManager: unknown error window answer \"{answerId}\"");
                 break;
         }
-    }
-
-    private static long DriveFreeBytes(string path)
-    {
-        if (string.IsNullOrEmpty(path)) return -1;
-        string? root = Path.GetPathRoot(Path.GetFullPath(path));
-        if (string.IsNullOrEmpty(root)) return -1;
-        return new DriveInfo(root).AvailableFreeSpace;
     }
 
     /// <summary>Back to start-up (tests).</summary>

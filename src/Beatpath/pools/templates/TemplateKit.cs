@@ -15,8 +15,8 @@ public static class TemplateKit
 
     private static readonly Dictionary<(PrimitiveType, Color, Color, bool), Mesh> s_meshes = new();
 
-    /// <summary>The shared material of a slot, as the tiles draw with it.</summary>
-    public static Material Slot(MaterialName slot) => TileRun.SharedMaterial(slot) ?? Material.Default;
+    /// <summary>The material registry's shared material of a slot (a slot without one draws with the default material).</summary>
+    public static Material Slot(MaterialName slot) => MaterialManager.SharedMaterial(slot) ?? Material.Default;
 
     /// <summary>An empty node under a parent (none: a root).</summary>
     public static SceneObject Node(string name, SceneObject? parent = null, Vector3? position = null, Vector3? euler = null)

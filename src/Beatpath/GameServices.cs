@@ -1,0 +1,17 @@
+namespace Beatpath;
+
+/// <summary>
+/// The services the game's start-up brings up before anything else, in this order: the host bridge's
+/// object (host messages reach it from then on), the content configuration, the material registry with its
+/// quality-dependent shaders. The executable calls it right after choosing its host; a headless host (tests,
+/// the content tool) calls it the same way.
+/// </summary>
+public static class GameServices
+{
+    public static void Start()
+    {
+        NativeUtils.Ensure();
+        ConfigManager.RefreshFromResource();
+        MaterialManager.Ensure();
+    }
+}

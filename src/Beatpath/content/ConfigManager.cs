@@ -1,0 +1,106 @@
+using System.Text.Json;
+
+namespace Beatpath.Content;
+
+/// <summary>
+/// The values that steer the content check: the application's content version, the content server base,
+/// the storage reserve and the release flag. The start-up fills them from the configuration resource
+/// "Base/JsonData/ConfigManager" (<see cref="RefreshFromResource"/>); a resource that is empty changes
+/// nothing, and one that cannot be read, or whose version text does not parse, is logged and changes
+/// nothing either.
+/// </summary>
+public static class ConfigManager
+{
+    public const string ResourcePath = "Base/JsonData/ConfigManager";
+
+    /// <summary>The application's content version (three parts).</summary>
+    public static string m_version = "";
+
+    /// <summary>The content server's base address, ending in "/".</summary>
+    public static string m_httpBasePath = "";
+
+    /// <summary>Megabytes of free storage needed before the packed repository is restored; the error handler's reserve too.</summary>
+    public static int m_needMem = 50;
+
+    public static bool m_isRelease;
+
+    /// <summary>The host of the feedback report endpoint.</summary>
+    public static string m_feedbackHost = "";
+
+    /// <summary>The feedback report endpoint: HTTPS, path "/report".</summary>
+    public static string FeedbackEndpoint => "https://" + m_feedbackHost + "/report";
+
+    /// <summary>The application's content version as a value; null (logged) while it does not parse.</summary>
+    public static VersionData? Version
+    {
+        get
+        {
+            if (VersionData.TryParse(m_version, out var v, out string error)) return v;
+            EngineLog.LogError($"ConfigManager: the content version \"{m_version}\" is not valid ({error})");
+            return null;
+        }
+    }
+
+    /// <summary>Reads the configuration resource; false when it was missing or not valid (nothing changed).</summary>
+    public static bool RefreshFromResource()
+    {
+        var asset = Resources.Load<TextAsset>(ResourcePath);
+        if (asset == null)
+        {
+            EngineLog.LogError($"ConfigManager: the configuration resource \"{ResourcePath}\" is missing; the built-in values stay");
+            return false;
+        }
+        return Refresh(asset.Text);
+    }
+
+    /// <summary>
+    /// Applies a configuration text: "resourcesVersion", "isRelease" (1 = release), "httpBasePath" or, when not
+    /// release, "httpTestPath", and "feedbackHost". Everything is read and checked first and then applied at
+    /// once: an empty text changes nothing; a text that is not valid is logged and changes nothing.
+    /// </summary>
+    public static bool Refresh(string json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return true;
+        string version, basePath, feedbackHost;
+        bool release;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            version = Text(root, "resourcesVersion", m_version);
+            release = root.TryGetProperty("isRelease", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int ri) && ri == 1;
+            basePath = Text(root, release ? "httpBasePath" : "httpTestPath", m_httpBasePath);
+            feedbackHost = Text(root, "feedbackHost", m_feedbackHost);
+            if (!VersionData.TryParse(version, out _, out string error)) throw new FormatException(error);
+            if (basePath.Length > 0 && !basePath.EndsWith('/')) throw new FormatException($"the content server base \"{basePath}\" does not end in \"/\"");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            EngineLog.LogError($"ConfigManager: the configuration is not valid ({e.Message}); the built-in values stay");
+            return false;
+        }
+        m_version = version;
+        m_isRelease = release;
+        m_httpBasePath = basePath;
+        m_feedbackHost = feedbackHost;
+        return true;
+    }
+
+    private static string Text(JsonElement root, string name, string fallback)
+    {
+        if (!root.TryGetProperty(name, out var e)) return fallback;
+        if (e.ValueKind != JsonValueKind.String) throw new FormatException($"\"{name}\" is not a text");
+        return e.GetString() ?? "";
+    }
+
+    /// <summary>The built-in values again (tests).</summary>
+    public static void Reset()
+    {
+        m_version = "";
+        m_httpBasePath = "";
+        m_needMem = 50;
+        m_isRelease = false;
+        m_feedbackHost = "";
+    }
+}
