@@ -26,6 +26,7 @@ public sealed class DataFileFuzzTests : IDisposable
         m_log.Dispose();
         Resources.Reset();
         LevelCipherSettings.Reset();
+        ConfigManager.Reset();
         SecretSettings.Reload();
     }
 
@@ -74,10 +75,15 @@ public sealed class DataFileFuzzTests : IDisposable
     public void SettingsJsonFiles()
     {
         var seeds = Directory.GetFiles(Folder("Base/JsonData"), "*.json").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToList();
-        Assert.Equal(2, seeds.Count);
+        Assert.Equal(3, seeds.Count);
         FuzzHarness.Run("the settings JSON files", seeds, 400, 1524, bytes =>
         {
             string text = System.Text.Encoding.UTF8.GetString(bytes);
+            // the configuration is applied whole or not at all, and a refusal is logged
+            ConfigManager.Reset();
+            int before = m_log.Errors.Count();
+            if (!ConfigManager.Refresh(text))
+                Assert.True(m_log.Errors.Count() > before && ConfigManager.m_version == "", "a configuration was refused without a log line or half applied");
             Resources.RegisterText(LevelCipherSettings.ResourcePath, text);
             Resources.RegisterText(SecretSettings.ResourcePath, text);
             LevelCipherSettings.Reset();
