@@ -14,6 +14,20 @@ public class Renderer : Behaviour, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
+    /// <summary>The drawing side's values derived from the placement, with what they were derived from.</summary>
+    internal struct DrawPlacement
+    {
+        public int WorldVersion;
+        public Mesh? Mesh;
+        public Bounds Bounds;
+        public System.Numerics.Vector3 Centre;
+        public float Radius;
+        public System.Numerics.Matrix4x4 Model;
+        public bool Mirrored;
+    }
+
+    internal DrawPlacement Placement = new() { WorldVersion = -1 };
+
     public Material? SharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
@@ -116,6 +130,7 @@ public class Renderer : Behaviour, IRegistered
     protected internal override void OnCloned(Component source)
     {
         ((IRegistered)this).RegistryIndex = -1;
+        Placement = new DrawPlacement { WorldVersion = -1 }; // the copy has a transform of its own
         _ownsMaterials = false; // a copy makes its own copies when it asks for them
         if (_block != null)
         {

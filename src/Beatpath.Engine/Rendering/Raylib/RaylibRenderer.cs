@@ -33,6 +33,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private int _count;
     private Camera[] _cameras = new Camera[4];
     private bool _drawing;
+    // what the last Bind set, so that a run of draws with the same values sets them once
+    private bool _bound;
+    private Material? _boundMaterial;
+    private ShaderProperties? _boundOverrides;
+    private bool _boundMirrored;
+    private Color _boundFactor;
     private string? _lastUiFailure;
 
     public RaylibRenderer()
@@ -57,6 +63,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     public void Render()
     {
+        RenderStats.Clear();
         RaylibGpu.FreeCollected();
         Raylib.BeginDrawing();
         _drawing = true;
@@ -154,11 +161,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.EnableDepthTest();
 
         var frustum = new Frustum(camera, view);
+        Unbind();
         Collect(camera, in frustum);
         Array.Sort(_keys, _items, 0, _count);
         for (int i = 0; i < _count; i++) Draw(ref _items[i]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
+        Unbind();
         DrawParticles(camera);
         DrawTexts(camera, in frustum);
 
@@ -203,18 +212,19 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         var all = RenderRegistry.Renderers;
         int mask = camera.CullingMask;
+        RenderStats.RenderersVisited += all.Count;
         for (int i = 0; i < all.Count; i++)
         {
             Renderer r = all[i];
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             Mesh? mesh = r.DrawnMesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
-            Matrix4x4 world = RaylibSpace.LocalToWorld(r.Transform);
-            if (!frustum.MaySee(in world, mesh.Bounds, out float depth)) continue;
+            ref readonly var placed = ref Placement(r, mesh);
+            if (!frustum.MaySee(placed.Centre, placed.Radius, out float depth)) continue;
             var parts = RaylibGpu.Get(mesh);
             if (parts == null) continue;
-            Matrix4x4 model = RaylibSpace.ToRaylib(in world);
-            bool mirrored = RaylibSpace.Mirrors(in world);
+            Matrix4x4 model = placed.Model;
+            bool mirrored = placed.Mirrored;
             int materials = r.MaterialCount;
             for (int s = 0; s < parts.Length && s < materials; s++)
             {
@@ -227,6 +237,24 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored }, key);
             }
         }
+    }
+
+    /// <summary>What the renderer's placement gives the drawing, worked out again only when its transform or mesh moved.</summary>
+    private static ref readonly Renderer.DrawPlacement Placement(Renderer r, Mesh mesh)
+    {
+        ref var p = ref r.Placement;
+        var t = r.Transform;
+        int version = t.WorldVersion;
+        Bounds bounds = mesh.Bounds;
+        if (p.WorldVersion == version && ReferenceEquals(p.Mesh, mesh) && p.Bounds == bounds) return ref p;
+        ref readonly Matrix4x4 world = ref t.LocalToWorldMatrix;
+        Frustum.Sphere(in world, bounds, out p.Centre, out p.Radius);
+        p.Model = RaylibSpace.ToRaylib(in world);
+        p.Mirrored = RaylibSpace.Mirrors(in world);
+        p.WorldVersion = version;
+        p.Mesh = mesh;
+        p.Bounds = bounds;
+        return ref p;
     }
 
     private void Add(in DrawItem item, double key)
@@ -245,11 +273,22 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White);
         Raylib.DrawMesh(item.Part, _material, item.Model);
+        RenderStats.Draws++;
+        RenderStats.Vertices += item.Part.VertexCount;
     }
 
     /// <summary>Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/> multiplies its colour.</summary>
     private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor)
     {
+        // the same values as the draw before: the program and the GL state hold them already
+        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor)
+            return;
+        _bound = true;
+        _boundMaterial = mat;
+        _boundOverrides = overrides;
+        _boundMirrored = mirrored;
+        _boundFactor = factor;
+        RenderStats.MaterialSwitches++;
         Shader shader = mat.Shader;
         ShaderProperties values = mat.Properties;
 
@@ -285,6 +324,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             bool back = (cull == CullMode.Back) != mirrored;
             Rlgl.SetCullFace(back ? 1 : 0);
         }
+    }
+
+    private void Unbind()
+    {
+        _bound = false;
+        _boundMaterial = null;
+        _boundOverrides = null;
     }
 
     private static Color GetColor(ShaderProperties? o, ShaderProperties v, string name, Color fallback)

@@ -45,28 +45,11 @@ internal static class RaylibSpace
     /// <summary>A game-frame matrix (column vectors) as the matrix doing the same in Raylib's frame: B M B.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 game) => Basis * game * Basis;
 
-    /// <summary>The object-to-world matrix of a transform, in the game's frame.</summary>
-    public static Matrix4x4 LocalToWorld(Transform t)
-    {
-        Matrix4x4 m = Trs(t.LocalPosition, t.LocalRotation, t.LocalScale);
-        for (Transform? p = t.Parent; p != null; p = p.Parent)
-            m = Trs(p.LocalPosition, p.LocalRotation, p.LocalScale) * m;
-        return m;
-    }
+    /// <summary>The object-to-world matrix of a transform, in the game's frame (kept by the transform until it moves).</summary>
+    public static Matrix4x4 LocalToWorld(Transform t) => t.LocalToWorldMatrix;
 
     /// <summary>Translation * rotation * scale, for column vectors.</summary>
-    public static Matrix4x4 Trs(Vector3 p, Quaternion q, Vector3 s)
-    {
-        float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
-        float xx = q.x * x2, yy = q.y * y2, zz = q.z * z2;
-        float xy = q.x * y2, xz = q.x * z2, yz = q.y * z2;
-        float wx = q.w * x2, wy = q.w * y2, wz = q.w * z2;
-        return new Matrix4x4(
-            (1f - (yy + zz)) * s.x, (xy - wz) * s.y, (xz + wy) * s.z, p.x,
-            (xy + wz) * s.x, (1f - (xx + zz)) * s.y, (yz - wx) * s.z, p.y,
-            (xz - wy) * s.x, (yz + wx) * s.y, (1f - (xx + yy)) * s.z, p.z,
-            0f, 0f, 0f, 1f);
-    }
+    public static Matrix4x4 Trs(Vector3 p, Quaternion q, Vector3 s) => Transform.Trs(p, q, s);
 
     /// <summary>
     /// The view matrix of a camera placed in the game's frame, as Raylib wants it: world to an eye
