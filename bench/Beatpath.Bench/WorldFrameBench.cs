@@ -22,7 +22,7 @@ namespace Beatpath.Bench;
 public static class WorldFrameBench
 {
     private const int Width = 576, Height = 1024;
-    private const int Repetitions = 7, FramesPerTurn = 90;
+    private const int Repetitions = 15, FramesPerTurn = 40;
     private static readonly int[] DrawnWorlds = { 1, 52 };
     private static readonly int[] HeadlessWorlds = { 1, 2, 17, 52 };
 
@@ -75,6 +75,7 @@ public static class WorldFrameBench
 
         var game = new double[Repetitions];
         var plain = new double[Repetitions];
+        var ratios = new double[Repetitions];
         var times = new double[FramesPerTurn];
         var clock = new Stopwatch();
         for (int rep = 0; rep < Repetitions; rep++)
@@ -93,10 +94,12 @@ public static class WorldFrameBench
                 times[i] = clock.Elapsed.TotalMilliseconds;
             }
             plain[rep] = Median(times);
+            ratios[rep] = game[rep] / plain[rep];
         }
+        // the ratio of each turn and the bare loop's turn after it, so that a change of the machine's load between turns cancels
         double g = Median(game), b = Median(plain);
-        Console.WriteLine($"drawn world {world:00} at {Width}x{Height}: game {g,6:F2} ms/frame, bare loop {b,6:F2} ms/frame, ratio {g / b:F2}x " +
-            $"(medians of {Repetitions} turns of {FramesPerTurn} frames)");
+        Console.WriteLine($"drawn world {world:00} at {Width}x{Height}: game {g,6:F2} ms/frame, bare loop {b,6:F2} ms/frame, ratio {Median(ratios):F2}x " +
+            $"(medians of {Repetitions} turns of {FramesPerTurn} frames each)");
         Console.WriteLine($"  per game frame: {meshes} draws, {vertices / 60} vertices, {switches / 60} material switches, {visited / 60} renderers visited; " +
             $"bare loop: {bare.Draws} draws, {bare.Vertices} vertices, 1 material; ball row {driver.Row}");
     }

@@ -27,7 +27,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private readonly RlShader _shader;
     private RlMaterial _material;
-    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange;
+    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange, _locDepthFromClip;
     private DrawItem[] _items = new DrawItem[256];
     private double[] _keys = new double[256];
     private int _count;
@@ -56,6 +56,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locDepthFromClip = Raylib.GetShaderLocation(_shader, "depthFromClip");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
@@ -67,13 +68,15 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         RaylibGpu.FreeCollected();
         Raylib.BeginDrawing();
         _drawing = true;
-        Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
-
         int cameras = SortedCameras();
+        // a first camera that clears the whole window to its colour clears it once, for the background as well
+        bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
+        Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(_cameras[i]);
+            DrawCamera(_cameras[i], clear: i > 0 || !firstClearsAll);
             _cameras[i] = null!;
         }
         Restore2D();
@@ -140,17 +143,25 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Raylib.SetShaderValue(_shader, _locFogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
     }
 
-    private void DrawCamera(Camera camera)
+    private static bool CoversWindow(Camera camera)
+    {
+        Rect px = camera.PixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        return x == 0 && y == 0 && w >= Raylib.GetRenderWidth() && h >= Raylib.GetRenderHeight();
+    }
+
+    private void DrawCamera(Camera camera, bool clear)
     {
         Rect px = camera.PixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         if (w <= 0 || h <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        Clear(camera, x, y, w, h);
+        if (clear) Clear(camera, x, y, w, h);
         Rlgl.Viewport(x, y, w, h);
 
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
+        Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

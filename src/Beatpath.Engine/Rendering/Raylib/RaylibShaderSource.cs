@@ -11,14 +11,18 @@ internal static class RaylibShaderSource
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matView;
         uniform mat4 matNormal;
         uniform vec4 uvTransform; // scale in xy, offset in zw
+        // the distance along the view from the clip position: (0, 1) for a perspective, the depth range for an orthographic camera
+        uniform vec2 depthFromClip;
+        uniform float lit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out float fragDepth;
 
         void main()
@@ -27,9 +31,11 @@ internal static class RaylibShaderSource
             // Texture rows are uploaded top row first; texture coordinates count v from the bottom.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragDepth = -(matView * matModel * vec4(vertexPosition, 1.0)).z;
+            // the light of a face, at its corners: the same across a flat face, blended across a curved one
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragLight = lit > 0.5 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = depthFromClip.x * gl_Position.z + depthFromClip.y * gl_Position.w;
         }
         """;
 
@@ -37,17 +43,13 @@ internal static class RaylibShaderSource
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in float fragDepth;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 tint;
         uniform float blendAmount;
-        uniform float lit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform float fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -59,11 +61,7 @@ internal static class RaylibShaderSource
             vec4 texel = texture(texture0, fragTexCoord);
             if (blendAmount > 0.0) texel = mix(texel, texture(texture1, fragTexCoord), clamp(blendAmount, 0.0, 1.0));
             vec4 c = texel * tint * fragColor;
-            if (lit > 0.5)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                c.rgb *= ambientColor + lightColor * d;
-            }
+            c.rgb *= fragLight;
             if (fogOn > 0.5)
             {
                 float f = clamp((fogRange.y - fragDepth) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);

@@ -97,6 +97,19 @@ internal static class RaylibSpace
             : Perspective(Mathf.Clamp(camera.FieldOfView, 1E-3f, 179f), aspect, near, far);
     }
 
+    /// <summary>
+    /// How the distance of a point along the view follows from its clip position under the camera's projection:
+    /// distance = x * clip z + y * clip w. A perspective's clip w is the distance itself; an orthographic one maps
+    /// the distance linearly to clip z (and its clip w is 1).
+    /// </summary>
+    public static System.Numerics.Vector2 DepthFromClip(Camera camera)
+    {
+        if (!camera.Orthographic) return new System.Numerics.Vector2(0f, 1f);
+        float near = MathF.Max(camera.NearClipPlane, 1E-4f);
+        float far = MathF.Max(camera.FarClipPlane, near + 1E-3f);
+        return new System.Numerics.Vector2((far - near) / 2f, (far + near) / 2f);
+    }
+
     /// <summary>Multiplies a point (w = 1) by a column-vector matrix and divides by w.</summary>
     public static NVector3 TransformPoint(in Matrix4x4 m, NVector3 p)
     {
