@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private System.Numerics.Matrix4x4 _localToWorld;
     private bool _worldChanged = true;
     private int _worldVersion;
+    // the enabled renderers on this node, told when the placement changes
+    private Renderer? _firstRenderer;
 
     public Transform? Parent
     {
@@ -264,12 +266,38 @@ public sealed class Transform : Component
         _worldVersion++;
     }
 
-    // a node that is marked has every node below it marked already
+    // a node that is marked has every node below it marked already (and its renderers told)
     private void Changed()
     {
         if (_worldChanged) return;
         _worldChanged = true;
+        NotifyRenderers();
         for (int i = 0; i < _children.Count; i++) _children[i].Changed();
+    }
+
+    /// <summary>Tells the node's renderers that what they draw moved or changed.</summary>
+    internal void NotifyRenderers()
+    {
+        for (var r = _firstRenderer; r != null; r = r.NextOnTransform) RenderRegistry.Renderers.MarkStale(r);
+    }
+
+    internal void AttachRenderer(Renderer r)
+    {
+        for (var x = _firstRenderer; x != null; x = x.NextOnTransform) if (ReferenceEquals(x, r)) return;
+        r.NextOnTransform = _firstRenderer;
+        _firstRenderer = r;
+    }
+
+    internal void DetachRenderer(Renderer r)
+    {
+        if (ReferenceEquals(_firstRenderer, r)) { _firstRenderer = r.NextOnTransform; r.NextOnTransform = null; return; }
+        for (var x = _firstRenderer; x != null; x = x.NextOnTransform)
+        {
+            if (!ReferenceEquals(x.NextOnTransform, r)) continue;
+            x.NextOnTransform = r.NextOnTransform;
+            r.NextOnTransform = null;
+            return;
+        }
     }
 
     /// <summary>Translation * rotation * scale, for column vectors.</summary>

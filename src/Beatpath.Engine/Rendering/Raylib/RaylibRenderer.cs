@@ -226,12 +226,19 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         RenderStats.RenderersVisited += all.Count;
         for (int i = 0; i < all.Count; i++)
         {
+            ref readonly var entry = ref all.Current(i);
+            if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out float depth)) continue;
             Renderer r = all[i];
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             Mesh? mesh = r.DrawnMesh;
-            if (mesh == null || mesh.VertexCount == 0) continue;
-            ref readonly var placed = ref Placement(r, mesh);
-            if (!frustum.MaySee(placed.Centre, placed.Radius, out float depth)) continue;
+            if (!ReferenceEquals(mesh, entry.Mesh))
+            {
+                // a mesh filter that went away or came since: the renderer's own account holds
+                entry = ref all.Refresh(i);
+                if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out depth)) continue;
+                mesh = entry.Mesh;
+            }
+            ref readonly var placed = ref Placement(r);
             var parts = RaylibGpu.Get(mesh);
             if (parts == null) continue;
             Matrix4x4 model = placed.Model;
@@ -250,21 +257,17 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         }
     }
 
-    /// <summary>What the renderer's placement gives the drawing, worked out again only when its transform or mesh moved.</summary>
-    private static ref readonly Renderer.DrawPlacement Placement(Renderer r, Mesh mesh)
+    /// <summary>The model matrix of a renderer in the drawing library's frame, worked out again only when its transform moved.</summary>
+    private static ref readonly Renderer.DrawPlacement Placement(Renderer r)
     {
         ref var p = ref r.Placement;
         var t = r.Transform;
         int version = t.WorldVersion;
-        Bounds bounds = mesh.Bounds;
-        if (p.WorldVersion == version && ReferenceEquals(p.Mesh, mesh) && p.Bounds == bounds) return ref p;
+        if (p.WorldVersion == version) return ref p;
         ref readonly Matrix4x4 world = ref t.LocalToWorldMatrix;
-        Frustum.Sphere(in world, bounds, out p.Centre, out p.Radius);
         p.Model = RaylibSpace.ToRaylib(in world);
         p.Mirrored = RaylibSpace.Mirrors(in world);
         p.WorldVersion = version;
-        p.Mesh = mesh;
-        p.Bounds = bounds;
         return ref p;
     }
 
