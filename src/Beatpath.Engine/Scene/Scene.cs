@@ -376,9 +376,10 @@ public static class Scene
     {
         if (!o.ActiveSelf) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.SceneObject, name);
+            var f = FindIn(children[i].SceneObject, name);
             if (f != null) return f;
         }
         return null;
@@ -409,9 +410,10 @@ public static class Scene
             if (all == null) return o;
             all.Add(o);
         }
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTagIn(c.SceneObject, tag, all);
+            var f = FindTagIn(children[i].SceneObject, tag, all);
             if (f != null) return f;
         }
         return null;

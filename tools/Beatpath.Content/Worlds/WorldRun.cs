@@ -283,8 +283,32 @@ public sealed class WorldRun
 
         public void Dispose() => ResetGame();
 
+        // the world runs keep their preferences in a store of their own in the temporary folder, removed when the
+        // process ends: a run's frames save what they change, and a player's store is not the tool's to write
+        private static string? s_scratchFolder;
+
+        public static void UseScratchPreferences()
+        {
+            if (s_scratchFolder == null)
+            {
+                s_scratchFolder = Path.Combine(Path.GetTempPath(), $"beatpath-world-runs-{Environment.ProcessId}");
+                Directory.CreateDirectory(s_scratchFolder);
+                string folder = s_scratchFolder;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                {
+                    try { Directory.Delete(folder, recursive: true); }
+                    catch (IOException) { }
+                    catch (UnauthorizedAccessException) { }
+                };
+            }
+            string file = Path.Combine(s_scratchFolder, Preferences.FileName);
+            File.Delete(file); // each world starts from no preferences
+            Preferences.UseStore(new PreferencesStore(file));
+        }
+
         public static void ResetGame()
         {
+            UseScratchPreferences();
             Tile.CreateAnimatorHook = s_createAnimator;
             Tile.AddSpecialAnimationHook = s_addSpecial;
             Beatpath.Game.WorldState.Reset();
