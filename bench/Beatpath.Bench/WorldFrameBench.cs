@@ -193,27 +193,35 @@ public static class WorldFrameBench
         var board = WorldRun.ShowStartingRows(world, Content);
         var driver = new CourseDriver(board);
         double setUp = clock.Elapsed.TotalSeconds;
-        int frames = 0;
-        long steadyBytes = 0;
-        int steadyFrames = 0;
+        int frames = 0, steadyFrames = 0, steadyRowFrames = 0;
+        long rowBytes = 0, stillBytes = 0, engineBytes = 0;
         while (!driver.Finished)
         {
-            // the first ten seconds of play fill the lists the frame keeps; then every byte counts
+            // the first ten seconds of play fill the lists the frame keeps; then every byte counts, split into the
+            // frames where the position reached a new row (the row display, the segments built), the other frames'
+            // tile animation, and the engine's frame
             bool steady = frames >= 600;
-            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            int row = driver.Row;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             driver.Frame(WorldRun.FrameSeconds);
+            long moved = GC.GetAllocatedBytesForCurrentThread();
             host.Step(WorldRun.FrameSeconds);
+            long after = GC.GetAllocatedBytesForCurrentThread();
             if (steady)
             {
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyFrames++;
+                if (driver.Row != row) { rowBytes += moved - before; steadyRowFrames++; }
+                else stillBytes += moved - before;
+                engineBytes += after - moved;
             }
             frames++;
         }
         double wall = clock.Elapsed.TotalSeconds;
         double play = frames * WorldRun.FrameSeconds;
+        double PerFrame(long bytes) => bytes / (double)Math.Max(1, steadyFrames);
         if (report) Console.WriteLine($"headless world {world:00}: {play,6:F1} s of play in {wall,5:F2} s ({setUp:F2} s set-up): {play / wall,6:F0}x real time, " +
-            $"{1e6 * (wall - setUp) / frames,6:F1} us/frame, {steadyBytes / (double)Math.Max(1, steadyFrames),7:F1} B/frame after the first 600 frames, {driver.Row} rows");
+            $"{1e6 * (wall - setUp) / frames,6:F1} us/frame, {PerFrame(rowBytes + stillBytes + engineBytes),6:F1} B/frame after the first 600 frames " +
+            $"(rows reached {PerFrame(rowBytes):F1}, {rowBytes / (double)Math.Max(1, steadyRowFrames):F0} B a row; animation {PerFrame(stillBytes):F1}; engine frame {PerFrame(engineBytes):F1}), {driver.Row} rows");
         foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
     }
 }
