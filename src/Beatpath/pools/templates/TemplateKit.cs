@@ -83,7 +83,7 @@ public static class TemplateKit
 
     /// <summary>
     /// A copy of a primitive's mesh with its vertices coloured by facing; shared by every part that asks for the same.
-    /// The round shapes have as many sides as a piece of a tile's size shows: 16 around (a sphere 10 from pole to
+    /// The round shapes have as many sides as a part of a tile's size shows: 16 around (a sphere 10 from pole to
     /// pole) instead of the built-in 24.
     /// </summary>
     public static Mesh Tinted(PrimitiveType shape, Color top, Color side, bool upright)
