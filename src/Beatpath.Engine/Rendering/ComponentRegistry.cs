@@ -48,7 +48,7 @@ internal sealed class ComponentRegistry<T> where T : class, IRegistered
 /// <summary>What the frame draws and what rays can hit.</summary>
 internal static class RenderRegistry
 {
-    public static readonly ComponentRegistry<Renderer> Renderers = new();
+    public static readonly DrawList Renderers = new();
     public static readonly ComponentRegistry<Camera> Cameras = new();
     public static readonly ComponentRegistry<TextMesh3D> Texts = new();
     public static readonly ComponentRegistry<Light> Lights = new();

@@ -141,11 +141,15 @@ public sealed class Mesh : EngineObject
     public Bounds Bounds
     {
         get => _bounds;
-        set => _bounds = value;
+        set { _bounds = value; BoundsVersion++; }
     }
+
+    /// <summary>Counts the changes of <see cref="Bounds"/>; the drawing side's culling follows it.</summary>
+    internal int BoundsVersion { get; private set; }
 
     public void RecalculateBounds()
     {
+        BoundsVersion++;
         if (_vertices.Length == 0) { _bounds = default; return; }
         Vector3 min = _vertices[0], max = _vertices[0];
         foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -180,6 +184,7 @@ public sealed class Mesh : EngineObject
         _colors = Array.Empty<Color32>();
         _subMeshes = new[] { Array.Empty<int>() };
         _bounds = default;
+        BoundsVersion++;
         Changed();
     }
 

@@ -25,6 +25,12 @@ public static class Primitives
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Primitives: no such primitive"),
     };
 
+    /// <summary>A sphere of diameter 1 of <paramref name="segments"/> around and <paramref name="rings"/> from pole to pole (the built-in one is 24 by 16).</summary>
+    public static Mesh CreateSphere(int segments, int rings) => Sphere(Math.Max(3, segments), Math.Max(2, rings));
+
+    /// <summary>A cylinder of diameter 1 and height 2 along y, of <paramref name="segments"/> sides (the built-in one has 24).</summary>
+    public static Mesh CreateCylinder(int segments) => Cylinder(Math.Max(3, segments));
+
     /// <summary>A scene object drawing a primitive with <paramref name="material"/> (the default material if none).</summary>
     public static SceneObject CreateObject(PrimitiveType type, Material? material = null, string? name = null)
     {

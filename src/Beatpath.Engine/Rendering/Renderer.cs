@@ -14,6 +14,19 @@ public class Renderer : Behaviour, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
+    /// <summary>The drawing side's values derived from the placement, with the transform's version they were derived from.</summary>
+    internal struct DrawPlacement
+    {
+        public int WorldVersion;
+        public System.Numerics.Matrix4x4 Model;
+        public bool Mirrored;
+    }
+
+    internal DrawPlacement Placement = new() { WorldVersion = -1 };
+
+    /// <summary>The next enabled renderer on the same transform.</summary>
+    internal Renderer? NextOnTransform;
+
     public Material? SharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
@@ -116,6 +129,8 @@ public class Renderer : Behaviour, IRegistered
     protected internal override void OnCloned(Component source)
     {
         ((IRegistered)this).RegistryIndex = -1;
+        Placement = new DrawPlacement { WorldVersion = -1 }; // the copy has a transform of its own
+        NextOnTransform = null;
         _ownsMaterials = false; // a copy makes its own copies when it asks for them
         if (_block != null)
         {
@@ -131,8 +146,19 @@ public sealed class MeshFilter : Component
 {
     private bool _ownsMesh;
 
+    private Mesh? _sharedMesh;
+
     /// <summary>The mesh, as shared with other filters.</summary>
-    public Mesh? SharedMesh { get; set; }
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            if (ReferenceEquals(_sharedMesh, value)) return;
+            _sharedMesh = value;
+            Transform.NotifyRenderers();
+        }
+    }
 
     /// <summary>
     /// This filter's own copy of its mesh (made on first use, so changing it changes this object only);

@@ -8,6 +8,11 @@ public static class Scene
 {
     private static readonly List<SceneObject> s_roots = new();
     private static readonly List<Behaviour> s_behaviours = new();
+    // the behaviours whose type has work in a phase, in creation order: the others are not called
+    private static readonly List<Behaviour> s_updates = new();
+    private static readonly List<Behaviour> s_lateUpdates = new();
+    private static readonly List<Behaviour> s_debugPasses = new();
+    private static readonly Dictionary<Type, Phases> s_phasesOfType = new();
     private static readonly List<Behaviour> s_startQueue = new();
     private static readonly List<(EngineObject obj, float at)> s_pendingDestroy = new();
     private static int s_nextOrder;
@@ -47,6 +52,9 @@ public static class Scene
             if (i < s_roots.Count) DestroyNow(s_roots[i]);
         s_roots.Clear();
         s_behaviours.Clear();
+        s_updates.Clear();
+        s_lateUpdates.Clear();
+        s_debugPasses.Clear();
         s_startQueue.Clear();
         s_pendingDestroy.Clear();
         Routines.Clear();
@@ -73,7 +81,7 @@ public static class Scene
     {
         if (!b.SceneObject.InScene) return; // a template's behaviours live only in its copies
         b.Order = ++s_nextOrder;
-        s_behaviours.Add(b);
+        Register(b);
         if (b.SceneObject.InScene && b.SceneObject.ActiveInHierarchy) Wake(b);
     }
 
@@ -85,11 +93,42 @@ public static class Scene
         foreach (var b in list)
         {
             b.Order = ++s_nextOrder;
-            s_behaviours.Add(b);
+            Register(b);
         }
         if (!root.InScene) return;
         foreach (var b in list)
             if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy) Wake(b);
+    }
+
+    [Flags]
+    private enum Phases { None = 0, Update = 1, LateUpdate = 2, DebugPass = 4 }
+
+    private static void Register(Behaviour b)
+    {
+        s_behaviours.Add(b);
+        Phases phases = PhasesOf(b.GetType());
+        if ((phases & Phases.Update) != 0) s_updates.Add(b);
+        if ((phases & Phases.LateUpdate) != 0) s_lateUpdates.Add(b);
+        if ((phases & Phases.DebugPass) != 0) s_debugPasses.Add(b);
+    }
+
+    /// <summary>The per-frame calls a behaviour type overrides (the base ones do nothing).</summary>
+    private static Phases PhasesOf(Type type)
+    {
+        if (s_phasesOfType.TryGetValue(type, out var phases)) return phases;
+        phases = Phases.None;
+        if (Overrides(type, nameof(Behaviour.Update))) phases |= Phases.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) phases |= Phases.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnDebugGUI))) phases |= Phases.DebugPass;
+        s_phasesOfType[type] = phases;
+        return phases;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 
     private static void Wake(Behaviour b)
@@ -229,20 +268,20 @@ public static class Scene
         s_startQueue.Clear();
     }
 
-    internal static void RunUpdates() => RunPhase(Phase.Update);
-    internal static void RunLateUpdates() => RunPhase(Phase.LateUpdate);
-    internal static void RunDebugPass() => RunPhase(Phase.DebugPass);
+    internal static void RunUpdates() => RunPhase(Phase.Update, s_updates);
+    internal static void RunLateUpdates() => RunPhase(Phase.LateUpdate, s_lateUpdates);
+    internal static void RunDebugPass() => RunPhase(Phase.DebugPass, s_debugPasses);
 
     private enum Phase { Update, LateUpdate, DebugPass }
 
-    /// <summary>One call per started, enabled behaviour, in creation order; a failure is logged and the frame goes on.</summary>
-    private static void RunPhase(Phase phase)
+    /// <summary>One call per started, enabled behaviour with work in the phase, in creation order; a failure is logged and the frame goes on.</summary>
+    private static void RunPhase(Phase phase, List<Behaviour> behaviours)
     {
         // Behaviours added during the phase wait for the next frame.
-        int n = s_behaviours.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = s_behaviours[i];
+            var b = behaviours[i];
             if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
             try
             {
@@ -275,6 +314,9 @@ public static class Scene
         if (s_behavioursDirty)
         {
             s_behaviours.RemoveAll(static b => b.IsDestroyed);
+            s_updates.RemoveAll(static b => b.IsDestroyed);
+            s_lateUpdates.RemoveAll(static b => b.IsDestroyed);
+            s_debugPasses.RemoveAll(static b => b.IsDestroyed);
             s_behavioursDirty = false;
         }
     }
@@ -334,9 +376,10 @@ public static class Scene
     {
         if (!o.ActiveSelf) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.SceneObject, name);
+            var f = FindIn(children[i].SceneObject, name);
             if (f != null) return f;
         }
         return null;
@@ -367,9 +410,10 @@ public static class Scene
             if (all == null) return o;
             all.Add(o);
         }
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTagIn(c.SceneObject, tag, all);
+            var f = FindTagIn(children[i].SceneObject, tag, all);
             if (f != null) return f;
         }
         return null;

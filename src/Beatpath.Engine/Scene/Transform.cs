@@ -11,6 +11,13 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+    // the object-to-world matrix, recomputed only when this node's placement or an ancestor's changed; while a
+    // node is marked changed so is everything below it
+    private System.Numerics.Matrix4x4 _localToWorld;
+    private bool _worldChanged = true;
+    private int _worldVersion;
+    // the enabled renderers on this node, told when the placement changes
+    private Renderer? _firstRenderer;
 
     public Transform? Parent
     {
@@ -40,20 +47,20 @@ public sealed class Transform : Component
     /// <summary>The children in order. Do not change the list while enumerating.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = SafeRotation(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = SafeRotation(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
         get => _localRotation.EulerAngles;
-        set => _localRotation = Quaternion.Euler(value);
+        set { _localRotation = Quaternion.Euler(value); Changed(); }
     }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); Changed(); }
     }
 
     public Quaternion Rotation
@@ -63,6 +70,7 @@ public sealed class Transform : Component
         {
             value = SafeRotation(value);
             _localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            Changed();
         }
     }
 
@@ -100,14 +108,14 @@ public sealed class Transform : Component
     public void Translate(Vector3 delta, bool worldSpace = false)
     {
         if (worldSpace) Position += delta;
-        else _localPosition += _localRotation * delta;
+        else { _localPosition += _localRotation * delta; Changed(); }
     }
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         Quaternion q = Quaternion.Euler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
-        else _localRotation = Quaternion.Normalize(_localRotation * q);
+        else { _localRotation = Quaternion.Normalize(_localRotation * q); Changed(); }
     }
 
     /// <summary>Turns the node so its forward (+z) points at <paramref name="target"/>.</summary>
@@ -145,6 +153,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Changed();
         Scene.OnReparented(SceneObject, parent == null);
 
         if (worldPositionStays)
@@ -153,6 +162,7 @@ public sealed class Transform : Component
             Rotation = worldRot;
             Vector3 ps = parent == null ? Vector3.One : parent.LossyScale;
             _localScale = new Vector3(Div(lossy.x, ps.x), Div(lossy.y, ps.y), Div(lossy.z, ps.z));
+            Changed();
         }
         Scene.OnActivationMayHaveChanged(SceneObject, wasActive, wasInScene);
     }
@@ -204,19 +214,104 @@ public sealed class Transform : Component
     }
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
-    internal void ClearParentInternal() => _parent = null;
+    internal void ClearParentInternal()
+    {
+        _parent = null;
+        Changed();
+    }
 
     internal void CopyPlacementFrom(Transform source)
     {
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        Changed();
     }
 
     internal void AddChildInternal(Transform child)
     {
         child._parent = this;
         _children.Add(child);
+        child.Changed();
+    }
+
+    /// <summary>
+    /// The object-to-world matrix in the game's frame, for column vectors (translation in M14, M24, M34): the
+    /// parent's times translation * rotation * scale. Kept until this node or one above it changes.
+    /// </summary>
+    internal ref readonly System.Numerics.Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldChanged) RecomputeWorld();
+            return ref _localToWorld;
+        }
+    }
+
+    /// <summary>Counts the recomputations of <see cref="LocalToWorldMatrix"/>: what was derived from an equal count still holds.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_worldChanged) RecomputeWorld();
+            return _worldVersion;
+        }
+    }
+
+    private void RecomputeWorld()
+    {
+        var local = Trs(_localPosition, _localRotation, _localScale);
+        _localToWorld = _parent == null ? local : _parent.LocalToWorldMatrix * local;
+        _worldChanged = false;
+        _worldVersion++;
+    }
+
+    // a node that is marked has every node below it marked already (and its renderers told)
+    private void Changed()
+    {
+        if (_worldChanged) return;
+        _worldChanged = true;
+        NotifyRenderers();
+        for (int i = 0; i < _children.Count; i++) _children[i].Changed();
+    }
+
+    /// <summary>Tells the node's renderers that what they draw moved or changed.</summary>
+    internal void NotifyRenderers()
+    {
+        for (var r = _firstRenderer; r != null; r = r.NextOnTransform) RenderRegistry.Renderers.MarkStale(r);
+    }
+
+    internal void AttachRenderer(Renderer r)
+    {
+        for (var x = _firstRenderer; x != null; x = x.NextOnTransform) if (ReferenceEquals(x, r)) return;
+        r.NextOnTransform = _firstRenderer;
+        _firstRenderer = r;
+    }
+
+    internal void DetachRenderer(Renderer r)
+    {
+        if (ReferenceEquals(_firstRenderer, r)) { _firstRenderer = r.NextOnTransform; r.NextOnTransform = null; return; }
+        for (var x = _firstRenderer; x != null; x = x.NextOnTransform)
+        {
+            if (!ReferenceEquals(x.NextOnTransform, r)) continue;
+            x.NextOnTransform = r.NextOnTransform;
+            r.NextOnTransform = null;
+            return;
+        }
+    }
+
+    /// <summary>Translation * rotation * scale, for column vectors.</summary>
+    internal static System.Numerics.Matrix4x4 Trs(Vector3 p, Quaternion q, Vector3 s)
+    {
+        float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
+        float xx = q.x * x2, yy = q.y * y2, zz = q.z * z2;
+        float xy = q.x * y2, xz = q.x * z2, yz = q.y * z2;
+        float wx = q.w * x2, wy = q.w * y2, wz = q.w * z2;
+        return new System.Numerics.Matrix4x4(
+            (1f - (yy + zz)) * s.x, (xy - wz) * s.y, (xz + wy) * s.z, p.x,
+            (xy + wz) * s.x, (1f - (xx + zz)) * s.y, (yz - wx) * s.z, p.y,
+            (xz - wy) * s.x, (yz + wx) * s.y, (1f - (xx + yy)) * s.z, p.z,
+            0f, 0f, 0f, 1f);
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

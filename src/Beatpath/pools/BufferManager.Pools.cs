@@ -174,7 +174,7 @@ public partial class BufferManager
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            if (!child.SceneObject.ActiveSelf) continue;
+            // a switched-off instance (an obstacle put away behind the ball) belongs to its pool all the same
             if (child.SceneObject.Tag == bufferedTag) found.Add(child);
             CollectTagged(child, found);
         }

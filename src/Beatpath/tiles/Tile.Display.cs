@@ -85,6 +85,8 @@ public partial class Tile
             Debuger.LogError($"TILE: ERROR: Recieved null addition transform for {this}, with Addition PrefabID {AdditionPrefabID}");
             return;
         }
+        // an instance used before may come back switched off (a star behind the ball): it is shown as its template stands
+        if (!addition.SceneObject.ActiveSelf) addition.SceneObject.SetActive(true);
         var parent = m_GeoTransform == null || HangsUnderRoot(AdditionPrefabID.prefabName) ? RootTransform ?? Transform : m_GeoTransform;
         addition.SetParent(parent, false);
         addition.LocalPosition = Vector3.Zero;

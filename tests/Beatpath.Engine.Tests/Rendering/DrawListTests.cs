@@ -35,6 +35,45 @@ public class DrawListTests
         Assert.Equal(1, RenderRegistry.Renderers.Count);
     }
 
+    private static DrawList.Entry EntryOf(Renderer r)
+    {
+        var all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], r)) return all.Current(i);
+        throw new InvalidOperationException("not listed");
+    }
+
+    // what culling reads of a listed renderer follows every change that moves or reshapes what it draws
+    public static TheoryData<string, Action<SceneObject, MeshFilter>, Vector3, float> Changes => new()
+    {
+        { "its parent moves", (parent, f) => parent.Transform.LocalPosition = new Vector3(0f, 10f, 0f), new Vector3(1f, 10f, 0f), 0.866f },
+        { "it is scaled", (parent, f) => f.Transform.LocalScale = new Vector3(2f, 2f, 2f), new Vector3(1f, 0f, 0f), 1.732f },
+        { "its filter takes another mesh", (parent, f) => f.SharedMesh = Primitives.CreateMesh(PrimitiveType.Quad), new Vector3(1f, 0f, 0f), 0.707f },
+        { "its mesh's box changes", (parent, f) => f.SharedMesh!.Bounds = new Bounds(new Vector3(0f, 0f, 3f), new Vector3(2f, 2f, 2f)), new Vector3(1f, 0f, 3f), 1.732f },
+        { "its filter loses its mesh", (parent, f) => f.SharedMesh = null, Vector3.Zero, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WhatCullingReadsFollowsTheRenderersChanges(string what, Action<SceneObject, MeshFilter> change, Vector3 centre, float radius)
+    {
+        var parent = new SceneObject("parent");
+        var cube = Primitives.CreateObject(PrimitiveType.Cube);
+        cube.GetComponent<MeshFilter>()!.SharedMesh = Primitives.CreateMesh(PrimitiveType.Cube); // a mesh of its own to reshape
+        cube.Transform.SetParent(parent.Transform, false);
+        cube.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var renderer = cube.GetComponent<MeshRenderer>()!;
+        Assert.Equal(new Vector3(1f, 0f, 0f), Game(EntryOf(renderer).Centre)); // worked out once and kept
+
+        change(parent, cube.GetComponent<MeshFilter>()!);
+
+        var entry = EntryOf(renderer);
+        if (radius < 0f) { Assert.True(entry.Mesh == null, what); return; }
+        Assert.True(Vector3.Distance(centre, Game(entry.Centre)) < 1e-4f, $"{what}: centre {Game(entry.Centre)}");
+        Assert.Equal(radius, entry.Radius, 2);
+    }
+
+    private static Vector3 Game(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
+
     [Fact]
     public void TemplatesAreNeverDrawnButTheirCopiesAre()
     {

@@ -50,6 +50,37 @@ public class LifeCycleTests
         Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "a.OnDebugGUI", "b.OnDebugGUI" }, Calls);
     }
 
+    internal class Quiet : Behaviour { }
+
+    // the per-frame call it overrides comes from a base that does not
+    internal sealed class LateOnly : Quiet
+    {
+        protected internal override void LateUpdate() => Calls.Add("late.LateUpdate");
+    }
+
+    internal class UpdatesBase : Behaviour
+    {
+        protected internal override void Update() => Calls.Add("inherited.Update");
+    }
+
+    internal sealed class InheritsUpdate : UpdatesBase { }
+
+    [Fact]
+    public void EachPhaseCallsTheBehavioursThatOverrideItInCreationOrder()
+    {
+        var o = new SceneObject("o");
+        o.AddComponent<Recorder>().Id = "a";
+        o.AddComponent<Quiet>();
+        o.AddComponent<LateOnly>();
+        o.AddComponent<InheritsUpdate>();
+        o.AddComponent<Recorder>().Id = "b";
+        _host.Step();
+        Calls.Clear();
+
+        _host.Step();
+        Assert.Equal(new[] { "a.Update", "inherited.Update", "b.Update", "a.LateUpdate", "late.LateUpdate", "b.LateUpdate", "a.OnDebugGUI", "b.OnDebugGUI" }, Calls);
+    }
+
     [Fact]
     public void AwakeAndEnableWaitForTheObjectToBeActive()
     {

@@ -120,4 +120,47 @@ public class TransformTests
         Assert.Same(shown, SceneObject.Find("root/shown"));
         Assert.Equal(new[] { shown }, SceneObject.FindGameObjectsWithTag("Buffered"));
     }
+
+    // the kept object-to-world matrix maps a point as the transform itself does, after any change above or at the node
+    public static TheoryData<string, Action<Transform, Transform, Transform>> Changes => new()
+    {
+        { "the node's local position", (g, p, c) => c.LocalPosition = new Vector3(3f, -1f, 2f) },
+        { "the node's scale", (g, p, c) => c.LocalScale = new Vector3(2f, 1f, 0.5f) },
+        { "the node's world rotation", (g, p, c) => c.Rotation = Quaternion.Euler(10f, 20f, 30f) },
+        { "a turn of the node", (g, p, c) => c.Rotate(new Vector3(0f, 45f, 0f)) },
+        { "the grandparent's position", (g, p, c) => g.LocalPosition = new Vector3(0f, 7f, 0f) },
+        { "the parent's euler angles", (g, p, c) => p.LocalEulerAngles = new Vector3(0f, 0f, 90f) },
+        { "a move of the parent", (g, p, c) => p.Translate(new Vector3(1f, 1f, 0f)) },
+        { "a new parent, keeping the world placement", (g, p, c) => c.SetParent(g, true) },
+        { "a new parent, keeping the local values", (g, p, c) => c.SetParent(g, false) },
+        { "no parent", (g, p, c) => c.SetParent(null, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void TheKeptWorldMatrixFollowsEveryChange(string what, Action<Transform, Transform, Transform> change)
+    {
+        var g = new SceneObject("grandparent").Transform;
+        var p = new SceneObject("parent").Transform;
+        var c = new SceneObject("child").Transform;
+        p.SetParent(g, false);
+        c.SetParent(p, false);
+        g.LocalPosition = new Vector3(1f, 2f, 3f);
+        p.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        p.LocalScale = new Vector3(2f, 2f, 2f);
+        c.LocalPosition = new Vector3(0.5f, 0f, -1f);
+        int before = c.WorldVersion; // computed and kept
+
+        change(g, p, c);
+
+        var probe = new Vector3(0.3f, -0.7f, 1.1f);
+        ref readonly var m = ref c.LocalToWorldMatrix;
+        var mapped = new Vector3(m.M11 * probe.x + m.M12 * probe.y + m.M13 * probe.z + m.M14,
+            m.M21 * probe.x + m.M22 * probe.y + m.M23 * probe.z + m.M24,
+            m.M31 * probe.x + m.M32 * probe.y + m.M33 * probe.z + m.M34);
+        Assert.True(Vector3.Distance(c.TransformPoint(probe), mapped) < 1e-4f, $"after {what}: {mapped} instead of {c.TransformPoint(probe)}");
+        Assert.NotEqual(before, c.WorldVersion);
+        int after = c.WorldVersion;
+        Assert.Equal(after, c.WorldVersion); // nothing changed since: kept
+    }
 }

@@ -119,8 +119,11 @@ public class GeoBufferTests : PoolFixture
         }
     }
 
-    [Fact]
-    public void ATakeHoldsPooledInstancesAttachedToIt()
+    // an instance switched off by its animation (a star put away behind the ball) is held all the same
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATakeHoldsPooledInstancesAttachedToIt(bool attachedIsActive)
     {
         Catalogue((PrefabType.Ground, PrefabName.TileO), (PrefabType.Pickup, PrefabName.PickupBig));
         var grounds = Pool(PrefabType.Ground, PrefabName.TileO, 1);
@@ -131,6 +134,7 @@ public class GeoBufferTests : PoolFixture
         var pickup = BufferManager.GetGeo(PrefabType.Pickup, PrefabName.PickupBig)!;
         pickup.SetParent(ground);
         pickup.LocalPosition = new Vector3(0f, 0f, -1f);
+        pickup.SceneObject.SetActive(attachedIsActive);
 
         BufferManager.GetGeoFromBuffer(Ground);
         Assert.Same(BufferManager.BufferedGeoParent, pickup.Parent);

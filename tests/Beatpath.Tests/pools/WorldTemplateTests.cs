@@ -171,6 +171,51 @@ public class WorldTemplateTests : IDisposable
         }
     }
 
+    // the slab is one outline mesh: its tops cover exactly the shape's cells, every face looks the way its normal says,
+    // and every wall stands on the outline (the shape on its inner side, nothing on its outer): no face hides inside
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void AGroundSlabIsItsOutlineWithNoHiddenFaces(PrefabName name)
+    {
+        var mesh = Load(name).GetComponent<MeshFilter>()!.SharedMesh!;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var t = mesh.Triangles;
+        bool Inside(float x, float y)
+        {
+            // a point of the top is inside when a ray down from just above it meets a top face
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                if (n[t[i]].z > -0.5f) continue;
+                Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+                float d = (b.y - c.y) * (a.x - c.x) + (c.x - b.x) * (a.y - c.y);
+                float l1 = ((b.y - c.y) * (x - c.x) + (c.x - b.x) * (y - c.y)) / d;
+                float l2 = ((c.y - a.y) * (x - c.x) + (a.x - c.x) * (y - c.y)) / d;
+                if (l1 >= 0f && l2 >= 0f && l1 + l2 <= 1f) return true;
+            }
+            return false;
+        }
+        float topArea = 0f;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            var front = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(front, n[t[i]]) > 0f, $"{name}: triangle {i / 3} faces away from its normal");
+            if (n[t[i]].z < -0.5f) { topArea += front.Magnitude / 2f; continue; }
+            var middle = (a + b + c) / 3f;
+            var outward = new Vector3(n[t[i]].x, n[t[i]].y, 0f) * 0.01f;
+            Assert.True(Inside(middle.x - outward.x, middle.y - outward.y) && !Inside(middle.x + outward.x, middle.y + outward.y),
+                $"{name}: the wall of triangle {i / 3} does not stand on the outline");
+        }
+        var cells = GroundTemplates.SlabCells(GroundTemplates.Shapes.Single(s => s.Name == name).Open);
+        float[] widths = { 0.07f - 0.018f, 1f - 2f * 0.07f, 0.07f - 0.018f }; // the seam, the inset
+        float cellArea = 0f;
+        for (int x = 0; x < 3; x++)
+            for (int y = 0; y < 3; y++)
+                if (cells[x, y]) cellArea += widths[x] * widths[y];
+        Assert.Equal(cellArea, topArea, 4);
+    }
+
     private static (float Top, float Bottom) Extent(SceneObject root)
     {
         float top = float.MaxValue, bottom = float.MinValue;

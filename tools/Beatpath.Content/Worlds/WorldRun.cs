@@ -5,8 +5,9 @@ namespace Beatpath.ContentTool.Worlds;
 /// <summary>
 /// Builds one world headless through the game's own code, as a run does: reads and parses its Level and End
 /// files, loads the template catalogue and the pools (the world's own merged into the base ones), resets the
-/// board (which shows the starting rows) and then advances a ball row by row, showing the row 25 ahead,
-/// dropping the segments behind and moving the theme cursor, until the end of the closing stretch is shown.
+/// board (which shows the starting rows) and then drives it with a <see cref="CourseDriver"/> frame by frame at 60
+/// frames a second: each row reached shows the row 25 ahead, drops the segments behind and moves the theme cursor,
+/// each frame poses the tile animation and runs the engine's frame, until the end of the closing stretch is shown.
 /// It records what the construction made (codes and dangers of every square, the templates each shown row
 /// took, the tile roots in use when each segment was built) and everything logged.
 /// </summary>
@@ -14,6 +15,9 @@ public sealed class WorldRun
 {
     /// <summary>Rows behind the ball whose instances still count as in use (the pools' reuse test), plus the 25 ahead.</summary>
     public const int WindowBehind = 9;
+
+    /// <summary>The length of a frame of a run, in seconds.</summary>
+    public const float FrameSeconds = 1f / 60f;
 
     public WorldRun(int world) => World = world;
 
@@ -63,7 +67,7 @@ public sealed class WorldRun
             LevelLoader.LoadLevelBuckets(false, 0);
             LevelDesigner.Reset();
             LevelLoader.Reset();
-            Drive();
+            Drive(host.Host);
         }
         catch (Exception e)
         {
@@ -144,9 +148,8 @@ public sealed class WorldRun
         return true;
     }
 
-    private void Drive()
+    private void Drive(HeadlessHost host)
     {
-        int ballRow = 0;
         var board = new SmartBoard();
         var services = new RecordingServices(this);
         var savedServices = SmartBoard.Services;
@@ -156,21 +159,17 @@ public sealed class WorldRun
             TileRunContext.TileBoard = board;
             TileRun.TileBoard = board;
             LevelRunContext.BoardLength = () => board.Length;
-            BufferManager.TileBoard = () => board;
-            BufferManager.BallRow = () => ballRow;
             services.Board = board;
+            var driver = new CourseDriver(board);
             board.Reset();
             for (int r = 0; r <= BufferManager.GetLeadingRow(); r++) RecordShown(board, r);
-            int guard = 0;
-            while (!(board.WorldIsFinished && ballRow + BufferManager.RowsToBufferAhead > board.FinalRow))
+            driver.RowShown = row => RecordShown(board, row);
+            // frames of a run at 60 a second: the rows as the ball reaches them, the tile animation and the engine's frame
+            while (!driver.Finished)
             {
-                if (++guard > 20000) throw new InvalidOperationException("the world never ends");
-                ballRow++;
-                BufferManager.DisplayRow();
-                RecordShown(board, BufferManager.GetLeadingRow());
-                board.UpdateCurrentSegment(ballRow);
-                LevelDesigner.ShouldRecolorWorld(ballRow);
-                SegmentTracker.OnMoveForward();
+                if (driver.Row > 20000 || driver.Velocity <= 0f) throw new InvalidOperationException("the world never ends");
+                driver.Frame(FrameSeconds);
+                host.Step(FrameSeconds);
             }
             FinalRow = board.FinalRow;
         }
@@ -270,9 +269,11 @@ public sealed class WorldRun
         private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;
         private static readonly Action<Tile.AnimType> s_addSpecial = Tile.AddSpecialAnimationHook;
 
+        public HeadlessHost Host { get; }
+
         public HostScope(string contentRoot, IReadOnlyDictionary<string, string> texts)
         {
-            _ = new HeadlessHost();
+            Host = new HeadlessHost();
             Resources.Reset();
             Resources.ContentRoot = contentRoot;
             ResetGame();
@@ -282,8 +283,32 @@ public sealed class WorldRun
 
         public void Dispose() => ResetGame();
 
+        // the world runs keep their preferences in a store of their own in the temporary folder, removed when the
+        // process ends: a run's frames save what they change, and a player's store is not the tool's to write
+        private static string? s_scratchFolder;
+
+        public static void UseScratchPreferences()
+        {
+            if (s_scratchFolder == null)
+            {
+                s_scratchFolder = Path.Combine(Path.GetTempPath(), $"beatpath-world-runs-{Environment.ProcessId}");
+                Directory.CreateDirectory(s_scratchFolder);
+                string folder = s_scratchFolder;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                {
+                    try { Directory.Delete(folder, recursive: true); }
+                    catch (IOException) { }
+                    catch (UnauthorizedAccessException) { }
+                };
+            }
+            string file = Path.Combine(s_scratchFolder, Preferences.FileName);
+            File.Delete(file); // each world starts from no preferences
+            Preferences.UseStore(new PreferencesStore(file));
+        }
+
         public static void ResetGame()
         {
+            UseScratchPreferences();
             Tile.CreateAnimatorHook = s_createAnimator;
             Tile.AddSpecialAnimationHook = s_addSpecial;
             Beatpath.Game.WorldState.Reset();

@@ -29,13 +29,25 @@ internal sealed partial class RaylibRenderer
         /// <summary>Whether the sphere around the box may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
         public bool MaySee(in Matrix4x4 world, Bounds local, out float depth)
         {
-            NVector3 c = RaylibSpace.TransformPoint(in world, new NVector3(local.Center.x, local.Center.y, local.Center.z));
-            NVector3 eye = RaylibSpace.TransformPoint(in _view, RaylibSpace.ToRaylib(new Vector3(c.X, c.Y, c.Z)));
-            depth = -eye.Z;
+            Sphere(in world, local, out NVector3 c, out float r);
+            return MaySee(c, r, out depth);
+        }
+
+        /// <summary>The sphere around a box placed by <paramref name="world"/>: its centre in the game's frame and its radius.</summary>
+        public static void Sphere(in Matrix4x4 world, Bounds local, out NVector3 centre, out float radius)
+        {
+            centre = RaylibSpace.TransformPoint(in world, new NVector3(local.Center.x, local.Center.y, local.Center.z));
             float sx = new NVector3(world.M11, world.M21, world.M31).Length();
             float sy = new NVector3(world.M12, world.M22, world.M32).Length();
             float sz = new NVector3(world.M13, world.M23, world.M33).Length();
-            float r = local.Extents.Magnitude * MathF.Max(sx, MathF.Max(sy, sz));
+            radius = local.Extents.Magnitude * MathF.Max(sx, MathF.Max(sy, sz));
+        }
+
+        /// <summary>Whether a sphere (its centre in the game's frame) may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
+        public bool MaySee(NVector3 c, float r, out float depth)
+        {
+            NVector3 eye = RaylibSpace.TransformPoint(in _view, RaylibSpace.ToRaylib(new Vector3(c.X, c.Y, c.Z)));
+            depth = -eye.Z;
             if (depth + r < _near || depth - r > _far) return false;
             float ax = MathF.Abs(eye.X), ay = MathF.Abs(eye.Y);
             if (_ortho) return ax <= _halfW + r && ay <= _halfH + r;

@@ -102,6 +102,7 @@ internal sealed unsafe partial class RaylibRenderer
             float size = ps.SizeOf(in p);
             Matrix4x4 world = RaylibSpace.Trs(at, Quaternion.AngleAxis(p.Rotation, forward) * turn, new Vector3(size, size, size));
             Matrix4x4 model = RaylibSpace.ToRaylib(in world);
+            Unbind(); // the billboards set the GL state by themselves
             Bind(mat, null, RaylibSpace.Mirrors(in world), ps.ColorOf(in p));
             Rlgl.DisableDepthMask();
             for (int s = 0; s < parts.Length; s++)

@@ -27,12 +27,18 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private readonly RlShader _shader;
     private RlMaterial _material;
-    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange;
+    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange, _locDepthFromClip;
     private DrawItem[] _items = new DrawItem[256];
     private double[] _keys = new double[256];
     private int _count;
     private Camera[] _cameras = new Camera[4];
     private bool _drawing;
+    // what the last Bind set, so that a run of draws with the same values sets them once
+    private bool _bound;
+    private Material? _boundMaterial;
+    private ShaderProperties? _boundOverrides;
+    private bool _boundMirrored;
+    private Color _boundFactor;
     private string? _lastUiFailure;
 
     public RaylibRenderer()
@@ -50,6 +56,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locDepthFromClip = Raylib.GetShaderLocation(_shader, "depthFromClip");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
@@ -57,16 +64,19 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     public void Render()
     {
+        RenderStats.Clear();
         RaylibGpu.FreeCollected();
         Raylib.BeginDrawing();
         _drawing = true;
-        Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
-
         int cameras = SortedCameras();
+        // a first camera that clears the whole window to its colour clears it once, for the background as well
+        bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
+        Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
         {
-            DrawCamera(_cameras[i]);
+            DrawCamera(_cameras[i], clear: i > 0 || !firstClearsAll);
             _cameras[i] = null!;
         }
         Restore2D();
@@ -133,17 +143,25 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Raylib.SetShaderValue(_shader, _locFogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
     }
 
-    private void DrawCamera(Camera camera)
+    private static bool CoversWindow(Camera camera)
+    {
+        Rect px = camera.PixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        return x == 0 && y == 0 && w >= Raylib.GetRenderWidth() && h >= Raylib.GetRenderHeight();
+    }
+
+    private void DrawCamera(Camera camera, bool clear)
     {
         Rect px = camera.PixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         if (w <= 0 || h <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        Clear(camera, x, y, w, h);
+        if (clear) Clear(camera, x, y, w, h);
         Rlgl.Viewport(x, y, w, h);
 
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
+        Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -154,11 +172,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.EnableDepthTest();
 
         var frustum = new Frustum(camera, view);
+        Unbind();
         Collect(camera, in frustum);
         Array.Sort(_keys, _items, 0, _count);
         for (int i = 0; i < _count; i++) Draw(ref _items[i]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
+        Unbind();
         DrawParticles(camera);
         DrawTexts(camera, in frustum);
 
@@ -203,18 +223,26 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         var all = RenderRegistry.Renderers;
         int mask = camera.CullingMask;
+        RenderStats.RenderersVisited += all.Count;
         for (int i = 0; i < all.Count; i++)
         {
+            ref readonly var entry = ref all.Current(i);
+            if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out float depth)) continue;
             Renderer r = all[i];
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             Mesh? mesh = r.DrawnMesh;
-            if (mesh == null || mesh.VertexCount == 0) continue;
-            Matrix4x4 world = RaylibSpace.LocalToWorld(r.Transform);
-            if (!frustum.MaySee(in world, mesh.Bounds, out float depth)) continue;
+            if (!ReferenceEquals(mesh, entry.Mesh))
+            {
+                // a mesh filter that went away or came since: the renderer's own account holds
+                entry = ref all.Refresh(i);
+                if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out depth)) continue;
+                mesh = entry.Mesh;
+            }
+            ref readonly var placed = ref Placement(r);
             var parts = RaylibGpu.Get(mesh);
             if (parts == null) continue;
-            Matrix4x4 model = RaylibSpace.ToRaylib(in world);
-            bool mirrored = RaylibSpace.Mirrors(in world);
+            Matrix4x4 model = placed.Model;
+            bool mirrored = placed.Mirrored;
             int materials = r.MaterialCount;
             for (int s = 0; s < parts.Length && s < materials; s++)
             {
@@ -227,6 +255,20 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored }, key);
             }
         }
+    }
+
+    /// <summary>The model matrix of a renderer in the drawing library's frame, worked out again only when its transform moved.</summary>
+    private static ref readonly Renderer.DrawPlacement Placement(Renderer r)
+    {
+        ref var p = ref r.Placement;
+        var t = r.Transform;
+        int version = t.WorldVersion;
+        if (p.WorldVersion == version) return ref p;
+        ref readonly Matrix4x4 world = ref t.LocalToWorldMatrix;
+        p.Model = RaylibSpace.ToRaylib(in world);
+        p.Mirrored = RaylibSpace.Mirrors(in world);
+        p.WorldVersion = version;
+        return ref p;
     }
 
     private void Add(in DrawItem item, double key)
@@ -245,11 +287,22 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White);
         Raylib.DrawMesh(item.Part, _material, item.Model);
+        RenderStats.Draws++;
+        RenderStats.Vertices += item.Part.VertexCount;
     }
 
     /// <summary>Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/> multiplies its colour.</summary>
     private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor)
     {
+        // the same values as the draw before: the program and the GL state hold them already
+        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor)
+            return;
+        _bound = true;
+        _boundMaterial = mat;
+        _boundOverrides = overrides;
+        _boundMirrored = mirrored;
+        _boundFactor = factor;
+        RenderStats.MaterialSwitches++;
         Shader shader = mat.Shader;
         ShaderProperties values = mat.Properties;
 
@@ -285,6 +338,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             bool back = (cull == CullMode.Back) != mirrored;
             Rlgl.SetCullFace(back ? 1 : 0);
         }
+    }
+
+    private void Unbind()
+    {
+        _bound = false;
+        _boundMaterial = null;
+        _boundOverrides = null;
     }
 
     private static Color GetColor(ShaderProperties? o, ShaderProperties v, string name, Color fallback)

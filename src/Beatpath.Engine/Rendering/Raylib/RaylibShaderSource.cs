@@ -11,25 +11,34 @@ internal static class RaylibShaderSource
         in vec4 vertexColor;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matView;
         uniform mat4 matNormal;
         uniform vec4 uvTransform; // scale in xy, offset in zw
+        // the distance along the view from the clip position: (0, 1) for a perspective, the depth range for an orthographic camera
+        uniform vec2 depthFromClip;
+        uniform float lit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float fogOn;
+        uniform vec2 fogRange;
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragDepth;
+        out float fragFog;
 
         void main()
         {
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Texture rows are uploaded top row first; texture coordinates count v from the bottom.
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragDepth = -(matView * matModel * vec4(vertexPosition, 1.0)).z;
+            // the light of a face, at its corners: the same across a flat face, blended across a curved one
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 light = lit > 0.5 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // how much of the colour the fog leaves, at the corners too (1 without fog)
+            float depth = depthFromClip.x * gl_Position.z + depthFromClip.y * gl_Position.w;
+            fragFog = fogOn > 0.5 ? clamp((fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0) : 1.0;
         }
         """;
 
@@ -37,20 +46,13 @@ internal static class RaylibShaderSource
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragDepth;
+        in float fragFog;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 tint;
         uniform float blendAmount;
-        uniform float lit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform float fogOn;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
 
         out vec4 finalColor;
 
@@ -59,17 +61,7 @@ internal static class RaylibShaderSource
             vec4 texel = texture(texture0, fragTexCoord);
             if (blendAmount > 0.0) texel = mix(texel, texture(texture1, fragTexCoord), clamp(blendAmount, 0.0, 1.0));
             vec4 c = texel * tint * fragColor;
-            if (lit > 0.5)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                c.rgb *= ambientColor + lightColor * d;
-            }
-            if (fogOn > 0.5)
-            {
-                float f = clamp((fogRange.y - fragDepth) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                c.rgb = mix(fogColor, c.rgb, f);
-            }
-            finalColor = c;
+            finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
         }
         """;
 }

@@ -45,28 +45,11 @@ internal static class RaylibSpace
     /// <summary>A game-frame matrix (column vectors) as the matrix doing the same in Raylib's frame: B M B.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 game) => Basis * game * Basis;
 
-    /// <summary>The object-to-world matrix of a transform, in the game's frame.</summary>
-    public static Matrix4x4 LocalToWorld(Transform t)
-    {
-        Matrix4x4 m = Trs(t.LocalPosition, t.LocalRotation, t.LocalScale);
-        for (Transform? p = t.Parent; p != null; p = p.Parent)
-            m = Trs(p.LocalPosition, p.LocalRotation, p.LocalScale) * m;
-        return m;
-    }
+    /// <summary>The object-to-world matrix of a transform, in the game's frame (kept by the transform until it moves).</summary>
+    public static Matrix4x4 LocalToWorld(Transform t) => t.LocalToWorldMatrix;
 
     /// <summary>Translation * rotation * scale, for column vectors.</summary>
-    public static Matrix4x4 Trs(Vector3 p, Quaternion q, Vector3 s)
-    {
-        float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
-        float xx = q.x * x2, yy = q.y * y2, zz = q.z * z2;
-        float xy = q.x * y2, xz = q.x * z2, yz = q.y * z2;
-        float wx = q.w * x2, wy = q.w * y2, wz = q.w * z2;
-        return new Matrix4x4(
-            (1f - (yy + zz)) * s.x, (xy - wz) * s.y, (xz + wy) * s.z, p.x,
-            (xy + wz) * s.x, (1f - (xx + zz)) * s.y, (yz - wx) * s.z, p.y,
-            (xz - wy) * s.x, (yz + wx) * s.y, (1f - (xx + yy)) * s.z, p.z,
-            0f, 0f, 0f, 1f);
-    }
+    public static Matrix4x4 Trs(Vector3 p, Quaternion q, Vector3 s) => Transform.Trs(p, q, s);
 
     /// <summary>
     /// The view matrix of a camera placed in the game's frame, as Raylib wants it: world to an eye
@@ -112,6 +95,19 @@ internal static class RaylibSpace
         return camera.Orthographic
             ? Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
             : Perspective(Mathf.Clamp(camera.FieldOfView, 1E-3f, 179f), aspect, near, far);
+    }
+
+    /// <summary>
+    /// How the distance of a point along the view follows from its clip position under the camera's projection:
+    /// distance = x * clip z + y * clip w. A perspective's clip w is the distance itself; an orthographic one maps
+    /// the distance linearly to clip z (and its clip w is 1).
+    /// </summary>
+    public static System.Numerics.Vector2 DepthFromClip(Camera camera)
+    {
+        if (!camera.Orthographic) return new System.Numerics.Vector2(0f, 1f);
+        float near = MathF.Max(camera.NearClipPlane, 1E-4f);
+        float far = MathF.Max(camera.FarClipPlane, near + 1E-3f);
+        return new System.Numerics.Vector2((far - near) / 2f, (far + near) / 2f);
     }
 
     /// <summary>Multiplies a point (w = 1) by a column-vector matrix and divides by w.</summary>

@@ -40,22 +40,28 @@ public partial class FrameAnim
     {
         public const string defaultSwitchNameStart = "state";
 
+        private static readonly System.Collections.Generic.List<Transform> s_found = new();
+        private static readonly System.Collections.Generic.List<NumberedTransform> s_kept = new();
+
         public SequenceAuto(Transform? parentTransform, string? switchNameStart)
         {
-            string prefix = (switchNameStart ?? defaultSwitchNameStart).ToLowerInvariant();
-            Transform[] found = EngineObject.IsAbsent(parentTransform)
-                ? System.Array.Empty<Transform>()
-                : parentTransform!.SceneObject.GetComponentsInChildren<Transform>();
-            var kept = new System.Collections.Generic.List<NumberedTransform>();
-            for (int order = 0; order < found.Length; order++)
+            string prefix = switchNameStart ?? defaultSwitchNameStart;
+            // the subtree and the matches in lists kept between builds: a tile is shown with its sequences every row
+            var found = s_found;
+            var kept = s_kept;
+            found.Clear();
+            kept.Clear();
+            if (!EngineObject.IsAbsent(parentTransform)) parentTransform!.SceneObject.GetComponentsInChildren(found);
+            for (int order = 0; order < found.Count; order++)
             {
                 Transform node = found[order];
                 if (ReferenceEquals(node, parentTransform)) continue;
                 string name = node.Name ?? "";
                 if (name.Length < prefix.Length) continue;
-                if (!name[..prefix.Length].ToLowerInvariant().Equals(prefix, StringComparison.Ordinal)) continue;
+                if (string.Compare(name, 0, prefix, 0, prefix.Length, StringComparison.OrdinalIgnoreCase) != 0) continue;
                 kept.Add(new NumberedTransform(node, prefix.Length, order));
             }
+            found.Clear();
             // Ascending numbers; equal numbers keep the order in which they were found.
             for (int i = 1; i < kept.Count; i++)
             {
@@ -68,8 +74,9 @@ public partial class FrameAnim
                 }
                 kept[j + 1] = moving;
             }
-            var nodes = new Transform?[kept.Count];
+            var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : new Transform?[kept.Count];
             for (int i = 0; i < kept.Count; i++) nodes[i] = kept[i].Transform;
+            kept.Clear();
             InitializeSequence(nodes, false, 0, 0);
         }
     }

@@ -164,11 +164,10 @@ public static partial class TransformUtils
         if (EngineObject.IsAbsent(parent)) return TryFind(ref foundTransform, transformName);
         if (parent!.ChildCount == 0) Debuger.Log(NoDirectChildren);
         if (transformName == null) return false;
-        string wanted = transformName.ToLowerInvariant();
-        Transform[] subtree = Subtree(parent);
-        for (int i = 1; i < subtree.Length; i++)
+        var subtree = SubtreeList(parent);
+        for (int i = 1; i < subtree.Count; i++)
         {
-            if (subtree[i].Name.ToLowerInvariant() == wanted)
+            if (string.Equals(subtree[i].Name, transformName, StringComparison.OrdinalIgnoreCase))
             {
                 foundTransform = subtree[i];
                 return true;
@@ -189,8 +188,8 @@ public static partial class TransformUtils
     {
         if (EngineObject.IsAbsent(parentTransform) || childName == null) return null;
         if (parentTransform!.Name == childName) return parentTransform;
-        Transform[] subtree = Subtree(parentTransform);
-        for (int i = 1; i < subtree.Length; i++)
+        var subtree = SubtreeList(parentTransform);
+        for (int i = 1; i < subtree.Count; i++)
             if (subtree[i].Name == childName) return subtree[i];
         return null;
     }
@@ -218,8 +217,8 @@ public static partial class TransformUtils
             return false;
         }
         if (tag == null || transformName == null) return false;
-        Transform[] subtree = Subtree(parent!);
-        for (int i = 1; i < subtree.Length; i++)
+        var subtree = SubtreeList(parent!);
+        for (int i = 1; i < subtree.Count; i++)
         {
             Transform node = subtree[i];
             string nodeTag = node.Tag;
@@ -307,9 +306,9 @@ public static partial class TransformUtils
     public static Transform[]? SortedSearch(string? transformName, Transform? parent)
     {
         if (EngineObject.IsAbsent(parent)) return null;
-        Transform[] subtree = Subtree(parent!);
-        var found = new ArrayUtils.List<NumberedTransform>(subtree.Length);
-        for (int i = 0; i < subtree.Length; i++)
+        var subtree = SubtreeList(parent!);
+        var found = new ArrayUtils.List<NumberedTransform>(subtree.Count);
+        for (int i = 0; i < subtree.Count; i++)
         {
             string? remaining = null;
             if (!StartsWith(subtree[i].Name, transformName, ref remaining)) continue;
@@ -335,8 +334,18 @@ public static partial class TransformUtils
         return result;
     }
 
-    public static Transform[]? UnsortedSearch(string? transformName, Transform? parent) =>
-        EngineObject.IsAbsent(parent) ? null : KeepStartingWith(transformName, Subtree(parent!));
+    public static Transform[]? UnsortedSearch(string? transformName, Transform? parent)
+    {
+        if (EngineObject.IsAbsent(parent)) return null;
+        var subtree = SubtreeList(parent!);
+        System.Collections.Generic.List<Transform>? kept = null;
+        for (int i = 0; i < subtree.Count; i++)
+        {
+            if (!StartsWith(subtree[i].Name, transformName)) continue;
+            (kept ??= new System.Collections.Generic.List<Transform>()).Add(subtree[i]);
+        }
+        return kept?.ToArray();
+    }
 
     public static Transform[]? UnsortedSearch(string? transformName, Transform?[]? parent) =>
         parent == null ? null : KeepStartingWith(transformName, parent);
@@ -370,7 +379,7 @@ public static partial class TransformUtils
     }
 
     public static bool IsBarren(Transform? parentTransform) =>
-        EngineObject.IsAbsent(parentTransform) || Subtree(parentTransform!).Length < 2;
+        EngineObject.IsAbsent(parentTransform) || SubtreeList(parentTransform!).Count < 2;
 
     public static Transform? ToTransform(SceneObject? gameObject) => EngineObject.IsAbsent(gameObject) ? null : gameObject!.Transform;
 
@@ -456,6 +465,16 @@ public static partial class TransformUtils
 
     /// <summary>The engine's subtree query: the node first, then its switched-on descendants, depth first.</summary>
     private static Transform[] Subtree(Transform node) => node.SceneObject.GetComponentsInChildren<Transform>();
+
+    // the subtree in the same order, in one list kept for the searches that return no array (read it before the next search)
+    private static readonly System.Collections.Generic.List<Transform> s_subtree = new();
+
+    private static System.Collections.Generic.List<Transform> SubtreeList(Transform node)
+    {
+        s_subtree.Clear();
+        node.SceneObject.GetComponentsInChildren(s_subtree);
+        return s_subtree;
+    }
 
     private static SceneObject[] Tagged(string? tag) =>
         tag == null ? System.Array.Empty<SceneObject>() : SceneObject.FindGameObjectsWithTag(tag);

@@ -59,27 +59,33 @@ public static class GroundTemplates
         yield return new TemplateEntry(PrefabName.Normal, PrefabType.Jump, "Core", JumpPad);
     }
 
-    /// <summary>The boxes of a shape's slab, in the game's frame (top at z 0).</summary>
-    public static List<(Vector3, Vector3)> SlabBoxes(Open open)
+    /// <summary>
+    /// The cells of a shape's slab on a 3 by 3 grid (x across, y along the path; [1, 1] the middle): the middle, each
+    /// joined side, and each corner between two joined sides that is not open.
+    /// </summary>
+    public static bool[,] SlabCells(Open open)
     {
-        float i = 0.5f - Inset, e = 0.5f - Seam;
-        var boxes = new List<(Vector3, Vector3)> { (new Vector3(-i, -i, 0f), new Vector3(i, i, Depth)) };
         bool top = !open.HasFlag(Open.Top), right = !open.HasFlag(Open.Right), bottom = !open.HasFlag(Open.Bottom), left = !open.HasFlag(Open.Left);
-        if (top) boxes.Add((new Vector3(-i, i, 0f), new Vector3(i, e, Depth)));
-        if (bottom) boxes.Add((new Vector3(-i, -e, 0f), new Vector3(i, -i, Depth)));
-        if (right) boxes.Add((new Vector3(i, -i, 0f), new Vector3(e, i, Depth)));
-        if (left) boxes.Add((new Vector3(-e, -i, 0f), new Vector3(-i, i, Depth)));
-        if (top && right && !open.HasFlag(Open.TopRight)) boxes.Add((new Vector3(i, i, 0f), new Vector3(e, e, Depth)));
-        if (bottom && right && !open.HasFlag(Open.BottomRight)) boxes.Add((new Vector3(i, -e, 0f), new Vector3(e, -i, Depth)));
-        if (bottom && left && !open.HasFlag(Open.BottomLeft)) boxes.Add((new Vector3(-e, -e, 0f), new Vector3(-i, -i, Depth)));
-        if (top && left && !open.HasFlag(Open.TopLeft)) boxes.Add((new Vector3(-e, i, 0f), new Vector3(-i, e, Depth)));
-        return boxes;
+        var cells = new bool[3, 3];
+        cells[1, 1] = true;
+        cells[1, 2] = top;
+        cells[1, 0] = bottom;
+        cells[2, 1] = right;
+        cells[0, 1] = left;
+        cells[2, 2] = top && right && !open.HasFlag(Open.TopRight);
+        cells[2, 0] = bottom && right && !open.HasFlag(Open.BottomRight);
+        cells[0, 0] = bottom && left && !open.HasFlag(Open.BottomLeft);
+        cells[0, 2] = top && left && !open.HasFlag(Open.TopLeft);
+        return cells;
     }
+
+    // the grid's lines: the border less the seam, and the inset of an open side
+    private static readonly float[] Lines = { -(0.5f - Seam), -(0.5f - Inset), 0.5f - Inset, 0.5f - Seam };
 
     private static SceneObject Slab(string name, Open open, Action<SceneObject>? inlay)
     {
         var root = TemplateKit.Node(name);
-        root.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.Boxes("ground" + (int)open, SlabBoxes(open), Top, Side);
+        root.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.Slab("ground" + (int)open, SlabCells(open), Lines, Depth, Top, Side);
         root.AddComponent<MeshRenderer>().SharedMaterial = TemplateKit.Slot(MaterialName.General);
         inlay?.Invoke(root);
         return root;

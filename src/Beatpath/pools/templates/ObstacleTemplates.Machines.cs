@@ -188,8 +188,10 @@ public static partial class ObstacleTemplates
         Part("barrel", body, PrimitiveType.Cylinder, new Vector3(0f, -0.45f, -0.42f), new Vector3(0.14f, 0.3f, 0.14f), p.Light);
         // the beam is the "laser" node's own mesh, one square long along its z, so that the tiles can stretch it
         var beam = Rgb(0xFF1744);
-        var boxes = new List<(Vector3, Vector3)> { (new Vector3(-0.04f, -0.04f, 0f), new Vector3(0.04f, 0.04f, 1f)) };
-        MeshPart("laser", anim, ShapeMeshes.Boxes("turretbeam", boxes, beam, beam), new Vector3(0f, 0f, -0.3f), MaterialName.Laser, euler: new Vector3(90f, 0f, 0f));
+        var middle = new bool[3, 3];
+        middle[1, 1] = true;
+        var slab = ShapeMeshes.Slab("turretbeam", middle, new[] { -0.04f, -0.04f, 0.04f, 0.04f }, 1f, beam, beam);
+        MeshPart("laser", anim, slab, new Vector3(0f, 0f, -0.3f), MaterialName.Laser, euler: new Vector3(90f, 0f, 0f));
         Node("particles", anim, new Vector3(0f, -0.7f, -0.42f)).AddComponent<ParticleSystem>();
         return root;
     }

@@ -142,7 +142,7 @@ public static partial class ObstacleTemplates
 
     // ---- the theme's tall pieces ----
 
-    /// <summary>A lattice tower; "part0" holds the others (parts 1 to 3 the sections, 4 to 15 the braces and arms).</summary>
+    /// <summary>A lattice tower; "part0" holds the others (parts 1 to 3 the sections, 4 to 15 the braces and arms, 16 the head on the top section).</summary>
     private static SceneObject Tower(string name)
     {
         var p = Palette.Metal;
@@ -150,9 +150,10 @@ public static partial class ObstacleTemplates
         Base(root);
         var part0 = Node("part0", root, euler: Upright);
         float[] heights = { 0.01f, 0.01f, 0.125f };
+        SceneObject part3 = part0;
         for (int i = 1; i <= 3; i++)
         {
-            var section = Node("part" + i, part0, new Vector3(0f, heights[i - 1], 0f));
+            var section = part3 = Node("part" + i, part0, new Vector3(0f, heights[i - 1], 0f));
             float w = 0.7f - i * 0.14f, y = (i - 1) * 0.75f + 0.37f;
             foreach (var (x, z) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
                 Part("leg", section, PrimitiveType.Cube, new Vector3(x * w / 2f, y, z * w / 2f), new Vector3(0.07f, 0.75f, 0.07f), p.Main, upright: true);
@@ -165,6 +166,10 @@ public static partial class ObstacleTemplates
             var brace = Node("part" + i, part0, new Vector3(0f, 0f, 0f), new Vector3(0f, a, tilt));
             Part("bar", brace, PrimitiveType.Cube, new Vector3(0.22f, y, 0f), new Vector3(i >= 12 ? 0.5f : 0.3f, 0.05f, 0.05f), i >= 12 ? p.Accent : p.Light, upright: true);
         }
+        // the head on the top section, turned toward the ball about its upright axis
+        var head = Node("part16", part3, new Vector3(0f, 2.3f, 0f));
+        Part("dish", head, PrimitiveType.Cube, new Vector3(0f, 0f, 0.06f), new Vector3(0.26f, 0.2f, 0.05f), p.Accent, upright: true);
+        Part("mast", head, PrimitiveType.Cube, new Vector3(0f, -0.06f, 0f), new Vector3(0.05f, 0.14f, 0.05f), p.Light, upright: true);
         return root;
     }
 

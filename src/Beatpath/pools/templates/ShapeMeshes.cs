@@ -2,7 +2,7 @@ namespace Beatpath.Pools.Templates;
 
 /// <summary>
 /// The few shapes the primitives lack, built with flat-shaded coloured faces: a pyramid, a cone, a gem, a ring,
-/// an arrow and a chevron. Each shape is made once per colour and shared.
+/// an arrow, a chevron and the ground slabs. Each shape is made once per colour and shared.
 /// </summary>
 public static class ShapeMeshes
 {
@@ -153,28 +153,86 @@ public static class ShapeMeshes
     });
 
     /// <summary>
-    /// Boxes merged into one mesh, in the game's frame (z down): each box from <c>min</c> to <c>max</c>; the faces
-    /// looking up (−z) in <paramref name="top"/>, the others in <paramref name="side"/>; no bottoms.
+    /// A slab in the game's frame (z down) over a 3 by 3 grid of cells between the lines <paramref name="lines"/>
+    /// (the same four values across and along): the filled cells' tops at z 0 in <paramref name="top"/>, sharing
+    /// their corners, and one wall from z 0 to <paramref name="depth"/> along each straight run of the outline, in
+    /// <paramref name="side"/> where it faces along y and a little darker where it faces along x; no bottom. The
+    /// outside looks as the cells' boxes merged would, with none of the faces hidden between them.
     /// </summary>
-    public static Mesh Boxes(string key, IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes, Color top, Color side) => Cached($"boxes{key}/{top}/{side}", () =>
+    public static Mesh Slab(string key, bool[,] filled, float[] lines, float depth, Color top, Color side) => Cached($"slab{key}/{top}/{side}", () =>
     {
-        var b = new Builder();
-        foreach (var (min, max) in boxes)
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 d, Vector3 e, Vector3 normal, Color col)
         {
-            var inside = (min + max) * 0.5f;
-            Vector3 P(int x, int y, int z) => new(x == 0 ? min.x : max.x, y == 0 ? min.y : max.y, z == 0 ? min.z : max.z);
-            void Face(Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Color col)
-            {
-                b.Tri(a, c1, c2, inside, col);
-                b.Tri(a, c2, d, inside, col);
-            }
-            Face(P(0, 0, 0), P(1, 0, 0), P(1, 1, 0), P(0, 1, 0), top); // the top (z min is up)
-            Face(P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), P(0, 0, 1), side);
-            Face(P(0, 1, 0), P(1, 1, 0), P(1, 1, 1), P(0, 1, 1), side);
-            Face(P(0, 0, 0), P(0, 1, 0), P(0, 1, 1), P(0, 0, 1), TemplateKit.Shade(side, 0.9f));
-            Face(P(1, 0, 0), P(1, 1, 0), P(1, 1, 1), P(1, 0, 1), TemplateKit.Shade(side, 0.9f));
+            // a triangle's front is the side its corners run clockwise from: cross(b - a, d - a) points out
+            if (Vector3.Dot(Vector3.Cross(b - a, d - a), normal) < 0f) (b, e) = (e, b);
+            int i = v.Count;
+            foreach (var p in new[] { a, b, d, e }) { v.Add(p); n.Add(normal); c.Add(col); }
+            t.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
         }
-        return b.Build("Boxes" + key);
+        bool Filled(int x, int y) => x >= 0 && y >= 0 && x < 3 && y < 3 && filled[x, y];
+
+        // the tops: one vertex per grid corner a filled cell uses
+        var corner = new int[4, 4];
+        for (int x = 0; x < 4; x++) for (int y = 0; y < 4; y++) corner[x, y] = -1;
+        int Corner(int x, int y)
+        {
+            if (corner[x, y] >= 0) return corner[x, y];
+            corner[x, y] = v.Count;
+            v.Add(new Vector3(lines[x], lines[y], 0f));
+            n.Add(Vector3.Back); // up
+            c.Add(top);
+            return corner[x, y];
+        }
+        for (int x = 0; x < 3; x++)
+            for (int y = 0; y < 3; y++)
+            {
+                if (!filled[x, y]) continue;
+                int a = Corner(x, y), b = Corner(x + 1, y), d = Corner(x + 1, y + 1), e = Corner(x, y + 1);
+                // seen from above (−z) the corners x, y → x + 1 → x + 1, y + 1 run clockwise in this frame
+                if (Vector3.Dot(Vector3.Cross(v[b] - v[a], v[d] - v[a]), new Vector3(0f, 0f, -1f)) >= 0f) t.AddRange(new[] { a, b, d, a, d, e });
+                else t.AddRange(new[] { a, d, b, a, e, d });
+            }
+
+        // the walls along y = line j, facing −y (the cell above the line filled, below it not) or +y
+        for (int j = 0; j < 4; j++)
+            foreach (int facing in new[] { -1, 1 })
+            {
+                int inside = facing < 0 ? j : j - 1, outside = facing < 0 ? j - 1 : j;
+                for (int x = 0; x < 3;)
+                {
+                    if (!(Filled(x, inside) && !Filled(x, outside))) { x++; continue; }
+                    int end = x;
+                    while (end + 1 < 3 && Filled(end + 1, inside) && !Filled(end + 1, outside)) end++;
+                    float y0 = lines[j], xa = lines[x], xb = lines[end + 1];
+                    Quad(new Vector3(xa, y0, 0f), new Vector3(xb, y0, 0f), new Vector3(xb, y0, depth), new Vector3(xa, y0, depth), new Vector3(0f, facing, 0f), side);
+                    x = end + 1;
+                }
+            }
+        // the walls along x = line i, facing −x or +x
+        var sideX = TemplateKit.Shade(side, 0.9f);
+        for (int i = 0; i < 4; i++)
+            foreach (int facing in new[] { -1, 1 })
+            {
+                int inside = facing < 0 ? i : i - 1, outside = facing < 0 ? i - 1 : i;
+                for (int y = 0; y < 3;)
+                {
+                    if (!(Filled(inside, y) && !Filled(outside, y))) { y++; continue; }
+                    int end = y;
+                    while (end + 1 < 3 && Filled(inside, end + 1) && !Filled(outside, end + 1)) end++;
+                    float x0 = lines[i], ya = lines[y], yb = lines[end + 1];
+                    Quad(new Vector3(x0, ya, 0f), new Vector3(x0, yb, 0f), new Vector3(x0, yb, depth), new Vector3(x0, ya, depth), new Vector3(facing, 0f, 0f), sideX);
+                    y = end + 1;
+                }
+            }
+
+        var mesh = new Mesh("Slab" + key) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray() };
+        mesh.Triangles = t.ToArray();
+        mesh.RecalculateBounds();
+        return mesh;
     });
 
     /// <summary>Forgets the built shapes (tests that reset the engine).</summary>

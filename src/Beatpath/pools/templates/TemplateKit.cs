@@ -81,12 +81,21 @@ public static class TemplateKit
 
     public static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
 
-    /// <summary>A copy of a primitive's mesh with its vertices coloured by facing; shared by every part that asks for the same.</summary>
+    /// <summary>
+    /// A copy of a primitive's mesh with its vertices coloured by facing; shared by every part that asks for the same.
+    /// The round shapes have as many sides as a part of a tile's size shows: 16 around (a sphere 10 from pole to
+    /// pole) instead of the built-in 24.
+    /// </summary>
     public static Mesh Tinted(PrimitiveType shape, Color top, Color side, bool upright)
     {
         var key = (shape, top, side, upright);
         if (s_meshes.TryGetValue(key, out var mesh)) return mesh;
-        mesh = Primitives.CreateMesh(shape);
+        mesh = shape switch
+        {
+            PrimitiveType.Sphere => Primitives.CreateSphere(16, 10),
+            PrimitiveType.Cylinder => Primitives.CreateCylinder(16),
+            _ => Primitives.CreateMesh(shape),
+        };
         var normals = mesh.Normals;
         var colors = new Color[mesh.VertexCount];
         var up = upright ? Vector3.Up : Vector3.Back;
