@@ -21,8 +21,11 @@ public sealed class DesktopHostOptions
     /// <summary>Opens the audio device; off ("--no-audio"), sounds go to the recording sink.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Shows the frame-rate counter ("--fps"): the desktop host's answer to the build-configuration question.</summary>
+    public bool ShowFrameRate { get; set; }
+
     /// <summary>
-    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio"); anything else is left to the
+    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio", "--fps"); anything else is left to the
     /// caller. A value that cannot be read is reported in <paramref name="errors"/> and ignored.
     /// </summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, List<string>? errors = null)
@@ -44,6 +47,9 @@ public sealed class DesktopHostOptions
                     break;
                 case "--no-audio":
                     o.Audio = false;
+                    break;
+                case "--fps":
+                    o.ShowFrameRate = true;
                     break;
                 case "--size":
                     string[] wh = hasValue ? args[++i].Split('x') : Array.Empty<string>();
