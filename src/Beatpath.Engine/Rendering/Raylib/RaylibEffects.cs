@@ -145,7 +145,7 @@ internal sealed partial class RaylibRenderer
         if (picture.Id != 0 && picture.Texture.Width == w && picture.Texture.Height == h) return;
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         picture = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point); // pictures go one pixel to one pixel
         Raylib.SetTextureWrap(picture.Texture, TextureWrap.Clamp);
     }
 
