@@ -79,6 +79,7 @@ internal sealed partial class RaylibRenderer
     private readonly Dictionary<Shader, EffectProgram> _programs = new();
     private RenderTexture2D _pictureA, _pictureB;
     private Pass? _pass;
+    private string? _lastEffectFailure;
 
     /// <summary>
     /// When the camera carries enabled effects, points the drawing at an off-screen picture of the
@@ -126,7 +127,9 @@ internal sealed partial class RaylibRenderer
             }
             catch (Exception e)
             {
-                EngineLog.LogException(e, _effects[i]);
+                // One line per new failure, not one per frame; the picture goes on unchanged.
+                if (e.Message != _lastEffectFailure) EngineLog.LogException(e, _effects[i]);
+                _lastEffectFailure = e.Message;
             }
             if (!_pass.Written) _pass.Copy();
             Rlgl.DrawRenderBatchActive();
