@@ -22,7 +22,7 @@ public class PostEffectWindowTests
         public readonly List<string> Errors = new();
     }
 
-    public static TheoryData<string> Filters => new() { "film grain", "green monitor", "colour monitor", "retro", "ocean wave" };
+    public static TheoryData<string> Filters => new() { "film grain", "green monitor", "colour monitor", "retro", "ocean wave", "film grain over retro" };
 
     [Theory]
     [MemberData(nameof(Filters))]
@@ -36,7 +36,8 @@ public class PostEffectWindowTests
                 case "green monitor": m.TurnOnGreenMonitor(Quality.Low); break;
                 case "colour monitor": m.TurnOnColorMonitor(Quality.High, 17); break;
                 case "retro": m.TurnOnRetro(Quality.High); break;
-                default: m.TurnOnOceanWave(); break;
+                case "ocean wave": m.TurnOnOceanWave(); break;
+                default: m.TurnOnRetro(Quality.High); m.TurnOnFilmGrain(Quality.High); break; // three passes in a row
             }
         });
         Assert.Empty(shots.Errors);
@@ -63,6 +64,8 @@ public class PostEffectWindowTests
                 Assert.True(cubes.Count(i => seen[i].r > 2 * seen[i].g && seen[i].r > 2 * seen[i].b) > cubes.Length * 0.9, "the path is not red on the tinted monitor");
                 break;
             case "retro":
+            case "film grain over retro":
+                if (filter != "retro") Assert.True(Spread(seen, sky) > 6.0, "no grain over the background");
                 // red and blue drawn apart at the edges: pixels whose red moved while green stayed
                 int split = Enumerable.Range(0, bare.Length).Count(i => Math.Abs(seen[i].r - bare[i].r) > 60 && Math.Abs(seen[i].g - bare[i].g) < 40);
                 Assert.True(split > 300, $"only {split} pixels show the colours drawn apart");
