@@ -160,7 +160,7 @@ public sealed class DesktopHost : IDisposable
         _lastFrameStart = now;
         if (fps != _appliedFrameRate)
         {
-            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            Raylib.SetTargetFPS(PacedRate(fps, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             _appliedFrameRate = fps;
         }
         UpdateScreen();
@@ -168,6 +168,17 @@ public sealed class DesktopHost : IDisposable
         Time.StepFrame(delta);
         EngineLoop.RunFrame();
         FramesRun++;
+    }
+
+    /// <summary>
+    /// The rate the window is paced at for a target frame rate: a target above the display's refresh rate is
+    /// held to it, as a phone's display holds it; no target (0 or less) is no cap; an unknown refresh rate (0)
+    /// leaves the target as it is.
+    /// </summary>
+    internal static int PacedRate(int target, int refreshRate)
+    {
+        if (target <= 0) return 0;
+        return refreshRate > 0 && target > refreshRate ? refreshRate : target;
     }
 
     private void UpdateScreen()
