@@ -106,6 +106,9 @@ public sealed class FPSManager : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(m_test, this)) m_test = null;
+        if (_root != null && !_root.IsDestroyed) SceneObject.Destroy(_root.SceneObject);
+        _root = null;
+        _label = null;
     }
 
     /// <summary>Counts a frame; once a second or more has passed since the window began, the rate of that window.</summary>
@@ -134,8 +137,9 @@ public sealed class FPSManager : Behaviour
 
     private void BuildLabel()
     {
+        // A root of its own: under the counter's object it would take that object's placement.
         _root = UiRoot.Create("FPS");
-        _root.Transform.SetParent(Transform, false);
+        SceneObject.DontDestroyOnLoad(_root.SceneObject);
         var panel = _root.SceneObject.GetComponent<Panel>()!;
         panel.Depth = 10000;
         _label = UiBuild.Label(_root.Transform, "fps", Text(mLastFps), FontSize, new Color(1f, 0f, 0f, 1f), 1);

@@ -65,6 +65,8 @@ public sealed class FrameRateTests : IDisposable
     public void TheCounterStandsAtTheTopLeftInRedAndFollowsTheRate()
     {
         var fps = new SceneObject("fps").AddComponent<FPSManager>();
+        fps.Transform.Position = new Vector3(5f, 7f, -3f); // wherever its object stands
+        fps.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
         m_engine.Step();
         var label = fps.CounterLabel!;
         Assert.Equal("fps:0", label.Text);
@@ -78,6 +80,10 @@ public sealed class FrameRateTests : IDisposable
         var screen = UiRoot.ScreenWorldCorners(label.Transform);
         Assert.Equal(screen.Bounds2D.x, corners.Bounds2D.x, 2);
         Assert.Equal(screen.Bounds2D.w, corners.Bounds2D.w, 2);
+
+        SceneObject.DestroyImmediate(fps.SceneObject); // the counter goes with its object
+        m_engine.Step();
+        Assert.True(label.IsDestroyed);
     }
 
     [Fact]

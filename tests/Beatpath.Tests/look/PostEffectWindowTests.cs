@@ -94,6 +94,22 @@ public class PostEffectWindowTests
         Assert.True(changed < shots.Bare.Length / 500, $"{changed} pixels changed under a filter that does not compile");
     }
 
+    [Fact]
+    public void TheInterfaceIsDrawnOverTheFilterNotThroughIt()
+    {
+        var shots = Capture("under the counter", m =>
+        {
+            m.TurnOnGreenMonitor(Quality.Low);
+            FPSManager.m_test = null;
+            m.SceneObject.AddComponent<FPSManager>();
+        });
+        FPSManager.m_test = null;
+        var (seen, w, h) = (shots.Filtered, shots.W, shots.H);
+        // the counter's red text stays red in the top-left corner of a picture the monitor turned green
+        int red = Enumerable.Range(0, seen.Length).Count(i => i / w > h - 60 && i % w < w / 3 && seen[i].r > 160 && seen[i].g < 60 && seen[i].b < 60);
+        Assert.True(red > 100, $"only {red} red pixels of the counter");
+    }
+
     private sealed class BrokenFilter : ImageEffectBase
     {
         protected override void OnRenderImage(ImagePass pass) => pass.Draw(material!);
