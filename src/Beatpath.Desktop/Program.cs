@@ -23,9 +23,13 @@ public static class Program
         {
             using var host = new DesktopHost(options);
             // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
-            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = options.ShowFrameRate };
             Beatpath.GameServices.Start();
             Beatpath.Pools.Templates.WorldTemplates.Register();
+            // The frame rate: F1, F2, F3 switch it; the counter shows when the build asks for it.
+            var frameRate = new SceneObject("FrameRate");
+            frameRate.AddComponent<Beatpath.Look.FrameRateController>();
+            Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
             // The game's start-up component joins the scene here; until then the window shows an empty scene.
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
             host.Run();
