@@ -159,7 +159,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         bool effects = BeginEffects(camera, w, h);
         if (effects) x = y = 0;
         Rlgl.DrawRenderBatchActive();
-        if (clear) Clear(camera, x, y, w, h);
+        // a camera drawing into its effects' picture clears that picture even when the window was cleared for it
+        if (clear || effects) Clear(camera, x, y, w, h);
         Rlgl.Viewport(x, y, w, h);
 
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
