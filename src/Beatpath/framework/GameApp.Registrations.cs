@@ -9,6 +9,8 @@ public partial class GameApp
     {
         // The player's inventory.
         yield return new PropsDataModule();
+        // The trial levels' records and trial state.
+        yield return new LevelInformationDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
