@@ -18,7 +18,7 @@ public sealed class MusicDownloads
 {
     public const string MD5_FILE_PATH = "MD5/MD5";
     public const string MusicFolderName = "Music";
-    public const float RequestTimeOutSeconds = 600f;
+    public const float DefaultRequestTimeOut = 600f;
     public const int MaxAttempts = 3;
 
     public const int ID_NETWORK_UNAVAILABLE = 508;
@@ -67,6 +67,9 @@ public sealed class MusicDownloads
     /// Whether the sources can be reached: file addresses always can; an http(s) source needs the machine's network.
     /// </summary>
     public static Func<bool> HasNetwork { get; set; } = DefaultHasNetwork;
+
+    /// <summary>Seconds a file's request may take before it is dropped as timed out.</summary>
+    public static float RequestTimeOutSeconds { get; set; } = DefaultRequestTimeOut;
 
     /// <summary>The music folder: the data folder + "/Music".</summary>
     public static string MusicFolder => AppPaths.PersistentDataPath + "/" + MusicFolderName;
@@ -344,6 +347,7 @@ public sealed class MusicDownloads
     {
         s_mainUrl = s_backupUrl = null;
         HasNetwork = DefaultHasNetwork;
+        RequestTimeOutSeconds = DefaultRequestTimeOut;
     }
 
     private bool IsVerified(MusicSeams.DigestEntry entry, out string local)
