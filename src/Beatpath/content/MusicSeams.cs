@@ -15,10 +15,10 @@ public static class MusicSeams
     public readonly record struct DigestEntry(string file, string md5);
 
     /// <summary>
-    /// Whether a world's content is built in. Unwired, it reads the level table's "isbuild" column, the column the
-    /// carousel data reads too.
+    /// Whether a world's content is built in: the carousel data module's answer. Before the start-up registered that
+    /// module (the desktop window of today), the level table's "isbuild" column, which the module reads too, answers.
     /// </summary>
-    public static Func<int, bool> IsBuildLevel { get; set; } = UnwiredIsBuildLevel;
+    public static Func<int, bool> IsBuildLevel { get; set; } = CarouselIsBuildLevel;
 
     /// <summary>Whether a world's lock state is UNLOCK. Unwired, every world counts as unlocked.</summary>
     public static Func<int, bool> IsUnlocked { get; set; } = UnwiredIsUnlocked;
@@ -68,7 +68,7 @@ public static class MusicSeams
     /// <summary>Every question back to its unwired answer (tests).</summary>
     public static void Reset()
     {
-        IsBuildLevel = UnwiredIsBuildLevel;
+        IsBuildLevel = CarouselIsBuildLevel;
         IsUnlocked = UnwiredIsUnlocked;
         IsFreeExperienceLevel = UnwiredIsFreeExperienceLevel;
         IsClimbing = UnwiredIsClimbing;
@@ -81,9 +81,11 @@ public static class MusicSeams
         MenuReady = false;
     }
 
-    private static bool UnwiredIsBuildLevel(int level)
+    private static bool CarouselIsBuildLevel(int level)
     {
-        UnwiredCall.Report("LoginDataModule.IsBuildLevelByLevelNumber", "the music reads the level table's built-in column itself");
+        var modules = Singleton<DataModuleManager>.GetSingleton();
+        if (modules.Get(DataNames.LoginDataModule) is LoginDataModule carousel) return carousel.IsBuildLevelByLevelNumber(level);
+        UnwiredCall.Report("LoginDataModule (not registered)", "the music reads the level table's built-in column itself");
         var row = LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetElementById(level);
         return row != null && row.isbuild == 1;
     }

@@ -307,6 +307,36 @@ public sealed class MusicPlayerTests : IDisposable
         Assert.Equal("Music44", Playing);
     }
 
+    [Fact]
+    public void WhichWorldsAreBuiltInComesFromTheRegisteredCarouselData()
+    {
+        var fields = new TableField[]
+        {
+            new("id", TableFieldType.Int), new("name", TableFieldType.String), new("diamonds", TableFieldType.Int), new("crowns", TableFieldType.Int),
+            new("crowns_type", TableFieldType.Int), new("single_leaderboard", TableFieldType.Int), new("isbuild", TableFieldType.Int), new("isopen", TableFieldType.Int),
+        };
+        Resources.RegisterBytes(TableModel<Levels_levelTable>.ResourceFolder + Levels_levelTableModel.Name, TableFormat.Write(Levels_levelTableModel.Name, fields,
+            new[] { new object[] { 1, "a", 1, 3, 1, 1, 1, 1 }, new object[] { 40, "b", 1, 3, 1, 1, 0, 1 } }));
+        LocalModelManager.Instance.Clear();
+        MusicSeams.Reset();
+        var modules = Singleton<DataModuleManager>.GetSingleton();
+        modules.RegisterDataModule(new LoginDataModule());
+        try
+        {
+            Player.PlaySceneMenuMusic(1, 0f, true);
+            Assert.Equal("Music1", Playing);
+            Player.PlaySceneMenuMusic(40, 0f, true);
+            Assert.Equal("Music53", Playing);
+            Assert.True(Player.isPlayAssetBundle(40));
+            Assert.DoesNotContain(m_log.Errors, e => e.Message.Contains("LoginDataModule"));
+        }
+        finally
+        {
+            modules.UnRegister(DataNames.LoginDataModule);
+            LocalModelManager.Instance.Clear();
+        }
+    }
+
     private static void Bundle(string file, string entry, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
