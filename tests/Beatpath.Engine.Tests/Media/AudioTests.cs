@@ -354,18 +354,15 @@ public sealed class AudioFileTests : IDisposable
         return ms.ToArray();
     }
 
-    [Fact]
-    public void OggVorbisFilesDecodeToTheirTone()
+    // The fixtures carry a 440 Hz sine at about 0.37 on the left channel and at half that on the right, in stereo at 22050 Hz.
+    private static void AssertTone(AudioClip clip, int from, int to)
     {
-        var clip = OggCodec.Decode(Fixture("tone440.ogg"), "tone");
         Assert.Equal((2, 22050), (clip.Channels, clip.Frequency));
-        Assert.InRange(clip.Length, 0.24f, 0.26f);
         var data = new float[clip.Samples * 2];
         clip.GetData(data, 0);
-        // The left channel carries a 440 Hz sine at about 0.37, the right one at half that.
         float left = 0f, right = 0f;
         int crossings = 0;
-        for (int i = 1000; i < clip.Samples - 1000; i++)
+        for (int i = from; i < to; i++)
         {
             left = MathF.Max(left, MathF.Abs(data[i * 2]));
             right = MathF.Max(right, MathF.Abs(data[i * 2 + 1]));
@@ -373,8 +370,15 @@ public sealed class AudioFileTests : IDisposable
         }
         Assert.InRange(left, 0.3f, 0.45f);
         Assert.InRange(right / left, 0.4f, 0.6f);
-        float seconds = (clip.Samples - 2000) / 22050f;
-        Assert.InRange(crossings / (2f * seconds), 420f, 460f);
+        Assert.InRange(crossings / (2f * (to - from) / 22050f), 420f, 460f);
+    }
+
+    [Fact]
+    public void OggVorbisFilesDecodeToTheirTone()
+    {
+        var clip = OggCodec.Decode(Fixture("tone440.ogg"), "tone");
+        Assert.InRange(clip.Length, 0.24f, 0.26f);
+        AssertTone(clip, 1000, clip.Samples - 1000);
         Assert.Throws<InvalidDataException>(() => OggCodec.Decode("OggS but nothing after"u8.ToArray(), "x"));
     }
 
@@ -382,22 +386,9 @@ public sealed class AudioFileTests : IDisposable
     public void MpegAudioFilesDecodeToTheirTone()
     {
         var clip = Mp3Codec.Decode(Fixture("tone440.mp3"), "tone");
-        Assert.Equal((2, 22050), (clip.Channels, clip.Frequency));
         // the encoder pads the half second with a frame or two of silence
         Assert.InRange(clip.Length, 0.49f, 0.62f);
-        var data = new float[clip.Samples * 2];
-        clip.GetData(data, 0);
-        float left = 0f, right = 0f;
-        int crossings = 0;
-        for (int i = 3000; i < 9000; i++)
-        {
-            left = MathF.Max(left, MathF.Abs(data[i * 2]));
-            right = MathF.Max(right, MathF.Abs(data[i * 2 + 1]));
-            if (data[i * 2] < 0f != data[i * 2 + 2] < 0f) crossings++;
-        }
-        Assert.InRange(left, 0.3f, 0.45f);
-        Assert.InRange(right / left, 0.4f, 0.6f);
-        Assert.InRange(crossings / (2f * 6000f / 22050f), 420f, 460f);
+        AssertTone(clip, 3000, 9000);
         Assert.Throws<InvalidDataException>(() => Mp3Codec.Decode(new byte[64], "x"));
     }
 
