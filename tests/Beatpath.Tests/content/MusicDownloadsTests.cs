@@ -69,7 +69,6 @@ public sealed class MusicDownloadsTests : TransferFixture
         Resources.Reset();
         Assert.StartsWith("file://", MusicDownloads.MD5_URL);
         Assert.Equal(MusicDownloads.MD5_URL, MusicDownloads.MD5_BACKUP_URL);
-        MusicDownloads.HasNetwork = () => true;
         Assert.True(Check(60));
         Assert.True(MusicSeams.MenuReady);
         Assert.True(MusicSeams.MusicVerified);
