@@ -51,10 +51,10 @@ public class MusicStepTests
         Assert.Contains(errors, e => e.Contains("world 7 has no track line"));
     }
 
+    public static TheoryData<int> Worlds => new(Enumerable.Range(1, 54));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(26)]
-    [InlineData(41)]
+    [MemberData(nameof(Worlds))]
     public void EveryBeatRowOfTheCourseFallsOnABeatOfTheTrack(int world)
     {
         var timing = MusicComposer.TimingOf(world);
