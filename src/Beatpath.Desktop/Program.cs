@@ -30,6 +30,10 @@ public static class Program
             var frameRate = new SceneObject("FrameRate");
             frameRate.AddComponent<Beatpath.Look.FrameRateController>();
             Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
+            // The menu is not in the game yet: the music player starts as the menu starts it when it becomes
+            // ready, and plays the start card's track.
+            Beatpath.Content.MusicPlayer.init();
+            Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
             // The game's start-up component joins the scene here; until then the window shows an empty scene.
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
             host.Run();
