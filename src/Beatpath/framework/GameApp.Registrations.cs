@@ -9,6 +9,8 @@ public partial class GameApp
     {
         // The player's inventory.
         yield return new PropsDataModule();
+        // The world list of the carousel: built-in and downloaded worlds, complete content, hidden worlds.
+        yield return new LoginDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>

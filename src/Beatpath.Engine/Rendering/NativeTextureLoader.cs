@@ -1,0 +1,219 @@
+using System.Text;
+using StbImageSharp;
+
+namespace Beatpath.Engine;
+
+/// <summary>
+/// The native texture loader: fills an existing texture's pixels from a PNG or JPEG file on the drawing
+/// side. Game code hands it the file path (ISO-8859-1 bytes ending in a zero byte) and the texture's
+/// native handle (<see cref="Texture2D.GetNativeTexturePtr"/>); the fill happens when the drawing side runs
+/// the loader's render event (<see cref="GetRenderEventFunc"/>): event 2 right after a synchronous
+/// request, event 1 once per frame for the others. A picture of another size is scaled to the texture's.
+/// A file that is missing, truncated or not an image leaves the texture as it was, with one log line.
+/// </summary>
+public static class NativeTextureLoader
+{
+    /// <summary>Render event that fills every request waiting (issued after a synchronous request).</summary>
+    public const int SyncFillEvent = 2;
+
+    /// <summary>Render event of each frame of a run: fills the requests waiting.</summary>
+    public const int FrameEvent = 1;
+
+    /// <summary>The largest file the loader reads.</summary>
+    public const long MaxFileBytes = 32L << 20;
+
+    private struct Request
+    {
+        public string Path;
+        public int TextureId;
+        public int Width;
+        public int Height;
+    }
+
+    private static readonly List<Request> s_requests = new();
+    private static readonly RenderEventCallback s_onRenderEvent = OnRenderEvent;
+
+    /// <summary>Pictures filled since start-up (tests and benchmarks).</summary>
+    public static int FilledCount { get; private set; }
+
+    /// <summary>
+    /// Queues the fill of the texture of native handle <paramref name="nTexId"/> from the file named by
+    /// <paramref name="pPathName"/>. <paramref name="texLength"/> and <paramref name="texWidth"/> carry the
+    /// texture's width and height. Answers 0 when queued, -1 (with a log line) when the path has no zero
+    /// byte or the handle names no texture.
+    /// </summary>
+    public static int SetTextureData(byte[]? pPathName, int nTexId, int texLength, int texWidth, int isSync)
+    {
+        int end = pPathName == null ? -1 : Array.IndexOf(pPathName, (byte)0);
+        if (end <= 0)
+        {
+            EngineLog.LogError("NativeTextureLoader.SetTextureData: the path is empty or has no closing zero byte; nothing loaded");
+            return -1;
+        }
+        string path = Encoding.Latin1.GetString(pPathName!, 0, end);
+        if (Texture2D.FromNativeTexturePtr(nTexId) == null)
+        {
+            EngineLog.LogError($"NativeTextureLoader.SetTextureData: {path}: no texture has the handle {nTexId}; nothing loaded");
+            return -1;
+        }
+        s_requests.Add(new Request { Path = path, TextureId = nTexId, Width = texLength, Height = texWidth });
+        return 0;
+    }
+
+    /// <summary>Drops the requests not filled yet; answers how many.</summary>
+    public static int TexClear()
+    {
+        int n = s_requests.Count;
+        s_requests.Clear();
+        return n;
+    }
+
+    /// <summary>The loader's render-event callback, for <see cref="RenderEvents.IssuePluginEvent"/>.</summary>
+    public static RenderEventCallback GetRenderEventFunc() => s_onRenderEvent;
+
+    /// <summary>Requests waiting for a render event.</summary>
+    public static int PendingCount => s_requests.Count;
+
+    private static void OnRenderEvent(int eventId)
+    {
+        if (eventId != SyncFillEvent && eventId != FrameEvent) return;
+        for (int i = 0; i < s_requests.Count; i++) Fill(s_requests[i]);
+        s_requests.Clear();
+    }
+
+    private static void Fill(in Request r)
+    {
+        var texture = Texture2D.FromNativeTexturePtr(r.TextureId);
+        if (texture == null)
+        {
+            EngineLog.LogError($"NativeTextureLoader: {r.Path}: the texture of handle {r.TextureId} is gone; nothing loaded");
+            return;
+        }
+        var pixels = ReadPicture(r.Path, out int w, out int h, out string? error);
+        if (pixels == null)
+        {
+            EngineLog.LogError($"NativeTextureLoader: {r.Path}: {error}; the texture {texture.Name} keeps its picture");
+            return;
+        }
+        texture.SetPixels32(w == texture.Width && h == texture.Height ? pixels : Scale(pixels, w, h, texture.Width, texture.Height));
+        texture.Apply();
+        FilledCount++;
+    }
+
+    /// <summary>The pixels of a PNG or JPEG file (bottom row first), or null and why.</summary>
+    public static Color32[]? ReadPicture(string path, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error = "no such file";
+                return null;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                error = $"the file has {info.Length} bytes, more than {MaxFileBytes}";
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = "cannot be read (" + e.Message + ")";
+            return null;
+        }
+        return DecodePicture(bytes, out width, out height, out error);
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into pixels (bottom row first), or null and why.</summary>
+    public static Color32[]? DecodePicture(byte[] bytes, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        error = null;
+        if (bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G')
+        {
+            try { return PngCodec.Decode(bytes, out width, out height); }
+            catch (InvalidDataException e)
+            {
+                error = "not a readable PNG (" + e.Message + ")";
+                return null;
+            }
+        }
+        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF) return DecodeJpeg(bytes, out width, out height, out error);
+        error = "not a PNG or JPEG picture";
+        return null;
+    }
+
+    private static Color32[]? DecodeJpeg(byte[] bytes, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        error = null;
+        try
+        {
+            // The size first: a header may claim a picture far larger than any texture.
+            using (var header = new MemoryStream(bytes, false))
+            {
+                var info = ImageInfo.FromStream(header);
+                if (info == null)
+                {
+                    error = "not a readable JPEG (no picture size)";
+                    return null;
+                }
+                var i = info.Value;
+                if (i.Width <= 0 || i.Height <= 0 || i.Width > PngCodec.MaxSide || i.Height > PngCodec.MaxSide
+                    || 4L * i.Width * i.Height > PngCodec.MaxDecodedBytes)
+                {
+                    error = $"not a usable JPEG (size {i.Width}x{i.Height})";
+                    return null;
+                }
+            }
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length < 4L * image.Width * image.Height)
+            {
+                error = "not a readable JPEG";
+                return null;
+            }
+            width = image.Width;
+            height = image.Height;
+            var pixels = new Color32[width * height];
+            var data = image.Data;
+            for (int y = 0; y < height; y++)
+            {
+                // The file's rows run top down; the texture's bottom up.
+                int src = (height - 1 - y) * width * 4;
+                int dst = y * width;
+                for (int x = 0; x < width; x++, src += 4)
+                    pixels[dst + x] = new Color32(data[src], data[src + 1], data[src + 2], data[src + 3]);
+            }
+            return pixels;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a damaged stream with exceptions of several kinds: each one is a refusal.
+            width = height = 0;
+            error = "not a readable JPEG (" + e.Message + ")";
+            return null;
+        }
+    }
+
+    private static Color32[] Scale(Color32[] src, int sw, int sh, int dw, int dh)
+    {
+        var dst = new Color32[dw * dh];
+        for (int y = 0; y < dh; y++)
+        {
+            int sy = (int)((long)y * sh / dh);
+            for (int x = 0; x < dw; x++) dst[y * dw + x] = src[sy * sw + (int)((long)x * sw / dw)];
+        }
+        return dst;
+    }
+
+    /// <summary>No request waiting, no count (tests).</summary>
+    public static void Reset()
+    {
+        s_requests.Clear();
+        FilledCount = 0;
+    }
+}
