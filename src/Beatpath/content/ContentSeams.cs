@@ -2,23 +2,12 @@ namespace Beatpath.Content;
 
 /// <summary>
 /// The calls that the content repository, the loading screen and the level download dialog make into features
-/// that come later: the carousel's data and its centred world, level entry, the music check, the post effects,
+/// that come later: the carousel's centred world, level entry, the music check, the post effects,
 /// the player-name panel and the ad manager. Each is a settable hook; while a hook is not set, the call logs an
 /// error once (naming what it wanted) and answers the safe "not done" value, never a success.
 /// </summary>
 public static class ContentSeams
 {
-    // ---- the carousel's data ----
-
-    /// <summary>The levels built into the application, in table order. Unset: the level table's rows with isbuild 1.</summary>
-    public static Func<IReadOnlyList<int>>? BuildLevels { get; set; }
-
-    /// <summary>The levels whose content is marked complete (true: 1 to 53 ascending; false: the not-built ones).</summary>
-    public static Func<bool, List<int>>? PerfectLevels { get; set; }
-
-    /// <summary>Marks a level's content complete or not.</summary>
-    public static Action<int, bool>? SetPerfectLevel { get; set; }
-
     // ---- the carousel ----
 
     /// <summary>The level of the world centred in the carousel; 0 when no world node is centred.</summary>
@@ -58,29 +47,6 @@ public static class ContentSeams
 
     /// <summary>Creates the notification banner of the ad manager's and the host's messages under the menu's UI root.</summary>
     public static Action? CreateNotificationBanner { get; set; }
-
-    public static IReadOnlyList<int> GetBuildLevels()
-    {
-        if (BuildLevels != null) return BuildLevels();
-        UnwiredCall.Report("LoginDataModule.m_buildLevels (the carousel data)", "the built levels are read from the level table");
-        var list = new List<int>();
-        foreach (var row in LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetAllElements())
-            if (row.isbuild == 1) list.Add(row.id);
-        return list;
-    }
-
-    public static List<int> GetPerfectLevels(bool isHaveBuild)
-    {
-        if (PerfectLevels != null) return PerfectLevels(isHaveBuild);
-        UnwiredCall.Report("LoginDataModule.GetAllPerfectLevelNumbers (the carousel data)", "no downloaded level is verified");
-        return new List<int>();
-    }
-
-    public static void MarkPerfect(int level, bool perfect)
-    {
-        if (SetPerfectLevel != null) SetPerfectLevel(level, perfect);
-        else UnwiredCall.Report("LoginDataModule.SetIsPerfectForLevelNumber (the carousel data)", $"level {level} is not marked complete");
-    }
 
     public static int GetCentredLevel()
     {
@@ -148,9 +114,6 @@ public static class ContentSeams
     /// <summary>Every hook unset again (tests).</summary>
     public static void Reset()
     {
-        BuildLevels = null;
-        PerfectLevels = null;
-        SetPerfectLevel = null;
         CentredLevel = null;
         SelectType = null;
         EnterCentredLevel = null;

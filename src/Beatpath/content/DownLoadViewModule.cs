@@ -54,6 +54,8 @@ public sealed class DownLoadViewModule : ViewModule
 
     public ReplaceController GetReplaceController => ReplaceController.Instance;
 
+    public LoginDataModule GetLoginDataModule => ReplaceController.GetLoginDataModule;
+
     public override SceneObject? OnCreate()
     {
         DownLoadTemplate.EnsureRegistered();
@@ -210,7 +212,7 @@ public sealed class DownLoadViewModule : ViewModule
         GetReplaceController.DownLoad(level, null,
             () =>
             {
-                ContentSeams.MarkPerfect(level, true);
+                LoginDataModule.SetIsPerfectForLevelNumber(level, true);
                 SendRow(level, 5, 0, RemoteVersion());
                 SetPausesLoadProgress(100f);
                 Debuger.Log("下载完成 ---->");

@@ -305,11 +305,10 @@ public sealed partial class ReplaceController
     }
 
     /// <summary>Whether a level's content is there to be played: built in, or complete-marked and (reading downloaded content) present.</summary>
-    public bool IsLevelContentPresent(int level, bool isPerfect, bool readsDownloaded)
+    public bool IsLevelContentPresent(int level, bool readsDownloaded)
     {
-        foreach (int built in ContentSeams.GetBuildLevels())
-            if (built == level) return true;
-        if (!isPerfect) return false;
+        if (GetLoginDataModule.IsBuildLevelByLevelNumber(level)) return true;
+        if (!LoginDataModule.GetIsPerfectForLevelNumber(level)) return false;
         if (!readsDownloaded) return true;
         bool present = false;
         CheckLevel(level, ok => present = ok);
@@ -361,7 +360,7 @@ public sealed partial class ReplaceController
                 Debuger.Log("预现在更新以及损坏的文件 -> 本地的版本过低，进入游戏！！！");
                 return;
             }
-            int[] levels = ContentSeams.GetPerfectLevels(true).ToArray();
+            int[] levels = GetLoginDataModule.GetAllPerfectLevelNumbers(true).ToArray();
             var files = CheckMd5(remote.m_themeData.GetFileDatasByLevels(levels), true);
             files.AddRange(CheckAssetBundleMd5(remote.m_assetBundleData.GetFileDatasByLevels(levels), true));
             files = CheckCopyRepositorysMd5(files);

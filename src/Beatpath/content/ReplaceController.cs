@@ -80,7 +80,7 @@ public sealed partial class ReplaceController
             Debuger.Log("开始校验 -> 本地数据版本更新！！！  从" + localVersion + "升级到 -> " + ConfigManager.m_version);
             return;
         }
-        int[] built = ToArray(ContentSeams.GetBuildLevels());
+        int[] built = GetLoginDataModule.m_buildLevels.ToArray();
         var failed = CheckMd5(m_localData.m_themeData.GetFileDatasByLevels(built), true);
         failed.AddRange(CheckAssetBundleMd5(m_localData.m_assetBundleData.GetFileDatasByLevels(built), true));
         Debuger.Log(failed.Count == 0 ? "开始校验 -> 本地数据完好" : "开始校验 -> 本地数据被修改");
@@ -203,7 +203,7 @@ public sealed partial class ReplaceController
             Debuger.Log(prefix + " 本地版本过低(这是不可能发生的)！！");
             return;
         }
-        int[] levels = ContentSeams.GetPerfectLevels(false).ToArray();
+        int[] levels = GetLoginDataModule.GetAllPerfectLevelNumbers(false).ToArray();
         var theme = m_localData.m_themeData;
         var bundle = m_localData.m_assetBundleData;
         var failed = CheckMd5(thumbnails ? theme.GetThumbnailFileDatasByLevels(levels) : theme.GetFileDatasByLevels(levels), false);
@@ -343,11 +343,17 @@ public sealed partial class ReplaceController
         return texts.HasText(id) ? texts.GetInfoByID(id) : fallback;
     }
 
-    private static int[] ToArray(IReadOnlyList<int> list)
+    /// <summary>The carousel's data module: the registered one, or one made and registered on first use.</summary>
+    public static LoginDataModule GetLoginDataModule
     {
-        var array = new int[list.Count];
-        for (int i = 0; i < array.Length; i++) array[i] = list[i];
-        return array;
+        get
+        {
+            var modules = Singleton<DataModuleManager>.GetSingleton();
+            if (modules.Get(DataNames.LoginDataModule) is LoginDataModule registered) return registered;
+            var module = new LoginDataModule();
+            modules.RegisterDataModule(module);
+            return module;
+        }
     }
 
     /// <summary>A new process (tests): nothing read, nothing fetched.</summary>

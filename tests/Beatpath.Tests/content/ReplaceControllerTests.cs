@@ -32,16 +32,19 @@ public abstract class RepositoryFixture : TransferFixture
         Controller.Reset();
         ContentSeams.Reset();
         UnwiredCall.ResetSession();
-        ContentSeams.BuildLevels = () => new[] { 1, 2 };
-        ContentSeams.PerfectLevels = built => built ? new List<int> { 1, 2, 3 } : new List<int>(Perfect);
-        ContentSeams.SetPerfectLevel = (level, on) => { if (on) Perfect.Add(level); else Perfect.Remove(level); };
+        Preferences.UseStore(new PreferencesStore(PathIn("preferences.json")));
+        var login = ReplaceController.GetLoginDataModule;
+        login.m_buildLevels.Clear();
+        login.m_buildLevels.AddRange(new[] { 1, 2 });
+        login.m_unBuildLevels.Clear();
+        login.m_unBuildLevels.AddRange(new[] { 3, 4 });
+        LoginDataModule.SetIsPerfectForLevelNumber(3, true);
         FreeMegabytes(500);
     }
 
     protected string Data { get; }
     protected string Packaged { get; }
     protected ReplaceController Controller => ReplaceController.Instance;
-    protected List<int> Perfect { get; } = new() { 3 };
     protected RecordingHostBridge HostCalls => (RecordingHostBridge)HostBridge.Current;
 
     protected void FreeMegabytes(long mb) => HostCalls.Script("getPathMemory", HostValue.Of(mb * 1024 * 1024));
@@ -154,8 +157,10 @@ public abstract class RepositoryFixture : TransferFixture
         Controller.Reset();
         PathManager.Reset();
         ConfigManager.Reset();
+        Preferences.UseStore(null);
         base.Dispose();
         Resources.ContentRoot = m_savedContent;
+        ReplaceController.GetLoginDataModule.LoadBuildLevels();
         AppPaths.PersistentDataPath = m_savedData;
     }
 }
@@ -230,7 +235,7 @@ public sealed class RepositoryStartCheckTests : RepositoryFixture
         Controller.StartCheck(null);
         Assert.False(File.Exists(LocalPathOf(5)));
         Assert.True(File.Exists(LocalPathOf(4)));
-        Assert.Contains(3, Perfect);
+        Assert.True(LoginDataModule.GetIsPerfectForLevelNumber(3));
     }
 
     [Fact]
