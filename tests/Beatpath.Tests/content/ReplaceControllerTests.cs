@@ -18,11 +18,17 @@ public abstract class RepositoryFixture : TransferFixture
     {
         m_savedData = AppPaths.PersistentDataPath;
         m_savedContent = Resources.ContentRoot;
-        _ = SecretSettings.SettingsDesKey; // the cipher settings of the real content, read before the root moves
         Data = PathIn("data");
         Packaged = PathIn("packaged");
         Directory.CreateDirectory(Data);
-        Directory.CreateDirectory(Packaged);
+        // the packaged folder holds the game's own settings and tables beside the test's packed copy
+        string from = Path.Combine(m_savedContent, "Base");
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(Packaged, "Base", Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
         AppPaths.PersistentDataPath = Data;
         Resources.ContentRoot = Packaged;
         ConfigManager.Reset();
