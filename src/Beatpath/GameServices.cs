@@ -3,7 +3,8 @@ namespace Beatpath;
 /// <summary>
 /// The services the game's start-up brings up before anything else, in this order: the host bridge's
 /// object (host messages reach it from then on), the content configuration, the material registry with its
-/// quality-dependent shaders. The executable calls it right after choosing its host; a headless host (tests,
+/// quality-dependent shaders and its theme texture sets, whose files the host then copies out of the package
+/// into the data folder, where the native texture loader reads them. The executable calls it right after choosing its host; a headless host (tests,
 /// the content tool) calls it the same way.
 /// </summary>
 public static class GameServices
@@ -13,5 +14,6 @@ public static class GameServices
         NativeUtils.Ensure();
         ConfigManager.RefreshFromResource();
         MaterialManager.Ensure();
+        if (MaterialManager.bWorkInSpecTexture) MaterialManager.CopyData();
     }
 }

@@ -34,12 +34,17 @@ public sealed class GameServicesTests : StoresFixture
         Assert.True(MaterialManager.isSetup);
         Assert.NotNull(MaterialManager.Materials![MaterialName.General]);
 
-        // Host messages reach the bridge from the next frame on; the texture sets are the one part still to come.
+        // Every theme has its texture set, read from files the host copies into the data folder.
+        Assert.True(MaterialManager.bWorkInSpecTexture);
+        Assert.Equal(MaterialManager.colorSets.Length, MaterialManager.WorldTextures.Length);
         var host = (RecordingHostBridge)HostBridge.Current;
+        Assert.Contains(host.Calls, c => c.ToString() == $"copyFileFromPack(Themes/General_000.png, {PathManager.m_localBasePath}Themes/General_000.png)");
+
+        // Host messages reach the bridge from the next frame on.
         host.SendMessage(NativeUtils.ReceiverName, "getProp", "3");
         m_engine.Step();
         Assert.Equal("getProp(3, 3)", host.LastCallOf("getProp")!.ToString());
-        Assert.Equal(new[] { "GMHK: ERROR: MaterialManager texture sets" }, log.Errors.Select(e => e.Message.Split(" (")[0]));
+        Assert.Empty(log.Errors);
 
         // A second start finds everything in place.
         var registry = MaterialManager.Materials;

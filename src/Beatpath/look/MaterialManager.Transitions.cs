@@ -76,12 +76,8 @@ public partial class MaterialManager
     public static int StartSmartRecolor(bool toNext)
     {
         if (transitioning) lastColorNum = currentColorNum;
-        int w = worldNext.IsValid ? (toNext ? worldNext.GetNext() : worldNext.GetPrevious()) : -1;
-        if (worldNext.IsValid)
-        {
-            if (toNext) worldNext.Append();
-            else worldNext.Descend();
-        }
+        // The cursor's next and previous step it and answer the new value (-1 for a cursor that is not valid).
+        int w = toNext ? worldNext.GetNext() : worldNext.GetPrevious();
         int k = LevelDesigner.GetStartingThemeIndexFor(w);
         if (Debuger.EnableLog) Debuger.Log(string.Format("Ne wWorld: {0}, New Color: {1}", w, k));
         StartRecolorTo(k);
