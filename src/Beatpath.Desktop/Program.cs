@@ -26,8 +26,13 @@ public static class Program
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
             Beatpath.GameServices.Start();
             Beatpath.Pools.Templates.WorldTemplates.Register();
-            // The game's start-up component joins the scene here; until then the window shows an empty scene.
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The game's start-up component joins the scene here; until then the start-up goes as far as the menu's
+            // loading: the UI root, the common pop-ups, the loading screen with the content check.
+            var views = Beatpath.Core.Collections.Singleton<Beatpath.Framework.ViewModuleManager>.GetSingleton();
+            Beatpath.Framework.CommonPopups.CreateUiRoot(views);
+            Beatpath.Framework.CommonPopups.RegisterModules(views);
+            Beatpath.Content.MenuLoading.Begin(views);
             host.Run();
         }
         catch (InvalidOperationException e)

@@ -33,6 +33,9 @@ public static class ContentSeams
     /// <summary>Whether the music check has passed.</summary>
     public static Func<bool>? MusicCheckPassed { get; set; }
 
+    /// <summary>Opens the world carousel once the loading screen has closed.</summary>
+    public static Action? OpenCarousel { get; set; }
+
     /// <summary>Sets the camera post effects' high-effect device check switch.</summary>
     public static Action<bool>? SetHighEffectDeviceCheck { get; set; }
 
@@ -87,6 +90,12 @@ public static class ContentSeams
         return false;
     }
 
+    public static void ShowCarousel()
+    {
+        if (OpenCarousel != null) OpenCarousel();
+        else UnwiredCall.Report("the world carousel's opening (the menu)", "the menu does not open");
+    }
+
     public static void HighEffectDeviceCheck(bool on)
     {
         if (SetHighEffectDeviceCheck != null) SetHighEffectDeviceCheck(on);
@@ -120,6 +129,7 @@ public static class ContentSeams
         ResetWorldCard = null;
         StartMusicDownload = null;
         MusicCheckPassed = null;
+        OpenCarousel = null;
         SetHighEffectDeviceCheck = null;
         SetPlayerName = null;
         ApplyOptionSwitches = null;

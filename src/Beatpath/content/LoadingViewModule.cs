@@ -192,13 +192,12 @@ internal static class LoadingTemplate
     {
         var root = UiBuild.Panel(null, LoadingViewModule.TemplateName, 0).Transform;
         UiBuild.Blocker(root, "backdrop", Backdrop, 0);
-        var cn = UiBuild.Sprite(root, "IconSprite_CN_mark", 220, 220, Accent, 1, 0, 260, cornerRadius: 110);
-        cn.SceneObject.SetActive(true);
+        UiBuild.Sprite(root, "logo", 220, 220, Accent, 1, 0, 260, cornerRadius: 110);
         UiBuild.Picture(root, "IconSprite_CN", 200, 200, 2, null, 0, 260);
         UiBuild.Picture(root, "IconSprite_EN", 200, 200, 2, null, 0, 260);
         UiBuild.Label(root, "Label", "", 72, Color.White, 3, 0, 60).Alignment = LabelAlignment.Center;
         UiBuild.WrappedLabel(root, "CNWarning", "", 22, Muted, 3, 620, 0, -520).Alignment = LabelAlignment.Center;
-        UiBuild.Label(root, "Label_prize", "", 26, Muted, 3, 0, -440).Alignment = LabelAlignment.Center;
+        UiBuild.Label(root, "Label_prize", "", 26, Muted, 3, 0, -10).Alignment = LabelAlignment.Center;
         UiBuild.Label(root, "版本号", "", 26, Muted, 3, 0, -590).Alignment = LabelAlignment.Center;
         UiBuild.Label(root, "下载进度", "", 30, Color.White, 3, 0, -250).Alignment = LabelAlignment.Center;
         const float segment = 120f, gap = 8f;
