@@ -24,6 +24,8 @@ public sealed class MenuLoading : Behaviour
     {
         if (!views.Contains(ViewsName.LoadingViewModule)) views.RegisterViewModule(new LoadingViewModule());
         if (!views.Contains(ViewsName.DownLoadViewModule)) views.RegisterViewModule(new DownLoadViewModule());
+        // Quitting from the error window stops the repository's downloads too.
+        ExceptionManager.StopSecureDownloads ??= ReplaceController.Instance.UnHttpsDownload;
         views.OpenView(ViewsName.LoadingViewModule);
         var loading = new SceneObject(ObjectName).AddComponent<MenuLoading>();
         SceneObject.DontDestroyOnLoad(loading.SceneObject);

@@ -177,3 +177,37 @@ public sealed class RepositoryDownloadTests : RepositoryFixture
         Assert.Single(Rows(TallisTable.VARNOK_GAMES_RESTORE));
     }
 }
+
+/// <summary>The repair pass: changed or damaged files of complete-marked worlds fetched again, rows at start and end.</summary>
+public sealed class RepositoryRepairTests : RepositoryFixture
+{
+    public RepositoryRepairTests(LoopbackServer server) : base(server)
+    {
+    }
+
+    [Fact]
+    public void ADamagedFileOfACompleteWorldIsFetchedAgainAndTheRowsTellTheStartAndTheEnd()
+    {
+        PlaceLocal(Version, 1, 2, 3);
+        Controller.OnRefreshLocalData();
+        LoginDataModule.SetIsPerfectForLevelNumber(2, true);
+        File.WriteAllBytes(LocalPathOf(3), new byte[] { 7, 7, 7 }); // world 2's file, damaged
+        ServeContent();
+        Controller.OnCheckHttpLoad();
+        Assert.True(StepUntil(() => Rows(TallisTable.VARNOK_GAMES_RESTORE).Count == 2));
+        Assert.Equal(new[] { "action=1&dataver=1.0.0", "action=2&dataver=1.0.0" }, Rows(TallisTable.VARNOK_GAMES_RESTORE));
+        // the file existed, so the fresh copy waits in the reserve folder and takes its place at the next start
+        Controller.StartCheck(null);
+        Assert.Equal(Files[2].bytes, File.ReadAllBytes(LocalPathOf(3)));
+    }
+
+    [Fact]
+    public void WithNothingChangedTheRepairPassDownloadsNothing()
+    {
+        PlaceLocal(Version, 1, 2, 3);
+        ServeContent();
+        Controller.OnCheckHttpLoad();
+        Assert.True(StepUntil(() => Log.Entries.Any(e => e.Message.Contains("数据未被修改"))));
+        Assert.Empty(Rows(TallisTable.VARNOK_GAMES_RESTORE));
+    }
+}
