@@ -59,7 +59,7 @@ public abstract class RepositoryFixture : TransferFixture
     protected List<string> Rows(string table) =>
         HostCalls.CallsOf("reportTallis").Where(c => c.Arg(0).Text == table).Select(c => c.Arg(1).Text).ToList();
 
-    /// <summary>The files: level 1 a theme file and a bundle, level 2 a theme file, level 3 a theme file and a thumbnail.</summary>
+    /// <summary>The files: level 1 a theme file and a bundle, level 2 a theme file, level 3 a theme file and a thumbnail, levels 4 and 5 two thumbnails each.</summary>
     protected static readonly (int index, int level, bool bundle, bool thumbnail, string path, byte[] bytes)[] Files =
     {
         (1, 1, false, false, "Repositorys/ANDROID/Theme/Level1/sky.png", LoopbackServer.MakeBytes(3000, 1)),
@@ -67,6 +67,10 @@ public abstract class RepositoryFixture : TransferFixture
         (3, 2, false, false, "Repositorys/ANDROID/Theme/Level2/sky.png", LoopbackServer.MakeBytes(2500, 3)),
         (4, 3, false, false, "Repositorys/ANDROID/Theme/Level3/sky.png", LoopbackServer.MakeBytes(40000, 4)),
         (5, 3, false, true, "Repositorys/ANDROID/Theme/Level3/thumb.png", LoopbackServer.MakeBytes(900, 5)),
+        (6, 4, false, true, "Repositorys/ANDROID/Theme/Level4/thumb1.png", LoopbackServer.MakeBytes(800, 6)),
+        (7, 4, false, true, "Repositorys/ANDROID/Theme/Level4/thumb2.png", LoopbackServer.MakeBytes(700, 7)),
+        (8, 5, false, true, "Repositorys/ANDROID/Theme/Level5/thumb1.png", LoopbackServer.MakeBytes(600, 8)),
+        (9, 5, false, true, "Repositorys/ANDROID/Theme/Level5/thumb2.png", LoopbackServer.MakeBytes(500, 9)),
     };
 
     protected static string LocalPathOf(int index)

@@ -162,6 +162,8 @@ public sealed class RepositoryDownloadTests : RepositoryFixture
         Assert.Equal(expected, answer);
     }
 
+    private List<PathData>? m_lastBatch;
+
     [Fact]
     public void ThumbnailsComeInBatchesOfThreeWithThePriorityFolderFirstAndOneRowAtTheEnd()
     {
@@ -169,8 +171,20 @@ public sealed class RepositoryDownloadTests : RepositoryFixture
         Assert.Equal(new[] { 4, 1, 2, 3, 5 }, ReplaceController.GetThumbnailFileDatasByPriority(files).Select(f => f.m_index));
 
         ServeContent();
+        var batches = new List<int>();
         Controller.LoadThumbnails();
-        Assert.True(StepUntil(() => File.Exists(LocalPathOf(5)) && Rows(TallisTable.VARNOK_GAMES_RESTORE).Count > 0));
+        Assert.True(StepUntil(() =>
+        {
+            var job = DownloadManager.GetDownload((int)DownloadQueueName.ADVANCE, ReplaceController.ThumbnailKey);
+            if (job != null && (batches.Count == 0 || !ReferenceEquals(job.DownloadData.m_pathDatas, m_lastBatch)))
+            {
+                m_lastBatch = job.DownloadData.m_pathDatas;
+                batches.Add(job.DownloadData.m_pathDatas.Count);
+            }
+            return Rows(TallisTable.VARNOK_GAMES_RESTORE).Count > 0;
+        }));
+        Assert.Equal(new[] { 3, 2 }, batches); // five missing thumbnails: three, then two
+        foreach (int index in new[] { 5, 6, 7, 8, 9 }) Assert.True(File.Exists(LocalPathOf(index)));
         Assert.Equal("action=3&dataver=1.0.0", Rows(TallisTable.VARNOK_GAMES_RESTORE).Single());
         Controller.LoadThumbnails();
         StepFor(10);
