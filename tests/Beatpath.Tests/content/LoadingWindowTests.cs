@@ -68,3 +68,40 @@ public class LoadingWindowTests
         }
     }
 }
+
+/// <summary>What a player sees of the level download dialog: its progress state, slider a third full with its text.</summary>
+[Trait("Category", "Window")]
+public class DownLoadWindowTests
+{
+    [Fact]
+    public void TheDownloadDialogShowsItsProgressAndTip()
+    {
+        string shot = Path.Combine(AppContext.BaseDirectory, "ui-shots", "download-dialog.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        Rect slider = default, tip = default;
+        DesktopHostThread.Run(() =>
+        {
+            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 60, ScreenshotPath = shot, Resizable = false });
+            var views = Singleton<ViewModuleManager>.GetSingleton();
+            views.CloseAllView();
+            var root = CommonPopups.CreateUiRoot(views);
+            if (!views.Contains(ViewsName.DownLoadViewModule)) views.RegisterViewModule(new DownLoadViewModule());
+            views.OpenView(ViewsName.DownLoadViewModule);
+            var dialog = views.GetViewModule<DownLoadViewModule>(ViewsName.DownLoadViewModule)!;
+            dialog.SetWindowActive(DownLoadViewModule.WindowState.PAUSESLOAD);
+            dialog.SetPausesLoadProgress(33.3f);
+            for (int i = 0; i < 40; i++) host.Step(); // past the opening tween
+            slider = root.Camera!.PixelBounds(dialog.m_pausesloadSliderTop!.WorldCorners);
+            tip = root.Camera!.PixelBounds(dialog.m_pausesloadLoadTipLabel!.WorldCorners);
+            try { host.Run(); }
+            finally { views.CloseAllView(); }
+        });
+        var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+        bool Orange(int x, int y) { Color p = pixels[(h - 1 - y) * w + x]; return p.r > 0.8f && p.g > 0.45f && p.b < 0.3f; }
+        int mid = (int)(slider.y + slider.height / 2);
+        Assert.True(Orange((int)(slider.x + slider.width * 0.15f), mid), "the filled part of the slider");
+        Assert.False(Orange((int)(slider.x + slider.width * 0.8f), mid), "the empty part of the slider");
+        Assert.True(tip.width > 20 && tip.height > 10, "the tip shows text");
+    }
+}
