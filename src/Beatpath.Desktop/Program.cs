@@ -34,8 +34,13 @@ public static class Program
             // ready, and plays the start card's track.
             Beatpath.Content.MusicPlayer.init();
             Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
-            // The game's start-up component joins the scene here; until then the window shows an empty scene.
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The game's start-up component joins the scene here; until then the start-up goes as far as the menu's
+            // loading: the UI root, the common pop-ups, the loading screen with the content check.
+            var views = Beatpath.Core.Collections.Singleton<Beatpath.Framework.ViewModuleManager>.GetSingleton();
+            Beatpath.Framework.CommonPopups.CreateUiRoot(views);
+            Beatpath.Framework.CommonPopups.RegisterModules(views);
+            Beatpath.Content.MenuLoading.Begin(views);
             host.Run();
         }
         catch (InvalidOperationException e)
