@@ -50,7 +50,7 @@ public static class NativeTextureLoader
             EngineLog.LogError("NativeTextureLoader.SetTextureData: the path is empty or has no closing zero byte; nothing loaded");
             return -1;
         }
-        string path = Encoding.Latin1.GetString(pPathName!, 0, end);
+        string path = PathText(pPathName!, end);
         if (Texture2D.FromNativeTexturePtr(nTexId) == null)
         {
             EngineLog.LogError($"NativeTextureLoader.SetTextureData: {path}: no texture has the handle {nTexId}; nothing loaded");
@@ -58,6 +58,26 @@ public static class NativeTextureLoader
         }
         s_requests.Add(new Request { Path = path, TextureId = nTexId, Width = texLength, Height = texWidth });
         return 0;
+    }
+
+    // Callers keep one path array per file and hand it again and again: its text is made once.
+    private static readonly Dictionary<byte[], string> s_pathTexts = new(ReferenceEqualityComparer.Instance);
+
+    private static string PathText(byte[] bytes, int end)
+    {
+        if (s_pathTexts.TryGetValue(bytes, out var known) && SameText(known, bytes, end)) return known;
+        if (s_pathTexts.Count >= 4096) s_pathTexts.Clear();
+        string text = Encoding.Latin1.GetString(bytes, 0, end);
+        s_pathTexts[bytes] = text;
+        return text;
+    }
+
+    private static bool SameText(string text, byte[] bytes, int end)
+    {
+        if (text.Length != end) return false;
+        for (int i = 0; i < end; i++)
+            if (text[i] != (char)bytes[i]) return false;
+        return true;
     }
 
     /// <summary>Drops the requests not filled yet; answers how many.</summary>
@@ -263,6 +283,7 @@ public static class NativeTextureLoader
     public static void Reset()
     {
         s_requests.Clear();
+        s_pathTexts.Clear();
         FilledCount = 0;
     }
 }
