@@ -40,12 +40,20 @@ public sealed class ThemeChangeWindowTests : StorageFixture
                 .Select(c => camera.WorldToScreenPoint(new Vector3(c + 0.5f, 1.5f, 0f))));
 
             WorldLook.StartWorld(world, null);
-            for (int i = 0; i < 5; i++) host.Step();
+            for (int i = 0; i < 5; i++)
+            {
+                WorldLook.OnFrame(0f);
+                host.Step();
+            }
             Screenshot.Capture(before);
             host.Step();
             for (int row = 1; row < 2000 && changedAt < 0; row++)
                 if (WorldLook.OnRowEntered(row)) changedAt = row;
-            for (int i = 0; i < 5; i++) host.Step();
+            for (int i = 0; i < 5; i++)
+            {
+                WorldLook.OnFrame(0f);
+                host.Step();
+            }
             Screenshot.Capture(after);
             host.Step();
             host.Step();
