@@ -50,7 +50,7 @@ public static class NativeTextureLoader
             EngineLog.LogError("NativeTextureLoader.SetTextureData: the path is empty or has no closing zero byte; nothing loaded");
             return -1;
         }
-        string path = Encoding.Latin1.GetString(pPathName!, 0, end);
+        string path = PathText(pPathName!, end);
         if (Texture2D.FromNativeTexturePtr(nTexId) == null)
         {
             EngineLog.LogError($"NativeTextureLoader.SetTextureData: {path}: no texture has the handle {nTexId}; nothing loaded");
@@ -58,6 +58,26 @@ public static class NativeTextureLoader
         }
         s_requests.Add(new Request { Path = path, TextureId = nTexId, Width = texLength, Height = texWidth });
         return 0;
+    }
+
+    // Callers keep one path array per file and hand it again and again: its text is made once.
+    private static readonly Dictionary<byte[], string> s_pathTexts = new(ReferenceEqualityComparer.Instance);
+
+    private static string PathText(byte[] bytes, int end)
+    {
+        if (s_pathTexts.TryGetValue(bytes, out var known) && SameText(known, bytes, end)) return known;
+        if (s_pathTexts.Count >= 4096) s_pathTexts.Clear();
+        string text = Encoding.Latin1.GetString(bytes, 0, end);
+        s_pathTexts[bytes] = text;
+        return text;
+    }
+
+    private static bool SameText(string text, byte[] bytes, int end)
+    {
+        if (text.Length != end) return false;
+        for (int i = 0; i < end; i++)
+            if (text[i] != (char)bytes[i]) return false;
+        return true;
     }
 
     /// <summary>Drops the requests not filled yet; answers how many.</summary>
@@ -153,22 +173,13 @@ public static class NativeTextureLoader
         error = null;
         try
         {
-            // The size first: a header may claim a picture far larger than any texture.
-            using (var header = new MemoryStream(bytes, false))
+            // The headers first, by our own walk: a segment running past the end of the file, or a header claiming
+            // a picture far larger than any texture, is refused before the decoder sees it.
+            if (!ReadJpegSize(bytes, out int jw, out int jh, out error)) return null;
+            if (jw <= 0 || jh <= 0 || jw > PngCodec.MaxSide || jh > PngCodec.MaxSide || 4L * jw * jh > PngCodec.MaxDecodedBytes)
             {
-                var info = ImageInfo.FromStream(header);
-                if (info == null)
-                {
-                    error = "not a readable JPEG (no picture size)";
-                    return null;
-                }
-                var i = info.Value;
-                if (i.Width <= 0 || i.Height <= 0 || i.Width > PngCodec.MaxSide || i.Height > PngCodec.MaxSide
-                    || 4L * i.Width * i.Height > PngCodec.MaxDecodedBytes)
-                {
-                    error = $"not a usable JPEG (size {i.Width}x{i.Height})";
-                    return null;
-                }
+                error = $"not a usable JPEG (size {jw}x{jh})";
+                return null;
             }
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image?.Data == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length < 4L * image.Width * image.Height)
@@ -199,6 +210,64 @@ public static class NativeTextureLoader
         }
     }
 
+    /// <summary>
+    /// Walks the JPEG segments from the start of the file to the start of the picture data: every segment must
+    /// lie within the file, and a frame header must give the size before the data starts.
+    /// </summary>
+    public static bool ReadJpegSize(ReadOnlySpan<byte> jpeg, out int width, out int height, out string? error)
+    {
+        width = height = 0;
+        error = null;
+        int at = 2;
+        bool sized = false;
+        while (true)
+        {
+            while (at < jpeg.Length && jpeg[at] == 0xFF && at + 1 < jpeg.Length && jpeg[at + 1] == 0xFF) at++;
+            if (at + 1 >= jpeg.Length || jpeg[at] != 0xFF)
+            {
+                error = "not a readable JPEG (the headers end before the picture data)";
+                return false;
+            }
+            byte marker = jpeg[at + 1];
+            at += 2;
+            if (marker == 0x01 || (marker >= 0xD0 && marker <= 0xD7)) continue;
+            if (marker == 0xD8 || marker == 0xD9 || marker == 0x00)
+            {
+                error = $"not a readable JPEG (marker {marker:X2} among the headers)";
+                return false;
+            }
+            if (at + 2 > jpeg.Length)
+            {
+                error = "not a readable JPEG (a header is cut off)";
+                return false;
+            }
+            int length = (jpeg[at] << 8) | jpeg[at + 1];
+            if (length < 2 || at + length > jpeg.Length)
+            {
+                error = $"not a readable JPEG (a header of {length} bytes runs past the end of the file)";
+                return false;
+            }
+            bool frame = marker >= 0xC0 && marker <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC;
+            if (frame)
+            {
+                if (length < 8)
+                {
+                    error = "not a readable JPEG (a frame header is too short)";
+                    return false;
+                }
+                height = (jpeg[at + 3] << 8) | jpeg[at + 4];
+                width = (jpeg[at + 5] << 8) | jpeg[at + 6];
+                sized = true;
+            }
+            if (marker == 0xDA)
+            {
+                if (!sized) error = "not a readable JPEG (no frame header before the picture data)";
+                return sized;
+            }
+            at += length;
+        }
+    }
+
     private static Color32[] Scale(Color32[] src, int sw, int sh, int dw, int dh)
     {
         var dst = new Color32[dw * dh];
@@ -214,6 +283,7 @@ public static class NativeTextureLoader
     public static void Reset()
     {
         s_requests.Clear();
+        s_pathTexts.Clear();
         FilledCount = 0;
     }
 }

@@ -112,6 +112,8 @@ public sealed class NativeTextureLoaderTests : IDisposable
         { "missing", "no such file" },
         { "truncated png", "not a readable PNG" },
         { "truncated jpeg", "not a readable JPEG" },
+        // a header whose length runs past the end of the file once kept the decoder looping for ever
+        { "jpeg header past the end", "runs past the end of the file" },
         { "text", "not a PNG or JPEG picture" },
         { "empty", "not a PNG or JPEG picture" },
     };
@@ -125,6 +127,7 @@ public sealed class NativeTextureLoaderTests : IDisposable
         {
             "truncated png" => Png(16, 8)[..40],
             "truncated jpeg" => Jpeg(16, 8)[..60],
+            "jpeg header past the end" => LongFirstHeader(Jpeg(16, 8)),
             "text" => Encoding.ASCII.GetBytes("hello, not a picture"),
             "empty" => Array.Empty<byte>(),
             _ => null,
@@ -173,6 +176,14 @@ public sealed class NativeTextureLoaderTests : IDisposable
 
         Assert.Null(NativeTextureLoader.DecodePicture(jpeg, out _, out _, out string? error));
         Assert.Contains("65520x65520", error);
+    }
+
+    private static byte[] LongFirstHeader(byte[] jpeg)
+    {
+        // the first segment after the start marker: its two length bytes claim 2576 bytes
+        jpeg[4] = 0x0A;
+        jpeg[5] = 0x10;
+        return jpeg;
     }
 
     private static void AssertNear(Color32 expected, Color32 actual)

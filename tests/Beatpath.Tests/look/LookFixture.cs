@@ -9,10 +9,12 @@ namespace Beatpath.Tests.Look;
 /// </summary>
 public abstract class LookFixture : StoresFixture
 {
-    protected readonly HeadlessHost Engine = new();
+    protected readonly HeadlessHost Engine;
 
     protected LookFixture()
     {
+        // made after the data folder's reset of the resources, so that its providers stay
+        Engine = new HeadlessHost();
         MaterialManager.Reset();
         MidgroundManager.Reset();
         DeviceQualityChecker.Reset();

@@ -100,6 +100,23 @@ public sealed class ThemeTextureTests : LookFixture
     }
 
     [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    public void UnreadableThemeListsAreLoggedOnceAndTheRunGoesOnWithoutThemeTextures(string text)
+    {
+        Resources.RegisterBytes(MaterialLibrary.ThemeTextureLists, System.Text.Encoding.UTF8.GetBytes(text));
+        using var log = EngineLog.Capture();
+        UseContentTextures();
+        MainCamera();
+        MaterialManager.Initialize(12);
+
+        Assert.Contains(MaterialLibrary.ThemeTextureLists, log.Errors.First().Message);
+        Assert.Equal(2, log.Errors.Count());   // the lists, then once: no texture set
+        Assert.Empty(MaterialManager.WorldTextures);
+        Assert.Equal(MaterialManager.colorSets[11].Camera.color, Camera.Main!.BackgroundColor);
+    }
+
+    [Theory]
     [InlineData(118, 14f)]
     [InlineData(161, 35f)]
     [InlineData(117, 3f)]
@@ -191,6 +208,24 @@ public sealed class ThemeTextureTests : LookFixture
         }
         Assert.Equal(before, buffer[MaterialName.General]!.GetPixels32());
         Assert.Equal(FilePixels(7, 0), buffer[MaterialName.Background]!.GetPixels32());
+    }
+
+    [Fact]
+    public void TheInitialTexturesGoIntoASetAndOntoTheFragileAndBackgroundMaterials()
+    {
+        var m = UseContentTextures();
+        m.SetinitialTextures(0);
+
+        var set = MaterialManager.GetTextureSet(0);
+        var fragile = ResourcesManager.Load<Texture2D>(MaterialManager.InitialFragileTexture);
+        var background = ResourcesManager.Load<Texture2D>(MaterialManager.InitialBackgroundTexture);
+        Assert.NotNull(fragile);
+        Assert.Same(fragile, set[MaterialName.Fragile]);
+        Assert.Same(fragile, set[MaterialName.Midground]);
+        Assert.Same(fragile, Shared(MaterialName.Fragile).MainTexture);
+        Assert.Same(background, Shared(MaterialName.Background).GetTexture("_MainTex"));
+        Assert.Same(background, Shared(MaterialName.Background).GetTexture("_AltTex"));
+        Assert.NotSame(fragile, MaterialManager.GetTextureSet(1)[MaterialName.Fragile]);
     }
 
     [Fact]
