@@ -13,8 +13,7 @@ public static class Program
         try
         {
             using var host = new DesktopHost(options);
-            Beatpath.Pools.Templates.WorldTemplates.Register();
-            // The game's start-up component joins the scene here; until then the window shows an empty scene.
+            Beatpath.Game.GameStartup.Start();
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
             host.Run();
         }

@@ -7,7 +7,9 @@ public partial class GameApp
     /// <summary>The data modules, in registration order.</summary>
     protected virtual IEnumerable<DataModule> CreateDataModules()
     {
-        yield break;
+        yield return new PlayerDataModule();
+        yield return new LanguageDataModule();
+        yield return new UnlockDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -17,7 +19,7 @@ public partial class GameApp
         yield return new SelectLanguageViewModule();
     }
 
-    /// <summary>The states "MenuState" and "GameState".</summary>
+    /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>
     protected virtual IEnumerable<State> CreateStates()
     {
         yield break;
