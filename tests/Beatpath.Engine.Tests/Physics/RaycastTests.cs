@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Engine.Tests.Physics;
 
 using Physics = Beatpath.Engine.Physics;
@@ -122,9 +123,6 @@ public class RaycastTests
     {
         for (int i = 0; i < 50; i++) Box(new Vector3(i % 5, i / 5, 0));
         var ray = new Ray(new Vector3(2, 3, -10), Vector3.Forward);
-        Physics.Raycast(ray, out _);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Physics.Raycast(ray, out _);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() => Physics.Raycast(ray, out _), calls: 500, warmup: 500));
     }
 }
