@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Engine.Tests.Scene;
 
 public class TransformTests
@@ -7,18 +9,21 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
-    public static IEnumerable<object[]> Parents => new[]
+    private static readonly (Vector3 Pos, Vector3 Euler, Vector3 Scale)[] ParentRows =
     {
-        new object[] { new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 1, 1) },
-        new object[] { new Vector3(5, -2, 1), new Vector3(0, 90, 0), new Vector3(1, 1, 1) },
-        new object[] { new Vector3(1, 2, 3), new Vector3(30, 45, 60), new Vector3(2, 2, 2) },
-        new object[] { new Vector3(-4, 0, 7), new Vector3(0, 0, 90), new Vector3(1, 3, 0.5f) },
+        (new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 1, 1)),
+        (new Vector3(5, -2, 1), new Vector3(0, 90, 0), new Vector3(1, 1, 1)),
+        (new Vector3(1, 2, 3), new Vector3(30, 45, 60), new Vector3(2, 2, 2)),
+        (new Vector3(-4, 0, 7), new Vector3(0, 0, 90), new Vector3(1, 3, 0.5f)),
     };
+
+    public static TheoryData<int> Parents => Rows.Of(ParentRows.Length);
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void WorldAndLocalAgreeUnderRotatedAndScaledParents(Vector3 pos, Vector3 euler, Vector3 scale)
+    public void WorldAndLocalAgreeUnderRotatedAndScaledParents(int row)
     {
+        var (pos, euler, scale) = ParentRows[row];
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = pos;
         parent.Transform.LocalEulerAngles = euler;
@@ -37,8 +42,9 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void ReparentingKeepsTheWorldPlacementWhenAsked(Vector3 pos, Vector3 euler, Vector3 scale)
+    public void ReparentingKeepsTheWorldPlacementWhenAsked(int row)
     {
+        var (pos, euler, scale) = ParentRows[row];
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = pos;
         parent.Transform.LocalEulerAngles = euler;

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Storage;
 
 public class PersistantSecuredTests : StorageFixture
@@ -15,7 +17,7 @@ public class PersistantSecuredTests : StorageFixture
         Assert.Equal(251, new PersistantSecured.Int("Gems", 0).Get());
     }
 
-    public static TheoryData<string, Action> Tamperings => new()
+    private static TheoryData<string, Action> TamperingsRows => new()
     {
         { "value edited", () => PlayerPrefences.SetInt("Gems", 99999) },
         { "check edited", () => PlayerPrefences.SetString("Gems" + PersistantSecured.CheckSuffix, "AAAA") },
@@ -29,10 +31,14 @@ public class PersistantSecuredTests : StorageFixture
             } },
     };
 
+    public static TheoryData<string> Tamperings => Rows.NamesOf(TamperingsRows);
+
     [Theory]
     [MemberData(nameof(Tamperings))]
-    public void ATamperedValueRepairsItselfToItsStartingValue(string what, Action tamper)
+    public void ATamperedValueRepairsItselfToItsStartingValue(string what)
     {
+        var row = Rows.Find(TamperingsRows, what);
+        var tamper = (Action)row[1]!;
         var gems = new PersistantSecured.Int("Gems", 10);
         gems.Set(250);
         tamper();

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Storage;
 
 /// <summary>
@@ -8,8 +10,7 @@ public abstract class StorageFixture : IDisposable
 {
     protected StorageFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "beatpath-tests", GetType().Name + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = TempFolders.Make(GetType().Name);
         Resources.Reset();
         SecretSettings.Reload();
         StorageClock.Reset();
@@ -34,8 +35,7 @@ public abstract class StorageFixture : IDisposable
         PlayerPrefences.Enabled = true;
         Resources.Reset();
         SecretSettings.Reload();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        TempFolders.Remove(Folder);
         GC.SuppressFinalize(this);
     }
 }
