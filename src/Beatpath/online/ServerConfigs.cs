@@ -179,46 +179,52 @@ public sealed class ServerConfigs : Behaviour
 
     /// <summary>
     /// Stores the pairs of a settings text: a header line, then one line per setting with the name and the value
-    /// each between double quotes. The whole text is read before anything is stored, so a text that cannot be read
-    /// stores nothing; when at least one value was stored the parameter refresh runs once.
+    /// each between double quotes (blank lines are allowed). A text with any other line (a page of markup, a cut
+    /// download) is refused whole with one log line, so it never stores a part of itself; when at least one value
+    /// was stored the parameter refresh runs once.
     /// </summary>
     public static void ParseSettingsText(string? settingsText, string debugString)
     {
         if (string.IsNullOrEmpty(settingsText)) return;
-        List<(string Name, string Value)> pairs;
-        try
+        if (!TryReadPairs(settingsText, out var pairs, out string? problem))
         {
-            pairs = ReadPairs(settingsText);
-        }
-        catch (Exception e)
-        {
-            EngineLog.LogError("Server Configs: Error: the settings text could not be read (" + e.Message + "); nothing stored");
+            EngineLog.LogError("Server Configs: Error: the settings text is refused, nothing of it is stored: " + problem);
             return;
         }
         foreach (var (name, value) in pairs) PlayerPrefences.SetString(serverVariablePlayerPrefsPrefix + name, value);
         if (pairs.Count > 0) RefreshGlobalParameters();
     }
 
-    /// <summary>The name and value pairs of a settings text in line order (names lower-cased), without storing them.</summary>
-    public static List<(string Name, string Value)> ReadPairs(string settingsText)
+    /// <summary>
+    /// The name and value pairs of a settings text in line order (names trimmed and lower-cased, values trimmed),
+    /// without storing them; false with the first line that is not a pair.
+    /// </summary>
+    public static bool TryReadPairs(string settingsText, out List<(string Name, string Value)> pairs, out string? problem)
     {
-        var pairs = new List<(string, string)>();
+        pairs = new List<(string, string)>();
+        problem = null;
         string[] lines = settingsText.Split('\n');
-        int skipped = 0;
         for (int i = 1; i < lines.Length; i++)
         {
-            string[] pieces = lines[i].Split('"');
-            if (pieces.Length < 4)
+            string line = lines[i];
+            if (line.Trim().Length == 0) continue;
+            string[] pieces = line.Split('"');
+            string name = pieces.Length >= 4 ? pieces[1].Trim().ToLowerInvariant() : "";
+            if (name.Length == 0)
             {
-                if (lines[i].Trim().Length > 0) skipped++;
-                continue;
+                problem = $"line {i + 1} holds no quoted name and value: \"{Shorten(line)}\"";
+                pairs.Clear();
+                return false;
             }
-            string name = pieces[1].Trim().ToLowerInvariant();
-            if (name.Length == 0) { skipped++; continue; }
             pairs.Add((name, pieces[3].Trim()));
         }
-        if (skipped > 0) EngineLog.LogWarning($"Server Configs: Warning: {skipped} line(s) of the settings text hold no quoted name and value; skipped");
-        return pairs;
+        return true;
+    }
+
+    private static string Shorten(string line)
+    {
+        line = line.Trim();
+        return line.Length <= 60 ? line : line[..60] + "...";
     }
 
     /// <summary>Logs the reachability through the log gate; true unless the machine reports no network.</summary>

@@ -57,6 +57,17 @@ public class CloudSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeyedGetters))]
+    public void A_host_that_answers_the_default_it_is_sent_gives_every_getter_its_built_in_default(string getter, string key, string defaultText)
+    {
+        // what a host without cloud settings of its own does
+        CloudUtils.HostTextCall = (_, args) => args.Length == 4 ? (string)args[3] : "";
+        Assert.Equal(defaultText, Read(getter));
+        Assert.Equal("5", CloudUtils.GameCloudValue(CloudUtils.KEY_RESULT_SHIELD_AD_TIME, "5"));
+        Assert.NotNull(key);
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyedGetters))]
     public void Without_a_host_a_getter_answers_the_empty_text_not_its_default(string getter, string key, string defaultText)
     {
         _ = (key, defaultText);
@@ -127,32 +138,44 @@ public class ServerConfigsTests : StorageFixture
         string text = "settings v2\n" +
                       "\" Lives Starting \" : \" 20 \"\n" +
                       "\"GameOverDelay\"=\"2.5\" ignored\n" +
+                      "\r\n" +
                       "\"threeQuotes\" \"rest of the line\n" +
-                      "\"\" : \"skipped\"\n" +
-                      "no quotes here\n" +
                       "\"gameoverdelay\" \"3\"\n" +
                       "\"blank\" \"\"";
-        using var log = EngineLog.Capture();
         ServerConfigs.ParseSettingsText(text, "ignored");
 
         Assert.Equal("20", Stored("lives starting"));
         Assert.Equal("3", Stored("gameoverdelay"));
         Assert.Equal("rest of the line", Stored("threequotes"));
         Assert.Equal("", Stored("blank"));
-        Assert.Null(Stored(""));
         Assert.Equal(1, m_refreshes);
-        Assert.Contains(log.Messages, m => m.Contains("2 line(s)"));
+    }
+
+    [Theory]
+    [InlineData("header\n\"LivesPerVideo\" \"12\"\nno quotes here\n", "line 3")]
+    [InlineData("header\n\"LivesPerVideo\" \"12\"\n\"\" : \"empty name\"\n", "line 3")]
+    [InlineData("<html>\n<head><meta charset=\"utf-8\"></head>\n<a href=\"LivesPerVideo\" class=\"99\">\n</html>", "line 2")]
+    [InlineData("header\n\"LivesPerVideo\" \"12\"\n\"LivesPer", "line 3")]
+    public void A_text_with_a_line_that_is_no_pair_is_refused_whole(string text, string line)
+    {
+        using var log = EngineLog.Capture();
+        ServerConfigs.ParseSettingsText(text, "");
+        Assert.Null(Stored("livespervideo"));
+        Assert.Equal(0, m_refreshes);
+        Assert.Contains(log.Errors, e => e.Message.Contains("refused") && e.Message.Contains(line));
     }
 
     [Theory]
     [InlineData("only a header line")]
     [InlineData("")]
-    [InlineData("header\nno pairs at all\n")]
+    [InlineData("header\n\n  \n")]
     public void A_text_without_pairs_stores_nothing_and_does_not_refresh(string text)
     {
+        using var log = EngineLog.Capture();
         ServerConfigs.ParseSettingsText(text, "");
         Assert.Equal(0, m_refreshes);
         Assert.Null(Stored("only a header line"));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]
