@@ -22,6 +22,8 @@ if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
 fi
 
 log=$(mktemp)
+# the tests run with a temporary folder of their own: a file they leave there counts as a failure below
+tests_tmp=$(mktemp -d)
 # count: reads the summary lines of one dotnet test run from $log into the totals
 count() {
   local line
@@ -37,7 +39,7 @@ count() {
 run_tests() {  # run_tests <project> <filter> [wrapper...]
   local proj=$1 filter=$2; shift 2
   : > "$log"
-  "$@" dotnet test "$proj" -c Release --no-build --nologo --filter "$filter" 2>&1 | tee "$log"
+  TMPDIR="$tests_tmp" "$@" dotnet test "$proj" -c Release --no-build --nologo --filter "$filter" 2>&1 | tee "$log"
   local rc=${PIPESTATUS[0]}
   local before=$failed
   count
@@ -70,5 +72,14 @@ else
   failed=$((failed + 1))
 fi
 
+left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
+if [ -n "$left" ]; then
+  echo "test.sh: the tests left files in the temporary folder:" >&2
+  echo "$left" >&2
+  failed=$((failed + 1))
+else
+  passed=$((passed + 1))
+fi
+rm -rf "$tests_tmp"
 rm -f "$log"
 finish
