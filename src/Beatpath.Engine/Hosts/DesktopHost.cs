@@ -76,6 +76,9 @@ public sealed class DesktopHost : IDisposable
 {
     private static DesktopHost? s_open;
 
+    /// <summary>How often opening the window is tried before the host gives up.</summary>
+    private const int WindowAttempts = 3;
+
     private readonly DesktopHostOptions _options;
     private readonly RaylibRenderer _renderer;
     private readonly Stopwatch _clock = new();
@@ -95,10 +98,18 @@ public sealed class DesktopHost : IDisposable
         EngineLoop.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("DesktopHost: the window could not be opened");
+        // A software display now and then refuses a window opened right after another one closed; a second try
+        // a moment later gets it.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == WindowAttempts) throw new InvalidOperationException("DesktopHost: the window could not be opened");
+            EngineLog.LogWarning($"DesktopHost: the window could not be opened (attempt {attempt} of {WindowAttempts}); trying again");
+            Thread.Sleep(250 * attempt);
+        }
         s_open = this;
+        GraphicsLibraries.PinLoaded();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(90, 160);
         RaylibGpu.OpenWindow();
