@@ -22,6 +22,8 @@ if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
 fi
 
 log=$(mktemp)
+# the tests run with a temporary folder of their own: a file they leave there counts as a failure below
+tests_tmp=$(mktemp -d)
 # count: reads the summary lines of one dotnet test run from $log into the totals
 count() {
   local line
@@ -37,7 +39,7 @@ count() {
 run_tests() {  # run_tests <project> <filter> [wrapper...]
   local proj=$1 filter=$2; shift 2
   : > "$log"
-  "$@" dotnet test "$proj" -c Release --no-build --nologo --filter "$filter" 2>&1 | tee "$log"
+  TMPDIR="$tests_tmp" "$@" dotnet test "$proj" -c Release --no-build --nologo --filter "$filter" 2>&1 | tee "$log"
   local rc=${PIPESTATUS[0]}
   local before=$failed
   count
@@ -51,12 +53,26 @@ for proj in tests/*/*.csproj; do
   run_tests "$proj" "Category!=Window"
 done
 
-if command -v xvfb-run >/dev/null 2>&1; then
-  for proj in tests/*/*.csproj; do
-    run_tests "$proj" "Category=Window" xvfb-run -a -s "-screen 0 1280x1400x24 -noreset"
-  done
+# The window tests get an X server of their own. The server picks a free display itself (-displayfd): picking
+# one by looking for a free number, as xvfb-run -a does, races with other runs on the machine, and a run that
+# lost the race drew on the other run's server and died with it.
+if command -v Xvfb >/dev/null 2>&1; then
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x1400x24 -nolisten tcp -noreset 3>"$display_file" 2>/dev/null &
+  xvfb_pid=$!
+  for _ in $(seq 1 100); do [ -s "$display_file" ] && break; sleep 0.1; done
+  if [ -s "$display_file" ]; then
+    for proj in tests/*/*.csproj; do
+      run_tests "$proj" "Category=Window" env DISPLAY=":$(head -n 1 "$display_file")"
+    done
+  else
+    echo "test.sh: Xvfb did not start, the window tests did not run" >&2
+    failed=$((failed + 1))
+  fi
+  kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null
+  rm -f "$display_file"
 else
-  echo "test.sh: xvfb-run is missing, the window tests did not run" >&2
+  echo "test.sh: Xvfb is missing, the window tests did not run" >&2
   failed=$((failed + 1))
 fi
 
@@ -70,5 +86,14 @@ else
   failed=$((failed + 1))
 fi
 
+left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
+if [ -n "$left" ]; then
+  echo "test.sh: the tests left files in the temporary folder:" >&2
+  echo "$left" >&2
+  failed=$((failed + 1))
+else
+  passed=$((passed + 1))
+fi
+rm -rf "$tests_tmp"
 rm -f "$log"
 finish

@@ -52,9 +52,13 @@ public sealed class ContentContext
     /// An output under content/ (a path relative to it, with extension). "build" writes it when it
     /// differs; "validate" reports it when it is missing or differs.
     /// </summary>
-    public void Output(string relativePath, byte[] bytes)
+    public void Output(string relativePath, byte[] bytes) => Write(Path.Combine(OutputRoot, relativePath), bytes);
+
+    /// <summary>A generated source file of the game (a path relative to the repository), written and checked as <see cref="Output"/> is.</summary>
+    public void OutputSource(string repositoryRelativePath, byte[] bytes) => Write(Path.Combine(Root, repositoryRelativePath), bytes);
+
+    private void Write(string path, byte[] bytes)
     {
-        string path = Path.Combine(OutputRoot, relativePath);
         bool same = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
         if (same)
         {
@@ -63,7 +67,7 @@ public sealed class ContentContext
         }
         if (ValidateOnly)
         {
-            Errors.Add($"content/{relativePath.Replace('\\', '/')}: {(File.Exists(path) ? "out of date" : "missing")}; run the content build");
+            Errors.Add($"{Relative(path)}: {(File.Exists(path) ? "out of date" : "missing")}; run the content build");
             return;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

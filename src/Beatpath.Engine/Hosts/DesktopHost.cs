@@ -25,43 +25,51 @@ public sealed class DesktopHostOptions
     public bool ShowFrameRate { get; set; }
 
     /// <summary>
-    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio", "--fps"); anything else is left to the
-    /// caller. A value that cannot be read is reported in <paramref name="errors"/> and ignored.
+    /// The host's command-line options, bound to <paramref name="o"/>: "--frames N", "--screenshot PATH",
+    /// "--size WxH", "--no-audio" and "--fps". The executable adds its own rows to this table.
     /// </summary>
-    public static DesktopHostOptions Parse(IReadOnlyList<string> args, List<string>? errors = null)
+    public static IReadOnlyList<CommandOption> Options(DesktopHostOptions o) => new[]
     {
-        var o = new DesktopHostOptions();
-        for (int i = 0; i < args.Count; i++)
+        new CommandOption("--frames", "N", "run N frames (N above 0), then exit", v =>
         {
-            string a = args[i];
-            bool hasValue = i + 1 < args.Count;
-            switch (a)
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0) return $"--frames wants a number of frames above 0, not \"{v}\"";
+            o.Frames = n;
+            return null;
+        }),
+        new CommandOption("--screenshot", "PATH", "save the last frame as a PNG at PATH (its folder must exist)", v =>
+        {
+            string full;
+            try { full = Path.GetFullPath(v!); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--screenshot: \"{v}\" is not a file path"; }
+            if (Directory.Exists(full)) return $"--screenshot: \"{v}\" is a folder, not a file";
+            string? folder = Path.GetDirectoryName(full);
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"--screenshot: the folder of \"{v}\" does not exist";
+            o.ScreenshotPath = v;
+            return null;
+        }),
+        new CommandOption("--size", "WxH", "open the window WIDTH by HEIGHT pixels (16 to 8192), as 450x800", v =>
+        {
+            string[] wh = v!.Split('x');
+            if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 16 && h >= 16 && w <= 8192 && h <= 8192)
             {
-                case "--frames":
-                    if (hasValue && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
-                    else errors?.Add("--frames wants a number of frames above 0");
-                    break;
-                case "--screenshot":
-                    if (hasValue && !string.IsNullOrWhiteSpace(args[i + 1])) o.ScreenshotPath = args[++i];
-                    else errors?.Add("--screenshot wants a file path");
-                    break;
-                case "--no-audio":
-                    o.Audio = false;
-                    break;
-                case "--fps":
-                    o.ShowFrameRate = true;
-                    break;
-                case "--size":
-                    string[] wh = hasValue ? args[++i].Split('x') : Array.Empty<string>();
-                    if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
-                        && int.TryParse(wh[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && w >= 16 && h >= 16 && w <= 8192 && h <= 8192)
-                    { o.Width = w; o.Height = h; }
-                    else errors?.Add("--size wants WIDTHxHEIGHT, as 450x800");
-                    break;
+                o.Width = w;
+                o.Height = h;
+                return null;
             }
-        }
-        return o;
-    }
+            return $"--size wants WIDTHxHEIGHT, as 450x800, not \"{v}\"";
+        }),
+        new CommandOption("--no-audio", null, "do not open the sound device", _ =>
+        {
+            o.Audio = false;
+            return null;
+        }),
+        new CommandOption("--fps", null, "show the frame-rate counter", _ =>
+        {
+            o.ShowFrameRate = true;
+            return null;
+        }),
+    };
 }
 
 /// <summary>
@@ -75,6 +83,8 @@ public sealed class DesktopHostOptions
 public sealed class DesktopHost : IDisposable
 {
     private static DesktopHost? s_open;
+
+    /// <summary>How often opening the window is tried before the host gives up.</summary>
 
     private readonly DesktopHostOptions _options;
     private readonly RaylibRenderer _renderer;
@@ -133,23 +143,35 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed or the options' frame count is reached; with a
-    /// screenshot path the last frame's picture is saved there.
+    /// screenshot path the last frame's picture is saved there. False when that picture could not be written.
     /// </summary>
-    public void Run()
+    public bool Run()
     {
         int frames = _options.Frames;
         string? shot = _options.ScreenshotPath;
-        while (!CloseRequested && (frames < 0 || FramesRun < frames))
+        string? wanted = shot == null ? null : Path.GetFullPath(shot);
+        bool written = false;
+        void OnWritten(string path) => written |= path == wanted;
+        Screenshot.Written += OnWritten;
+        try
         {
-            if (shot != null && frames > 0 && FramesRun == frames - 1) { Screenshot.Capture(shot); shot = null; }
-            Step();
+            while (!CloseRequested && (frames < 0 || FramesRun < frames))
+            {
+                if (shot != null && frames > 0 && FramesRun == frames - 1) { Screenshot.Capture(shot); shot = null; }
+                Step();
+            }
+            if (shot != null)
+            {
+                // Closed before the last frame: the picture of one more frame.
+                Screenshot.Capture(shot);
+                Step();
+            }
         }
-        if (shot != null)
+        finally
         {
-            // Closed before the last frame: the picture of one more frame.
-            Screenshot.Capture(shot);
-            Step();
+            Screenshot.Written -= OnWritten;
         }
+        return wanted == null || written;
     }
 
     /// <summary>Runs one frame with the time measured since the last one.</summary>

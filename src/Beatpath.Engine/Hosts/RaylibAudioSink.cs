@@ -23,12 +23,25 @@ internal sealed unsafe class RaylibAudioSink : AudioSink
         Raylib.PlayAudioStream(_stream);
     }
 
-    /// <summary>Opens the audio device and its stream; null (and the device closed again) when either cannot be had.</summary>
+    // Set once opening the device has failed: the sound library does not recover from a failed start, and a
+    // second try in the same process (a window opened again, as the window tests do) can bring the process down.
+    private static bool s_deviceMissing;
+
+    /// <summary>
+    /// Opens the audio device and its stream; null (and the device closed again) when either cannot be had. After
+    /// one failure the process does not try again.
+    /// </summary>
     public static RaylibAudioSink? TryOpen(out string why)
     {
+        if (s_deviceMissing)
+        {
+            why = "no audio device could be opened earlier in this process";
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            s_deviceMissing = true;
             why = "no audio device could be opened";
             return null;
         }

@@ -13,7 +13,7 @@ public static class Screenshot
     /// <summary>Called with the path of each picture written.</summary>
     public static event Action<string>? Written;
 
-    /// <summary>Asks for a PNG of this frame at <paramref name="path"/> (its folder is made if missing).</summary>
+    /// <summary>Asks for a PNG of this frame at <paramref name="path"/>; its folder must exist.</summary>
     public static void Capture(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("Screenshot.Capture: no path", nameof(path));
@@ -33,11 +33,10 @@ public static class Screenshot
             try
             {
                 string full = Path.GetFullPath(path);
-                string? dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 string tmp = full + ".tmp";
                 File.WriteAllBytes(tmp, png);
-                File.Move(tmp, full, overwrite: true);
+                try { File.Move(tmp, full, overwrite: true); }
+                catch (Exception) { File.Delete(tmp); throw; }
                 EngineLog.Log($"Screenshot: wrote {full} ({width}x{height})");
                 Written?.Invoke(full);
             }

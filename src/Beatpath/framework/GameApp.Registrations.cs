@@ -7,6 +7,9 @@ public partial class GameApp
     /// <summary>The data modules, in registration order.</summary>
     protected virtual IEnumerable<DataModule> CreateDataModules()
     {
+        yield return new PlayerDataModule();
+        yield return new LanguageDataModule();
+        yield return new UnlockDataModule();
         // The player's inventory.
         yield return new PropsDataModule();
         // The world list of the carousel: built-in and downloaded worlds, complete content, hidden worlds.
@@ -22,7 +25,7 @@ public partial class GameApp
         yield return new SelectLanguageViewModule();
     }
 
-    /// <summary>The states "MenuState" and "GameState".</summary>
+    /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>
     protected virtual IEnumerable<State> CreateStates()
     {
         yield break;

@@ -46,9 +46,6 @@ public class ViewModuleManager : RegisterAble<string, ViewModule>
     /// <summary>The UI camera's object: the first child of the UI root.</summary>
     public SceneObject? UICameraObject { get; private set; }
 
-    /// <summary>The UI toolkit's global input switch: while off no screen takes a touch.</summary>
-    public static bool UIInputEnabled { get; private set; } = true;
-
     /// <summary>
     /// Gives the panels under a screen's root the base depth plus their own authored depth. The UI
     /// toolkit sets it; without it the registry only keeps each screen's <see cref="ViewModule.Depth"/>.
@@ -228,7 +225,7 @@ public class ViewModuleManager : RegisterAble<string, ViewModule>
     public void SetUIRootActive(bool active)
     {
         if (EngineObject.IsAbsent(m_UIRoot)) return;
-        UIInputEnabled = active;
+        Beatpath.Engine.UI.UiCamera.InputEnabled = active;
         if (EngineObject.IsAlive(UICameraObject)) UICameraObject!.SetActive(active);
     }
 

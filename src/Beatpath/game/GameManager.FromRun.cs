@@ -1,12 +1,9 @@
 namespace Beatpath.Game;
 
-// The run state that the player's stores read before the run itself is in the game: the balls of a
-// new player, the current world, the bean count and the crown pool. The run component owns them.
+// The run state that the player's stores read before the run itself is in the game: the current
+// world, the bean count and the crown pool. The run component owns them.
 public partial class GameManager
 {
-    /// <summary>Balls of a new player (server key "LivesStarting").</summary>
-    public static int StartingLives = 15;
-
     /// <summary>The current level number as chosen; none until a level is entered.</summary>
     public static int? worldNumStored;
 

@@ -1,25 +1,45 @@
 namespace Beatpath.Engine.Tests.Hosts;
 
-public class DesktopHostOptionsTests
+public class DesktopHostOptionsTests : IDisposable
 {
-    [Theory]
-    [InlineData("", -1, null, 450, 800, 0)]
-    [InlineData("--frames 5 --screenshot shot.png", 5, "shot.png", 450, 800, 0)]
-    [InlineData("--screenshot out/a.png --frames 12 --size 720x1280", 12, "out/a.png", 720, 1280, 0)]
-    [InlineData("--no-audio --frames 3", 3, null, 450, 800, 0)]
-    [InlineData("--fps --frames 3", 3, null, 450, 800, 0)]
-    [InlineData("--frames 0", -1, null, 450, 800, 1)]
-    [InlineData("--frames lots", -1, null, 450, 800, 1)]
-    [InlineData("--frames", -1, null, 450, 800, 1)]
-    [InlineData("--screenshot", -1, null, 450, 800, 1)]
-    [InlineData("--size 10x5000 --other thing", -1, null, 450, 800, 1)]
-    public void TheCommandLineIsRead(string line, int frames, string? shot, int width, int height, int errorCount)
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "beatpath-options-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopHostOptionsTests() => Directory.CreateDirectory(m_folder);
+
+    public void Dispose()
     {
+        Directory.Delete(m_folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    // {dir} stands for an existing folder
+    [Theory]
+    [InlineData("", -1, null, 450, 800, null)]
+    [InlineData("--frames 5 --screenshot {dir}/shot.png", 5, "{dir}/shot.png", 450, 800, null)]
+    [InlineData("--screenshot {dir}/a.png --frames 12 --size 720x1280", 12, "{dir}/a.png", 720, 1280, null)]
+    [InlineData("--no-audio --frames 3", 3, null, 450, 800, null)]
+    [InlineData("--fps --frames 3", 3, null, 450, 800, null)]
+    [InlineData("--frames 0", -1, null, 450, 800, "--frames wants a number of frames above 0")]
+    [InlineData("--frames abc", -1, null, 450, 800, "--frames wants a number of frames above 0")]
+    [InlineData("--frames -4", -1, null, 450, 800, "--frames wants a number of frames above 0")]
+    [InlineData("--frames", -1, null, 450, 800, "--frames wants N")]
+    [InlineData("--screenshot --frames 5", 5, null, 450, 800, "--screenshot wants PATH")]
+    [InlineData("--screenshot {dir}/missing/x.png", -1, null, 450, 800, "does not exist")]
+    [InlineData("--screenshot {dir}", -1, null, 450, 800, "is a folder")]
+    [InlineData("--size 10x5000", -1, null, 450, 800, "--size wants WIDTHxHEIGHT")]
+    [InlineData("--other", -1, null, 450, 800, "unknown option --other")]
+    [InlineData("stray", -1, null, 450, 800, "unexpected argument \"stray\"")]
+    public void The_host_options_are_read_from_one_table(string line, int frames, string? shot, int width, int height, string? error)
+    {
+        line = line.Replace("{dir}", m_folder);
+        shot = shot?.Replace("{dir}", m_folder);
+        var o = new DesktopHostOptions();
         var errors = new List<string>();
-        var o = DesktopHostOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), errors);
+        bool ok = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), DesktopHostOptions.Options(o), errors);
         Assert.Equal((frames, shot, width, height), (o.Frames, o.ScreenshotPath, o.Width, o.Height));
-        Assert.Equal(errorCount, errors.Count);
-        Assert.Equal("Beatpath", o.Title);
+        Assert.Equal(error == null, ok);
+        if (error == null) Assert.Empty(errors);
+        else Assert.Contains(error, Assert.Single(errors));
         Assert.Equal(!line.Contains("--no-audio"), o.Audio);
         Assert.Equal(line.Contains("--fps"), o.ShowFrameRate);
     }
@@ -33,4 +53,15 @@ public class DesktopHostOptionsTests
     [InlineData(114514, 0, 114514)] // the display's rate is not known
     public void ATargetAboveTheDisplaysRefreshRateIsPacedAtTheDisplay(int target, int refresh, int paced) =>
         Assert.Equal(paced, DesktopHost.PacedRate(target, refresh));
+
+    [Fact]
+    public void The_usage_lists_every_option_with_its_value_and_help()
+    {
+        var options = DesktopHostOptions.Options(new DesktopHostOptions());
+        string usage = CommandLine.Usage("./play.sh", options);
+        Assert.StartsWith("usage: ./play.sh [options]\n", usage);
+        foreach (var o in options) Assert.Contains(o.Help, usage);
+        Assert.Contains("--frames N", usage);
+        Assert.Contains("--no-audio", usage);
+    }
 }

@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Engine.Tests.Media;
 
 /// <summary>A running scene with clips, particles and sounds allocates nothing once it has warmed up.</summary>
@@ -72,10 +73,7 @@ public class MediaFrameTests
         var host = new HeadlessHost();
         BuildScene(pieces: 40, emitters: 6);
         host.StepFrames(600); // lists and particle arrays have grown to what the emitters need, every clip has looped
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, Allocations.SteadyBytes(() => host.Step(), calls: 120));
         Assert.True(Audio.Recording!.PlayCount("hit") > 20);
         Assert.True(SceneObject.Find("fx0")!.GetComponent<ParticleSystem>()!.ParticleCount > 10);
     }

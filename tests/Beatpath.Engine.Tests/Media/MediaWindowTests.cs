@@ -46,7 +46,7 @@ public class MediaWindowTests
     private static void RunHost(string shot, Seen seen)
     {
         using var log = EngineLog.Capture();
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, Frames = 60, ScreenshotPath = shot });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, Frames = 100, ScreenshotPath = shot });
         seen.DeviceSink = Audio.Sink is not RecordingAudioSink;
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -64,9 +64,7 @@ public class MediaWindowTests
         source.Play();
 
         for (int i = 0; i < 20; i++) host.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) host.Step();
-        seen.SteadyFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        seen.SteadyFrameBytes = Allocations.SteadyBytes(host.Step, calls: 20);
         seen.Playing = source.IsPlaying;
         seen.SoundTime = source.Time;
 

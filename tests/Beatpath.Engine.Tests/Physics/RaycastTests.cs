@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Engine.Tests.Physics;
 
 using Physics = Beatpath.Engine.Physics;
@@ -40,18 +41,21 @@ public class RaycastTests
         Assert.Equal(8.5f, hit.Distance, 3);
     }
 
-    public static IEnumerable<object[]> Turned => new[]
+    private static readonly (Vector3 Euler, Vector3 Scale, Vector3 Origin, Vector3 Direction, float Distance)[] TurnedRows =
     {
         // a box turned 45 degrees about z and scaled: its corner points at the ray
-        new object[] { new Vector3(0, 0, 45), new Vector3(2, 2, 2), new Vector3(-10, 0, 0), Vector3.Right, 10f - MathF.Sqrt(2f) },
-        new object[] { new Vector3(0, 0, 0), new Vector3(4, 1, 1), new Vector3(-10, 0, 0), Vector3.Right, 8f },
-        new object[] { new Vector3(90, 0, 0), new Vector3(1, 3, 1), new Vector3(0, 0, -10), Vector3.Forward, 8.5f },
+        (new Vector3(0, 0, 45), new Vector3(2, 2, 2), new Vector3(-10, 0, 0), Vector3.Right, 10f - MathF.Sqrt(2f)),
+        (new Vector3(0, 0, 0), new Vector3(4, 1, 1), new Vector3(-10, 0, 0), Vector3.Right, 8f),
+        (new Vector3(90, 0, 0), new Vector3(1, 3, 1), new Vector3(0, 0, -10), Vector3.Forward, 8.5f),
     };
+
+    public static TheoryData<int> Turned => Rows.Of(TurnedRows.Length);
 
     [Theory]
     [MemberData(nameof(Turned))]
-    public void TurnedAndScaledBoxesAreHitWhereTheirSurfaceIs(Vector3 euler, Vector3 scale, Vector3 origin, Vector3 direction, float distance)
+    public void TurnedAndScaledBoxesAreHitWhereTheirSurfaceIs(int row)
     {
+        var (euler, scale, origin, direction, distance) = TurnedRows[row];
         Box(Vector3.Zero, euler, scale);
         Assert.True(Physics.Raycast(new Ray(origin, direction), out var hit));
         Assert.Equal(distance, hit.Distance, 3);
@@ -122,9 +126,6 @@ public class RaycastTests
     {
         for (int i = 0; i < 50; i++) Box(new Vector3(i % 5, i / 5, 0));
         var ray = new Ray(new Vector3(2, 3, -10), Vector3.Forward);
-        Physics.Raycast(ray, out _);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Physics.Raycast(ray, out _);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() => Physics.Raycast(ray, out _), calls: 500, warmup: 500));
     }
 }

@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 using NVector3 = System.Numerics.Vector3;
 
 namespace Beatpath.Engine.Tests.Rendering;
@@ -6,14 +7,16 @@ public class CameraTests
 {
     public CameraTests() => _ = new HeadlessHost(450, 800);
 
-    public static IEnumerable<object[]> Cameras => new[]
+    private static readonly (bool Ortho, float FovOrSize, Rect Rect)[] CameraRows =
     {
         // orthographic, field of view or size, viewport rect (x, y, w, h)
-        new object[] { false, 60f, new Rect(0, 0, 1, 1) },
-        new object[] { false, 35f, new Rect(0.25f, 0.1f, 0.5f, 0.6f) },
-        new object[] { true, 6f, new Rect(0, 0, 1, 1) },
-        new object[] { true, 3f, new Rect(0.5f, 0.5f, 0.5f, 0.5f) },
+        (false, 60f, new Rect(0, 0, 1, 1)),
+        (false, 35f, new Rect(0.25f, 0.1f, 0.5f, 0.6f)),
+        (true, 6f, new Rect(0, 0, 1, 1)),
+        (true, 3f, new Rect(0.5f, 0.5f, 0.5f, 0.5f)),
     };
+
+    public static TheoryData<int> Cameras => Rows.Of(CameraRows.Length);
 
     private static Camera MakeCamera(bool ortho, float fovOrSize, Rect rect)
     {
@@ -33,8 +36,9 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void AScreenPointsRayPassesThroughTheWorldPointItCameFrom(bool ortho, float fovOrSize, Rect rect)
+    public void AScreenPointsRayPassesThroughTheWorldPointItCameFrom(int row)
     {
+        var (ortho, fovOrSize, rect) = CameraRows[row];
         var cam = MakeCamera(ortho, fovOrSize, rect);
         foreach (var p in Points)
         {
@@ -52,8 +56,9 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void TheCentreOfTheViewLooksAlongTheCamera(bool ortho, float fovOrSize, Rect rect)
+    public void TheCentreOfTheViewLooksAlongTheCamera(int row)
     {
+        var (ortho, fovOrSize, rect) = CameraRows[row];
         var cam = MakeCamera(ortho, fovOrSize, rect);
         Rect px = cam.PixelRect;
         Ray ray = cam.ScreenPointToRay(new Vector3(px.x + px.width / 2f, px.y + px.height / 2f, 0f));
@@ -66,8 +71,9 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Cameras))]
-    public void WhatTheDrawingMatricesShowIsWhereTheCameraSaysItIs(bool ortho, float fovOrSize, Rect rect)
+    public void WhatTheDrawingMatricesShowIsWhereTheCameraSaysItIs(int row)
     {
+        var (ortho, fovOrSize, rect) = CameraRows[row];
         var cam = MakeCamera(ortho, fovOrSize, rect);
         var viewProjection = RaylibSpace.Projection(cam) * RaylibSpace.View(cam.Transform.Position, cam.Transform.Rotation);
         Rect px = cam.PixelRect;

@@ -43,19 +43,22 @@ public class DrawListTests
     }
 
     // what culling reads of a listed renderer follows every change that moves or reshapes what it draws
-    public static TheoryData<string, Action<SceneObject, MeshFilter>, Vector3, float> Changes => new()
+    private static readonly Dictionary<string, (Action<SceneObject, MeshFilter> Change, Vector3 Centre, float Radius)> s_changes = new()
     {
-        { "its parent moves", (parent, f) => parent.Transform.LocalPosition = new Vector3(0f, 10f, 0f), new Vector3(1f, 10f, 0f), 0.866f },
-        { "it is scaled", (parent, f) => f.Transform.LocalScale = new Vector3(2f, 2f, 2f), new Vector3(1f, 0f, 0f), 1.732f },
-        { "its filter takes another mesh", (parent, f) => f.SharedMesh = Primitives.CreateMesh(PrimitiveType.Quad), new Vector3(1f, 0f, 0f), 0.707f },
-        { "its mesh's box changes", (parent, f) => f.SharedMesh!.Bounds = new Bounds(new Vector3(0f, 0f, 3f), new Vector3(2f, 2f, 2f)), new Vector3(1f, 0f, 3f), 1.732f },
-        { "its filter loses its mesh", (parent, f) => f.SharedMesh = null, Vector3.Zero, -1f },
+        ["its parent moves"] = ((parent, f) => parent.Transform.LocalPosition = new Vector3(0f, 10f, 0f), new Vector3(1f, 10f, 0f), 0.866f),
+        ["it is scaled"] = ((parent, f) => f.Transform.LocalScale = new Vector3(2f, 2f, 2f), new Vector3(1f, 0f, 0f), 1.732f),
+        ["its filter takes another mesh"] = ((parent, f) => f.SharedMesh = Primitives.CreateMesh(PrimitiveType.Quad), new Vector3(1f, 0f, 0f), 0.707f),
+        ["its mesh's box changes"] = ((parent, f) => f.SharedMesh!.Bounds = new Bounds(new Vector3(0f, 0f, 3f), new Vector3(2f, 2f, 2f)), new Vector3(1f, 0f, 3f), 1.732f),
+        ["its filter loses its mesh"] = ((parent, f) => f.SharedMesh = null, Vector3.Zero, -1f),
     };
+
+    public static TheoryData<string> Changes => new(s_changes.Keys);
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void WhatCullingReadsFollowsTheRenderersChanges(string what, Action<SceneObject, MeshFilter> change, Vector3 centre, float radius)
+    public void WhatCullingReadsFollowsTheRenderersChanges(string what)
     {
+        var (change, centre, radius) = s_changes[what];
         var parent = new SceneObject("parent");
         var cube = Primitives.CreateObject(PrimitiveType.Cube);
         cube.GetComponent<MeshFilter>()!.SharedMesh = Primitives.CreateMesh(PrimitiveType.Cube); // a mesh of its own to reshape

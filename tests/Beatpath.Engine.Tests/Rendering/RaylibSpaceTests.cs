@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 using NQuaternion = System.Numerics.Quaternion;
 using NVector3 = System.Numerics.Vector3;
 
@@ -40,16 +41,19 @@ public class RaylibSpaceTests
         Near(RaylibSpace.ToRaylib(new Vector3(0f, 0f, -1f)), NVector3.UnitY);
     }
 
-    public static IEnumerable<object[]> Turns => new[]
+    private static readonly Vector3[] TurnRows =
     {
-        new object[] { new Vector3(0, 0, 90) }, new object[] { new Vector3(90, 0, 0) }, new object[] { new Vector3(0, 90, 0) },
-        new object[] { new Vector3(30, 45, 60) }, new object[] { new Vector3(-20, 170, 5) }, new object[] { new Vector3(270, 10, 135) },
+        new Vector3(0, 0, 90), new Vector3(90, 0, 0), new Vector3(0, 90, 0),
+        new Vector3(30, 45, 60), new Vector3(-20, 170, 5), new Vector3(270, 10, 135),
     };
+
+    public static TheoryData<int> Turns => Rows.Of(TurnRows.Length);
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void ATurnConvertedTurnsConvertedPointsAsTheGameTurnsThem(Vector3 euler)
+    public void ATurnConvertedTurnsConvertedPointsAsTheGameTurnsThem(int row)
     {
+        var euler = TurnRows[row];
         Quaternion q = Quaternion.Euler(euler);
         NQuaternion r = RaylibSpace.ToRaylib(q);
         foreach (var v in new[] { Vector3.Right, Vector3.Up, Vector3.Forward, new Vector3(1, -2, 3) })
@@ -70,8 +74,9 @@ public class RaylibSpaceTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void AWorldMatrixConvertedPlacesConvertedPointsAsTheTransformDoes(Vector3 euler)
+    public void AWorldMatrixConvertedPlacesConvertedPointsAsTheTransformDoes(int row)
     {
+        var euler = TurnRows[row];
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = new Vector3(3, -1, 2);
         parent.Transform.LocalEulerAngles = euler;

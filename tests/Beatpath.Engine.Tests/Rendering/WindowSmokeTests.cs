@@ -47,12 +47,10 @@ public class WindowSmokeTests
 
     private static void RunHost(string shot, Projected seen)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 40, ScreenshotPath = shot });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 80, ScreenshotPath = shot });
         Camera camera = BuildScene();
         for (int i = 0; i < 10; i++) host.Step(); // warm up: uploads, lists grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) host.Step();
-        seen.SteadyFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        seen.SteadyFrameBytes = Allocations.SteadyBytes(host.Step, calls: 20);
 
         seen.Width = Screen.Width;
         seen.Height = Screen.Height;

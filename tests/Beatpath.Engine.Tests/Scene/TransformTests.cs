@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Engine.Tests.Scene;
 
 public class TransformTests
@@ -7,18 +9,21 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
-    public static IEnumerable<object[]> Parents => new[]
+    private static readonly (Vector3 Pos, Vector3 Euler, Vector3 Scale)[] ParentRows =
     {
-        new object[] { new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 1, 1) },
-        new object[] { new Vector3(5, -2, 1), new Vector3(0, 90, 0), new Vector3(1, 1, 1) },
-        new object[] { new Vector3(1, 2, 3), new Vector3(30, 45, 60), new Vector3(2, 2, 2) },
-        new object[] { new Vector3(-4, 0, 7), new Vector3(0, 0, 90), new Vector3(1, 3, 0.5f) },
+        (new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 1, 1)),
+        (new Vector3(5, -2, 1), new Vector3(0, 90, 0), new Vector3(1, 1, 1)),
+        (new Vector3(1, 2, 3), new Vector3(30, 45, 60), new Vector3(2, 2, 2)),
+        (new Vector3(-4, 0, 7), new Vector3(0, 0, 90), new Vector3(1, 3, 0.5f)),
     };
+
+    public static TheoryData<int> Parents => Rows.Of(ParentRows.Length);
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void WorldAndLocalAgreeUnderRotatedAndScaledParents(Vector3 pos, Vector3 euler, Vector3 scale)
+    public void WorldAndLocalAgreeUnderRotatedAndScaledParents(int row)
     {
+        var (pos, euler, scale) = ParentRows[row];
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = pos;
         parent.Transform.LocalEulerAngles = euler;
@@ -37,8 +42,9 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(Parents))]
-    public void ReparentingKeepsTheWorldPlacementWhenAsked(Vector3 pos, Vector3 euler, Vector3 scale)
+    public void ReparentingKeepsTheWorldPlacementWhenAsked(int row)
     {
+        var (pos, euler, scale) = ParentRows[row];
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = pos;
         parent.Transform.LocalEulerAngles = euler;
@@ -122,24 +128,27 @@ public class TransformTests
     }
 
     // the kept object-to-world matrix maps a point as the transform itself does, after any change above or at the node
-    public static TheoryData<string, Action<Transform, Transform, Transform>> Changes => new()
+    private static readonly Dictionary<string, Action<Transform, Transform, Transform>> s_changes = new()
     {
-        { "the node's local position", (g, p, c) => c.LocalPosition = new Vector3(3f, -1f, 2f) },
-        { "the node's scale", (g, p, c) => c.LocalScale = new Vector3(2f, 1f, 0.5f) },
-        { "the node's world rotation", (g, p, c) => c.Rotation = Quaternion.Euler(10f, 20f, 30f) },
-        { "a turn of the node", (g, p, c) => c.Rotate(new Vector3(0f, 45f, 0f)) },
-        { "the grandparent's position", (g, p, c) => g.LocalPosition = new Vector3(0f, 7f, 0f) },
-        { "the parent's euler angles", (g, p, c) => p.LocalEulerAngles = new Vector3(0f, 0f, 90f) },
-        { "a move of the parent", (g, p, c) => p.Translate(new Vector3(1f, 1f, 0f)) },
-        { "a new parent, keeping the world placement", (g, p, c) => c.SetParent(g, true) },
-        { "a new parent, keeping the local values", (g, p, c) => c.SetParent(g, false) },
-        { "no parent", (g, p, c) => c.SetParent(null, false) },
+        ["the node's local position"] = (g, p, c) => c.LocalPosition = new Vector3(3f, -1f, 2f),
+        ["the node's scale"] = (g, p, c) => c.LocalScale = new Vector3(2f, 1f, 0.5f),
+        ["the node's world rotation"] = (g, p, c) => c.Rotation = Quaternion.Euler(10f, 20f, 30f),
+        ["a turn of the node"] = (g, p, c) => c.Rotate(new Vector3(0f, 45f, 0f)),
+        ["the grandparent's position"] = (g, p, c) => g.LocalPosition = new Vector3(0f, 7f, 0f),
+        ["the parent's euler angles"] = (g, p, c) => p.LocalEulerAngles = new Vector3(0f, 0f, 90f),
+        ["a move of the parent"] = (g, p, c) => p.Translate(new Vector3(1f, 1f, 0f)),
+        ["a new parent, keeping the world placement"] = (g, p, c) => c.SetParent(g, true),
+        ["a new parent, keeping the local values"] = (g, p, c) => c.SetParent(g, false),
+        ["no parent"] = (g, p, c) => c.SetParent(null, false),
     };
+
+    public static TheoryData<string> Changes => new(s_changes.Keys);
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void TheKeptWorldMatrixFollowsEveryChange(string what, Action<Transform, Transform, Transform> change)
+    public void TheKeptWorldMatrixFollowsEveryChange(string what)
     {
+        var change = s_changes[what];
         var g = new SceneObject("grandparent").Transform;
         var p = new SceneObject("parent").Transform;
         var c = new SceneObject("child").Transform;

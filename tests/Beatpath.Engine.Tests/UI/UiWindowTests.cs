@@ -49,7 +49,7 @@ public class UiWindowTests
 
     private static void Run(string shot, Seen seen)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 80, ScreenshotPath = shot, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 110, ScreenshotPath = shot, Resizable = false });
         var root = UiRoot.Create();
         var panel = UiBuild.Panel(root.Transform, "Screen", 1);
         UiBuild.Sprite(panel.Transform, "card", 640, 900, Card, 0, cornerRadius: 30);
@@ -61,9 +61,7 @@ public class UiWindowTests
         };
         labels[0].Effect = LabelEffect.Outline;
         for (int i = 0; i < 60; i++) host.Step(); // warm up: atlases, uploads, compiled code
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) host.Step();
-        seen.SteadyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        seen.SteadyBytes = Allocations.SteadyBytes(host.Step, calls: 10);
         var cam = root.Camera!;
         foreach (var l in labels) seen.Labels.Add((l.Name, cam.PixelBounds(l.WorldCorners)));
         host.Run();

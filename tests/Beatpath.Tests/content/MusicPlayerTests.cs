@@ -40,6 +40,8 @@ public sealed class MusicPlayerTests : IDisposable
         Resources.Reset();
         m_log.Dispose();
         AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
+        // a later save of a store opened in this test's folder must not bring the folder back
+        Preferences.UseStore(null);
         try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
     }
 
@@ -320,6 +322,9 @@ public sealed class MusicPlayerTests : IDisposable
         LocalModelManager.Instance.Clear();
         MusicSeams.Reset();
         var modules = Singleton<DataModuleManager>.GetSingleton();
+        // the start-up may have registered the module on the shipped table: this test's own stands in for it
+        var started = modules.GetDataModule(DataNames.LoginDataModule);
+        if (started != null) modules.UnRegister(DataNames.LoginDataModule);
         modules.RegisterDataModule(new LoginDataModule());
         try
         {
@@ -333,6 +338,7 @@ public sealed class MusicPlayerTests : IDisposable
         finally
         {
             modules.UnRegister(DataNames.LoginDataModule);
+            if (started != null) modules.RegisterDataModule(started);
             LocalModelManager.Instance.Clear();
         }
     }

@@ -205,18 +205,21 @@ public sealed class RepositoryStartCheckTests : RepositoryFixture
         Assert.Equal(new[] { ReplaceController.RowLocalTable, ReplaceController.RowIntact }, DatabaseRows);
     }
 
-    public static TheoryData<string, Action<RepositoryStartCheckTests>> Damage => new()
+    private static readonly Dictionary<string, Action<RepositoryStartCheckTests>> s_damage = new()
     {
-        { "a built level's bundle altered by one byte", t => { var p = LocalPathOf(2); var b = File.ReadAllBytes(p); b[10] ^= 1; File.WriteAllBytes(p, b); } },
-        { "a built level's file missing", t => File.Delete(LocalPathOf(3)) },
-        { "the repository file not decipherable", t => File.WriteAllText(PathManager.m_localRepositorysDataPath, "{\"version\":\"1.0.0\"}") },
-        { "the repository of another release", t => File.WriteAllText(PathManager.m_localRepositorysDataPath, RepositoryText("1.1.0")) },
+        ["a built level's bundle altered by one byte"] = t => { var p = LocalPathOf(2); var b = File.ReadAllBytes(p); b[10] ^= 1; File.WriteAllBytes(p, b); },
+        ["a built level's file missing"] = t => File.Delete(LocalPathOf(3)),
+        ["the repository file not decipherable"] = t => File.WriteAllText(PathManager.m_localRepositorysDataPath, "{\"version\":\"1.0.0\"}"),
+        ["the repository of another release"] = t => File.WriteAllText(PathManager.m_localRepositorysDataPath, RepositoryText("1.1.0")),
     };
+
+    public static TheoryData<string> Damage => new(s_damage.Keys);
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedOrForeignRepositoryIsRestoredFromThePackedCopy(string what, Action<RepositoryStartCheckTests> damage)
+    public void ADamagedOrForeignRepositoryIsRestoredFromThePackedCopy(string what)
     {
+        var damage = s_damage[what];
         PlaceLocal(Version, 1, 2);
         MakePackedCopy(Version, 1, 2);
         damage(this);

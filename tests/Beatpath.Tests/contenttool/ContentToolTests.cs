@@ -1,14 +1,14 @@
 using Beatpath.ContentTool;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.ContentTool;
 
 public class ContentToolTests : IDisposable
 {
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "beatpath-tests", "content-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_root = TempFolders.Make("content");
 
     public ContentToolTests()
     {
-        Directory.CreateDirectory(m_root);
         File.WriteAllText(Path.Combine(m_root, "Beatpath.sln"), "");
         Resources.Reset();
     }
@@ -16,7 +16,7 @@ public class ContentToolTests : IDisposable
     public void Dispose()
     {
         Resources.Reset();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
+        TempFolders.Remove(m_root);
         GC.SuppressFinalize(this);
     }
 

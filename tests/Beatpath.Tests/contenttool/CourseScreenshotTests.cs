@@ -14,15 +14,27 @@ public class CourseScreenshotTests
 {
     public static readonly int[] Worlds = { 1, 20, 54 };
 
-    /// <summary>Where the pictures are kept ($BEATPATH_SHOTS, else a folder of the temporary folder).</summary>
-    public static string ShotFolder =>
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : Path.Combine(Path.GetTempPath(), "beatpath-courses");
+    /// <summary>Where the pictures are kept: $BEATPATH_SHOTS, or none (they go to a folder of the temporary folder, removed afterwards).</summary>
+    public static string? KeptShotFolder => Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : null;
 
     [Fact]
     public void TheFirstRowsOfThreeWorldsShowDistinctCourses()
     {
-        var shots = Worlds.ToDictionary(w => w, w => Path.Combine(ShotFolder, $"world{w:00}.png"));
-        Directory.CreateDirectory(ShotFolder);
+        string folder = KeptShotFolder ?? TempFolders.Make("courses");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            CheckCourses(folder);
+        }
+        finally
+        {
+            if (KeptShotFolder == null) TempFolders.Remove(folder);
+        }
+    }
+
+    private static void CheckCourses(string folder)
+    {
+        var shots = Worlds.ToDictionary(w => w, w => Path.Combine(folder, $"world{w:00}.png"));
         foreach (var path in shots.Values) File.Delete(path);
         var groundPoints = new Dictionary<int, List<Vector3>>();
         DesktopHostThread.Run(() => RunHost(shots, groundPoints), TimeSpan.FromMinutes(3), "three minutes");

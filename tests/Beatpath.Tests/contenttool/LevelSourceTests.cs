@@ -1,13 +1,14 @@
 using System.Text;
 using Beatpath.ContentTool;
 using Beatpath.ContentTool.Levels;
+using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.ContentTool;
 
 /// <summary>The level sources: what the compiler refuses, and that what it writes reads back through the game's level reader.</summary>
 public class LevelSourceTests : IDisposable
 {
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "beatpath-tests", "levels-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_root = TempFolders.Make("levels");
     private readonly ContentContext m_context;
     private readonly LevelLegend m_legend;
 
@@ -31,7 +32,7 @@ public class LevelSourceTests : IDisposable
         LevelLoader.buckets.Clear();
         LevelCipherSettings.Reset();
         Resources.Reset();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
+        TempFolders.Remove(m_root);
         GC.SuppressFinalize(this);
     }
 

@@ -99,4 +99,41 @@ public class ShippedTablesTests : IDisposable
             foreach (var language in LanguageTypes.All) Assert.False(string.IsNullOrWhiteSpace(row!.Text(language)), $"text {id} in {language}");
         }
     }
+
+    // The text ids the count-down, unlock and recommendation screens format, with the placeholders they fill.
+    [Theory]
+    [InlineData(12, 1)]
+    [InlineData(20, 1)]
+    [InlineData(21, 0)]
+    [InlineData(104, 0)]
+    [InlineData(114, 1)]
+    [InlineData(161, 2)]
+    [InlineData(163, 0)]
+    [InlineData(172, 0)]
+    [InlineData(173, 0)]
+    public void TheTextsTheScreensFormatExistInEveryLanguage(int id, int placeholders)
+    {
+        var row = m_tables.GetLanguage_languageModelInstance().GetElementById(id);
+        Assert.True(row != null, $"text {id} is missing");
+        foreach (var language in LanguageTypes.All)
+        {
+            string text = row!.Text(language);
+            Assert.False(string.IsNullOrWhiteSpace(text), $"text {id} in {language}");
+            for (int i = 0; i < placeholders; i++) Assert.Contains("{" + i + "}", text);
+        }
+    }
+
+    // The super-heart products and the hearts the offer counts on each granting.
+    [Theory]
+    [InlineData(11, 10)]
+    [InlineData(12, 40)]
+    [InlineData(13, 99)]
+    [InlineData(18, 13)]
+    [InlineData(19, 132)]
+    public void EachSuperHeartProductGrantsTheHeartsItIsSoldFor(int product, int hearts)
+    {
+        var row = m_tables.GetProp_productModelInstance().GetElementById(product);
+        Assert.NotNull(row);
+        Assert.Equal((6, hearts, -1), (row!.prop_id, row.count, row.gift_id));
+    }
 }

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Data;
 
 public class TableFormatTests
@@ -41,7 +43,7 @@ public class TableFormatTests
             Assert.Throws<TableFormatException>(() => TableFormat.Read(whole.AsSpan(0, n)));
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> Corruptions => new()
+    private static TheoryData<string, Func<byte[], byte[]>> CorruptionsRows => new()
     {
         { "bad magic", b => { b[0] = (byte)'X'; return b; } },
         { "other version", b => { b[5] = 9; return b; } },
@@ -50,10 +52,14 @@ public class TableFormatTests
         { "row count beyond the data", b => { int at = b.Length - 4 - 3 * 4; b[at] = 0x7F; return b; } },
     };
 
+    public static TheoryData<string> Corruptions => Rows.NamesOf(CorruptionsRows);
+
     [Theory]
     [MemberData(nameof(Corruptions))]
-    public void CorruptFilesAreRefused(string what, Func<byte[], byte[]> corrupt)
+    public void CorruptFilesAreRefused(string what)
     {
+        var row = Rows.Find(CorruptionsRows, what);
+        var corrupt = (Func<byte[], byte[]>)row[1]!;
         byte[] b = TableFormat.Write("T", new[] { new TableField("id", TableFieldType.Int) }, new[] { new object[] { 1 }, new object[] { 2 }, new object[] { 3 } });
         Assert.Throws<TableFormatException>(() => TableFormat.Read(corrupt(b)));
         Assert.NotNull(what);

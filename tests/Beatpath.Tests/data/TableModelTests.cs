@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Data;
 
 public class TableModelTests : IDisposable
@@ -60,7 +62,7 @@ public class TableModelTests : IDisposable
         Assert.Contains(log.Messages, m => m.StartsWith("DATA: WARNING:") && m.Contains("colour"));
     }
 
-    public static TheoryData<string, Action> BadFiles => new()
+    private static TheoryData<string, Action> BadFilesRows => new()
     {
         { "missing", () => Resources.ContentRoot = Path.Combine(Path.GetTempPath(), "beatpath-tests", "no-content") },
         { "truncated", () => Resources.RegisterBytes("Base/ExcelData/Prop_tokensproduct",
@@ -72,10 +74,14 @@ public class TableModelTests : IDisposable
         { "not a table at all", () => Resources.RegisterText("Base/ExcelData/Prop_tokensproduct", "id,count\n1,60\n") },
     };
 
+    public static TheoryData<string> BadFiles => Rows.NamesOf(BadFilesRows);
+
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadTableFileGivesNoRowsAndNamesTheTable(string what, Action arrange)
+    public void ABadTableFileGivesNoRowsAndNamesTheTable(string what)
     {
+        var row = Rows.Find(BadFilesRows, what);
+        var arrange = (Action)row[1]!;
         arrange();
         using var log = EngineLog.Capture();
         var model = new Prop_tokensproductModel();

@@ -284,11 +284,11 @@ public class ViewModuleManagerTests
         {
             m_views.SetUIRootActive(false);
             Assert.False(camera.ActiveSelf);
-            Assert.False(ViewModuleManager.UIInputEnabled);
+            Assert.False(Beatpath.Engine.UI.UiCamera.InputEnabled);
 
             m_views.SetUIRootActive(true);
             Assert.True(camera.ActiveSelf);
-            Assert.True(ViewModuleManager.UIInputEnabled);
+            Assert.True(Beatpath.Engine.UI.UiCamera.InputEnabled);
         }
         finally
         {
@@ -301,6 +301,6 @@ public class ViewModuleManagerTests
     {
         var views = new ViewModuleManager(m_bus);
         views.SetUIRootActive(false);
-        Assert.True(ViewModuleManager.UIInputEnabled);
+        Assert.True(Beatpath.Engine.UI.UiCamera.InputEnabled);
     }
 }

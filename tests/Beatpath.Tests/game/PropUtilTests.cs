@@ -118,31 +118,34 @@ public class PropUtilTests : StoresFixture
         Assert.Equal(balls, PropUtil.Get_Ball());
     }
 
-    public static TheoryData<string, Action, int[]> Changes => new()
+    private static readonly Dictionary<string, (Action change, int[] expected)> s_changes = new()
     {
-        { "balls", () => PropUtil.Set_Ball(4), new[] { 19, 1 } },
-        { "shields", () => PropUtil.Set_Shield(4), new[] { 19, 3 } },
-        { "keys", () => PropUtil.Set_YaoShi(4), new[] { 19, 4 } },
-        { "revive items", () => PropUtil.Set_Fuhuo(4), new[] { 19, 5 } },
-        { "diamonds", () => PropUtil.Set_Diamond(4), new[] { 19, 12 } },
-        { "fragments", () => PropUtil.Set_Fragment(4), new[] { 19, 1000 } },
-        { "unlimited revive", () => PropUtil.Unlimited_Revive = 1, new[] { 19, 8 } },
-        { "unlimited revive 24h", () => PropUtil.Unlimited_Revive_24h = 1, new[] { 19, 9 } },
-        { "unlimited balls 24h", () => PropUtil.Unlimited_Ball_24h = 1, new[] { 19, 10 } },
-        { "ball kind", () => PropUtil.AddBall(105), new[] { 19, 105 } },
-        { "prize", () => PropUtil.addProp(PropUtil.ID_FUHUO, 2), new[] { 19, 5 } },
-        { "role fragments", () => PropUtil.Role_Fragment = 4, new int[0] },
-        { "super hearts", () => PropUtil.Super_Heart = 4, new int[0] },
-        { "revive privilege", () => PropUtil.Revive_Privilege = 4, new int[0] },
-        { "level fragments", () => PropUtil.Level_Fragment = 4, new int[0] },
-        { "tower health", () => PropUtil.health = 4, new[] { 80, -1 } },
-        { "prize of an unknown prop", () => PropUtil.addProp(5000, 2), new int[0] },
+        ["balls"] = (() => PropUtil.Set_Ball(4), new[] { 19, 1 }),
+        ["shields"] = (() => PropUtil.Set_Shield(4), new[] { 19, 3 }),
+        ["keys"] = (() => PropUtil.Set_YaoShi(4), new[] { 19, 4 }),
+        ["revive items"] = (() => PropUtil.Set_Fuhuo(4), new[] { 19, 5 }),
+        ["diamonds"] = (() => PropUtil.Set_Diamond(4), new[] { 19, 12 }),
+        ["fragments"] = (() => PropUtil.Set_Fragment(4), new[] { 19, 1000 }),
+        ["unlimited revive"] = (() => PropUtil.Unlimited_Revive = 1, new[] { 19, 8 }),
+        ["unlimited revive 24h"] = (() => PropUtil.Unlimited_Revive_24h = 1, new[] { 19, 9 }),
+        ["unlimited balls 24h"] = (() => PropUtil.Unlimited_Ball_24h = 1, new[] { 19, 10 }),
+        ["ball kind"] = (() => PropUtil.AddBall(105), new[] { 19, 105 }),
+        ["prize"] = (() => PropUtil.addProp(PropUtil.ID_FUHUO, 2), new[] { 19, 5 }),
+        ["role fragments"] = (() => PropUtil.Role_Fragment = 4, new int[0]),
+        ["super hearts"] = (() => PropUtil.Super_Heart = 4, new int[0]),
+        ["revive privilege"] = (() => PropUtil.Revive_Privilege = 4, new int[0]),
+        ["level fragments"] = (() => PropUtil.Level_Fragment = 4, new int[0]),
+        ["tower health"] = (() => PropUtil.health = 4, new[] { 80, -1 }),
+        ["prize of an unknown prop"] = (() => PropUtil.addProp(5000, 2), new int[0]),
     };
+
+    public static TheoryData<string> Changes => new(s_changes.Keys);
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void Each_change_dispatches_its_event_with_the_prop_id(string what, Action change, int[] expected)
+    public void Each_change_dispatches_its_event_with_the_prop_id(string what)
     {
+        var (change, expected) = s_changes[what];
         PropUtil.TryInitialize();
         Events.Clear();
         change();

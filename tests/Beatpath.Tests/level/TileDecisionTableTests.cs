@@ -69,7 +69,7 @@ public class TileDecisionTableTests
         Assert.DoesNotContain(rows, x => x.row.GroundType is Tile.GroundType.Jump or Tile.GroundType.Finish or Tile.GroundType.Speed or Tile.GroundType.Null);
     }
 
-    public static TheoryData<int, TileDecision> SpotRows => new()
+    private static TheoryData<int, TileDecision> SpotRowsRows => new()
     {
         { 1, new(Tile.Type.Ground) },
         { 2, new(Tile.Type.Jump) },
@@ -136,15 +136,28 @@ public class TileDecisionTableTests
         { 100003, new(Tile.Type.Enemy, danger: Tile.DangerType.Level_101_UFO2, byEnemyRule: true) },
     };
 
+    public static TheoryData<int> SpotRows => Codes(SpotRowsRows);
+
+    // the codes of a table's rows, one test case each (the decisions themselves do not serialise)
+    private static TheoryData<int> Codes(IEnumerable<object?[]> table)
+    {
+        var codes = new TheoryData<int>();
+        foreach (var r in table) codes.Add((int)r[0]!);
+        return codes;
+    }
+
+    private static object?[] RowOf(IEnumerable<object?[]> table, int code) => table.First(r => (int)r[0]! == code);
+
     [Theory]
     [MemberData(nameof(SpotRows))]
-    public void Spot_rows(int code, TileDecision expected)
+    public void Spot_rows(int code)
     {
+        var expected = (TileDecision)RowOf(SpotRowsRows, code)[1]!;
         Assert.True(LevelConstructor.TryGetDecision(code, out var row));
         Assert.Equal(expected, row);
     }
 
-    public static TheoryData<int, TileDecision, TileDecision> StarRows => new()
+    private static TheoryData<int, TileDecision, TileDecision> StarRowsRows => new()
     {
         { 261, new(Tile.Type.Ground, pickup: Tile.PickupType.Star), new(Tile.Type.Ground) },
         { 263, new(Tile.Type.Ground, pickup: Tile.PickupType.StarSlider, direction: Direction.Left), new(Tile.Type.Ground, anim: Tile.AnimType.Slider, direction: Direction.Left) },
@@ -155,10 +168,15 @@ public class TileDecisionTableTests
         { 767, new(Tile.Type.Ground, ground: Tile.GroundType.FragileChecker, pickup: Tile.PickupType.Star), new(Tile.Type.Ground, ground: Tile.GroundType.FragileChecker) },
     };
 
+    public static TheoryData<int> StarRows => Codes(StarRowsRows);
+
     [Theory]
     [MemberData(nameof(StarRows))]
-    public void Star_rows_carry_their_fallback(int code, TileDecision star, TileDecision fallback)
+    public void Star_rows_carry_their_fallback(int code)
     {
+        var data = RowOf(StarRowsRows, code);
+        var star = (TileDecision)data[1]!;
+        var fallback = (TileDecision)data[2]!;
         Assert.True(LevelConstructor.TryGetDecision(code, out var row));
         Assert.True(LevelConstructor.TryGetStarFallback(code, out var without));
         Assert.Equal(star, row);

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Look;
 
 public class MaterialRecordTests
@@ -7,7 +9,7 @@ public class MaterialRecordTests
 
     public MaterialRecordTests() => _ = new HeadlessHost();
 
-    public static TheoryData<string, ShaderPair, bool> PairCases => new()
+    private static TheoryData<string, ShaderPair, bool> PairCasesRows => new()
     {
         { "both fields equal", new ShaderPair(Plain, Lerped), true },
         { "fields swapped", new ShaderPair(Lerped, Plain), false },
@@ -16,10 +18,15 @@ public class MaterialRecordTests
         { "both empty", default, false },
     };
 
+    public static TheoryData<string> PairCases => Rows.NamesOf(PairCasesRows);
+
     [Theory]
     [MemberData(nameof(PairCases))]
-    public void AShaderPairIsFoundOnlyWithBothShaders(string name, ShaderPair query, bool found)
+    public void AShaderPairIsFoundOnlyWithBothShaders(string name)
     {
+        var row = Rows.Find(PairCasesRows, name);
+        var query = (ShaderPair)row[1]!;
+        var found = (bool)row[2]!;
         var list = new ArrayUtils.List<ShaderPair>();
         list.Add(new ShaderPair(Plain, Lerped));
         Assert.True(found == list.Contains(query), name);

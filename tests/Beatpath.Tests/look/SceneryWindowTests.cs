@@ -12,8 +12,9 @@ namespace Beatpath.Tests.Look;
 [Trait("Category", "Window")]
 public sealed class SceneryWindowTests : StorageFixture
 {
-    private static string ShotFolder =>
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : Path.Combine(Path.GetTempPath(), "beatpath-themes");
+    // $BEATPATH_SHOTS keeps the pictures; otherwise they go to a test folder removed when the run ends
+    private readonly string ShotFolder =
+        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("themes");
 
     [Fact]
     public void BlocksStandBesideThePathAtFullQualityAndNoneAtTheLowest()

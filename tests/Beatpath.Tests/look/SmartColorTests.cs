@@ -11,33 +11,39 @@ public class SmartColorTests
 
     private static readonly Color Half = new(0.2f, 0.4f, 0.6f, 0.3f);
 
-    public static TheoryData<string, Func<Color>, Color> Derivations => new()
+    private static readonly Dictionary<string, (Func<Color> make, Color expected)> s_derivations = new()
     {
-        { "saturating sets alpha 1", () => SmartColor.GetSaturated(Half, 0.5f), new Color(0.1f, 0.4f, 0.7f, 1f) },
-        { "lightening moves alpha too", () => SmartColor.GetLightened(Half, 0.5f), new Color(0.6f, 0.7f, 0.8f, 0.65f) },
-        { "darkening sets alpha 1", () => SmartColor.GetDarkened(Half, 0.5f), new Color(0.1f, 0.2f, 0.3f, 1f) },
-        { "darkening by 0 keeps everything", () => SmartColor.GetDarkened(Half, 0f), Half },
-        { "lightening by 0 keeps everything", () => SmartColor.GetLightened(Half, 0f), Half },
-        { "desaturating by 0 still makes it opaque", () => SmartColor.GetDesaturated(new Color(0.2f, 0.4f, 0.6f, 0.5f), 0f), new Color(0.2f, 0.4f, 0.6f, 1f) },
-        { "desaturating by 1 gives the grey average", () => SmartColor.GetDesaturated(new Color(0.2f, 0.4f, 0.6f, 0.5f)), new Color(0.4f, 0.4f, 0.4f, 1f) },
-        { "lightening by 2 is capped at white", () => SmartColor.GetLightened(Half, 2f), new Color(1f, 1f, 1f, 1f) },
-        { "darkening by 2 is not capped", () => SmartColor.GetDarkened(new Color(0.5f, 0.5f, 0.5f), 2f), new Color(-0.5f, -0.5f, -0.5f, 1f) },
-        { "lightening by -0.5 darkens", () => SmartColor.GetLightened(Half, -0.5f), SmartColor.GetDarkened(Half, 0.5f) },
-        { "darkening by -0.5 lightens", () => SmartColor.GetDarkened(Half, -0.5f), SmartColor.GetLightened(Half, 0.5f) },
-        { "saturating with clamping", () => SmartColor.GetSaturated(new Color(0.2f, 0.5f, 0.8f)), new Color(0f, 0.5f, 1f, 1f) },
-        { "saturating without clamping", () => SmartColor.GetSaturated(new Color(0.2f, 0.5f, 0.8f), 1f, false), new Color(-0.1f, 0.5f, 1.1f, 1f) },
-        { "blending past 1 gives the other", () => SmartColor.GetBlended(Half, Color.White, 1.7f), Color.White },
-        { "blending below 0 gives the own", () => SmartColor.GetBlended(Half, Color.White, -1f), Half },
-        { "burning saturates then darkens", () => new SmartColor(0.2f, 0.5f, 0.8f).GetBurnt(0.5f), new Color(0.025f, 0.25f, 0.475f, 1f) },
-        { "a midpoint", () => new SmartColor(Color.Black, SmartColor.White).color, new Color(0.5f, 0.5f, 0.5f, 1f) },
-        { "a weighted mix clamps its weight", () => new SmartColor(SmartColor.Black, Color.White, 3f).color, Color.White },
-        { "halving keeps alpha unless asked", () => new SmartColor(1f, 1f, 1f, 0.5f).GetHalfAsColor(), new Color(0.5f, 0.5f, 0.5f, 0.5f) },
-        { "a float alpha with byte channels", () => new SmartColor(255, 0, 0, 0.5f).color, new Color(1f, 0f, 0f, 0.5f) },
+        ["saturating sets alpha 1"] = (() => SmartColor.GetSaturated(Half, 0.5f), new Color(0.1f, 0.4f, 0.7f, 1f)),
+        ["lightening moves alpha too"] = (() => SmartColor.GetLightened(Half, 0.5f), new Color(0.6f, 0.7f, 0.8f, 0.65f)),
+        ["darkening sets alpha 1"] = (() => SmartColor.GetDarkened(Half, 0.5f), new Color(0.1f, 0.2f, 0.3f, 1f)),
+        ["darkening by 0 keeps everything"] = (() => SmartColor.GetDarkened(Half, 0f), Half),
+        ["lightening by 0 keeps everything"] = (() => SmartColor.GetLightened(Half, 0f), Half),
+        ["desaturating by 0 still makes it opaque"] = (() => SmartColor.GetDesaturated(new Color(0.2f, 0.4f, 0.6f, 0.5f), 0f), new Color(0.2f, 0.4f, 0.6f, 1f)),
+        ["desaturating by 1 gives the grey average"] = (() => SmartColor.GetDesaturated(new Color(0.2f, 0.4f, 0.6f, 0.5f)), new Color(0.4f, 0.4f, 0.4f, 1f)),
+        ["lightening by 2 is capped at white"] = (() => SmartColor.GetLightened(Half, 2f), new Color(1f, 1f, 1f, 1f)),
+        ["darkening by 2 is not capped"] = (() => SmartColor.GetDarkened(new Color(0.5f, 0.5f, 0.5f), 2f), new Color(-0.5f, -0.5f, -0.5f, 1f)),
+        ["lightening by -0.5 darkens"] = (() => SmartColor.GetLightened(Half, -0.5f), SmartColor.GetDarkened(Half, 0.5f)),
+        ["darkening by -0.5 lightens"] = (() => SmartColor.GetDarkened(Half, -0.5f), SmartColor.GetLightened(Half, 0.5f)),
+        ["saturating with clamping"] = (() => SmartColor.GetSaturated(new Color(0.2f, 0.5f, 0.8f)), new Color(0f, 0.5f, 1f, 1f)),
+        ["saturating without clamping"] = (() => SmartColor.GetSaturated(new Color(0.2f, 0.5f, 0.8f), 1f, false), new Color(-0.1f, 0.5f, 1.1f, 1f)),
+        ["blending past 1 gives the other"] = (() => SmartColor.GetBlended(Half, Color.White, 1.7f), Color.White),
+        ["blending below 0 gives the own"] = (() => SmartColor.GetBlended(Half, Color.White, -1f), Half),
+        ["burning saturates then darkens"] = (() => new SmartColor(0.2f, 0.5f, 0.8f).GetBurnt(0.5f), new Color(0.025f, 0.25f, 0.475f, 1f)),
+        ["a midpoint"] = (() => new SmartColor(Color.Black, SmartColor.White).color, new Color(0.5f, 0.5f, 0.5f, 1f)),
+        ["a weighted mix clamps its weight"] = (() => new SmartColor(SmartColor.Black, Color.White, 3f).color, Color.White),
+        ["halving keeps alpha unless asked"] = (() => new SmartColor(1f, 1f, 1f, 0.5f).GetHalfAsColor(), new Color(0.5f, 0.5f, 0.5f, 0.5f)),
+        ["a float alpha with byte channels"] = (() => new SmartColor(255, 0, 0, 0.5f).color, new Color(1f, 0f, 0f, 0.5f)),
     };
+
+    public static TheoryData<string> Derivations => new(s_derivations.Keys);
 
     [Theory]
     [MemberData(nameof(Derivations))]
-    public void DerivedColoursFollowTheirRules(string name, Func<Color> make, Color expected) => Near(expected, make(), name);
+    public void DerivedColoursFollowTheirRules(string name)
+    {
+        var (make, expected) = s_derivations[name];
+        Near(expected, make(), name);
+    }
 
     [Theory]
     [InlineData(128, 128, 128, 255, "128.0, 128.0, 128.0")]

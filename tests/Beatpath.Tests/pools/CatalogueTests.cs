@@ -261,10 +261,10 @@ public class CatalogueTests : PoolFixture
     public void BuildModeUsesTheBuiltInTables()
     {
         BufferManager.IsBuildMode = true;
-        RegisterTemplate("Base/World/Core/02_ball", "ball");
-        RegisterTemplate("Pack/World/public/10", "public");
+        RegisterTemplate("Base/World/Core/Ball", "ball");
+        RegisterTemplate("Pack/World/Worlds/Explosions/newplay_Particle", "particle");
         Assert.Equal("ball", BufferManager.GetRrefabByEnum(PrefabName.Ball)!.Name);
-        Assert.Equal("public", BufferManager.GetRrefabByEnum(PrefabName.Enemy_PublicAction)!.Name);
+        Assert.Equal("particle", BufferManager.GetRrefabByEnum(PrefabName.newplay_Particle)!.Name);
         Assert.Null(BufferManager.GetRrefabByEnum(PrefabName.Null));
         Assert.Contains("bc === cannot find Null", Log.Messages);
     }

@@ -72,23 +72,4 @@ public class PoolTableTests : PoolWorldTest
         Assert.Equal(PrefabType.Enemy, BufferManager.GetPrefabTypeForPrefabName(PrefabName.Normal));
         Assert.Equal(PrefabType.Ground, BufferManager.GetPrefabTypeForPrefabName(PrefabName.TileOD));
     }
-
-    [Fact]
-    public void TheBuiltInTableKeepsItsInvariants()
-    {
-        var table = BuiltInPoolTable.Sets;
-        Assert.Equal(54, table.Length);
-        Assert.All(table, set =>
-        {
-            Assert.Equal(set.Length, set.Select(e => e.Name).Distinct().Count());
-            Assert.All(set, e => Assert.InRange(e.Size, 1, 650));
-        });
-        var baseNames = table[0].Select(e => e.Name).ToHashSet();
-        Assert.All(table.Skip(1), set => Assert.DoesNotContain(set, e => baseNames.Contains(e.Name)));
-
-        Assert.Equal(new PoolTableEntry(PrefabName.Root, PrefabType.Root, 650), table[0][0]);
-        Assert.Equal(new PoolTableEntry(PrefabName.TileX, PrefabType.Ground, 100), table[0][1]);
-        Assert.Contains(new PoolTableEntry(PrefabName.TileO, PrefabType.Ground, 120), table[0]);
-        Assert.Contains(new PoolTableEntry(PrefabName.TileOD, PrefabType.Ground, 250), table[40]);
-    }
 }

@@ -118,24 +118,27 @@ public class FileManagerTests : StorageFixture
         Assert.Equal(new[] { "t.txt" }, Directory.GetFiles(P("w")).Select(Path.GetFileName));
     }
 
-    public static TheoryData<string, Action<string>> PathUses => new()
+    private static readonly Dictionary<string, Action<string>> s_pathUses = new()
     {
-        { "WriteAllText", p => FileManager.WriteAllText(p, "x") },
-        { "WriteAllBytes", p => FileManager.WriteAllBytes(p, new byte[] { 1 }) },
-        { "ReadAllText", p => FileManager.ReadAllText(p) },
-        { "ReadAllBytes", p => FileManager.ReadAllBytes(p) },
-        { "DeleteFile", p => FileManager.DeleteFile(p) },
-        { "DeleteFiles", p => FileManager.DeleteFiles(p, new[] { "*" }) },
-        { "DelectDirectory", p => FileManager.DelectDirectory(p) },
-        { "CreateDirectory", p => FileManager.CreateDirectory(p) },
-        { "CopyFile to", p => FileManager.CopyFile("a.txt", p) },
-        { "CopyDirectory to", p => FileManager.CopyDirectory("d", p) },
+        ["WriteAllText"] = p => FileManager.WriteAllText(p, "x"),
+        ["WriteAllBytes"] = p => FileManager.WriteAllBytes(p, new byte[] { 1 }),
+        ["ReadAllText"] = p => FileManager.ReadAllText(p),
+        ["ReadAllBytes"] = p => FileManager.ReadAllBytes(p),
+        ["DeleteFile"] = p => FileManager.DeleteFile(p),
+        ["DeleteFiles"] = p => FileManager.DeleteFiles(p, new[] { "*" }),
+        ["DelectDirectory"] = p => FileManager.DelectDirectory(p),
+        ["CreateDirectory"] = p => FileManager.CreateDirectory(p),
+        ["CopyFile to"] = p => FileManager.CopyFile("a.txt", p),
+        ["CopyDirectory to"] = p => FileManager.CopyDirectory("d", p),
     };
+
+    public static TheoryData<string> PathUses => new(s_pathUses.Keys);
 
     [Theory]
     [MemberData(nameof(PathUses))]
-    public void APathThatLeavesTheDataFolderIsRefusedAndLogged(string helper, Action<string> use)
+    public void APathThatLeavesTheDataFolderIsRefusedAndLogged(string helper)
     {
+        var use = s_pathUses[helper];
         Write(P("a.txt"), "inside");
         Write(P("d", "b.txt"), "inside");
         string outside = Folder + "-outside";

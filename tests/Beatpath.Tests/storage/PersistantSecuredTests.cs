@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Storage;
 
 public class PersistantSecuredTests : StorageFixture
@@ -15,7 +17,7 @@ public class PersistantSecuredTests : StorageFixture
         Assert.Equal(251, new PersistantSecured.Int("Gems", 0).Get());
     }
 
-    public static TheoryData<string, Action> Tamperings => new()
+    private static TheoryData<string, Action> TamperingsRows => new()
     {
         { "value edited", () => PlayerPrefences.SetInt("Gems", 99999) },
         { "check edited", () => PlayerPrefences.SetString("Gems" + PersistantSecured.CheckSuffix, "AAAA") },
@@ -29,10 +31,14 @@ public class PersistantSecuredTests : StorageFixture
             } },
     };
 
+    public static TheoryData<string> Tamperings => Rows.NamesOf(TamperingsRows);
+
     [Theory]
     [MemberData(nameof(Tamperings))]
-    public void ATamperedValueRepairsItselfToItsStartingValue(string what, Action tamper)
+    public void ATamperedValueRepairsItselfToItsStartingValue(string what)
     {
+        var row = Rows.Find(TamperingsRows, what);
+        var tamper = (Action)row[1]!;
         var gems = new PersistantSecured.Int("Gems", 10);
         gems.Set(250);
         tamper();
@@ -64,18 +70,21 @@ public class PersistantSecuredTests : StorageFixture
     }
 
     // How the key of the checks can be missing at start-up: each must leave the stored values alone.
-    public static TheoryData<string, Action<string>> KeyLosses => new()
+    private static readonly Dictionary<string, Action<string>> s_keyLosses = new()
     {
-        { "no settings resource", folder => Resources.ContentRoot = folder },
-        { "no key entry", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"settingsDesKey\": \"73906141\" }") },
-        { "an empty key", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"securedValueKey\": \"\" }") },
-        { "settings that are not JSON", _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ securedValueKey") },
+        ["no settings resource"] = folder => Resources.ContentRoot = folder,
+        ["no key entry"] = _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"settingsDesKey\": \"73906141\" }"),
+        ["an empty key"] = _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ \"securedValueKey\": \"\" }"),
+        ["settings that are not JSON"] = _ => Resources.RegisterText(SecretSettings.ResourcePath, "{ securedValueKey"),
     };
+
+    public static TheoryData<string> KeyLosses => new(s_keyLosses.Keys);
 
     [Theory]
     [MemberData(nameof(KeyLosses))]
-    public void WithoutTheKeyTheStoredValuesAreReadAsTheyAreAndNeverWritten(string how, Action<string> loseKey)
+    public void WithoutTheKeyTheStoredValuesAreReadAsTheyAreAndNeverWritten(string how)
     {
+        var loseKey = s_keyLosses[how];
         var gems = new PersistantSecured.Int("Gems", 10);
         var lives = new PersistantSecured.IntRanged("LVS", 0, 100, 15);
         gems.Set(250);

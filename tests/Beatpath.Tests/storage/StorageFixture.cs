@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Storage;
 
 /// <summary>
@@ -10,8 +12,7 @@ public abstract class StorageFixture : IDisposable
 
     protected StorageFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "beatpath-tests", GetType().Name + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = TempFolders.Make(GetType().Name);
         m_dataFolder = AppPaths.PersistentDataPath;
         AppPaths.PersistentDataPath = Folder;
         Resources.Reset();
@@ -41,8 +42,7 @@ public abstract class StorageFixture : IDisposable
         AppPaths.PersistentDataPath = m_dataFolder;
         // A later save of this store (a host quitting in another test) must not bring the folder back.
         Preferences.UseStore(null);
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        TempFolders.Remove(Folder);
         GC.SuppressFinalize(this);
     }
 }

@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 namespace Beatpath.Tests.Tiles;
 
 public class TileHitTests : TileFixture
@@ -266,15 +267,17 @@ public class TileHitTests : TileFixture
         };
         tiles[3].hitMarginX = 0.3f;
         var used = Tile.DangerType.Null;
-        foreach (var t in tiles) t.ShouldKillBall(false, new Vector3(2.5f, 0.5f, -0.5f), ref used);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        int call = 0;
+        void HitAll()
+        {
+            call++;
             foreach (var t in tiles)
             {
                 t.CanKillBall();
-                t.ShouldKillBall((i & 1) == 0, new Vector3(2.5f, 0.5f, -0.5f), ref used);
+                t.ShouldKillBall((call & 1) == 0, new Vector3(2.5f, 0.5f, -0.5f), ref used);
             }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, Allocations.SteadyBytes(HitAll, calls: 200, warmup: 200));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Collections;
 
 public class ErrorStringsTests
@@ -7,7 +9,7 @@ public class ErrorStringsTests
         public override string ToString() => "widget-1";
     }
 
-    public static TheoryData<string, string> Texts => new()
+    private static TheoryData<string, string> TextsRows => new()
     {
         { ErrorStrings.IndexOutOfRange(5, 3), "Error OOR - recieved an index with an invalid value of 5(outside range of 0 to 2)" },
         { ErrorStrings.IndexOutOfRange(5, "slot", 1, 3), "Error OOR - recieved an 'slot' index with an invalid value of 5(outside range of 1 to 2)" },
@@ -55,9 +57,17 @@ public class ErrorStringsTests
         { ErrorStrings.Impossible(), "Error IMP - the impossible has happened!  REPENT!!" },
     };
 
+    public static TheoryData<int> Texts => Rows.Of(TextsRows.Count());
+
     [Theory]
     [MemberData(nameof(Texts))]
-    public void BuildersFillTheirTexts(string actual, string expected) => Assert.Equal(expected, actual);
+    public void BuildersFillTheirTexts(int row)
+    {
+        var data = TextsRows.ElementAt(row);
+        var actual = (string)data[0]!;
+        var expected = (string)data[1]!;
+        Assert.Equal(expected, actual);
+    }
 
     [Theory]
     [InlineData("apple", "an apple")]

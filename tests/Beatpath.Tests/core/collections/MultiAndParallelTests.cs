@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Collections;
 
 public class MultiAndParallelTests
@@ -179,7 +181,7 @@ public class MultiAndParallelTests
         Assert.True(grid.IsNotSpecialTrue(99)); // the default flag outside the range
     }
 
-    public static TheoryData<string, Func<ArrayUtils.QuadedMultiArray<int>, bool>, bool> QuadQueries => new()
+    private static TheoryData<string, Func<ArrayUtils.QuadedMultiArray<int>, bool>, bool> QuadQueriesRows => new()
     {
         { "new IsNormalFalse", g => g.IsNormalFalse(0), true },
         { "new IsTrue", g => g.IsTrue(new MathUtils.IntPair(0, 0)), false },
@@ -195,10 +197,15 @@ public class MultiAndParallelTests
         { "flat 99 IsNotSpecialFalse", g => g.IsNotSpecialFalse(99), true },
     };
 
+    public static TheoryData<string> QuadQueries => Rows.NamesOf(QuadQueriesRows);
+
     [Theory]
     [MemberData(nameof(QuadQueries))]
-    public void QuadedGridQueries(string name, Func<ArrayUtils.QuadedMultiArray<int>, bool> query, bool expected)
+    public void QuadedGridQueries(string name)
     {
+        var row = Rows.Find(QuadQueriesRows, name);
+        var query = (Func<ArrayUtils.QuadedMultiArray<int>, bool>)row[1]!;
+        var expected = (bool)row[2]!;
         var grid = new ArrayUtils.QuadedMultiArray<int>(new[] { 3, 4 });
         Assert.True(expected == query(grid), name);
     }

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class AnglesTests
@@ -31,7 +33,7 @@ public class AnglesTests
     [Fact]
     public void ArcSinOutsideItsDomainIsNotANumber() => Assert.True(float.IsNaN(MathUtils.ArcSin(2)));
 
-    public static TheoryData<string, Vector2, Vector2> Points => new()
+    private static TheoryData<string, Vector2, Vector2> PointsRows => new()
     {
         { "FromPollar(0,2)", MathUtils.FromPollar(0, 2), new Vector2(2, 0) },
         { "FromCurvedX(0,5)", MathUtils.FromCurvedX(0, 5), new Vector2(0, 0) },
@@ -40,9 +42,17 @@ public class AnglesTests
         { "FromCircular(halfpi,2,3)", MathUtils.FromCircular(MathUtils.HalfPi, 2, 3), new Vector2(0, 3) },
     };
 
+    public static TheoryData<string> Points => Rows.NamesOf(PointsRows);
+
     [Theory]
     [MemberData(nameof(Points))]
-    public void PointsOnCurves(string name, Vector2 actual, Vector2 expected) => Assert.True((actual - expected).Magnitude < 1e-5f, $"{name}: {actual}");
+    public void PointsOnCurves(string name)
+    {
+        var row = Rows.Find(PointsRows, name);
+        var actual = (Vector2)row[1]!;
+        var expected = (Vector2)row[2]!;
+        Assert.True((actual - expected).Magnitude < 1e-5f, $"{name}: {actual}");
+    }
 
     [Theory]
     [InlineData(3f, 1, 0.5f)]

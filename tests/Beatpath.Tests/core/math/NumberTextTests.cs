@@ -1,8 +1,10 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class NumberTextTests
 {
-    public static TheoryData<string, string> Texts => new()
+    private static TheoryData<string, string> TextsRows => new()
     {
         { MathUtils.ToPriceString(0), "FREE" },
         { MathUtils.ToPriceString(-0f, true, true), "FREE" },
@@ -35,9 +37,17 @@ public class NumberTextTests
         { MathUtils.StringFromNullableInt(-12, "none"), "-12" },
     };
 
+    public static TheoryData<int> Texts => Rows.Of(TextsRows.Count());
+
     [Theory]
     [MemberData(nameof(Texts))]
-    public void NumberTexts(string actual, string expected) => Assert.Equal(expected, actual);
+    public void NumberTexts(int row)
+    {
+        var data = TextsRows.ElementAt(row);
+        var actual = (string)data[0]!;
+        var expected = (string)data[1]!;
+        Assert.Equal(expected, actual);
+    }
 
     [Theory]
     [InlineData(90f, "1.5 minutes")]

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class PairsAndTriplesTests
@@ -13,7 +15,7 @@ public class PairsAndTriplesTests
         Assert.DoesNotContain(new MathUtils.IntTrio(1, 2, 4), trios);
     }
 
-    public static TheoryData<string, MathUtils.IntPair, int, int> PairConstruction => new()
+    private static TheoryData<string, MathUtils.IntPair, int, int> PairConstructionRows => new()
     {
         { "vec3(1.5,2.5,9)", new MathUtils.IntPair(new Vector3(1.5f, 2.5f, 9)), 1, 2 },
         { "(-2.0,2.0)", new MathUtils.IntPair(-2f, 2f), -3, 2 },
@@ -23,10 +25,18 @@ public class PairsAndTriplesTests
         { "One", MathUtils.IntPair.One, 1, 1 },
     };
 
+    public static TheoryData<string> PairConstruction => Rows.NamesOf(PairConstructionRows);
+
     [Theory]
     [MemberData(nameof(PairConstruction))]
-    public void PairConstructorsRoundDown(string name, MathUtils.IntPair pair, int x, int y) =>
+    public void PairConstructorsRoundDown(string name)
+    {
+        var row = Rows.Find(PairConstructionRows, name);
+        var pair = (MathUtils.IntPair)row[1]!;
+        var x = (int)row[2]!;
+        var y = (int)row[3]!;
         Assert.True(pair.x == x && pair.y == y, $"{name}: got {pair}");
+    }
 
     [Fact]
     public void PairQueries()

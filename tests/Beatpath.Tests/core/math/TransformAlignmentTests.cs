@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class TransformAlignmentTests
@@ -98,7 +100,7 @@ public class TransformAlignmentTests
         Near(new Vector3(4, 0, 0), subject.Position);
     }
 
-    public static TheoryData<Vector3, float, Vector3> LookAtCases => new()
+    private static TheoryData<Vector3, float, Vector3> LookAtCasesRows => new()
     {
         { new Vector3(1, 0, 1), 1f, new Vector3(0, 45, 0) },
         { new Vector3(0, 1, 1), 1f, new Vector3(-45, 0, 0) },
@@ -108,10 +110,18 @@ public class TransformAlignmentTests
         { new Vector3(0, 3, 0), 1f, new Vector3(-90, 0, 0) },   // straight above: no yaw
     };
 
+    public static TheoryData<int> LookAtCases => Rows.Of(LookAtCasesRows.Count());
+
     [Theory]
     [MemberData(nameof(LookAtCases))]
-    public void LookAtAngles(Vector3 toTarget, float weight, Vector3 expected) =>
+    public void LookAtAngles(int row)
+    {
+        var data = LookAtCasesRows.ElementAt(row);
+        var toTarget = (Vector3)data[0]!;
+        var weight = (float)data[1]!;
+        var expected = (Vector3)data[2]!;
         Near(expected, TransformUtils.GetLookAt(Vector3.Zero, new Vector3(0, 0, 1), toTarget, weight));
+    }
 
     [Theory]
     [InlineData(1f, 0f, -90f)]

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class TransformPositionTests
@@ -24,7 +26,7 @@ public class TransformPositionTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True((expected - actual).Magnitude < 1e-4f, $"expected {expected}, got {actual}");
 
-    public static TheoryData<string, Action<Transform>, Vector3> WorldCases => new()
+    private static TheoryData<string, Action<Transform>, Vector3> WorldCasesRows => new()
     {
         { "SetY 5", n => TransformUtils.SetY(n, 5), new Vector3(1, 5, 3) },
         { "SetX 5", n => TransformUtils.SetX(n, 5, false), new Vector3(5, 2, 3) },
@@ -51,10 +53,15 @@ public class TransformPositionTests
         { "MoveXY separate", n => TransformUtils.MoveXY(n, 1, 1, false, false), new Vector3(2, 3, 3) },
     };
 
+    public static TheoryData<string> WorldCases => Rows.NamesOf(WorldCasesRows);
+
     [Theory]
     [MemberData(nameof(WorldCases))]
-    public void WorldPositionMembers(string name, Action<Transform> act, Vector3 expected)
+    public void WorldPositionMembers(string name)
     {
+        var row = Rows.Find(WorldCasesRows, name);
+        var act = (Action<Transform>)row[1]!;
+        var expected = (Vector3)row[2]!;
         var (_, node, _) = Fixture();
         act(node);
         Assert.True(name.Length > 0);
@@ -151,7 +158,7 @@ public class TransformPositionTests
         Assert.Contains("TransformUtils.MoveX", e.Message);
     }
 
-    public static TheoryData<Vector3, Vector3> GetSetCases => new()
+    private static TheoryData<Vector3, Vector3> GetSetCasesRows => new()
     {
         { TransformUtils.GetSetXZ(new Vector3(1, 2, 3), new Vector2(7, 8)), new Vector3(7, 2, 8) },
         { TransformUtils.GetSetYZ(new Vector3(1, 2, 3), new Vector3(7, 8, 9)), new Vector3(1, 8, 9) },
@@ -163,7 +170,15 @@ public class TransformPositionTests
         { TransformUtils.GetSetZ(new Vector3(1, 2, 3), 7), new Vector3(1, 2, 7) },
     };
 
+    public static TheoryData<int> GetSetCases => Rows.Of(GetSetCasesRows.Count());
+
     [Theory]
     [MemberData(nameof(GetSetCases))]
-    public void GetSetReplacesTheNamedComponents(Vector3 actual, Vector3 expected) => Assert.Equal(expected, actual);
+    public void GetSetReplacesTheNamedComponents(int row)
+    {
+        var data = GetSetCasesRows.ElementAt(row);
+        var actual = (Vector3)data[0]!;
+        var expected = (Vector3)data[1]!;
+        Assert.Equal(expected, actual);
+    }
 }

@@ -1,3 +1,5 @@
+using Beatpath.TestSupport;
+
 namespace Beatpath.Tests.Core.Math;
 
 public class TransformScaleRotationTests
@@ -16,7 +18,7 @@ public class TransformScaleRotationTests
         return obj;
     }
 
-    public static TheoryData<string, Action<Transform>, Vector3, Vector3> ScaleCases => new()
+    private static TheoryData<string, Action<Transform>, Vector3, Vector3> ScaleCasesRows => new()
     {
         { "SetScaleX 2", n => TransformUtils.SetScaleX(n, 2), Vector3.One, new Vector3(2, 1, 1) },
         { "SetScaleX 2 reverse", n => TransformUtils.SetScaleX(n, 2, true), Vector3.One, new Vector3(-2, 1, 1) },
@@ -32,10 +34,16 @@ public class TransformScaleRotationTests
         { "ScaleZ 0", n => TransformUtils.ScaleZ(n, 0), Vector3.One, new Vector3(1, 1, 0) },
     };
 
+    public static TheoryData<string> ScaleCases => Rows.NamesOf(ScaleCasesRows);
+
     [Theory]
     [MemberData(nameof(ScaleCases))]
-    public void ScaleFamiliesWorkOnTheLocalScale(string name, Action<Transform> act, Vector3 start, Vector3 expected)
+    public void ScaleFamiliesWorkOnTheLocalScale(string name)
     {
+        var row = Rows.Find(ScaleCasesRows, name);
+        var act = (Action<Transform>)row[1]!;
+        var start = (Vector3)row[2]!;
+        var expected = (Vector3)row[3]!;
         _ = new HeadlessHost();
         var obj = Node(start);
         act(obj.Transform);

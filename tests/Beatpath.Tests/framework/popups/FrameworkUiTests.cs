@@ -102,4 +102,42 @@ public class FrameworkUiTests
         Assert.Equal(dialog.Depth, dialog.Root!.GetComponent<Panel>()!.Depth);
         Assert.Equal(top.Depth, top.Root!.GetComponent<Panel>()!.Depth);
     }
+
+    [Fact]
+    public void Switching_the_UI_root_off_stops_touches_on_every_UI_root()
+    {
+        var kit = new PopupKit();
+        // a second root with its own camera: hiding the game's UI camera alone would leave it touchable
+        var overlay = UiRoot.Create("Overlay Root");
+        try
+        {
+            int clicks = 0;
+            var button = UiBuild.Button(overlay.Transform, "tap", 300, 200, Color.White, 5);
+            button.OnClick.Add(() => clicks++);
+            kit.Host.Step();
+            void Tap()
+            {
+                kit.Host.Input.PointerPosition = overlay.Camera!.WorldToScreenPoint(button.Transform.Position);
+                kit.Host.Input.PointerDown = true;
+                kit.Host.Step();
+                kit.Host.Input.PointerDown = false;
+                kit.Host.Step();
+            }
+            Tap();
+            Assert.Equal(1, clicks);
+
+            kit.Views.SetUIRootActive(false);
+            Tap();
+            Assert.Equal(1, clicks);
+
+            kit.Views.SetUIRootActive(true);
+            Tap();
+            Assert.Equal(2, clicks);
+        }
+        finally
+        {
+            kit.Views.SetUIRootActive(true);
+            SceneObject.DestroyImmediate(overlay.SceneObject);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Beatpath.TestSupport;
 using Beatpath.Engine.UI;
 
 namespace Beatpath.Tests.Framework.Popups;
@@ -38,8 +39,8 @@ public class SpinnerAndBannerTests
     [Fact]
     public void The_built_in_redeem_code_shows_the_restart_message_and_stores_the_hidden_level()
     {
-        string store = Path.Combine(Path.GetTempPath(), $"beatpath-spinner-{Environment.ProcessId}.prefs");
-        File.Delete(store);
+        string folder = TempFolders.Make("spinner");
+        string store = Path.Combine(folder, "spinner.prefs");
         Preferences.UseStore(new PreferencesStore(store));
         bool typed = true;
         ProcessingViewModule.TakeRedeemUnlock = () => { bool was = typed; typed = false; return was; };
@@ -50,7 +51,8 @@ public class SpinnerAndBannerTests
         Assert.Equal("关卡已解锁！请重启", _kit.Component<Label>(ViewsName.DialogYesViewModule, "Label_message").Text);
         Assert.True(ProcessingViewModule.levelopen);
         Assert.Equal(1, new PreferencesStore(store).GetInt("OpenLevel"));
-        File.Delete(store);
+        Preferences.UseStore(null);
+        TempFolders.Remove(folder);
     }
 
     [Fact]

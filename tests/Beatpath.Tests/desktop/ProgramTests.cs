@@ -1,0 +1,37 @@
+namespace Beatpath.Tests.Desktop;
+
+/// <summary>The executable's options: what a bad line, "--help" and a missing value do before any window opens.</summary>
+public class ProgramTests
+{
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Beatpath.Desktop.Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames wants a number of frames above 0")]
+    [InlineData("--screenshot --frames 5", "--screenshot wants PATH")]
+    [InlineData("--screenshot /no-such-folder-here/shot.png", "does not exist")]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    public void A_bad_option_prints_the_error_and_the_usage_and_exits_2(string line, string message)
+    {
+        var (code, output, error) = Run(line.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("Beatpath: ", error);
+        Assert.Contains(message, error);
+        Assert.Contains("usage: ./play.sh [options]", error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_with_every_option_and_exits_0()
+    {
+        var (code, output, error) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--size WxH", "--no-audio", "--help" }) Assert.Contains(option, output);
+    }
+}

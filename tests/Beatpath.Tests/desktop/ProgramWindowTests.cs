@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Beatpath.Tests.Desktop;
+
+/// <summary>The executable run as a player runs it, in a window: its exit code says whether the screenshot was written.</summary>
+[Trait("Category", "Window")]
+public class ProgramWindowTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "beatpath-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramWindowTests() => Directory.CreateDirectory(m_folder);
+
+    public void Dispose()
+    {
+        Directory.Delete(m_folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    private static (int Code, string Error) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Beatpath.Desktop.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--no-audio");
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within a minute");
+        }
+        return (process.ExitCode, error.Result);
+    }
+
+    [Fact]
+    public void The_game_starts_runs_its_frames_and_saves_the_screenshot()
+    {
+        string shot = Path.Combine(m_folder, "game.png");
+        var (code, error) = RunGame("--frames", "5", "--screenshot", shot);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(shot));
+        PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+        Assert.Equal((450, 800), (w, h));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_exits_non_zero()
+    {
+        string shot = Path.Combine(m_folder, new string('x', 300) + ".png");
+        var (code, error) = RunGame("--frames", "3", "--screenshot", shot);
+        Assert.Equal(1, code);
+        Assert.Contains("could not be written", error);
+        Assert.Empty(Directory.GetFiles(m_folder));
+    }
+}
