@@ -30,17 +30,18 @@ public static class Program
             var frameRate = new SceneObject("FrameRate");
             frameRate.AddComponent<Beatpath.Look.FrameRateController>();
             Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
-            // The menu is not in the game yet: the music player starts as the menu starts it when it becomes
-            // ready, and plays the start card's track.
+            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The application registers its data modules and screens; the game's start-up component joins the scene
+            // here, until then the start-up goes as far as the menu: the UI root, the loading screen with the content
+            // check and the music check, then the menu's ready state, which makes the music player.
+            var views = Beatpath.Core.Collections.Singleton<Beatpath.Framework.ViewModuleManager>.GetSingleton();
+            Beatpath.Core.Collections.Singleton<Beatpath.Framework.GameApp>.GetSingleton().Starup();
+            Beatpath.Framework.CommonPopups.CreateUiRoot(views);
+            Beatpath.Content.MenuLoading.Begin(views);
+            // The world carousel, which plays the start card's track when it opens, is not in the game yet: the
+            // desktop plays that track itself from the start (the menu's ready state then finds the player made).
             Beatpath.Content.MusicPlayer.init();
             Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
-            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
-            // The game's start-up component joins the scene here; until then the start-up goes as far as the menu's
-            // loading: the UI root, the common pop-ups, the loading screen with the content check.
-            var views = Beatpath.Core.Collections.Singleton<Beatpath.Framework.ViewModuleManager>.GetSingleton();
-            Beatpath.Framework.CommonPopups.CreateUiRoot(views);
-            Beatpath.Framework.CommonPopups.RegisterModules(views);
-            Beatpath.Content.MenuLoading.Begin(views);
             host.Run();
         }
         catch (InvalidOperationException e)
