@@ -43,6 +43,8 @@ public sealed class MenuLoadingTests : StoresFixture
         m_host.Step();
         MusicPlayer.ResetForTests();
         MusicDownloads.ResetSources();
+        for (int key = -2; key <= 53; key++) WWWManager.UnLoad(key);
+        DownloadManager.UnloadAll();
         ReplaceController.Instance.Reset();
         PathManager.Reset();
         ContentSeams.Reset();
