@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Beatpath.Content;
 using Beatpath.Engine;
 using Beatpath.Framework;
@@ -13,13 +12,6 @@ namespace Beatpath.Bench;
 /// </summary>
 public static class MusicBench
 {
-    private static IReadOnlyList<MusicSeams.DigestEntry>? ReadList(string text)
-    {
-        using var doc = JsonDocument.Parse(text);
-        return doc.RootElement.GetProperty("entries").EnumerateArray()
-            .Select(e => new MusicSeams.DigestEntry(e.GetProperty("file").GetString()!, e.GetProperty("md5").GetString()!)).ToList();
-    }
-
     [BenchCase("music-check-54-present")]
     public static void Check()
     {
@@ -28,18 +20,17 @@ public static class MusicBench
         try
         {
             var host = new HeadlessHost();
-            MusicSeams.ReadDigestList = ReadList;
             var root = new SceneObject("LoadingRoot");
             // the first check copies the tracks; the timed ones find them all present
             RunCheck(host, root);
             var times = new List<double>();
             for (int i = 0; i < 20; i++)
             {
-                MusicSeams.MusicVerified = false;
+                LoadingViewModule.trevo = false;
                 var sw = Stopwatch.StartNew();
                 var check = RunCheck(host, root);
                 sw.Stop();
-                if (!MusicSeams.MenuReady || check.totalFilesToDownload != 0) throw new InvalidOperationException("the check did not pass on present tracks");
+                if (!MenuLoading.ok || check.totalFilesToDownload != 0) throw new InvalidOperationException("the check did not pass on present tracks");
                 times.Add(sw.Elapsed.TotalMilliseconds);
             }
             times.Sort();

@@ -53,15 +53,15 @@ public static class Program
             var frameRate = new SceneObject("FrameRate");
             frameRate.AddComponent<Beatpath.Look.FrameRateController>();
             Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
-            // The menu is not in the game yet: the music player starts as the menu starts it when it becomes
-            // ready, and plays the start card's track.
+            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The game's start-up component joins the scene here; until then the start-up goes as far as the menu:
+            // the loading screen with the content check and the music check, then the menu's ready state, which
+            // makes the music player.
+            Beatpath.Content.MenuLoading.Begin(app.ViewModules);
+            // The world carousel, which plays the start card's track when it opens, is not in the game yet: the
+            // desktop plays that track itself from the start (the menu's ready state then finds the player made).
             Beatpath.Content.MusicPlayer.init();
             Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
-            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
-            // The game's start-up component joins the scene here; until then the start-up goes as far as the menu's
-            // loading: the common pop-ups and the loading screen with the content check.
-            Beatpath.Framework.CommonPopups.RegisterModules(app.ViewModules);
-            Beatpath.Content.MenuLoading.Begin(app.ViewModules);
             if (!host.Run())
             {
                 error.WriteLine($"Beatpath: the screenshot {hostOptions.ScreenshotPath} could not be written");

@@ -2,7 +2,7 @@ namespace Beatpath.Content;
 
 /// <summary>
 /// The calls that the content repository, the loading screen and the level download dialog make into features
-/// that come later: the carousel's centred world, level entry, the music check, the post effects,
+/// that come later: the carousel's centred world, its opening and level entry, the option settings' owners,
 /// the player-name panel and the ad manager. Each is a settable hook; while a hook is not set, the call logs an
 /// error once (naming what it wanted) and answers the safe "not done" value, never a success.
 /// </summary>
@@ -25,19 +25,10 @@ public static class ContentSeams
     /// </summary>
     public static Action? EnterCentredLevel { get; set; }
 
-    // ---- the loading screen ----
-
-    /// <summary>Starts the music check of the loading screen (the menu opens once it passes).</summary>
-    public static Action? StartMusicDownload { get; set; }
-
-    /// <summary>Whether the music check has passed.</summary>
-    public static Func<bool>? MusicCheckPassed { get; set; }
+    // ---- the loading screen and the menu ----
 
     /// <summary>Opens the world carousel once the loading screen has closed.</summary>
     public static Action? OpenCarousel { get; set; }
-
-    /// <summary>Sets the camera post effects' high-effect device check switch.</summary>
-    public static Action<bool>? SetHighEffectDeviceCheck { get; set; }
 
     /// <summary>Sets the player's display name.</summary>
     public static Action<string>? SetPlayerName { get; set; }
@@ -77,29 +68,10 @@ public static class ContentSeams
         else UnwiredCall.Report("WorldNodeScript default state (event 25 of the world carousel)", $"the card of level {level} is not reset");
     }
 
-    public static void StartMusicCheck()
-    {
-        if (StartMusicDownload != null) StartMusicDownload();
-        else UnwiredCall.Report("LoadingViewModule.StartMusicDownload (the music check)", "the music is not checked; the menu waits");
-    }
-
-    public static bool IsMusicCheckPassed()
-    {
-        if (MusicCheckPassed != null) return MusicCheckPassed();
-        UnwiredCall.Report("MenuController.ok (the music check)", "the music check has not passed");
-        return false;
-    }
-
     public static void ShowCarousel()
     {
         if (OpenCarousel != null) OpenCarousel();
         else UnwiredCall.Report("the world carousel's opening (the menu)", "the menu does not open");
-    }
-
-    public static void HighEffectDeviceCheck(bool on)
-    {
-        if (SetHighEffectDeviceCheck != null) SetHighEffectDeviceCheck(on);
-        else UnwiredCall.Report("CameraPostEffectManager.HighEffectDeviceCheck (the post effects)", $"the switch ({on}) is not applied");
     }
 
     public static void PlayerName(string name)
@@ -127,10 +99,7 @@ public static class ContentSeams
         SelectType = null;
         EnterCentredLevel = null;
         ResetWorldCard = null;
-        StartMusicDownload = null;
-        MusicCheckPassed = null;
         OpenCarousel = null;
-        SetHighEffectDeviceCheck = null;
         SetPlayerName = null;
         ApplyOptionSwitches = null;
         CreateNotificationBanner = null;

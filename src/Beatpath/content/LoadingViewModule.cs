@@ -6,7 +6,8 @@ namespace Beatpath.Content;
 /// The screen shown while the menu loads: the title, the version, a progress bar of eight sprites filled in four
 /// pairs by the loading progress (event 15), the music check's download label and the logos of the language. Its
 /// creation seeds the player's option settings from the preferences store and, on the very first run, grants the
-/// starting inventory; each opening starts the music check, on which the opening of the menu waits.
+/// starting inventory; each opening starts the music check (<see cref="MusicDownloads"/>), on which the opening of
+/// the menu waits.
 /// Its root is the view pool's pre-built loading view, or, while there is none, the layout "Prefab/UI/LoadingUI".
 /// </summary>
 public sealed class LoadingViewModule : ViewModule
@@ -29,8 +30,16 @@ public sealed class LoadingViewModule : ViewModule
     public Label? 游戏名字;
     public readonly Sprite?[] m_loadingSprites = new Sprite?[8];
 
+    /// <summary>Class-wide: a music check has passed in this process, so later openings let the menu open at once.</summary>
+    public static bool trevo;
+
+    /// <summary>The music check of this screen, made anew (counters and flags reset) at each creation.</summary>
+    public MusicDownloads MusicCheck { get; private set; }
+
     /// <summary>The option switches read at creation, by key, as the store held them (or their defaults).</summary>
     public readonly Dictionary<string, object> m_options = new(StringComparer.Ordinal);
+
+    public LoadingViewModule() => MusicCheck = new MusicDownloads(this);
 
     public override string GetName() => ViewsName.LoadingViewModule;
 
@@ -65,6 +74,8 @@ public sealed class LoadingViewModule : ViewModule
         游戏名字 = n.GetValueOrDefault("Label")?.GetComponent<Label>();
         for (int i = 0; i < 8; i++) m_loadingSprites[i] = n.GetValueOrDefault("LoadingSprite" + (i + 1))?.GetComponent<Sprite>();
         SeedOptions();
+        MusicCheck.StopCheck();
+        MusicCheck = new MusicDownloads(this);
         ContentSeams.NotificationBanner();
         return root;
     }
@@ -84,7 +95,7 @@ public sealed class LoadingViewModule : ViewModule
             Preferences.Save();
         }
         bool highEffect = Flag("HighEffectDeviceCheck", false);
-        ContentSeams.HighEffectDeviceCheck(highEffect);
+        CameraPostEffectManager.HighEffectDeviceCheck = highEffect;
         m_options["HighEffectDeviceCheck"] = highEffect;
         m_options["反向"] = Flag("反向", false);
         m_options["Shadow"] = Flag("Shadow", false);
@@ -115,7 +126,7 @@ public sealed class LoadingViewModule : ViewModule
     {
         SetTexts();
         for (int i = 0; i < 8; i++) SetFill(i, 0f);
-        ContentSeams.StartMusicCheck();
+        if (Root != null) MusicCheck.StartMusicDownload(Root);
     }
 
     /// <summary>The texts of the chosen language: logos, notice, version lines and title.</summary>

@@ -50,6 +50,27 @@ public sealed class MD5List
         }
     }
 
+    /// <summary>The list's text, indented, with the entries in their order; what <see cref="Parse"/> reads back.</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray("entries");
+            foreach (var e in entries)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("file", e.file);
+                writer.WriteString("md5", e.md5);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
     /// <summary>The entry of a file name, or none.</summary>
     public MD5Entry? Find(string file)
     {

@@ -1,20 +1,28 @@
 namespace Beatpath.Content;
 
 /// <summary>
-/// The first menu loading of a process, as far as the game has it: the loading screen opens; while the material
-/// manager reads downloaded content the content repository check runs, and when it reports (whatever its result)
-/// the material set-up runs again; the bar is filled as these steps pass. Then the screen waits, frame by frame,
-/// for the music check, and once it has passed closes and hands over to the world carousel.
+/// The menu's loading, as far as the game has it: the loading screen opens and starts the music check; while the
+/// material manager reads downloaded content the content repository check runs, and when it reports (whatever its
+/// result) the material set-up runs again; the bar is filled as these steps pass. Then the menu is ready: the music
+/// player is made, and as soon as the music check has set <see cref="ok"/> (at once, or on a later frame) the
+/// loading screen closes and hands over to the world carousel.
 /// </summary>
 public sealed class MenuLoading : Behaviour
 {
     public const string ObjectName = "MenuLoading";
 
+    /// <summary>Class-wide: the menu's music is ready. The loading screen's music check sets and clears it.</summary>
+    public static bool ok;
+
     private bool m_contentReady;
+    private bool m_ready;
     private bool m_handedOver;
 
     /// <summary>Whether the repository check (when it runs) has reported.</summary>
     public bool ContentReady => m_contentReady;
+
+    /// <summary>Whether the menu has become ready (the loading steps are done and the music player is made).</summary>
+    public bool IsReady => m_ready;
 
     /// <summary>Whether the loading screen has closed for the carousel.</summary>
     public bool HandedOver => m_handedOver;
@@ -56,6 +64,21 @@ public sealed class MenuLoading : Behaviour
     {
         m_contentReady = true;
         Progress(1f);
+        BecomeReady();
+    }
+
+    private void BecomeReady()
+    {
+        m_ready = true;
+        MusicPlayer.init();
+        if (ok) HandOver();
+    }
+
+    private void HandOver()
+    {
+        m_handedOver = true;
+        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.LoadingViewModule);
+        ContentSeams.ShowCarousel();
     }
 
     private float m_progress;
@@ -70,11 +93,9 @@ public sealed class MenuLoading : Behaviour
         m_progress = Math.Max(m_progress, fraction);
     }
 
+    // the wait for the music: once a frame while the menu is ready and the music check has not passed
     protected override void Update()
     {
-        if (!m_contentReady || m_handedOver || !ContentSeams.IsMusicCheckPassed()) return;
-        m_handedOver = true;
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.LoadingViewModule);
-        ContentSeams.ShowCarousel();
+        if (m_ready && !m_handedOver && ok) HandOver();
     }
 }

@@ -16,7 +16,7 @@ namespace Beatpath.Content;
 /// </summary>
 public sealed class MusicDownloads
 {
-    public const string MD5_FILE_PATH = "MD5/MD5";
+    public const string MD5_FILE_PATH = MD5List.ResourcePath;
     public const string MusicFolderName = "Music";
     public const float DefaultRequestTimeOut = 600f;
     public const int MaxAttempts = 3;
@@ -74,14 +74,7 @@ public sealed class MusicDownloads
     /// <summary>The music folder: the data folder + "/Music".</summary>
     public static string MusicFolder => AppPaths.PersistentDataPath + "/" + MusicFolderName;
 
-    /// <summary>The class-wide flag of the loading screen: a check passed in this process.</summary>
-    public static bool trevo
-    {
-        get => MusicSeams.MusicVerified;
-        set => MusicSeams.MusicVerified = value;
-    }
-
-    public List<MusicSeams.DigestEntry> filesToDownload = new();
+    public List<MD5Entry> filesToDownload = new();
     public int totalFilesToDownload;
     public int downloadedFiles;
     public int failedFiles;
@@ -90,6 +83,10 @@ public sealed class MusicDownloads
 
     private Routine? m_running;
     private Behaviour? m_host;
+    private readonly LoadingViewModule? m_screen;
+
+    /// <summary>A check that shows its texts in the download label of <paramref name="screen"/>; without one, in the log.</summary>
+    public MusicDownloads(LoadingViewModule? screen = null) => m_screen = screen;
 
     /// <summary>The texts of the label, for tests: every text the check showed, in order.</summary>
     public List<string> Shown { get; } = new();
@@ -100,9 +97,9 @@ public sealed class MusicDownloads
     /// </summary>
     public void StartMusicDownload(SceneObject root)
     {
-        if (trevo)
+        if (LoadingViewModule.trevo)
         {
-            MusicSeams.MenuReadyFlag(true);
+            MenuLoading.ok = true;
             return;
         }
         StopCheck();
@@ -143,20 +140,16 @@ public sealed class MusicDownloads
             FailedEnd();
             yield break;
         }
-        var entries = MusicSeams.ReadDigestList(asset.Text);
-        if (entries == null || entries.Count == 0)
+        // the list is outside input: its reader refuses a list whose names would leave the music folder
+        var list = MD5List.Parse(asset.Text);
+        if (list == null || list.entries.Count == 0)
         {
             EngineLog.LogError($"MusicDownloads: the digest list \"{MD5_FILE_PATH}\" cannot be read or is empty; the music cannot be checked");
             Label(ID_MD5_PARSE_FAILED);
             FailedEnd();
             yield break;
         }
-        var safe = new List<MusicSeams.DigestEntry>(entries.Count);
-        foreach (var e in entries)
-        {
-            if (IsPlainFileName(e.file)) safe.Add(e);
-            else EngineLog.LogError($"MusicDownloads: the digest list names \"{e.file}\", which is not a plain file name; it is skipped");
-        }
+        var safe = list.entries;
 
         try { Directory.CreateDirectory(MusicFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -181,7 +174,7 @@ public sealed class MusicDownloads
 
         // first pass
         foreach (var e in filesToDownload) yield return DownloadMusicFile(e);
-        var failed = new List<MusicSeams.DigestEntry>();
+        var failed = new List<MD5Entry>();
         foreach (var e in filesToDownload)
         {
             if (IsVerified(e, out string local)) continue;
@@ -200,7 +193,7 @@ public sealed class MusicDownloads
 
         // second pass
         foreach (var e in failed) yield return DownloadMusicFile(e);
-        var still = new List<MusicSeams.DigestEntry>();
+        var still = new List<MD5Entry>();
         foreach (var e in failed)
             if (!IsVerified(e, out _)) still.Add(e);
         if (still.Count == 0)
@@ -211,7 +204,7 @@ public sealed class MusicDownloads
         }
 
         // last pass: once at each source
-        var final = new List<MusicSeams.DigestEntry>();
+        var final = new List<MD5Entry>();
         foreach (var e in still)
         {
             Label(ID_RETRYING, e.file);
@@ -240,7 +233,7 @@ public sealed class MusicDownloads
     }
 
     /// <summary>One file with up to three attempts (main, backup, main); a lost network is waited out without using any.</summary>
-    public IEnumerator DownloadMusicFile(MusicSeams.DigestEntry entry)
+    public IEnumerator DownloadMusicFile(MD5Entry entry)
     {
         int attempt = 0;
         while (true)
@@ -335,7 +328,7 @@ public sealed class MusicDownloads
                 return LanguageManager.Instance.GetInfoByID(n + 10000);
             return name;
         }
-        catch (Exception e) when (e is ArgumentException or OverflowException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or OverflowException or InvalidOperationException or KeyNotFoundException)
         {
             EngineLog.LogWarning("获取关卡名失败: " + name + " - " + e.Message);
             return name;
@@ -350,23 +343,19 @@ public sealed class MusicDownloads
         RequestTimeOutSeconds = DefaultRequestTimeOut;
     }
 
-    private bool IsVerified(MusicSeams.DigestEntry entry, out string local)
+    private bool IsVerified(MD5Entry entry, out string local)
     {
         local = "";
         string path = PathOf(entry);
         if (!File.Exists(path)) return false;
         local = CalculateMD5(path);
         // a digest that cannot be computed counts as a mismatch
-        return local.Length > 0 && local == (entry.md5 ?? "").ToLowerInvariant();
+        return entry.Matches(local);
     }
 
-    private static string PathOf(MusicSeams.DigestEntry entry) => MusicFolder + "/" + entry.file;
+    private static string PathOf(MD5Entry entry) => MusicFolder + "/" + entry.file;
 
-    // the list is outside input: its names stay inside the music folder
-    private static bool IsPlainFileName(string? name) =>
-        !string.IsNullOrEmpty(name) && name != "." && name != ".." && name.IndexOfAny(new[] { '/', '\\', '\0', ':' }) < 0 && !name.Contains("..", StringComparison.Ordinal);
-
-    private static void DeleteUnlisted(List<MusicSeams.DigestEntry> entries)
+    private static void DeleteUnlisted(List<MD5Entry> entries)
     {
         if (!Directory.Exists(MusicFolder)) return;
         var listed = new HashSet<string>(StringComparer.Ordinal);
@@ -398,15 +387,15 @@ public sealed class MusicDownloads
 
     private void PassedEnd()
     {
-        MusicSeams.MenuReadyFlag(true);
-        trevo = true;
+        MenuLoading.ok = true;
+        LoadingViewModule.trevo = true;
         isDownloading = false;
     }
 
     private void FailedEnd()
     {
         isDownloading = false;
-        MusicSeams.MenuReadyFlag(false);
+        MenuLoading.ok = false;
     }
 
     private void Label(int id, params object[] args) => Show(Text(id, args));
@@ -414,7 +403,8 @@ public sealed class MusicDownloads
     private void Show(string text)
     {
         Shown.Add(text);
-        MusicSeams.Label(text);
+        if (m_screen != null) m_screen.SetDownloadText(text);
+        else EngineLog.Log("MusicDownloads: " + text);
     }
 
     private static string Text(int id, params object[] args)

@@ -42,6 +42,9 @@ public sealed class MusicPlayer : Behaviour
     /// <summary>The folder of downloaded tracks: the data folder + "/Music/".</summary>
     public static string PersistentMusicPath => AppPaths.PersistentDataPath + "/" + MusicFilePrefix + "/";
 
+    // whether a world ships with the game: the carousel data module's answer
+    private static bool IsBuildLevel(int level) => ReplaceController.GetLoginDataModule.IsBuildLevelByLevelNumber(level);
+
     private static string BuiltInPath(int number) => Resource_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
 
     private static string BundlePath(int number) => Assets_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
@@ -78,7 +81,7 @@ public sealed class MusicPlayer : Behaviour
             trackNumber = TrialMenuTrack;
         if (trackNumber == mLastComeInNumber)
         {
-            if (!MusicSeams.IsBuildLevel(mLastComeInNumber)) m_Player!.play(DefaultMusic(), MusicVolume, m_GobalPitch, start);
+            if (!IsBuildLevel(mLastComeInNumber)) m_Player!.play(DefaultMusic(), MusicVolume, m_GobalPitch, start);
             else m_Player!.RePlayMusic();
             return;
         }
@@ -88,7 +91,7 @@ public sealed class MusicPlayer : Behaviour
     /// <summary>Loads and starts a menu track: the world's built-in track, or the default one.</summary>
     public void LoadAndPlayMenuMusic(int Number, float start = 0f)
     {
-        AudioClip? clip = Number != TrialMenuTrack && MusicSeams.IsBuildLevel(Number)
+        AudioClip? clip = Number != TrialMenuTrack && IsBuildLevel(Number)
             ? ResourcesManager.Load<AudioClip>(BuiltInPath(Number))
             : DefaultMusic();
         var current = m_Player!.GetAudioSource?.Clip;
@@ -101,7 +104,7 @@ public sealed class MusicPlayer : Behaviour
     /// <summary>Prepares the game music of a world before its run.</summary>
     public void loadGameMusic(int Number)
     {
-        if (MusicSeams.IsBuildLevel(Number))
+        if (IsBuildLevel(Number))
         {
             if (Number == mLastComeInNumber) return; // the menu holds that track already
             mGameMusic = ResourcesManager.Load<AudioClip>(BuiltInPath(Number));
@@ -130,7 +133,7 @@ public sealed class MusicPlayer : Behaviour
     public void PlayScencGameMusic(int trackNumber, float start = 0f)
     {
         mTryPlayMusic = -1;
-        if (mLastComeInNumber != trackNumber || !MusicSeams.IsBuildLevel(mLastComeInNumber))
+        if (mLastComeInNumber != trackNumber || !IsBuildLevel(mLastComeInNumber))
         {
             mLastComeInNumber = trackNumber;
             m_Player!.play(mGameMusic, MusicVolume, m_GobalPitch, start);
@@ -143,7 +146,7 @@ public sealed class MusicPlayer : Behaviour
     /// <summary>Plays the preview of a world that is not built in.</summary>
     public void PlaySceneTryMusic(int trackNumber, float start = 0f)
     {
-        if (trackNumber == mTryPlayMusic || MusicSeams.IsBuildLevel(trackNumber)) return;
+        if (trackNumber == mTryPlayMusic || IsBuildLevel(trackNumber)) return;
         if (IsReadVexr())
         {
             int previous = mTryPlayMusic;
@@ -207,7 +210,7 @@ public sealed class MusicPlayer : Behaviour
     }
 
     /// <summary>True when the world is not built in.</summary>
-    public bool isPlayAssetBundle(int number) => !MusicSeams.IsBuildLevel(number);
+    public bool isPlayAssetBundle(int number) => !IsBuildLevel(number);
 
     /// <summary>The downloaded file of a track, by the extensions in order, then without one; null when none exists.</summary>
     public static string? GetMusicFilePath(int trackNumber)

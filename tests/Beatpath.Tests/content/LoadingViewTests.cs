@@ -17,6 +17,9 @@ public sealed class LoadingViewTests : IDisposable
         PropUtil.ResetSession();
         ContentSeams.Reset();
         UnwiredCall.ResetSession();
+        AppPaths.PersistentDataPath = m_folder;
+        LoadingViewModule.trevo = false;
+        MenuLoading.ok = false;
         m_views.CloseAllView();
         CommonPopups.CreateUiRoot(m_views);
         if (!m_views.Contains(ViewsName.LoadingViewModule)) m_views.RegisterViewModule(new LoadingViewModule());
@@ -24,7 +27,12 @@ public sealed class LoadingViewTests : IDisposable
 
     public void Dispose()
     {
+        Screen.MusicCheck.StopCheck();
         m_views.CloseAllView();
+        AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
+        LoadingViewModule.trevo = false;
+        MenuLoading.ok = false;
+        CameraPostEffectManager.HighEffectDeviceCheck = false;
         ContentSeams.Reset();
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         Preferences.UseStore(null);
@@ -113,18 +121,31 @@ public sealed class LoadingViewTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwiredMusicCheckSaysSoOnceAndNeverPassesForDone()
+    public void EachOpeningRunsTheMusicCheckInTheScreensOwnLabelUntilOneHasPassed()
     {
-        Open();
+        var screen = Open();
+        Assert.True(screen.MusicCheck.IsRunning);
+        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(MusicDownloads.ID_PREPARE_DOWNLOAD), 54), screen.下载进度!.Text);
         m_views.CloseView(ViewsName.LoadingViewModule);
+        screen.MusicCheck.StopCheck();
+        // once a check has passed in this process, an opening lets the menu open at once, with nothing checked
+        LoadingViewModule.trevo = true;
+        int shown = screen.MusicCheck.Shown.Count;
         Open();
-        Assert.Single(m_log.Errors, e => e.Message.Contains("StartMusicDownload"));
-        Assert.False(ContentSeams.IsMusicCheckPassed());
-        bool started = false;
-        ContentSeams.StartMusicDownload = () => started = true;
-        m_views.CloseView(ViewsName.LoadingViewModule);
+        Assert.False(screen.MusicCheck.IsRunning);
+        Assert.Equal(shown, screen.MusicCheck.Shown.Count);
+        Assert.True(MenuLoading.ok);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheStoredHighEffectDeviceCheckReachesThePostEffects(int stored, bool on)
+    {
+        CameraPostEffectManager.HighEffectDeviceCheck = !on;
+        Preferences.SetInt("HighEffectDeviceCheck", stored);
         Open();
-        Assert.True(started);
+        Assert.Equal(on, CameraPostEffectManager.HighEffectDeviceCheck);
     }
 
     private sealed class FloatNear : IEqualityComparer<float>

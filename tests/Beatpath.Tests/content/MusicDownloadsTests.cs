@@ -16,35 +16,25 @@ public sealed class MusicDownloadsTests : TransferFixture
     {
         m_root = new SceneObject("LoadingRoot");
         AppPaths.PersistentDataPath = PathIn("data");
-        MusicSeams.Reset();
         UnwiredCall.ResetSession();
         MusicDownloads.ResetSources();
-        MusicSeams.ReadDigestList = ReadList;
+        ResetGates();
     }
 
     public override void Dispose()
     {
         m_check.StopCheck();
-        MusicSeams.Reset();
+        ResetGates();
         MusicDownloads.ResetSources();
         Resources.Reset();
         AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
         base.Dispose();
     }
 
-    /// <summary>The digest list's JSON, as the repository formats read it.</summary>
-    internal static IReadOnlyList<MusicSeams.DigestEntry>? ReadList(string text)
+    private static void ResetGates()
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            return doc.RootElement.GetProperty("entries").EnumerateArray()
-                .Select(e => new MusicSeams.DigestEntry(e.GetProperty("file").GetString()!, e.GetProperty("md5").GetString()!)).ToList();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
-        {
-            return null;
-        }
+        LoadingViewModule.trevo = false;
+        MenuLoading.ok = false;
     }
 
     private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
@@ -70,8 +60,8 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.StartsWith("file://", MusicDownloads.MD5_URL);
         Assert.Equal(MusicDownloads.MD5_URL, MusicDownloads.MD5_BACKUP_URL);
         Assert.True(Check(60));
-        Assert.True(MusicSeams.MenuReady);
-        Assert.True(MusicSeams.MusicVerified);
+        Assert.True(MenuLoading.ok);
+        Assert.True(LoadingViewModule.trevo);
         var copied = Directory.GetFiles(MusicDownloads.MusicFolder).Select(Path.GetFileName).OrderBy(n => n).ToList();
         Assert.Equal(Enumerable.Range(1, 54).Select(n => "Music" + n + ".ogg").OrderBy(n => n), copied);
         Assert.Equal(string.Format(Text(521), 54, 54), m_check.Shown[^1]);
@@ -103,12 +93,12 @@ public sealed class MusicDownloadsTests : TransferFixture
         // the label names the world's title, the ordinal, the count and the source
         Assert.Equal(string.Format(Text(512), Text(10001), 1, 2) + " " + Text(531), m_check.Shown[1]);
         Assert.Equal(string.Format(Text(521), 2, 2), m_check.Shown[^1]);
-        Assert.True(MusicSeams.MenuReady);
+        Assert.True(MenuLoading.ok);
         Assert.Equal(0, Server.Hits("backup/Music1.ogg"));
 
         // all present and verified: the label is cleared and no request goes out; a later opening passes at once
         var again = new MusicDownloads();
-        MusicSeams.MusicVerified = false;
+        LoadingViewModule.trevo = false;
         again.StartMusicDownload(m_root);
         Assert.True(StepUntil(() => !again.IsRunning));
         Assert.Equal(new[] { "" }, again.Shown);
@@ -117,7 +107,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         third.StartMusicDownload(m_root);
         Assert.False(third.IsRunning);
         Assert.Empty(third.Shown);
-        Assert.True(MusicSeams.MenuReady);
+        Assert.True(MenuLoading.ok);
     }
 
     [Fact]
@@ -137,8 +127,8 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.Contains(string.Format(Text(518), "Music3.ogg"), m_check.Shown);
         Assert.Equal(string.Format(Text(523), 1), m_check.Shown[^1]);
         Assert.Equal(1, m_check.failedFiles);
-        Assert.False(MusicSeams.MenuReady);
-        Assert.False(MusicSeams.MusicVerified);
+        Assert.False(MenuLoading.ok);
+        Assert.False(LoadingViewModule.trevo);
         Assert.False(File.Exists(InMusic("Music3.ogg")));
         Assert.Contains(Log.Errors, e => e.Message.Contains("1 music file(s) could not be fetched"));
     }
@@ -164,7 +154,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.Contains(string.Format(Text(512), Text(10004), 1, 1) + " " + Text(532), m_check.Shown);
         Assert.Equal(track, File.ReadAllBytes(InMusic("Music4.ogg")));
         Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
-        Assert.True(MusicSeams.MenuReady);
+        Assert.True(MenuLoading.ok);
         Assert.Contains(Log.Messages, m => m.Contains("下载成功 (备链接): Music4.ogg"));
     }
 
@@ -186,7 +176,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.True(lost >= 0 && back > lost);
         Assert.Equal((1, 0), (Server.Hits("files/Music5.ogg"), Server.Hits("backup/Music5.ogg")));
         Assert.False(m_check.networkErrorOccurred);
-        Assert.True(MusicSeams.MenuReady);
+        Assert.True(MenuLoading.ok);
     }
 
     [Fact]
@@ -198,55 +188,46 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.True(Check());
         Assert.Equal(new[] { Text(508) }, m_check.Shown);
         Assert.True(m_check.networkErrorOccurred);
-        Assert.False(MusicSeams.MenuReady);
+        Assert.False(MenuLoading.ok);
     }
 
-    // the digest list's text (null: no resource), the label, whether the reader is wired
+    // the digest list's text (null: no resource), the label
     [Theory]
-    [InlineData(null, 509, true)]
-    [InlineData("{\"entries\":[]}", 510, true)]
-    [InlineData("not json", 510, true)]
-    [InlineData("{\"entries\":[{\"file\":\"Music1.ogg\",\"md5\":\"00\"}]}", 510, false)]
-    public void AMissingEmptyOrUnreadableListEndsTheCheckWithItsText(string? list, int label, bool wired)
+    [InlineData(null, 509)]
+    [InlineData("{\"entries\":[]}", 510)]
+    [InlineData("not json", 510)]
+    [InlineData("{\"entries\":[{\"file\":\"Music1.ogg\"}]}", 510)]
+    public void AMissingEmptyOrUnreadableListEndsTheCheckWithItsText(string? list, int label)
     {
         Resources.ContentRoot = PathIn("no-content");
         if (list != null) Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, list);
-        if (!wired) MusicSeams.ReadDigestList = DefaultReader();
         MusicDownloads.MD5_URL = MusicDownloads.MD5_BACKUP_URL = PathIn("none") + "/";
 
         Assert.True(Check());
 
         Assert.Equal(new[] { Text(label) }, m_check.Shown);
-        Assert.False(MusicSeams.MenuReady);
+        Assert.False(MenuLoading.ok);
         Assert.Contains(Log.Errors, e => e.Message.Contains("MusicDownloads: the digest list"));
-        if (!wired) Assert.Contains(Log.Errors, e => e.Message.Contains("MD5List (music digest list reader) is not wired yet"));
-    }
-
-    private static Func<string, IReadOnlyList<MusicSeams.DigestEntry>?> DefaultReader()
-    {
-        var kept = MusicSeams.ReadDigestList;
-        MusicSeams.Reset();
-        var unwired = MusicSeams.ReadDigestList;
-        MusicSeams.ReadDigestList = kept;
-        return unwired;
     }
 
     [Fact]
-    public void AListedNameThatLeavesTheMusicFolderIsSkippedAndNothingIsWrittenOutsideIt()
+    public void AListThatNamesAFileOutsideTheMusicFolderIsRefusedWholeAndNothingIsWritten()
     {
         byte[] track = LoopbackServer.MakeBytes(100, 6);
         string source = PathIn("source");
         Directory.CreateDirectory(source);
         File.WriteAllBytes(Path.Combine(source, "Music6.ogg"), track);
+        File.WriteAllBytes(Path.Combine(source, "escaped.ogg"), track);
         MusicDownloads.MD5_URL = MusicDownloads.MD5_BACKUP_URL = new Uri(source + "/").AbsoluteUri;
         List(("../escaped.ogg", Md5(track)), ("Music6.ogg", Md5(track)));
 
         Assert.True(Check());
 
         Assert.False(File.Exists(Path.Combine(AppPaths.PersistentDataPath, "escaped.ogg")));
-        Assert.Contains(Log.Errors, e => e.Message.Contains("\"../escaped.ogg\", which is not a plain file name"));
-        Assert.True(File.Exists(InMusic("Music6.ogg")));
-        Assert.True(MusicSeams.MenuReady);
+        Assert.False(File.Exists(InMusic("Music6.ogg")));
+        Assert.Contains(Log.Errors, e => e.Message.StartsWith(MD5List.ReadErrorPrefix, StringComparison.Ordinal) && e.Message.Contains("../escaped.ogg"));
+        Assert.Equal(new[] { Text(510) }, m_check.Shown);
+        Assert.False(MenuLoading.ok);
     }
 
     // file name, title

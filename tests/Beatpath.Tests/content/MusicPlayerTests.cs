@@ -11,7 +11,7 @@ public sealed class MusicPlayerTests : IDisposable
     private readonly HeadlessHost m_host = new();
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "beatpath-music-" + Guid.NewGuid().ToString("N"));
-    private readonly HashSet<int> m_downloaded = new();
+    private readonly LoginDataModule m_carousel;
     private readonly HashSet<int> m_locked = new();
 
     public MusicPlayerTests()
@@ -22,7 +22,13 @@ public sealed class MusicPlayerTests : IDisposable
         UnwiredCall.ResetSession();
         LevelInformationDataModule.ResetState();
         ResourcesManager.Clear();
-        MusicSeams.IsBuildLevel = level => !m_downloaded.Contains(level);
+        // the carousel data: every world built in but those the tests mark as downloaded
+        var modules = Singleton<DataModuleManager>.GetSingleton();
+        modules.UnRegister(DataNames.LoginDataModule);
+        m_carousel = new LoginDataModule();
+        m_carousel.m_buildLevels.Clear();
+        for (int n = 1; n <= 54; n++) m_carousel.m_buildLevels.Add(n);
+        modules.RegisterDataModule(m_carousel);
         MusicSeams.IsUnlocked = level => !m_locked.Contains(level);
         MusicSeams.IsFreeExperienceLevel = level => level == 49;
         foreach (int n in new[] { 1, 2, 3, 46, 49, 53 }) Resources.Register("Base/Music/Music" + n, Track("Music" + n, 4f));
@@ -33,6 +39,7 @@ public sealed class MusicPlayerTests : IDisposable
     {
         MusicPlayer.ResetForTests();
         MusicSeams.Reset();
+        Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
         LevelInformationDataModule.ResetState();
         ResourcesManager.Clear();
         AssetBundleManager.UnloadAll();
@@ -43,6 +50,11 @@ public sealed class MusicPlayerTests : IDisposable
         // a later save of a store opened in this test's folder must not bring the folder back
         Preferences.UseStore(null);
         try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private void MarkDownloaded(params int[] levels)
+    {
+        foreach (int level in levels) m_carousel.m_buildLevels.Remove(level);
     }
 
     private static AudioClip Track(string name, float seconds) => AudioClip.Create(name, (int)(seconds * 8000), 1, 8000);
@@ -110,7 +122,7 @@ public sealed class MusicPlayerTests : IDisposable
         Player.PlaySceneMenuMusic(2, 3f, true);
         Assert.Equal(0f, Player.GetCurrentTime(), 3);
 
-        m_downloaded.Add(40);
+        MarkDownloaded(40);
         Player.PlaySceneMenuMusic(40, 0f, true);
         Assert.Equal("Music53", Playing);
         Player.PlaySceneMenuMusic(40, 1.5f, true);
@@ -230,7 +242,7 @@ public sealed class MusicPlayerTests : IDisposable
     [Fact]
     public void APreviewOfADownloadedWorldPlaysItsFileAndWithoutOneTheDefaultTrack()
     {
-        m_downloaded.UnionWith(new[] { 40, 41 });
+        MarkDownloaded(40, 41);
         Downloaded(40, ".wav", Wav("x", 2f));
         Player.PlaySceneMenuMusic(2, 0f, true);
 
@@ -263,7 +275,7 @@ public sealed class MusicPlayerTests : IDisposable
     [MemberData(nameof(BrokenFiles))]
     public void ADownloadedFileThatDoesNotDecodeIsLoggedAndGivesTheDefaultTrack(string ext, byte[] bytes, string logged)
     {
-        m_downloaded.Add(42);
+        MarkDownloaded(42);
         Downloaded(42, ext, bytes);
         var clip = MusicPlayer.LoadPersistentMusicSync(42);
         Assert.Equal("Music53", clip!.Name);
@@ -273,7 +285,7 @@ public sealed class MusicPlayerTests : IDisposable
     [Fact]
     public void TheGameMusicOfADownloadedWorldIsReadFromItsFileAtOnce()
     {
-        m_downloaded.Add(42);
+        MarkDownloaded(42);
         Downloaded(42, ".wav", Wav("x", 1f));
         Player.mAssetsLoadProcess = 0f;
         Player.loadGameMusic(42);
@@ -291,7 +303,7 @@ public sealed class MusicPlayerTests : IDisposable
         Bundle(bundles + "Pack/Music/Music_Common.ab", "Pack/Music/readme.txt", "shared"u8.ToArray());
         Bundle(bundles + "Pack/Music/Music44.ab", "Pack/Music/Music44.wav", Wav("x", 1f));
         MusicPlayer.IsReadVexr = () => true;
-        m_downloaded.UnionWith(new[] { 44, 45 });
+        MarkDownloaded(44, 45);
 
         Assert.True(MusicPlayer.ifAssetMusicExists(44));
         Assert.False(MusicPlayer.ifAssetMusicExists(45));
@@ -320,7 +332,6 @@ public sealed class MusicPlayerTests : IDisposable
         Resources.RegisterBytes(TableModel<Levels_levelTable>.ResourceFolder + Levels_levelTableModel.Name, TableFormat.Write(Levels_levelTableModel.Name, fields,
             new[] { new object[] { 1, "a", 1, 3, 1, 1, 1, 1 }, new object[] { 40, "b", 1, 3, 1, 1, 0, 1 } }));
         LocalModelManager.Instance.Clear();
-        MusicSeams.Reset();
         var modules = Singleton<DataModuleManager>.GetSingleton();
         // the start-up may have registered the module on the shipped table: this test's own stands in for it
         var started = modules.GetDataModule(DataNames.LoginDataModule);

@@ -14,7 +14,6 @@ public sealed class MusicTimingTests : IDisposable
         MusicPlayer.ResetForTests();
         MusicSeams.Reset();
         ResourcesManager.Clear();
-        MusicSeams.IsBuildLevel = _ => true;
         Time.TimeScale = Time.NormalTimeScale;
         MusicPlayer.init();
     }

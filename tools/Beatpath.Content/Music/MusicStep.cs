@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
+using Beatpath.Content;
 
 namespace Beatpath.ContentTool.Music;
 
@@ -76,7 +76,7 @@ public sealed class MusicStep : ContentStep
 
         var digests = new StringBuilder();
         var stampText = new StringBuilder("# made by the content tool: the fingerprint of what each track was rendered from\n");
-        var entries = new List<Dictionary<string, string>>();
+        var digestList = new MD5List();
         foreach (var r in recipes)
         {
             byte[] bytes = tracks.TryGetValue(r.World, out var fresh) ? fresh : File.ReadAllBytes(TrackPath(context, r.World));
@@ -85,11 +85,10 @@ public sealed class MusicStep : ContentStep
                 try { OggCodec.Decode(bytes, "Music" + r.World); }
                 catch (InvalidDataException e) { context.Errors.Add($"content/{OutputFolder}/Music{r.World}.ogg: does not decode: {e.Message}"); }
             }
-            entries.Add(new Dictionary<string, string> { ["file"] = $"Music{r.World}.ogg", ["md5"] = Convert.ToHexStringLower(MD5.HashData(bytes)) });
+            digestList.entries.Add(new MD5Entry { file = $"Music{r.World}.ogg", md5 = Convert.ToHexStringLower(MD5.HashData(bytes)) });
             stampText.Append(r.World.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(fingerprints[r.World]).Append('\n');
         }
-        string list = JsonSerializer.Serialize(new Dictionary<string, object> { ["entries"] = entries }, new JsonSerializerOptions { WriteIndented = true }) + "\n";
-        context.Output(DigestListFile, Encoding.UTF8.GetBytes(list));
+        context.Output(DigestListFile, Encoding.UTF8.GetBytes(digestList.ToJson()));
         context.Output(StampFile, Encoding.UTF8.GetBytes(stampText.ToString()));
     }
 
