@@ -2,7 +2,8 @@ namespace Beatpath;
 
 /// <summary>
 /// The services the game's start-up brings up before anything else, in this order: the host bridge's
-/// object (host messages reach it from then on), the content configuration, the material registry with its
+/// object (host messages reach it from then on), the ad manager (it takes the host's ad results and the
+/// bridge's video calls), the content configuration, the material registry with its
 /// quality-dependent shaders. The executable calls it right after choosing its host; a headless host (tests,
 /// the content tool) calls it the same way.
 /// </summary>
@@ -11,6 +12,7 @@ public static class GameServices
     public static void Start()
     {
         NativeUtils.Ensure();
+        ADUtils.Ensure();
         ConfigManager.RefreshFromResource();
         MaterialManager.Ensure();
     }
