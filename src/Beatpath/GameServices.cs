@@ -3,8 +3,8 @@ namespace Beatpath;
 /// <summary>
 /// The services the game's start-up brings up before anything else, in this order: the host bridge's
 /// object (host messages reach it from then on), the ad manager (it takes the host's ad results and the
-/// bridge's video calls), the content configuration, the material registry with its
-/// quality-dependent shaders. The executable calls it right after choosing its host; a headless host (tests,
+/// bridge's video calls), the player-name panel's layout (the settings row opens "Prefab/UI/name"), the
+/// content configuration, the material registry with its quality-dependent shaders. The executable calls it right after choosing its host; a headless host (tests,
 /// the content tool) calls it the same way.
 /// </summary>
 public static class GameServices
@@ -13,6 +13,7 @@ public static class GameServices
     {
         NativeUtils.Ensure();
         ADUtils.Ensure();
+        玩家名字.EnsureRegistered();
         ConfigManager.RefreshFromResource();
         MaterialManager.Ensure();
     }

@@ -54,10 +54,15 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal("00ff0080", panel.名字颜色!.Value);
         Assert.Equal(128 / 255f, 玩家名字.playerColor.a, 3);
         Assert.Equal(new[] { T(454), T(455), T(456) }, new[] { panel.颜色!.Text, panel.name!.Text, panel.应用!.Text });
-        // the name line follows the current name
+        // the name line follows the current name, and the texts the language
         玩家名字.playerName = "Ola";
         _kit.Host.Step();
         Assert.Equal(T(453) + "Ola", panel.lmdwz.Text);
+        LanguageManager.Instance.ChangeLanguage(LanguageType.German);
+        _kit.Host.Step();
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(453, LanguageType.German) + "Ola", panel.lmdwz.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(456, LanguageType.German), panel.应用.Text);
+        Assert.NotEqual(LanguageManager.Instance.GetInfoByID(456, LanguageType.English), panel.应用.Text);
     }
 
     [Fact]

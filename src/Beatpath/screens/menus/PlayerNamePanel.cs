@@ -174,22 +174,33 @@ public sealed class 玩家名字 : Behaviour
         savedColor = PlayerPrefences.GetString(ColorKey, DefaultColorText);
         if (名字颜色 != null) 名字颜色.Value = savedColor.Replace("#", "");
         playerColor = HtmlColor.Parse(savedColor, Color.White);
-        if (颜色 != null) 颜色.Text = Text(ColorCaptionTextId);
-        if (name != null) name.Text = Text(NameCaptionTextId);
-        if (应用 != null) 应用.Text = Text(ApplyCaptionTextId);
+        SetCaptions();
         if (Close != null) ViewTools.subscribeButtonEvent(Close.SceneObject, () => OnClose(Close.SceneObject));
         if (Apply != null) ViewTools.subscribeButtonEvent(Apply.SceneObject, () => OnApply(Apply.SceneObject));
     }
 
     protected override void Update() => SetLine();
 
+    // The captions follow the language; the name line follows the name and the language.
     private void SetLine()
     {
         var language = LanguageManager.Instance.GetCurrentLanguage();
-        if (lmdwz == null || (ReferenceEquals(_lineName, playerName) && language == _lineLanguage)) return;
+        if (language != _lineLanguage)
+        {
+            _lineLanguage = language;
+            _lineName = null;
+            SetCaptions();
+        }
+        if (lmdwz == null || ReferenceEquals(_lineName, playerName)) return;
         _lineName = playerName;
-        _lineLanguage = language;
         lmdwz.Text = Text(NameLineTextId) + playerName;
+    }
+
+    private void SetCaptions()
+    {
+        if (颜色 != null) 颜色.Text = Text(ColorCaptionTextId);
+        if (name != null) name.Text = Text(NameCaptionTextId);
+        if (应用 != null) 应用.Text = Text(ApplyCaptionTextId);
     }
 
     public void OnApply(object? sender)
