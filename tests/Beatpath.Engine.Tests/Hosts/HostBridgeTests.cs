@@ -96,6 +96,29 @@ public class HostBridgeTests : IDisposable
         Assert.Equal(-1, host.CallLong("getPathMemory", [""]));
     }
 
+    public static TheoryData<string, HostValue[], string> NoAdCases => new()
+    {
+        // the call, its arguments, the status of the answer: "5" a video failed, "2" an image ad failed
+        { "showAd", [1, 5], "5" },
+        { "showAd", [2, 0], "2" },
+        { "showInnerPush", [5], "5" },
+        { "showHitTopRewardedVideo", [18], "5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoAdCases))]
+    public void TheDesktopAnswersEveryAdRequestAtOnceWithItsFailedResult(string method, HostValue[] args, string status)
+    {
+        var host = new DesktopHostBridge(DataFolder, ContentFolder);
+        var heard = new List<string>();
+        HostBridge.Receive(DesktopHostBridge.AdReceiver, DesktopHostBridge.AdResultMethod, heard.Add);
+        host.Call(method, args);
+        HostBridge.DeliverPending();
+        var fields = Assert.Single(heard).Split(',');
+        Assert.Equal(3, fields.Length);
+        Assert.Equal(status, fields[0]);
+    }
+
     public static TheoryData<string, string, bool> AddressCases => new()
     {
         { "jumpToBrowser", "https://example.org/page", true },
