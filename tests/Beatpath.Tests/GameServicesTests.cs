@@ -21,6 +21,7 @@ public sealed class GameServicesTests : StoresFixture
         ConfigManager.Reset();
         NativeUtils.ResetHooks();
         ADUtils.ResetSession();
+        ContentSeams.Reset();
         base.Dispose();
     }
 
@@ -36,8 +37,13 @@ public sealed class GameServicesTests : StoresFixture
         Assert.True(MaterialManager.isSetup);
         Assert.NotNull(MaterialManager.Materials![MaterialName.General]);
 
-        // Host messages reach the bridge from the next frame on; the texture sets are the one part still to come.
+        // Every theme has its texture set, read from files the host copies into the data folder.
+        Assert.True(MaterialManager.bWorkInSpecTexture);
+        Assert.Equal(MaterialManager.colorSets.Length, MaterialManager.WorldTextures.Length);
         var host = (RecordingHostBridge)HostBridge.Current;
+        Assert.Contains(host.Calls, c => c.ToString() == $"copyFileFromPack(Themes/General_000.png, {PathManager.m_localBasePath}Themes/General_000.png)");
+
+        // Host messages reach the bridge from the next frame on.
         host.SendMessage(NativeUtils.ReceiverName, "getProp", "3");
         // the bridge's video question is the ad manager's (no host ad here, so no)
         host.SendMessage(NativeUtils.ReceiverName, "canShowAd", "11");
@@ -46,7 +52,9 @@ public sealed class GameServicesTests : StoresFixture
         Assert.Equal("canShowAd(11, 0)", host.LastCallOf("canShowAd")!.ToString());
         Assert.Equal(ADUtils.ObjectName, ADUtils.Instance!.SceneObject.Name);
         Assert.True(Resources.HasTemplate(Beatpath.Engine.UI.UiBuild.ScreenFolder + 玩家名字.TemplateName));
-        Assert.Equal(new[] { "GMHK: ERROR: MaterialManager texture sets" }, log.Errors.Select(e => e.Message.Split(" (")[0]));
+        ContentSeams.PlayerName("Ana");
+        Assert.Equal("Ana", 玩家名字.playerName);
+        Assert.Empty(log.Errors);
 
         // A second start finds everything in place.
         var registry = MaterialManager.Materials;

@@ -12,6 +12,9 @@ public static class SystemInfo
         set => s_memoryOverride = value;
     }
 
+    /// <summary>Whether cameras can carry full-screen passes; the desktop drawing side always can.</summary>
+    public static bool SupportsImageEffects => true;
+
     /// <summary>Back to the machine's own figures.</summary>
     public static void Reset() => s_memoryOverride = null;
 }

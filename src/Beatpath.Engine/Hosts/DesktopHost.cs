@@ -21,8 +21,11 @@ public sealed class DesktopHostOptions
     /// <summary>Opens the audio device; off ("--no-audio"), sounds go to the recording sink.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Shows the frame-rate counter ("--fps"): the desktop host's answer to the build-configuration question.</summary>
+    public bool ShowFrameRate { get; set; }
+
     /// <summary>
-    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio"); anything else is left to the
+    /// Reads "--frames N" and "--screenshot PATH" (and "--size WxH", "--no-audio", "--fps"); anything else is left to the
     /// caller. A value that cannot be read is reported in <paramref name="errors"/> and ignored.
     /// </summary>
     public static DesktopHostOptions Parse(IReadOnlyList<string> args, List<string>? errors = null)
@@ -44,6 +47,9 @@ public sealed class DesktopHostOptions
                     break;
                 case "--no-audio":
                     o.Audio = false;
+                    break;
+                case "--fps":
+                    o.ShowFrameRate = true;
                     break;
                 case "--size":
                     string[] wh = hasValue ? args[++i].Split('x') : Array.Empty<string>();
@@ -155,7 +161,7 @@ public sealed class DesktopHost : IDisposable
         _lastFrameStart = now;
         if (fps != _appliedFrameRate)
         {
-            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            Raylib.SetTargetFPS(PacedRate(fps, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             _appliedFrameRate = fps;
         }
         UpdateScreen();
@@ -163,6 +169,17 @@ public sealed class DesktopHost : IDisposable
         Time.StepFrame(delta);
         EngineLoop.RunFrame();
         FramesRun++;
+    }
+
+    /// <summary>
+    /// The rate the window is paced at for a target frame rate: a target above the display's refresh rate is
+    /// held to it, as a phone's display holds it; no target (0 or less) is no cap; an unknown refresh rate (0)
+    /// leaves the target as it is.
+    /// </summary>
+    internal static int PacedRate(int target, int refreshRate)
+    {
+        if (target <= 0) return 0;
+        return refreshRate > 0 && target > refreshRate ? refreshRate : target;
     }
 
     private void UpdateScreen()

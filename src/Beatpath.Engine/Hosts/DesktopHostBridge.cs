@@ -10,7 +10,8 @@ namespace Beatpath.Engine;
 /// analytics log under the user's data folder; "startWebView", "jumpToBrowser", "jumpToGp" and
 /// "openFeedback" open their web address (http or https only) in the browser; "showToast" writes its text to
 /// the log; "showAd", "showInnerPush" and "showHitTopRewardedVideo" answer at once with the failed ad
-/// result (there are no ads here); "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
+/// result (there are no ads here); "getBuildConfig" answers whether the counter was asked for ("--fps");
+/// "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
 /// "copyFileFromPack" copies a file of the game's content folder to a place inside the user's data folder.
 /// </summary>
 public sealed class DesktopHostBridge : IHostBridge
@@ -79,7 +80,10 @@ public sealed class DesktopHostBridge : IHostBridge
         if (method == "copyFileFromPack") CopyFromPack(Arg(args, 0).Text, Arg(args, 1).Text);
     }
 
-    public bool CallBool(string method, ReadOnlySpan<HostValue> args) => false;
+    /// <summary>The answer to "getBuildConfig": whether this build shows its developer read-outs (the frame-rate counter).</summary>
+    public bool BuildConfig { get; set; }
+
+    public bool CallBool(string method, ReadOnlySpan<HostValue> args) => method == "getBuildConfig" && BuildConfig;
 
     public string CallString(string method, ReadOnlySpan<HostValue> args) => "";
 

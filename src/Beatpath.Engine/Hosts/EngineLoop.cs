@@ -39,6 +39,8 @@ public static class EngineLoop
         Scene.RunLateUpdates();
         MediaLoop.SimulateParticles();
         MediaLoop.UpdateAudio();
+        // Render events run where the drawing starts, on every host, before anything is drawn.
+        RenderEvents.RunPending();
         Renderer?.Render();
         Scene.RunDebugPass();
         AfterRender?.Invoke();
@@ -74,6 +76,8 @@ public static class EngineLoop
         Audio.Reset();
         AnimationClips.Reset();
         Screenshot.Reset();
+        RenderEvents.Reset();
+        NativeTextureLoader.Reset();
         UI.UiSystem.Reset();
         HostBridge.Reset();
         SystemInfo.Reset();

@@ -53,6 +53,20 @@ public sealed class Shader : EngineObject
     /// <summary>A float that multiplies the drawn alpha.</summary>
     public string? AlphaProperty { get; set; }
 
+    /// <summary>
+    /// The GLSL 330 fragment program of a full-screen pass (see <see cref="PostEffect"/>); null for the
+    /// shaders of geometry. It reads the picture as "texture0" at "fragTexCoord" and writes "finalColor";
+    /// every material value is a uniform of the same name, and "_Time" (t / 20, t, 2t, 3t) and
+    /// "_ScreenParams" (width, height, 1 + 1 / width, 1 + 1 / height) are set when it declares them.
+    /// </summary>
+    public string? FullScreenSource { get; init; }
+
+    /// <summary>
+    /// False once the drawing side failed to compile <see cref="FullScreenSource"/> on this machine; a
+    /// pass through it then copies the picture unchanged.
+    /// </summary>
+    public bool IsSupported { get; internal set; } = true;
+
     /// <summary>Names this shader declares: a material on it has them even before they are set.</summary>
     public void Declare(params string[] names)
     {

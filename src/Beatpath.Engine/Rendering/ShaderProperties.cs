@@ -8,6 +8,12 @@ public class ShaderProperties
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
 
+    // The drawing side walks the values of full-screen passes (struct enumerators: no allocation).
+    internal Dictionary<string, Color> Colors => _colors;
+    internal Dictionary<string, float> Floats => _floats;
+    internal Dictionary<string, Vector4> Vectors => _vectors;
+    internal Dictionary<string, Texture2D?> Textures => _textures;
+
     /// <summary>Counts the changes.</summary>
     public int Version { get; private set; }
 

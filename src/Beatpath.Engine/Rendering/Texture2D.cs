@@ -101,6 +101,33 @@ public sealed class Texture2D : EngineObject
     /// <summary>One white pixel: what an untextured material samples.</summary>
     public static Texture2D White => s_white ??= Solid(1, 1, new Color32(255, 255, 255, 255), "White");
 
+    private static readonly Dictionary<int, WeakReference<Texture2D>> s_handles = new();
+
+    /// <summary>
+    /// The texture's native handle, by which the native texture loader finds it again
+    /// (<see cref="FromNativeTexturePtr"/>); the same for the life of the texture.
+    /// </summary>
+    public IntPtr GetNativeTexturePtr()
+    {
+        lock (s_handles)
+        {
+            if (!s_handles.ContainsKey(InstanceId)) s_handles[InstanceId] = new WeakReference<Texture2D>(this);
+        }
+        return InstanceId;
+    }
+
+    /// <summary>The live texture of a native handle, or null.</summary>
+    public static Texture2D? FromNativeTexturePtr(int handle)
+    {
+        lock (s_handles)
+        {
+            if (!s_handles.TryGetValue(handle, out var weak)) return null;
+            if (weak.TryGetTarget(out var texture) && !texture.IsDestroyed) return texture;
+            s_handles.Remove(handle);
+            return null;
+        }
+    }
+
     private int Index(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)

@@ -16,7 +16,10 @@ public static class ConfigManager
     /// <summary>The application's content version (three parts).</summary>
     public static string m_version = "";
 
-    /// <summary>The content server's base address, ending in "/".</summary>
+    /// <summary>
+    /// The content server's base address, ending in "/". The shipped setting names the content folder's own
+    /// "Server/" folder, so the game needs no server.
+    /// </summary>
     public static string m_httpBasePath = "";
 
     /// <summary>Megabytes of free storage needed before the packed repository is restored; the error handler's reserve too.</summary>
@@ -74,6 +77,7 @@ public static class ConfigManager
             feedbackHost = Text(root, "feedbackHost", m_feedbackHost);
             if (!VersionData.TryParse(version, out _, out string error)) throw new FormatException(error);
             if (basePath.Length > 0 && !basePath.EndsWith('/')) throw new FormatException($"the content server base \"{basePath}\" does not end in \"/\"");
+            basePath = ResolveBase(basePath);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -85,6 +89,19 @@ public static class ConfigManager
         m_httpBasePath = basePath;
         m_feedbackHost = feedbackHost;
         return true;
+    }
+
+    /// <summary>
+    /// A content server base as an address: one with a scheme ("https://", "file://") stands as it is; a relative
+    /// folder is a folder of the game's own content folder, as a file address, and must stay inside it.
+    /// </summary>
+    public static string ResolveBase(string basePath)
+    {
+        if (basePath.Length == 0 || basePath.Contains("://", StringComparison.Ordinal)) return basePath;
+        string folder = basePath.TrimEnd('/');
+        if (ContentPath.Refusal(folder) is { } refusal) throw new FormatException($"the content server base is refused: {refusal}");
+        string full = Path.GetFullPath(Path.Combine(Resources.ContentRoot, folder));
+        return new Uri(full + "/").AbsoluteUri;
     }
 
     private static string Text(JsonElement root, string name, string fallback)

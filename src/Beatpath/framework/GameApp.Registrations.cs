@@ -9,6 +9,10 @@ public partial class GameApp
     {
         // The player's inventory.
         yield return new PropsDataModule();
+        // The world list of the carousel: built-in and downloaded worlds, complete content, hidden worlds.
+        yield return new LoginDataModule();
+        // The trial levels' records and trial state.
+        yield return new LevelInformationDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>

@@ -121,6 +121,53 @@ public static class MaterialLibrary
         m.fullBallInnerShader = s.FullBallInner;
         m.basicBallInnerShader = s.BasicBallInner;
         m.litnewEnemyShader = s.LitNewEnemy;
+        FillThemeTextures(m);
+    }
+
+    /// <summary>The content's per-theme texture file lists ("file|width|height" per theme index).</summary>
+    public const string ThemeTextureLists = "Base/Texture/ThemeTextures";
+
+    /// <summary>
+    /// Fills the scene's per-theme path lists from <see cref="ThemeTextureLists"/> and gives each texture array one
+    /// empty place per theme, so the registry reads the theme textures from the files through the native loader's
+    /// two buffers. A missing or unreadable list is logged and leaves the lists empty: the materials keep their
+    /// own textures.
+    /// </summary>
+    public static void FillThemeTextures(MaterialManager m)
+    {
+        var asset = Resources.Load<TextAsset>(ThemeTextureLists);
+        if (asset == null)
+        {
+            EngineLog.LogError($"MaterialLibrary: the theme texture lists \"{ThemeTextureLists}\" are missing; the materials keep their own textures");
+            return;
+        }
+        Dictionary<string, string[]>? lists;
+        try { lists = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string[]>>(asset.Bytes); }
+        catch (System.Text.Json.JsonException e)
+        {
+            EngineLog.LogError($"MaterialLibrary: the theme texture lists \"{ThemeTextureLists}\" are not readable ({e.Message}); the materials keep their own textures");
+            return;
+        }
+        string[] List(string name) => lists != null && lists.TryGetValue(name, out var l) && l != null ? l : Array.Empty<string>();
+        m.strWorldBallQuads = List(nameof(m.strWorldBallQuads));
+        m.strWorldGenerals = List(nameof(m.strWorldGenerals));
+        m.strWorldFragiles = List(nameof(m.strWorldFragiles));
+        m.strWorldFragileActives = List(nameof(m.strWorldFragileActives));
+        m.strWorldMovers = List(nameof(m.strWorldMovers));
+        m.strWorldMoverAutos = List(nameof(m.strWorldMoverAutos));
+        m.strWorldEnemys = List(nameof(m.strWorldEnemys));
+        m.strWorldBackgrounds = List(nameof(m.strWorldBackgrounds));
+        m.strWorldnewEnemys = List(nameof(m.strWorldnewEnemys));
+        int n = m.strWorldBackgrounds.Length;
+        m.WorldBallQuadTextures = new Texture2D?[n];
+        m.WorldGeneralTextures = new Texture2D?[n];
+        m.WorldFragileTextures = new Texture2D?[n];
+        m.WorldFragileActiveTextures = new Texture2D?[n];
+        m.WorldMoverTextures = new Texture2D?[n];
+        m.WorldMoverAutoTextures = new Texture2D?[n];
+        m.WorldEnemyTextures = new Texture2D?[n];
+        m.WorldBackgroundTextures = new Texture2D?[n];
+        m.WorldnewEnemyTextures = new Texture2D?[n];
     }
 
     private static Material?[] BuildMasters()

@@ -173,13 +173,8 @@ public partial class MaterialManager : Behaviour
         if (material != null && shader != null) material.Shader = shader;
     }
 
-    /// <summary>The per-theme texture sets; they come with the theme textures.</summary>
-    private static void SetupTextures() =>
-        UnwiredCall.Report("MaterialManager texture sets (the per-theme textures)", "the materials keep their own textures");
-
     /// <summary>The ball quad's texture of texture set <paramref name="i"/>.</summary>
-    public static void SetBallIndex(int i) =>
-        UnwiredCall.Report("MaterialManager.SetBallIndex (the per-theme textures)", "the ball quad keeps its texture");
+    public static void SetBallIndex(int i) => SetMainTexture(MaterialName.BallQuad, GetTextureSet(i)[MaterialName.BallQuad]);
 
     /// <summary>The ball material's diffuse colour "_ColorD".</summary>
     public static void setBallColor(Color color) => SharedMaterial(MaterialName.Ball)?.SetColor("_ColorD", color);
@@ -199,6 +194,8 @@ public partial class MaterialManager : Behaviour
         backgroundShader = midgroundShader = default;
         currentBallIndex = 0;
         currentBallColor = Color.White;
+        ResetTextures();
+        ResetColorState();
         MaterialLibrary.Reset();
     }
 }

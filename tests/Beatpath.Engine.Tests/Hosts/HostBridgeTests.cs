@@ -119,6 +119,16 @@ public class HostBridgeTests : IDisposable
         Assert.Equal(status, fields[0]);
     }
 
+    [Fact]
+    public void TheDesktopHostsBuildConfigurationAsksForTheCounterOnlyWhenToldTo()
+    {
+        var host = new DesktopHostBridge(DataFolder, ContentFolder);
+        Assert.False(host.CallBool("getBuildConfig", []));
+        host.BuildConfig = true;
+        Assert.True(host.CallBool("getBuildConfig", []));
+        Assert.False(host.CallBool("IsTapTapChannel", []));
+    }
+
     public static TheoryData<string, string, bool> AddressCases => new()
     {
         { "jumpToBrowser", "https://example.org/page", true },

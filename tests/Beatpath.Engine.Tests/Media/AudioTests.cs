@@ -354,18 +354,15 @@ public sealed class AudioFileTests : IDisposable
         return ms.ToArray();
     }
 
-    [Fact]
-    public void OggVorbisFilesDecodeToTheirTone()
+    // The fixtures carry a 440 Hz sine at about 0.37 on the left channel and at half that on the right, in stereo at 22050 Hz.
+    private static void AssertTone(AudioClip clip, int from, int to)
     {
-        var clip = OggCodec.Decode(Fixture("tone440.ogg"), "tone");
         Assert.Equal((2, 22050), (clip.Channels, clip.Frequency));
-        Assert.InRange(clip.Length, 0.24f, 0.26f);
         var data = new float[clip.Samples * 2];
         clip.GetData(data, 0);
-        // The left channel carries a 440 Hz sine at about 0.37, the right one at half that.
         float left = 0f, right = 0f;
         int crossings = 0;
-        for (int i = 1000; i < clip.Samples - 1000; i++)
+        for (int i = from; i < to; i++)
         {
             left = MathF.Max(left, MathF.Abs(data[i * 2]));
             right = MathF.Max(right, MathF.Abs(data[i * 2 + 1]));
@@ -373,9 +370,55 @@ public sealed class AudioFileTests : IDisposable
         }
         Assert.InRange(left, 0.3f, 0.45f);
         Assert.InRange(right / left, 0.4f, 0.6f);
-        float seconds = (clip.Samples - 2000) / 22050f;
-        Assert.InRange(crossings / (2f * seconds), 420f, 460f);
+        Assert.InRange(crossings / (2f * (to - from) / 22050f), 420f, 460f);
+    }
+
+    [Fact]
+    public void OggVorbisFilesDecodeToTheirTone()
+    {
+        var clip = OggCodec.Decode(Fixture("tone440.ogg"), "tone");
+        Assert.InRange(clip.Length, 0.24f, 0.26f);
+        AssertTone(clip, 1000, clip.Samples - 1000);
         Assert.Throws<InvalidDataException>(() => OggCodec.Decode("OggS but nothing after"u8.ToArray(), "x"));
+    }
+
+    [Fact]
+    public void MpegAudioFilesDecodeToTheirTone()
+    {
+        var clip = Mp3Codec.Decode(Fixture("tone440.mp3"), "tone");
+        // the encoder pads the half second with a frame or two of silence
+        Assert.InRange(clip.Length, 0.49f, 0.62f);
+        AssertTone(clip, 3000, 9000);
+        Assert.Throws<InvalidDataException>(() => Mp3Codec.Decode(new byte[64], "x"));
+    }
+
+    // first bytes, the format they show
+    public static TheoryData<byte[], AudioFormat> Heads => new()
+    {
+        { "RIFF\0\0\0\0WAVE"u8.ToArray(), AudioFormat.Wav },
+        { "OggS\0\u0002"u8.ToArray(), AudioFormat.Ogg },
+        { "ID3\u0004\0"u8.ToArray(), AudioFormat.Mp3 },
+        { new byte[] { 0xFF, 0xFB, 0x90, 0x64 }, AudioFormat.Mp3 },
+        { "FORM\0\0\0\0AIFF"u8.ToArray(), AudioFormat.Aiff },
+        { "<html>"u8.ToArray(), AudioFormat.Unknown },
+        { Array.Empty<byte>(), AudioFormat.Unknown },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heads))]
+    public void TheDecoderTellsAFilesFormatByItsFirstBytes(byte[] head, AudioFormat format) =>
+        Assert.Equal(format, AudioDecoder.Detect(head));
+
+    [Fact]
+    public void TheDecoderReadsEachFormatItKnowsAndRefusesTheRest()
+    {
+        Assert.Equal(22050, AudioDecoder.Decode(Fixture("tone440.mp3"), "a").Frequency);
+        Assert.Equal(22050, AudioDecoder.Decode(Fixture("tone440.ogg"), "b").Frequency);
+        Assert.Equal(6, AudioDecoder.Decode(Wav(1, 16, 1, 8000, Values), "c").Samples);
+        // the format named wins over the bytes: an Ogg file called MP3 does not decode
+        Assert.Throws<InvalidDataException>(() => AudioDecoder.Decode(Fixture("tone440.ogg"), "d", AudioFormat.Mp3));
+        Assert.Contains("AIFF", Assert.Throws<InvalidDataException>(() => AudioDecoder.Decode("FORM"u8.ToArray(), "e")).Message);
+        Assert.Throws<InvalidDataException>(() => AudioDecoder.Decode("<html>"u8.ToArray(), "f"));
     }
 
     [Fact]
@@ -385,10 +428,12 @@ public sealed class AudioFileTests : IDisposable
         File.WriteAllBytes(Path.Combine(_content, "Sounds", "Tone.ogg"), Fixture("tone440.ogg"));
         File.WriteAllBytes(Path.Combine(_content, "Sounds", "Bad.wav"), "RIFF junk"u8.ToArray());
         File.WriteAllBytes(Path.Combine(_content, "Sounds", "Song.mp3"), new byte[16]);
+        File.WriteAllBytes(Path.Combine(_content, "Sounds", "Beep.mp3"), Fixture("tone440.mp3"));
 
         var jump = Resources.Load<AudioClip>("Sounds/Jump");
         Assert.Equal(("Jump", 6), (jump!.Name, jump.Samples));
         Assert.Equal(22050, Resources.Load<AudioClip>("Sounds/Tone")!.Frequency);
+        Assert.Equal(22050, Resources.Load<AudioClip>("Sounds/Beep")!.Frequency);
 
         using var log = EngineLog.Capture();
         Assert.Null(Resources.Load<AudioClip>("Sounds/Bad"));
@@ -397,6 +442,6 @@ public sealed class AudioFileTests : IDisposable
         var errors = log.Errors.Select(e => e.Message).ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains("Bad.wav cannot be read (not a RIFF WAVE file)", errors[0]);
-        Assert.Contains("Song.mp3 is an MP3 file", errors[1]);
+        Assert.Contains("Song.mp3 cannot be read (", errors[1]);
     }
 }

@@ -117,8 +117,9 @@ public sealed class ContentVersionTests : IDisposable
         Assert.True(ConfigManager.RefreshFromResource());
         Assert.NotNull(ConfigManager.Version);
         Assert.True(ConfigManager.m_isRelease);
-        Assert.StartsWith("https://", ConfigManager.m_httpBasePath);
-        Assert.EndsWith("/", ConfigManager.m_httpBasePath);
+        // offline by default: the content folder's own server folder, as a file address
+        Assert.Equal(new Uri(Path.Combine(Resources.ContentRoot, "Server") + "/").AbsoluteUri, ConfigManager.m_httpBasePath);
+        Assert.True(File.Exists(Path.Combine(Resources.ContentRoot, "Server", PathManager.m_httpVersionBaseName)));
         Assert.StartsWith("https://", ConfigManager.FeedbackEndpoint);
         Assert.EndsWith("/report", ConfigManager.FeedbackEndpoint);
         Assert.Equal(50, ConfigManager.m_needMem);
@@ -130,6 +131,8 @@ public sealed class ContentVersionTests : IDisposable
     [InlineData("", true, "1.0.0", "https://old/", false)]
     [InlineData("""{"resourcesVersion":"2.1","isRelease":1,"httpBasePath":"https://a/"}""", false, "1.0.0", "https://old/", false)]
     [InlineData("""{"resourcesVersion":"2.1.0","isRelease":1,"httpBasePath":"https://a"}""", false, "1.0.0", "https://old/", false)]
+    [InlineData("""{"resourcesVersion":"2.1.0","isRelease":1,"httpBasePath":"../outside/"}""", false, "1.0.0", "https://old/", false)]
+    [InlineData("""{"resourcesVersion":"2.1.0","isRelease":1,"httpBasePath":"/abs/"}""", false, "1.0.0", "https://old/", false)]
     [InlineData("""{"resourcesVersion":7}""", false, "1.0.0", "https://old/", false)]
     [InlineData("[1,2]", false, "1.0.0", "https://old/", false)]
     public void AConfigurationIsAppliedWholeOrNotAtAll(string json, bool ok, string version, string basePath, bool release)

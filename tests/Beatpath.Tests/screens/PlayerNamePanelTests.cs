@@ -170,6 +170,10 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         if (stored != null) PlayerPrefences.SetString(玩家名字.NameKey, stored);
         玩家名字.LoadStoredName();
         Assert.Equal(expected == "452" ? T(452) : expected, 玩家名字.playerName);
+        // the loading screen hands over what it read the same way
+        玩家名字.playerName = "test";
+        if (stored != null) 玩家名字.SetStartupName(stored);
+        Assert.Equal(stored == null ? "test" : expected == "452" ? T(452) : expected, 玩家名字.playerName);
     }
 
     [Theory]

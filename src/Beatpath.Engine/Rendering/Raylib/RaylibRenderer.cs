@@ -155,8 +155,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rect px = camera.PixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         if (w <= 0 || h <= 0) return;
+        int screenX = x, screenY = y;
+        bool effects = BeginEffects(camera, w, h);
+        if (effects) x = y = 0;
         Rlgl.DrawRenderBatchActive();
-        if (clear) Clear(camera, x, y, w, h);
+        // a camera drawing into its effects' picture clears that picture even when the window was cleared for it
+        if (clear || effects) Clear(camera, x, y, w, h);
         Rlgl.Viewport(x, y, w, h);
 
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
@@ -192,6 +196,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (effects) EndEffects(camera, screenX, screenY, w, h);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -410,6 +415,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     public void Dispose()
     {
         FinishFrame();
+        DisposeEffects();
         // Unloading the material frees its shader and the textures of its maps: the textures are not its own.
         for (int i = 0; i < 2; i++) _material.Maps[i].Texture = default;
         Raylib.UnloadMaterial(_material);

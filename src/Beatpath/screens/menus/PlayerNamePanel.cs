@@ -96,6 +96,9 @@ public sealed class 玩家名字 : Behaviour
     /// <summary>Sets <see cref="playerName"/> from the store (start-up).</summary>
     public static void LoadStoredName() => playerName = StoredName();
 
+    /// <summary>Sets <see cref="playerName"/> to the name the loading screen read, or the default name when it cannot be shown.</summary>
+    public static void SetStartupName(string text) => playerName = UsableName(text, "stored");
+
     /// <summary>Sets <see cref="savedColor"/> and <see cref="playerColor"/> from the store; an unreadable colour is white, with a log line.</summary>
     public static void LoadStoredColor()
     {

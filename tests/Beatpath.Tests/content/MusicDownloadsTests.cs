@@ -1,0 +1,271 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Beatpath.Tests.Content;
+
+/// <summary>
+/// The music check against the loopback server and file addresses: the data folder is the test's own, the digest
+/// list a registered resource, and the labels are the English texts of the language table.
+/// </summary>
+public sealed class MusicDownloadsTests : TransferFixture
+{
+    private readonly MusicDownloads m_check = new();
+    private readonly SceneObject m_root;
+
+    public MusicDownloadsTests(LoopbackServer server) : base(server)
+    {
+        m_root = new SceneObject("LoadingRoot");
+        AppPaths.PersistentDataPath = PathIn("data");
+        MusicSeams.Reset();
+        UnwiredCall.ResetSession();
+        MusicDownloads.ResetSources();
+        MusicSeams.ReadDigestList = ReadList;
+    }
+
+    public override void Dispose()
+    {
+        m_check.StopCheck();
+        MusicSeams.Reset();
+        MusicDownloads.ResetSources();
+        Resources.Reset();
+        AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
+        base.Dispose();
+    }
+
+    /// <summary>The digest list's JSON, as the repository formats read it.</summary>
+    internal static IReadOnlyList<MusicSeams.DigestEntry>? ReadList(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.GetProperty("entries").EnumerateArray()
+                .Select(e => new MusicSeams.DigestEntry(e.GetProperty("file").GetString()!, e.GetProperty("md5").GetString()!)).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
+
+    private static void List(params (string File, string Md5)[] entries) =>
+        Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, JsonSerializer.Serialize(new { entries = entries.Select(e => new { file = e.File, md5 = e.Md5 }) }));
+
+    private static string InMusic(string name) => Path.Combine(MusicDownloads.MusicFolder, name);
+
+    private static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);
+
+    /// <summary>Runs a check to its end; false when it did not end within the seconds given.</summary>
+    private bool Check(double seconds = 20)
+    {
+        m_check.StartMusicDownload(m_root);
+        return StepUntil(() => !m_check.IsRunning, seconds);
+    }
+
+    [Fact]
+    public void WithTheDefaultSourcesTheCheckCopiesAndVerifiesEveryBuiltInTrackWithNoNetwork()
+    {
+        Resources.Reset();
+        Assert.StartsWith("file://", MusicDownloads.MD5_URL);
+        Assert.Equal(MusicDownloads.MD5_URL, MusicDownloads.MD5_BACKUP_URL);
+        Assert.True(Check(60));
+        Assert.True(MusicSeams.MenuReady);
+        Assert.True(MusicSeams.MusicVerified);
+        var copied = Directory.GetFiles(MusicDownloads.MusicFolder).Select(Path.GetFileName).OrderBy(n => n).ToList();
+        Assert.Equal(Enumerable.Range(1, 54).Select(n => "Music" + n + ".ogg").OrderBy(n => n), copied);
+        Assert.Equal(string.Format(Text(521), 54, 54), m_check.Shown[^1]);
+        Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
+    }
+
+    [Fact]
+    public void FilesAreFetchedVerifiedAndUnlistedOnesDeletedThenTheMenuOpens()
+    {
+        byte[] one = LoopbackServer.MakeBytes(5000, 1), two = LoopbackServer.MakeBytes(7000, 2);
+        Server.Serve("Music1.ogg", one);
+        Server.Serve("Music2.wav", two);
+        MusicDownloads.MD5_URL = Server.Url("files/");
+        MusicDownloads.MD5_BACKUP_URL = Server.Url("backup/");
+        // a digest in upper case matches too
+        List(("Music1.ogg", Md5(one).ToUpperInvariant()), ("Music2.wav", Md5(two)));
+        Directory.CreateDirectory(MusicDownloads.MusicFolder);
+        File.WriteAllBytes(InMusic("Music9.mp3"), one);
+        File.WriteAllBytes(InMusic("Music2.wav"), one);
+
+        Assert.True(Check());
+
+        Assert.False(File.Exists(InMusic("Music9.mp3")));
+        Assert.Contains(Log.Messages, m => m.Contains(string.Format(Text(524), "Music9.mp3")));
+        Assert.Equal(one, File.ReadAllBytes(InMusic("Music1.ogg")));
+        Assert.Equal(two, File.ReadAllBytes(InMusic("Music2.wav")));
+        Assert.Equal((2, 2, 0), (m_check.totalFilesToDownload, m_check.downloadedFiles, m_check.failedFiles));
+        Assert.Equal(string.Format(Text(511), 2), m_check.Shown[0]);
+        // the label names the world's title, the ordinal, the count and the source
+        Assert.Equal(string.Format(Text(512), Text(10001), 1, 2) + " " + Text(531), m_check.Shown[1]);
+        Assert.Equal(string.Format(Text(521), 2, 2), m_check.Shown[^1]);
+        Assert.True(MusicSeams.MenuReady);
+        Assert.Equal(0, Server.Hits("backup/Music1.ogg"));
+
+        // all present and verified: the label is cleared and no request goes out; a later opening passes at once
+        var again = new MusicDownloads();
+        MusicSeams.MusicVerified = false;
+        again.StartMusicDownload(m_root);
+        Assert.True(StepUntil(() => !again.IsRunning));
+        Assert.Equal(new[] { "" }, again.Shown);
+        Assert.Equal(1, Server.Hits("files/Music1.ogg"));
+        var third = new MusicDownloads();
+        third.StartMusicDownload(m_root);
+        Assert.False(third.IsRunning);
+        Assert.Empty(third.Shown);
+        Assert.True(MusicSeams.MenuReady);
+    }
+
+    [Fact]
+    public void AServerThatAnswers404EveryTimeCostsThreeAttemptsTwiceAndALastOneAtEachSourceAndTheMenuStaysClosed()
+    {
+        MusicDownloads.MD5_URL = Server.Url("main/");
+        MusicDownloads.MD5_BACKUP_URL = Server.Url("backup/");
+        List(("Music3.ogg", Md5(new byte[] { 1 })));
+
+        Assert.True(Check(60));
+
+        Assert.Equal(5, Server.Hits("main/Music3.ogg"));
+        Assert.Equal(3, Server.Hits("backup/Music3.ogg"));
+        Assert.Equal(6, m_check.Shown.Count(s => s == Text(516)));
+        Assert.Contains(string.Format(Text(520), "Music3.ogg"), m_check.Shown);
+        Assert.Contains(string.Format(Text(522), 1), m_check.Shown);
+        Assert.Contains(string.Format(Text(518), "Music3.ogg"), m_check.Shown);
+        Assert.Equal(string.Format(Text(523), 1), m_check.Shown[^1]);
+        Assert.Equal(1, m_check.failedFiles);
+        Assert.False(MusicSeams.MenuReady);
+        Assert.False(MusicSeams.MusicVerified);
+        Assert.False(File.Exists(InMusic("Music3.ogg")));
+        Assert.Contains(Log.Errors, e => e.Message.Contains("1 music file(s) could not be fetched"));
+    }
+
+    // the main source's fault, the label it shows before the backup source takes over
+    [Theory]
+    [InlineData("page/", 519)]
+    [InlineData("stall/", 513)]
+    [InlineData("truncated/", 517)]
+    public void TheBackupSourceTakesOverFromAFailingMainSource(string main, int label)
+    {
+        byte[] track = LoopbackServer.MakeBytes(20000, 3);
+        Server.Serve("Music4.ogg", track);
+        MusicDownloads.RequestTimeOutSeconds = 1f;
+        MusicDownloads.MD5_URL = Server.Url(main);
+        MusicDownloads.MD5_BACKUP_URL = Server.Url("files/");
+        List(("Music4.ogg", Md5(track)));
+
+        Assert.True(Check(30));
+
+        string shown = label == 517 ? Text(517)[..Text(517).IndexOf('{')] : string.Format(Text(label), "Music4.ogg");
+        Assert.Contains(m_check.Shown, s => label == 517 ? s.StartsWith(shown, StringComparison.Ordinal) : s == shown);
+        Assert.Contains(string.Format(Text(512), Text(10004), 1, 1) + " " + Text(532), m_check.Shown);
+        Assert.Equal(track, File.ReadAllBytes(InMusic("Music4.ogg")));
+        Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
+        Assert.True(MusicSeams.MenuReady);
+        Assert.Contains(Log.Messages, m => m.Contains("下载成功 (备链接): Music4.ogg"));
+    }
+
+    [Fact]
+    public void ALostNetworkIsWaitedOutWithoutUsingAnAttempt()
+    {
+        byte[] track = LoopbackServer.MakeBytes(3000, 5);
+        Server.Serve("Music5.ogg", track);
+        MusicDownloads.MD5_URL = Server.Url("files/");
+        MusicDownloads.MD5_BACKUP_URL = Server.Url("backup/");
+        List(("Music5.ogg", Md5(track)));
+        // up at the start, then down for three questions
+        int asked = 0;
+        MusicDownloads.HasNetwork = () => asked++ is 0 or > 3;
+
+        Assert.True(Check());
+
+        int lost = m_check.Shown.IndexOf(Text(514)), back = m_check.Shown.IndexOf(Text(515));
+        Assert.True(lost >= 0 && back > lost);
+        Assert.Equal((1, 0), (Server.Hits("files/Music5.ogg"), Server.Hits("backup/Music5.ogg")));
+        Assert.False(m_check.networkErrorOccurred);
+        Assert.True(MusicSeams.MenuReady);
+    }
+
+    [Fact]
+    public void NoNetworkAtTheStartOfAServerCheckEndsItAtOnce()
+    {
+        MusicDownloads.MD5_URL = Server.Url("files/");
+        List(("Music5.ogg", "00"));
+        MusicDownloads.HasNetwork = () => false;
+        Assert.True(Check());
+        Assert.Equal(new[] { Text(508) }, m_check.Shown);
+        Assert.True(m_check.networkErrorOccurred);
+        Assert.False(MusicSeams.MenuReady);
+    }
+
+    // the digest list's text (null: no resource), the label, whether the reader is wired
+    [Theory]
+    [InlineData(null, 509, true)]
+    [InlineData("{\"entries\":[]}", 510, true)]
+    [InlineData("not json", 510, true)]
+    [InlineData("{\"entries\":[{\"file\":\"Music1.ogg\",\"md5\":\"00\"}]}", 510, false)]
+    public void AMissingEmptyOrUnreadableListEndsTheCheckWithItsText(string? list, int label, bool wired)
+    {
+        Resources.ContentRoot = PathIn("no-content");
+        if (list != null) Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, list);
+        if (!wired) MusicSeams.ReadDigestList = DefaultReader();
+        MusicDownloads.MD5_URL = MusicDownloads.MD5_BACKUP_URL = PathIn("none") + "/";
+
+        Assert.True(Check());
+
+        Assert.Equal(new[] { Text(label) }, m_check.Shown);
+        Assert.False(MusicSeams.MenuReady);
+        Assert.Contains(Log.Errors, e => e.Message.Contains("MusicDownloads: the digest list"));
+        if (!wired) Assert.Contains(Log.Errors, e => e.Message.Contains("MD5List (music digest list reader) is not wired yet"));
+    }
+
+    private static Func<string, IReadOnlyList<MusicSeams.DigestEntry>?> DefaultReader()
+    {
+        var kept = MusicSeams.ReadDigestList;
+        MusicSeams.Reset();
+        var unwired = MusicSeams.ReadDigestList;
+        MusicSeams.ReadDigestList = kept;
+        return unwired;
+    }
+
+    [Fact]
+    public void AListedNameThatLeavesTheMusicFolderIsSkippedAndNothingIsWrittenOutsideIt()
+    {
+        byte[] track = LoopbackServer.MakeBytes(100, 6);
+        string source = PathIn("source");
+        Directory.CreateDirectory(source);
+        File.WriteAllBytes(Path.Combine(source, "Music6.ogg"), track);
+        MusicDownloads.MD5_URL = MusicDownloads.MD5_BACKUP_URL = new Uri(source + "/").AbsoluteUri;
+        List(("../escaped.ogg", Md5(track)), ("Music6.ogg", Md5(track)));
+
+        Assert.True(Check());
+
+        Assert.False(File.Exists(Path.Combine(AppPaths.PersistentDataPath, "escaped.ogg")));
+        Assert.Contains(Log.Errors, e => e.Message.Contains("\"../escaped.ogg\", which is not a plain file name"));
+        Assert.True(File.Exists(InMusic("Music6.ogg")));
+        Assert.True(MusicSeams.MenuReady);
+    }
+
+    // file name, title
+    [Theory]
+    [InlineData("Music12.ogg", 10012)]
+    [InlineData("Music.ogg", 0)]
+    [InlineData("Musicx.ogg", 0)]
+    [InlineData("Track1", 0)]
+    public void AFilesTitleIsItsWorldsTitleOrItsOwnName(string file, int text) =>
+        Assert.Equal(text > 0 ? Text(text) : file, MusicDownloads.GetLevelNameFromFileName(file));
+
+    [Fact]
+    public void TheDigestOfAFileIsItsMd5InLowerCaseHexAndAnUnreadableFileHasNone()
+    {
+        byte[] bytes = LoopbackServer.MakeBytes(200000, 7);
+        string file = PathIn("d.bin");
+        File.WriteAllBytes(file, bytes);
+        Assert.Equal(Md5(bytes), MusicDownloads.CalculateMD5(file));
+        Assert.Equal("", MusicDownloads.CalculateMD5(PathIn("missing.bin")));
+        Assert.Contains(Log.Errors, e => e.Message.StartsWith("计算MD5失败: " + PathIn("missing.bin"), StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,81 @@
+namespace Beatpath.Tests.Content;
+
+/// <summary>The one-button messages of the repository: too little storage (its button quits) and a server for another release.</summary>
+public sealed class RepositoryDialogTests : RepositoryFixture
+{
+    private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
+    private readonly Action m_quit = ExceptionManager.Quit;
+    private int m_quits;
+
+    public RepositoryDialogTests(LoopbackServer server) : base(server)
+    {
+        m_views.CloseAllView();
+        CommonPopups.CreateUiRoot(m_views);
+        CommonPopups.RegisterModules(m_views);
+        DialogYesViewModule.OpenGate = DialogYesViewModule.CloseGate = null;
+        ExceptionManager.Quit = () => m_quits++;
+    }
+
+    public override void Dispose()
+    {
+        ExceptionManager.Quit = m_quit;
+        m_views.CloseAllView();
+        base.Dispose();
+    }
+
+    private DialogYesViewModule Message()
+    {
+        Host.Step();
+        Assert.True(m_views.IsOpened(ViewsName.DialogYesViewModule));
+        return m_views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!;
+    }
+
+    [Fact]
+    public void TheStorageMessageNamesTheShortfallAndItsButtonQuitsTheGame()
+    {
+        FreeMegabytes(12);
+        MakePackedCopy(Version, 1, 2);
+        Controller.StartCheck(null);
+        var dialog = Message();
+        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(ReplaceController.StorageTextId), 38), dialog.Message);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(ReplaceController.OkTextId), dialog.ButtonText);
+        dialog.OnClickButton();
+        Assert.Equal(1, m_quits);
+        Assert.NotNull(HostCalls.LastCallOf("onGameExit"));
+        Assert.Contains(Log.Entries, e => e.Message == ExceptionManager.QuitLine);
+    }
+
+    [Fact]
+    public void AServerOfAnotherReleaseShowsItsMessageAndTheButtonResetsTheDialogToRetry()
+    {
+        PlaceLocal(Version, 1, 2);
+        Controller.OnRefreshLocalData();
+        // a repository kept from an earlier fetch whose version belongs to another release
+        Controller.m_httpData = ThemeJson.GetRepositorysDataByJson(RepositoryText("1.1.0"), true);
+        var states = new List<DownLoadViewModule.WindowState>();
+        var observer = new StateObserver(states);
+        Singleton<EventSystem>.GetSingleton().SubscribeEvent(DownLoadViewModule.StateEvent, observer);
+        try
+        {
+            bool reported = false;
+            Controller.DownLoad(3, null, () => reported = true, _ => reported = true, null);
+            var dialog = Message();
+            Assert.Equal(LanguageManager.Instance.GetInfoByID(ReplaceController.WrongReleaseTextId), dialog.Message);
+            dialog.OnClickButton();
+            Assert.Equal(new[] { DownLoadViewModule.WindowState.RETRY }, states);
+            Assert.False(reported);
+        }
+        finally
+        {
+            Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(DownLoadViewModule.StateEvent, observer);
+        }
+    }
+
+    private sealed class StateObserver(List<DownLoadViewModule.WindowState> states) : EventObserver
+    {
+        public void HandleEvent(EventObject eventObject)
+        {
+            if (eventObject.TryGetParam(out DownLoadViewModule.WindowState s)) states.Add(s);
+        }
+    }
+}
