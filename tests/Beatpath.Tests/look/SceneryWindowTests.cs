@@ -36,9 +36,10 @@ public sealed class SceneryWindowTests : StorageFixture
                 foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
                 MaterialManager.Reset();
                 MidgroundManager.Reset();
+                // a world run starts from a preferences store of its own: the quality is chosen in it
+                WorldRun.ShowStartingRows(world, content);
                 DeviceQualityChecker.Reset();
                 DeviceQualityUtil.SetDefaultQuality(quality);
-                WorldRun.ShowStartingRows(world, content);
                 GameServices.Start();
                 Camera();
                 WorldLook.StartWorld(world, null);
