@@ -320,7 +320,9 @@ public sealed class MusicPlayerTests : IDisposable
         LocalModelManager.Instance.Clear();
         MusicSeams.Reset();
         var modules = Singleton<DataModuleManager>.GetSingleton();
-        modules.RegisterDataModule(new LoginDataModule());
+        // a carousel data module another test left registered holds the shipped table's worlds: this one reads the table above
+        modules.UnRegister(DataNames.LoginDataModule);
+        Assert.True(modules.RegisterDataModule(new LoginDataModule()));
         try
         {
             Player.PlaySceneMenuMusic(1, 0f, true);
