@@ -11,6 +11,7 @@ public sealed class GameServicesTests : StoresFixture
         MaterialManager.Reset();
         ConfigManager.Reset();
         NativeUtils.ResetHooks();
+        ADUtils.ResetSession();
         UnwiredCall.ResetSession();
     }
 
@@ -19,6 +20,8 @@ public sealed class GameServicesTests : StoresFixture
         MaterialManager.Reset();
         ConfigManager.Reset();
         NativeUtils.ResetHooks();
+        ADUtils.ResetSession();
+        ContentSeams.Reset();
         base.Dispose();
     }
 
@@ -42,8 +45,15 @@ public sealed class GameServicesTests : StoresFixture
 
         // Host messages reach the bridge from the next frame on.
         host.SendMessage(NativeUtils.ReceiverName, "getProp", "3");
+        // the bridge's video question is the ad manager's (no host ad here, so no)
+        host.SendMessage(NativeUtils.ReceiverName, "canShowAd", "11");
         m_engine.Step();
         Assert.Equal("getProp(3, 3)", host.LastCallOf("getProp")!.ToString());
+        Assert.Equal("canShowAd(11, 0)", host.LastCallOf("canShowAd")!.ToString());
+        Assert.Equal(ADUtils.ObjectName, ADUtils.Instance!.SceneObject.Name);
+        Assert.True(Resources.HasTemplate(Beatpath.Engine.UI.UiBuild.ScreenFolder + 玩家名字.TemplateName));
+        ContentSeams.PlayerName("Ana");
+        Assert.Equal("Ana", 玩家名字.playerName);
         Assert.Empty(log.Errors);
 
         // A second start finds everything in place.

@@ -9,7 +9,9 @@ namespace Beatpath.Engine;
 /// its default, except the few that mean something on a desktop. "reportTallis" rows go to the rotating
 /// analytics log under the user's data folder; "startWebView", "jumpToBrowser", "jumpToGp" and
 /// "openFeedback" open their web address (http or https only) in the browser; "showToast" writes its text to
-/// the log; "getBuildConfig" answers whether the counter was asked for ("--fps"); "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
+/// the log; "showAd", "showInnerPush" and "showHitTopRewardedVideo" answer at once with the failed ad
+/// result (there are no ads here); "getBuildConfig" answers whether the counter was asked for ("--fps");
+/// "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
 /// "copyFileFromPack" copies a file of the game's content folder to a place inside the user's data folder.
 /// </summary>
 public sealed class DesktopHostBridge : IHostBridge
@@ -48,7 +50,29 @@ public sealed class DesktopHostBridge : IHostBridge
             case "showToast":
                 EngineLog.Log("Host toast: " + Arg(args, 0).Text);
                 break;
+            case "showAd":
+                NoAd(method, Arg(args, 0).Number == ImageAdType, (int)Arg(args, 1).Number);
+                break;
+            case "showInnerPush":
+            case "showHitTopRewardedVideo":
+                NoAd(method, false, (int)Arg(args, 0).Number);
+                break;
         }
+    }
+
+    /// <summary>The receiver and method of the ad results, and the ad type number of an image ad.</summary>
+    public const string AdReceiver = "ADUtils", AdResultMethod = "OnADCallbackMessage";
+    public const int ImageAdType = 2;
+
+    /// <summary>The ad result the desktop sends for a video and for an image ad: failed, no ad here.</summary>
+    public const string NoVideoResult = "5,no ad on the desktop,0", NoImageResult = "2,no ad on the desktop,0";
+
+    // There are no ads on the desktop: a request to show one is answered at once with its failed result,
+    // so the screen that asked takes its no-ad path instead of waiting.
+    private static void NoAd(string method, bool image, int scene)
+    {
+        EngineLog.Log($"DesktopHostBridge: {method} for ad scene {scene}: no ad is ready on the desktop");
+        HostBridge.Post(AdReceiver, AdResultMethod, image ? NoImageResult : NoVideoResult);
     }
 
     public void CallSpec(string method, ReadOnlySpan<HostValue> args)

@@ -96,6 +96,32 @@ public class HostBridgeTests : IDisposable
         Assert.Equal(-1, host.CallLong("getPathMemory", [""]));
     }
 
+    // the call, its arguments, the status of the answer: "5" a video failed, "2" an image ad failed
+    private static readonly Dictionary<string, (string Method, HostValue[] Args, string Status)> s_noAdCases = new()
+    {
+        ["a video of scene 5"] = ("showAd", [1, 5], "5"),
+        ["an image ad"] = ("showAd", [2, 0], "2"),
+        ["the in-house video"] = ("showInnerPush", [5], "5"),
+        ["the hot rewarded video"] = ("showHitTopRewardedVideo", [18], "5"),
+    };
+
+    public static TheoryData<string> NoAdCases => new(s_noAdCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(NoAdCases))]
+    public void TheDesktopAnswersEveryAdRequestAtOnceWithItsFailedResult(string what)
+    {
+        var (method, args, status) = s_noAdCases[what];
+        var host = new DesktopHostBridge(DataFolder, ContentFolder);
+        var heard = new List<string>();
+        HostBridge.Receive(DesktopHostBridge.AdReceiver, DesktopHostBridge.AdResultMethod, heard.Add);
+        host.Call(method, args);
+        HostBridge.DeliverPending();
+        var fields = Assert.Single(heard).Split(',');
+        Assert.Equal(3, fields.Length);
+        Assert.Equal(status, fields[0]);
+    }
+
     [Fact]
     public void TheDesktopHostsBuildConfigurationAsksForTheCounterOnlyWhenToldTo()
     {
