@@ -25,13 +25,13 @@ public static class TileAnimRun
     public const int RestoreAnimDistance = 6;
 
     /// <summary>The ball rolls on the second floor (a jump there must not take its pickup).</summary>
-    public static Func<bool> BallIsSecondFloorRolling { get; set; } = () => false;
+    public static bool BallIsSecondFloorRolling() => TilePlay.Ball.state == Ball.State.SecondFloorRolling;
 
     /// <summary>The column of the square under the ball.</summary>
-    public static Func<int> BallColumn { get; set; } = ColumnOfBall;
+    public static int BallColumn() => (int)MathF.Floor(Ball.Position.x);
 
     /// <summary>The ball currently breaks breakable blocks.</summary>
-    public static bool BallBreaksBlocks() => TileRun.Ball.BreakEnable;
+    public static bool BallBreaksBlocks() => Ball.breakEnable;
 
     /// <summary>Plays the ball's shock-wave particles.</summary>
     public static Action ShowShockWave { get; set; } = () => { };
@@ -49,7 +49,7 @@ public static class TileAnimRun
     public static Func<bool> BallKindQualityIsHigh { get; set; } = () => true;
 
     /// <summary>The current world places its crowns at random.</summary>
-    public static Func<bool> CrownsAreRandom { get; set; } = () => false;
+    public static bool CrownsAreRandom() => TileRunContext.CrownsDrawnInWorld();
 
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
@@ -58,15 +58,10 @@ public static class TileAnimRun
     public static void Reset()
     {
         RestoreAnimInSitu = false;
-        BallIsSecondFloorRolling = () => false;
-        BallColumn = ColumnOfBall;
         ShowShockWave = () => { };
         ShakeCamera = (_, _) => { };
         CameraGroup = () => null;
         QualityIsHigh = () => true;
         BallKindQualityIsHigh = () => true;
-        CrownsAreRandom = () => false;
     }
-
-    private static int ColumnOfBall() => (int)MathF.Floor(TileRun.Ball.Position.x);
 }

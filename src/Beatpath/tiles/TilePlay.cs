@@ -14,8 +14,11 @@ public static class TilePlay
     public const float GroundHeight = -0.5f;
     public const float SecondHeight = -6.5f;
 
-    /// <summary>The run's ball as the tiles change it.</summary>
-    public static IBallControl Ball { get; set; } = new IdleBall();
+    /// <summary>Answers for the ball while no run has put its ball in place: every action logs an error once.</summary>
+    public static readonly IBallControl NoBall = new UnwiredBall();
+
+    /// <summary>The run's ball as the tiles change it (the run puts its ball here at set-up).</summary>
+    public static IBallControl Ball { get; set; } = NoBall;
 
     /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound).</summary>
     public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => { };
@@ -26,8 +29,8 @@ public static class TilePlay
     /// <summary>The ball cannot die while set.</summary>
     public static bool Game_Not_Death { get; set; }
 
-    /// <summary>The world row of the square under the ball.</summary>
-    public static Func<int> BallRowNum { get; set; } = () => 0;
+    /// <summary>The world row of the square under the ball (the ball's published row).</summary>
+    public static int BallRowNum() => Balls.Ball.TilePosition.y;
 
     /// <summary>Steering is mirrored.</summary>
     public static bool IsReverse { get; set; }
@@ -56,11 +59,10 @@ public static class TilePlay
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
-        Ball = new IdleBall();
+        Ball = NoBall;
         ApplyScoreFor = (_, _) => { };
         FallToDeath = _ => { };
         Game_Not_Death = false;
-        BallRowNum = () => 0;
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
@@ -83,8 +85,8 @@ public enum CameraState
 /// <summary>The ball's fields and actions that the tiles read and set; the ball's state machine does the rest.</summary>
 public interface IBallControl
 {
-    BallState state { get; set; }
-    BallJumpState mJumpState { get; set; }
+    Ball.State state { get; set; }
+    Ball.JumpState mJumpState { get; set; }
     /// <summary>The speed factor.</summary>
     float mBallSpeedcoefficient { get; set; }
     int mBackTileNumber { get; set; }
@@ -101,13 +103,6 @@ public interface IBallControl
     /// <summary>The row of the last steering reversal.</summary>
     int mRevserBallNumber { get; set; }
     bool inSuperJump { get; set; }
-    /// <summary>The ball breaks breakable blocks.</summary>
-    bool breakEnable { get; set; }
-    bool IsLv4OHiddenMode { get; set; }
-    float mRightMoveProgress { get; set; }
-
-    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
-    Vector3 Position { get; }
     /// <summary>The ball's own node, when it has one.</summary>
     Transform? Transform { get; }
 
@@ -119,7 +114,7 @@ public interface IBallControl
     bool IsJumping { get; }
 
     /// <summary>Starts a jump from the tile, its kind taken from the tile's level code.</summary>
-    void Jump(Tile currentTile, bool forceJump, bool smartJump);
+    void Jump(Tile? currentTile, bool forceJump, bool smartJump);
     void EndJump();
     void ShowCollapsingForce();
     /// <summary>Shows or hides the reversed-steering effect.</summary>
@@ -127,13 +122,31 @@ public interface IBallControl
     void ShowGift(bool isShow);
     void ShowCloneBall();
     void DestroyCloneBall();
+
+    /// <summary>The ball is in the second floor's jump.</summary>
+    bool IsSecondJumping { get; }
+
+    /// <summary>The ball is falling down from the second floor.</summary>
+    bool IsSecondFloorFallingDown { get; }
+
+    /// <summary>The ball is between the two ends of a teleport.</summary>
+    bool IsTeleporting { get; }
+
+    /// <summary>Ends the teleport.</summary>
+    void EndTeleport();
+
+    /// <summary>Starts a teleport that carries the ball to the given forward position.</summary>
+    void StartTeleport(float changeBallYPosition);
+
+    /// <summary>Plays the ball's teleport sound.</summary>
+    void PlayTeleportingSound();
 }
 
 /// <summary>A ball that stores what it is given and does nothing: rolling on the ground floor at the path's centre.</summary>
 public class IdleBall : IBallControl
 {
-    public BallState state { get; set; } = BallState.Rolling;
-    public BallJumpState mJumpState { get; set; }
+    public Ball.State state { get; set; } = Ball.State.Rolling;
+    public Ball.JumpState mJumpState { get; set; }
     public float mBallSpeedcoefficient { get; set; } = 1f;
     public int mBackTileNumber { get; set; }
     public int mBackTileRow { get; set; }
@@ -147,23 +160,55 @@ public class IdleBall : IBallControl
     public bool mIsBackJumping { get; set; }
     public int mRevserBallNumber { get; set; } = -1;
     public bool inSuperJump { get; set; }
-    public bool breakEnable { get; set; }
-    public bool IsLv4OHiddenMode { get; set; }
-    public float mRightMoveProgress { get; set; }
-    public virtual Vector3 Position { get; set; } = new(SmartBoard.Center, 0f, -0.5f);
+
+    // the ball's published state lives on Ball; these read and write it there
+    public bool breakEnable { get => Balls.Ball.breakEnable; set => Balls.Ball.breakEnable = value; }
+    public bool IsLv4OHiddenMode { get => Balls.Ball.IsLv4OHiddenMode; set => Balls.Ball.IsLv4OHiddenMode = value; }
+    public float mRightMoveProgress { get => Balls.Ball.mRightMoveProgress; set => Balls.Ball.mRightMoveProgress = value; }
+    public Vector3 Position { get => Balls.Ball.Position; set => Balls.Ball.Position = value; }
     public Transform? Transform { get; set; }
     public AudioSource? AccelerateSound { get; set; }
     public AudioSource? DecelerationSound { get; set; }
     public AudioSource? SuccessiveJumperSound { get; set; }
 
-    public bool IsJumping => state is BallState.Jumping or BallState.StartFlyBall or BallState.FlyBalling
-        or BallState.EndFlyBall or BallState.SecondJumping;
+    public bool IsJumping => state is Ball.State.Jumping or Ball.State.StartFlyBall or Ball.State.FlyBalling
+        or Ball.State.EndFlyBall or Ball.State.SecondJumping;
 
-    public virtual void Jump(Tile currentTile, bool forceJump, bool smartJump) { }
+    public virtual void Jump(Tile? currentTile, bool forceJump, bool smartJump) { }
     public virtual void EndJump() { }
     public virtual void ShowCollapsingForce() { }
     public virtual void ShowXunYunEffects(bool isShow) { }
     public virtual void ShowGift(bool isShow) { }
     public virtual void ShowCloneBall() { }
     public virtual void DestroyCloneBall() { }
+    public virtual bool IsSecondJumping => state == Ball.State.SecondJumping;
+    public virtual bool IsSecondFloorFallingDown => state == Ball.State.SecondFloorFallDown;
+    public virtual bool IsTeleporting => state is Ball.State.TeleportingStart or Ball.State.Teleportinging or Ball.State.TeleportingEnd;
+    public virtual void EndTeleport() { }
+    public virtual void StartTeleport(float changeBallYPosition) { }
+    public virtual void PlayTeleportingSound() { }
+}
+
+/// <summary>The ball the tiles see before a run set one up: each action it is asked for logs one error.</summary>
+internal sealed class UnwiredBall : IdleBall
+{
+    private bool m_logged;
+
+    private void Unwired(string what)
+    {
+        if (m_logged) return;
+        m_logged = true;
+        EngineLog.LogError($"TilePlay: a tile asked the ball to {what}, but no run has put its ball in place");
+    }
+
+    public override void Jump(Tile? currentTile, bool forceJump, bool smartJump) => Unwired("jump");
+    public override void EndJump() => Unwired("end its jump");
+    public override void ShowCollapsingForce() => Unwired("show the collapsing force");
+    public override void ShowXunYunEffects(bool isShow) => Unwired("show the reverse effect");
+    public override void ShowGift(bool isShow) => Unwired("show the gift");
+    public override void ShowCloneBall() => Unwired("show its clone");
+    public override void DestroyCloneBall() => Unwired("merge its clone");
+    public override void EndTeleport() => Unwired("end its teleport");
+    public override void StartTeleport(float changeBallYPosition) => Unwired("teleport");
+    public override void PlayTeleportingSound() => Unwired("play its teleport sound");
 }

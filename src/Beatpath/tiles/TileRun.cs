@@ -40,9 +40,6 @@ public static class TileRun
     /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
     public static Action<Tile.DangerType, bool> KillBall { get; set; } = (_, _) => { };
 
-    /// <summary>The run's ball.</summary>
-    public static ITileBall Ball { get; set; } = new RestingBall();
-
     /// <summary>The theme number and the generation switches of the world being built.</summary>
     public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
 
@@ -67,54 +64,13 @@ public static class TileRun
         WorldNum = () => LevelRunContext.WorldNum;
         ProgressPercent = () => 0f;
         KillBall = (_, _) => { };
-        Ball = new RestingBall();
         Theme = new WorldDesignTheme();
         IsSoundOn = () => UserSettings.IsSoundOn;
         SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
         SharedMaterial = TileMaterials.Of;
         Animations = new PendingTileAnimations();
+        Ball.ResetStatics();
     }
-}
-
-/// <summary>What the tiles read of the ball and the few state changes they make on it.</summary>
-public interface ITileBall
-{
-    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
-    Vector3 Position { get; }
-
-    /// <summary>The ball breaks breakable blocks.</summary>
-    bool BreakEnable { get; }
-
-    /// <summary>The ball is in the second floor's jump.</summary>
-    bool IsSecondJumping { get; }
-
-    /// <summary>The ball is falling down from the second floor.</summary>
-    bool IsSecondFloorFallingDown { get; }
-
-    /// <summary>The ball is between the two ends of a teleport.</summary>
-    bool IsTeleporting { get; }
-
-    /// <summary>Ends the teleport.</summary>
-    void EndTeleport();
-
-    /// <summary>Starts a teleport that carries the ball to the given forward position.</summary>
-    void StartTeleport(float changeBallYPosition);
-
-    /// <summary>Plays the ball's teleport sound.</summary>
-    void PlayTeleportingSound();
-}
-
-/// <summary>A ball resting on the ground floor at the path's centre, in no special state.</summary>
-public sealed class RestingBall : ITileBall
-{
-    public Vector3 Position => new(SmartBoard.Center, 0f, -0.5f);
-    public bool BreakEnable => false;
-    public bool IsSecondJumping => false;
-    public bool IsSecondFloorFallingDown => false;
-    public bool IsTeleporting => false;
-    public void EndTeleport() { }
-    public void StartTeleport(float changeBallYPosition) { }
-    public void PlayTeleportingSound() { }
 }
 
 /// <summary>

@@ -105,7 +105,7 @@ public sealed class WorldRun
         TileRun.TileBoard = board;
         LevelRunContext.BoardLength = () => board.Length;
         BufferManager.TileBoard = () => board;
-        BufferManager.BallRow = () => 0f;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         board.Reset();
         return board;
     }
@@ -157,7 +157,7 @@ public sealed class WorldRun
             TileRun.TileBoard = board;
             LevelRunContext.BoardLength = () => board.Length;
             BufferManager.TileBoard = () => board;
-            BufferManager.BallRow = () => ballRow;
+            Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
             services.Board = board;
             board.Reset();
             for (int r = 0; r <= BufferManager.GetLeadingRow(); r++) RecordShown(board, r);
@@ -166,6 +166,7 @@ public sealed class WorldRun
             {
                 if (++guard > 20000) throw new InvalidOperationException("the world never ends");
                 ballRow++;
+                Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
                 BufferManager.DisplayRow();
                 RecordShown(board, BufferManager.GetLeadingRow());
                 board.UpdateCurrentSegment(ballRow);
@@ -287,6 +288,8 @@ public sealed class WorldRun
             Tile.CreateAnimatorHook = s_createAnimator;
             Tile.AddSpecialAnimationHook = s_addSpecial;
             Beatpath.Game.WorldState.Reset();
+            // the check builds every crown as a fixed pickup: the random placement belongs to the crown store of a run
+            TileRunContext.CrownsDrawnInWorld = () => false;
         }
     }
 }
