@@ -4,8 +4,8 @@ namespace Beatpath.TileAnim;
 /// What the tile animation reads of the run in progress beyond what the tiles read (<see cref="TileRun"/>: the
 /// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
 /// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
-/// the random-crown choice. The level run points these at its own objects at its set-up; the defaults are a run
-/// without a camera on a device of quality High.
+/// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
+/// the level run points the rest at its own objects at its set-up, and their defaults are a device of quality High.
 /// </summary>
 public static class TileAnimRun
 {
@@ -37,10 +37,12 @@ public static class TileAnimRun
     public static Action ShowShockWave { get; set; } = () => { };
 
     /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
-    public static Action<float, bool> ShakeCamera { get; set; } = (_, _) => { };
+    public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
 
     /// <summary>The group node above the main camera, whose world position aims the turning lasers.</summary>
-    public static Func<Transform?> CameraGroup { get; set; } = () => null;
+    public static Func<Transform?> CameraGroup { get; set; } = FollowedGroup;
+
+    private static Transform? FollowedGroup() => CameraControl.mainCamGroup;
 
     /// <summary>The device's quality class is High.</summary>
     public static Func<bool> QualityIsHigh { get; set; } = () => true;
@@ -59,8 +61,8 @@ public static class TileAnimRun
     {
         RestoreAnimInSitu = false;
         ShowShockWave = () => { };
-        ShakeCamera = (_, _) => { };
-        CameraGroup = () => null;
+        ShakeCamera = CameraControl.ShakeCamera;
+        CameraGroup = FollowedGroup;
         QualityIsHigh = () => true;
         BallKindQualityIsHigh = () => true;
     }

@@ -179,12 +179,12 @@ public partial class Tile
 
             case (int)TileVal.EnemyLv46door2:
                 ball.ShowCloneBall();
-                TilePlay.SwitchCameraState(CameraState.OpenDoubleBall);
+                TilePlay.SwitchCameraState(CameraControl.CameraState.OpenDoubleBall);
                 isEat = true;
                 break;
             case (int)TileVal.EnemyLv46door2MergeBall:
                 ball.DestroyCloneBall();
-                TilePlay.SwitchCameraState(CameraState.CloseDoubleBall);
+                TilePlay.SwitchCameraState(CameraControl.CameraState.CloseDoubleBall);
                 isEat = true;
                 break;
 

@@ -6,7 +6,8 @@ namespace Beatpath.Tiles;
 /// the ball's own state machine takes over, the scoring of pickups, the fall to death, the no-death and
 /// steering flags, the camera's floor position and double-ball state, the snow-man form and the in-place
 /// revival's kept states. The ball and the run point these at their own objects when they set up; until then
-/// each answers its default: an idle ball on the ground floor, nothing scored, nothing shaken or shown.
+/// each answers its default: an idle ball on the ground floor, nothing scored or shown. The camera's floor
+/// position, node and double-ball view are the follow camera's (<see cref="CameraControl"/>).
 /// </summary>
 public static class TilePlay
 {
@@ -38,14 +39,20 @@ public static class TilePlay
     /// <summary>The game, not the player, drives the ball's x.</summary>
     public static bool InitiativeChangeX { get; set; }
 
-    /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground).</summary>
-    public static Vector3 SecondFloorPos { get; set; }
+    /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground); the follow camera keeps it.</summary>
+    public static Vector3 SecondFloorPos { get => CameraControl.SecondFloorPos; set => CameraControl.SecondFloorPos = value; }
 
-    /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>.</summary>
-    public static Func<Transform?> MainCamera { get; set; } = () => null;
+    /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
+    public static Func<Transform?> MainCamera { get; set; } = RunCamera;
 
     /// <summary>Opens or closes the camera's double-ball view.</summary>
-    public static Action<CameraState> SwitchCameraState { get; set; } = _ => { };
+    public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
+
+    private static Transform? RunCamera()
+    {
+        var run = GameManager.thisScript;
+        return run != null && run.m_mainCamera != null ? run.m_mainCamera.Transform : null;
+    }
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
     public static Action<PrefabName> Detonate { get; set; } = _ => { };
@@ -66,20 +73,12 @@ public static class TilePlay
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        MainCamera = () => null;
-        SwitchCameraState = _ => { };
+        MainCamera = RunCamera;
+        SwitchCameraState = CameraControl.SwitchCameraState;
         Detonate = _ => { };
         GetSnowMode = () => { };
         KeepReverseState = _ => { };
     }
-}
-
-/// <summary>The camera's view states.</summary>
-public enum CameraState
-{
-    Normal = 0,
-    OpenDoubleBall = 1,
-    CloseDoubleBall = 2,
 }
 
 /// <summary>The ball's fields and actions that the tiles read and set; the ball's state machine does the rest.</summary>
