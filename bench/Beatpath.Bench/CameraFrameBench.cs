@@ -23,12 +23,8 @@ public static class CameraFrameBench
         shaker.SetParent(group, false);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(shaker, false);
-        var runObject = new SceneObject("GameManager");
-        runObject.SetActive(false);
-        var run = runObject.AddComponent<GameManager>();
-        run.m_mainCamera = cameraObject.AddComponent<Camera>();
-        run.background = new SceneObject("Background").Transform;
-        GameManager.thisScript = run;
+        GameManager.m_mainCamera = cameraObject.AddComponent<Camera>();
+        GameManager.background = new SceneObject("Background").Transform;
 
         CameraControl.Initialize(false);
         CameraControl.StartCamera();
@@ -41,7 +37,8 @@ public static class CameraFrameBench
             if (!CameraControl.isShaking) CameraControl.ShakeCamera(0.5f, false);
             CameraControl.UpdateCamera();
         });
-        GameManager.thisScript = null;
+        GameManager.m_mainCamera = null;
+        GameManager.background = null;
         CameraControl.ResetStatics();
     }
 }

@@ -119,6 +119,7 @@ public static class CameraControl
         slowTimer = 0f;
         isCentering = isInitialized = false;
         postEffectManager = null;
+        s_noBackgroundReported = false;
         mCameraState = CameraState.Normal;
         mChangeFieldOfViewValues = NormalFieldOfView;
     }
@@ -126,9 +127,11 @@ public static class CameraControl
     /// <summary>The normal rotation rebuilt from the panel's rotation values (on every apply and restore).</summary>
     public static void RebuildNormalRotation() => normalQuaternion = 视角控制.NormalRotation;
 
-    private static Camera? RunCamera => GameManager.thisScript != null ? GameManager.thisScript.m_mainCamera : null;
+    private static Camera? RunCamera => GameManager.m_mainCamera;
 
-    private static Transform? Background => GameManager.thisScript != null ? GameManager.thisScript.background : null;
+    private static Transform? Background => GameManager.background;
+
+    private static bool s_noBackgroundReported;
 
     // ---- set-up ----
 
@@ -170,6 +173,11 @@ public static class CameraControl
         SecondFloorPos = Vector3.Zero;
         var background = Background;
         if (background != null) background.LocalScale = new Vector3(BackgroundScale, BackgroundScale, BackgroundScale);
+        else if (!s_noBackgroundReported)
+        {
+            s_noBackgroundReported = true;
+            EngineLog.LogError("CMCT: the run has no background node; the double-ball view widens the camera alone");
+        }
     }
 
     /// <summary>The first press: the group starts to follow, with the start blend.</summary>

@@ -48,11 +48,7 @@ public static class TilePlay
     /// <summary>Opens or closes the camera's double-ball view.</summary>
     public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
 
-    private static Transform? RunCamera()
-    {
-        var run = GameManager.thisScript;
-        return run != null && run.m_mainCamera != null ? run.m_mainCamera.Transform : null;
-    }
+    private static Transform? RunCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
     public static Action<PrefabName> Detonate { get; set; } = _ => { };

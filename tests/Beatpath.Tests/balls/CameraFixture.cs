@@ -2,8 +2,8 @@ namespace Beatpath.Tests.CameraRig;
 
 /// <summary>
 /// The run scene's camera rig on the headless host: a group, a shaker inside it and the main camera inside
-/// the shaker, plus a background node, held by a run component that is never switched on (so no run is
-/// set up around the camera). The ball's published state and the camera's state start from their defaults.
+/// the shaker, plus a background node, in the run's static state (no run is set up around the camera). The
+/// ball's published state and the camera's state start from their defaults.
 /// </summary>
 public abstract class CameraFixture : IDisposable
 {
@@ -12,7 +12,6 @@ public abstract class CameraFixture : IDisposable
     protected readonly HeadlessHost Host = new();
     protected readonly Transform Group, Shaker, Background;
     protected readonly Camera RunCamera;
-    protected readonly GameManager Run;
 
     protected CameraFixture()
     {
@@ -30,12 +29,8 @@ public abstract class CameraFixture : IDisposable
         RunCamera = cameraObject.AddComponent<Camera>();
         Background = new SceneObject("Background").Transform;
 
-        var runObject = new SceneObject("GameManager");
-        runObject.SetActive(false);
-        Run = runObject.AddComponent<GameManager>();
-        Run.m_mainCamera = RunCamera;
-        Run.background = Background;
-        GameManager.thisScript = Run;
+        GameManager.m_mainCamera = RunCamera;
+        GameManager.background = Background;
     }
 
     /// <summary>Places the ball (its published position) at x on row y.</summary>
@@ -55,7 +50,8 @@ public abstract class CameraFixture : IDisposable
 
     public virtual void Dispose()
     {
-        GameManager.thisScript = null;
+        GameManager.m_mainCamera = null;
+        GameManager.background = null;
         CameraControl.ResetStatics();
         视角控制.ResetValues();
         Ball.ResetStatics();

@@ -129,10 +129,7 @@ public class CameraPanelTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal(Quaternion.Euler(330f, 15f, 0f), CameraControl.normalQuaternion);
 
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        var run = new SceneObject("GameManager");
-        run.SetActive(false);
-        GameManager.thisScript = run.AddComponent<GameManager>();
-        GameManager.thisScript.m_mainCamera = camera;
+        GameManager.m_mainCamera = camera;
         try
         {
             CameraControl.ResetCameraValue();
@@ -142,7 +139,7 @@ public class CameraPanelTests : Beatpath.Tests.Storage.StorageFixture
             CameraControl.ResetCameraValue();
             Assert.Equal(Quaternion.AngleAxis(310f, Vector3.Right), camera.Transform.LocalRotation);
         }
-        finally { GameManager.thisScript = null; }
+        finally { GameManager.m_mainCamera = null; }
     }
 
     public static TheoryData<string, Action<string>, float, string> BadStored => new()

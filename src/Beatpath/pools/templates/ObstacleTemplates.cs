@@ -142,7 +142,7 @@ public static partial class ObstacleTemplates
 
     // ---- the theme's tall pieces ----
 
-    /// <summary>A lattice tower; "part0" holds the others (parts 1 to 3 the sections, 4 to 15 the braces and arms).</summary>
+    /// <summary>A lattice tower; "part0" holds the others (parts 1 to 3 the sections, 4 to 15 the braces and arms, 16 the head).</summary>
     private static SceneObject Tower(string name)
     {
         var p = Palette.Metal;
@@ -165,6 +165,9 @@ public static partial class ObstacleTemplates
             var brace = Node("part" + i, part0, new Vector3(0f, 0f, 0f), new Vector3(0f, a, tilt));
             Part("bar", brace, PrimitiveType.Cube, new Vector3(0.22f, y, 0f), new Vector3(i >= 12 ? 0.5f : 0.3f, 0.05f, 0.05f), i >= 12 ? p.Accent : p.Light, upright: true);
         }
+        // the head on top, which turns toward the ball
+        var head = Node("part16", part0, new Vector3(0f, 2.45f, 0f));
+        Part("head", head, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.3f), p.Accent, upright: true);
         return root;
     }
 

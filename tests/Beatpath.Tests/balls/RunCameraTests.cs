@@ -1,0 +1,62 @@
+using Beatpath.Play;
+
+namespace Beatpath.Tests.CameraRig;
+
+/// <summary>The follow camera in a real run of world 1: set up by the run, started by the first tap, let go at a death.</summary>
+public class RunCameraTests : IDisposable
+{
+    private readonly Action<Tile> m_createAnimator = Tile.CreateAnimatorHook;
+    private readonly Action<Tile.AnimType> m_addSpecial = Tile.AddSpecialAnimationHook;
+    private readonly RunHarness _run = new();
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        // the run connected the tile animation to the tiles: the later tests find them as a new process does
+        Tile.CreateAnimatorHook = m_createAnimator;
+        Tile.AddSpecialAnimationHook = m_addSpecial;
+        TileAnimator.ResetRegistry();
+        TileRun.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    private static Vector3 GroupFromBall => CameraControl.mainCamGroup!.Position - Ball.Position;
+
+    [Fact]
+    public void The_run_follows_its_ball_from_behind_and_above_and_lets_it_go_when_it_is_lost()
+    {
+        Assert.True(_run.SetUp(1), GameManager.SetUpFailure);
+        var camera = GameManager.m_mainCamera!;
+        Assert.Same(camera.Transform.Parent!.Parent, CameraControl.mainCamGroup);
+        Assert.True(CameraControl.isInitialized);
+        _run.Step(60); // the run listens to the finger half a second after its set-up
+        // a portal start holds the start offset one unit higher until the first tap
+        Assert.Equal(-3f, GroupFromBall.y, 3);
+        Assert.Equal(-5f, CameraControl.mainCamGroup!.Position.z, 3);
+
+        _run.Tap(_run.ScreenWidth * 0.5f);
+        _run.Step(90);
+        Assert.True(GameManager.GameStarted);
+        Assert.Equal(-3.5f, GroupFromBall.y, 3);
+        Assert.Equal(-4f, CameraControl.mainCamGroup.Position.z, 3);
+        Vector3 seen = camera.WorldToViewportPoint(Ball.Position);
+        Assert.True(seen.z > 0f);
+        Assert.InRange(seen.x, 0.3f, 0.7f);
+        Assert.InRange(seen.y, 0.1f, 0.9f);
+
+        // steer hard off the board's edge: the ball falls, the camera glides on and stops
+        _run.Down(_run.ScreenWidth * 0.5f);
+        _run.Step();
+        Assert.True(_run.StepUntil(() =>
+        {
+            _run.MoveTo(0f);
+            return Ball.IsNotTrackable;
+        }, 600), "the ball left the board");
+        float lostAt = CameraControl.mainCamGroup.Position.y;
+        Assert.True(_run.StepUntil(() => CameraControl.isStopped, 200), "the glide ends");
+        float stoppedAt = CameraControl.mainCamGroup.Position.y;
+        Assert.True(stoppedAt > lostAt);
+        _run.Step(20);
+        Assert.Equal(stoppedAt, CameraControl.mainCamGroup.Position.y);
+    }
+}
