@@ -38,14 +38,12 @@ public partial class GameManager
             }
         }
         var t = m_mainCamera.Transform;
-        if (t.Parent == null || t.Parent.Parent == null)
+        if (t.Parent == null)
         {
-            var group = new SceneObject(CameraGroupName).Transform;
             var shaker = new SceneObject(CameraShakerName).Transform;
-            shaker.SetParent(group, false);
-            if (t.Parent != null) t.Parent.SetParent(group, false);
-            else t.SetParent(shaker, false);
+            t.SetParent(shaker, false);
         }
+        if (t.Parent!.Parent == null) t.Parent.SetParent(new SceneObject(CameraGroupName).Transform, false);
         return m_mainCamera;
     }
 

@@ -60,3 +60,49 @@ public class RunCameraTests : IDisposable
         Assert.Equal(stoppedAt, CameraControl.mainCamGroup.Position.y);
     }
 }
+
+/// <summary>The run's camera rig: whatever camera the scene has ends up inside a shaker inside a group, made once.</summary>
+public class CameraRigTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        GameManager.m_mainCamera = null;
+        GC.SuppressFinalize(this);
+    }
+
+    private static Camera MainCamera(int parents)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var child = camera.Transform;
+        for (int i = 0; i < parents; i++)
+        {
+            var parent = new SceneObject("parent" + i).Transform;
+            child.SetParent(parent, false);
+            child = parent;
+        }
+        return camera;
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_main_camera_is_put_into_a_shaker_and_a_group_once(int parentsOfSceneCamera)
+    {
+        Camera? scene = parentsOfSceneCamera >= 0 ? MainCamera(parentsOfSceneCamera) : null;
+        var camera = GameManager.EnsureCameraRig();
+        if (scene != null) Assert.Same(scene, camera);
+        Assert.Same(camera, Camera.Main);
+        var shaker = camera.Transform.Parent!;
+        var group = shaker.Parent!;
+        Assert.NotNull(group);
+        if (parentsOfSceneCamera == 2) Assert.Equal(("parent0", "parent1"), (shaker.Name, group.Name));
+
+        Assert.Same(camera, GameManager.EnsureCameraRig());
+        Assert.Same(shaker, camera.Transform.Parent);
+        Assert.Same(group, shaker.Parent);
+    }
+}
