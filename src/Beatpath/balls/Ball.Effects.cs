@@ -9,6 +9,7 @@ public partial class Ball
     public AudioSource? DecelerationSound { get; set; }
     public AudioSource? SuccessiveJumperSound { get; set; }
 
+    public ParticleSystem? ShockWave;
     public Transform? Shadow, DisplayGroup, OffsetGroup, GeoGroup, QuadGroup, GeoLowPoly, GeoHighPoly, FragmentsGroup;
     public Transform? PowerupsGroup, SuperJumpPowerupGroup, ShootBallJumpPowerupGroup, BallFlyGroup, CollapsingForceGroup;
     public Transform? SuccessiveJumpGroup, XunYunGroup, ReviveGroup, InvincibleGroup, ShieldQuad, fukonQuad, 浮空要消失;
@@ -22,6 +23,9 @@ public partial class Ball
     public virtual void ShowCloneBall() => m_IsCloneMode = true;
 
     public virtual void DestroyCloneBall() => m_IsCloneMode = false;
+
+    /// <summary>Plays the shock wave (a breakable block breaks).</summary>
+    public void ShowShockWave() => ShockWave?.Play();
 
     public void ShowShield() => SetActive(ShieldQuad, true);
 

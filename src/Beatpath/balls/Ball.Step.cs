@@ -44,9 +44,21 @@ public partial class Ball
         DecelerationSound = Sound(t, "DecelerationSound");
         TeleportingSound = Sound(t, "TeleportingSound");
         SuperJumpSound = Sound(t, "SuperJumpSound");
+        ShockWave = Find(t, "ShockWave")?.SceneObject.GetComponent<ParticleSystem>();
     }
 
-    private static Transform? Find(Transform root, string name) => TransformUtils.FindChild(root, name);
+    /// <summary>A node of the ball's template by name, inactive ones included.</summary>
+    private static Transform? Find(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Name == name) return child;
+            var below = Find(child, name);
+            if (below != null) return below;
+        }
+        return null;
+    }
 
     private static AudioSource? Sound(Transform root, string name) => Find(root, name)?.SceneObject.GetComponent<AudioSource>();
 
@@ -63,6 +75,11 @@ public partial class Ball
         usingGeoHigh = GameManager.QualityIsHigh();
         usingFragments = true;
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
+        // the sequence shows one variant at a time; each must be active for it to show
+        SetActive(QuadGroup, true);
+        SetActive(GeoLowPoly, true);
+        SetActive(GeoHighPoly, true);
+        if (QuadGroup != null && QuadGroup.ChildCount > 0) QuadGroup.GetChild(0).SceneObject.SetActive(true);
         ballGeo = new FrameAnim.Sequence(new[] { QuadGroup, GeoLowPoly, GeoHighPoly });
 
         // clear every flag of the last life
@@ -102,6 +119,11 @@ public partial class Ball
         SetActive(ShieldQuad, false);
         SetActive(fukonQuad, false);
         SetActive(浮空要消失, false);
+        if (ShockWave != null)
+        {
+            ShockWave.Stop();
+            ShockWave.Clear();
+        }
         isInitialized = true;
 
         breakEnable = false;

@@ -41,6 +41,7 @@ public partial class GameManager
         }
 
         PreStart();
+        if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
         LevelRunContext.WorldNum = world;
         LevelLoader.ReadLevelBuckets(false, 0);
         LevelLoader.LoadLevelBuckets(false, 0);
