@@ -120,10 +120,9 @@ public sealed class 视角控制 : Behaviour
 
     private static bool InLimits(float value, float limit) => float.IsFinite(value) && value >= -limit && value <= limit;
 
-    /// <summary>A typed or stored number: the invariant form first (the inputs type a point), then the player's own.</summary>
+    /// <summary>A typed or stored number, in the form the inputs show and accept (a point before the decimals).</summary>
     internal static bool TryParse(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
-        || float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     private static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);
 

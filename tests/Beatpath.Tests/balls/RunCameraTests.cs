@@ -2,22 +2,28 @@ using Beatpath.Play;
 
 namespace Beatpath.Tests.CameraRig;
 
-/// <summary>The follow camera in a real run of world 1: set up by the run, started by the first tap, let go at a death.</summary>
-public class RunCameraTests : IDisposable
+/// <summary>
+/// The follow camera in a real run of world 1: set up by the run, started by the first tap, let go at a death.
+/// The run reads the player's stored camera values from a store of its own.
+/// </summary>
+public class RunCameraTests : Beatpath.Tests.Storage.StorageFixture
 {
     private readonly Action<Tile> m_createAnimator = Tile.CreateAnimatorHook;
     private readonly Action<Tile.AnimType> m_addSpecial = Tile.AddSpecialAnimationHook;
-    private readonly RunHarness _run = new();
+    private readonly RunHarness _run;
 
-    public void Dispose()
+    public RunCameraTests() => _run = new RunHarness();
+
+    public override void Dispose()
     {
         _run.Dispose();
+        视角控制.ResetValues();
         // the run connected the tile animation to the tiles: the later tests find them as a new process does
         Tile.CreateAnimatorHook = m_createAnimator;
         Tile.AddSpecialAnimationHook = m_addSpecial;
         TileAnimator.ResetRegistry();
         TileRun.Reset();
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     private static Vector3 GroupFromBall => CameraControl.mainCamGroup!.Position - Ball.Position;
