@@ -164,6 +164,23 @@ public class RunEndTests : RunFixture
         Assert.Equal(1, m_ended);
     }
 
+    [Fact]
+    public void A_step_that_fails_inside_a_frame_is_logged_once_and_the_run_ends_as_a_death()
+    {
+        Course(20);
+        Start();
+        // the segment bookkeeping fails on every row from now on
+        LevelRunContext.SegmentSurvived = _ => throw new InvalidOperationException("the bookkeeping broke");
+        Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000));
+        Assert.True(TheBall.IsDestroyed);
+        Run.Step(200);
+        Assert.True(GameManager.gameOverTimeElapsed, "the run never ended");
+        Assert.Equal(1, m_ended);
+        var failures = Log.Errors.Where(e => e.Message.Contains("frame step of world 1 failed", StringComparison.Ordinal)).ToList();
+        Assert.Single(failures);
+        Assert.Contains("the bookkeeping broke", failures[0].Message);
+    }
+
     public static TheoryData<int, string> UnplayableWorlds => new()
     {
         { 0, "world 0: it is not in the world table" },
