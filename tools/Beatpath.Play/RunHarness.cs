@@ -10,12 +10,11 @@ public sealed class RunHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private bool m_down;
-
     /// <param name="contentRoot">The content folder; the repository's own when none is given.</param>
     public RunHarness(string? contentRoot = null)
     {
         Host = new HeadlessHost();
+        Finger = new Finger(Host.Input);
         if (contentRoot != null) Resources.ContentRoot = contentRoot;
         DirectRunEntry.ResetGame();
         WorldTemplates.Register();
@@ -63,29 +62,16 @@ public sealed class RunHarness : IDisposable
         return done();
     }
 
-    /// <summary>The finger goes down at x (pixels from the left).</summary>
-    public void Down(float x)
-    {
-        Host.Input.PointerPosition = new Vector2(x, Screen.Height * 0.5f);
-        Host.Input.PointerDown = true;
-        m_down = true;
-    }
+    /// <summary>The finger on the headless screen.</summary>
+    public Finger Finger { get; }
 
-    /// <summary>The finger, held, is at x now.</summary>
-    public void MoveTo(float x)
-    {
-        if (!m_down) Down(x);
-        Host.Input.PointerPosition = new Vector2(x, Host.Input.PointerPosition.y);
-    }
+    public void Down(float x) => Finger.Down(x);
 
-    /// <summary>The finger lifts.</summary>
-    public void Up()
-    {
-        Host.Input.PointerDown = false;
-        m_down = false;
-    }
+    public void MoveTo(float x) => Finger.MoveTo(x);
 
-    public bool FingerDown => m_down;
+    public void Up() => Finger.Up();
+
+    public bool FingerDown => Finger.IsDown;
 
     /// <summary>A tap: down for one frame, then up for one.</summary>
     public void Tap(float x)
@@ -96,22 +82,56 @@ public sealed class RunHarness : IDisposable
         Step();
     }
 
-    /// <summary>
-    /// The finger x that the steering maps to the given lateral target right now (its anchor and sensitivity as
-    /// they stand), mirrored steering included.
-    /// </summary>
-    public static float FingerFor(float target)
-    {
-        float w = GameInput.screenWidth;
-        float fraction = ((target / 5f * 2f - 1f) / (GameInput.sensitivity + 1f) + 1f) * 0.5f;
-        float p = fraction * w + GameInput.inputOffset;
-        return GameInput.m_IsReverse ? w - p : p;
-    }
+    /// <summary>The finger x that the steering maps to the given lateral target right now.</summary>
+    public static float FingerFor(float target) => Finger.For(target);
 
     public void Dispose()
     {
         Up();
         DirectRunEntry.ResetGame();
         Run = null;
+    }
+}
+
+/// <summary>A finger on the screen, made of scripted input: it presses, slides and lifts.</summary>
+public sealed class Finger
+{
+    private readonly ScriptedInput m_input;
+
+    public Finger(ScriptedInput input) => m_input = input;
+
+    public bool IsDown { get; private set; }
+
+    /// <summary>The finger goes down at x (pixels from the left).</summary>
+    public void Down(float x)
+    {
+        m_input.PointerPosition = new Vector2(x, Screen.Height * 0.5f);
+        m_input.PointerDown = true;
+        IsDown = true;
+    }
+
+    /// <summary>The finger, held, is at x now (it goes down there when it was up).</summary>
+    public void MoveTo(float x)
+    {
+        if (!IsDown) Down(x);
+        m_input.PointerPosition = new Vector2(x, m_input.PointerPosition.y);
+    }
+
+    public void Up()
+    {
+        m_input.PointerDown = false;
+        IsDown = false;
+    }
+
+    /// <summary>
+    /// The finger x that the steering maps to the given lateral target right now (its anchor and sensitivity as
+    /// they stand), mirrored steering included.
+    /// </summary>
+    public static float For(float target)
+    {
+        float w = GameInput.screenWidth;
+        float fraction = ((target / 5f * 2f - 1f) / (GameInput.sensitivity + 1f) + 1f) * 0.5f;
+        float p = fraction * w + GameInput.inputOffset;
+        return GameInput.m_IsReverse ? w - p : p;
     }
 }

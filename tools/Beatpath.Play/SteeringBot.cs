@@ -13,27 +13,29 @@ public sealed class SteeringBot
     /// <summary>Game seconds the bot's steering takes to cross one lane.</summary>
     public const float SecondsPerLane = 0.15f;
 
-    private readonly RunHarness m_run;
+    private readonly Finger m_finger;
     private readonly int[,] m_parent = new int[LookAhead + 2, SmartBoard.Width];
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
 
-    public SteeringBot(RunHarness run) => m_run = run;
+    public SteeringBot(Finger finger) => m_finger = finger;
+
+    public SteeringBot(RunHarness run) : this(run.Finger) { }
 
     /// <summary>The lane the bot steers for.</summary>
     public int TargetColumn { get; private set; } = 2;
 
-    /// <summary>Presses to start the run, then steers for the rest of it.</summary>
-    public void Play(int maxFrames)
+    /// <summary>Presses to start the run, then steers it frame by frame (<paramref name="step"/> runs one frame) until it ends.</summary>
+    public void Play(Action step, int maxFrames)
     {
-        m_run.Down(m_run.ScreenWidth * 0.5f);
-        m_run.Step();
+        m_finger.Down(Screen.Width * 0.5f);
+        step();
         for (int i = 0; i < maxFrames && !GameManager.gameOverTimeElapsed; i++)
         {
             Steer();
-            m_run.Step();
+            step();
         }
-        m_run.Up();
+        m_finger.Up();
     }
 
     /// <summary>One frame's decision: the finger moves to where the steering maps it onto the chosen lane.</summary>
@@ -51,8 +53,8 @@ public sealed class SteeringBot
         float error = wanted - x;
         // aim beyond the lane's centre, as the ball stops short of its target; on the centre, hold still
         float aim = MathF.Abs(error) < 0.05f ? x : wanted + MathF.Sign(error) * (0.2f + 2f * MathF.Abs(error));
-        float finger = Math.Clamp(RunHarness.FingerFor(aim), 0f, m_run.ScreenWidth - 1f);
-        m_run.MoveTo(finger);
+        float finger = Math.Clamp(Finger.For(aim), 0f, Screen.Width - 1f);
+        m_finger.MoveTo(finger);
     }
 
     /// <summary>Rows the steering takes to cross a lane at the ball's speed.</summary>

@@ -26,6 +26,25 @@ public partial class GameManager
     /// <summary>Sets a fresh run up; on a world that cannot be built nothing is set up and the reason is logged.</summary>
     public void Initialize()
     {
+        try
+        {
+            SetUpRun();
+        }
+        catch (Exception e)
+        {
+            isInitialized = false;
+            Fail(WorldNum, $"building it failed: {e.GetType().Name}: {FirstLine(e.Message)}");
+        }
+    }
+
+    private static string FirstLine(string text)
+    {
+        int n = text.IndexOf('\n');
+        return n < 0 ? text : text[..n];
+    }
+
+    private void SetUpRun()
+    {
         SetUpFailure = "";
         isInitialized = false;
         WaitForTilePosY = trevohuaji = trevohuajitwo = 0;
@@ -166,6 +185,10 @@ public partial class GameManager
         BufferManager.TileBoard = () => TileRunContext.TileBoard;
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
+        TilePlay.Detonate = Detonate;
+        TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
+        TileAnimRun.ShakeCamera = ShakeCamera;
+        TileAnimRun.QualityIsHigh = QualityIsHigh;
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
