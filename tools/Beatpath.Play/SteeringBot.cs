@@ -18,6 +18,9 @@ public sealed class SteeringBot
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
 
+    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow;
+    private bool m_plannedInFlight;
+
     public SteeringBot(Finger finger) => m_finger = finger;
 
     public SteeringBot(RunHarness run) : this(run.Finger) { }
@@ -46,7 +49,14 @@ public sealed class SteeringBot
         int row = GameManager.BallRowNum;
         int col = Math.Clamp(GameManager.BallTileNum, 0, SmartBoard.Width - 1);
         int from = ball.IsJumping ? (int)MathF.Floor(ball.jumpEndPos) : row;
-        TargetColumn = Plan(from, col, ball.IsJumping);
+        // the plan changes only with the square the ball is on or lands on
+        if (from != m_plannedFrom || col != m_plannedCol || ball.IsJumping != m_plannedInFlight)
+        {
+            TargetColumn = Plan(from, col, ball.IsJumping);
+            m_plannedFrom = from;
+            m_plannedCol = col;
+            m_plannedInFlight = ball.IsJumping;
+        }
 
         float x = Ball.Position.x;
         float wanted = TargetColumn + 0.5f;
@@ -55,6 +65,15 @@ public sealed class SteeringBot
         float aim = MathF.Abs(error) < 0.05f ? x : wanted + MathF.Sign(error) * (0.2f + 2f * MathF.Abs(error));
         float finger = Math.Clamp(Finger.For(aim), 0f, Screen.Width - 1f);
         m_finger.MoveTo(finger);
+    }
+
+    private void Add(int r, int c, int parent)
+    {
+        int dr = r - m_fromRow;
+        if (dr < 0 || dr > LookAhead || c < 0 || c >= SmartBoard.Width || m_seen[dr, c]) return;
+        m_seen[dr, c] = true;
+        m_parent[dr, c] = parent;
+        m_queue.Enqueue((r, c));
     }
 
     /// <summary>Rows the steering takes to cross a lane at the ball's speed.</summary>
@@ -97,15 +116,7 @@ public sealed class SteeringBot
         m_queue.Clear();
         int lane = RowsPerLane();
         int bestRow = -1, bestCol = col, bestNode = -1;
-
-        void Add(int r, int c, int parent)
-        {
-            int dr = r - fromRow;
-            if (dr < 0 || dr > LookAhead || c < 0 || c >= SmartBoard.Width || m_seen[dr, c]) return;
-            m_seen[dr, c] = true;
-            m_parent[dr, c] = parent;
-            m_queue.Enqueue((r, c));
-        }
+        m_fromRow = fromRow;
 
         if (inFlight)
         {

@@ -18,6 +18,35 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled;
     internal int Order;
 
+    /// <summary>The frame phases this behaviour's type has calls for (bits of <see cref="Phases"/>); the others are skipped.</summary>
+    internal readonly Phases OwnPhases;
+
+    [Flags]
+    internal enum Phases { None = 0, Update = 1, LateUpdate = 2, DebugPass = 4 }
+
+    private static readonly Dictionary<Type, Phases> s_phasesByType = new();
+
+    protected Behaviour() => OwnPhases = PhasesOf(GetType());
+
+    /// <summary>The phases a type overrides, looked up once per type.</summary>
+    private static Phases PhasesOf(Type type)
+    {
+        lock (s_phasesByType)
+        {
+            if (s_phasesByType.TryGetValue(type, out var known)) return known;
+            var phases = Phases.None;
+            if (Overrides(type, nameof(Update))) phases |= Phases.Update;
+            if (Overrides(type, nameof(LateUpdate))) phases |= Phases.LateUpdate;
+            if (Overrides(type, nameof(OnDebugGUI))) phases |= Phases.DebugPass;
+            s_phasesByType[type] = phases;
+            return phases;
+        }
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null)?.DeclaringType != typeof(Behaviour);
+
     /// <summary>Whether the behaviour takes part in the frame (when its object is active too).</summary>
     public bool Enabled
     {

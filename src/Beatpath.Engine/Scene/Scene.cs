@@ -238,12 +238,19 @@ public static class Scene
     /// <summary>One call per started, enabled behaviour, in creation order; a failure is logged and the frame goes on.</summary>
     private static void RunPhase(Phase phase)
     {
-        // Behaviours added during the phase wait for the next frame.
+        // Behaviours added during the phase wait for the next frame; a behaviour whose type has no call for the
+        // phase is passed over.
+        var wanted = phase switch
+        {
+            Phase.Update => Behaviour.Phases.Update,
+            Phase.LateUpdate => Behaviour.Phases.LateUpdate,
+            _ => Behaviour.Phases.DebugPass,
+        };
         int n = s_behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = s_behaviours[i];
-            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            if ((b.OwnPhases & wanted) == 0 || !b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
             try
             {
                 switch (phase)
