@@ -8,8 +8,6 @@ namespace Beatpath.Tests.CameraRig;
 /// </summary>
 public class RunCameraTests : Beatpath.Tests.Storage.StorageFixture
 {
-    private readonly Action<Tile> m_createAnimator = Tile.CreateAnimatorHook;
-    private readonly Action<Tile.AnimType> m_addSpecial = Tile.AddSpecialAnimationHook;
     private readonly RunHarness _run;
 
     public RunCameraTests() => _run = new RunHarness();
@@ -18,11 +16,6 @@ public class RunCameraTests : Beatpath.Tests.Storage.StorageFixture
     {
         _run.Dispose();
         视角控制.ResetValues();
-        // the run connected the tile animation to the tiles: the later tests find them as a new process does
-        Tile.CreateAnimatorHook = m_createAnimator;
-        Tile.AddSpecialAnimationHook = m_addSpecial;
-        TileAnimator.ResetRegistry();
-        TileRun.Reset();
         base.Dispose();
     }
 
