@@ -32,6 +32,31 @@ public static class RunFrameBench
         for (int i = 0; i < 600; i++) Frame();
         Measure.Run("run frame of world 1 (steady state)", 3000, Frame, warmup: 200);
         Console.WriteLine($"  the ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
+
+        // where the bytes go: frames in which the ball reaches a new row (the row 25 ahead is shown, segments are
+        // built and dropped) against the others (which include pickups being collected)
+        long rowBytes = 0, otherBytes = 0;
+        int rowFrames = 0, otherFrames = 0, zeroFrames = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.BallRowNum != row)
+            {
+                rowBytes += bytes;
+                rowFrames++;
+            }
+            else
+            {
+                otherBytes += bytes;
+                otherFrames++;
+            }
+            if (bytes == 0) zeroFrames++;
+        }
+        Console.WriteLine($"  frames reaching a new row: {rowFrames}, {rowBytes / (double)Math.Max(1, rowFrames):F1} B each; other frames: {otherFrames}, " +
+            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
     }
 
     [BenchCase("run-play-rate")]

@@ -122,7 +122,21 @@ public partial class Ball
             EndJump();
             return 0f;
         }
+        // the effects of a super-class jump and of a chain spin about the up axis
+        if (inSuperJump)
+        {
+            Spin(SuperJumpPowerupGroup);
+            Spin(ShootBallJumpPowerupGroup);
+        }
+        if (inSuccessiveJump) Spin(SuccessiveJumpGroup);
         return -GetJumpParabola();
+    }
+
+    private static void Spin(Transform? node)
+    {
+        if (node == null) return;
+        var e = node.LocalEulerAngles;
+        node.LocalEulerAngles = new Vector3(e.x, e.y, e.z + 7.5f);
     }
 
     public float GetJumpParabola()

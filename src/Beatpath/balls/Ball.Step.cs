@@ -156,6 +156,15 @@ public partial class Ball
         DestroyCloneBall();
     }
 
+    /// <summary>The device's quality class changed: the geometry variant follows it.</summary>
+    public void ResetByQuality()
+    {
+        usingGeo = !GameManager.QualityIsPour();
+        usingGeoHigh = GameManager.QualityIsHigh();
+        ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
+        ballGeo?.Show(ballGeoNumber);
+    }
+
     /// <summary>Hides the ball's geometry (a portal start shows it when the ball jumps out).</summary>
     public void Hide() => ballGeo?.Hide();
 

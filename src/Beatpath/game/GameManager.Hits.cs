@@ -42,12 +42,18 @@ public partial class GameManager
         ball?.隐藏浮空要消失();
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
+        PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
         GameOver = true;
         worldNeedsClearing = true;
     }
 
-    public static void OnGameplayEnd() => SaveProgress();
+    public static void OnGameplayEnd()
+    {
+        SaveProgress();
+        PlayerProfiler.OnGameplayEnd();
+        GetBallCurrentTileByAudio.ExportTileNumTxt();
+    }
 
     /// <summary>Every unpaused frame after the death: after the game-over delay the end of the run is reported.</summary>
     public static void UpdateGameOver()
@@ -67,10 +73,20 @@ public partial class GameManager
     public static void OnGameOver()
     {
         EnterLevelNum++;
-        RunEnded?.Invoke();
+        if (RunEnded == null)
+        {
+            if (!s_noEndOfRunLogged)
+            {
+                s_noEndOfRunLogged = true;
+                EngineLog.LogError($"GameManager: the run of world {WorldNum} has ended; the choice of the screen after a run is not built yet, nothing opens");
+            }
+        }
+        else RunEnded();
     }
 
-    /// <summary>Told when a run has ended (the game-over delay after a death, or the world's end).</summary>
+    private static bool s_noEndOfRunLogged;
+
+    /// <summary>Told when a run has ended (the game-over delay after a death, or the world's end): the end-of-run choice of screen.</summary>
     public static event Action? RunEnded;
 
     /// <summary>The runs ended today (settings key, decimal text).</summary>

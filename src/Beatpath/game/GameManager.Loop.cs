@@ -265,6 +265,7 @@ public partial class GameManager
         theBall?.StartRolling();
         CameraStart();
         GetBallCurrentTileByAudio.StartPlay();
+        PlayerProfiler.OnGameplayStart();
         if (portal != null) portal.Deactivate();
         PlayTime = 0f;
         GameStarted = true;

@@ -224,6 +224,20 @@ public partial class GameManager
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
     }
 
+    /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
+    public static void SetWorldNum(int level, bool fadeInNextWorld)
+    {
+        WorldNum = level;
+        fadeInWorld = fadeInNextWorld;
+    }
+
+    public static bool QueryAndResetFadeInWorld()
+    {
+        bool fade = fadeInWorld;
+        fadeInWorld = false;
+        return fade;
+    }
+
     public static bool HasEnterLevel(int level) => PlayerPrefences.GetInt("HAS_ENTER_" + level.ToString(CultureInfo.InvariantCulture), 0) == 1;
 
     public static void SaveEnterLevel(int level)
@@ -359,6 +373,7 @@ public static class DirectRunEntry
         // what the start-up's loading screen reads of the player's settings
         视角控制.LoadStoredValues();
         var run = new SceneObject(RunObjectName);
+        run.AddComponent<test>();
         return run.AddComponent<GameManager>();
     }
 

@@ -21,8 +21,8 @@ public static class TilePlay
     /// <summary>The run's ball as the tiles change it (the run puts its ball here at set-up).</summary>
     public static IBallControl Ball { get; set; } = NoBall;
 
-    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound).</summary>
-    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => { };
+    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound); unwired, it logs an error once.</summary>
+    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => Unwired("a pickup to be scored");
 
     /// <summary>The ball (true: its clone) has left solid ground.</summary>
     public static Action<bool> FallToDeath { get; set; } = _ => { };
@@ -53,17 +53,25 @@ public static class TilePlay
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
     public static Action<PrefabName> Detonate { get; set; } = _ => { };
 
-    /// <summary>The ball takes the snow-man form with its passive shield.</summary>
-    public static Action GetSnowMode { get; set; } = () => { };
+    /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
+    public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
 
-    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival.</summary>
-    public static Action<bool> KeepReverseState { get; set; } = _ => { };
+    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival; unwired, it logs an error once.</summary>
+    public static Action<bool> KeepReverseState { get; set; } = _ => Unwired("the in-place revival's kept states");
+
+    private static readonly HashSet<string> s_unwired = new();
+
+    /// <summary>A call for a part of the run that is not connected: one error per kind of call.</summary>
+    private static void Unwired(string what)
+    {
+        if (s_unwired.Add(what)) EngineLog.LogError($"TilePlay: a tile asked for {what}, which nothing in the run provides yet");
+    }
 
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         Ball = NoBall;
-        ApplyScoreFor = (_, _) => { };
+        ApplyScoreFor = (_, _) => Unwired("a pickup to be scored");
         FallToDeath = _ => { };
         Game_Not_Death = false;
         IsReverse = false;
@@ -72,8 +80,8 @@ public static class TilePlay
         MainCamera = RunCamera;
         SwitchCameraState = CameraControl.SwitchCameraState;
         Detonate = _ => { };
-        GetSnowMode = () => { };
-        KeepReverseState = _ => { };
+        GetSnowMode = () => Unwired("the snow-man form");
+        KeepReverseState = _ => Unwired("the in-place revival's kept states");
     }
 }
 

@@ -70,6 +70,24 @@ public class RunTests : RunFixture
     }
 
     [Fact]
+    public void The_player_s_mirrored_steering_setting_mirrors_the_run_s_steering_from_its_first_frame()
+    {
+        Assert.True(Run.SetUp(1));
+        Assert.False(GameInput.m_IsReverse);
+        SettingViewModule.反向 = true;
+        try
+        {
+            Run.Step();
+            Assert.True(GameInput.m_IsReverse);
+            Assert.True(TheBall.XunYunGroup!.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            SettingViewModule.反向 = false;
+        }
+    }
+
+    [Fact]
     public void The_sensitivity_grows_with_the_screen_s_physical_width()
     {
         Assert.True(Run.SetUp(1));
