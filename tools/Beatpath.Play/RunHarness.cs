@@ -10,9 +10,17 @@ public sealed class RunHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    private readonly string m_dataFolder;
+
     /// <param name="contentRoot">The content folder; the repository's own when none is given.</param>
+    /// <remarks>The run stores its preferences in a temporary folder of its own, removed again at the end, so
+    /// nothing a harness run does reaches the player's own stored progress.</remarks>
     public RunHarness(string? contentRoot = null)
     {
+        m_dataFolder = Path.Combine(Path.GetTempPath(), "beatpath-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_dataFolder);
+        AppPaths.PersistentDataPath = m_dataFolder;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(m_dataFolder, Preferences.FileName)));
         Host = new HeadlessHost();
         Finger = new Finger(Host.Input);
         if (contentRoot != null) Resources.ContentRoot = contentRoot;
@@ -90,6 +98,11 @@ public sealed class RunHarness : IDisposable
         Up();
         DirectRunEntry.ResetGame();
         Run = null;
+        // the player's own folder and store again, opened when next used
+        AppPaths.PersistentDataPath = null!;
+        Preferences.UseStore(null!);
+        try { Directory.Delete(m_dataFolder, recursive: true); }
+        catch (IOException) { }
     }
 }
 

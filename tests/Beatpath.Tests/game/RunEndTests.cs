@@ -38,6 +38,34 @@ public class RunEndTests : RunFixture
     }
 
     [Fact]
+    public void With_the_float_shield_armed_the_ball_hovers_over_a_hole_for_three_seconds_with_one_warning_then_falls()
+    {
+        Course(60, (14, "0,0,0,0,0"), (15, "0,0,0,0,0"), (16, "0,0,0,0,0"), (17, "0,0,0,0,0"), (18, "0,0,0,0,0"), (19, "0,0,0,0,0"),
+            (20, "0,0,0,0,0"), (21, "0,0,0,0,0"), (22, "0,0,0,0,0"), (23, "0,0,0,0,0"), (24, "0,0,0,0,0"), (25, "0,0,0,0,0"),
+            (26, "0,0,0,0,0"), (27, "0,0,0,0,0"), (28, "0,0,0,0,0"), (29, "0,0,0,0,0"), (30, "0,0,0,0,0"), (31, "0,0,0,0,0"),
+            (32, "0,0,0,0,0"), (33, "0,0,0,0,0"), (34, "0,0,0,0,0"), (35, "0,0,0,0,0"));
+        Start();
+        // an armed float shield: no immediate fall, no warning given yet
+        GameManager.trevo = GameManager.trevosb = false;
+        RollTo(14);
+        Run.Step();
+        var ball = TheBall;
+        Assert.True(Ball.hasStartedDelayFall);
+        Assert.True(GameManager.trevosb);
+        Assert.True(ball.浮空要消失!.SceneObject.ActiveSelf, "no warning shows");
+        Assert.False(GameManager.GameOver);
+        // three seconds of the game's clock: 144 frames; the ball rolls on at its height meanwhile
+        Run.Step(140);
+        Assert.False(GameManager.GameOver);
+        Assert.Equal(Ball.GroundHeight, Ball.Position.z);
+        Run.Step(8);
+        Assert.True(GameManager.trevo);
+        Assert.True(GameManager.GameOver);
+        Assert.Equal(Ball.State.Falling, ball.state);
+        Assert.False(ball.浮空要消失!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_missing_square_beside_a_solid_one_is_rolled_past_but_not_one_under_the_middle_of_the_ball()
     {
         // at column 2 a square is missing; the ball crosses it near its left edge, where the tile beside holds it

@@ -37,6 +37,27 @@ public class RunTests : RunFixture
         Assert.Equal(Time.NormalTimeScale / 60f, GameManager.InGameSmoothDeltaTime.GetAverage(), 5);
     }
 
+    [Fact]
+    public void A_doubled_speed_lasts_forty_rows_and_moves_the_ball_twice_as_far_each_frame()
+    {
+        GameManager.Not_Death = true;
+        Start();
+        RollTo(20);
+        var ball = TheBall;
+        ball.mBallSpeedcoefficient = 2f;
+        float y = Ball.Position.y;
+        Run.Step();
+        int start = Ball.coefficientNum - 40;
+        Assert.InRange(start, 19, 21);
+        float step = Ball.Position.y - y;
+        Assert.Equal(2f * Ball.Velocity * GameManager.InGameSmoothDeltaTime.GetAverage(), step, 2);
+        RollTo(start + 39);
+        Assert.Equal(2f, ball.mBallSpeedcoefficient);
+        RollTo(start + 41);
+        Assert.Equal(1f, ball.mBallSpeedcoefficient);
+        Assert.Equal(-1, Ball.coefficientNum);
+    }
+
     public static TheoryData<bool, float> Drags => new()
     {
         // a slide to the right by a fifth of the screen over (1 + sensitivity) moves the target one lane

@@ -34,6 +34,11 @@ public class RunWindowTests
 
     private static Capture Play(string file)
     {
+        // the run stores its preferences: in a folder of the test's own
+        string data = Path.Combine(Path.GetTempPath(), "beatpath-run-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        AppPaths.PersistentDataPath = data;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         DirectRunEntry.ResetGame();
@@ -79,6 +84,10 @@ public class RunWindowTests
         finally
         {
             DirectRunEntry.ResetGame();
+            AppPaths.PersistentDataPath = null!;
+            Preferences.UseStore(null!);
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
         }
     }
 
