@@ -4,19 +4,17 @@ namespace Beatpath.Tests.CameraRig;
 
 /// <summary>
 /// The follow camera in a real run of world 1: set up by the run, started by the first tap, let go at a death.
-/// The run reads the player's stored camera values from a store of its own.
+/// The harness gives the run a preferences store of its own, so the camera values are the defaults.
 /// </summary>
-public class RunCameraTests : Beatpath.Tests.Storage.StorageFixture
+public class RunCameraTests : IDisposable
 {
-    private readonly RunHarness _run;
+    private readonly RunHarness _run = new();
 
-    public RunCameraTests() => _run = new RunHarness();
-
-    public override void Dispose()
+    public void Dispose()
     {
         _run.Dispose();
         视角控制.ResetValues();
-        base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static Vector3 GroupFromBall => CameraControl.mainCamGroup!.Position - Ball.Position;
