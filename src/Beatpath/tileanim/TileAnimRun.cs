@@ -34,10 +34,10 @@ public static class TileAnimRun
     public static bool BallBreaksBlocks() => Ball.breakEnable;
 
     /// <summary>Plays the ball's shock-wave particles.</summary>
-    public static Action ShowShockWave { get; set; } = () => { };
+    public static Action ShowShockWave { get; set; } = () => Unwired("the ball's shock wave");
 
     /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
-    public static Action<float, bool> ShakeCamera { get; set; } = (_, _) => { };
+    public static Action<float, bool> ShakeCamera { get; set; } = (_, _) => Unwired("a camera shake");
 
     /// <summary>The group node above the main camera, whose world position aims the turning lasers.</summary>
     public static Func<Transform?> CameraGroup { get; set; } = () => null;
@@ -54,12 +54,20 @@ public static class TileAnimRun
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
 
+    private static readonly HashSet<string> s_unwired = new();
+
+    /// <summary>A call for a part of the run that nothing provides: one error per kind of call.</summary>
+    private static void Unwired(string what)
+    {
+        if (s_unwired.Add(what)) EngineLog.LogError($"TileAnimRun: the tile animation asked for {what}, which nothing in the run provides");
+    }
+
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         RestoreAnimInSitu = false;
-        ShowShockWave = () => { };
-        ShakeCamera = (_, _) => { };
+        ShowShockWave = () => Unwired("the ball's shock wave");
+        ShakeCamera = (_, _) => Unwired("a camera shake");
         CameraGroup = () => null;
         QualityIsHigh = () => true;
         BallKindQualityIsHigh = () => true;

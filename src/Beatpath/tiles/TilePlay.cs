@@ -24,7 +24,7 @@ public static class TilePlay
     public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => Unwired("a pickup to be scored");
 
     /// <summary>The ball (true: its clone) has left solid ground.</summary>
-    public static Action<bool> FallToDeath { get; set; } = _ => { };
+    public static Action<bool> FallToDeath { get; set; } = _ => Unwired("the ball's fall");
 
     /// <summary>The ball cannot die while set.</summary>
     public static bool Game_Not_Death { get; set; }
@@ -48,7 +48,7 @@ public static class TilePlay
     public static Action<CameraState> SwitchCameraState { get; set; } = _ => Unwired("the camera's double-ball view");
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
-    public static Action<PrefabName> Detonate { get; set; } = _ => { };
+    public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
 
     /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
     public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
@@ -69,14 +69,14 @@ public static class TilePlay
     {
         Ball = NoBall;
         ApplyScoreFor = (_, _) => Unwired("a pickup to be scored");
-        FallToDeath = _ => { };
+        FallToDeath = _ => Unwired("the ball's fall");
         Game_Not_Death = false;
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
         MainCamera = () => null;
         SwitchCameraState = _ => Unwired("the camera's double-ball view");
-        Detonate = _ => { };
+        Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");
         KeepReverseState = _ => Unwired("the in-place revival's kept states");
     }
