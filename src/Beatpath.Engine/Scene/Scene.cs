@@ -8,6 +8,9 @@ public static class Scene
 {
     private static readonly List<SceneObject> s_roots = new();
     private static readonly List<Behaviour> s_behaviours = new();
+
+    // the behaviours with a call for each frame phase, in creation order (a subset of s_behaviours)
+    private static readonly List<Behaviour> s_updaters = new(), s_lateUpdaters = new(), s_debugPassers = new();
     private static readonly List<Behaviour> s_startQueue = new();
     private static readonly List<(EngineObject obj, float at)> s_pendingDestroy = new();
     private static int s_nextOrder;
@@ -47,6 +50,9 @@ public static class Scene
             if (i < s_roots.Count) DestroyNow(s_roots[i]);
         s_roots.Clear();
         s_behaviours.Clear();
+        s_updaters.Clear();
+        s_lateUpdaters.Clear();
+        s_debugPassers.Clear();
         s_startQueue.Clear();
         s_pendingDestroy.Clear();
         Routines.Clear();
@@ -73,7 +79,7 @@ public static class Scene
     {
         if (!b.SceneObject.InScene) return; // a template's behaviours live only in its copies
         b.Order = ++s_nextOrder;
-        s_behaviours.Add(b);
+        Register(b);
         if (b.SceneObject.InScene && b.SceneObject.ActiveInHierarchy) Wake(b);
     }
 
@@ -85,11 +91,19 @@ public static class Scene
         foreach (var b in list)
         {
             b.Order = ++s_nextOrder;
-            s_behaviours.Add(b);
+            Register(b);
         }
         if (!root.InScene) return;
         foreach (var b in list)
             if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy) Wake(b);
+    }
+
+    private static void Register(Behaviour b)
+    {
+        s_behaviours.Add(b);
+        if ((b.OwnPhases & Behaviour.Phases.Update) != 0) s_updaters.Add(b);
+        if ((b.OwnPhases & Behaviour.Phases.LateUpdate) != 0) s_lateUpdaters.Add(b);
+        if ((b.OwnPhases & Behaviour.Phases.DebugPass) != 0) s_debugPassers.Add(b);
     }
 
     private static void Wake(Behaviour b)
@@ -238,19 +252,19 @@ public static class Scene
     /// <summary>One call per started, enabled behaviour, in creation order; a failure is logged and the frame goes on.</summary>
     private static void RunPhase(Phase phase)
     {
-        // Behaviours added during the phase wait for the next frame; a behaviour whose type has no call for the
-        // phase is passed over.
-        var wanted = phase switch
+        // Behaviours added during the phase wait for the next frame; only those whose type has a call for the
+        // phase are visited.
+        var list = phase switch
         {
-            Phase.Update => Behaviour.Phases.Update,
-            Phase.LateUpdate => Behaviour.Phases.LateUpdate,
-            _ => Behaviour.Phases.DebugPass,
+            Phase.Update => s_updaters,
+            Phase.LateUpdate => s_lateUpdaters,
+            _ => s_debugPassers,
         };
-        int n = s_behaviours.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = s_behaviours[i];
-            if ((b.OwnPhases & wanted) == 0 || !b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            var b = list[i];
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
             try
             {
                 switch (phase)
@@ -282,6 +296,9 @@ public static class Scene
         if (s_behavioursDirty)
         {
             s_behaviours.RemoveAll(static b => b.IsDestroyed);
+            s_updaters.RemoveAll(static b => b.IsDestroyed);
+            s_lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            s_debugPassers.RemoveAll(static b => b.IsDestroyed);
             s_behavioursDirty = false;
         }
     }

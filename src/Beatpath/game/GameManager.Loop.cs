@@ -53,6 +53,7 @@ public partial class GameManager
     {
         InGameSmoothDeltaTime.Add(Time.DeltaTime);
         GameInput.UpdateInputs();
+        BackKey();
         if (!isInitialized) return;
         if (endGame) RestartInPlace();
         if (!GamePaused)
@@ -72,6 +73,16 @@ public partial class GameManager
             FinishManager.UpdateGoals();
         }
         if (portalActive && portal != null) portal.UpdatePortal();
+    }
+
+    private static bool s_backKeyLogged;
+
+    /// <summary>The back key in a run acts on the screens over it; those are not built yet, so it only says so once.</summary>
+    private static void BackKey()
+    {
+        if (!Input.BackKeyDown || !m_isCanListen || s_backKeyLogged) return;
+        s_backKeyLogged = true;
+        EngineLog.LogError("GameManager: the back key in a run acts on its screens (pause, results, revivals), which are not built yet; nothing happens");
     }
 
     protected override void LateUpdate()

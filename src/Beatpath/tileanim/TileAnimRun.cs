@@ -5,7 +5,8 @@ namespace Beatpath.TileAnim;
 /// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
 /// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
 /// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
-/// the level run points the rest at its own objects at its set-up, and their defaults are a device of quality High.
+/// the level run points the rest at its own objects at its set-up; until then the shock wave logs an error once and
+/// the device is of quality High.
 /// </summary>
 public static class TileAnimRun
 {
@@ -34,7 +35,7 @@ public static class TileAnimRun
     public static bool BallBreaksBlocks() => Ball.breakEnable;
 
     /// <summary>Plays the ball's shock-wave particles.</summary>
-    public static Action ShowShockWave { get; set; } = () => { };
+    public static Action ShowShockWave { get; set; } = () => Unwired("the ball's shock wave");
 
     /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
     public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
@@ -56,11 +57,19 @@ public static class TileAnimRun
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
 
+    private static readonly HashSet<string> s_unwired = new();
+
+    /// <summary>A call for a part of the run that nothing provides: one error per kind of call.</summary>
+    private static void Unwired(string what)
+    {
+        if (s_unwired.Add(what)) EngineLog.LogError($"TileAnimRun: the tile animation asked for {what}, which nothing in the run provides");
+    }
+
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         RestoreAnimInSitu = false;
-        ShowShockWave = () => { };
+        ShowShockWave = () => Unwired("the ball's shock wave");
         ShakeCamera = CameraControl.ShakeCamera;
         CameraGroup = FollowedGroup;
         QualityIsHigh = () => true;

@@ -6,7 +6,7 @@ namespace Beatpath.Tiles;
 /// the ball's own state machine takes over, the scoring of pickups, the fall to death, the no-death and
 /// steering flags, the camera's floor position and double-ball state, the snow-man form and the in-place
 /// revival's kept states. The ball and the run point these at their own objects when they set up; until then
-/// each answers its default: an idle ball on the ground floor, nothing scored or shown. The camera's floor
+/// each answers its default (an idle ball on the ground floor; most calls log an error once). The camera's floor
 /// position, node and double-ball view are the follow camera's (<see cref="CameraControl"/>).
 /// </summary>
 public static class TilePlay
@@ -25,7 +25,7 @@ public static class TilePlay
     public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => Unwired("a pickup to be scored");
 
     /// <summary>The ball (true: its clone) has left solid ground.</summary>
-    public static Action<bool> FallToDeath { get; set; } = _ => { };
+    public static Action<bool> FallToDeath { get; set; } = _ => Unwired("the ball's fall");
 
     /// <summary>The ball cannot die while set.</summary>
     public static bool Game_Not_Death { get; set; }
@@ -51,7 +51,7 @@ public static class TilePlay
     private static Transform? RunCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
-    public static Action<PrefabName> Detonate { get; set; } = _ => { };
+    public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
 
     /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
     public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
@@ -72,14 +72,14 @@ public static class TilePlay
     {
         Ball = NoBall;
         ApplyScoreFor = (_, _) => Unwired("a pickup to be scored");
-        FallToDeath = _ => { };
+        FallToDeath = _ => Unwired("the ball's fall");
         Game_Not_Death = false;
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
         MainCamera = RunCamera;
         SwitchCameraState = CameraControl.SwitchCameraState;
-        Detonate = _ => { };
+        Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");
         KeepReverseState = _ => Unwired("the in-place revival's kept states");
     }

@@ -38,7 +38,7 @@ public static class TileRun
     public static Func<float> ProgressPercent { get; set; } = () => 0f;
 
     /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
-    public static Action<Tile.DangerType, bool> KillBall { get; set; } = (_, _) => { };
+    public static Action<Tile.DangerType, bool> KillBall { get; set; } = UnwiredKill;
 
     /// <summary>The theme number and the generation switches of the world being built.</summary>
     public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
@@ -55,6 +55,16 @@ public static class TileRun
     /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
     public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
 
+    private static bool s_killLogged;
+
+    /// <summary>A deadly hit reported while no run takes it: one error.</summary>
+    private static void UnwiredKill(Tile.DangerType kind, bool clone)
+    {
+        if (s_killLogged) return;
+        s_killLogged = true;
+        EngineLog.LogError($"TileRun: a tile reported a deadly hit ({kind}) while no run takes hits");
+    }
+
     /// <summary>Back to the defaults: no board, nothing started, every hook at its stand-in.</summary>
     public static void Reset()
     {
@@ -63,7 +73,7 @@ public static class TileRun
         Sounds = new Dictionary<AudioName, AudioClip?>();
         WorldNum = () => LevelRunContext.WorldNum;
         ProgressPercent = () => 0f;
-        KillBall = (_, _) => { };
+        KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
         IsSoundOn = () => UserSettings.IsSoundOn;
         SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
