@@ -79,6 +79,11 @@ public class RunWindowTests
                 camera.WorldToViewportPoint(Ball.Position), moved, Ball.Position.x, GameManager.BallRowNum);
             Screenshot.Capture(file);
             host.Step();
+            // the run's objects go, and the drawing copies of what was collected are freed in this window
+            DirectRunEntry.ResetGame();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            host.Step();
             return capture;
         }
         finally
