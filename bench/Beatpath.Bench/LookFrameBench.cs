@@ -73,7 +73,7 @@ public static class LookFrameBench
             BufferManager.geoBuffers[name] = pool;
             pool.Fill();
         }
-        BufferManager.BallRow = () => -1000f;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, -1000);
         MidgroundManager.Initialize(24);
         float y = 0f;
         int frame = 0;

@@ -33,10 +33,11 @@ public static class PoolCycleBench
         var row = new SceneObject("row").Transform;
         var taken = new Transform?[5];
         int ballRow = 0;
-        BufferManager.BallRow = () => ballRow;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
         Measure.Run("pool take and give, one row of 5", 20000, () =>
         {
             ballRow++;
+            Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
             for (int c = 0; c < 5; c++)
             {
                 var node = BufferManager.GetGeoFromBuffer(id)!;

@@ -84,13 +84,14 @@ public static class RowDisplayBench
         var savedBoard = BufferManager.TileBoard;
         BufferManager.TileBoard = () => board;
         int ballRow = 0;
-        BufferManager.BallRow = () => ballRow;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
         try
         {
             board.Reset();
             Measure.Run("row display, one ball row", 20000, () =>
             {
                 ballRow++;
+                Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
                 BufferManager.DisplayRow();
                 board.UpdateCurrentSegment(ballRow);
             }, warmup: 5000);
@@ -99,7 +100,7 @@ public static class RowDisplayBench
         {
             SmartBoard.Services = saved;
             BufferManager.TileBoard = savedBoard;
-            BufferManager.BallRow = () => 0f;
+            Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         }
     }
 }

@@ -40,7 +40,7 @@ public static class SegmentBuildBench
 
         int number = 0;
         float offset = 0f;
-        BufferManager.BallRow = () => offset;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, (int)(offset));
         int tiles = 0;
         Measure.Run("segment: build and drop 60 rows", 400, () =>
         {

@@ -1,6 +1,6 @@
 // Every game namespace is visible everywhere in the game, as the subsystems call each other freely.
 global using Beatpath.Engine;
-global using Beatpath.Ball;
+global using Beatpath.Balls;
 global using Beatpath.Bridges;
 global using Beatpath.Content;
 global using Beatpath.Core.Collections;

@@ -1,6 +1,6 @@
 // The tests see the game the way the game sees itself.
 global using Beatpath.Engine;
-global using Beatpath.Ball;
+global using Beatpath.Balls;
 global using Beatpath.Bridges;
 global using Beatpath.Content;
 global using Beatpath.Core.Collections;
@@ -19,3 +19,5 @@ global using Beatpath.Shop;
 global using Beatpath.Storage;
 global using Beatpath.TileAnim;
 global using Beatpath.Tiles;
+global using BallState = Beatpath.Balls.Ball.State;
+global using BallJumpState = Beatpath.Balls.Ball.JumpState;

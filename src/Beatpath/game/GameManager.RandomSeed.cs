@@ -7,9 +7,13 @@ public partial class GameManager
     /// <summary>The run seed: every run's random choices repeat from it.</summary>
     public static readonly int RandomSeed = 35;
 
-    /// <summary>The start of every run: restarts the random source from the run seed.</summary>
+    /// <summary>The start of every run: clears the debug overrides and restarts the random source from the run seed.</summary>
     public void PreStart()
     {
+        DebugWorldNum = DebugStart = DebugDifficulty = DebugSegmentNum = null;
+        DebugQuality = null;
+        DebugSegmentType = null;
+        Mute = false;
         Randomizer.SeedRandom(RandomSeed);
     }
 }

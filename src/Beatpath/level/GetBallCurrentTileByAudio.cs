@@ -28,8 +28,8 @@ public static class GetBallCurrentTileByAudio
     /// <summary>The wall clock in ticks.</summary>
     public static Func<long> Clock = () => DateTime.Now.Ticks;
 
-    /// <summary>The row the ball is on.</summary>
-    public static Func<int> BallRowNum = () => 0;
+    /// <summary>The row the ball is on (the ball's published row).</summary>
+    public static int BallRowNum() => Ball.TilePosition.y;
 
     /// <summary>The folder the exports are written to.</summary>
     public static string ExportFolder => Path.Combine(AppPaths.PersistentDataPath, ExportFolderName);
@@ -133,6 +133,5 @@ public static class GetBallCurrentTileByAudio
         m_rowNumList = new List<int>();
         m_IsEnable = false;
         Clock = () => DateTime.Now.Ticks;
-        BallRowNum = () => 0;
     }
 }

@@ -18,8 +18,24 @@ public static class TileRunContext
     /// <summary>The board of the current run.</summary>
     public static SmartBoard? TileBoard { get; set; }
 
-    /// <summary>Whether the crowns of the current world are drawn from the run's crown pool.</summary>
-    public static Func<bool> CrownsDrawnInWorld { get; set; } = () => false;
+    /// <summary>
+    /// Whether the current world places its crowns at random (drawn from the run's crown pool): the one answer that
+    /// level construction and the tile animation both read. The crown store points it at its own switch; until
+    /// then it logs an error once and answers no.
+    /// </summary>
+    public static Func<bool> CrownsDrawnInWorld { get; set; } = CrownsUnwired;
+
+    private static bool s_crownsLogged;
+
+    private static bool CrownsUnwired()
+    {
+        if (!s_crownsLogged)
+        {
+            s_crownsLogged = true;
+            EngineLog.LogError("TileRunContext: whether this world's crowns are random was asked before the crown store was connected; they are not");
+        }
+        return false;
+    }
 
     /// <summary>The run's crown pool.</summary>
     public static ICrownPool? CrownPool { get; set; }
@@ -31,7 +47,7 @@ public static class TileRunContext
     public static void Reset()
     {
         TileBoard = null;
-        CrownsDrawnInWorld = () => false;
+        CrownsDrawnInWorld = CrownsUnwired;
         CrownPool = null;
         OutTileDanger = new List<Vector3>();
     }

@@ -21,8 +21,8 @@ public partial class BufferManager
     /// <summary>The world being played (1 when none is set).</summary>
     public static Func<int> CurrentWorldNum = () => LevelRunContext.WorldNum;
 
-    /// <summary>The row the ball is on, as the reuse test reads it.</summary>
-    public static Func<float> BallRow = () => 0f;
+    /// <summary>The row the ball is on, as the reuse test reads it (the ball's published row).</summary>
+    public static float BallRow() => Ball.TilePosition.y;
 
     /// <summary>The run's progress percentage, quoted in failure texts.</summary>
     public static Func<float> ProgressPercent = () => 0f;

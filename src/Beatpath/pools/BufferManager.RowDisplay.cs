@@ -10,8 +10,8 @@ public partial class BufferManager
     /// <summary>The board of the current run.</summary>
     public static Func<SmartBoard?> TileBoard = () => TileRunContext.TileBoard;
 
-    /// <summary>The row the ball is on.</summary>
-    public static Func<int> BallRowNum = () => (int)BallRow();
+    /// <summary>The row the ball is on (the ball's published row).</summary>
+    public static int BallRowNum() => Ball.TilePosition.y;
 
     public static int GetLeadingRow() => BallRowNum() + RowsToBufferAhead;
 

@@ -29,8 +29,6 @@ public partial class BufferManager
         MaterialMaster = MaterialManager.SharedMaterial;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
-        BallRow = () => 0f;
-        BallRowNum = () => (int)BallRow();
         TileBoard = () => TileRunContext.TileBoard;
         ProgressPercent = () => 0f;
     }

@@ -4,8 +4,8 @@ namespace Beatpath.TileAnim;
 /// What the tile animation reads of the run in progress beyond what the tiles read (<see cref="TileRun"/>: the
 /// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
 /// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
-/// the random-crown choice. The level run points these at its own objects at its set-up; the defaults are a run
-/// without a camera, at the device's own quality.
+/// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
+/// the level run points the rest at its own objects at its set-up; until then the shock wave logs an error once.
 /// </summary>
 public static class TileAnimRun
 {
@@ -25,22 +25,24 @@ public static class TileAnimRun
     public const int RestoreAnimDistance = 6;
 
     /// <summary>The ball rolls on the second floor (a jump there must not take its pickup).</summary>
-    public static Func<bool> BallIsSecondFloorRolling { get; set; } = () => false;
+    public static bool BallIsSecondFloorRolling() => TilePlay.Ball.state == Ball.State.SecondFloorRolling;
 
     /// <summary>The column of the square under the ball.</summary>
-    public static Func<int> BallColumn { get; set; } = ColumnOfBall;
+    public static int BallColumn() => (int)MathF.Floor(Ball.Position.x);
 
     /// <summary>The ball currently breaks breakable blocks.</summary>
-    public static bool BallBreaksBlocks() => TileRun.Ball.BreakEnable;
+    public static bool BallBreaksBlocks() => Ball.breakEnable;
 
     /// <summary>Plays the ball's shock-wave particles.</summary>
-    public static Action ShowShockWave { get; set; } = () => { };
+    public static Action ShowShockWave { get; set; } = () => Unwired("the ball's shock wave");
 
     /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
-    public static Action<float, bool> ShakeCamera { get; set; } = (_, _) => { };
+    public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
 
     /// <summary>The group node above the main camera, whose world position aims the turning lasers.</summary>
-    public static Func<Transform?> CameraGroup { get; set; } = () => null;
+    public static Func<Transform?> CameraGroup { get; set; } = FollowedGroup;
+
+    private static Transform? FollowedGroup() => CameraControl.mainCamGroup;
 
     /// <summary>The device's quality class is High.</summary>
     public static Func<bool> QualityIsHigh { get; set; } = DeviceQualityChecker.QualityIsHigh;
@@ -49,24 +51,27 @@ public static class TileAnimRun
     public static Func<bool> BallKindQualityIsHigh { get; set; } = () => true;
 
     /// <summary>The current world places its crowns at random.</summary>
-    public static Func<bool> CrownsAreRandom { get; set; } = () => false;
+    public static bool CrownsAreRandom() => TileRunContext.CrownsDrawnInWorld();
 
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
+
+    private static readonly HashSet<string> s_unwired = new();
+
+    /// <summary>A call for a part of the run that nothing provides: one error per kind of call.</summary>
+    private static void Unwired(string what)
+    {
+        if (s_unwired.Add(what)) EngineLog.LogError($"TileAnimRun: the tile animation asked for {what}, which nothing in the run provides");
+    }
 
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         RestoreAnimInSitu = false;
-        BallIsSecondFloorRolling = () => false;
-        BallColumn = ColumnOfBall;
-        ShowShockWave = () => { };
-        ShakeCamera = (_, _) => { };
-        CameraGroup = () => null;
+        ShowShockWave = () => Unwired("the ball's shock wave");
+        ShakeCamera = CameraControl.ShakeCamera;
+        CameraGroup = FollowedGroup;
         QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
         BallKindQualityIsHigh = () => true;
-        CrownsAreRandom = () => false;
     }
-
-    private static int ColumnOfBall() => (int)MathF.Floor(TileRun.Ball.Position.x);
 }

@@ -14,7 +14,7 @@ public partial class Tile
         switch (TypeVal)
         {
             case (int)TileVal.EnemyBigBean:
-                ball.breakEnable = true;
+                Ball.breakEnable = true;
                 ball.ShowCollapsingForce();
                 TilePlay.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
@@ -40,16 +40,16 @@ public partial class Tile
                 isEat = true;
                 break;
 
-            case (int)TileVal.BeanLv25BrigdeUp: EnterState(BallState.BrideUp, false); break;
-            case (int)TileVal.BeanLv25BrigdeDown: EnterState(BallState.BrideDown, false); break;
+            case (int)TileVal.BeanLv25BrigdeUp: EnterState(Ball.State.BrideUp, false); break;
+            case (int)TileVal.BeanLv25BrigdeDown: EnterState(Ball.State.BrideDown, false); break;
 
             case (int)TileVal.Tile335: EatSlope(left: true); break;
             case (int)TileVal.Tile336: EatSlope(left: false); break;
 
             case (int)TileVal.BeanLv28BouncePlate:
-                if (ball.state == BallState.Jumping) break;
+                if (ball.state == Ball.State.Jumping) break;
                 TileAnimRun.ShakeCamera(0.25f, false);
-                ball.mJumpState = BallJumpState.ShootBasketball;
+                ball.mJumpState = Ball.JumpState.ShootBasketball;
                 isEat = true;
                 break;
 
@@ -64,13 +64,13 @@ public partial class Tile
             case (int)TileVal.BeanLv44_Hand:
                 switch (ball.mJumpState)
                 {
-                    case BallJumpState.BackJump:
-                    case BallJumpState.ShootBasketball:
+                    case Ball.JumpState.BackJump:
+                    case Ball.JumpState.ShootBasketball:
                         break;
-                    case BallJumpState.SuperJump:
+                    case Ball.JumpState.SuperJump:
                         ball.mBackTileNumber = 0;
-                        ball.state = BallState.BackJump;
-                        ball.mJumpState = BallJumpState.BackJump;
+                        ball.state = Ball.State.BackJump;
+                        ball.mJumpState = Ball.JumpState.BackJump;
                         break;
                     default:
                         TileRun.KillBall(DangerType.TallTree, false);
@@ -90,7 +90,7 @@ public partial class Tile
                 break;
 
             case (int)TileVal.BeanJump10Tile:
-                if (ball.state == BallState.Jumping || ball.mJumpState == BallJumpState.SuperJump) break;
+                if (ball.state == Ball.State.Jumping || ball.mJumpState == Ball.JumpState.SuperJump) break;
                 ball.mIsBackJumping = false;
                 IsJump = true;
                 IsSuperJump = true;
@@ -100,12 +100,12 @@ public partial class Tile
                 break;
 
             case (int)TileVal.BeanBack6Tile:
-                if (ball.Position.z < -0.6f) break;
+                if (Ball.Position.z < -0.6f) break;
                 ball.inSuperJump = true;
                 ball.EndJump();
                 ball.mBackTileNumber = 0;
-                ball.state = BallState.BackJump;
-                ball.mJumpState = BallJumpState.BackJump;
+                ball.state = Ball.State.BackJump;
+                ball.mJumpState = Ball.JumpState.BackJump;
                 PlayClip(AdditionClips("state01/level_30_fantanban"), "anim1_31");
                 PlayIfSoundOn(ball.DecelerationSound);
                 isEat = true;
@@ -117,12 +117,12 @@ public partial class Tile
                 break;
 
             case (int)TileVal.BeanLv34Jump1Tile:
-                if (ball.state == BallState.Jumping) break;
+                if (ball.state == Ball.State.Jumping) break;
                 isEat = true;
                 break;
 
             case (int)TileVal.BeanLv34GiftBox:
-                if (ball.state == BallState.Jumping) break;
+                if (ball.state == Ball.State.Jumping) break;
                 TilePlay.GetSnowMode();
                 if (newAnimTrasFromAnimation != null) newAnimTrasFromAnimation.SceneObject.SetActive(false);
                 PlayIfSoundOn(AdditionAudio("sound"));
@@ -141,11 +141,11 @@ public partial class Tile
             case (int)TileVal.BeanLv40ShowButton:
                 PlayParticles(AdditionParticles("state01/tx_button"));
                 PlayClip(AdditionClips("state01/level40_anniu"), "anim1");
-                ball.IsLv4OHiddenMode = true;
+                Ball.IsLv4OHiddenMode = true;
                 isEat = true;
                 break;
             case (int)TileVal.BeanLv40HideButton:
-                ball.IsLv4OHiddenMode = false;
+                Ball.IsLv4OHiddenMode = false;
                 isEat = true;
                 break;
 
@@ -154,7 +154,7 @@ public partial class Tile
                 {
                     float centre = TileIndex + 0.5f;
                     bool besideRing = LeftNeighbourIs((int)TileVal.EnemyLv42Circle, (int)TileVal.EnemyLv44Scoreboard);
-                    if (besideRing ? ball.Position.x <= centre : ball.Position.x >= centre)
+                    if (besideRing ? Ball.Position.x <= centre : Ball.Position.x >= centre)
                         TileRun.KillBall(DangerType.EnemyLv42Door, false);
                 }
                 isEat = true;
@@ -170,7 +170,7 @@ public partial class Tile
                 break;
 
             case (int)TileVal.SimulationGoal:
-                if (ball.Position.y * 10f % 10f >= 0.7f && ball.mJumpState != BallJumpState.ShootBasketball)
+                if (Ball.Position.y * 10f % 10f >= 0.7f && ball.mJumpState != Ball.JumpState.ShootBasketball)
                 {
                     TileRun.KillBall(DangerType.EnemyLv42Door, false);
                     isEat = true;
@@ -179,17 +179,17 @@ public partial class Tile
 
             case (int)TileVal.EnemyLv46door2:
                 ball.ShowCloneBall();
-                TilePlay.SwitchCameraState(CameraState.OpenDoubleBall);
+                TilePlay.SwitchCameraState(CameraControl.CameraState.OpenDoubleBall);
                 isEat = true;
                 break;
             case (int)TileVal.EnemyLv46door2MergeBall:
                 ball.DestroyCloneBall();
-                TilePlay.SwitchCameraState(CameraState.CloseDoubleBall);
+                TilePlay.SwitchCameraState(CameraControl.CameraState.CloseDoubleBall);
                 isEat = true;
                 break;
 
             case (int)TileVal.BeanLv48Fly:
-                ball.state = BallState.StartFlyBall;
+                ball.state = Ball.State.StartFlyBall;
                 ball.mBackTileRow = TilePlay.BallRowNum();
                 if (newAnimTrasFromAnimation != null) newAnimTrasFromAnimation.SceneObject.SetActive(false);
                 isEat = true;
@@ -197,7 +197,7 @@ public partial class Tile
 
             case (int)TileVal.BeanDouableJumpTile:
                 if (!ball.IsJumping) break;
-                ball.state = BallState.SecondFloorJumping;
+                ball.state = Ball.State.SecondFloorJumping;
                 ball.mBackTileRow = TilePlay.BallRowNum();
                 TilePlay.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
@@ -212,39 +212,39 @@ public partial class Tile
                 EatPipeOut();
                 break;
 
-            case (int)TileVal.Level63_Move_Right: EatLaneShift(BallState.LaneShiftRight); break;
-            case (int)TileVal.Level63_Move_Left: EatLaneShift(BallState.LaneShiftLeft); break;
+            case (int)TileVal.Level63_Move_Right: EatLaneShift(Ball.State.LaneShiftRight); break;
+            case (int)TileVal.Level63_Move_Left: EatLaneShift(Ball.State.LaneShiftLeft); break;
 
             case (int)TileVal.Level69_jump01:
-                ball.state = BallState.jump2;
+                ball.state = Ball.State.jump2;
                 isEat = true;
                 break;
             case (int)TileVal.Level69_jump02:
-                if (ball.state == BallState.jump2) ball.state = BallState.jump3;
-                if (ball.Position.z == TilePlay.GroundHeight) SetAppointTileDanger(RowIndex, TileIndex, DangerType.Danger);
+                if (ball.state == Ball.State.jump2) ball.state = Ball.State.jump3;
+                if (Ball.Position.z == TilePlay.GroundHeight) SetAppointTileDanger(RowIndex, TileIndex, DangerType.Danger);
                 isEat = true;
                 break;
             case (int)TileVal.Level69_jump03:
-                if (ball.state == BallState.jump3) ball.state = BallState.jump4;
+                if (ball.state == Ball.State.jump3) ball.state = Ball.State.jump4;
                 isEat = true;
                 break;
             case (int)TileVal.Level69_jump04:
-                if (ball.state == BallState.jump4) ball.state = BallState.jump5;
+                if (ball.state == Ball.State.jump4) ball.state = Ball.State.jump5;
                 isEat = true;
                 break;
 
             case (int)TileVal.qingxiezuo:
-                ball.state = BallState.qingxiezuo;
+                ball.state = Ball.State.qingxiezuo;
                 ball.mBackTileRow = TilePlay.BallRowNum();
                 PlayIfSoundOn(ball.AccelerateSound);
                 NextAdditionFrame();
                 isEat = true;
                 break;
-            case (int)TileVal.qingxieyou: EnterState(BallState.qingxieyou, true, nextFrame: true); break;
-            case (int)TileVal.smoke: EnterState(BallState.Smoke, true); break;
-            case (int)TileVal.Level79_xiaoshi: EnterState(BallState.xiaoshi, true, nextFrame: true); break;
-            case (int)TileVal.dishijiao: EnterState(BallState.dishijio, true, nextFrame: true); break;
-            case (int)TileVal.hajimi: EnterState(BallState.hajimi, true); break;
+            case (int)TileVal.qingxieyou: EnterState(Ball.State.qingxieyou, true, nextFrame: true); break;
+            case (int)TileVal.smoke: EnterState(Ball.State.Smoke, true); break;
+            case (int)TileVal.Level79_xiaoshi: EnterState(Ball.State.xiaoshi, true, nextFrame: true); break;
+            case (int)TileVal.dishijiao: EnterState(Ball.State.dishijio, true, nextFrame: true); break;
+            case (int)TileVal.hajimi: EnterState(Ball.State.hajimi, true); break;
 
             case (int)TileVal.Enemy_1694_Level_148_FourGridDoor:
                 if (!大门开) SetAppointTileDanger(RowIndex, TileIndex, DangerType.Danger);
@@ -263,7 +263,7 @@ public partial class Tile
         }
     }
 
-    private void EnterState(BallState state, bool recordRow, bool nextFrame = false)
+    private void EnterState(Ball.State state, bool recordRow, bool nextFrame = false)
     {
         var ball = TilePlay.Ball;
         ball.state = state;
@@ -276,20 +276,20 @@ public partial class Tile
     private void EatSlope(bool left)
     {
         var ball = TilePlay.Ball;
-        float z = ball.Transform != null ? ball.Transform.LocalPosition.z : ball.Position.z;
+        float z = ball.Transform != null ? ball.Transform.LocalPosition.z : Ball.Position.z;
         if (z < TilePlay.GroundHeight)
         {
             ball.mTempTime = 0.05f;
             ball.mPauseBall = false;
             if (left)
             {
-                ball.mShangPoRightScaleBall = ball.state == BallState.ShangPoRighting;
-                ball.state = BallState.ShangPoLeft;
+                ball.mShangPoRightScaleBall = ball.state == Ball.State.ShangPoRighting;
+                ball.state = Ball.State.ShangPoLeft;
             }
             else
             {
-                ball.mShangPoLeftScaleBall = ball.state == BallState.ShangPoLefting;
-                ball.state = BallState.ShangPoRight;
+                ball.mShangPoLeftScaleBall = ball.state == Ball.State.ShangPoLefting;
+                ball.state = Ball.State.ShangPoRight;
             }
             if (TileRun.IsSoundOn()) ball.SuccessiveJumperSound?.Play();
         }
@@ -305,12 +305,12 @@ public partial class Tile
         var ball = TilePlay.Ball;
         float centre = TileIndex + 0.5f;
         // the reach is inclusive; a hair's margin keeps a ball exactly at the reach in, whatever the float rounding
-        if (MathUtils.Abs(ball.Position.x - centre) <= BasketballStandReach + 1e-5f)
+        if (MathUtils.Abs(Ball.Position.x - centre) <= BasketballStandReach + 1e-5f)
         {
             ball.m_tempBallPos = Vector3.Zero;
             TileAnimRun.ShakeCamera(0.3f, false);
             ball.mChangeBallXPostion = centre;
-            ball.state = BallState.ShootBall;
+            ball.state = Ball.State.ShootBall;
         }
         else
         {
@@ -338,7 +338,7 @@ public partial class Tile
         var effect = AdditionParticles("state01/tx_chenkpoint_after/lizi");
         if (effect != null)
         {
-            effect.Transform.LocalPosition = new Vector3(ball.Position.x - SmartBoard.Center, 0f, 0f);
+            effect.Transform.LocalPosition = new Vector3(Ball.Position.x - SmartBoard.Center, 0f, 0f);
             TileMedia.Use.Play(effect);
         }
         TilePlay.KeepReverseState(start);
@@ -349,12 +349,12 @@ public partial class Tile
     private void EatPipeIn(float floorHeight)
     {
         var ball = TilePlay.Ball;
-        if (ball.Position.z != floorHeight) return;
+        if (Ball.Position.z != floorHeight) return;
         isEat = true;
         var exit = QueryBackTile((int)TileVal.Bean_604_Level50_PipeOut) ?? QueryBackTile((int)TileVal.Second_Bean_627_Level50_PipeOut);
         if (exit == null) return;
         TilePlay.InitiativeChangeX = true;
-        ball.state = exit.IsSecondFloor ? BallState.ChangeSecondXPos : BallState.ChangeXPos;
+        ball.state = exit.IsSecondFloor ? Ball.State.ChangeSecondXPos : Ball.State.ChangeXPos;
         ball.mChangeBallYPostion = 0f;
         ball.mChangeBallXPostion = TileIndex;
         // rows are counted in the world, so an exit in the next segment is reached too
@@ -366,18 +366,18 @@ public partial class Tile
     private void EatPipeOut()
     {
         var ball = TilePlay.Ball;
-        if (ball.state is BallState.ChangeXPos or BallState.ChangeSecondXPos)
+        if (ball.state is Ball.State.ChangeXPos or Ball.State.ChangeSecondXPos)
         {
             var floor = TilePlay.SecondFloorPos;
             if (IsSecondFloor)
             {
-                ball.state = BallState.SecondFloorRolling;
+                ball.state = Ball.State.SecondFloorRolling;
                 TilePlay.SecondFloorPos = new Vector3(floor.x, floor.y, -6f);
             }
             else
             {
                 TilePlay.SecondFloorPos = new Vector3(floor.x, floor.y, 0f);
-                ball.state = BallState.Rolling;
+                ball.state = Ball.State.Rolling;
             }
             var camera = TilePlay.MainCamera();
             if (camera != null) camera.LocalPosition = TilePlay.SecondFloorPos;
@@ -390,13 +390,13 @@ public partial class Tile
         isEat = true;
     }
 
-    private void EatLaneShift(BallState shift)
+    private void EatLaneShift(Ball.State shift)
     {
         var ball = TilePlay.Ball;
         TilePlay.Game_Not_Death = true;
         TilePlay.InitiativeChangeX = true;
         ball.state = shift;
-        ball.mRightMoveProgress = -1f;
+        Ball.mRightMoveProgress = -1f;
         ball.mBackTileRow = TilePlay.BallRowNum();
         isEat = true;
     }
@@ -419,7 +419,7 @@ public partial class Tile
         {
             if (ball.Transform != null) TransformUtils.Align(burst, ball.Transform);
             burst.SetParent(new SceneObject("_Explosions").Transform, true);
-            burst.Position = ball.Position;
+            burst.Position = Ball.Position;
             PlayParticles(burst.SceneObject.GetComponentInChildren<ParticleSystem>(true));
         }
         NextAdditionFrame();

@@ -51,8 +51,8 @@ public partial class Tile
             step = 1;
             bool result = ApplyHitRule(k, ballJumping, ballPos);
             step = 2;
-            var ball = TileRun.Ball;
-            float z = ball.Position.z;
+            var ball = TilePlay.Ball;
+            float z = Ball.Position.z;
             if (z > -6.5f)
             {
                 if (IsSecondFloor && !ballJumping) IsFallen = true;
@@ -108,16 +108,16 @@ public partial class Tile
             case HitRule.Margin:
                 return (TypeVal == (int)TileVal.EnemyPillarLaser || AdditionPrefabID.prefabName == PrefabName.EnemyPlane
                     || !jumping && WithinMargin(ballPos)) && Hit(ballPos);
-            case HitRule.Breakable: return !jumping && !TileRun.Ball.BreakEnable && Hit(ballPos);
+            case HitRule.Breakable: return !jumping && !Ball.breakEnable && Hit(ballPos);
             case HitRule.BreakableTwoFloors:
                 if (IsSecondFloor) return MarkSecondDanger(SecondDangerType.NotJumpToDeath);
-                return !jumping && !TileRun.Ball.BreakEnable && Hit(ballPos);
+                return !jumping && !Ball.breakEnable && Hit(ballPos);
             case HitRule.Roller:
                 if (IsSecondFloor) return MarkSecondDanger(SecondDangerType.NotJumpToDeath);
                 return !jumping && WithinRollerBand(ballPos) && Hit(ballPos);
             case HitRule.RollerFigure: return !jumping && WithinRollerBand(ballPos) && Hit(ballPos);
             case HitRule.Bridge:
-                return RootTransform != null && MathF.Abs(TileRun.Ball.Position.x - RootTransform.LocalPosition.x) < 0.3f ? false : Hit(ballPos);
+                return RootTransform != null && MathF.Abs(Ball.Position.x - RootTransform.LocalPosition.x) < 0.3f ? false : Hit(ballPos);
             case HitRule.ShootableWall: return !IsShootBall && Hit(ballPos);
             case HitRule.ShootableDoor: return !IsShootBall && !jumping && Hit(ballPos);
             case HitRule.GivesWay:
@@ -263,7 +263,7 @@ public partial class Tile
     public void QueryEnd()
     {
         isQuery = true;
-        var ball = TileRun.Ball;
+        var ball = TilePlay.Ball;
         bool teleportCode = false;
         if (TypeVal == (int)TileVal.BackwardQueryLv26shunyiEnd)
         {

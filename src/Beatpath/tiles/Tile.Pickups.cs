@@ -45,9 +45,9 @@ public partial class Tile
     public bool CanPickup(bool ballIsRolling, bool ballIsJumping)
     {
         var ball = TilePlay.Ball;
-        if (IsSecondFloor) return ball.state == BallState.SecondFloorRolling;
+        if (IsSecondFloor) return ball.state == Ball.State.SecondFloorRolling;
         if (animType is AnimType.PickupAirBig or AnimType.Level81_lu) return ballIsJumping;
-        if (ball.Position.z < -1f) return false;
+        if (Ball.Position.z < -1f) return false;
         if (ballIsRolling && type is Type.Ground or Type.Jump) return true;
         if (ballIsJumping) return type == Type.Air || animType == AnimType.PickupFloater;
         return false;

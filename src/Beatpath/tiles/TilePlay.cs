@@ -6,7 +6,8 @@ namespace Beatpath.Tiles;
 /// the ball's own state machine takes over, the scoring of pickups, the fall to death, the no-death and
 /// steering flags, the camera's floor position and double-ball state, the snow-man form and the in-place
 /// revival's kept states. The ball and the run point these at their own objects when they set up; until then
-/// each answers its default: an idle ball on the ground floor, nothing scored, nothing shaken or shown.
+/// each answers its default (an idle ball on the ground floor; most calls log an error once). The camera's floor
+/// position, node and double-ball view are the follow camera's (<see cref="CameraControl"/>).
 /// </summary>
 public static class TilePlay
 {
@@ -14,20 +15,23 @@ public static class TilePlay
     public const float GroundHeight = -0.5f;
     public const float SecondHeight = -6.5f;
 
-    /// <summary>The run's ball as the tiles change it.</summary>
-    public static IBallControl Ball { get; set; } = new IdleBall();
+    /// <summary>Answers for the ball while no run has put its ball in place: every action logs an error once.</summary>
+    public static readonly IBallControl NoBall = new UnwiredBall();
 
-    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound).</summary>
-    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => { };
+    /// <summary>The run's ball as the tiles change it (the run puts its ball here at set-up).</summary>
+    public static IBallControl Ball { get; set; } = NoBall;
+
+    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound); unwired, it logs an error once.</summary>
+    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => Unwired("a pickup to be scored");
 
     /// <summary>The ball (true: its clone) has left solid ground.</summary>
-    public static Action<bool> FallToDeath { get; set; } = _ => { };
+    public static Action<bool> FallToDeath { get; set; } = _ => Unwired("the ball's fall");
 
     /// <summary>The ball cannot die while set.</summary>
     public static bool Game_Not_Death { get; set; }
 
-    /// <summary>The world row of the square under the ball.</summary>
-    public static Func<int> BallRowNum { get; set; } = () => 0;
+    /// <summary>The world row of the square under the ball (the ball's published row).</summary>
+    public static int BallRowNum() => Balls.Ball.TilePosition.y;
 
     /// <summary>Steering is mirrored.</summary>
     public static bool IsReverse { get; set; }
@@ -35,56 +39,57 @@ public static class TilePlay
     /// <summary>The game, not the player, drives the ball's x.</summary>
     public static bool InitiativeChangeX { get; set; }
 
-    /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground).</summary>
-    public static Vector3 SecondFloorPos { get; set; }
+    /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground); the follow camera keeps it.</summary>
+    public static Vector3 SecondFloorPos { get => CameraControl.SecondFloorPos; set => CameraControl.SecondFloorPos = value; }
 
-    /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>.</summary>
-    public static Func<Transform?> MainCamera { get; set; } = () => null;
+    /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
+    public static Func<Transform?> MainCamera { get; set; } = RunCamera;
 
     /// <summary>Opens or closes the camera's double-ball view.</summary>
-    public static Action<CameraState> SwitchCameraState { get; set; } = _ => { };
+    public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
+
+    private static Transform? RunCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
-    public static Action<PrefabName> Detonate { get; set; } = _ => { };
+    public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
 
-    /// <summary>The ball takes the snow-man form with its passive shield.</summary>
-    public static Action GetSnowMode { get; set; } = () => { };
+    /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
+    public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
 
-    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival.</summary>
-    public static Action<bool> KeepReverseState { get; set; } = _ => { };
+    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival; unwired, it logs an error once.</summary>
+    public static Action<bool> KeepReverseState { get; set; } = _ => Unwired("the in-place revival's kept states");
+
+    private static readonly HashSet<string> s_unwired = new();
+
+    /// <summary>A call for a part of the run that is not connected: one error per kind of call.</summary>
+    private static void Unwired(string what)
+    {
+        if (s_unwired.Add(what)) EngineLog.LogError($"TilePlay: a tile asked for {what}, which nothing in the run provides yet");
+    }
 
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
-        Ball = new IdleBall();
-        ApplyScoreFor = (_, _) => { };
-        FallToDeath = _ => { };
+        Ball = NoBall;
+        ApplyScoreFor = (_, _) => Unwired("a pickup to be scored");
+        FallToDeath = _ => Unwired("the ball's fall");
         Game_Not_Death = false;
-        BallRowNum = () => 0;
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        MainCamera = () => null;
-        SwitchCameraState = _ => { };
-        Detonate = _ => { };
-        GetSnowMode = () => { };
-        KeepReverseState = _ => { };
+        MainCamera = RunCamera;
+        SwitchCameraState = CameraControl.SwitchCameraState;
+        Detonate = _ => Unwired("a particle effect");
+        GetSnowMode = () => Unwired("the snow-man form");
+        KeepReverseState = _ => Unwired("the in-place revival's kept states");
     }
-}
-
-/// <summary>The camera's view states.</summary>
-public enum CameraState
-{
-    Normal = 0,
-    OpenDoubleBall = 1,
-    CloseDoubleBall = 2,
 }
 
 /// <summary>The ball's fields and actions that the tiles read and set; the ball's state machine does the rest.</summary>
 public interface IBallControl
 {
-    BallState state { get; set; }
-    BallJumpState mJumpState { get; set; }
+    Ball.State state { get; set; }
+    Ball.JumpState mJumpState { get; set; }
     /// <summary>The speed factor.</summary>
     float mBallSpeedcoefficient { get; set; }
     int mBackTileNumber { get; set; }
@@ -101,13 +106,6 @@ public interface IBallControl
     /// <summary>The row of the last steering reversal.</summary>
     int mRevserBallNumber { get; set; }
     bool inSuperJump { get; set; }
-    /// <summary>The ball breaks breakable blocks.</summary>
-    bool breakEnable { get; set; }
-    bool IsLv4OHiddenMode { get; set; }
-    float mRightMoveProgress { get; set; }
-
-    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
-    Vector3 Position { get; }
     /// <summary>The ball's own node, when it has one.</summary>
     Transform? Transform { get; }
 
@@ -119,7 +117,7 @@ public interface IBallControl
     bool IsJumping { get; }
 
     /// <summary>Starts a jump from the tile, its kind taken from the tile's level code.</summary>
-    void Jump(Tile currentTile, bool forceJump, bool smartJump);
+    void Jump(Tile? currentTile, bool forceJump, bool smartJump);
     void EndJump();
     void ShowCollapsingForce();
     /// <summary>Shows or hides the reversed-steering effect.</summary>
@@ -127,13 +125,31 @@ public interface IBallControl
     void ShowGift(bool isShow);
     void ShowCloneBall();
     void DestroyCloneBall();
+
+    /// <summary>The ball is in the second floor's jump.</summary>
+    bool IsSecondJumping { get; }
+
+    /// <summary>The ball is falling down from the second floor.</summary>
+    bool IsSecondFloorFallingDown { get; }
+
+    /// <summary>The ball is between the two ends of a teleport.</summary>
+    bool IsTeleporting { get; }
+
+    /// <summary>Ends the teleport.</summary>
+    void EndTeleport();
+
+    /// <summary>Starts a teleport that carries the ball to the given forward position.</summary>
+    void StartTeleport(float changeBallYPosition);
+
+    /// <summary>Plays the ball's teleport sound.</summary>
+    void PlayTeleportingSound();
 }
 
 /// <summary>A ball that stores what it is given and does nothing: rolling on the ground floor at the path's centre.</summary>
 public class IdleBall : IBallControl
 {
-    public BallState state { get; set; } = BallState.Rolling;
-    public BallJumpState mJumpState { get; set; }
+    public Ball.State state { get; set; } = Ball.State.Rolling;
+    public Ball.JumpState mJumpState { get; set; }
     public float mBallSpeedcoefficient { get; set; } = 1f;
     public int mBackTileNumber { get; set; }
     public int mBackTileRow { get; set; }
@@ -147,23 +163,55 @@ public class IdleBall : IBallControl
     public bool mIsBackJumping { get; set; }
     public int mRevserBallNumber { get; set; } = -1;
     public bool inSuperJump { get; set; }
-    public bool breakEnable { get; set; }
-    public bool IsLv4OHiddenMode { get; set; }
-    public float mRightMoveProgress { get; set; }
-    public virtual Vector3 Position { get; set; } = new(SmartBoard.Center, 0f, -0.5f);
+
+    // the ball's published state lives on Ball; these read and write it there
+    public bool breakEnable { get => Balls.Ball.breakEnable; set => Balls.Ball.breakEnable = value; }
+    public bool IsLv4OHiddenMode { get => Balls.Ball.IsLv4OHiddenMode; set => Balls.Ball.IsLv4OHiddenMode = value; }
+    public float mRightMoveProgress { get => Balls.Ball.mRightMoveProgress; set => Balls.Ball.mRightMoveProgress = value; }
+    public Vector3 Position { get => Balls.Ball.Position; set => Balls.Ball.Position = value; }
     public Transform? Transform { get; set; }
     public AudioSource? AccelerateSound { get; set; }
     public AudioSource? DecelerationSound { get; set; }
     public AudioSource? SuccessiveJumperSound { get; set; }
 
-    public bool IsJumping => state is BallState.Jumping or BallState.StartFlyBall or BallState.FlyBalling
-        or BallState.EndFlyBall or BallState.SecondJumping;
+    public bool IsJumping => state is Ball.State.Jumping or Ball.State.StartFlyBall or Ball.State.FlyBalling
+        or Ball.State.EndFlyBall or Ball.State.SecondJumping;
 
-    public virtual void Jump(Tile currentTile, bool forceJump, bool smartJump) { }
+    public virtual void Jump(Tile? currentTile, bool forceJump, bool smartJump) { }
     public virtual void EndJump() { }
     public virtual void ShowCollapsingForce() { }
     public virtual void ShowXunYunEffects(bool isShow) { }
     public virtual void ShowGift(bool isShow) { }
     public virtual void ShowCloneBall() { }
     public virtual void DestroyCloneBall() { }
+    public virtual bool IsSecondJumping => state == Ball.State.SecondJumping;
+    public virtual bool IsSecondFloorFallingDown => state == Ball.State.SecondFloorFallDown;
+    public virtual bool IsTeleporting => state is Ball.State.TeleportingStart or Ball.State.Teleportinging or Ball.State.TeleportingEnd;
+    public virtual void EndTeleport() { }
+    public virtual void StartTeleport(float changeBallYPosition) { }
+    public virtual void PlayTeleportingSound() { }
+}
+
+/// <summary>The ball the tiles see before a run set one up: each action it is asked for logs one error.</summary>
+internal sealed class UnwiredBall : IdleBall
+{
+    private bool m_logged;
+
+    private void Unwired(string what)
+    {
+        if (m_logged) return;
+        m_logged = true;
+        EngineLog.LogError($"TilePlay: a tile asked the ball to {what}, but no run has put its ball in place");
+    }
+
+    public override void Jump(Tile? currentTile, bool forceJump, bool smartJump) => Unwired("jump");
+    public override void EndJump() => Unwired("end its jump");
+    public override void ShowCollapsingForce() => Unwired("show the collapsing force");
+    public override void ShowXunYunEffects(bool isShow) => Unwired("show the reverse effect");
+    public override void ShowGift(bool isShow) => Unwired("show the gift");
+    public override void ShowCloneBall() => Unwired("show its clone");
+    public override void DestroyCloneBall() => Unwired("merge its clone");
+    public override void EndTeleport() => Unwired("end its teleport");
+    public override void StartTeleport(float changeBallYPosition) => Unwired("teleport");
+    public override void PlayTeleportingSound() => Unwired("play its teleport sound");
 }

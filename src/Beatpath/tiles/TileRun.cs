@@ -38,10 +38,7 @@ public static class TileRun
     public static Func<float> ProgressPercent { get; set; } = () => 0f;
 
     /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
-    public static Action<Tile.DangerType, bool> KillBall { get; set; } = (_, _) => { };
-
-    /// <summary>The run's ball.</summary>
-    public static ITileBall Ball { get; set; } = new RestingBall();
+    public static Action<Tile.DangerType, bool> KillBall { get; set; } = UnwiredKill;
 
     /// <summary>The theme number and the generation switches of the world being built.</summary>
     public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
@@ -58,6 +55,16 @@ public static class TileRun
     /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
     public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
 
+    private static bool s_killLogged;
+
+    /// <summary>A deadly hit reported while no run takes it: one error.</summary>
+    private static void UnwiredKill(Tile.DangerType kind, bool clone)
+    {
+        if (s_killLogged) return;
+        s_killLogged = true;
+        EngineLog.LogError($"TileRun: a tile reported a deadly hit ({kind}) while no run takes hits");
+    }
+
     /// <summary>Back to the defaults: no board, nothing started, every hook at its stand-in.</summary>
     public static void Reset()
     {
@@ -66,55 +73,14 @@ public static class TileRun
         Sounds = new Dictionary<AudioName, AudioClip?>();
         WorldNum = () => LevelRunContext.WorldNum;
         ProgressPercent = () => 0f;
-        KillBall = (_, _) => { };
-        Ball = new RestingBall();
+        KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
         IsSoundOn = () => UserSettings.IsSoundOn;
         SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
         SharedMaterial = MaterialManager.SharedMaterial;
         Animations = new PendingTileAnimations();
+        Ball.ResetStatics();
     }
-}
-
-/// <summary>What the tiles read of the ball and the few state changes they make on it.</summary>
-public interface ITileBall
-{
-    /// <summary>x across the path, y along it in rows, z the height growing downwards (-0.5 on the ground floor).</summary>
-    Vector3 Position { get; }
-
-    /// <summary>The ball breaks breakable blocks.</summary>
-    bool BreakEnable { get; }
-
-    /// <summary>The ball is in the second floor's jump.</summary>
-    bool IsSecondJumping { get; }
-
-    /// <summary>The ball is falling down from the second floor.</summary>
-    bool IsSecondFloorFallingDown { get; }
-
-    /// <summary>The ball is between the two ends of a teleport.</summary>
-    bool IsTeleporting { get; }
-
-    /// <summary>Ends the teleport.</summary>
-    void EndTeleport();
-
-    /// <summary>Starts a teleport that carries the ball to the given forward position.</summary>
-    void StartTeleport(float changeBallYPosition);
-
-    /// <summary>Plays the ball's teleport sound.</summary>
-    void PlayTeleportingSound();
-}
-
-/// <summary>A ball resting on the ground floor at the path's centre, in no special state.</summary>
-public sealed class RestingBall : ITileBall
-{
-    public Vector3 Position => new(SmartBoard.Center, 0f, -0.5f);
-    public bool BreakEnable => false;
-    public bool IsSecondJumping => false;
-    public bool IsSecondFloorFallingDown => false;
-    public bool IsTeleporting => false;
-    public void EndTeleport() { }
-    public void StartTeleport(float changeBallYPosition) { }
-    public void PlayTeleportingSound() { }
 }
 
 /// <summary>

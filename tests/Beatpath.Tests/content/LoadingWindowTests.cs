@@ -33,7 +33,7 @@ public class LoadingWindowTests
                     bool hit = light ? p.r > 0.6f && p.g > 0.6f && p.b > 0.6f : p.r > 0.8f && p.g > 0.45f && p.b < 0.3f;
                     if (hit) hits++;
                 }
-            Assert.True(total > 20, $"{name} is not on the window");
+            Assert.True(total > 20, $"{name} is not on the window ({r.x}, {r.y}, {r.width}, {r.height} of {w}x{h})");
             if (light) Assert.InRange(hits / (float)total, 0.01f, 0.8f);
             else Assert.True(hits / (float)total > 0.5f, $"{name} is not filled ({hits} of {total})");
         }
@@ -44,6 +44,12 @@ public class LoadingWindowTests
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 20, ScreenshotPath = shot, Resizable = false });
         var views = Singleton<ViewModuleManager>.GetSingleton();
         views.CloseAllView();
+        // a music check passed earlier in this process, or tracks already in the data folder, would let the screen
+        // close at once: the loading starts from nothing, in a data folder of its own
+        LoadingViewModule.trevo = false;
+        MenuLoading.ok = false;
+        string data = TempFolders.Make("loading");
+        AppPaths.PersistentDataPath = data;
         LanguageDataModule.CurrentLanguage = LanguageType.ChineseSimplified;
         try
         {
@@ -65,6 +71,9 @@ public class LoadingWindowTests
         {
             LanguageDataModule.CurrentLanguage = LanguageType.English;
             views.CloseAllView();
+            AppPaths.PersistentDataPath = TestDataFolder.Path;
+            Preferences.UseStore(null);
+            TempFolders.Remove(data);
         }
     }
 }

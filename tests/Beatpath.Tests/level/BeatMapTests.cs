@@ -82,8 +82,7 @@ public class BeatMapTests : IDisposable
         GetBallCurrentTileByAudio.m_IsEnable = true;
         Resources.RegisterText("line", Beats);
         GetBallCurrentTileByAudio.LoadMap();
-        int row = 0;
-        GetBallCurrentTileByAudio.BallRowNum = () => row;
+        Ball.TilePosition = new MathUtils.IntPair(2, 0);
         At(1000);
         GetBallCurrentTileByAudio.StartPlay();
 
@@ -93,10 +92,10 @@ public class BeatMapTests : IDisposable
         Assert.Empty(GetBallCurrentTileByAudio.m_rowNumList);
 
         At(31000);
-        row = 7;
+        Ball.TilePosition = new MathUtils.IntPair(2, 7);
         GetBallCurrentTileByAudio.UpdateGetRowByTime(ATile());
         Assert.Equal(new[] { 7 }, GetBallCurrentTileByAudio.m_rowNumList);
-        row = 8;
+        Ball.TilePosition = new MathUtils.IntPair(2, 8);
         GetBallCurrentTileByAudio.UpdateGetRowByTime(ATile());
         GetBallCurrentTileByAudio.UpdateGetRowByTime(ATile());
         Assert.Equal(new[] { 7, 8 }, GetBallCurrentTileByAudio.m_rowNumList);

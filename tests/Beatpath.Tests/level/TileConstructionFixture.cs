@@ -38,6 +38,8 @@ public abstract class TileConstructionTest : IDisposable
         LevelLoader.buckets.Clear();
         LevelRunContext.Reset();
         TileRunContext.Reset();
+        // the fixture worlds place their crowns as built; a test of random crowns says so
+        TileRunContext.CrownsDrawnInWorld = () => false;
         LevelDesigner.InitWorldRhythms();
         LevelDesigner.Reset();
         LevelConstructor.worldParent = null;

@@ -96,7 +96,7 @@ public class GeoBufferTests : PoolFixture
     [InlineData(45.5f, true)]
     public void ATakeParksAnInstanceStillInUseNearTheBall(float y, bool parked)
     {
-        BufferManager.BallRow = () => 40f;
+        Ball.TilePosition = new MathUtils.IntPair(2, 40);
         Catalogue((PrefabType.Ground, PrefabName.TileO));
         var pool = Pool(PrefabType.Ground, PrefabName.TileO, 1);
         pool.Fill();

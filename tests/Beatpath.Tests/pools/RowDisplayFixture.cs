@@ -49,14 +49,19 @@ public sealed class FixtureBoardServices : BoardServices
 /// <summary>A run's board over the fixture services, with tile roots and ground pieces in the pools.</summary>
 public abstract class RowDisplayTest : PoolWorldTest
 {
-    protected int BallRow;
+    /// <summary>The ball's published row, which the row display reads.</summary>
+    protected int BallRow
+    {
+        get => Ball.TilePosition.y;
+        set => Ball.TilePosition = new MathUtils.IntPair(2, value);
+    }
     protected SmartBoard Board = new();
     protected FixtureBoardServices Services = new(10000, 10);
     private readonly IBoardServices savedServices = SmartBoard.Services;
 
     protected RowDisplayTest()
     {
-        BufferManager.BallRow = () => BallRow;
+        BallRow = 0;
         TileRunContext.TileBoard = Board;
     }
 

@@ -51,7 +51,7 @@ public abstract class AnimFixture : IDisposable
         TileAnimator.ResetRegistry();
         Tile.大门开 = false;
         TileRun.Theme = Theme;
-        TileRun.Ball = Ball;
+        TilePlay.Ball = Ball;
         TileRun.WorldNum = () => World;
         TileAnimRun.ShakeCamera = (force, post) => Shakes.Add((force, post));
         m_sound = TileAnimator.TileSound;

@@ -66,7 +66,7 @@ public class RegistryTests : AnimFixture
     public void ASecondRegistrationOfATileFollowsTheDuplicateRules(Tile.AnimType old, Tile.AnimType added, bool secondFloor,
         Tile.AnimType[] kinds, bool scored, bool reported)
     {
-        TileAnimRun.BallIsSecondFloorRolling = () => secondFloor;
+        Ball.state = secondFloor ? BallState.SecondFloorRolling : BallState.Rolling;
         var tile = Registered(6, 2, old);
 
         TileAnimator.Add(tile.Index, added);

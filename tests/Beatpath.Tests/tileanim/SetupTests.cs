@@ -300,7 +300,7 @@ public class SetupTests : AnimFixture
     [InlineData(Tile.AnimType.NoPickupAirBig, true, true, false)]
     public void AStarShowsItsBoxInAWorldOfRandomCrownsExceptTheBigAirStar(Tile.AnimType kind, bool random, bool crown, bool box)
     {
-        TileAnimRun.CrownsAreRandom = () => random;
+        TileRunContext.CrownsDrawnInWorld = () => random;
         var tile = Shown(kind, "pickup/crownpart", "pickup/boxpart");
         tile.HasStar = true;
 

@@ -132,7 +132,7 @@ public class BeanTests : PlayFixture
     {
         var bean = Bean(code);
         Ball.state = before;
-        TilePlay.BallRowNum = () => 7;
+        Balls.Ball.TilePosition = new MathUtils.IntPair(2, 7);
 
         bean.EatBean();
 
@@ -275,7 +275,7 @@ public class BeanTests : PlayFixture
     public void A_reverse_bean_reached_twice_on_one_row_flips_the_steering_once()
     {
         var start = Bean(TileVal.BeanLv32StartReverse);
-        TilePlay.BallRowNum = () => 4;
+        Balls.Ball.TilePosition = new MathUtils.IntPair(2, 4);
 
         start.EatBean();
         start.isEat = false;

@@ -7,7 +7,7 @@ namespace Beatpath.Tests.Tiles;
 public sealed class RecordingBall : IdleBall
 {
     public readonly List<string> Calls = new();
-    public override void Jump(Tile currentTile, bool forceJump, bool smartJump) => Calls.Add($"jump {currentTile.Index} {forceJump} {smartJump}");
+    public override void Jump(Tile? currentTile, bool forceJump, bool smartJump) => Calls.Add($"jump {currentTile?.Index} {forceJump} {smartJump}");
     public override void EndJump() => Calls.Add("end jump");
     public override void ShowCollapsingForce() => Calls.Add("collapsing force");
     public override void ShowXunYunEffects(bool isShow) => Calls.Add($"reverse effect {isShow}");

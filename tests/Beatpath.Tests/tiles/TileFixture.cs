@@ -18,17 +18,21 @@ internal sealed class FakeTheme : ITileTheme
 }
 
 /// <summary>A ball a test places and puts into states, recording what the tiles ask of it.</summary>
-internal sealed class FakeBall : ITileBall
+/// The position and block breaking are the ball's published state (<see cref="Balls.Ball"/>), which a test sets.
+internal sealed class FakeBall : IdleBall
 {
-    public Vector3 Position { get; set; } = new(2.5f, 0f, -0.5f);
-    public bool BreakEnable { get; set; }
-    public bool IsSecondJumping { get; set; }
-    public bool IsSecondFloorFallingDown { get; set; }
-    public bool IsTeleporting { get; set; }
+    public FakeBall() => Position = new Vector3(2.5f, 0f, -0.5f);
+    public bool BreakEnable { get => Balls.Ball.breakEnable; set => Balls.Ball.breakEnable = value; }
+    public bool SecondJumping { get; set; }
+    public bool SecondFloorFallingDown { get; set; }
+    public bool Teleporting { get; set; }
+    public override bool IsSecondJumping => SecondJumping;
+    public override bool IsSecondFloorFallingDown => SecondFloorFallingDown;
+    public override bool IsTeleporting => Teleporting;
     public readonly List<string> Calls = new();
-    public void EndTeleport() => Calls.Add("end teleport");
-    public void StartTeleport(float changeBallYPosition) => Calls.Add($"start teleport {changeBallYPosition}");
-    public void PlayTeleportingSound() => Calls.Add("teleport sound");
+    public override void EndTeleport() => Calls.Add("end teleport");
+    public override void StartTeleport(float changeBallYPosition) => Calls.Add($"start teleport {changeBallYPosition}");
+    public override void PlayTeleportingSound() => Calls.Add("teleport sound");
 }
 
 /// <summary>
@@ -51,7 +55,7 @@ public abstract class TileFixture : PoolFixture, IDisposable
         TileRun.SettingLaserOld = () => false;
         TileRun.GameStarted = true;
         TileRun.Theme = Theme;
-        TileRun.Ball = Ball;
+        TilePlay.Ball = Ball;
         TileRun.KillBall = (kind, clone) => Kills.Add((kind, clone));
         Tile.ForgetAudioLimiter();
         MusicController.ResetCounters();

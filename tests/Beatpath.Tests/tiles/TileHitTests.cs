@@ -116,7 +116,7 @@ public class TileHitTests : TileFixture
     public void OnTheSecondFloorOnlyTheSecondKindCounts(Tile.SecondDangerType? second, bool secondJumping, bool killed)
     {
         Ball.Position = new Vector3(2.5f, 0.5f, -6.5f);
-        Ball.IsSecondJumping = secondJumping;
+        Ball.SecondJumping = secondJumping;
         var tile = Danger(Tile.DangerType.Riser);
         tile.secondDangerType = second;
         Assert.Equal(killed, Hits(tile, false));
@@ -138,7 +138,7 @@ public class TileHitTests : TileFixture
     [InlineData(-2.6f, false)]
     public void ABallFallingFromTheSecondFloorIsHitOnlyNearTheGround(float z, bool killed)
     {
-        Ball.IsSecondFloorFallingDown = true;
+        Ball.SecondFloorFallingDown = true;
         Ball.Position = new Vector3(2.5f, 0.5f, z);
         Assert.Equal(killed, Hits(Danger(Tile.DangerType.Riser), false));
     }
@@ -406,7 +406,7 @@ public class TileHitTests : TileFixture
     [InlineData(TileVal.Ground, false, "", false)]
     public void ABackwardQueryStartsOrEndsATeleport(TileVal code, bool teleporting, string calls, bool killed)
     {
-        Ball.IsTeleporting = teleporting;
+        Ball.Teleporting = teleporting;
         var tile = Filled(Tile.Type.BackwardQuery, typeVal: (int)code, row: 3);
         tile.Transform.LocalPosition = new Vector3(2.5f, 3f, 0f);
         tile.QueryEnd();

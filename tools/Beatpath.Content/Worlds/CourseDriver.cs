@@ -23,7 +23,7 @@ public sealed class CourseDriver
         m_world = LevelDesigner.CurrentWorldData;
         m_world.Reset();
         BufferManager.TileBoard = () => board;
-        BufferManager.BallRow = () => m_row;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
     }
 
     /// <summary>The row the position is on.</summary>
@@ -57,6 +57,8 @@ public sealed class CourseDriver
     {
         m_row++;
         if (m_position < m_row) m_position = m_row;
+        // the ball's row is what the row display and the tiles read
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, m_row);
         BufferManager.DisplayRow();
         RowShown?.Invoke(BufferManager.GetLeadingRow());
         m_board.UpdateCurrentSegment(m_row);

@@ -109,7 +109,7 @@ public sealed class WorldRun
         TileRun.TileBoard = board;
         LevelRunContext.BoardLength = () => board.Length;
         BufferManager.TileBoard = () => board;
-        BufferManager.BallRow = () => 0f;
+        Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         board.Reset();
         return board;
     }
@@ -159,6 +159,7 @@ public sealed class WorldRun
             TileRunContext.TileBoard = board;
             TileRun.TileBoard = board;
             LevelRunContext.BoardLength = () => board.Length;
+            BufferManager.TileBoard = () => board;
             services.Board = board;
             var driver = new CourseDriver(board);
             board.Reset();
@@ -312,6 +313,8 @@ public sealed class WorldRun
             Tile.CreateAnimatorHook = s_createAnimator;
             Tile.AddSpecialAnimationHook = s_addSpecial;
             Beatpath.Game.WorldState.Reset();
+            // the check builds every crown as a fixed pickup: the random placement belongs to the crown store of a run
+            TileRunContext.CrownsDrawnInWorld = () => false;
         }
     }
 }

@@ -85,7 +85,8 @@ public static partial class PieceTemplates
         foreach (var sound in new[] { "ExplodeSound", "PickupSound", "ShieldSound", "CrownSound", "BoxSound", "fukon", "SuccessiveJumperSound", "null2",
                      "AccelerateSound", "DecelerationSound", "TeleportingSound", "SuperJumpSound" })
             Node(sound, root).AddComponent<AudioSource>();
-        Node("ShockWave", root).AddComponent<ParticleSystem>();
+        // the shock wave plays when a breakable block breaks, not from the start
+        Node("ShockWave", root).AddComponent<ParticleSystem>().PlayOnAwake = false;
         return root;
     }
 

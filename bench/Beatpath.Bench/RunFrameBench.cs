@@ -1,0 +1,77 @@
+using Beatpath.Engine;
+using Beatpath.Game;
+using Beatpath.Play;
+
+namespace Beatpath.Bench;
+
+/// <summary>
+/// A run of world 1 on the headless host: one whole frame in the steady state (steering input, the ball's step,
+/// the current tile, collisions, the tile animation, the row display), and how many seconds of play the headless
+/// run gets through per second of wall time with the steering bot playing the world to its end.
+/// </summary>
+public static class RunFrameBench
+{
+    [BenchCase("run-frame")]
+    public static void RunFrame()
+    {
+        using var run = new RunHarness();
+        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        // the ball cannot die here: the frame is measured rolling on and on, with a finger sliding to and fro
+        GameManager.Not_Death = true;
+        run.Step(40);
+        float w = run.ScreenWidth;
+        run.Down(w * 0.5f);
+        run.Step();
+        int frame = 0;
+        void Frame()
+        {
+            frame++;
+            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
+            run.Step();
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        Measure.Run("run frame of world 1 (steady state)", 3000, Frame, warmup: 200);
+        Console.WriteLine($"  the ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
+
+        // where the bytes go: frames in which the ball reaches a new row (the row 25 ahead is shown, segments are
+        // built and dropped) against the others (which include pickups being collected)
+        long rowBytes = 0, otherBytes = 0;
+        int rowFrames = 0, otherFrames = 0, zeroFrames = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.BallRowNum != row)
+            {
+                rowBytes += bytes;
+                rowFrames++;
+            }
+            else
+            {
+                otherBytes += bytes;
+                otherFrames++;
+            }
+            if (bytes == 0) zeroFrames++;
+        }
+        Console.WriteLine($"  frames reaching a new row: {rowFrames}, {rowBytes / (double)Math.Max(1, rowFrames):F1} B each; other frames: {otherFrames}, " +
+            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
+    }
+
+    [BenchCase("run-play-rate")]
+    public static void PlayRate()
+    {
+        using var run = new RunHarness();
+        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        run.Step(40);
+        var bot = new SteeringBot(run);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        int start = run.Frames;
+        bot.Play(() => run.Step(), 20000);
+        sw.Stop();
+        int frames = run.Frames - start;
+        double play = frames * Time.NormalTimeScale / 60.0;
+        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {play,8:F1} s of play in {sw.Elapsed.TotalSeconds:F2} s: {play / sw.Elapsed.TotalSeconds,8:F0} s of play per second ({GameManager.theBall?.state})");
+    }
+}

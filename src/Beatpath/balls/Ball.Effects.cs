@@ -1,0 +1,40 @@
+namespace Beatpath.Balls;
+
+// The ball's effect groups and sounds: scene nodes of the ball's template, found by name when the ball is
+// set up. A group the template lacks is simply not shown.
+public partial class Ball
+{
+    public AudioSource? ExplodeSound, PickupSound, ShieldSound, CrownSound, BoxSound, fukon, TeleportingSound, SuperJumpSound;
+    public AudioSource? AccelerateSound { get; set; }
+    public AudioSource? DecelerationSound { get; set; }
+    public AudioSource? SuccessiveJumperSound { get; set; }
+
+    public ParticleSystem? ShockWave;
+    public Transform? Shadow, DisplayGroup, OffsetGroup, GeoGroup, QuadGroup, GeoLowPoly, GeoHighPoly, FragmentsGroup;
+    public Transform? PowerupsGroup, SuperJumpPowerupGroup, ShootBallJumpPowerupGroup, BallFlyGroup, CollapsingForceGroup;
+    public Transform? SuccessiveJumpGroup, XunYunGroup, ReviveGroup, InvincibleGroup, ShieldQuad, fukonQuad, 浮空要消失;
+
+    public virtual void ShowCollapsingForce() => SetActive(CollapsingForceGroup, true);
+
+    public virtual void ShowXunYunEffects(bool isShow) => SetActive(XunYunGroup, isShow);
+
+    public virtual void ShowGift(bool isShow) { }
+
+    public virtual void ShowCloneBall() => m_IsCloneMode = true;
+
+    public virtual void DestroyCloneBall() => m_IsCloneMode = false;
+
+    /// <summary>Plays the shock wave (a breakable block breaks).</summary>
+    public void ShowShockWave() => ShockWave?.Play();
+
+    public void ShowShield() => SetActive(ShieldQuad, true);
+
+    public void HideShield() => SetActive(ShieldQuad, false);
+
+    public void ShowInvincibleEffect(bool show) => SetActive(InvincibleGroup, show);
+
+    private static void SetActive(Transform? node, bool active)
+    {
+        if (node != null) node.SceneObject.SetActive(active);
+    }
+}

@@ -1,0 +1,80 @@
+// Generated from the ball's state lists; edit the lists, not this file.
+namespace Beatpath.Balls;
+
+public partial class Ball
+{
+    /// <summary>The ball's states (53); the numbers are stored and compared.</summary>
+    public enum State
+    {
+        Waiting = 0,
+        Rolling = 1,
+        Jumping = 2,
+        Landing = 3,
+        Stopped = 4,
+        Falling = 5,
+        Flying = 6,
+        Crushed = 7,
+        Sliding = 8,
+        Exploding = 9,
+        Exploded = 10,
+        Ending = 11,
+        EndingJumping = 12,
+        Ended = 13,
+        BrideUp = 14,
+        BrideRolling = 15,
+        BrideDown = 16,
+        TeleportingStart = 17,
+        Teleportinging = 18,
+        TeleportingEnd = 19,
+        ShangPoLeft = 20,
+        ShangPoLefting = 21,
+        ShangPoLeftEnd = 22,
+        ShangPoRight = 23,
+        ShangPoRighting = 24,
+        ShangPoRightEnd = 25,
+        BackJump = 26,
+        ShootBall = 27,
+        ClownShoot = 28,
+        StartFlyBall = 29,
+        FlyBalling = 30,
+        EndFlyBall = 31,
+        SecondFloorRolling = 32,
+        SecondFloorJumping = 33,
+        SecondFloorFallDown = 34,
+        SecondFloorWaiting = 35,
+        ChangeXPos = 36,
+        ChangeSecondXPos = 37,
+        SecondJumping = 38,
+        xiaoshi = 39,
+        jump2 = 40,
+        jump3 = 41,
+        jump4 = 42,
+        jump5 = 43,
+        dishijio = 44,
+        huifu = 45,
+        qingxiezuo = 46,
+        qingxiezuohuifu = 47,
+        qingxieyou = 48,
+        LaneShiftRight = 49,
+        LaneShiftLeft = 50,
+        hajimi = 51,
+        Smoke = 52,
+    }
+
+    /// <summary>The kind of a jump, which sets its length in rows: 12 kinds.</summary>
+    public enum JumpState
+    {
+        Normal = 0,
+        SmartJump = 1,
+        TripleJump = 2,
+        SuperJump = 3,
+        SuperJumperFictitious = 4,
+        ShootBasketball = 5,
+        BackJump = 6,
+        Jump10Tile = 7,
+        Clown6Tile = 8,
+        FLY = 9,
+        xiaoshi = 10,
+        jump2 = 11,
+    }
+}

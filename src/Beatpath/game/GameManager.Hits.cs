@@ -1,0 +1,131 @@
+using System.Globalization;
+namespace Beatpath.Game;
+
+// Deadly contacts and falls: what may absorb them, the death, the game-over timer, and the world's end.
+public partial class GameManager
+{
+    /// <summary>A deadly contact: ignored under the blockers, otherwise the ball explodes and the death is booked.</summary>
+    public static void KillBall(Tile.DangerType killingDangerType, bool isClone)
+    {
+        if (不死 || Not_Death || Game_Not_Death) return;
+        var ball = theBall;
+        if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
+        // the snow-man form, the bought shield and the ball kinds' passive shields join the chain with their props
+        ball.Destroy(killingDangerType);
+        OnDeath(isClone);
+    }
+
+    /// <summary>The ball left solid ground: ignored under the blockers, otherwise it falls (at once, or after the float shield's hover).</summary>
+    public static void FallToDeath(bool isClone)
+    {
+        if (不死 || Not_Death || Game_Not_Death) return;
+        var ball = theBall;
+        if (ball == null) return;
+        if (trevo)
+        {
+            OnDeath(isClone);
+            ball.StartFakingWorldAnimations();
+            Debuger.Log("FallToDeath");
+        }
+        ball.Fall();
+    }
+
+    /// <summary>The death: the hover stopped, the gameplay ended, the progress saved, the run over.</summary>
+    public static void OnDeath(bool isClone)
+    {
+        if (GameOver) return;
+        var ball = theBall;
+        ball?.StopDelayFall();
+        trevo = true;
+        Ball.trevo = false;
+        ball?.Hidefukon();
+        ball?.隐藏浮空要消失();
+        Debuger.Log("KillBall");
+        tryShowInterstitialCompleted = false;
+        PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
+        OnGameplayEnd();
+        GameOver = true;
+        worldNeedsClearing = true;
+    }
+
+    public static void OnGameplayEnd()
+    {
+        SaveProgress();
+        PlayerProfiler.OnGameplayEnd();
+        GetBallCurrentTileByAudio.ExportTileNumTxt();
+    }
+
+    /// <summary>Every unpaused frame after the death: after the game-over delay the end of the run is reported.</summary>
+    public static void UpdateGameOver()
+    {
+        if (gameOverTimeElapsed) return;
+        gameOverTimer += Time.DeltaTime;
+        if (gameOverTimer > GameOverDelay)
+        {
+            gameOverTimer = 0f;
+            gameOverTimeElapsed = true;
+            OnGameOver();
+        }
+        else if (!tryShowInterstitialCompleted && gameOverTimer > GameOverDelayForInterstitial) tryShowInterstitialCompleted = true;
+    }
+
+    /// <summary>The run has ended; the screen after it is chosen by the end-of-run logic.</summary>
+    public static void OnGameOver()
+    {
+        EnterLevelNum++;
+        if (RunEnded == null)
+        {
+            if (!s_noEndOfRunLogged)
+            {
+                s_noEndOfRunLogged = true;
+                EngineLog.LogError($"GameManager: the run of world {WorldNum} has ended; the choice of the screen after a run is not built yet, nothing opens");
+            }
+        }
+        else RunEnded();
+    }
+
+    private static bool s_noEndOfRunLogged;
+
+    /// <summary>Told when a run has ended (the game-over delay after a death, or the world's end): the end-of-run choice of screen.</summary>
+    public static event Action? RunEnded;
+
+    /// <summary>The runs ended today (settings key, decimal text).</summary>
+    public static int EnterLevelNum
+    {
+        get => int.TryParse(EncodeConfig.getConfig(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        set => EncodeConfig.setConfig(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The ball has passed the finish: it glides into the end over the end section's rows.</summary>
+    public static void StartEndingWorld()
+    {
+        if (theBall == null || theBall.isEnding) return;
+        theBall.StartWorldEnd(WorldEndLength);
+    }
+
+    /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>
+    public static void OnWorldEnd()
+    {
+        if (!PlayerDataModule.GetIsWorldOverByWorld(WorldNum)) PlayerDataModule.GetIsWorldOverByWorld(WorldNum, true);
+        GameOver = true;
+        OnGameplayEnd();
+        gameOverTimeElapsed = true;
+        OnGameOver();
+    }
+
+    // ---- run queries ----
+
+    public static bool IsValidMapIndex(int row, int column) => TileBoard.IsValid(row, column);
+
+    public static bool TileIsNotNull(int row, int column) => TileBoard.IsNotNull(row, column);
+
+    /// <summary>A tile the ball can roll onto: present, on the ball's floor, not airborne, not fallen.</summary>
+    public static bool TileIsSolid(int row, int column)
+    {
+        if (!IsValidMapIndex(row, column)) return false;
+        var tile = TileBoard[row, column];
+        if (tile == null) return false;
+        if (tile.IsSecondFloor && (theBall == null || theBall.state != Ball.State.SecondFloorRolling)) return false;
+        return tile.IsNotAirbourne && tile.IsNotFallen;
+    }
+}

@@ -1,0 +1,324 @@
+namespace Beatpath.Game;
+
+// The per-frame run loop: input, the ball's step, the tile under the ball and the collisions with it, the
+// row work each time the ball reaches a new row, the tile animation, and after all updates the speed and camera.
+public partial class GameManager
+{
+    /// <summary>Rows ahead of the ball that a new row displays.</summary>
+    public const int RowsAhead = 25;
+
+    /// <summary>A frame step of this run failed; the run was ended as a death and the tile steps stay off.</summary>
+    private static bool s_failedOnce;
+
+    protected override void Update()
+    {
+        try
+        {
+            FrameStep();
+        }
+        catch (Exception e)
+        {
+            if (!s_failedOnce) EndRunAfterFailure(e);
+            // the end of the run still comes when the frame keeps failing: the game-over timer goes on
+            if (GameOver && !GamePaused)
+            {
+                try { UpdateGameOver(); }
+                catch (Exception) { gameOverTimeElapsed = true; }
+            }
+        }
+    }
+
+    /// <summary>A step that threw: logged once, and the run ends as a death instead of freezing.</summary>
+    private static void EndRunAfterFailure(Exception e)
+    {
+        s_failedOnce = true;
+        EngineLog.LogError($"GameManager: the frame step of world {WorldNum} failed, the run ends as a death: {e.GetType().Name}: {e.Message}");
+        try
+        {
+            if (!GameOver)
+            {
+                theBall?.Destroy(Tile.DangerType.Danger);
+                OnDeath(false);
+            }
+        }
+        catch (Exception inner)
+        {
+            EngineLog.LogError($"GameManager: ending the failed run of world {WorldNum} failed too: {inner.Message}");
+        }
+        GameOver = true;
+        worldNeedsClearing = true;
+    }
+
+    private void FrameStep()
+    {
+        InGameSmoothDeltaTime.Add(Time.DeltaTime);
+        GameInput.UpdateInputs();
+        BackKey();
+        if (!isInitialized) return;
+        if (endGame) RestartInPlace();
+        if (!GamePaused)
+        {
+            UpdateMovement();
+            if (GameStarted)
+            {
+                if (GameOver) UpdateGameOver();
+                else if (!s_failedOnce)
+                {
+                    UpdateCurrentTile();
+                    UpdateCollisions(currentTile, false);
+                    if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
+                }
+            }
+            TileAnimator.UpdateAnimation();
+            FinishManager.UpdateGoals();
+        }
+        if (portalActive && portal != null) portal.UpdatePortal();
+    }
+
+    private static bool s_backKeyLogged;
+
+    /// <summary>The back key in a run acts on the screens over it; those are not built yet, so it only says so once.</summary>
+    private static void BackKey()
+    {
+        if (!Input.BackKeyDown || !m_isCanListen || s_backKeyLogged) return;
+        s_backKeyLogged = true;
+        EngineLog.LogError("GameManager: the back key in a run acts on its screens (pause, results, revivals), which are not built yet; nothing happens");
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isInitialized && !GamePaused && GameStarted && !GameOver)
+        {
+            try
+            {
+                UpdateVelocity();
+            }
+            catch (Exception e)
+            {
+                if (!s_failedOnce) EndRunAfterFailure(e);
+            }
+        }
+        UpdateCamera();
+    }
+
+    public static void UpdateMovement()
+    {
+        if (GameStarted) PlayTime += Time.DeltaTime;
+        if (ballActive && theBall != null) theBall.UpdateBall();
+    }
+
+    /// <summary>The tile under the ball, and the row work when the ball has reached another row.</summary>
+    public static void UpdateCurrentTile()
+    {
+        canSaveInSituData = false;
+        currentTile = null;
+        int r = BallRowNum;
+        int theme = LevelDesigner.CurrentWorldThemeNumber;
+        bool forwardOnly = theme is 45 or 46 or 47 or 48 or 49 or 52 or 53 or 62 or 63;
+        if (forwardOnly ? r > lastBallRowNum : r != lastBallRowNum)
+        {
+            lastBallRowNum = r;
+            OnMovedToNextTile();
+        }
+        var tp = BallTilePosition;
+        if (IsValidMapIndex(tp.y, tp.x))
+        {
+            currentTile = TileBoard[tp.y, tp.x];
+            canSaveInSituData = currentTile != null;
+            if (currentTile != null && currentTile.IsHidden)
+            {
+                currentTile = null;
+                canSaveInSituData = false;
+            }
+        }
+        cloneCurrentTile = null;
+        if (theBall != null && theBall.m_IsCloneMode)
+        {
+            var ct = Ball.CloneTilePosition;
+            if (IsValidMapIndex(ct.y, ct.x))
+            {
+                var t = TileBoard[ct.y, ct.x];
+                cloneCurrentTile = t != null && !t.IsHidden ? t : null;
+            }
+        }
+    }
+
+    /// <summary>Once per counted row: the row ahead shown, the rows behind dropped, the theme and the segment tracker moved on.</summary>
+    public static void OnMovedToNextTile()
+    {
+        int r = lastBallRowNum;
+        BufferManager.DisplayRow();
+        TileBoard.UpdateCurrentSegment(r);
+        if (LevelDesigner.ShouldRecolorWorld(r))
+        {
+            CameraTurnOffPostEffects();
+            EndWorldTransition();
+        }
+        SegmentTracker.OnMoveForward();
+        if (Ball.IsLv4OHiddenMode)
+        {
+            int ahead = r + 6;
+            for (int c = 0; c < SmartBoard.Width; c++)
+            {
+                if (!TileBoard.IsValid(ahead, c)) continue;
+                var t = TileBoard[ahead, c];
+                if (t != null && t.IsHidden) t.HideRoot(false);
+            }
+        }
+    }
+
+    /// <summary>The ball (or its clone) against the tile under it: killing contact, tile actions, the fall.</summary>
+    public static void UpdateCollisions(Tile? tile, bool isClone)
+    {
+        var ball = theBall;
+        if (ball == null) return;
+        if (tile != null && tile.CanKillBall() && !tile.IsHidden)
+        {
+            var danger = Tile.DangerType.Danger;
+            if (tile.ShouldKillBall(ball.IsJumping, Ball.Position, ref danger))
+            {
+                debugBallKilled = true;
+                KillBall(danger, isClone);
+            }
+        }
+        if (tile != null)
+        {
+            if (tile.type == Tile.Type.LaserTrigger && !tile.isTrigger)
+            {
+                tile.HidenMatchTriggerLaser();
+                tile.SwitchAddition(false);
+                tile.PlaySound();
+            }
+            else if (tile.type == Tile.Type.Bean && !tile.isEat) tile.EatBean();
+            else if (tile.type == Tile.Type.BackwardQuery && !tile.isQuery) tile.QueryEnd();
+        }
+        if (tile == null && mOutTileDanger.Count > 0 && UpdateOutsideTile()) return;
+        bool mayFall = ball.CanFall(tile);
+        if (!mayFall && (tile == null || !tile.IsHidden)) return;
+        if (!Not_Death && !Game_Not_Death) FallToDeath(isClone);
+    }
+
+    /// <summary>Dangers standing beside the path hit a ball that leaves the path beside them.</summary>
+    public static bool UpdateOutsideTile()
+    {
+        bool hit = false;
+        var pos = Ball.Position;
+        var list = mOutTileDanger;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (pos.y < p.y + 0.5f || pos.y > p.y + 5.5f) continue;
+            if ((p.x == 0.5f && pos.x <= 0f) || (p.x == 4.5f && pos.x >= 5f))
+            {
+                KillBall(Tile.DangerType.TallTree, false);
+                hit = true;
+            }
+        }
+        return hit;
+    }
+
+    /// <summary>The ball's speed follows the world's speed curve until it reaches its maximum.</summary>
+    public static void UpdateVelocity()
+    {
+        if (LevelDesigner.VelocityIsNotMaxed) theBall?.SetVelocity(LevelDesigner.GetVelocity(BallRowNum));
+    }
+
+    public static void StartWorldTransition(float transitionTime)
+    {
+        transitioningWorldTime = transitioningWorldTimer = transitionTime;
+        transitioningWorldNow = true;
+    }
+
+    public static void EndWorldTransition() => transitioningWorldNow = false;
+
+    /// <summary>Every press: before the start it starts the run.</summary>
+    public static void OnPress()
+    {
+        if (isDialogShow) return;
+        if (GameStarted)
+        {
+            endGame = false;
+            return;
+        }
+        if (PausedStart) return;
+        if (PointerOverOtherWidget()) return;
+        if (archivingPointBeforePress)
+        {
+            archivingPointBeforePress = false;
+            theBall?.ShowInvincibleEffect(true);
+        }
+        if (archivingInSituBeforePress)
+        {
+            UnpauseGame();
+            archivingInSituBeforePress = false;
+            theBall?.ShowInvincibleEffect(true);
+        }
+        StartGame();
+    }
+
+    /// <summary>While the finger slides: the ball's lateral target, during a started run that is not over.</summary>
+    public static void OnInput(float worldPositionPressed)
+    {
+        if (GameStarted && !GameOver) theBall?.SetTargetHorizontalWorldXPos(worldPositionPressed);
+    }
+
+    public static void TryStartGame()
+    {
+        if (!GameStarted) StartGame();
+    }
+
+    /// <summary>The first tap: the ball, the camera and the music start.</summary>
+    public static void StartGame()
+    {
+        if (!trevo) theBall?.Showfukon();
+        if (!PlayerDataModule.GetIsWorldOverByWorld(WorldNum))
+            PlayerDataModule.SetNumberOfGamesByWorld(WorldNum, PlayerDataModule.GetNumberOfGamesByWorld(WorldNum) + 1);
+        theBall?.StartRolling();
+        CameraStart();
+        GetBallCurrentTileByAudio.StartPlay();
+        PlayerProfiler.OnGameplayStart();
+        if (portal != null) portal.Deactivate();
+        PlayTime = 0f;
+        GameStarted = true;
+        if (PortalStart && theBall != null)
+        {
+            theBall.Jump(null, true, false);
+            Detonate(PrefabName.PortalStart);
+        }
+    }
+
+    public static void PauseGame()
+    {
+        GamePaused = true;
+        TileAnimator.AnimationPause(true);
+    }
+
+    public static void UnpauseGame()
+    {
+        GamePaused = false;
+        TileAnimator.AnimationPause(false);
+    }
+
+    public static void TryPauseGame()
+    {
+        if (GameStarted && !GameOver) PauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) TryPauseGame();
+    }
+
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    public static void SaveProgress() => PlayerPrefences.Save();
+
+    /// <summary>A restart asked for by a screen: the same world set up again in this component.</summary>
+    private void RestartInPlace()
+    {
+        endGame = false;
+        worldNeedsClearing = true;
+        reusingScene = true;
+        Initialize();
+    }
+}

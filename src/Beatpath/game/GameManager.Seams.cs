@@ -1,0 +1,25 @@
+namespace Beatpath.Game;
+
+// What the run asks of services that other parts of the game provide: the device's quality class, the
+// screens over the run and the props that carry a hit. Each answers what holds while its service is absent.
+public partial class GameManager
+{
+    /// <summary>The device's quality class (0 Pour, 1 Medium, 2 High); the device check sets it.</summary>
+    public static int DeviceQuality { get; set; } = 2;
+
+    public static bool QualityIsPour() => DeviceQuality == 0;
+
+    public static bool QualityIsHigh() => DeviceQuality == 2;
+
+    /// <summary>The pointer is over a widget of the UI other than its root: the press belongs to the UI.</summary>
+    public static bool PointerOverOtherWidget() => false;
+
+    /// <summary>A screen over the run that takes the touches (dialog, shop, results) is open.</summary>
+    public static bool BlockingScreenOpen() => false;
+
+    /// <summary>The in-play screen's start overlay is up.</summary>
+    public static bool StartOverlayActive() => false;
+
+    /// <summary>A shield in use lets a dangerous jump tile still take the ball off (no shield props exist yet).</summary>
+    public static bool ShieldCarriesDangerousJump() => false;
+}

@@ -1,0 +1,405 @@
+using Beatpath.Pools.Templates;
+using System.Globalization;
+namespace Beatpath.Game;
+
+// The set-up of a fresh run, from the component's first frame to the run waiting for the first tap.
+public partial class GameManager
+{
+    public const float InitializeDelay = 0.5f;
+
+    /// <summary>Why the last set-up did not build a run; empty when it did.</summary>
+    public static string SetUpFailure { get; private set; } = "";
+
+    /// <summary>The set-up failed: the world could not be built, the run does not go on.</summary>
+    public static bool SetUpFailed => SetUpFailure.Length > 0;
+
+    /// <summary>The component's first frame: the maximum frame time and the set-up of the run.</summary>
+    protected override void Start()
+    {
+        debugBallKilled = false;
+        Time.MaximumDeltaTime = 1f / 18f;
+        freeBallsRewardedVideoCalled = false;
+        AdmobMainMenuShown = true;
+        Initialize();
+    }
+
+    /// <summary>Sets a fresh run up; on a world that cannot be built nothing is set up and the reason is logged.</summary>
+    public void Initialize()
+    {
+        try
+        {
+            SetUpRun();
+        }
+        catch (Exception e)
+        {
+            isInitialized = false;
+            Fail(WorldNum, $"building it failed: {e.GetType().Name}: {FirstLine(e.Message)}");
+        }
+    }
+
+    private static string FirstLine(string text)
+    {
+        int n = text.IndexOf('\n');
+        return n < 0 ? text : text[..n];
+    }
+
+    private void SetUpRun()
+    {
+        SetUpFailure = "";
+        isInitialized = false;
+        WaitForTilePosY = trevohuaji = trevohuajitwo = 0;
+        archivingType = EArchivingType.None;
+        m_Archiving_Time = 0;
+        m_isArchiving = false;
+
+        int world = WorldNum;
+        if (world < 1 || world > LevelDesigner.MaxDifficulty)
+        {
+            Fail(world, $"it is not in the world table (1 to {LevelDesigner.MaxDifficulty})");
+            return;
+        }
+
+        PreStart();
+        if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
+        LevelRunContext.WorldNum = world;
+        LevelLoader.ReadLevelBuckets(false, 0);
+        LevelLoader.LoadLevelBuckets(false, 0);
+        string? missing = MissingLevelFile();
+        if (missing != null)
+        {
+            // the next attempt reads the files again
+            LevelLoader.readBucketId = LevelLoader.loadBucketId = -1;
+            Fail(world, missing);
+            return;
+        }
+
+        GameStarted = false;
+        TryClearWorld();
+        Ball.ResetStoredPosition();
+        if (!isInitializedStatic)
+        {
+            SetTargetFrameRate();
+            isInitializedStatic = true;
+        }
+        thisScript = this;
+        if (DebugWorldNum.HasValue) WorldNum = DebugWorldNum.Value;
+        PromptStart = WorldNum == 0;
+        PortalStart = !PromptStart;
+
+        LevelDesigner.Reset();
+        LevelLoader.Reset();
+        CameraTurnOffPostEffects();
+
+        if (!PreparePools(world))
+        {
+            Fail(world, "its templates or pools did not load");
+            return;
+        }
+        WorldCenter = 2.5f;
+        TileAnimator.Connect();
+        ConnectBoard();
+
+        var ballGeo = BufferManager.GetGeo(ballPrefabID, false);
+        if (ballGeo == null)
+        {
+            Fail(world, "no ball could be taken from the pools");
+            return;
+        }
+        theBall = ballGeo.SceneObject.GetComponent<Ball>() ?? ballGeo.SceneObject.AddComponent<Ball>();
+        TransformUtils.Show(ballGeo);
+        float y = DebugStart.HasValue ? 0f : 2f;
+        theBall.Initialize(2.5f, y, 0f);
+        ballActive = true;
+
+        lastBallRowNum = BallRowNum;
+        TileBoard.Reset();
+
+        animatePortals = true;
+        if (PortalStart)
+        {
+            CreatePortal(false, (int)y);
+            theBall.Hide();
+        }
+
+        GameInput.Initialize();
+        GameInput.m_isListen = false;
+        CameraInitialize(PortalStart);
+        FinishManager.Initialize();
+
+        PlayTime = 0f;
+        GemsThisGame = CrownsThisGame = BallThisGame = ShieldThisGame = 0;
+        GameOver = GamePaused = gameOverTimeElapsed = endGame = wasOnSafeTile = transitioningWorldNow = reusingScene = false;
+        gameOverTimer = 0f;
+        StartOffset = DebugStart.HasValue ? DebugStart.Value - LevelLoader.ChosenSegmentStart : 0;
+        PausedStart = archivingInSituBeforePress = archivingPointBeforePress = m_isCanListen = false;
+        s_failedOnce = false;
+        StartRoutine(WaitInitialize());
+        InGameSmoothDeltaTime.Clear();
+        isInitialized = true;
+    }
+
+    private static void Fail(int world, string reason)
+    {
+        SetUpFailure = $"world {world}: {reason}";
+        EngineLog.LogError($"GameManager: the run of world {world} is not set up: {reason}");
+    }
+
+    /// <summary>What is missing of the world's level files after the read, or null when both groups were read and parsed.</summary>
+    private static string? MissingLevelFile()
+    {
+        foreach (var kind in new[] { SegmentType.Level, SegmentType.End })
+        {
+            if (!LevelLoader.buckets.TryGetValue(kind, out var group)) return $"its {kind} file is missing or could not be read";
+            if (!group.Loaded || group.segmentBuckets.IsEmpty) return $"its {kind} file is broken (no segment could be parsed)";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The template catalogue and the pools of the world: the base set once per process, the world's own merged in
+    /// place of the last world's, then every pool that applies filled.
+    /// </summary>
+    private static bool PreparePools(int world)
+    {
+        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
+        if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
+        if (!BufferManager.LoadPrefabByLevel(0)) return false;
+        if (s_mergedWorld != world)
+        {
+            if (s_mergedWorld != 0) BufferManager.splitBuffers();
+            BufferManager.mergeBuffers();
+            s_mergedWorld = world;
+        }
+        BufferManager.Initialize();
+        return true;
+    }
+
+    private static int s_mergedWorld;
+
+    /// <summary>The board, level construction and the row display all use the run's one board.</summary>
+    private static void ConnectBoard()
+    {
+        var board = TileBoard;
+        SmartBoard.Services = new RunBoardServices();
+        LevelRunContext.BoardLength = () => board.Length;
+        BufferManager.TileBoard = () => TileRunContext.TileBoard;
+        TileRun.KillBall = KillBall;
+        TilePlay.FallToDeath = FallToDeath;
+        TilePlay.Detonate = Detonate;
+        TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
+        TileAnimRun.ShakeCamera = ShakeCamera;
+        TileAnimRun.QualityIsHigh = QualityIsHigh;
+    }
+
+    /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
+    public static void AttachPortalAnimator(SceneObject root)
+    {
+        var animator = root.GetComponent<PortalAnimator>() ?? root.AddComponent<PortalAnimator>();
+        var t = root.Transform;
+        animator.PortalStaticActive = TransformUtils.FindChild(t, "PortalStaticActive");
+        animator.PortalStaticPassive = TransformUtils.FindChild(t, "PortalStaticPassive");
+        animator.PortalAnimatedGroup = TransformUtils.FindChild(t, "PortalAnimatedGroup");
+        animator.PortalTrimmingOuterGroup = TransformUtils.FindChild(t, "PortalTrimmingOuterGroup");
+        animator.PortalTrimmingInnerGroup = TransformUtils.FindChild(t, "PortalTrimmingInnerGroup");
+        var dials = TransformUtils.FindChild(t, "PortalDials");
+        if (dials != null)
+        {
+            var list = new List<Transform>();
+            for (int i = 0; i < dials.ChildCount; i++) list.Add(dials.GetChild(i));
+            animator.PortalDials = list.ToArray();
+        }
+    }
+
+    private System.Collections.IEnumerator WaitInitialize()
+    {
+        yield return new WaitForSeconds(InitializeDelay);
+        OnInitialize();
+    }
+
+    /// <summary>Half a second after the set-up: the run listens to the steering and the back key.</summary>
+    public void OnInitialize()
+    {
+        GameInput.m_isListen = true;
+        m_isCanListen = true;
+        if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
+    }
+
+    /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
+    public static void SetWorldNum(int level, bool fadeInNextWorld)
+    {
+        WorldNum = level;
+        fadeInWorld = fadeInNextWorld;
+    }
+
+    public static bool QueryAndResetFadeInWorld()
+    {
+        bool fade = fadeInWorld;
+        fadeInWorld = false;
+        return fade;
+    }
+
+    public static bool HasEnterLevel(int level) => PlayerPrefences.GetInt("HAS_ENTER_" + level.ToString(CultureInfo.InvariantCulture), 0) == 1;
+
+    public static void SaveEnterLevel(int level)
+    {
+        PlayerPrefences.SetInt("HAS_ENTER_" + level.ToString(CultureInfo.InvariantCulture), 1);
+        PlayerPrefences.Save();
+    }
+
+    public static void SetTargetFrameRate()
+    {
+        if (targetFpsSet) return;
+        targetFpsSet = true;
+        Time.TargetFrameRate = 60;
+    }
+
+    /// <summary>The start portal at a row (or the end portal); the portal geometry is taken once and kept.</summary>
+    public static void CreatePortal(bool endingPortal, int portalRow)
+    {
+        if (!EngineObject.IsAlive(portalGeo))
+        {
+            portalGeo = BufferManager.GetGeo(portalPrefabID, false);
+            portal = null;
+        }
+        if (portalGeo == null) return;
+        TransformUtils.Show(portalGeo);
+        portalGeo.Position = new Vector3(2.5f, portalRow, 0f);
+        portal ??= portalGeo.SceneObject.GetComponent<PortalAnimator>();
+        if (portal == null)
+        {
+            AttachPortalAnimator(portalGeo.SceneObject);
+            portal = portalGeo.SceneObject.GetComponent<PortalAnimator>();
+        }
+        portal!.Initialize(endingPortal, animatePortals);
+        if (!endingPortal) portal.TryActivate();
+        portalActive = true;
+    }
+
+    /// <summary>The end section's length, and the end portal on the world's last row.</summary>
+    public static void SetWorldEnd(int worldEndLength, int worldLength)
+    {
+        WorldEndLength = worldEndLength;
+        CreatePortal(true, worldLength - 1);
+    }
+
+    public static void TryClearWorld()
+    {
+        if (!worldNeedsClearing) return;
+        ClearWorld();
+        ClearCores();
+    }
+
+    public static void ClearWorld()
+    {
+        FinishManager.Clear();
+        TileAnimator.Clear();
+        BufferManager.Reclaim(true);
+        GC.Collect();
+        worldNeedsClearing = false;
+    }
+
+    public static void ClearCores()
+    {
+        if (theBall != null && EngineObject.IsAlive(theBall))
+        {
+            TransformUtils.Hide(theBall.Transform);
+            BufferManager.GiveGeo(theBall.Transform, ballPrefabID);
+            ballActive = false;
+        }
+        if (EngineObject.IsAlive(portalGeo))
+        {
+            TransformUtils.Hide(portalGeo);
+            BufferManager.GiveGeo(portalGeo, portalPrefabID);
+            portalActive = false;
+        }
+        portalGeo = null;
+        portal = null;
+    }
+
+    /// <summary>The run's statics as at start-up (a test or a tool starting over).</summary>
+    public static void ResetRunState()
+    {
+        theBall = null;
+        TileRunContext.TileBoard = new SmartBoard();
+        currentTile = cloneCurrentTile = null;
+        thisScript = null;
+        portalGeo = holderGeo = null;
+        portal = null;
+        ballActive = portalActive = holderActive = false;
+        InGameSmoothDeltaTime.Clear();
+        isInitialized = reusingScene = worldNeedsClearing = false;
+        GameStarted = GameOver = GamePaused = PromptStart = PortalStart = PausedStart = IsRecording = endGame = false;
+        gameOverTimer = 0f;
+        gameOverTimeElapsed = tryShowInterstitialCompleted = false;
+        PlayTime = 0f;
+        lastBallRowNum = 0;
+        Not_Death = Game_Not_Death = 不死 = false;
+        archivingType = EArchivingType.None;
+        trevo = trevosb = true;
+        chido = 0;
+        penaltyStep = 1;
+        worldNumStored = null;
+        DebugWorldNum = DebugStart = null;
+        WorldEndLength = 0;
+        SetUpFailure = "";
+        s_mergedWorld = 0;
+        s_cameraNotes.Clear();
+        s_failedOnce = false;
+        FinishManager.Clear();
+    }
+}
+
+/// <summary>The board's services in a run: level construction builds the segments, the run places the end and the finish.</summary>
+public sealed class RunBoardServices : LevelBoardServices
+{
+    public override void SetWorldEnd(int worldEndLength, int worldLength) => GameManager.SetWorldEnd(worldEndLength, worldLength);
+
+    public override void ShowFinishAt(int tileDistance) => FinishManager.ShowFinishAt(tileDistance);
+}
+
+/// <summary>
+/// Sets a world's run up directly, without the menus: the run object with its component is created and the
+/// component's first frame builds the run. The desktop host's "--level" option and the headless run harness
+/// use it; a player's game reaches the run through level entry.
+/// </summary>
+public static class DirectRunEntry
+{
+    public const string RunObjectName = "GameManager";
+
+    /// <summary>Creates the run component for the world; the next frame sets it up (see <see cref="GameManager.SetUpFailed"/>).</summary>
+    public static GameManager Enter(int world)
+    {
+        GameManager.WorldNum = world;
+        // what the start-up's loading screen reads of the player's settings
+        视角控制.LoadStoredValues();
+        var run = new SceneObject(RunObjectName);
+        run.AddComponent<test>();
+        return run.AddComponent<GameManager>();
+    }
+
+    // the tiles' own stand-ins before a run connects the tile animation in their place
+    private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;
+    private static readonly Action<Tile.AnimType> s_addSpecial = Tile.AddSpecialAnimationHook;
+    private static readonly Func<SmartBoard?> s_rowDisplayBoard = BufferManager.TileBoard;
+
+    /// <summary>Every run state of the game back to start-up (a fresh engine, a test, a tool's next world).</summary>
+    public static void ResetGame()
+    {
+        Tile.CreateAnimatorHook = s_createAnimator;
+        Tile.AddSpecialAnimationHook = s_addSpecial;
+        SmartBoard.Services = new BoardServices();
+        BufferManager.TileBoard = s_rowDisplayBoard;
+        WorldState.Reset();
+        GameManager.ResetRunState();
+        GameInput.m_isListen = true;
+        GameInput.isInitialized = false;
+        GameInput.lastPressedPositions = null;
+        GameInput.m_IsReverse = false;
+        GameManager.m_mainCamera = null;
+        GameManager.background = null;
+        CameraControl.ResetStatics();
+        TilePlay.Reset();
+        TileAnimRun.Reset();
+        SegmentTracker.Reset();
+    }
+}

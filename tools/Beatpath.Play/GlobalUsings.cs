@@ -1,0 +1,22 @@
+// The run tools see the game the way the game sees itself.
+global using Beatpath.Engine;
+global using Beatpath.Balls;
+global using Beatpath.Bridges;
+global using Beatpath.Content;
+global using Beatpath.Core.Collections;
+global using Beatpath.Core.Math;
+global using Beatpath.Data;
+global using Beatpath.Framework;
+global using Beatpath.Game;
+global using Beatpath.Level;
+global using Beatpath.Look;
+global using Beatpath.Meta;
+global using Beatpath.Online;
+global using Beatpath.Pools;
+global using Beatpath.Screens.Menus;
+global using Beatpath.Screens.Results;
+global using Beatpath.Shop;
+global using Beatpath.Storage;
+global using Beatpath.TileAnim;
+global using Beatpath.Tiles;
+global using Beatpath.Pools.Templates;

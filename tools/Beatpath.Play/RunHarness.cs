@@ -1,0 +1,150 @@
+namespace Beatpath.Play;
+
+/// <summary>
+/// A world's run without a window: a headless engine on its manual clock, the game's state as at start-up, the
+/// run set up through its real set-up, frames stepped at 60 Hz, and a finger that presses, slides and lifts.
+/// Tests, the content tool and the benchmarks drive runs through it and read the run's state on
+/// <see cref="GameManager"/> and <see cref="Ball"/>.
+/// </summary>
+public sealed class RunHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly string m_dataFolder;
+
+    /// <param name="contentRoot">The content folder; the repository's own when none is given.</param>
+    /// <remarks>The run stores its preferences in a temporary folder of its own, removed again at the end, so
+    /// nothing a harness run does reaches the player's own stored progress.</remarks>
+    public RunHarness(string? contentRoot = null)
+    {
+        m_dataFolder = Path.Combine(Path.GetTempPath(), "beatpath-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_dataFolder);
+        AppPaths.PersistentDataPath = m_dataFolder;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(m_dataFolder, Preferences.FileName)));
+        Host = new HeadlessHost();
+        Finger = new Finger(Host.Input);
+        if (contentRoot != null) Resources.ContentRoot = contentRoot;
+        DirectRunEntry.ResetGame();
+        WorldTemplates.Register();
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>The run component of the last set-up.</summary>
+    public GameManager? Run { get; private set; }
+
+    /// <summary>The screen's width in pixels: the finger's x runs from 0 to this.</summary>
+    public float ScreenWidth => Screen.Width;
+
+    /// <summary>Frames stepped since the set-up.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Sets the world's run up (one frame); false, with <see cref="GameManager.SetUpFailure"/> saying why, when it could not be.</summary>
+    public bool SetUp(int world)
+    {
+        Run = DirectRunEntry.Enter(world);
+        Frames = 0;
+        Step();
+        return !GameManager.SetUpFailed && GameManager.isInitialized;
+    }
+
+    /// <summary>Steps frames of 1/60 s of real time (the game's clock runs at its time scale).</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(FrameTime);
+            Frames++;
+            // a press lasts one frame as "began"; the next frames the finger is held
+        }
+    }
+
+    /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/>; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    /// <summary>The finger on the headless screen.</summary>
+    public Finger Finger { get; }
+
+    public void Down(float x) => Finger.Down(x);
+
+    public void MoveTo(float x) => Finger.MoveTo(x);
+
+    public void Up() => Finger.Up();
+
+    public bool FingerDown => Finger.IsDown;
+
+    /// <summary>A tap: down for one frame, then up for one.</summary>
+    public void Tap(float x)
+    {
+        Down(x);
+        Step();
+        Up();
+        Step();
+    }
+
+    /// <summary>The finger x that the steering maps to the given lateral target right now.</summary>
+    public static float FingerFor(float target) => Finger.For(target);
+
+    public void Dispose()
+    {
+        Up();
+        DirectRunEntry.ResetGame();
+        Run = null;
+        // the player's own folder and store again, opened when next used
+        AppPaths.PersistentDataPath = null!;
+        Preferences.UseStore(null!);
+        try { Directory.Delete(m_dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>A finger on the screen, made of scripted input: it presses, slides and lifts.</summary>
+public sealed class Finger
+{
+    private readonly ScriptedInput m_input;
+
+    public Finger(ScriptedInput input) => m_input = input;
+
+    public bool IsDown { get; private set; }
+
+    /// <summary>The finger goes down at x (pixels from the left).</summary>
+    public void Down(float x)
+    {
+        m_input.PointerPosition = new Vector2(x, Screen.Height * 0.5f);
+        m_input.PointerDown = true;
+        IsDown = true;
+    }
+
+    /// <summary>The finger, held, is at x now (it goes down there when it was up).</summary>
+    public void MoveTo(float x)
+    {
+        if (!IsDown) Down(x);
+        m_input.PointerPosition = new Vector2(x, m_input.PointerPosition.y);
+    }
+
+    public void Up()
+    {
+        m_input.PointerDown = false;
+        IsDown = false;
+    }
+
+    /// <summary>
+    /// The finger x that the steering maps to the given lateral target right now (its anchor and sensitivity as
+    /// they stand), mirrored steering included.
+    /// </summary>
+    public static float For(float target)
+    {
+        float w = GameInput.screenWidth;
+        float fraction = ((target / 5f * 2f - 1f) / (GameInput.sensitivity + 1f) + 1f) * 0.5f;
+        float p = fraction * w + GameInput.inputOffset;
+        return GameInput.m_IsReverse ? w - p : p;
+    }
+}

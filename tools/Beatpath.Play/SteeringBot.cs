@@ -1,0 +1,173 @@
+namespace Beatpath.Play;
+
+/// <summary>
+/// Steers a run for tests and tools, never for a player: it reads the board ahead through the run's own queries
+/// (the tiles on <see cref="GameManager.TileBoard"/>, <see cref="GameManager.TileIsSolid"/>, a tile's dangers and
+/// jumps), picks the lane that gets furthest, and moves the finger there; it touches nothing but the screen.
+/// </summary>
+public sealed class SteeringBot
+{
+    /// <summary>Rows ahead the bot plans over.</summary>
+    public const int LookAhead = 14;
+
+    /// <summary>Game seconds the bot's steering takes to cross one lane.</summary>
+    public const float SecondsPerLane = 0.15f;
+
+    private readonly Finger m_finger;
+    private readonly int[,] m_parent = new int[LookAhead + 2, SmartBoard.Width];
+    private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
+    private readonly Queue<(int Row, int Col)> m_queue = new();
+
+    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow;
+    private bool m_plannedInFlight;
+
+    public SteeringBot(Finger finger) => m_finger = finger;
+
+    public SteeringBot(RunHarness run) : this(run.Finger) { }
+
+    /// <summary>The lane the bot steers for.</summary>
+    public int TargetColumn { get; private set; } = 2;
+
+    /// <summary>Presses to start the run, then steers it frame by frame (<paramref name="step"/> runs one frame) until it ends.</summary>
+    public void Play(Action step, int maxFrames)
+    {
+        m_finger.Down(Screen.Width * 0.5f);
+        step();
+        for (int i = 0; i < maxFrames && !GameManager.gameOverTimeElapsed; i++)
+        {
+            Steer();
+            step();
+        }
+        m_finger.Up();
+    }
+
+    /// <summary>One frame's decision: the finger moves to where the steering maps it onto the chosen lane.</summary>
+    public void Steer()
+    {
+        var ball = GameManager.theBall;
+        if (ball == null || !GameManager.GameStarted || GameManager.GameOver || ball.isEnding) return;
+        int row = GameManager.BallRowNum;
+        int col = Math.Clamp(GameManager.BallTileNum, 0, SmartBoard.Width - 1);
+        int from = ball.IsJumping ? (int)MathF.Floor(ball.jumpEndPos) : row;
+        // the plan changes only with the square the ball is on or lands on
+        if (from != m_plannedFrom || col != m_plannedCol || ball.IsJumping != m_plannedInFlight)
+        {
+            TargetColumn = Plan(from, col, ball.IsJumping);
+            m_plannedFrom = from;
+            m_plannedCol = col;
+            m_plannedInFlight = ball.IsJumping;
+        }
+
+        float x = Ball.Position.x;
+        float wanted = TargetColumn + 0.5f;
+        float error = wanted - x;
+        // aim beyond the lane's centre, as the ball stops short of its target; on the centre, hold still
+        float aim = MathF.Abs(error) < 0.05f ? x : wanted + MathF.Sign(error) * (0.2f + 2f * MathF.Abs(error));
+        float finger = Math.Clamp(Finger.For(aim), 0f, Screen.Width - 1f);
+        m_finger.MoveTo(finger);
+    }
+
+    private void Add(int r, int c, int parent)
+    {
+        int dr = r - m_fromRow;
+        if (dr < 0 || dr > LookAhead || c < 0 || c >= SmartBoard.Width || m_seen[dr, c]) return;
+        m_seen[dr, c] = true;
+        m_parent[dr, c] = parent;
+        m_queue.Enqueue((r, c));
+    }
+
+    /// <summary>Rows the steering takes to cross a lane at the ball's speed.</summary>
+    private static int RowsPerLane() => Math.Max(1, (int)MathF.Ceiling(SecondsPerLane * Ball.Velocity));
+
+    /// <summary>
+    /// A square the ball can be on: a solid tile with no danger that does not break away under it; beyond the built
+    /// rows, unknown counts as safe.
+    /// </summary>
+    private static bool Safe(int row, int col)
+    {
+        if (col < 0 || col >= SmartBoard.Width) return false;
+        var board = GameManager.TileBoard;
+        if (row >= board.Length) return true;
+        if (!GameManager.TileIsSolid(row, col)) return false;
+        var tile = board[row, col];
+        return tile != null && !tile.CanKillBall() && !tile.IsDangerous && !tile.IsHidden && !tile.IsFragile;
+    }
+
+    private static bool JumpTile(int row, int col)
+    {
+        var board = GameManager.TileBoard;
+        if (row >= board.Length || !board.IsValid(row, col)) return false;
+        var tile = board[row, col];
+        return tile != null && tile.IsJump && !tile.IsHidden && tile.IsNotActivated;
+    }
+
+    private static int JumpLength(int row, int col)
+    {
+        var tile = GameManager.TileBoard[row, col];
+        if (tile == null) return 4;
+        var kind = Ball.JumpKindOfCode(tile.TypeVal);
+        return Ball.JumpShape(kind ?? Ball.JumpState.Normal).Length;
+    }
+
+    /// <summary>A breadth-first search of the squares ahead; answers the first lane of the path that gets furthest.</summary>
+    private int Plan(int fromRow, int col, bool inFlight)
+    {
+        Array.Clear(m_seen);
+        m_queue.Clear();
+        int lane = RowsPerLane();
+        int bestRow = -1, bestCol = col, bestNode = -1;
+        m_fromRow = fromRow;
+
+        if (inFlight)
+        {
+            // still in the air: any lane within reach of the landing row may be chosen
+            for (int c = 0; c < SmartBoard.Width; c++)
+                if (Math.Abs(c - col) <= 2 && Safe(fromRow, c)) Add(fromRow, c, -1);
+            if (m_queue.Count == 0) Add(fromRow, col, -1);
+        }
+        else Add(fromRow, col, -1);
+
+        while (m_queue.Count > 0)
+        {
+            var (r, c) = m_queue.Dequeue();
+            int node = (r - fromRow) * SmartBoard.Width + c;
+            if (r > bestRow)
+            {
+                bestRow = r;
+                bestCol = c;
+                bestNode = node;
+            }
+            if (r - fromRow >= LookAhead) continue;
+            if (JumpTile(r, c))
+            {
+                int land = r + JumpLength(r, c);
+                for (int c2 = Math.Max(0, c - 2); c2 <= Math.Min(SmartBoard.Width - 1, c + 2); c2++)
+                    if (Safe(land, c2) || land - fromRow > LookAhead) Add(Math.Min(land, fromRow + LookAhead), c2, node);
+                continue;
+            }
+            if (Safe(r + 1, c)) Add(r + 1, c, node);
+            for (int dir = -1; dir <= 1; dir += 2)
+            {
+                int c2 = c + dir;
+                if (c2 < 0 || c2 >= SmartBoard.Width) continue;
+                // the ball leaves its lane in this row already, and is between both lanes until it arrives
+                bool clear = Safe(r, c2);
+                for (int i = 1; i < lane && clear; i++) clear = Safe(r + i, c) && Safe(r + i, c2);
+                if (clear && Safe(r + lane, c2)) Add(r + lane, c2, node);
+            }
+        }
+
+        // walk back along the best path: in the air the landing lane is the choice, on the ground the first step's
+        if (bestNode < 0) return col;
+        int at = bestNode, child = bestNode;
+        while (true)
+        {
+            int parent = m_parent[at / SmartBoard.Width, at % SmartBoard.Width];
+            if (parent < 0) break;
+            child = at;
+            at = parent;
+        }
+        int first = inFlight ? at % SmartBoard.Width : child % SmartBoard.Width;
+        return first;
+    }
+}
