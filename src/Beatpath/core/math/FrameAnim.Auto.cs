@@ -43,33 +43,7 @@ public partial class FrameAnim
         private static readonly System.Collections.Generic.List<Transform> s_found = new();
         private static readonly System.Collections.Generic.List<NumberedTransform> s_kept = new();
 
-        // the nodes of the last build, kept for the next one (the frames keep the nodes themselves, not this array)
-        private Transform?[]? m_nodes;
-
-        public SequenceAuto(Transform? parentTransform, string? switchNameStart) => Build(parentTransform, switchNameStart, null);
-
-        /// <summary>
-        /// The sequence made anew for another node, as a new one of <paramref name="parentTransform"/> and
-        /// <paramref name="switchNameStart"/> would be (a pooled instance shown again): the arrays of the last build
-        /// are filled again when the count of frames is the same.
-        /// </summary>
-        public void Rebuild(Transform? parentTransform, string? switchNameStart)
-        {
-            var frames = entries;
-            entries = null;
-            ForgetState();
-            Build(parentTransform, switchNameStart, frames);
-        }
-
-        /// <summary>A kept sequence rebuilt for the node, or a new one.</summary>
-        public static SequenceAuto Reuse(SequenceAuto? kept, Transform? parentTransform, string? switchNameStart)
-        {
-            if (kept == null) return new SequenceAuto(parentTransform, switchNameStart);
-            kept.Rebuild(parentTransform, switchNameStart);
-            return kept;
-        }
-
-        private void Build(Transform? parentTransform, string? switchNameStart, Frame[]? frames)
+        public SequenceAuto(Transform? parentTransform, string? switchNameStart)
         {
             string prefix = switchNameStart ?? defaultSwitchNameStart;
             // the subtree and the matches in lists kept between builds: a tile is shown with its sequences every row
@@ -100,11 +74,10 @@ public partial class FrameAnim
                 }
                 kept[j + 1] = moving;
             }
-            var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : m_nodes is { } last && last.Length == kept.Count ? last : new Transform?[kept.Count];
+            var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : new Transform?[kept.Count];
             for (int i = 0; i < kept.Count; i++) nodes[i] = kept[i].Transform;
             kept.Clear();
-            if (nodes.Length > 0) m_nodes = nodes;
-            InitializeSequence(nodes, false, 0, 0, frames);
+            InitializeSequence(nodes, false, 0, 0);
         }
     }
 

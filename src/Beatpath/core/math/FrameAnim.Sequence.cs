@@ -27,16 +27,6 @@ public partial class FrameAnim
         /// <summary>Number of real frames when the set has blank frames (0 otherwise).</summary>
         public int LengthSansBlank { get; protected set; }
 
-        /// <summary>Every field back to what a sequence has before it is initialised.</summary>
-        protected void ForgetState()
-        {
-            isHiddenSaved = isEmpty = isInitialized = hasLooped = hasBlank = isSaved = lastFrameHidden = false;
-            currentIndex = 0;
-            IsHidden = false;
-            Length = 0;
-            LengthSansBlank = 0;
-        }
-
         protected bool isNotEmpty => !isEmpty;
         protected bool isNotInitialized => !isInitialized;
 
@@ -194,11 +184,7 @@ public partial class FrameAnim
         protected Sequence() { }
 
         /// <summary>Exactly the start frame stays in view (none when starting hidden).</summary>
-        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames) =>
-            InitializeSequence(transforms, startHidden, startAt, blankFrames, null);
-
-        /// <summary>As a new sequence starts; <paramref name="frames"/>, when as long as the frames, is filled in place of a new array.</summary>
-        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames, Frame[]? frames)
+        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames)
         {
             isEmpty = true;
             if (transforms == null || transforms.Length == 0 || System.Array.TrueForAll(transforms, EngineObject.IsAbsent))
@@ -220,7 +206,7 @@ public partial class FrameAnim
             {
                 currentIndex = CheckedStart(startAt, transforms.Length, "startAt");
             }
-            entries = frames != null && frames.Length == transforms.Length ? frames : new Frame[transforms.Length];
+            entries = new Frame[transforms.Length];
             for (int j = 0; j < transforms.Length; j++) entries[j] = new Frame(startHidden || j != currentIndex, transforms[j]);
             if (blankFrames >= 1)
             {
