@@ -37,6 +37,12 @@ public sealed class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children at least, so that taking children up to that count allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)

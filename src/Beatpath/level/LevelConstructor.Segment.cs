@@ -44,7 +44,7 @@ public static partial class LevelConstructor
         int[,] codes = LevelLoader.ChosenSegmentTiles;
         int length = LevelLoader.ChosenSegmentLength;
         int width = LevelLoader.ChosenSegmentWidth;
-        var grid = new Tile?[length, width];
+        var grid = SegmentGrids.Take(length, width);
         currentSegment = grid;
 
         // the codes keep the file's line order: the segment's last line is the first row on the path

@@ -160,8 +160,9 @@ public static class SegmentTracker
 
     public static void Reset()
     {
-        segmentQueue ??= new ArrayUtils.List<SegmentID>(32);
-        segmentOffsets ??= new ArrayUtils.List<float>(32);
+        // the queue empties whenever the ball enters the last segment built: it keeps its array for the next one
+        segmentQueue ??= new ArrayUtils.List<SegmentID>(32) { KeepsArrayWhenEmptied = true };
+        segmentOffsets ??= new ArrayUtils.List<float>(32) { KeepsArrayWhenEmptied = true };
         segmentQueue.Clear();
         segmentOffsets.Clear();
         rowsLeftThisSegment = 0;

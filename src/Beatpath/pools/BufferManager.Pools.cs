@@ -180,6 +180,9 @@ public partial class BufferManager
         }
     }
 
+    /// <summary>The children an instance in use may take on top of its own without growing its list.</summary>
+    public const int PooledChildRoom = 4;
+
     /// <summary>Makes one tagged instance of a template; a template missing from the catalogue falls back to Ground.TileO.</summary>
     public static Transform CreateGeo(PrefabID prefabId)
     {
@@ -193,6 +196,9 @@ public partial class BufferManager
         if (template == null) throw new InvalidOperationException($"the catalogue holds no template for {prefabId}");
         var copy = SceneObject.Instantiate(template);
         copy.Tag = bufferedTag;
+        // an instance in use carries what is hung on it (a ground its addition, a root its ground and the
+        // grounds handed to it): room for those is made here, where the pools are filled, rather than as they come
+        copy.Transform.ReserveChildren(copy.Transform.ChildCount + PooledChildRoom);
         AddTilePool(copy.Transform, prefabId);
         SceneObject.DontDestroyOnLoad(copy);
         return copy.Transform;

@@ -26,9 +26,10 @@ public partial class TileAnimator
 
         public AnimatedRow(MathUtils.IntTrio index, bool ignoreIndex)
         {
-            animatedTiles = new ArrayUtils.List<AnimatedTile>(5);
-            animationCycles = new ArrayUtils.List<bool?>(5);
-            animationOffsets = new ArrayUtils.List<float?>(5);
+            // a row is emptied and used again for rows further on: its lists keep their arrays
+            animatedTiles = new ArrayUtils.List<AnimatedTile>(5) { KeepsArrayWhenEmptied = true };
+            animationCycles = new ArrayUtils.List<bool?>(5) { KeepsArrayWhenEmptied = true };
+            animationOffsets = new ArrayUtils.List<float?>(5) { KeepsArrayWhenEmptied = true };
             StorePosition(index, ignoreIndex);
         }
 

@@ -95,9 +95,12 @@ public static partial class TileAnimatorSetup
     private static Transform First(Tile tile, string name) =>
         TransformUtils.Find(name, Addition(tile)) ?? throw ContentError(tile, $"its addition has no node \"{name}\"");
 
-    /// <summary>Every node of the addition's subtree whose name begins with the text, in hierarchy order (or by number).</summary>
+    /// <summary>
+    /// Every node of the addition's subtree whose name begins with the text, in hierarchy order (or by number); a
+    /// pooled addition shown again gets the array of its last showing back when the same nodes are found.
+    /// </summary>
     private static Transform[] All(Tile tile, string prefix, bool byNumber = false) =>
-        TransformUtils.FindAll(prefix, Addition(tile), byNumber) ?? throw ContentError(tile, $"its addition has no node beginning \"{prefix}\"");
+        TransformUtils.FindAllKept(prefix, Addition(tile), byNumber) ?? throw ContentError(tile, $"its addition has no node beginning \"{prefix}\"");
 
     /// <summary>A node by a slash path below a node.</summary>
     private static Transform Path(Tile tile, Transform below, string path) =>

@@ -140,6 +140,7 @@ public partial class SmartBoard
                 for (int c = 0; c < columns; c++)
                     if (oldest[r, c] is { } tile) Tile.ResetTileHook(tile);
             rowsShifted += rows;
+            SegmentGrids.Give(oldest);
         }
         segmentsShifted++;
         for (int i = 1; i < nextFreeSegmentIndex; i++) segments[i - 1] = segments[i];

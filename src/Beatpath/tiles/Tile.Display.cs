@@ -291,7 +291,7 @@ public partial class Tile
 
     private static void SetPartsMaterial(Transform addition, string prefix, MaterialName slot)
     {
-        var parts = TransformUtils.FindAll(prefix, addition, false);
+        var parts = TransformUtils.FindAllKept(prefix, addition, false);
         if (parts == null) return;
         var material = TileRun.SharedMaterial(slot);
         foreach (var part in parts)

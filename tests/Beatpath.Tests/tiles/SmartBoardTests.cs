@@ -9,6 +9,7 @@ public class SmartBoardTests : IDisposable
         public int EndRows = 3;
         public int? GoalLength;
         public readonly List<string> Calls = new();
+        public readonly List<Tile?[,]> Grids = new();
 
         public FakeWorld(params int[] rows) => _rows = new Queue<int>(rows);
 
@@ -17,6 +18,7 @@ public class SmartBoardTests : IDisposable
             Calls.Add($"create {segmentsTravelled} at {segmentOffset} {forcedType?.ToString() ?? "-"}");
             int rows = forcedType == SegmentType.End ? EndRows : _rows.Count > 0 ? _rows.Dequeue() : 5;
             var grid = new Tile?[rows, SmartBoard.Width];
+            Grids.Add(grid);
             for (int r = 0; r < rows; r++)
                 for (int c = 0; c < SmartBoard.Width; c++)
                 {
@@ -184,6 +186,22 @@ public class SmartBoardTests : IDisposable
         Assert.Equal(dropped, board.SegmentsShifted);
         Assert.Equal(dropped == 1, !firstTile.IsInUse);
         Assert.Equal(dropped == 0, board.IsRowValid(0));
+    }
+
+    [Fact]
+    public void ADroppedSegmentsGridIsKeptEmptiedForTheNextSegmentOfItsSize()
+    {
+        var world = new FakeWorld(7, 12, 12);
+        var board = Board(world, 3);
+        var dropped = world.Grids[0];
+        board.UpdateCurrentSegment(11);
+        Assert.Equal(1, board.SegmentsShifted);
+
+        Assert.NotSame(dropped, SegmentGrids.Take(12, SmartBoard.Width));
+        var reused = SegmentGrids.Take(7, SmartBoard.Width);
+        Assert.Same(dropped, reused);
+        Assert.All(reused.Cast<Tile?>(), Assert.Null);
+        Assert.NotSame(dropped, SegmentGrids.Take(7, SmartBoard.Width));
     }
 
     [Fact]

@@ -284,28 +284,11 @@ public sealed class WorldRun
 
         public void Dispose() => ResetGame();
 
-        // the world runs keep their preferences in a store of their own in the temporary folder, removed when the
-        // process ends: a run's frames save what they change, and a player's store is not the tool's to write
-        private static string? s_scratchFolder;
-
-        public static void UseScratchPreferences()
-        {
-            if (s_scratchFolder == null)
-            {
-                s_scratchFolder = Path.Combine(Path.GetTempPath(), $"beatpath-world-runs-{Environment.ProcessId}");
-                Directory.CreateDirectory(s_scratchFolder);
-                string folder = s_scratchFolder;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-                {
-                    try { Directory.Delete(folder, recursive: true); }
-                    catch (IOException) { }
-                    catch (UnauthorizedAccessException) { }
-                };
-            }
-            string file = Path.Combine(s_scratchFolder, Preferences.FileName);
-            File.Delete(file); // each world starts from no preferences
-            Preferences.UseStore(new PreferencesStore(file));
-        }
+        // the world runs keep their preferences in a store of their own that lives in memory: a run's frames change
+        // them (each segment survived is counted in the player's profile), but a world run is nobody's progress, so
+        // nothing is read from or written to a disk, and the frame loop's autosave has nothing to write
+        public static void UseScratchPreferences() =>
+            Preferences.UseStore(PreferencesStore.InMemory(Preferences.FileName, "a world run of the content tool keeps no preferences"));
 
         public static void ResetGame()
         {

@@ -246,6 +246,16 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
     }
 
+    /// <summary>The most particles the settings keep alive at once: the rate over a lifetime and every burst of a round, at most <see cref="MaxParticles"/>.</summary>
+    internal int ExpectedPeak()
+    {
+        float rate = EmissionEnabled ? MathF.Max(0f, RateOverTime) : 0f;
+        float lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        double peak = Math.Ceiling(rate * (double)MathF.Max(0f, lifetime));
+        for (int b = 0; b < _bursts.Length; b++) peak += Math.Max(0, _bursts[b].Count) * (double)Math.Max(1, _bursts[b].Cycles);
+        return (int)Math.Min(_maxParticles, peak);
+    }
+
     private enum Op { Play, Stop, Clear, Pause }
 
     /// <summary>The systems on the objects below <paramref name="t"/> (not on it), depth first, inactive ones too.</summary>
@@ -294,7 +304,9 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
     protected internal override void OnCloned(Component source)
     {
         ((IRegistered)this).RegistryIndex = -1;
-        _particles = Array.Empty<Particle>();
+        // a copy is made where a pool is filled: its buffer is sized there for what it keeps alive at once, so that
+        // its first plays in a run do not grow it
+        _particles = new Particle[ExpectedPeak()];
         _count = 0;
         _playing = _paused = false;
         _emissionDone = true;

@@ -16,6 +16,18 @@ public static partial class ArrayUtils
         protected bool isInitialized;
         protected T[]? values;
 
+        // with KeepsArrayWhenEmptied: the array the last initialisation made, while no one else was handed it, is
+        // kept (emptied) by a clear for the next initialisation, which would make one of the same size
+        private T[]? m_made;
+        private T[]? m_spare;
+        private bool m_handedOut;
+
+        /// <summary>
+        /// A collection emptied and filled again over and over (an animated row, the segment queue) keeps its first
+        /// array when emptied instead of making a new one when filled again; nothing else changes. Off by default.
+        /// </summary>
+        public bool KeepsArrayWhenEmptied { get; set; }
+
         protected string ClassCode { get; private set; } = "";
         protected string ClassName { get; private set; } = "";
         protected bool StartFull { get; private set; }
@@ -99,7 +111,10 @@ public static partial class ArrayUtils
         {
             PreInitialize();
             if (startingSize < 1) startingSize = 1;
-            values = new T[startingSize];
+            values = m_spare != null && m_spare.Length == startingSize ? m_spare : new T[startingSize];
+            m_spare = null;
+            m_made = values;
+            m_handedOut = false;
             SetCountsAfterCreation(StartFull ? startingSize : 0);
             isInitialized = true;
             OnInitialize(null);
@@ -131,6 +146,12 @@ public static partial class ArrayUtils
         protected void EnactClear(bool removeEntries)
         {
             PreClear(removeEntries);
+            if (KeepsArrayWhenEmptied && values != null && ReferenceEquals(values, m_made) && !m_handedOut)
+            {
+                System.Array.Clear(values);
+                m_spare = values;
+            }
+            m_made = null;
             values = null;
             isInitialized = false;
             IsEmpty = true;

@@ -206,7 +206,12 @@ public static partial class ArrayUtils
         // ---- array access ----
 
         /// <summary>The backing array itself (no copy; its length is the capacity), or null when not initialised.</summary>
-        public T[]? ToArray() => isInitialized ? values : null;
+        public T[]? ToArray()
+        {
+            if (!isInitialized) return null;
+            m_handedOut = true;
+            return values;
+        }
 
         // ---- texts ----
 

@@ -21,7 +21,7 @@ public partial class FrameAnim
         {
             Transform = transform;
             string name = transform.Name ?? "";
-            string rest = lengthOfNameToRemove >= 0 && lengthOfNameToRemove <= name.Length ? name[lengthOfNameToRemove..] : "";
+            var rest = lengthOfNameToRemove >= 0 && lengthOfNameToRemove <= name.Length ? name.AsSpan(lengthOfNameToRemove) : ReadOnlySpan<char>.Empty;
             if (int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
             {
                 Number = n == int.MinValue ? int.MaxValue : System.Math.Abs(n);

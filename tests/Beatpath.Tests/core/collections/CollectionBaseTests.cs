@@ -21,6 +21,26 @@ public class CollectionBaseTests
     }
 
     [Fact]
+    public void AListKeepingItsArrayStartsEmptyWhenFilledAgainAndNeverWritesIntoAnArrayItHandedOut()
+    {
+        var list = new ArrayUtils.List<string>(3) { KeepsArrayWhenEmptied = true };
+        list.Add("a");
+        list.Add("b");
+        list.RemoveAt(0);
+        list.RemoveAt(0); // the last entry out: the list is uninitialised again
+        list.Add("c");
+        Assert.Equal(1, list.Length);
+        Assert.Equal(new[] { "c", null, null }, list.ToArray());
+
+        var handedOut = list.ToArray()!;
+        list.Reset();
+        list.Add("d");
+        Assert.Equal(new[] { "c", null, null }, handedOut);
+        Assert.Equal("d", list.ToArray()![0]);
+        Assert.NotSame(handedOut, list.ToArray());
+    }
+
+    [Fact]
     public void AppendsGrowByExactlyOneSlotAndExtendHookRunsOnlyOnGrowth()
     {
         var c = new HookProbe();

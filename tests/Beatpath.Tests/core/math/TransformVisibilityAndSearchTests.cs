@@ -83,6 +83,31 @@ public class TransformVisibilityAndSearchTests
         Assert.Equal("none", Names(TransformUtils.UnsortedSearch("Tile", root.Transform)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeptSearchAnswersAsANewSearchAndItsLastArrayOnlyWhileTheSameNodesAreFound(bool byNumber)
+    {
+        _ = new HeadlessHost();
+        var root = Node("Row5");
+        Node("Row10", root);
+        Node("Row-3", root);
+        Node("Rows", root);
+        var first = TransformUtils.FindAllKept("Row", root.Transform, byNumber);
+        Assert.Equal(Names(TransformUtils.FindAll("Row", root.Transform, byNumber)), Names(first));
+        Assert.Same(first, TransformUtils.FindAllKept("Row", root.Transform, byNumber));
+
+        var moved = Node("Row7", root);
+        var second = TransformUtils.FindAllKept("Row", root.Transform, byNumber);
+        Assert.Equal(Names(TransformUtils.FindAll("Row", root.Transform, byNumber)), Names(second));
+        Assert.NotSame(first, second);
+        Assert.Equal(4, first!.Length);
+
+        moved.Transform.SetParent(null, false);
+        Assert.Equal(Names(first), Names(TransformUtils.FindAllKept("Row", root.Transform, byNumber)));
+        Assert.Equal("none", Names(TransformUtils.FindAllKept("Tile", root.Transform, byNumber)));
+    }
+
     [Fact]
     public void SortedSearchIncludesTheParentAndReadsSignedNumbers()
     {

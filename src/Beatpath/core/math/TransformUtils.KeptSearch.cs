@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Beatpath.Core.Math;
+
+public static partial class TransformUtils
+{
+    // the arrays the kept prefix search answered, by node, prefix and order; emptied whenever it grows past its bound
+    private const int KeptSearchesMax = 4096;
+    private static readonly Dictionary<(Transform Parent, string Prefix, bool ByNumber), Transform[]> s_keptSearches = new();
+    private static readonly System.Collections.Generic.List<Transform> s_found = new();
+    private static int[] s_foundNumbers = new int[16];
+
+    /// <summary>
+    /// As <see cref="FindAll"/>, for searches repeated on the same node (a pooled instance shown again and again):
+    /// when the nodes found are the ones the last same search found, in the same order, that search's array is
+    /// answered again instead of a new one. The answer must be read only, never changed.
+    /// </summary>
+    public static Transform[]? FindAllKept(string prefix, Transform? parent, bool sortByNumber)
+    {
+        if (EngineObject.IsAbsent(parent) || string.IsNullOrEmpty(prefix)) return FindAll(prefix, parent, sortByNumber);
+        var subtree = SubtreeList(parent!);
+        s_found.Clear();
+        for (int i = 0; i < subtree.Count; i++)
+        {
+            string name = subtree[i].Name;
+            if (string.IsNullOrEmpty(name) || prefix.Length > name.Length || string.CompareOrdinal(name, 0, prefix, 0, prefix.Length) != 0) continue;
+            if (sortByNumber)
+            {
+                if (s_found.Count == s_foundNumbers.Length) Array.Resize(ref s_foundNumbers, s_foundNumbers.Length * 2);
+                s_foundNumbers[s_found.Count] = name.Length > prefix.Length
+                    && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) ? number : i + 1000;
+            }
+            s_found.Add(subtree[i]);
+        }
+        int length = s_found.Count;
+        if (length == 0) return null;
+        if (sortByNumber)
+        {
+            // the same stable exchange sort as the search that makes a new array
+            for (int p = 0; p < length - 1; p++)
+            {
+                for (int j = 0; j < length - p - 1; j++)
+                {
+                    if (s_foundNumbers[j] <= s_foundNumbers[j + 1]) continue;
+                    (s_foundNumbers[j], s_foundNumbers[j + 1]) = (s_foundNumbers[j + 1], s_foundNumbers[j]);
+                    (s_found[j], s_found[j + 1]) = (s_found[j + 1], s_found[j]);
+                }
+            }
+        }
+        var key = (parent!, prefix, sortByNumber);
+        if (s_keptSearches.TryGetValue(key, out var kept) && SameNodes(kept, s_found)) return kept;
+        var result = s_found.ToArray();
+        if (s_keptSearches.Count >= KeptSearchesMax) s_keptSearches.Clear();
+        s_keptSearches[key] = result;
+        return result;
+    }
+
+    private static bool SameNodes(Transform[] kept, System.Collections.Generic.List<Transform> found)
+    {
+        if (kept.Length != found.Count) return false;
+        for (int i = 0; i < kept.Length; i++)
+            if (!ReferenceEquals(kept[i], found[i])) return false;
+        return true;
+    }
+}
