@@ -14,11 +14,32 @@ public static class GameServices
     public static void Start()
     {
         NativeUtils.Ensure();
+        // the remote settings ask the host through the bridge; the carousel data reads its two remote values
+        // from them; the lock states read the best progress from the progress records
+        Beatpath.Online.CloudUtils.HostTextCall = AskHostText;
+        Beatpath.Screens.Menus.LoginDataModule.CloudHiddenLevelIds = () => Beatpath.Online.CloudUtils.Get_Cloud_Hiden_LevelIds;
+        Beatpath.Screens.Menus.LoginDataModule.CloudYouTubeRecommend = () => Beatpath.Online.CloudUtils.Get_Cloud_For_YouTube_Recommend;
+        Beatpath.Shop.UnlockInputs.BestProgressSource = Beatpath.Game.ProgressManager.GetProgress;
         ADUtils.Ensure();
         玩家名字.EnsureRegistered();
         ContentSeams.SetPlayerName = 玩家名字.SetStartupName;
         ConfigManager.RefreshFromResource();
         MaterialManager.Ensure();
         if (MaterialManager.bWorkInSpecTexture) MaterialManager.CopyData();
+    }
+
+    /// <summary>A text call of the remote settings, through the host bridge (texts, whole numbers and switches as arguments).</summary>
+    private static string AskHostText(string method, object[] args)
+    {
+        var values = new HostValue[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            values[i] = args[i] switch
+            {
+                string t => t,
+                int n => n,
+                bool b => b,
+                _ => args[i]?.ToString() ?? "",
+            };
+        return NativeUtils.Call_string(method, values);
     }
 }
