@@ -99,6 +99,8 @@ public partial class GameManager
             }
         }
         UpdateCamera();
+        // after the camera: the scenery follows the camera group forward
+        if (isInitialized) WorldLook.OnFrame(CameraControl.mainCamGroup is { } group ? group.Position.y : Ball.Position.y);
     }
 
     public static void UpdateMovement()
@@ -149,7 +151,8 @@ public partial class GameManager
         int r = lastBallRowNum;
         BufferManager.DisplayRow();
         TileBoard.UpdateCurrentSegment(r);
-        if (LevelDesigner.ShouldRecolorWorld(r))
+        // the theme the schedule reaches on this row recolours the world
+        if (WorldLook.OnRowEntered(r))
         {
             CameraTurnOffPostEffects();
             EndWorldTransition();

@@ -98,6 +98,8 @@ public partial class GameManager
         WorldCenter = 2.5f;
         TileAnimator.Connect();
         ConnectBoard();
+        // the world's starting theme (materials, background, fog) and its scenery
+        WorldLook.StartWorld(WorldNum, null);
 
         var ballGeo = BufferManager.GetGeo(ballPrefabID, false);
         if (ballGeo == null)
@@ -291,6 +293,7 @@ public partial class GameManager
 
     public static void ClearWorld()
     {
+        WorldLook.EndWorld();
         FinishManager.Clear();
         TileAnimator.Clear();
         BufferManager.Reclaim(true);
