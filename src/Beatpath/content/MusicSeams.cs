@@ -1,17 +1,17 @@
 namespace Beatpath.Content;
 
 /// <summary>
-/// What the music player and the trial data ask of features that join the game with other changes: lock states and
-/// free trials (the unlock module) and the climbing tower. Each question has one delegate here; until its feature
-/// sets it, a question is answered with the nearest safe value and says once at error level that it is not wired yet.
+/// What the music player and the trial data ask of other features: lock states and free trials (the unlock module),
+/// the product table and the climbing tower. Each question has one delegate here, which tests may script; the
+/// climbing tower, not built yet, answers "not running" and says once at error level that it is not wired.
 /// </summary>
 public static class MusicSeams
 {
-    /// <summary>Whether a world's lock state is UNLOCK. Unwired, every world counts as unlocked.</summary>
-    public static Func<int, bool> IsUnlocked { get; set; } = UnwiredIsUnlocked;
+    /// <summary>Whether a world's lock state is UNLOCK.</summary>
+    public static Func<int, bool> IsUnlocked { get; set; } = UnlockModuleIsUnlocked;
 
-    /// <summary>Whether a world is one of the free-trial levels of the unlock module. Unwired, none is.</summary>
-    public static Func<int, bool> IsFreeExperienceLevel { get; set; } = UnwiredIsFreeExperienceLevel;
+    /// <summary>Whether a world is one of the free-trial levels of the unlock module.</summary>
+    public static Func<int, bool> IsFreeExperienceLevel { get; set; } = UnlockModuleIsFreeExperienceLevel;
 
     /// <summary>Whether the climbing-tower event runs. Unwired, it does not.</summary>
     public static Func<bool> IsClimbing { get; set; } = UnwiredIsClimbing;
@@ -22,23 +22,16 @@ public static class MusicSeams
     /// <summary>Every question back to its unwired answer (tests).</summary>
     public static void Reset()
     {
-        IsUnlocked = UnwiredIsUnlocked;
-        IsFreeExperienceLevel = UnwiredIsFreeExperienceLevel;
+        IsUnlocked = UnlockModuleIsUnlocked;
+        IsFreeExperienceLevel = UnlockModuleIsFreeExperienceLevel;
         IsClimbing = UnwiredIsClimbing;
         ProductPropId = ProductTablePropId;
     }
 
-    private static bool UnwiredIsUnlocked(int level)
-    {
-        UnwiredCall.Report("UnlockDataModule.GetLockState", "every world counts as unlocked for the music and the trial rules");
-        return true;
-    }
+    private static bool UnlockModuleIsUnlocked(int level) =>
+        Beatpath.Shop.UnlockDataModule.GetLockState(level) == Beatpath.Shop.UnlockDataModule.eLockState.UNLOCK;
 
-    private static bool UnwiredIsFreeExperienceLevel(int level)
-    {
-        UnwiredCall.Report("UnlockDataModule.freeExperienceLevel", "no world counts as a free-trial level");
-        return false;
-    }
+    private static bool UnlockModuleIsFreeExperienceLevel(int level) => Beatpath.Shop.UnlockDataModule.freeExperienceLevel.ContainsKey(level);
 
     private static bool UnwiredIsClimbing()
     {

@@ -23,14 +23,7 @@ public class CameraPanelWindowTests
         Assert.Equal(11, regions.Count);
         foreach (var (name, r) in regions)
         {
-            int light = 0, total = 0;
-            for (int y = Math.Max(0, (int)r.y); y < Math.Min(h, (int)r.YMax); y++)
-                for (int x = Math.Max(0, (int)r.x); x < Math.Min(w, (int)r.XMax); x++)
-                {
-                    total++;
-                    Color p = pixels[(h - 1 - y) * w + x];
-                    if (p.r > 0.7f && p.g > 0.7f && p.b > 0.7f) light++;
-                }
+            var (light, total) = PictureRegions.CountLight(pixels, w, h, r, 0.7f);
             Assert.True(total > 20, $"{name} is not on the window");
             Assert.True(light / (float)total is >= 0.03f and <= 0.8f, $"{name}: {light} of {total} pixels are text");
         }

@@ -25,14 +25,7 @@ public class PlayerNamePanelWindowTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal(4, regions.Count);
         foreach (var (name, r) in regions)
         {
-            int light = 0, total = 0;
-            for (int y = Math.Max(0, (int)r.y); y < Math.Min(h, (int)r.YMax); y++)
-                for (int x = Math.Max(0, (int)r.x); x < Math.Min(w, (int)r.XMax); x++)
-                {
-                    total++;
-                    Color p = pixels[(h - 1 - y) * w + x];
-                    if (p.r > 0.85f && p.g > 0.85f && p.b > 0.85f) light++;
-                }
+            var (light, total) = PictureRegions.CountLight(pixels, w, h, r, 0.85f);
             Assert.True(total > 100, $"{name} is not on the window");
             float share = light / (float)total;
             Assert.True(share is > 0.01f and < 0.7f, $"{name}: {share:0.000} of its pixels are light");
