@@ -288,6 +288,7 @@ public partial class GameManager
         {
             theBall.Jump(null, true, false);
             Detonate(PrefabName.PortalStart);
+            if (holderActive) holder?.TakeBall();
         }
     }
 

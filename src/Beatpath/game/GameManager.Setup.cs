@@ -282,6 +282,22 @@ public partial class GameManager
         portalActive = true;
     }
 
+    /// <summary>The holder of spare balls at a row, showing the balls left; its geometry is taken once and kept.</summary>
+    public static void CreateHolder(int holderRow)
+    {
+        if (!EngineObject.IsAlive(holderGeo))
+        {
+            holderGeo = BufferManager.GetGeo(holderPrefabID, false);
+            holder = null;
+        }
+        if (holderGeo == null) return;
+        TransformUtils.Show(holderGeo);
+        holderGeo.Position = new Vector3(2.5f, holderRow, 0f);
+        holder ??= holderGeo.SceneObject.GetComponent<BallHolder>() ?? holderGeo.SceneObject.AddComponent<BallHolder>();
+        holder.Initialize(LivesManager.LivesLeft());
+        holderActive = true;
+    }
+
     /// <summary>The end section's length, and the end portal on the world's last row.</summary>
     public static void SetWorldEnd(int worldEndLength, int worldLength)
     {
@@ -333,6 +349,7 @@ public partial class GameManager
         thisScript = null;
         portalGeo = holderGeo = null;
         portal = null;
+        holder = null;
         ballActive = portalActive = holderActive = false;
         InGameSmoothDeltaTime.Clear();
         isInitialized = reusingScene = worldNeedsClearing = false;

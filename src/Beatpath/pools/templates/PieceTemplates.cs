@@ -127,13 +127,26 @@ public static partial class PieceTemplates
         return root;
     }
 
-    /// <summary>The holder of the spare balls shown near the start: a base with three small balls.</summary>
+    /// <summary>
+    /// The holder of the spare balls shown near the start: a base and two rings ("part_ring0", "part_ring1"), each
+    /// followed in the hierarchy by its six small balls ("part_ball0" ...), twelve spare balls in all.
+    /// </summary>
     private static SceneObject Holder()
     {
         var root = Node("Holder");
         Part("base", root, PrimitiveType.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(1.2f, 0.05f, 1.2f), Rgb(0x546E7A), euler: new Vector3(90f, 0f, 0f), slot: MaterialName.General);
-        for (int i = 0; i < 3; i++)
-            Part("ball" + i, root, PrimitiveType.Sphere, new Vector3(-0.35f + i * 0.35f, 0f, -0.25f), new Vector3(0.3f, 0.3f, 0.3f), Rgb(0xFFFFFF), slot: MaterialName.Ball);
+        int n = 0;
+        for (int ring = 0; ring < 2; ring++)
+        {
+            var r = Node("part_ring" + ring.ToString(CultureInfo.InvariantCulture), root, new Vector3(0f, 0f, -0.3f - ring * 0.35f));
+            float radius = 0.45f - ring * 0.15f;
+            for (int i = 0; i < BallHolder.ballsPerRing; i++, n++)
+            {
+                float a = MathF.Tau * i / BallHolder.ballsPerRing;
+                Part("part_ball" + n.ToString(CultureInfo.InvariantCulture), r, PrimitiveType.Sphere, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f),
+                    new Vector3(0.22f, 0.22f, 0.22f), Rgb(0xFFFFFF), slot: MaterialName.Ball);
+            }
+        }
         return root;
     }
 
