@@ -42,10 +42,12 @@ public partial class GameManager
         ball?.隐藏浮空要消失();
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
+        GameHud.OnGameplayEnd();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
         GameOver = true;
         worldNeedsClearing = true;
+        StopRunMusic();
     }
 
     public static void OnGameplayEnd()
@@ -73,6 +75,7 @@ public partial class GameManager
     public static void OnGameOver()
     {
         EnterLevelNum++;
+        GameHud.ShowHud();
         if (RunEnded == null)
         {
             if (!s_noEndOfRunLogged)
@@ -101,6 +104,7 @@ public partial class GameManager
     {
         if (theBall == null || theBall.isEnding) return;
         theBall.StartWorldEnd(WorldEndLength);
+        GameHud.OnGameplayEnd();
     }
 
     /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>

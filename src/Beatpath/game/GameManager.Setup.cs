@@ -82,13 +82,14 @@ public partial class GameManager
             isInitializedStatic = true;
         }
         thisScript = this;
+        BuildHudParts();
         if (DebugWorldNum.HasValue) WorldNum = DebugWorldNum.Value;
         PromptStart = WorldNum == 0;
         PortalStart = !PromptStart;
 
         LevelDesigner.Reset();
         LevelLoader.Reset();
-        CameraTurnOffPostEffects();
+        SwitchPostEffects();
 
         if (!PreparePools(world))
         {
@@ -99,7 +100,7 @@ public partial class GameManager
         TileAnimator.Connect();
         ConnectBoard();
         // the world's starting theme (materials, background, fog) and its scenery
-        WorldLook.StartWorld(WorldNum, null);
+        WorldLook.StartWorld(WorldNum, HudScoreText);
 
         var ballGeo = BufferManager.GetGeo(ballPrefabID, false);
         if (ballGeo == null)
@@ -125,6 +126,7 @@ public partial class GameManager
 
         GameInput.Initialize();
         GameInput.m_isListen = false;
+        SetUpHud();
         CameraInitialize(PortalStart);
         FinishManager.Initialize();
 
@@ -224,6 +226,8 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
+        OpenInPlayScreen();
+        if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
@@ -375,6 +379,10 @@ public static class DirectRunEntry
         GameManager.WorldNum = world;
         // what the start-up's loading screen reads of the player's settings
         视角控制.LoadStoredValues();
+        // as a level entry does: the music stops and the world's game music is made ready
+        MusicPlayer.init();
+        MusicPlayer.mInstance!.Stop();
+        MusicPlayer.mInstance.loadGameMusic(world);
         var run = new SceneObject(RunObjectName);
         run.AddComponent<test>();
         return run.AddComponent<GameManager>();
@@ -404,5 +412,7 @@ public static class DirectRunEntry
         TilePlay.Reset();
         TileAnimRun.Reset();
         SegmentTracker.Reset();
+        GameHud.ResetStatics();
+        MusicPlayer.ResetForTests();
     }
 }

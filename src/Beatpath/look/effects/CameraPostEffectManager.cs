@@ -20,7 +20,7 @@ public enum PostEffectSwitches
 /// a theme change turns everything off first and then turns on what the theme asks for
 /// (<see cref="ApplyTheme"/>), so several effects can be on at once.
 /// </summary>
-public sealed class CameraPostEffectManager : Behaviour
+public sealed class CameraPostEffectManager : Behaviour, ICameraPostEffectManager
 {
     public Behaviour[] HighEndPostEffectFilmGrainComponents = Array.Empty<Behaviour>();
     public Behaviour[] LowEndPostEffectFilmGrainComponents = Array.Empty<Behaviour>();
