@@ -9,6 +9,7 @@ namespace Beatpath.Game;
 public static class RunHudLayout
 {
     public const string RootName = "RunHud";
+    public const string ScoreShadowName = "ScoreShadow";
     public const string ScoreTextName = "ScoreText", PauseButtonName = "PauseButton", InGameAchieveName = "InGameAchieve";
 
     /// <summary>How far in front of the camera the display stands.</summary>
@@ -45,6 +46,8 @@ public static class RunHudLayout
         float h = HalfHeight;
         float w = h * GameHud.PauseButtonAspectRatio;
 
+        // the shadow is made first so that it is drawn first, under the text
+        var shadow = new SceneObject(ScoreShadowName);
         var score = new SceneObject(ScoreTextName);
         score.Transform.SetParent(root, false);
         score.Transform.LocalPosition = new Vector3(0f, h * 0.84f, 0f);
@@ -53,6 +56,12 @@ public static class RunHudLayout
         text.CharacterSize = h * 0.11f;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
+        shadow.Transform.SetParent(score.Transform, false);
+        shadow.Transform.LocalPosition = new Vector3(h * 0.006f, -h * 0.006f, 0.01f);
+        var shade = shadow.AddComponent<TextMesh3D>();
+        shade.CharacterSize = text.CharacterSize;
+        shade.Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
+        shadow.AddComponent<TextShadow>().Source = text;
 
         var pause = new SceneObject(PauseButtonName);
         pause.Transform.SetParent(root, false);
@@ -99,5 +108,22 @@ public static class RunHudLayout
         text.Anchor = TextAnchor.MiddleLeft;
         text.Alignment = TextAlignment.Left;
         text.Text = "0";
+    }
+}
+
+/// <summary>A dark copy of a 3D text just behind it, so that a light text reads over a light path.</summary>
+public sealed class TextShadow : Behaviour
+{
+    public TextMesh3D? Source;
+    private TextMesh3D? m_own;
+
+    protected override void LateUpdate()
+    {
+        if (Source == null) return;
+        m_own ??= SceneObject.GetComponent<TextMesh3D>();
+        if (m_own == null) return;
+        // the same string object when unchanged: nothing to copy
+        if (!ReferenceEquals(m_own.Text, Source.Text)) m_own.Text = Source.Text;
+        if (m_own.Anchor != Source.Anchor) m_own.Anchor = Source.Anchor;
     }
 }
