@@ -124,7 +124,7 @@ public static class PostEffectFrameBench
     /// where the game's camera stands; with the pass, drawn into a picture of the window's size which then goes
     /// through the film-grain program onto the screen.
     /// </summary>
-    private sealed class BareLoop : IDisposable
+    internal sealed class BareLoop : IDisposable
     {
         private readonly Raylib_cs.Mesh m_cube, m_sphere;
         private readonly Raylib_cs.Material m_material;
