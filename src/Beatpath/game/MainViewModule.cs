@@ -519,7 +519,7 @@ public sealed class MainViewModule : ViewModule
                 if (mToastText != null) mToastText.Text = Text(RewardToastTextId);
                 SetShown(mToast, true);
                 CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_MAINVIEW_CANCEL_TOAST, HideToastLater());
-                EncodeConfig.SetConfigUnecode(key, (DateTime.Now.Ticks + TimeSpan.FromHours(6).Ticks).ToString(CultureInfo.InvariantCulture));
+                EncodeConfig.SetConfigUnecode(key, (StorageClock.LocalNow.Ticks + TimeSpan.FromHours(6).Ticks).ToString(CultureInfo.InvariantCulture));
                 return;
             }
             SetShown(mToast, false);
