@@ -25,6 +25,8 @@ public partial class GameApp
     {
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
         yield return new SelectLanguageViewModule();
+        // The in-play screen over a run.
+        yield return new MainViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>

@@ -64,6 +64,7 @@ public partial class GameManager
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
         FinishManager.OnDeath();
+        GameHud.OnGameplayEnd();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
         if (PlayerProfiler.HaveNotPurchasedPremium() && !isClone && !MusicSeams.IsClimbing())
@@ -78,6 +79,7 @@ public partial class GameManager
         }
         GameOver = true;
         worldNeedsClearing = true;
+        StopRunMusic();
     }
 
     public static void OnGameplayEnd()
@@ -105,6 +107,7 @@ public partial class GameManager
     public static void OnGameOver()
     {
         EnterLevelNum++;
+        GameHud.ShowHud();
         if (RunEnded == null)
         {
             if (!s_noEndOfRunLogged)
@@ -133,6 +136,7 @@ public partial class GameManager
     {
         if (theBall == null || theBall.isEnding) return;
         theBall.StartWorldEnd(WorldEndLength);
+        GameHud.OnGameplayEnd();
     }
 
     /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>

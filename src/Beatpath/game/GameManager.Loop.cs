@@ -55,6 +55,7 @@ public partial class GameManager
         GameInput.UpdateInputs();
         BackKey();
         if (!isInitialized) return;
+        GameHud.UpdateHud();
         if (endGame) RestartInPlace();
         if (!GamePaused)
         {
@@ -155,7 +156,7 @@ public partial class GameManager
         // the theme the schedule reaches on this row recolours the world
         if (WorldLook.OnRowEntered(r))
         {
-            CameraTurnOffPostEffects();
+            SwitchPostEffects();
             EndWorldTransition();
         }
         SegmentTracker.OnMoveForward();
@@ -241,6 +242,7 @@ public partial class GameManager
         if (isDialogShow) return;
         if (GameStarted)
         {
+            GameHud.CheckButtons(out gameOverButtonPressed);
             endGame = false;
             return;
         }
@@ -280,8 +282,10 @@ public partial class GameManager
         theBall?.StartRolling();
         CameraStart();
         GetBallCurrentTileByAudio.StartPlay();
+        GameHud.OnGameplayStart();
         PlayerProfiler.OnGameplayStart();
         if (portal != null) portal.Deactivate();
+        StartRunMusic();
         PlayTime = 0f;
         GameStarted = true;
         if (PortalStart && theBall != null)
@@ -304,11 +308,14 @@ public partial class GameManager
         GamePaused = false;
         TileAnimator.AnimationPause(false);
         theBall?.m_ballBase?.UnPauseGame();
+        GameHud.HidePause();
+        MusicPlayer.mInstance?.Unpause();
     }
 
+    /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
     public static void TryPauseGame()
     {
-        if (GameStarted && !GameOver) PauseGame();
+        if (GameStarted && !GameOver) Singleton<EventSystem>.GetSingleton().DispatchEvent(PauseRequestEvent, true);
     }
 
     protected override void OnApplicationPause(bool paused)
