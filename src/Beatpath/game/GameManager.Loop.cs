@@ -107,6 +107,8 @@ public partial class GameManager
     {
         if (GameStarted) PlayTime += Time.DeltaTime;
         if (ballActive && theBall != null) theBall.UpdateBall();
+        // the stacked ride lowers the ball's flag while it lasts
+        不死 = !Ball.dead;
     }
 
     /// <summary>The tile under the ball, and the row work when the ball has reached another row.</summary>
