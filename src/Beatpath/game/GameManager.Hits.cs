@@ -10,7 +10,12 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
-        // the snow-man form, the bought shield and the ball kinds' passive shields join the chain with their props
+        // the snow-man form and the ball kinds' passive shields join the chain with their props
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.TriggerShield();
+            return;
+        }
         ball.Destroy(killingDangerType);
         OnDeath(isClone);
     }
@@ -72,6 +77,7 @@ public partial class GameManager
     /// <summary>The run has ended; the screen after it is chosen by the end-of-run logic.</summary>
     public static void OnGameOver()
     {
+        PropsShield.resetShield();
         EnterLevelNum++;
         if (RunEnded == null)
         {

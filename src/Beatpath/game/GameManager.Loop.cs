@@ -65,6 +65,7 @@ public partial class GameManager
                 else if (!s_failedOnce)
                 {
                     UpdateCurrentTile();
+                    UpdateProps();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
                 }
@@ -109,6 +110,12 @@ public partial class GameManager
         if (ballActive && theBall != null) theBall.UpdateBall();
         // the stacked ride lowers the ball's flag while it lasts
         不死 = !Ball.dead;
+    }
+
+    /// <summary>The bought shield's flash while it is in use.</summary>
+    public static void UpdateProps()
+    {
+        if (PropsShield.IsUseingShield) PropsShield.UpdateProps();
     }
 
     /// <summary>The tile under the ball, and the row work when the ball has reached another row.</summary>
@@ -282,7 +289,11 @@ public partial class GameManager
         CameraStart();
         GetBallCurrentTileByAudio.StartPlay();
         PlayerProfiler.OnGameplayStart();
-        if (portal != null) portal.Deactivate();
+        if (portal != null)
+        {
+            portal.Deactivate();
+            if (PropsShield.IsUseingShield) theBall?.ShowShield();
+        }
         PlayTime = 0f;
         GameStarted = true;
         if (PortalStart && theBall != null)
