@@ -67,6 +67,7 @@ public partial class Ball
     {
         BindNodes();
         SetShown(Shadow, SettingViewModule.Shadow);
+        initGift();
         IsLv4OHiddenMode = false;
         m_startingPosx = startingPosX;
         m_startingPosY = startingPosY;
@@ -222,6 +223,7 @@ public partial class Ball
         }
 
         var d = ChangeBallSpeed(ballMoveVector * SmoothDelta());
+        if (mCanShowGift) updateGift(Position + d);
 
         if (state is State.Waiting or State.SecondFloorWaiting)
         {
@@ -238,7 +240,7 @@ public partial class Ball
             {
                 breakEnable = false;
                 breakNum = -1;
-                SetShown(CollapsingForceGroup, false);
+                HideCollapsingForce();
             }
         }
     }
