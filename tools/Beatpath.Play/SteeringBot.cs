@@ -18,7 +18,7 @@ public sealed class SteeringBot
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
 
-    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow;
+    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow, m_ballRow;
     private bool m_plannedInFlight;
 
     public SteeringBot(Finger finger) => m_finger = finger;
@@ -47,9 +47,12 @@ public sealed class SteeringBot
         var ball = GameManager.theBall;
         if (ball == null || !GameManager.GameStarted || GameManager.GameOver || ball.isEnding) return;
         int row = GameManager.BallRowNum;
+        m_ballRow = row;
         int col = Math.Clamp(GameManager.BallTileNum, 0, SmartBoard.Width - 1);
         int from = ball.IsJumping ? (int)MathF.Floor(ball.jumpEndPos) : row;
-        // the plan changes only with the square the ball is on or lands on
+        // the plan is made again on each row the ball reaches or lands on (the board changes as it goes), and when
+        // the ball leaves the lane it was steered for; between both lanes the ball counts as in the one it heads for
+        if (col != TargetColumn && MathF.Abs(Ball.Position.x - (TargetColumn + 0.5f)) < 0.75f) col = TargetColumn;
         if (from != m_plannedFrom || col != m_plannedCol || ball.IsJumping != m_plannedInFlight)
         {
             TargetColumn = Plan(from, col, ball.IsJumping);
@@ -80,17 +83,21 @@ public sealed class SteeringBot
     private static int RowsPerLane() => Math.Max(1, (int)MathF.Ceiling(SecondsPerLane * Ball.Velocity));
 
     /// <summary>
-    /// A square the ball can be on: a solid tile with no danger that does not break away under it; beyond the built
-    /// rows, unknown counts as safe.
+    /// A square the ball can be on: a solid tile with no danger; fragile ground that was set off already only on the
+    /// ball's own row (it drops a row after it was touched); beyond the built rows, unknown counts as safe.
     /// </summary>
-    private static bool Safe(int row, int col)
+    private bool Safe(int row, int col)
     {
         if (col < 0 || col >= SmartBoard.Width) return false;
         var board = GameManager.TileBoard;
         if (row >= board.Length) return true;
         if (!GameManager.TileIsSolid(row, col)) return false;
         var tile = board[row, col];
-        return tile != null && !tile.CanKillBall() && !tile.IsDangerous && !tile.IsHidden && !tile.IsFragile;
+        if (tile == null || tile.IsHidden || tile.IsDangerous) return false;
+        // a jump pad that is not dangerous launches the ball whatever its kind says
+        if (tile.IsJump) return true;
+        if (tile.CanKillBall()) return false;
+        return !tile.IsFragile || tile.IsNotActivated || row == m_ballRow;
     }
 
     private static bool JumpTile(int row, int col)
@@ -115,7 +122,7 @@ public sealed class SteeringBot
         Array.Clear(m_seen);
         m_queue.Clear();
         int lane = RowsPerLane();
-        int bestRow = -1, bestCol = col, bestNode = -1;
+        int bestRow = -1, bestNode = -1;
         m_fromRow = fromRow;
 
         if (inFlight)
@@ -131,10 +138,9 @@ public sealed class SteeringBot
         {
             var (r, c) = m_queue.Dequeue();
             int node = (r - fromRow) * SmartBoard.Width + c;
-            if (r > bestRow)
+            if (r > bestRow || r == bestRow && FirstLane(node, inFlight) == TargetColumn && FirstLane(bestNode, inFlight) != TargetColumn)
             {
                 bestRow = r;
-                bestCol = c;
                 bestNode = node;
             }
             if (r - fromRow >= LookAhead) continue;
@@ -157,9 +163,17 @@ public sealed class SteeringBot
             }
         }
 
-        // walk back along the best path: in the air the landing lane is the choice, on the ground the first step's
-        if (bestNode < 0) return col;
-        int at = bestNode, child = bestNode;
+        return bestNode < 0 ? col : FirstLane(bestNode, inFlight);
+    }
+
+    /// <summary>
+    /// The lane to steer for on the way to a square of the search: walking back along its path, in the air the
+    /// landing lane, on the ground the lane of the first step.
+    /// </summary>
+    private int FirstLane(int node, bool inFlight)
+    {
+        if (node < 0) return -1;
+        int at = node, child = node;
         while (true)
         {
             int parent = m_parent[at / SmartBoard.Width, at % SmartBoard.Width];
@@ -167,7 +181,6 @@ public sealed class SteeringBot
             child = at;
             at = parent;
         }
-        int first = inFlight ? at % SmartBoard.Width : child % SmartBoard.Width;
-        return first;
+        return inFlight ? at % SmartBoard.Width : child % SmartBoard.Width;
     }
 }

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Beatpath.ContentTool.Levels;
+using Beatpath.Play;
+
+namespace Beatpath.ContentTool.Worlds;
+
+/// <summary>
+/// "play [world ...]": plays each world (all of them without numbers) through the real run with the steering bot,
+/// from its first row to its end, and prints one line per world. A world fails when the bot does not finish it,
+/// unless the ball died just after a special movement (a portal, the lift to the second floor, the second floor)
+/// whose motion the run said is not built yet: such a world is listed as waiting, with the reason. The exit code
+/// is 1 when any world failed.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>A death this many rows after a special movement's squares is put down to the movement.</summary>
+    public const int RowsAfterSpecial = 40;
+
+    /// <param name="trace">Prints, for each world not finished, its last frames and its squares around the death.</param>
+    public static int Run(ContentContext context, IReadOnlyList<int> worlds, bool trace, TextWriter output)
+    {
+        var list = worlds.Count > 0 ? worlds : Enumerable.Range(1, LevelDesigner.MaxDifficulty).ToList();
+        var courses = Courses(context);
+        foreach (var e in context.Errors) output.WriteLine("play: " + e);
+        var reports = new List<PlayReport>();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        foreach (int world in list)
+        {
+            var report = AutoPlay.Play(world, context.OutputRoot);
+            courses.TryGetValue(world, out var codes);
+            if (codes != null)
+            {
+                if (report.FinalRow == 0) report.FinalRow = codes.Length - 1;
+                report.Waiting = WaitingReason(report, codes);
+            }
+            reports.Add(report);
+            output.WriteLine(report.Line());
+            if (trace && !report.Finished) Trace(report, codes, output);
+        }
+        sw.Stop();
+        return Summarise(reports, sw.Elapsed.TotalSeconds, output);
+    }
+
+    private static void Trace(PlayReport report, int[][]? codes, TextWriter output)
+    {
+        foreach (var line in report.Trace) output.WriteLine("    " + line);
+        if (codes == null || report.DeathRow < 0) return;
+        for (int r = Math.Min(codes.Length - 1, report.DeathRow + 6); r >= Math.Max(0, report.DeathRow - 12); r--)
+            output.WriteLine($"    row {r,5}: {string.Join(" ", codes[r].Select(c => c.ToString(CultureInfo.InvariantCulture).PadLeft(4)))}");
+    }
+
+    /// <summary>Each world's squares in travel order (course, then closing stretch), from its sources.</summary>
+    private static Dictionary<int, int[][]> Courses(ContentContext context)
+    {
+        var sources = LevelStep.ReadAll(context);
+        var result = new Dictionary<int, int[][]>();
+        foreach (var level in sources.Where(s => s.Kind == SegmentType.Level))
+        {
+            var end = sources.FirstOrDefault(s => s.World == level.World && s.Kind == SegmentType.End);
+            var rows = WorldCheckStep.TravelRows(level);
+            if (end != null) rows = rows.Concat(WorldCheckStep.TravelRows(end));
+            result[level.World] = rows.ToArray();
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Why the world's death waits for a movement not built yet: the run said it met one, and a square of a special
+    /// movement lies in the rows up to <see cref="RowsAfterSpecial"/> before the death (or just after it). Empty
+    /// when the death is the course's or the bot's.
+    /// </summary>
+    public static string WaitingReason(PlayReport report, int[][] codes)
+    {
+        if (report.Finished || report.StoppedAlive || report.DeathRow < 0 || report.Unbuilt.Count == 0) return "";
+        int from = Math.Max(0, report.DeathRow - RowsAfterSpecial), to = Math.Min(codes.Length - 1, report.DeathRow + 1);
+        for (int r = to; r >= from; r--)
+        {
+            foreach (int code in codes[r])
+            {
+                var cls = CodeRules.Classify(code);
+                if (cls is not (CellClass.PortalIn or CellClass.PortalOut or CellClass.Lift or CellClass.Upper or CellClass.UpperJump or CellClass.UpperDeadly)) continue;
+                return $"{Describe(cls)} at row {r}, the run has not built the motion of {string.Join(", ", report.Unbuilt)}";
+            }
+        }
+        return "";
+    }
+
+    private static string Describe(CellClass cls) => cls switch
+    {
+        CellClass.PortalIn or CellClass.PortalOut => "a portal",
+        CellClass.Lift => "the lift to the second floor",
+        _ => "the second floor",
+    };
+
+    /// <summary>The closing lines (waiting worlds, totals, the rate); 1 when any world failed.</summary>
+    public static int Summarise(IReadOnlyList<PlayReport> reports, double wallSeconds, TextWriter output)
+    {
+        var waiting = reports.Where(r => r.WaitsForMotion).ToList();
+        var failed = reports.Where(r => !r.Passed && !r.WaitsForMotion).ToList();
+        int finished = reports.Count(r => r.Finished);
+        double play = reports.Sum(r => (double)r.Frames) * RunHarness.FrameTime * Time.NormalTimeScale;
+        double stepping = reports.Sum(r => r.WallSeconds);
+        if (waiting.Count > 0)
+            output.WriteLine($"play: waiting for movements not built yet: worlds {string.Join(", ", waiting.Select(r => r.World))}");
+        output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {waiting.Count} waiting, {failed.Count} failed; " +
+            $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");
+        if (failed.Count > 0)
+            output.WriteLine($"play: not finished: worlds {string.Join(", ", failed.Select(r => r.World))}");
+        return failed.Count > 0 ? 1 : 0;
+    }
+
+    private static string Rate(double play, double seconds) =>
+        seconds > 0 ? (play / seconds).ToString("F0", CultureInfo.InvariantCulture) : "-";
+}
