@@ -86,6 +86,16 @@ else
   failed=$((failed + 1))
 fi
 
+# every world played through the real run by the steering bot; a world that waits for a movement the run has
+# not built yet is listed with its reason; one check in the totals
+echo "test.sh: every world played"
+if dotnet run --project tools/Beatpath.Content -c Release --no-build -- play; then
+  passed=$((passed + 1))
+else
+  echo "test.sh: a world was not finished by the steering bot" >&2
+  failed=$((failed + 1))
+fi
+
 left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
 if [ -n "$left" ]; then
   echo "test.sh: the tests left files in the temporary folder:" >&2

@@ -8,7 +8,7 @@ namespace Beatpath.Play;
 public sealed class SteeringBot
 {
     /// <summary>Rows ahead the bot plans over.</summary>
-    public const int LookAhead = 14;
+    public const int LookAhead = 24;
 
     /// <summary>Game seconds the bot's steering takes to cross one lane.</summary>
     public const float SecondsPerLane = 0.15f;
@@ -17,6 +17,21 @@ public sealed class SteeringBot
     private readonly int[,] m_parent = new int[LookAhead + 2, SmartBoard.Width];
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
+
+    /// <summary>Rows of the board the plan reads: the look-ahead, the longest jump beyond it and a laser's beam beyond that.</summary>
+    private const int WindowRows = LookAhead + 12 + DangerReach.LaserReach;
+
+    // the codes of the window's squares and the squares the obstacles there reach besides their own
+    private readonly int[][] m_codes = NewGrid<int>(WindowRows);
+    private readonly bool[][] m_reach = NewGrid<bool>(WindowRows);
+    private int m_windowStart;
+
+    private static T[][] NewGrid<T>(int rows)
+    {
+        var grid = new T[rows][];
+        for (int i = 0; i < rows; i++) grid[i] = new T[SmartBoard.Width];
+        return grid;
+    }
 
     private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow, m_ballRow;
     private bool m_plannedInFlight;
@@ -97,7 +112,41 @@ public sealed class SteeringBot
         // a jump pad that is not dangerous launches the ball whatever its kind says
         if (tile.IsJump) return true;
         if (tile.CanKillBall()) return false;
+        int w = row - m_windowStart;
+        if (w >= 0 && w < WindowRows && m_reach[w][col]) return false;
         return !tile.IsFragile || tile.IsNotActivated || row == m_ballRow;
+    }
+
+    /// <summary>
+    /// Reads the window of rows from <paramref name="firstRow"/>: the code of every square as built (a square not built
+    /// yet counts as ground), then the squares each obstacle there reaches besides its own (<see cref="DangerReach"/>).
+    /// </summary>
+    private void ReadWindow(int firstRow)
+    {
+        m_windowStart = firstRow;
+        var board = GameManager.TileBoard;
+        for (int i = 0; i < WindowRows; i++)
+        {
+            int r = firstRow + i;
+            var codes = m_codes[i];
+            Array.Clear(m_reach[i]);
+            for (int c = 0; c < SmartBoard.Width; c++)
+            {
+                if (r >= board.Length || !board.IsValid(r, c)) codes[c] = r >= board.Length ? (int)TileVal.Ground : (int)TileVal.Empty;
+                else codes[c] = board[r, c] is { } t && !t.IsHidden ? t.TypeVal : (int)TileVal.Empty;
+            }
+        }
+        for (int i = 0; i < WindowRows; i++)
+        {
+            for (int c = 0; c < SmartBoard.Width; c++)
+            {
+                int r = firstRow + i;
+                // an obstacle whose danger was cleared (a laser its trigger switched off) reaches nothing
+                if (r < board.Length && board.IsValid(r, c) && board[r, c] is { } t && !t.CanKillBall()) continue;
+                // the beam of a laser meets the ball only where the ball is as the laser fires
+                DangerReach.Mark(m_codes, WindowRows, i, c, m_reach, 0, DangerReach.LaserFiringReach);
+            }
+        }
     }
 
     private static bool JumpTile(int row, int col)
@@ -121,6 +170,7 @@ public sealed class SteeringBot
     {
         Array.Clear(m_seen);
         m_queue.Clear();
+        ReadWindow(fromRow - 1);
         int lane = RowsPerLane();
         int bestRow = -1, bestNode = -1;
         m_fromRow = fromRow;
@@ -138,7 +188,7 @@ public sealed class SteeringBot
         {
             var (r, c) = m_queue.Dequeue();
             int node = (r - fromRow) * SmartBoard.Width + c;
-            if (r > bestRow || r == bestRow && FirstLane(node, inFlight) == TargetColumn && FirstLane(bestNode, inFlight) != TargetColumn)
+            if (r > bestRow || r == bestRow && Preference(node, col, inFlight) > Preference(bestNode, col, inFlight))
             {
                 bestRow = r;
                 bestNode = node;
@@ -164,6 +214,13 @@ public sealed class SteeringBot
         }
 
         return bestNode < 0 ? col : FirstLane(bestNode, inFlight);
+    }
+
+    /// <summary>Between paths that get equally far: the lane already steered for, else the lane the ball is in.</summary>
+    private int Preference(int node, int col, bool inFlight)
+    {
+        int lane = FirstLane(node, inFlight);
+        return lane == TargetColumn ? 2 : lane == col ? 1 : 0;
     }
 
     /// <summary>
