@@ -54,6 +54,11 @@ public sealed class PlayReport
     public int Frames { get; set; }
     public double WallSeconds { get; set; }
 
+    /// <summary>Bytes allocated by the frames after the first <see cref="AutoPlay.WarmUpFrames"/>, and how many of them allocated.</summary>
+    public long SteadyBytes { get; set; }
+    public int SteadyAllocatingFrames { get; set; }
+    public int SteadyFrames { get; set; }
+
     /// <summary>Seconds of play per second of wall time.</summary>
     public double Rate => WallSeconds > 0 ? Frames * RunHarness.FrameTime * Time.NormalTimeScale / WallSeconds : 0;
 
@@ -101,6 +106,9 @@ public static class AutoPlay
 {
     /// <summary>Frames the set-up gets before the start press (the run listens after half a second).</summary>
     public const int SettleFrames = 40;
+
+    /// <summary>Frames after the start whose allocations count as the run's warm-up.</summary>
+    public const int WarmUpFrames = 120;
 
     /// <summary>Plays one world on a fresh harness; a world that cannot be played is reported, not thrown.</summary>
     public static PlayReport Play(int world, string? contentRoot, PlayOptions? options = null)
@@ -181,9 +189,15 @@ public static class AutoPlay
                 report.Failure = $"the ball stayed on row {GameManager.BallRowNum} for {options.StuckFrames} frames ({GameManager.theBall?.state})";
                 break;
             }
+            long before = GC.GetAllocatedBytesForCurrentThread();
             bot.Steer();
             watch.Sample(bot.TargetColumn);
             run.Step();
+            if (run.Frames - start <= WarmUpFrames) continue;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            report.SteadyFrames++;
+            report.SteadyBytes += bytes;
+            if (bytes > 0) report.SteadyAllocatingFrames++;
         }
         sw.Stop();
         run.Finger.Up();
@@ -204,6 +218,7 @@ public sealed class PlayWatch
     private int m_deathRow = -1, m_deathColumn = -1;
     private float m_deathTime;
     private Ball.State m_deathState;
+    private float m_deathX;
     private int m_deathCode = -1;
     private Tile.DangerType m_deathDanger;
 
@@ -262,6 +277,7 @@ public sealed class PlayWatch
             m_deathColumn = GameManager.BallTileNum;
             m_deathTime = GameManager.PlayTime;
             m_deathState = ball.state;
+            m_deathX = Ball.Position.x;
             var tile = GameManager.currentTile;
             m_deathCode = tile?.TypeVal ?? -1;
             m_deathDanger = tile?.dangerType ?? Tile.DangerType.Danger;
@@ -308,7 +324,9 @@ public sealed class PlayWatch
         report.DeathRow = m_deathRow;
         report.DeathColumn = m_deathColumn;
         report.DeathTime = m_deathTime;
-        report.DeathKind = DeathKind(m_deathState, m_deathCode, m_deathDanger);
+        report.DeathKind = m_deathX < 0f || m_deathX > SmartBoard.WidthAsFloat
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"steered off the board (x {m_deathX:F2}), {DeathKind(m_deathState, m_deathCode, m_deathDanger)}")
+            : DeathKind(m_deathState, m_deathCode, m_deathDanger);
     }
 
     /// <summary>How the ball died, in words: a fall, or the hit of the tile under it.</summary>

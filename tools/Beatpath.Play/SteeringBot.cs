@@ -10,6 +10,9 @@ public sealed class SteeringBot
     /// <summary>Rows ahead the bot plans over.</summary>
     public const int LookAhead = 24;
 
+    /// <summary>The closest the bot aims at either edge of the board.</summary>
+    public const float EdgeMargin = 0.25f;
+
     /// <summary>Game seconds the bot's steering takes to cross one lane.</summary>
     public const float SecondsPerLane = 0.15f;
 
@@ -18,18 +21,17 @@ public sealed class SteeringBot
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
 
-    /// <summary>Rows of the board the plan reads: the look-ahead, the longest jump beyond it and a laser's beam beyond that.</summary>
-    private const int WindowRows = LookAhead + 12 + DangerReach.LaserReach;
+    /// <summary>Rows of the board the plan reads: the look-ahead, the longest jump beyond it and a laser's reach beyond that.</summary>
+    private const int WindowRows = LookAhead + 12 + LaserRows;
 
-    // the codes of the window's squares and the squares the obstacles there reach besides their own
-    private readonly int[][] m_codes = NewGrid<int>(WindowRows);
-    private readonly bool[][] m_reach = NewGrid<bool>(WindowRows);
+    // the squares in front of a laser, from the window's first row
+    private readonly bool[][] m_laser = NewGrid(WindowRows);
     private int m_windowStart;
 
-    private static T[][] NewGrid<T>(int rows)
+    private static bool[][] NewGrid(int rows)
     {
-        var grid = new T[rows][];
-        for (int i = 0; i < rows; i++) grid[i] = new T[SmartBoard.Width];
+        var grid = new bool[rows][];
+        for (int i = 0; i < rows; i++) grid[i] = new bool[SmartBoard.Width];
         return grid;
     }
 
@@ -81,6 +83,8 @@ public sealed class SteeringBot
         float error = wanted - x;
         // aim beyond the lane's centre, as the ball stops short of its target; on the centre, hold still
         float aim = MathF.Abs(error) < 0.05f ? x : wanted + MathF.Sign(error) * (0.2f + 2f * MathF.Abs(error));
+        // never beyond the board's edges: the steering follows the finger past them, off the board
+        aim = Math.Clamp(aim, EdgeMargin, SmartBoard.WidthAsFloat - EdgeMargin);
         float finger = Math.Clamp(Finger.For(aim), 0f, Screen.Width - 1f);
         m_finger.MoveTo(finger);
     }
@@ -113,38 +117,31 @@ public sealed class SteeringBot
         if (tile.IsJump) return true;
         if (tile.CanKillBall()) return false;
         int w = row - m_windowStart;
-        if (w >= 0 && w < WindowRows && m_reach[w][col]) return false;
+        if (w >= 0 && w < WindowRows && m_laser[w][col]) return false;
         return !tile.IsFragile || tile.IsNotActivated || row == m_ballRow;
     }
 
     /// <summary>
-    /// Reads the window of rows from <paramref name="firstRow"/>: the code of every square as built (a square not built
-    /// yet counts as ground), then the squares each obstacle there reaches besides its own (<see cref="DangerReach"/>).
+    /// Rows before a laser in which the ball must not be in its column: the laser fires down its column at a ball
+    /// closer than five rows (the other obstacles' reach the level construction marks on the squares themselves).
     /// </summary>
+    public const int LaserRows = 6;
+
+    /// <summary>Marks, in the window of rows from <paramref name="firstRow"/>, the squares in front of a laser that is armed.</summary>
     private void ReadWindow(int firstRow)
     {
         m_windowStart = firstRow;
         var board = GameManager.TileBoard;
+        for (int i = 0; i < WindowRows; i++) Array.Clear(m_laser[i]);
         for (int i = 0; i < WindowRows; i++)
         {
             int r = firstRow + i;
-            var codes = m_codes[i];
-            Array.Clear(m_reach[i]);
+            if (r >= board.Length) break;
             for (int c = 0; c < SmartBoard.Width; c++)
             {
-                if (r >= board.Length || !board.IsValid(r, c)) codes[c] = r >= board.Length ? (int)TileVal.Ground : (int)TileVal.Empty;
-                else codes[c] = board[r, c] is { } t && !t.IsHidden ? t.TypeVal : (int)TileVal.Empty;
-            }
-        }
-        for (int i = 0; i < WindowRows; i++)
-        {
-            for (int c = 0; c < SmartBoard.Width; c++)
-            {
-                int r = firstRow + i;
-                // an obstacle whose danger was cleared (a laser its trigger switched off) reaches nothing
-                if (r < board.Length && board.IsValid(r, c) && board[r, c] is { } t && !t.CanKillBall()) continue;
-                // the beam of a laser meets the ball only where the ball is as the laser fires
-                DangerReach.Mark(m_codes, WindowRows, i, c, m_reach, 0, DangerReach.LaserFiringReach);
+                if (!board.IsValid(r, c) || board[r, c] is not { } t || t.IsHidden || !t.CanKillBall()) continue;
+                if (t.animType is not (Tile.AnimType.Laser or Tile.AnimType.FloodLaser)) continue;
+                for (int k = Math.Max(0, i - LaserRows); k < i; k++) m_laser[k][c] = true;
             }
         }
     }

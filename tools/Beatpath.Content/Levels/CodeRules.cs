@@ -1,5 +1,3 @@
-using Beatpath.Play;
-
 namespace Beatpath.ContentTool.Levels;
 
 /// <summary>What a square means to a rolling ball, as the generator and the reachability check see it.</summary>
@@ -44,7 +42,7 @@ public static class CodeRules
     public const int PortalReach = 5;
 
     /// <summary>The beam of a laser reaches its own square and 14 squares toward the ball.</summary>
-    public const int LaserReach = DangerReach.LaserReach;
+    public const int LaserReach = 14;
 
     public static CellClass Classify(int code)
     {
@@ -125,27 +123,66 @@ public static class CodeRules
     /// </summary>
     public static void MarkFootprint(int[][] codes, int row, int col, bool[][] deadly)
     {
-        var cls = Classify(codes[row][col]);
-        if (cls is not (CellClass.Deadly or CellClass.UpperDeadly)) return;
-        deadly[row][col] = true;
-        DangerReach.Mark(codes, codes.Length, row, col, deadly);
+        foreach (var (r, c) in Footprint(codes, row, col)) deadly[r][c] = true;
     }
 
     /// <summary>The squares the obstacle at (row, col) makes dangerous, within the grid; none for a square without one.</summary>
     public static IEnumerable<(int Row, int Col)> Footprint(int[][] codes, int row, int col)
     {
-        var cls = Classify(codes[row][col]);
+        int code = codes[row][col];
+        var cls = Classify(code);
         if (cls is not (CellClass.Deadly or CellClass.UpperDeadly)) yield break;
-        // the reach runs from the laser's beam behind to the radio tower's arm ahead
-        int rowBase = row - DangerReach.LaserReach;
-        var grid = new bool[DangerReach.LaserReach + 2][];
-        for (int i = 0; i < grid.Length; i++) grid[i] = new bool[5];
-        grid[row - rowBase][col] = true;
-        DangerReach.Mark(codes, codes.Length, row, col, grid, rowBase);
-        for (int i = 0; i < grid.Length; i++)
-            for (int c = 0; c < 5; c++)
-                if (grid[i][c]) yield return (i + rowBase, c);
+        int rows = codes.Length;
+        var cells = new List<(int, int)>();
+        void Mark(int r, int c)
+        {
+            if (r >= 0 && r < rows && c >= 0 && c < 5) cells.Add((r, c));
+        }
+        Mark(row, col);
+        switch ((TileVal)code)
+        {
+            case TileVal.EnemyBinaryLeft or TileVal.EnemyBinaryLeftFragile:
+                Mark(row, col - 1); Mark(row, col - 2); break;
+            case TileVal.EnemyBinaryRight or TileVal.EnemyBinaryRightFragile:
+                Mark(row, col + 1); Mark(row, col + 2); break;
+            case TileVal.EnemyBinaryMiniLeft or TileVal.EnemyBinaryMiniLeftFragile or TileVal.EnemyBinaryLeftOffset:
+                Mark(row, col - 1); break;
+            case TileVal.EnemyBinaryMiniRight or TileVal.EnemyBinaryMiniRightFragile or TileVal.EnemyBinaryRightOffset:
+                Mark(row, col + 1); break;
+            case TileVal.EnemyRadioTower or TileVal.EnemyRadioTowerFragile:
+                Mark(row - 1, col); Mark(row + 1, col); Mark(row, col - 1); Mark(row, col + 1); break;
+            case TileVal.EnemyShinto or TileVal.EnemyShintoFragile or TileVal.EnemyShintoUnsafe or TileVal.EnemyShintoUnsafeFragile:
+                Mark(row, col - 1); Mark(row, col + 1); break;
+            case TileVal.EnemyLaser or TileVal.EnemyLaserFragile:
+                for (int k = 1; k <= LaserReach; k++) Mark(row - k, col);
+                break;
+            case TileVal.EnemyTurretLeft or TileVal.EnemyTurretFragileLeft:
+                for (int c = col - 1; c >= 0 && !IsTurret(codes[row][c]); c--) Mark(row, c);
+                break;
+            case TileVal.EnemyTurretRight or TileVal.EnemyTurretFragileRight or TileVal.EnemyTurretDown or TileVal.EnemyTurretFragileDown:
+                for (int c = col + 1; c < 5 && !IsTurret(codes[row][c]); c++) Mark(row, c);
+                break;
+            case TileVal.EnemyRollerLeft or TileVal.EnemyRollerRight or TileVal.EnemyRollerLeftFragile or TileVal.EnemyRollerRightFragile:
+                // rolls across the row until an empty square
+                for (int c = col - 1; c >= 0 && codes[row][c] != 0; c--) Mark(row, c);
+                for (int c = col + 1; c < 5 && codes[row][c] != 0; c++) Mark(row, c);
+                break;
+            default:
+                if (IsSlidingObstacle(code))
+                {
+                    // slides over the squares up to the nearest fixed tile on each side
+                    for (int c = col - 1; c >= 0 && IsOpenToSlider(codes[row][c]); c--) Mark(row, c);
+                    for (int c = col + 1; c < 5 && IsOpenToSlider(codes[row][c]); c++) Mark(row, c);
+                }
+                break;
+        }
+        foreach (var cell in cells) yield return cell;
     }
 
-    public static bool IsSlidingObstacle(int code) => DangerReach.IsSlidingObstacle(code);
+    // a turret's beam stops at the next turret
+    private static bool IsTurret(int code) => code is >= 121 and <= 134;
+
+    public static bool IsSlidingObstacle(int code) => code is 25 or 26 or 31 or 32 or 35 or 36 or 163 or 164 or 167 or 168;
+
+    private static bool IsOpenToSlider(int code) => code == 0 || code == (int)TileVal.EnemyFloaterAir || IsSlidingObstacle(code) || code is 27 or 28;
 }
