@@ -15,29 +15,33 @@ public class AutoPlayTests : RunFixture
         return report;
     }
 
-    // a course (rows of level codes, travel order) and the kind of death expected ("" when the bot must get through)
-    public static TheoryData<string, (int Row, string Codes)[], int, string> Courses => new()
+    // a course ("row:codes" of the rows that are not plain ground, travel order) and the row and kind of death
+    // expected ("" when the bot must get through)
+    public static TheoryData<string, string[], int, string> Courses => new()
     {
-        { "plain ground", Array.Empty<(int, string)>(), -1, "" },
+        { "plain ground", Array.Empty<string>(), -1, "" },
         // the middle lane ends in a hole: the bot changes lanes in time
-        { "a hole in the middle lane", new[] { (20, "1,1,0,1,1"), (21, "1,1,0,1,1"), (22, "1,1,0,1,1") }, -1, "" },
+        { "a hole in the middle lane", new[] { "20:1,1,0,1,1", "21:1,1,0,1,1", "22:1,1,0,1,1" }, -1, "" },
         // an obstacle in front of the ball, then a way round only on the far left
-        { "an obstacle, then a narrowing to the left edge", new[] { (16, "1,1,21,1,1"), (24, "1,0,0,0,0"), (25, "1,0,0,0,0"), (26, "1,0,0,0,0") }, -1, "" },
-        // a slasher beside the middle lane sweeps over it: its reach counts, not only its square
-        { "a slasher whose sweep reaches the middle lane", new[] { (18, "0,1,1,105,1") }, -1, "" },
+        { "an obstacle, then a narrowing to the left edge", new[] { "16:1,1,21,1,1", "24:1,0,0,0,0", "25:1,0,0,0,0", "26:1,0,0,0,0" }, -1, "" },
+        // a slasher beside the middle lane sweeps over it
+        { "a slasher whose sweep reaches the middle lane", new[] { "18:0,1,1,105,1" }, -1, "" },
         // fragile ground whose rows alternate kinds: each row drops alone, behind the ball
-        { "fragile rows of alternating kinds", Enumerable.Range(14, 10).Select(r => (r, r % 2 == 0 ? "3,3,3,3,3" : "4,4,4,4,4")).ToArray(), -1, "" },
+        { "fragile rows of alternating kinds", Enumerable.Range(14, 10).Select(r => $"{r}:" + (r % 2 == 0 ? "3,3,3,3,3" : "4,4,4,4,4")).ToArray(), -1, "" },
         // a block of one fragile kind drops as a whole a row after the ball touched it
-        { "a block of one fragile kind", Enumerable.Range(14, 6).Select(r => (r, "3,3,3,3,3")).ToArray(), 15, "fell through GroundFragile0" },
-        { "a hole across the path", new[] { (14, "0,0,0,0,0"), (15, "0,0,0,0,0") }, 14, "fell into the void" },
-        { "obstacles across the path", new[] { (14, "21,21,21,21,21") }, 14, "hit by EnemyRiser" },
+        { "a block of one fragile kind", Enumerable.Range(14, 6).Select(r => $"{r}:3,3,3,3,3").ToArray(), 15, "fell through GroundFragile0" },
+        { "a hole across the path", new[] { "14:0,0,0,0,0", "15:0,0,0,0,0" }, 14, "fell into the void" },
+        { "obstacles across the path", new[] { "14:21,21,21,21,21" }, 14, "hit by EnemyRiser" },
     };
+
+    private static (int Row, string Codes)[] Rows(string[] rows) =>
+        rows.Select(r => (int.Parse(r[..r.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture), r[(r.IndexOf(':') + 1)..])).ToArray();
 
     [Theory]
     [MemberData(nameof(Courses))]
-    public void The_bot_gets_through_what_can_be_got_through_and_the_report_says_where_and_how_it_ended(string what, (int Row, string Codes)[] rows, int deathRow, string death)
+    public void The_bot_gets_through_what_can_be_got_through_and_the_report_says_where_and_how_it_ended(string what, string[] rows, int deathRow, string death)
     {
-        Course(60, rows);
+        Course(60, Rows(rows));
         var report = Play();
         Assert.True(report.Failure.Length == 0, $"{what}: {report.Failure}");
         var errors = Log.Errors.Select(e => e.Message).ToList();
