@@ -146,6 +146,17 @@ public sealed class SteeringBot
         }
     }
 
+    /// <summary>
+    /// A portal's entrance or exit: the ball keeps its lane over them, as each exit it meets outside a teleport
+    /// destroys it (the other exits of the row as well as the one it came out of).
+    /// </summary>
+    private static bool Portal(int row, int col)
+    {
+        var board = GameManager.TileBoard;
+        if (row >= board.Length || !board.IsValid(row, col)) return false;
+        return board[row, col] is { } t && t.TypeVal is (int)TileVal.BackwardQueryLv26shunyiStart or (int)TileVal.BackwardQueryLv26shunyiEnd;
+    }
+
     private static bool JumpTile(int row, int col)
     {
         var board = GameManager.TileBoard;
@@ -204,8 +215,8 @@ public sealed class SteeringBot
                 int c2 = c + dir;
                 if (c2 < 0 || c2 >= SmartBoard.Width) continue;
                 // the ball leaves its lane in this row already, and is between both lanes until it arrives
-                bool clear = Safe(r, c2);
-                for (int i = 1; i < lane && clear; i++) clear = Safe(r + i, c) && Safe(r + i, c2);
+                bool clear = Safe(r, c2) && !Portal(r, c) && !Portal(r, c2);
+                for (int i = 1; i < lane && clear; i++) clear = Safe(r + i, c) && Safe(r + i, c2) && !Portal(r + i, c) && !Portal(r + i, c2);
                 if (clear && Safe(r + lane, c2)) Add(r + lane, c2, node);
             }
         }
