@@ -17,13 +17,14 @@ public static class Program
             return 2;
         }
         string? root = null;
-        bool force = false, trace = false;
+        bool force = false, trace = false, kinds = false;
         var worlds = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
             else if (verb == "generate" && args[i] == "--force") force = true;
             else if (verb == "play" && args[i] == "--trace") trace = true;
+            else if (verb == "play" && args[i] == "--kinds") kinds = true;
             else if (verb is "generate" or "play" && int.TryParse(args[i], out int w) && w >= 1 && w <= Beatpath.Level.LevelDesigner.MaxDifficulty) worlds.Add(w);
             else
             {
@@ -39,7 +40,7 @@ public static class Program
             return 2;
         }
 
-        if (verb == "play") return Worlds.PlayCommand.Run(new ContentContext(root, validateOnly: true), worlds, trace, Console.Out);
+        if (verb == "play") return Worlds.PlayCommand.Run(new ContentContext(root, validateOnly: true), worlds, trace, kinds, Console.Out);
         if (verb == "generate") return Levels.GenerateCommand.Run(new ContentContext(root, validateOnly: false), worlds, force);
 
         var context = new ContentContext(root, validateOnly: verb == "validate");
@@ -60,5 +61,5 @@ public static class Program
     }
 
     private static void Usage() => Console.Error.WriteLine(
-        $"usage: Beatpath.Content build|validate|generate|play [--root <repository>] (generate: [world ...] [--force]; play: [world ...] [--trace], worlds 1 to {Beatpath.Level.LevelDesigner.MaxDifficulty})");
+        $"usage: Beatpath.Content build|validate|generate|play [--root <repository>] (generate: [world ...] [--force]; play: [world ...] [--trace] [--kinds], worlds 1 to {Beatpath.Level.LevelDesigner.MaxDifficulty})");
 }

@@ -20,6 +20,9 @@ public sealed class PlayReport
     public int Rows { get; set; }
     public int FinalRow { get; set; }
 
+    /// <summary>The kind the ball was set up with.</summary>
+    public BallManager.BallType BallKind { get; set; } = BallManager.BallType.DefaultBall;
+
     /// <summary>Seconds of play on the run's clock (its time scale included).</summary>
     public float Seconds { get; set; }
 
@@ -50,6 +53,12 @@ public sealed class PlayReport
     /// <summary>Everything logged as an error or an exception during the play.</summary>
     public List<string> Errors { get; } = new();
 
+    /// <summary>Errors a comparison found new (a ball kind's run against the plain run of the same world).</summary>
+    public List<string> NewErrors { get; } = new();
+
+    /// <summary>The ball's kind plays by rules of its own (false: it is one of the kinds that still play by the plain ball's).</summary>
+    public bool KindHasOwnRules { get; set; } = true;
+
     /// <summary>Frames stepped after the start, and the wall time they took.</summary>
     public int Frames { get; set; }
     public double WallSeconds { get; set; }
@@ -70,7 +79,7 @@ public sealed class PlayReport
     /// <summary>One line: finished, or where and how the run ended.</summary>
     public string Line()
     {
-        string head = $"world {World:00}: ";
+        string head = $"world {World:00}" + (BallKind == BallManager.BallType.DefaultBall ? "" : $" ({BallKind})") + ": ";
         string stats = $"{Rows} rows, {Seconds:F1} s, gems {Gems}/{GemsOnCourse}, crowns {Crowns}/{CrownsOnCourse}, {Jumps} jumps";
         if (Failure.Length > 0) return head + "FAILED: " + Failure;
         if (Finished) return head + "finished: " + stats;
@@ -93,8 +102,8 @@ public sealed class PlayOptions
     /// <summary>Frames the ball may stay on one row before the play counts as stuck.</summary>
     public int StuckFrames { get; set; } = 600;
 
-    /// <summary>Called once the run is set up, before the start press (a ball kind or a shield put in place through the run's own calls).</summary>
-    public Action? BeforeStart { get; set; }
+    /// <summary>The ball kind the player has chosen (stored as the shop stores a choice); the plain ball unless set, none: what the store holds.</summary>
+    public BallManager.BallType? BallKind { get; set; } = BallManager.BallType.DefaultBall;
 }
 
 /// <summary>
@@ -159,16 +168,31 @@ public static class AutoPlay
         return end < 0 ? null : message[UnbuiltPrefix.Length..end];
     }
 
+    /// <summary>
+    /// The player's choice of a ball kind, stored as the shop stores it. A world that hands its own kind to the
+    /// first run has done so already: the player has been in it before.
+    /// </summary>
+    private static void ChooseKind(int world, BallManager.BallType kind)
+    {
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!BallManager.GetLevel2BallDic().TryGetValue(world.ToString(System.Globalization.CultureInfo.InvariantCulture), out string? own)) return;
+        var record = BallManager.GetBallInItsLevel();
+        record.ballDic[own] = "1";
+        EncodeConfig.setConfig(EncodeConfig.Key.KEY_BALL_TAG, System.Text.Json.JsonSerializer.Serialize(record));
+    }
+
     /// <summary>Plays the world on the given harness (set up here), filling the report.</summary>
     public static void Play(RunHarness run, int world, PlayOptions options, PlayReport report)
     {
+        if (options.BallKind is { } kind) ChooseKind(world, kind);
         if (!run.SetUp(world))
         {
             report.Failure = GameManager.SetUpFailed ? GameManager.SetUpFailure : $"world {world}: the run was not set up";
             return;
         }
+        report.BallKind = BallManager.m_currentBallType;
+        report.KindHasOwnRules = GameManager.theBall?.m_ballBase is not PlainRulesBall;
         run.Step(SettleFrames);
-        options.BeforeStart?.Invoke();
         var bot = new SteeringBot(run);
         var watch = new PlayWatch();
         var sw = System.Diagnostics.Stopwatch.StartNew();

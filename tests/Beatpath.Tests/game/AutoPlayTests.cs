@@ -113,6 +113,23 @@ public class PlayCommandTests
         Assert.True(good.Passed, good.Line());
     }
 
+    // a world, the kind chosen (none: what the scratch store holds), the kind the run's ball was set up with
+    [Theory]
+    [InlineData(5, BallManager.BallType.ShieldBall, BallManager.BallType.ShieldBall)]
+    [InlineData(5, BallManager.BallType.DefaultBall, BallManager.BallType.DefaultBall)]
+    // world 34 hands its own kind to a player's first run; a chosen kind is played as by a player who has been there
+    [InlineData(34, null, BallManager.BallType.SnowBall)]
+    [InlineData(34, BallManager.BallType.DefaultBall, BallManager.BallType.DefaultBall)]
+    [InlineData(34, BallManager.BallType.FloatBall, BallManager.BallType.FloatBall)]
+    public void A_chosen_ball_kind_is_the_kind_the_run_sets_the_ball_up_with(int world, BallManager.BallType? chosen, BallManager.BallType used)
+    {
+        string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+        var report = AutoPlay.Play(world, content, new PlayOptions { BallKind = chosen, MaxRows = 30 });
+        Assert.True(report.Passed, report.Line());
+        Assert.Equal(used, report.BallKind);
+        Assert.Equal(used != BallManager.BallType.DefaultBall, report.Line().Contains($"({used})", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Ball: the motion of the state TeleportingEnd is not built yet; the ball rolls on", "TeleportingEnd")]
     [InlineData("Ball: the motion of the state BrideUp is not built yet", "BrideUp")]
@@ -154,10 +171,10 @@ public class PlayCommandTests
         waiting.Unbuilt.Add("TeleportingEnd");
         var died = new PlayReport(3) { DeathRow = 10 };
         var output = new StringWriter();
-        Assert.Equal(0, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting }, 1, output));
+        Assert.Equal(0, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting }, Array.Empty<PlayReport>(), 1, output));
         Assert.Contains("waiting for movements not built yet: worlds 2", output.ToString());
         output = new StringWriter();
-        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting, died }, 1, output));
+        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting, died }, Array.Empty<PlayReport>(), 1, output));
         Assert.Contains("not finished: worlds 3", output.ToString());
     }
 
