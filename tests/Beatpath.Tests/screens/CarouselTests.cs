@@ -247,3 +247,34 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(MaterialManager.GetStartingGuiDarkColor(level), m_kit.Controls.m_leftButton!.Color);
     }
 }
+
+/// <summary>Scrolling the carousel over every world and back, after one round trip: the same cards, nothing allocated.</summary>
+public sealed class CarouselAllocationTests : Beatpath.Tests.Game.StoresFixture
+{
+    [Fact]
+    public void ARoundTripOverEveryWorldMakesNoCardAndAllocatesNothing()
+    {
+        using var kit = new CarouselKit();
+        CarouselSeams.StartLerp = (_, _, _) => true;
+        CarouselSeams.EndLerp = (_, _) => true;
+        kit.Open();
+        var carousel = kit.Carousel;
+        void RoundTrip()
+        {
+            for (int k = 1; k < carousel.WorldCount; k++) { carousel.MoveToRight(0.3f); kit.Seconds(0.45f); }
+            for (int k = carousel.WorldCount; k > 1; k--) { carousel.MoveToLeft(0.3f); kit.Seconds(0.45f); }
+        }
+        carousel.MoveToRight(0.3f);
+        kit.Seconds(0.45f);
+        RoundTrip();
+        int made = LoginViewModule.CardsCreated;
+        var cards = carousel.m_worldNodeScripts.ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RoundTrip();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, carousel.m_currentKey);
+        Assert.Equal(made, LoginViewModule.CardsCreated);
+        Assert.Equal(cards, carousel.m_worldNodeScripts);
+        Assert.Equal(0, bytes);
+    }
+}

@@ -55,11 +55,21 @@ public sealed class LogoView
         if (m_hint != null) m_hint.Text = MenuTexts.Get(SwipeHintTextId);
     }
 
+    // the touch areas of the logo area and the tab bar, collected once
+    private HitArea[]? m_areas;
+
     /// <summary>Switches every touch area of the logo area and the tab bar.</summary>
     public void EnableAllColliders(bool enable)
     {
-        SwitchColliders(m_logo, enable);
-        SwitchColliders(m_tab, enable);
+        if (m_areas == null)
+        {
+            var areas = new List<HitArea>();
+            if (m_logo != null) areas.AddRange(m_logo.GetComponentsInChildren<HitArea>(true));
+            if (m_tab != null) areas.AddRange(m_tab.GetComponentsInChildren<HitArea>(true));
+            m_areas = areas.ToArray();
+        }
+        foreach (var area in m_areas)
+            if (EngineObject.IsAlive(area)) area.Enabled = enable;
     }
 
     internal static void SwitchColliders(SceneObject? root, bool enable)

@@ -14,7 +14,13 @@ public sealed partial class SelectView
     public static void ResetSession() => s_missingPictures.Clear();
 
     /// <summary>The resource path of a world's show picture.</summary>
-    public static string WorldPicturePath(int level) => WorldPictureFolder + "World" + level.ToString(CultureInfo.InvariantCulture);
+    public static string WorldPicturePath(int level)
+    {
+        if ((uint)level >= (uint)s_picturePaths.Length) return WorldPictureFolder + "World" + level.ToString(CultureInfo.InvariantCulture);
+        return s_picturePaths[level] ??= WorldPictureFolder + "World" + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string?[] s_picturePaths = new string?[MaterialManager.WorldPictureCount + 1];
 
     /// <summary>
     /// A card's picture: the default picture for no world; a complete world's show picture, an incomplete one's
