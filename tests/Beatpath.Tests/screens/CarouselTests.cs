@@ -261,6 +261,7 @@ public sealed class CarouselAllocationTests : Beatpath.Tests.Game.StoresFixture
         var carousel = kit.Carousel;
         void RoundTrip()
         {
+            // the moves a swipe makes, to the last world and back to the first
             for (int k = 1; k < carousel.WorldCount; k++) { carousel.MoveToRight(0.3f); kit.Seconds(0.45f); }
             for (int k = carousel.WorldCount; k > 1; k--) { carousel.MoveToLeft(0.3f); kit.Seconds(0.45f); }
         }

@@ -117,10 +117,25 @@ public sealed partial class SelectView
     private void MoveRightWithRow()
     {
         m_login.MoveToRight(0.3f);
-        string today = DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        string today = Today();
         if (PlayerPrefences.GetString(KEY_VARNOK_GAMES_CHOOSELEVEL, "") == today) return;
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_CHOOSELEVEL, "choose=1", true);
         PlayerPrefences.SetString(KEY_VARNOK_GAMES_CHOOSELEVEL, today);
+    }
+
+    private static DateTime s_day;
+    private static string s_dayText = "";
+
+    // today's local date as "yyyy-MM-dd", made once a day
+    private static string Today()
+    {
+        var day = DateTime.Now.Date;
+        if (day != s_day || s_dayText.Length == 0)
+        {
+            s_day = day;
+            s_dayText = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
+        return s_dayText;
     }
 
     private void OnLeftButton() => m_login.MoveToLeft(m_login.m_currentKey == 1 ? 0.5f : 0.3f);
