@@ -237,6 +237,46 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void InAListModeTheCarouselShowsItsCloseButtonInsteadOfTheArrowsAndTheCloseButtonGoesBack()
+    {
+        m_kit.Open();
+        Carousel.MoveTo(3, false, 0.3f, false);
+        var events = Carousel.Events;
+        events.DispatchEvent(LoginViewModule.SelectTypeEvent, LoginViewModule.SelectType.ListIn);
+        events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(3, false, 0.3f, false));
+        var controls = m_kit.Controls;
+        Assert.False(controls.m_leftButton!.SceneObject.ActiveSelf);
+        Assert.False(controls.m_rightButton!.SceneObject.ActiveSelf);
+        Assert.True(controls.m_closeButton!.ActiveSelf);
+        Assert.Equal(new Vector3(-80f, -80f, 0f), controls.m_SingleLeaderboard!.Transform.LocalPosition);
+        Assert.All(Carousel.m_worldNodeScripts, c => Assert.False(c.m_levelPageLabel!.SceneObject.ActiveSelf));
+        // a swipe does nothing outside the default mode
+        controls.OnLevelDrag(new Vector2(-40f, 0f));
+        m_kit.Seconds(0.6f);
+        Assert.Equal(3, Carousel.m_currentKey);
+        m_kit.Tap(controls.m_closeButton);
+        Assert.Equal(LoginViewModule.SelectType.DefaultIn, Carousel.m_selectType);
+        events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(3, false, 0.3f, false));
+        Assert.True(controls.m_leftButton.SceneObject.ActiveSelf);
+        Assert.False(controls.m_closeButton.ActiveSelf);
+        Assert.All(Carousel.m_worldNodeScripts, c => Assert.True(c.m_levelPageLabel!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheContentCodeAndTheHostReachTheCarouselThroughTheirHooks()
+    {
+        m_kit.Open();
+        Carousel.MoveTo(4, false, 0.3f, false);
+        Assert.Equal(Carousel.GetLevelNumberByKey(4), ContentSeams.GetCentredLevel());
+        Assert.Equal((int)LoginViewModule.SelectType.DefaultIn, ContentSeams.GetSelectType());
+        Assert.True(NativeUtils.MoveCarouselToLevel!(9, false));
+        Assert.Equal(Carousel.getIndexByLevelNumber(9), Carousel.m_currentKey);
+        Assert.False(NativeUtils.MoveCarouselToLevel!(15, false)); // a reward world is not listed
+        NativeUtils.MoveCarouselHome!();
+        Assert.Equal(0, Carousel.m_currentKey);
+    }
+
+    [Fact]
     public void TheBackgroundTakesTheOverlayColourOfTheCentredWorld()
     {
         m_kit.Open();
