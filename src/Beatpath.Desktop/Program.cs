@@ -1,6 +1,8 @@
 using System.Globalization;
 using Beatpath.Engine;
+using Beatpath.Content;
 using Beatpath.Game;
+using Beatpath.Level;
 
 namespace Beatpath.Desktop;
 
@@ -44,6 +46,11 @@ public static class Program
             output.Write(CommandLine.Usage(Command, options));
             return 0;
         }
+        if (level is int asked && (asked < 1 || asked > LevelDesigner.MaxDifficulty))
+        {
+            error.WriteLine($"Beatpath: the run could not be set up: world {asked}: it is not in the world table (1 to {LevelDesigner.MaxDifficulty})");
+            return 1;
+        }
         // One game per data folder. A folder that cannot be locked cannot be saved to either: the
         // store says so once and the game plays on without saving.
         AppPaths.TryEnsureDataFolder(out string dataFolder, out _);
@@ -58,40 +65,19 @@ public static class Program
             using var host = new DesktopHost(hostOptions);
             // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = hostOptions.ShowFrameRate };
-            Beatpath.GameServices.Start();
-            var app = GameStartup.Start();
-            // The frame rate: F1, F2, F3 switch it; the counter shows when the build asks for it.
-            var frameRate = new SceneObject("FrameRate");
-            frameRate.AddComponent<Beatpath.Look.FrameRateController>();
-            Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The first scene: the start-up component runs the whole start-up before the first frame and enters the menu.
+            GameLaunger.CreateScene();
+            // The frame rate: F1, F2, F3 switch it.
+            new SceneObject("FrameRate").AddComponent<Beatpath.Look.FrameRateController>();
+            // STAND-IN for the world carousel, which answers level entry (event 4) until it lands: "--level N" enters
+            // world N when the menu opens the carousel, as a tap on its card would; without it a tap enters world 1.
+            CarouselStandIn.Attach(GameLaunger.Bus);
             bool capture = hostOptions.Frames > 0;
             if (level is int world)
             {
-                // "--level N": the world's run is set up at once
-                DirectRunEntry.Enter(world);
-                host.Step();
-                if (GameManager.SetUpFailed)
-                {
-                    error.WriteLine("Beatpath: the run could not be set up: " + GameManager.SetUpFailure);
-                    return 1;
-                }
+                CarouselStandIn.PendingLevel = world;
                 if (capture) CaptureRun.Attach();
-            }
-            else
-            {
-                // The game's start-up component joins the scene here; until then the start-up goes as far as the menu:
-                // the loading screen with the content check and the music check, then the menu's ready state, which
-                // makes the music player. The world carousel is not in the game yet: when the menu is ready, world 1
-                // is entered as the carousel's start card would.
-                Beatpath.Content.ContentSeams.OpenCarousel = () =>
-                {
-                    DirectRunEntry.Enter(1);
-                    if (capture) CaptureRun.Attach();
-                };
-                Beatpath.Content.MenuLoading.Begin(app.ViewModules);
-                Beatpath.Content.MusicPlayer.init();
-                Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
             }
             if (!host.Run())
             {
@@ -110,7 +96,12 @@ public static class Program
     /// <summary>Starts a capture's run by itself once the run listens, with the no-death switch on.</summary>
     private sealed class CaptureRun : Behaviour
     {
-        public static void Attach() => new SceneObject("CaptureRun").AddComponent<CaptureRun>();
+        public static void Attach()
+        {
+            var obj = new SceneObject("CaptureRun");
+            SceneObject.DontDestroyOnLoad(obj);
+            obj.AddComponent<CaptureRun>();
+        }
 
         protected override void Update()
         {

@@ -105,3 +105,97 @@ public static class ContentSeams
         CreateNotificationBanner = null;
     }
 }
+
+/// <summary>
+/// STAND-IN for the world carousel until it lands (it replaces this whole class): its answer to event 4 (enter a
+/// level) and its start card. Event 4 puts the top overlay into its loading state for the level and loads the level's
+/// music; when the overlay reports the level loaded, the level is set, the lives' recharge checked, the menu's colour
+/// blend ended and the scene switched to the run set, as the carousel does. When the menu opens the carousel, a
+/// level asked for on the command line is entered once; otherwise a tap on the menu enters world 1, the card the
+/// carousel starts on.
+/// </summary>
+public sealed class CarouselStandIn : EventObserver
+{
+    /// <summary>The world the start card enters.</summary>
+    public const int StartCardLevel = 1;
+
+    private static CarouselStandIn? s_attached;
+    private static EventSystem? s_bus;
+
+    /// <summary>A level to enter as soon as the menu opens the carousel (the command line's "--level"); 0 for none.</summary>
+    public static int PendingLevel { get; set; }
+
+    /// <summary>Whether the carousel's stand-in answers event 4.</summary>
+    public static bool IsAttached => s_attached != null;
+
+    /// <summary>Answers event 4 on the bus and stands in for the carousel's opening.</summary>
+    public static void Attach(EventSystem bus)
+    {
+        Detach();
+        s_attached = new CarouselStandIn();
+        s_bus = bus;
+        bus.SubscribeEvent(GameTools.EnterLevelEvent, s_attached);
+        ContentSeams.OpenCarousel = Open;
+    }
+
+    public static void Detach()
+    {
+        if (s_attached != null) s_bus?.UnSubscribeEvent(GameTools.EnterLevelEvent, s_attached);
+        s_attached = null;
+        s_bus = null;
+        PendingLevel = 0;
+        if (ContentSeams.OpenCarousel == Open) ContentSeams.OpenCarousel = null;
+    }
+
+    private static void Open()
+    {
+        if (PendingLevel > 0)
+        {
+            int level = PendingLevel;
+            PendingLevel = 0;
+            GameTools.EnterLevelInMenuImmediately(level);
+            return;
+        }
+        if (SceneObject.Find(StartCard.ObjectName) == null) new SceneObject(StartCard.ObjectName).AddComponent<StartCard>();
+    }
+
+    public void HandleEvent(EventObject eventObject)
+    {
+        if (eventObject.EventId != GameTools.EnterLevelEvent || !eventObject.TryGetParam(out int level)) return;
+        var views = GameLaunger.Views;
+        views.OpenView(ViewsName.TopViewModule);
+        MusicPlayer.mInstance?.loadGameMusic(level);
+        var top = views.GetViewModule<TopViewModule>(ViewsName.TopViewModule);
+        if (top == null) LevelLoaded(level);
+        else top.setTopViewModuleStatue(true, level, () => LevelLoaded(level));
+    }
+
+    private static void LevelLoaded(int level)
+    {
+        GameManager.SetWorldNum(level, false);
+        FlowSeams.CheckBallsHaveRecharged();
+        MenuController.Current?.EndLerp(level, level);
+        // what the start-up's loading screen reads of the player's camera settings
+        视角控制.LoadStoredValues();
+        var switcher = SceneSwitcher.Find();
+        if (switcher == null) EngineLog.LogError("CarouselStandIn: no scene switcher in the scene; the level is not entered");
+        else switcher.SwitchToSceneMain();
+        GameLaunger.Views.CloseView(ViewsName.TopViewModule);
+    }
+
+    /// <summary>The carousel's start card: a tap on the Ready menu enters its world.</summary>
+    private sealed class StartCard : Behaviour
+    {
+        public const string ObjectName = "CarouselStandIn";
+
+        protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+        protected override void Update()
+        {
+            if (!Input.GetMouseButtonDown(0)) return;
+            var menu = MenuController.Current;
+            if (menu == null || menu.m_gameType != GameType.Ready || !menu.m_isOpListen) return;
+            GameTools.EnterLevelInMenuByState(StartCardLevel);
+        }
+    }
+}
