@@ -108,7 +108,7 @@ public static class FlowBench
         var clock = Stopwatch.StartNew();
         GameTools.EnterLevelInMenuImmediately(1);
         frameMax = 0;
-        while (!GameManager.isInitialized || GameManager.thisScript == null)
+        while (!(GameManager.isInitialized && EngineObject.IsAlive(GameManager.thisScript) && app.CurrentState is GameState))
         {
             var frame = Stopwatch.StartNew();
             host.Step();
@@ -138,7 +138,7 @@ public static class FlowBench
         while (!(app.CurrentState is MenuState && MenuController.Current is { m_gameType: GameType.Ready }))
         {
             host.Step();
-            if (clock.Elapsed.TotalSeconds > 30) throw new InvalidOperationException("the run did not return to the menu");
+            if (clock.Elapsed.TotalSeconds > 30) throw new InvalidOperationException($"the run did not return to the menu (state {app.CurrentState?.GetName()}, menu {MenuController.Current?.m_gameType}, scene {SceneSwitcher.currentScene}, over {GameManager.GameOver}, choice {EndGameTools.LastChoice})");
         }
         leaveMs = clock.Elapsed.TotalMilliseconds + frameMs;
         leaveBytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -108,4 +108,54 @@ public sealed class RoundTripTests : FlowFixture
         Assert.Equal(40, ProgressManager.GetProgress(2));
         Assert.True(PlayerDataModule.GetIsWorldOverByWorld(3));
     }
+
+    [Fact]
+    public void Leaving_a_run_closes_its_screens_and_the_overlay_is_opaque_before_the_menu_set_comes_back()
+    {
+        StartGame();
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Views.OpenView(ViewsName.DialogViewModule);
+        Views.SetUIRootActive(false);
+
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+
+        Assert.False(Views.IsOpened(ViewsName.DialogViewModule));
+        Assert.True(Views.IsOpened(ViewsName.TopViewModule));
+        Assert.True(Views.UICameraObject!.ActiveSelf, "the UI camera is on again");
+        // the overlay closes when the menu set is back: it was opaque up to then
+        var overlay = Views.GetViewGameObject(ViewsName.TopViewModule)!.GetComponent<Beatpath.Engine.UI.Panel>()!;
+        var closed = new OverlayClosed(overlay);
+        Bus.SubscribeEvent(ViewModuleManager.ViewClosedEvent, closed);
+        try
+        {
+            Assert.True(Host.RunUntil(() => closed.Alpha.HasValue, 120), "the overlay did not close");
+        }
+        finally
+        {
+            Bus.UnSubscribeEvent(ViewModuleManager.ViewClosedEvent, closed);
+        }
+        Assert.Equal(1f, closed.Alpha!.Value, 3);
+        Assert.Equal(SceneSwitcher.SceneEnum.Menu, closed.Scene);
+        Assert.IsType<MenuState>(App.CurrentState);
+    }
+
+    private sealed class OverlayClosed : EventObserver
+    {
+        private readonly Beatpath.Engine.UI.Panel m_panel;
+
+        public OverlayClosed(Beatpath.Engine.UI.Panel panel) => m_panel = panel;
+
+        public float? Alpha { get; private set; }
+
+        public SceneSwitcher.SceneEnum Scene { get; private set; }
+
+        public void HandleEvent(EventObject eventObject)
+        {
+            if (Alpha.HasValue || eventObject.Param as string != ViewsName.TopViewModule) return;
+            Alpha = m_panel.Alpha;
+            Scene = SceneSwitcher.currentScene;
+        }
+    }
 }
