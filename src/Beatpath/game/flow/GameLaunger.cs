@@ -106,8 +106,8 @@ public sealed class GameLaunger : Behaviour
     /// </summary>
     public static void RefreshConfigManager()
     {
-        ConfigManager.RefreshFromResource();
-        ADUtils.IsRelease = ConfigManager.m_isRelease;
+        // the release flag of the ads' debug switch follows a configuration that was read; otherwise it keeps its own
+        if (ConfigManager.RefreshFromResource() && ConfigManager.m_version.Length > 0) ADUtils.IsRelease = ConfigManager.m_isRelease;
     }
 
     // ---- the start-up sequence ----

@@ -80,6 +80,7 @@ public abstract class FlowFixture : StoresFixture
         MusicDownloads.ResetSources();
         MusicPlayer.ResetForTests();
         ServerConfigs.ResetState();
+        ADUtils.ResetSession();
         UnwiredCall.ResetSession();
         TopViewModule.LevelReadyCheck = null;
         TopViewModule.LevelTitle = null;
