@@ -41,7 +41,6 @@ public static class FlowBench
             using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
             GameLaunger.CreateScene();
-            CarouselStandIn.Attach(GameLaunger.Bus);
             double loading = -1;
             while (start.Elapsed.TotalSeconds < 60)
             {
@@ -74,9 +73,8 @@ public static class FlowBench
             LoadingViewModule.trevo = true;
             MenuController.ok = true;
             GameLaunger.CreateScene();
-            CarouselStandIn.Attach(GameLaunger.Bus);
             var app = GameLaunger.App!;
-            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready }, 1000)) throw new InvalidOperationException("the menu did not become ready");
+            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule), 1000)) throw new InvalidOperationException("the menu did not become ready");
             // the first trip compiles and fills what stays for the process
             Trip(host, app, out _, out _, out _, out _, out _);
             const int trips = 10;
@@ -135,7 +133,7 @@ public static class FlowBench
         }
         before = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
         clock.Restart();
-        while (!(app.CurrentState is MenuState && MenuController.Current is { m_gameType: GameType.Ready }))
+        while (!(app.CurrentState is MenuState && MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule)))
         {
             host.Step();
             if (clock.Elapsed.TotalSeconds > 30) throw new InvalidOperationException($"the run did not return to the menu (state {app.CurrentState?.GetName()}, menu {MenuController.Current?.m_gameType}, scene {SceneSwitcher.currentScene}, over {GameManager.GameOver}, choice {EndGameTools.LastChoice})");

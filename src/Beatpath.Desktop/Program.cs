@@ -70,15 +70,13 @@ public static class Program
             GameLaunger.CreateScene();
             // The frame rate: F1, F2, F3 switch it.
             new SceneObject("FrameRate").AddComponent<Beatpath.Look.FrameRateController>();
-            // STAND-IN for the world carousel, which answers level entry (event 4) until it lands: "--level N" enters
-            // world N when the menu opens the carousel, as a tap on its card would; without it a tap enters world 1.
-            CarouselStandIn.Attach(GameLaunger.Bus);
+            // the menu's music from the first frame on
+            Beatpath.Content.MusicPlayer.init();
+            Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
             bool capture = hostOptions.Frames > 0;
-            if (level is int world)
-            {
-                CarouselStandIn.PendingLevel = world;
-                if (capture) CaptureRun.Attach();
-            }
+            // "--level N": world N is entered through level entry as soon as the menu shows its carousel
+            if (level is int world) LevelOption.Attach(world);
+            if (capture) CaptureRun.Attach();
             if (!host.Run())
             {
                 error.WriteLine($"Beatpath: the screenshot {hostOptions.ScreenshotPath} could not be written");
@@ -91,6 +89,27 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Enters the world of "--level" once, as a tap on its card would, when the menu is ready with its carousel open.</summary>
+    private sealed class LevelOption : Behaviour
+    {
+        private int m_world;
+
+        public static void Attach(int world)
+        {
+            var obj = new SceneObject("LevelOption");
+            SceneObject.DontDestroyOnLoad(obj);
+            obj.AddComponent<LevelOption>().m_world = world;
+        }
+
+        protected override void Update()
+        {
+            var menu = MenuController.Current;
+            if (menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
+            GameTools.EnterLevelInMenuImmediately(m_world);
+            SceneObject.Destroy(SceneObject);
+        }
     }
 
     /// <summary>Starts a capture's run by itself once the run listens, with the no-death switch on.</summary>

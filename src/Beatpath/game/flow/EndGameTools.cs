@@ -21,10 +21,10 @@ public static class EndGameTools
 
     public static void EndGame()
     {
-        FlowSeams.SaveRunProgress();
+        FinishManager.SaveProgress(false);
         int n = PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, 0);
         if (n <= MaxPlayTimes - 1) PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, n + 1);
-        string screen = ChooseScreen(FlowSeams.WorldJustCompleted(), FlowSeams.IsClimbing(), FlowSeams.HasCheckpoint(), FlowSeams.HasSnapshot());
+        string screen = ChooseScreen(GameHud.worldJustCompleted, FlowSeams.IsClimbing(), FlowSeams.HasCheckpoint(), FlowSeams.HasSnapshot());
         LastChoice = screen;
         EngineLog.Log($"EndGameTools: the run of world {GameManager.WorldNum} ended; next: {screen}");
         Open(screen);
@@ -50,7 +50,7 @@ public static class EndGameTools
             return ViewsName.ResultNormalViewModule;
         }
         if (hasCheckpoint && (GameManager.m_Archiving_Time < MaxCheckpointRevives || FlowSeams.NotArchiving()) && FlowSeams.CheckpointRevivalCanShow()
-            && FlowSeams.RunProgressPercentage() - 100f * FlowSeams.CheckpointProgress() < CheckpointProgressWindow && !climbing)
+            && FinishManager.ProgressPercentage - 100f * FlowSeams.CheckpointProgress() < CheckpointProgressWindow && !climbing)
             return ViewsName.ArchivePointResurrectionViewModule;
         if (hasSnapshot && FlowSeams.CanReviveInPlace()) return ViewsName.InSituResurrectionViewModule;
         if (hasSnapshot) return ViewsName.PurchaseSuperHeartViewModule;

@@ -3,8 +3,8 @@ namespace Beatpath.Game;
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
 /// bring later: the collectibles store, local notifications, the cross-promotion bridge, the user-data sync, the
-/// leaderboards, the home-page promotion, the head-up display's recharge, the promotion and tower offers, video
-/// sharing, the bought shield and the checkpoint data. Each call says once that it is not wired and answers the
+/// leaderboards, the home-page promotion, the promotion and tower offers, video sharing and the checkpoint
+/// data. Each call says once that it is not wired and answers the
 /// value under which nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
@@ -35,8 +35,6 @@ public static class FlowSeams
     public static void HomePageCheck() => UnwiredCall.Report("HomePageManager.Check (the home-page promotion)", "no promotion is checked");
 
     public static void HomePageShowViewModule() => UnwiredCall.Report("HomePageManager.ShowViewModule (the home-page promotion)", "no promotion icon is shown");
-
-    public static void CheckBallsHaveRecharged() => UnwiredCall.Report("GameHud.CheckBallsHaveRecharged (the head-up display)", "no lives are recharged at the menu");
 
     public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 
@@ -88,27 +86,7 @@ public static class FlowSeams
 
     public static void RequestNativeAd() => UnwiredCall.Report("ADUtils.RequestNativeAd (native ads)", "no native ad is requested");
 
-    /// <summary>The bought shields left: none while the bought shield is not built.</summary>
-    public static int ShieldLeft()
-    {
-        UnwiredCall.Report("PropsShield.ShieldLeft (the bought shield)", "the holdings row counts 0 shields");
-        return 0;
-    }
-
-    public static void ResetShield() => UnwiredCall.Report("PropsShield.resetShield (the bought shield)", "the shield is not reset");
-
     public static void DestroyRunWalls() => UnwiredCall.Report("GameManager.DestroyArchivingObjects / DestroyLevelFragWall / DestroyClimbingTowerWall (checkpoints and walls)", "no checkpoint or wall objects are removed");
-
-    public static void HudGameplayEnd() => UnwiredCall.Report("GameHud.OnGameplayEnd (the head-up display)", "the display does not end its gameplay");
-
-    /// <summary>Whether the world was completed in this run; the head-up display keeps it. Until then the ball's ending tells.</summary>
-    public static bool WorldJustCompleted()
-    {
-        UnwiredCall.Report("GameHud.worldJustCompleted (the head-up display)", "the ball's ending tells whether the world was completed");
-        return GameManager.theBall != null && GameManager.theBall.isEnding;
-    }
-
-    public static void SaveRunProgress() => UnwiredCall.Report("FinishManager.SaveProgress (the goal walls)", "the run's gems and crowns are not saved by the end of the run");
 
     /// <summary>Whether the checkpoint controller has a checkpoint reached: none while checkpoints are not built.</summary>
     public static bool HasCheckpoint()
@@ -153,30 +131,12 @@ public static class FlowSeams
         return false;
     }
 
-    /// <summary>
-    /// The carousel's answer to the back key: true when it went back itself (a world centred, or left of home);
-    /// false at its home position. The carousel sets the hook when it lands.
-    /// </summary>
-    public static Func<bool>? CarouselBackHook { get; set; }
-
-    public static bool CarouselBack()
-    {
-        if (CarouselBackHook != null) return CarouselBackHook();
-        UnwiredCall.Report("LoginViewModule.m_currentKey (the world carousel's back key)", "the carousel counts as at its home position");
-        return false;
-    }
-
     /// <summary>Whether the level's downloaded content files are complete: no while the check is not built, so the run is left for the carousel.</summary>
     public static bool CheckLevelContent(int level)
     {
         UnwiredCall.Report("ReplaceController.CheckLevel (the content repository)", $"the content of level {level} counts as incomplete");
         return false;
     }
-
-    /// <summary>Event 1 with the carousel's move to the level's key (not smooth, 0.3 s): the carousel's own move request.</summary>
-    public static void MoveCarouselTo(int level) => UnwiredCall.Report("MoveInfo / LoginViewModule.getIndexByLevelNumber (the world carousel)", $"the carousel is not moved to level {level}");
-
-    public static void SetCarouselNextLevel(int level) => UnwiredCall.Report("LoginViewModule.m_NextToLevel (the world carousel)", $"the carousel does not centre on level {level} when it opens");
 
     /// <summary>The run ends and restarts at another level (the run's restart); until it is wired the run is left for the menu.</summary>
     public static void RestartRunAtLevel(int level)
@@ -211,13 +171,6 @@ public static class FlowSeams
 
     /// <summary>The last checkpoint's progress as a fraction: 0 while checkpoints are not built.</summary>
     public static float CheckpointProgress() => 0f;
-
-    /// <summary>The run's progress in whole percent: 0 while the goal walls are not built.</summary>
-    public static float RunProgressPercentage()
-    {
-        UnwiredCall.Report("FinishManager.ProgressPercentage (the goal walls)", "the run's progress counts as 0");
-        return 0f;
-    }
 
     /// <summary>Enough super hearts or the revive privilege for an in-place revival: no while the revival screens are not built.</summary>
     public static bool CanReviveInPlace()

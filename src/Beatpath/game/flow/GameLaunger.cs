@@ -163,6 +163,35 @@ public sealed class GameLaunger : Behaviour
         ReportOwnedKinds();                                             // 28
         GameManager.RunEnded -= EndGameTools.EndGame;
         GameManager.RunEnded += EndGameTools.EndGame;
+        ConnectCarousel();
+    }
+
+    /// <summary>The carousel's calls into level entry, the menu's colour blend, the scene switch and the lives' recharge.</summary>
+    private static void ConnectCarousel()
+    {
+        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
+        CarouselSeams.StartLerp = (start, end, time) =>
+        {
+            var menu = MenuController.Current;
+            if (menu == null) return false;
+            menu.StartLerp(start, end, time);
+            return true;
+        };
+        CarouselSeams.EndLerp = (start, end) =>
+        {
+            var menu = MenuController.Current;
+            if (menu == null) return false;
+            menu.EndLerp(start, end);
+            return true;
+        };
+        CarouselSeams.SwitchToSceneMain = () =>
+        {
+            var switcher = SceneSwitcher.Find();
+            if (switcher == null) return false;
+            switcher.SwitchToSceneMain();
+            return true;
+        };
+        CarouselSeams.CheckBallsHaveRecharged = GameHud.CheckBallsHaveRecharged;
     }
 
     /// <summary>
@@ -305,6 +334,11 @@ public sealed class GameLaunger : Behaviour
         RunInBackground = false;
         s_pendingMessage = null;
         GameManager.RunEnded -= EndGameTools.EndGame;
+        CarouselSeams.EnterLevelByState = null;
+        CarouselSeams.StartLerp = null;
+        CarouselSeams.EndLerp = null;
+        CarouselSeams.SwitchToSceneMain = null;
+        CarouselSeams.CheckBallsHaveRecharged = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
         GameStopRunManager.Reset();

@@ -76,7 +76,7 @@ public sealed class GameController : Behaviour
         if (Leaving) return;
         Leaving = true;
         FlowSeams.DestroyRunWalls();
-        FlowSeams.HudGameplayEnd();
+        GameHud.OnGameplayEnd();
         MusicPlayer.mInstance?.Stop();
         var views = GameLaunger.Views;
         views.SetUIRootActive(true);
@@ -85,7 +85,7 @@ public sealed class GameController : Behaviour
         var top = views.GetViewModule<TopViewModule>(ViewsName.TopViewModule);
         if (top != null) top.ToUnAlpha(OnFaded, FadeSeconds, 0f, 1f);
         else OnFaded();
-        FlowSeams.ResetShield();
+        PropsShield.resetShield();
     }
 
     private void OnFaded()

@@ -15,9 +15,6 @@ public static class GameTools
     /// <summary>Events: move the carousel, enter a level, carousel entry type, level chosen from the list, ticket path, unlock offer.</summary>
     public const int MoveCarouselEvent = 1, EnterLevelEvent = 4, SelectTypeEvent = 38, LevelChosenEvent = 43, TicketLevelEvent = 78, UnlockOfferEvent = 77;
 
-    /// <summary>The carousel's entry types: from its default road, from the level list.</summary>
-    public const int SelectTypeDefaultIn = 1, SelectTypeListIn = 2;
-
     /// <summary>The level an accumulate-buy level leads to after six runs today.</summary>
     public const int AccumulateLevel = 49, AccumulateRuns = 6;
 
@@ -142,23 +139,33 @@ public static class GameTools
     /// <summary>The carousel centres on the level (its default entry, not smooth, 0.3 s).</summary>
     public static void JumpToSelectViewInMenu(int level)
     {
-        Bus.DispatchEvent(SelectTypeEvent, SelectTypeDefaultIn);
-        FlowSeams.MoveCarouselTo(level);
+        Bus.DispatchEvent(SelectTypeEvent, LoginViewModule.SelectType.DefaultIn);
+        MoveCarouselTo(level);
+    }
+
+    // event 1: the carousel centres on the level's card, not smoothly, in 0.3 s
+    private static void MoveCarouselTo(int level)
+    {
+        var carousel = GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
+        int key = carousel?.getIndexByLevelNumber(level) ?? 0;
+        Bus.DispatchEvent(MoveCarouselEvent, new MoveInfo(key, false, 0.3f, false));
     }
 
     /// <summary>Every screen closed, the carousel set to centre on the level when it next opens, and the run left (event 10).</summary>
     public static void JumptoSelectViewInGame(int level)
     {
-        GameLaunger.Views.CloseAllView();
-        FlowSeams.SetCarouselNextLevel(level);
+        var views = GameLaunger.Views;
+        views.CloseAllView();
+        var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
+        if (carousel != null) carousel.m_NextToLevel = level;
         Bus.DispatchEvent(GameState.LeaveRunEvent);
     }
 
     /// <summary>From the level list: the carousel centres on the level, then event 43 names it.</summary>
     public static void 跳转关卡(int Level)
     {
-        Bus.DispatchEvent(SelectTypeEvent, SelectTypeListIn);
-        FlowSeams.MoveCarouselTo(Level);
+        Bus.DispatchEvent(SelectTypeEvent, LoginViewModule.SelectType.ListIn);
+        MoveCarouselTo(Level);
         Bus.DispatchEvent(LevelChosenEvent, Level);
     }
 

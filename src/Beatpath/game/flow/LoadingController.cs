@@ -64,7 +64,7 @@ public sealed class LoadingController
         IsUpdateMainMenu = false;
         ServerConfigs.Refresh();
         InterstitialTimer.ResetInterstitialTimer();
-        FlowSeams.CheckBallsHaveRecharged();
+        GameHud.CheckBallsHaveRecharged();
         authenticatedPlayer = true;
         GameManager.PreStart();
         startingLoad = !alreadyLoaded;
@@ -163,7 +163,7 @@ public sealed class LoadingController
             SettingInt(EncodeConfig.Key.KEY_DIAMOND_BUY, 0), SettingInt(EncodeConfig.Key.KEY_DIAMOND_CONSUME, 0));
         EngineLog.Log(logText + gems);
         Report(TallisTable.VARNOK_GAMES_GEMOWN, gems);
-        Report(TallisTable.VARNOK_GAMES_SHEILDOWN, "sheild_own=" + Decimal(FlowSeams.ShieldLeft()) + "&" + "ballown=" + (PlayerProfiler.HavePurchasedPremium() ? "1" : "2") + "&" + "ticketown=0&" + "actiown=0");
+        Report(TallisTable.VARNOK_GAMES_SHEILDOWN, "sheild_own=" + Decimal(PropsShield.ShieldLeft) + "&" + "ballown=" + (PlayerProfiler.HavePurchasedPremium() ? "1" : "2") + "&" + "ticketown=0&" + "actiown=0");
         int characters = 1;
         for (int kind = GameLaunger.FirstBallKind + 1; kind <= GameLaunger.LastBallKind; kind++)
         {

@@ -183,8 +183,10 @@ public sealed class MenuController : Behaviour
         (ViewsName.SettingsViewModule, BackAction.HomeTab),
     };
 
-    /// <summary>Event 45 opens a carousel tab; 1 is the home tab.</summary>
-    public const int OpenTabEvent = 45, HomeTab = 1;
+    /// <summary>Event 45 opens a carousel tab.</summary>
+    public const int OpenTabEvent = LoginViewModule.TabEvent;
+
+    public const LogoView.TabNames HomeTab = LogoView.TabNames.Home;
 
     /// <summary>The back key in the Ready menu: the first open listed screen decides, else the carousel.</summary>
     public void BackKey()
@@ -219,8 +221,20 @@ public sealed class MenuController : Behaviour
             return;
         }
         if (!m_isOpListen) return;
-        // a centred world, a list or a level set: the carousel goes back itself
-        if (FlowSeams.CarouselBack()) return;
+        var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
+        int key = carousel?.m_currentKey ?? 0;
+        if (key > 0)
+        {
+            // a centred world: home from the default road, else back to the list or level set it came from
+            if (carousel!.m_selectType == LoginViewModule.SelectType.DefaultIn) GameLaunger.Bus.DispatchEvent(GameTools.MoveCarouselEvent, new MoveInfo(0, true, 0.5f, true));
+            else carousel.m_selectView?.OnClickCloseButton();
+            return;
+        }
+        if (key < 0)
+        {
+            carousel!.MoveToRight(0.5f);
+            return;
+        }
         if (views.IsOpened(ViewsName.LevelListViewModule) || views.IsOpened(ViewsName.LevelSetViewModule))
         {
             GameLaunger.Bus.DispatchEvent(OpenTabEvent, HomeTab);

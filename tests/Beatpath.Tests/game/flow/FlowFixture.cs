@@ -3,7 +3,7 @@ namespace Beatpath.Tests.Game;
 /// <summary>
 /// The game started as the executable starts it, on the headless host: the first scene with the start-up component,
 /// the process-wide registries, the built-in content, the player's stores in a folder of their own, and the
-/// carousel's stand-in answering level entry. The menu music counts as checked already (as after a first check in
+/// world carousel answering level entry. The menu music counts as checked already (as after a first check in
 /// this process), so the menu opens as soon as its loading ends. <see cref="RestartProcess"/> starts the game
 /// again as a new process would, over the same stored preferences.
 /// </summary>
@@ -26,7 +26,6 @@ public abstract class FlowFixture : StoresFixture
     protected GameLaunger StartGame(string appVersion = "2.0.0")
     {
         Launger = GameLaunger.CreateScene(new GameApp(), appVersion);
-        CarouselStandIn.Attach(Bus);
         Host.Step();
         return Launger;
     }
@@ -69,7 +68,6 @@ public abstract class FlowFixture : StoresFixture
     {
         Singleton<ViewModuleManager>.GetSingleton().CloseAllView();
         GameLaunger.ResetProcess();
-        CarouselStandIn.Detach();
         DirectRunEntry.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();

@@ -15,10 +15,13 @@ public sealed class MenuBackKeyTests : FlowFixture
         public override SceneObject? OnCreate() => new SceneObject(m_name);
     }
 
+    // the menu ready and its carousel listening (it takes input 0.6 s after it opened)
     private MenuController Ready()
     {
         StartGame();
-        return WaitForMenu();
+        var menu = WaitForMenu();
+        Assert.True(Host.RunUntil(() => menu.m_isOpListen, 120), "the carousel did not start listening");
+        return menu;
     }
 
     private readonly List<string> m_registered = new();
@@ -78,7 +81,8 @@ public sealed class MenuBackKeyTests : FlowFixture
         var menu = Ready();
         Host.Input.KeysDown.Add(KeyCode.Escape);
         Host.Step();
-        Assert.True(Application.QuitRequested);
+        Assert.True(Application.QuitRequested, "open: " + string.Join(", ", MenuController.BackKeyRows.Select(r => r.Screen).Where(Views.IsOpened))
+            + $"; carousel key {Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.m_currentKey}, listening {menu.m_isOpListen}");
         Assert.Single(HostCalls("onGameExit"));
         Assert.Equal(GameType.Ready, menu.m_gameType);
     }
@@ -98,6 +102,21 @@ public sealed class MenuBackKeyTests : FlowFixture
         menu.BackKey();
         Bus.UnSubscribeEvent(MenuController.OpenTabEvent, tabs);
         Assert.False(Application.QuitRequested);
-        Assert.Equal(new[] { (MenuController.OpenTabEvent, (object?)MenuController.HomeTab) }, tabs.Seen);
+        Assert.True(new[] { (MenuController.OpenTabEvent, (object?)MenuController.HomeTab) }.SequenceEqual(tabs.Seen), string.Join(", ", tabs.Seen));
+    }
+
+    [Fact]
+    public void With_a_world_centred_the_back_key_brings_the_carousel_home()
+    {
+        var menu = Ready();
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        carousel.MoveTo(3, false, 0.3f, false);
+        Host.StepFrames(2);
+        Assert.Equal(3, carousel.m_currentKey);
+
+        menu.BackKey();
+
+        Assert.True(Host.RunUntil(() => carousel.m_currentKey == 0, 120), $"the carousel stayed on key {carousel.m_currentKey}");
+        Assert.False(Application.QuitRequested);
     }
 }

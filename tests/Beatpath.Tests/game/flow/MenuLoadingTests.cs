@@ -79,9 +79,7 @@ public sealed class MenuLoadingTests : FlowFixture
     [Fact]
     public void The_loading_screen_stays_until_the_menu_music_is_ready_and_the_carousel_opens_the_frame_after()
     {
-        int opened = 0;
         StartGame();
-        ContentSeams.OpenCarousel = () => opened++;
         MenuController.ok = false;
         LoadingViewModule.trevo = false;
         // a music check that cannot pass: no source has the track
@@ -89,12 +87,12 @@ public sealed class MenuLoadingTests : FlowFixture
         Assert.True(Host.RunUntil(() => MenuController.Current?.m_gameType == GameType.Ready, 400));
         Host.StepFrames(30);
         Assert.True(Views.IsOpened(ViewsName.LoadingViewModule));
-        Assert.Equal(0, opened);
+        Assert.False(Views.IsOpened(ViewsName.LoginViewModule));
 
         MenuController.ok = true;
         Host.Step();
         Assert.False(Views.IsOpened(ViewsName.LoadingViewModule));
-        Assert.Equal(1, opened);
+        Assert.True(Views.IsOpened(ViewsName.LoginViewModule));
     }
 
     [Theory]

@@ -141,6 +141,26 @@ public sealed class RoundTripTests : FlowFixture
         Assert.IsType<MenuState>(App.CurrentState);
     }
 
+    [Fact]
+    public void Home_on_the_pause_screen_leaves_the_paused_run_for_the_menu()
+    {
+        StartGame();
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(2);
+        WaitForRun();
+        GameManager.TryStartGame();
+        Host.StepFrames(30);
+        GameManager.TryPauseGame();
+        Assert.True(GameManager.GamePaused);
+
+        Views.GetViewModule<MainViewModule>(ViewsName.MainViewModule)!.HomeOnClick();
+
+        Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 300), "the run was not left");
+        WaitForMenu();
+        Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
+        Assert.Null(SceneObject.Find(LevelConstructor.WorldParentName));
+    }
+
     private sealed class OverlayClosed : EventObserver
     {
         private readonly Beatpath.Engine.UI.Panel m_panel;
