@@ -131,13 +131,6 @@ public static class FlowSeams
         return false;
     }
 
-    /// <summary>Whether the level's downloaded content files are complete: no while the check is not built, so the run is left for the carousel.</summary>
-    public static bool CheckLevelContent(int level)
-    {
-        UnwiredCall.Report("ReplaceController.CheckLevel (the content repository)", $"the content of level {level} counts as incomplete");
-        return false;
-    }
-
     /// <summary>The run ends and restarts at another level (the run's restart); until it is wired the run is left for the menu.</summary>
     public static void RestartRunAtLevel(int level)
     {

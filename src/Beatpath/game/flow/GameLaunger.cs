@@ -130,6 +130,10 @@ public sealed class GameLaunger : Behaviour
         SceneSwitcher.RegisterRunSet();
         // quitting from the error window stops the content repository's downloads too
         ExceptionManager.StopSecureDownloads ??= ReplaceController.Instance.UnHttpsDownload;
+        // the end of every run chooses the screen after it; the carousel's calls reach the flow
+        GameManager.RunEnded -= EndGameTools.EndGame;
+        GameManager.RunEnded += EndGameTools.EndGame;
+        ConnectCarousel();
 
         FlowSeams.InitCollectibles();                                   // 1
         Singleton<DiamondManager>.GetSingleton().Init();                // 2
@@ -161,9 +165,6 @@ public sealed class GameLaunger : Behaviour
         LoginDataModule.UpdateYouTubeRecommendList();                   // 26
         LevelDesigner.InitWorldRhythms();                               // 27
         ReportOwnedKinds();                                             // 28
-        GameManager.RunEnded -= EndGameTools.EndGame;
-        GameManager.RunEnded += EndGameTools.EndGame;
-        ConnectCarousel();
     }
 
     /// <summary>The carousel's calls into level entry, the menu's colour blend, the scene switch and the lives' recharge.</summary>

@@ -104,7 +104,10 @@ public static class GameTools
         }
         if (EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr)
         {
-            if (FlowSeams.CheckLevelContent(level)) EnterLevelInGameImmediately(level);
+            bool complete = false;
+            // the repository answers before it returns
+            ReplaceController.Instance.CheckLevel(level, ok => complete = ok);
+            if (complete) EnterLevelInGameImmediately(level);
             else JumptoSelectViewInGame(level);
         }
         else if (UnlockDataModule.GetLockState(level) != UnlockDataModule.eLockState.LOCK) EnterLevelInGameImmediately(level);

@@ -21,6 +21,9 @@ public sealed class MenuBackKeyTests : FlowFixture
         StartGame();
         var menu = WaitForMenu();
         Assert.True(Host.RunUntil(() => menu.m_isOpListen, 120), "the carousel did not start listening");
+        // at its home: the carousel object lives for the process and may stand where an earlier test left it
+        Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!.MoveTo(0, false, 0.3f, false);
+        Host.Step();
         return menu;
     }
 
