@@ -192,6 +192,7 @@ public partial class GameManager
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
         TileRun.ProgressPercent = RunProgress;
+        ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
@@ -376,6 +377,7 @@ public partial class GameManager
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
         m_CrownRandom = new CrownRandom();
+        if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
 }
