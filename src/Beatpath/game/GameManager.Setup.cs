@@ -75,6 +75,9 @@ public partial class GameManager
 
         GameStarted = false;
         m_CrownRandom.Initialize();
+        // the crown layout is drawn before the board builds its first rows: a crown tile takes its place in the
+        // layout when it is built, so a layout drawn later would leave the first rows' crowns on stale places
+        m_CrownRandom.RandomPool();
         TryClearWorld();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
@@ -232,7 +235,6 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
-        m_CrownRandom.RandomPool();
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
