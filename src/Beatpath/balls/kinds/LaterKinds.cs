@@ -10,7 +10,6 @@ public abstract class PlainRulesBall : BallBase
     {
         BindModel(out _);
         m_rotationSpeed = m_data.m_ballData.rotationspeed;
-        UnwiredCall.Report(GetType().Name + ".Initialize (its own rules)", "the kind plays as the plain ball with its own model");
     }
 
     public override void HandleProp(string name, PropState state) { }
