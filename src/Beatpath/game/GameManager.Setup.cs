@@ -77,6 +77,9 @@ public partial class GameManager
 
         GameStarted = false;
         m_CrownRandom.Initialize();
+        // the crown layout is drawn before the board builds its first rows: a crown tile takes its place in the
+        // layout when it is built, so a layout drawn later would leave the first rows' crowns on stale places
+        m_CrownRandom.RandomPool();
         TryClearWorld();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
@@ -222,11 +225,15 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
+        TileRun.ProgressPercent = RunProgress;
+        ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
         TileAnimRun.QualityIsHigh = QualityIsHigh;
     }
+
+    private static float RunProgress() => FinishManager.ProgressPercentage;
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
     public static void AttachPortalAnimator(SceneObject root)
@@ -259,7 +266,7 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
-        m_CrownRandom.RandomPool();
+        // the crown layout was drawn at the set-up, before the first rows were built
         OpenInPlayScreen();
         if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
@@ -407,6 +414,7 @@ public partial class GameManager
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
         m_CrownRandom = new CrownRandom();
+        if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
 }

@@ -107,7 +107,8 @@ public sealed class InPlayWindowTests
             regions.Add(new Shot(playing, textRegion, "the progress text", true));
             // its dark shadow, which makes it read over a light path
             darkRegions.Add((playing, textRegion));
-            Assert.Equal("0%", GameHud.score.Text);
+            Assert.Equal(GameHud.PercentText(FinishManager.ProgressPercentage), GameHud.score.Text);
+            Assert.NotEqual("0%", GameHud.score.Text);
 
             // a touch on the sign
             input.PointerPosition = new Vector2(sign.x, sign.y);
