@@ -127,6 +127,9 @@ public partial class GameManager
         GameInput.Initialize();
         GameInput.m_isListen = false;
         CameraInitialize(PortalStart);
+        // a flight or camera swing of the last run leaves its tint: hidden and clear again
+        OpenOrCloseBallFlyTx(true);
+        BallFlyTxAlpha(0f);
         FinishManager.Initialize();
 
         PlayTime = 0f;
