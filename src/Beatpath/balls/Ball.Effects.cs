@@ -13,7 +13,10 @@ public partial class Ball
     public AudioSource? SuccessiveJumperSound { get; set; }
 
     public ParticleSystem? ShockWave;
-    public Transform? Shadow, DisplayGroup, OffsetGroup, GeoGroup, QuadGroup, GeoLowPoly, GeoHighPoly, FragmentsGroup;
+    public Transform? Shadow, DisplayGroup, OffsetGroup;
+
+    /// <summary>The geometry of the ball, handed over by its kind's model at every set-up.</summary>
+    public Transform? GeoGroup, QuadGroup, GeoQuad, GeoLowPoly, GeoHighPoly, FragmentsGroup;
     public Transform? PowerupsGroup, SuperJumpPowerupGroup, ShootBallJumpPowerupGroup, BallFlyGroup, CollapsingForceGroup;
     public Transform? SuccessiveJumpGroup, XunYunGroup, ReviveGroup, InvincibleGroup, ShieldQuad, fukonQuad, 浮空要消失;
 
@@ -34,6 +37,22 @@ public partial class Ball
         if (GameManager.QualityIsPour()) return;
         SetActive(CollapsingForceGroup, true);
         SetShown(CollapsingForceGroup, true);
+    }
+
+    /// <summary>Clone mode starts: the kind builds its mirrored twin, and the run also tests the tile under it.</summary>
+    public virtual void ShowCloneBall()
+    {
+        m_IsCloneMode = true;
+        var board = GameManager.TileBoard;
+        var at = CloneTilePosition;
+        GameManager.cloneCurrentTile = board.IsValid(at.y, at.x) && board[at.y, at.x] is { IsHidden: false } tile ? tile : null;
+        m_ballBase?.CloneBall(SuperJumpPowerupGroup?.SceneObject, BallFlyGroup?.SceneObject);
+    }
+
+    public virtual void DestroyCloneBall()
+    {
+        m_IsCloneMode = false;
+        m_ballBase?.DestoryCloneBall();
     }
 
     public void HideCollapsingForce()
@@ -78,19 +97,6 @@ public partial class Ball
         var burst = ReviveGroup?.Find("effect/path_01")?.SceneObject.GetComponent<ParticleSystem>();
         burst?.Play();
     }
-
-    // ---- clone mode ----
-
-    /// <summary>The mirrored clone: the run also tests the tile under it (the clone's own body belongs to the ball kind).</summary>
-    public virtual void ShowCloneBall()
-    {
-        m_IsCloneMode = true;
-        var board = GameManager.TileBoard;
-        var at = CloneTilePosition;
-        GameManager.cloneCurrentTile = board.IsValid(at.y, at.x) && board[at.y, at.x] is { IsHidden: false } tile ? tile : null;
-    }
-
-    public virtual void DestroyCloneBall() => m_IsCloneMode = false;
 
     // ---- the gift ----
 

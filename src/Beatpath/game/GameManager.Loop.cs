@@ -55,6 +55,7 @@ public partial class GameManager
         GameInput.UpdateInputs();
         BackKey();
         if (!isInitialized) return;
+        GameHud.UpdateHud();
         if (endGame) RestartInPlace();
         if (!GamePaused)
         {
@@ -65,6 +66,7 @@ public partial class GameManager
                 else if (!s_failedOnce)
                 {
                     UpdateCurrentTile();
+                    PropManager.Instance.OnUpdate();
                     UpdateProps();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
@@ -163,7 +165,7 @@ public partial class GameManager
         // the theme the schedule reaches on this row recolours the world
         if (WorldLook.OnRowEntered(r))
         {
-            CameraTurnOffPostEffects();
+            SwitchPostEffects();
             EndWorldTransition();
         }
         SegmentTracker.OnMoveForward();
@@ -249,6 +251,7 @@ public partial class GameManager
         if (isDialogShow) return;
         if (GameStarted)
         {
+            GameHud.CheckButtons(out gameOverButtonPressed);
             endGame = false;
             return;
         }
@@ -288,18 +291,21 @@ public partial class GameManager
         theBall?.StartRolling();
         CameraStart();
         GetBallCurrentTileByAudio.StartPlay();
+        GameHud.OnGameplayStart();
         PlayerProfiler.OnGameplayStart();
         if (portal != null)
         {
             portal.Deactivate();
             if (PropsShield.IsUseingShield) theBall?.ShowShield();
         }
+        StartRunMusic();
         PlayTime = 0f;
         GameStarted = true;
         if (PortalStart && theBall != null)
         {
             theBall.Jump(null, true, false);
             Detonate(PrefabName.PortalStart);
+            if (holderActive) holder?.TakeBall();
         }
     }
 
@@ -307,17 +313,22 @@ public partial class GameManager
     {
         GamePaused = true;
         TileAnimator.AnimationPause(true);
+        theBall?.m_ballBase?.PauseGame();
     }
 
     public static void UnpauseGame()
     {
         GamePaused = false;
         TileAnimator.AnimationPause(false);
+        theBall?.m_ballBase?.UnPauseGame();
+        GameHud.HidePause();
+        MusicPlayer.mInstance?.Unpause();
     }
 
+    /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
     public static void TryPauseGame()
     {
-        if (GameStarted && !GameOver) PauseGame();
+        if (GameStarted && !GameOver) Singleton<EventSystem>.GetSingleton().DispatchEvent(PauseRequestEvent, true);
     }
 
     protected override void OnApplicationPause(bool paused)
