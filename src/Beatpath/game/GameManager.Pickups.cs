@@ -72,7 +72,6 @@ public partial class GameManager
         ShowScoreFor(10);
     }
 
-
     /// <summary>A floating number over the ball.</summary>
     public static void ShowScoreFor(int value) =>
         UnwiredCall.Report("CollectionTextAnimator.Initialize", "the floating number of a pick-up does not show over the ball");
