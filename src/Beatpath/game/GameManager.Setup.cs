@@ -135,6 +135,9 @@ public partial class GameManager
         GameInput.m_isListen = false;
         SetUpHud();
         CameraInitialize(PortalStart);
+        // a flight or camera swing of the last run leaves its tint: hidden and clear again
+        OpenOrCloseBallFlyTx(true);
+        BallFlyTxAlpha(0f);
         FinishManager.Initialize(2.5f);
 
         PlayTime = 0f;

@@ -406,12 +406,36 @@ public sealed class MainViewModule : ViewModule
             }
             return;
         }
-        UnwiredCall.Report("PropsShield.UseShield (the bought shield)", "the shield is not armed");
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.CancelShield();
+            if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldTitleTextId);
+            return;
+        }
+        PropsShield.UseShield();
+        SetShieldCount(true);
+        PlayIfSoundOn(UseShieldSound);
+        if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldOnTextId);
     }
 
+    /// <summary>The float-shield button: arms the float shield, or disarms it.</summary>
     public void fukonOnClick()
     {
-        UnwiredCall.Report("PropsShield.Usefukon (the bought float shield)", "the float shield is not armed");
+        if (GameManager.trevo)
+        {
+            PropsShield.Usefukon();
+            SetShieldCount(true);
+            PlayIfSoundOn(UsefukonSound);
+            if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(ShieldOnTextId);
+            return;
+        }
+        PropsShield.Nofukon();
+        if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(FloatShieldTextId);
+    }
+
+    private static void PlayIfSoundOn(AudioSource? sound)
+    {
+        if (sound != null && UserSettings.IsSoundOn && !GameManager.DisableSounds) sound.Play();
     }
 
     public void SpriteOnClick()
