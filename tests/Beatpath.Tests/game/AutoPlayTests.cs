@@ -163,6 +163,16 @@ public class PlayCommandTests
         if (waits) Assert.Contains($"a portal at row {portalRow}, the run has not built the motion of {motion}", report.Line());
     }
 
+    [Theory]
+    [InlineData("GMHK: ERROR: MaterialManager texture sets is not wired yet: there is no theme texture set", true)]
+    [InlineData("Ball: the motion of the state BrideUp is not built yet; the ball rolls on", true)]
+    [InlineData("GameManager: the particle effect Particles_PickupBox waits for the particle effects; nothing is shown", true)]
+    [InlineData("TilePlay: a tile asked for the snow-man form, which nothing in the run provides yet", true)]
+    [InlineData("GameManager: the frame step of world 3 failed, the run ends as a death: NullReferenceException: x", false)]
+    [InlineData("BallManager: the stored ball kind \"x\" is no kind; the newest owned kind 1 is used", false)]
+    public void Only_the_notes_of_parts_not_built_yet_may_be_new_in_a_ball_kinds_run(string error, bool note) =>
+        Assert.Equal(note, Beatpath.ContentTool.Worlds.PlayCommand.IsNoteOfUnbuiltPart(error));
+
     [Fact]
     public void The_summary_fails_on_a_world_not_finished_but_not_on_one_that_waits()
     {

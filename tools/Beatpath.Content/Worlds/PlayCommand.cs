@@ -51,8 +51,8 @@ public static class PlayCommand
             foreach (var (kind, rules) in RuleKinds)
             {
                 var k = Play(world, context.OutputRoot, new PlayOptions { BallKind = kind, MaxRows = KindRows }, codes);
-                // what the kind's run logs beyond what the plain run logs
-                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e)).Distinct());
+                // what the kind's run logs beyond what the plain run logs, the notes of parts not built yet aside
+                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e) && !IsNoteOfUnbuiltPart(e)).Distinct());
                 kindReports.Add(k);
                 string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : k.WaitsForMotion ? "waiting" : "NOT PASSED";
                 if (k.NewErrors.Count > 0) how += $", {k.NewErrors.Count} new error(s): {k.NewErrors[0]}";
@@ -76,6 +76,14 @@ public static class PlayCommand
         }
         return report;
     }
+
+    /// <summary>
+    /// The notes the run logs once for a part of the game that is not built yet (a call not wired, a movement or an
+    /// effect still missing): a ball kind's run may meet one the plain run did not, as its path differs.
+    /// </summary>
+    public static bool IsNoteOfUnbuiltPart(string error) =>
+        error.Contains(" is not wired yet", StringComparison.Ordinal) || error.Contains(" not built yet", StringComparison.Ordinal)
+        || error.Contains(" waits for ", StringComparison.Ordinal) || error.Contains(" which nothing in the run provides yet", StringComparison.Ordinal);
 
     /// <summary>A ball kind's run passed: it got its rows (or waits for a movement) and logged nothing the plain run did not.</summary>
     public static bool KindPassed(PlayReport report) => (report.Passed || report.WaitsForMotion) && report.NewErrors.Count == 0;
