@@ -522,6 +522,13 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         }
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_ENABLE_LOGINVIEW_COLLIDER, WaitEnableColliders());
         NativeUtils.InsideDownload(false);
+        // the level information flow asked to be opened with the menu (the level sets, which could open by
+        // themselves first, are not in the game)
+        if (LevelInformationDataModule.open)
+        {
+            Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LevelInformationFlowViewModule);
+            LevelInformationDataModule.open = false;
+        }
     }
 
     private IEnumerator WaitEnableColliders()
