@@ -191,8 +191,6 @@ public partial class Ball : Behaviour, IBallControl
         hasStartedDelayFall = false;
         delayFallRoutine = null;
         已显示 = false;
-        // a motion not built yet is told once again in the next game
-        Array.Clear(s_noMotionLogged);
     }
 
     /// <summary>The stored position back to the start: zero position, tile (0, 0), no speed.</summary>
