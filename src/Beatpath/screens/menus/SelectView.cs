@@ -300,7 +300,7 @@ public sealed partial class SelectView
     {
         MidgroundManager.TryClear();
         GameManager.SetWorldNum(level, true);
-        GameHud.CheckBallsHaveRecharged();
+        CarouselSeams.RechargeCheck();
         MaterialManager.EndLerping(level);
         CarouselSeams.SwitchToRun(level);
         CoroutineManager.CreateCoroutine(CoroutineManagerType.REFRESH_PASTLEVELVIEWMODULE, ClosePastViews());
