@@ -77,6 +77,32 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void ADownloadedWorldWithoutItsContentOpensTheDownloadDialogWhenContentIsDownloaded()
+    {
+        var data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LoginDataModule>(DataNames.LoginDataModule)!;
+        data.m_buildLevels.Remove(6);
+        data.m_unBuildLevels.Add(6);
+        LoginDataModule.SetIsPerfectForLevelNumber(6, false);
+        if (!m_kit.Views.Contains(ViewsName.DownLoadViewModule)) m_kit.Views.RegisterViewModule(new DownLoadViewModule());
+        var materials = MaterialManager.Ensure();
+        materials.IsReadVexr = true;
+        try
+        {
+            Centre(6);
+            m_kit.Controls.OnLevel(true);
+            Assert.Empty(m_entered);
+            Assert.True(m_kit.Views.IsOpened(ViewsName.DownLoadViewModule));
+            Assert.NotEqual(DownLoadViewModule.WindowState.PERFECT, m_kit.Views.GetViewModule<DownLoadViewModule>(ViewsName.DownLoadViewModule)!.m_windowState);
+        }
+        finally
+        {
+            ReplaceController.Instance.UnDownLoadAll();
+            materials.IsReadVexr = false;
+            MaterialManager.Reset();
+        }
+    }
+
+    [Fact]
     public void EnteringLeavesTheMenuBehindTheOverlayAndHandsTheWorldToTheRun()
     {
         PlayerPrefences.SetInt(SelectView.LastComeInKey, 7);
