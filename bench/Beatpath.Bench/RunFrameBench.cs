@@ -1,3 +1,4 @@
+using Beatpath.Balls;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Play;
@@ -59,19 +60,55 @@ public static class RunFrameBench
             $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
     }
 
+    /// <summary>
+    /// The same frame with a ball kind that carries its passive shield, the shield triggered and protecting: the
+    /// kind's roll, lean and particles, the prop's step and its report to the kind every frame.
+    /// </summary>
+    [BenchCase("run-frame-kind")]
+    public static void RunFrameWithKind()
+    {
+        using var run = new RunHarness();
+        Beatpath.Storage.EncodeConfig.SetConfigUnecode(Beatpath.Storage.EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)BallManager.BallType.NanguaBall).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        run.Step(40);
+        float w = run.ScreenWidth;
+        run.Down(w * 0.5f);
+        run.Step();
+        var props = PropManager.Instance;
+        props.AddProp<PropPassiveShield>(1e9f);
+        props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
+        props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
+        int frame = 0;
+        void Frame()
+        {
+            frame++;
+            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
+            run.Step();
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
+        int zero = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+        }
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+    }
+
     [BenchCase("run-play-rate")]
     public static void PlayRate()
     {
-        using var run = new RunHarness();
-        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
-        run.Step(40);
-        var bot = new SteeringBot(run);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        int start = run.Frames;
-        bot.Play(() => run.Step(), 20000);
-        sw.Stop();
-        int frames = run.Frames - start;
-        double play = frames * Time.NormalTimeScale / 60.0;
-        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {play,8:F1} s of play in {sw.Elapsed.TotalSeconds:F2} s: {play / sw.Elapsed.TotalSeconds,8:F0} s of play per second ({GameManager.theBall?.state})");
+        // warm-up plays first (the code's first runs are compiled as they go), then the measured one
+        for (int i = 0; i < 3; i++) AutoPlay.Play(1, null);
+        var report = AutoPlay.Play(1, null);
+        if (!report.Finished) throw new InvalidOperationException(report.Line());
+        double perFrame = report.SteadyFrames > 0 ? report.SteadyBytes / (double)report.SteadyFrames : 0;
+        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {report.Frames * RunHarness.FrameTime * Time.NormalTimeScale,8:F1} s of play in " +
+            $"{report.WallSeconds:F2} s: {report.Rate,8:F0} s of play per second");
+        Console.WriteLine($"  after the first {AutoPlay.WarmUpFrames} frames: {perFrame:F1} B per frame, {report.SteadyAllocatingFrames} of {report.SteadyFrames} frames allocating");
     }
 }

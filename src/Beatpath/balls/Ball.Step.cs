@@ -16,11 +16,6 @@ public partial class Ball
         Shadow = Find(t, "Shadow");
         DisplayGroup = Find(t, "DisplayGroup");
         OffsetGroup = Find(t, "OffsetGroup");
-        GeoGroup = Find(t, "GeoGroup");
-        QuadGroup = Find(t, "QuadGroup");
-        GeoLowPoly = Find(t, "GeoLowPoly");
-        GeoHighPoly = Find(t, "GeoHighPoly");
-        FragmentsGroup = Find(t, "FragmentsGroup");
         PowerupsGroup = Find(t, "PowerupsGroup");
         SuperJumpPowerupGroup = Find(t, "SuperJumpPowerupGroup");
         ShootBallJumpPowerupGroup = Find(t, "ShootBallJumpPowerupGroup");
@@ -67,6 +62,7 @@ public partial class Ball
     {
         BindNodes();
         SetShown(Shadow, SettingViewModule.Shadow);
+        initGift();
         IsLv4OHiddenMode = false;
         m_startingPosx = startingPosX;
         m_startingPosY = startingPosY;
@@ -75,11 +71,7 @@ public partial class Ball
         usingGeoHigh = GameManager.QualityIsHigh();
         usingFragments = true;
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
-        // the sequence shows one variant at a time; each must be active for it to show
-        SetActive(QuadGroup, true);
-        SetActive(GeoLowPoly, true);
-        SetActive(GeoHighPoly, true);
-        if (QuadGroup != null && QuadGroup.ChildCount > 0) QuadGroup.GetChild(0).SceneObject.SetActive(true);
+        SetUpKind();
         ballGeo = new FrameAnim.Sequence(new[] { QuadGroup, GeoLowPoly, GeoHighPoly });
 
         // clear every flag of the last life
@@ -148,12 +140,33 @@ public partial class Ball
         mIsNeedStopBall = false;
         mChangeBallZPostion = 0f;
         mSecondJumpProcess = 0f;
+        m_lastStepState = state;
         GameManager.Game_Not_Death = false;
         slideSpeed = lmd.trevosu;
         fallDepth = 0f;
         explodeTimer = 0f;
         currentTile = null;
         DestroyCloneBall();
+    }
+
+    /// <summary>The old kind goes, the chosen kind is made and hands the ball its geometry.</summary>
+    private void SetUpKind()
+    {
+        m_ballBase?.DestroyLocal();
+        m_ballBase = null;
+        GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
+        var kind = BallManager.CreateBall((DeviceQualityChecker.Quality)ballGeoNumber, this);
+        if (kind == null) return;
+        m_ballBase = kind;
+        kind.Initialize();
+        kind.SwitchQuality();
+    }
+
+    /// <summary>The player picked another kind during the run: the ball is set up again with it.</summary>
+    public void ChangeBall()
+    {
+        Initialize(m_startingPosx, m_startingPosY, 0f);
+        if (GameManager.PortalStart) Hide();
     }
 
     /// <summary>The device's quality class changed: the geometry variant follows it.</summary>
@@ -165,8 +178,11 @@ public partial class Ball
         ballGeo?.Show(ballGeoNumber);
     }
 
-    /// <summary>Hides the ball's geometry (a portal start shows it when the ball jumps out).</summary>
-    public void Hide() => ballGeo?.Hide();
+    /// <summary>Hides the plain ball's geometry (a portal start shows it when the ball jumps out); other kinds stay shown.</summary>
+    public void Hide()
+    {
+        if (BallManager.m_currentBallType == BallManager.BallType.DefaultBall) ballGeo?.Hide();
+    }
 
     /// <summary>Starts the ball rolling; only from waiting.</summary>
     public void StartRolling()
@@ -176,6 +192,7 @@ public partial class Ball
         else return;
         ResetBallOffset(true);
         ballGeo?.Show(ballGeoNumber);
+        m_ballBase?.OnRollingEnter();
     }
 
     public void SetVelocity(float velocity) => Velocity = velocity;
@@ -211,6 +228,7 @@ public partial class Ball
         else if (currentHorizMove != HorizMoveDir.Straight) UpdateLateralSpeed();
 
         if (IsDead) UpdateDeath();
+        if (isPortalling) UpdatePortalling();
         if (isJumperAnimtorStart) JumerAnimtorUpdate();
 
         if (OffsetGroup != null)
@@ -220,11 +238,18 @@ public partial class Ball
         }
 
         var d = ChangeBallSpeed(ballMoveVector * SmoothDelta());
+        if (mCanShowGift) updateGift(Position + d);
 
         if (state is State.Waiting or State.SecondFloorWaiting)
         {
             var waiting = new Vector3(Position.x + d.x, Position.y, Position.z);
+            m_ballBase?.OnRollingWating();
             SetPositionTo(waiting);
+            if (m_ballBase != null)
+            {
+                m_ballBase.OnRollingUpdate(Position, state, currentTile);
+                m_ballBase.OnBallRotationUpdate(Position, new Vector3(d.x, 0f, 0f));
+            }
             AnimateWorldMethon(waiting);
         }
         else UpdateBallState(d);
@@ -236,7 +261,7 @@ public partial class Ball
             {
                 breakEnable = false;
                 breakNum = -1;
-                SetShown(CollapsingForceGroup, false);
+                HideCollapsingForce();
             }
         }
     }
@@ -246,7 +271,7 @@ public partial class Ball
     {
         var p = Position;
         var n = p + d;
-        if (state == State.ShootBall || state == State.Exploding) n = p; // no ball kind lets an exploding ball drop
+        if (state == State.ShootBall || (state == State.Exploding && (m_ballBase == null || m_ballBase.DeadToNotDrop()))) n = p;
         else fallDepth = n.z;
         if (!(n.y < float.MaxValue) || !(n.z < float.MaxValue)) n = p;
 
@@ -265,46 +290,20 @@ public partial class Ball
             case State.Stopped:
                 AnimateWorldMethon(p + d);
                 return;
-            case State.xiaoshi:
-                trevo = true;
-                state = State.Rolling;
-                break;
-            case State.dishijio:
-            case State.qingxiezuo:
-            case State.qingxieyou:
-            case State.Smoke:
-                state = State.Rolling;
-                break;
             default:
-                if (HasNoMotionYet(state))
-                {
-                    NoMotionYet(state);
-                    state = State.Rolling;
-                }
+                n = SpecialMotion(p, d, n);
                 break;
         }
 
+        m_lastStepState = state;
         SetPositionTo(n);
+        if (m_ballBase != null)
+        {
+            m_ballBase.OnRollingUpdate(Position, state, currentTile);
+            m_ballBase.OnBallRotationUpdate(Position, d);
+            m_ballBase.UpdateCloneBall(Position, mJumpState, state);
+        }
         AnimateWorldMethon(n);
-    }
-
-    /// <summary>
-    /// The special movement states whose motion is not built yet (bridges, slopes, the back jump, the hoop, the
-    /// flying ball, the upper floor and its pipes, the stacked ride, lane shifts and the camera swing): the ball
-    /// rolls on instead. A teleport keeps its state between its two ends, so that its exit still finds it.
-    /// </summary>
-    private static bool HasNoMotionYet(State s) => s is (>= State.BrideUp and <= State.BrideDown) or State.TeleportingEnd
-        or (>= State.ShangPoLeft and <= State.ClownShoot) or (>= State.StartFlyBall and <= State.ChangeSecondXPos)
-        or (>= State.jump2 and <= State.jump5) or State.huifu or State.qingxiezuohuifu or (>= State.LaneShiftRight and <= State.hajimi);
-
-    private static readonly bool[] s_noMotionLogged = new bool[53];
-
-    private static void NoMotionYet(State s)
-    {
-        int i = (int)s;
-        if ((uint)i >= (uint)s_noMotionLogged.Length || s_noMotionLogged[i]) return;
-        s_noMotionLogged[i] = true;
-        EngineLog.LogError($"Ball: the motion of the state {s} is not built yet; the ball rolls on");
     }
 
     /// <summary>Stores the position and publishes the ball's row, column and distance.</summary>

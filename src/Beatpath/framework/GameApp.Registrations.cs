@@ -12,6 +12,8 @@ public partial class GameApp
         yield return new UnlockDataModule();
         // The player's inventory.
         yield return new PropsDataModule();
+        // The ball kinds: the chosen kind and the trial runs.
+        yield return new BallManager();
         // The world list of the carousel: built-in and downloaded worlds, complete content, hidden worlds.
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
@@ -21,8 +23,12 @@ public partial class GameApp
     /// <summary>The view modules, in registration order.</summary>
     protected virtual IEnumerable<ViewModule> CreateViewModules()
     {
+        // the world carousel first: its registry name is the first of the names
+        yield return new LoginViewModule();
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
         yield return new SelectLanguageViewModule();
+        // The in-play screen over a run.
+        yield return new MainViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>

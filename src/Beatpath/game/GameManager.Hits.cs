@@ -10,7 +10,22 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
-        // the snow-man form, the bought shield and the ball kinds' passive shields join the chain with their props
+        // the bought shield first
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.TriggerShield();
+            return;
+        }
+        // the kinds' passive shield after the bought one (the snow-man form comes with its kind)
+        var props = PropManager.Instance;
+        var kind = ball.m_ballBase;
+        if (!props.IsUsing(PropNames.PropPassiveShield) && kind != null && kind.IsCanKillBall())
+            props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
+        if (kind != null && props.IsUsing(PropNames.PropPassiveShield))
+        {
+            if (!props.IsTrigger(PropNames.PropPassiveShield)) props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
+            return;
+        }
         ball.Destroy(killingDangerType);
         OnDeath(isClone);
     }
@@ -21,6 +36,18 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death) return;
         var ball = theBall;
         if (ball == null) return;
+        var kind = ball.m_ballBase;
+        if (kind != null)
+        {
+            var props = PropManager.Instance;
+            if (!props.IsUsing(PropNames.PropPassiveFloating) && kind.IsCanFallBall())
+                props.SwitchPropState(PropNames.PropPassiveFloating, PropState.Using);
+            if (props.IsUsing(PropNames.PropPassiveFloating))
+            {
+                if (!props.IsTrigger(PropNames.PropPassiveFloating)) props.SwitchPropState(PropNames.PropPassiveFloating, PropState.TriggerEnter);
+                return;
+            }
+        }
         if (trevo)
         {
             OnDeath(isClone);
@@ -42,10 +69,23 @@ public partial class GameManager
         ball?.隐藏浮空要消失();
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
+        FinishManager.OnDeath();
+        GameHud.OnGameplayEnd();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
+        if (PlayerProfiler.HaveNotPurchasedPremium() && !isClone && !MusicSeams.IsClimbing())
+        {
+            LivesManager.TakeLife();
+            if (LivesManager.OutOfLives())
+            {
+                TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=1&source=0", true);
+                LivesManager.StartLivesRecharging();
+                TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=1&source=0", true);
+            }
+        }
         GameOver = true;
         worldNeedsClearing = true;
+        StopRunMusic();
     }
 
     public static void OnGameplayEnd()
@@ -72,7 +112,9 @@ public partial class GameManager
     /// <summary>The run has ended; the screen after it is chosen by the end-of-run logic.</summary>
     public static void OnGameOver()
     {
+        PropsShield.resetShield();
         EnterLevelNum++;
+        GameHud.ShowHud();
         if (RunEnded == null)
         {
             if (!s_noEndOfRunLogged)
@@ -101,6 +143,7 @@ public partial class GameManager
     {
         if (theBall == null || theBall.isEnding) return;
         theBall.StartWorldEnd(WorldEndLength);
+        GameHud.OnGameplayEnd();
     }
 
     /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>

@@ -74,6 +74,7 @@ public partial class GameManager
         }
 
         GameStarted = false;
+        m_CrownRandom.Initialize();
         TryClearWorld();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
@@ -82,13 +83,14 @@ public partial class GameManager
             isInitializedStatic = true;
         }
         thisScript = this;
+        BuildHudParts();
         if (DebugWorldNum.HasValue) WorldNum = DebugWorldNum.Value;
         PromptStart = WorldNum == 0;
         PortalStart = !PromptStart;
 
         LevelDesigner.Reset();
         LevelLoader.Reset();
-        CameraTurnOffPostEffects();
+        SwitchPostEffects();
 
         if (!PreparePools(world))
         {
@@ -99,7 +101,7 @@ public partial class GameManager
         TileAnimator.Connect();
         ConnectBoard();
         // the world's starting theme (materials, background, fog) and its scenery
-        WorldLook.StartWorld(WorldNum, null);
+        WorldLook.StartWorld(WorldNum, HudScoreText);
 
         var ballGeo = BufferManager.GetGeo(ballPrefabID, false);
         if (ballGeo == null)
@@ -111,6 +113,7 @@ public partial class GameManager
         TransformUtils.Show(ballGeo);
         float y = DebugStart.HasValue ? 0f : 2f;
         theBall.Initialize(2.5f, y, 0f);
+        ParticleManager.Initialize(theBall.Transform);
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
@@ -125,8 +128,9 @@ public partial class GameManager
 
         GameInput.Initialize();
         GameInput.m_isListen = false;
+        SetUpHud();
         CameraInitialize(PortalStart);
-        FinishManager.Initialize();
+        FinishManager.Initialize(2.5f);
 
         PlayTime = 0f;
         GemsThisGame = CrownsThisGame = BallThisGame = ShieldThisGame = 0;
@@ -187,6 +191,9 @@ public partial class GameManager
         BufferManager.TileBoard = () => TileRunContext.TileBoard;
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
+        TilePlay.ApplyScoreFor = ApplyScoreFor;
+        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
+        TileRunContext.CrownPool = m_CrownRandom;
         TilePlay.Detonate = Detonate;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
@@ -224,6 +231,9 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
+        m_CrownRandom.RandomPool();
+        OpenInPlayScreen();
+        if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
@@ -277,6 +287,22 @@ public partial class GameManager
         portalActive = true;
     }
 
+    /// <summary>The holder of spare balls at a row, showing the balls left; its geometry is taken once and kept.</summary>
+    public static void CreateHolder(int holderRow)
+    {
+        if (!EngineObject.IsAlive(holderGeo))
+        {
+            holderGeo = BufferManager.GetGeo(holderPrefabID, false);
+            holder = null;
+        }
+        if (holderGeo == null) return;
+        TransformUtils.Show(holderGeo);
+        holderGeo.Position = new Vector3(2.5f, holderRow, 0f);
+        holder ??= holderGeo.SceneObject.GetComponent<BallHolder>() ?? holderGeo.SceneObject.AddComponent<BallHolder>();
+        holder.Initialize(LivesManager.LivesLeft());
+        holderActive = true;
+    }
+
     /// <summary>The end section's length, and the end portal on the world's last row.</summary>
     public static void SetWorldEnd(int worldEndLength, int worldLength)
     {
@@ -328,6 +354,7 @@ public partial class GameManager
         thisScript = null;
         portalGeo = holderGeo = null;
         portal = null;
+        holder = null;
         ballActive = portalActive = holderActive = false;
         InGameSmoothDeltaTime.Clear();
         isInitialized = reusingScene = worldNeedsClearing = false;
@@ -346,9 +373,13 @@ public partial class GameManager
         WorldEndLength = 0;
         SetUpFailure = "";
         s_mergedWorld = 0;
-        s_cameraNotes.Clear();
+        ParticleManager.Reset();
+        PropsShield.resetShield();
         s_failedOnce = false;
-        FinishManager.Clear();
+        FinishManager.ResetSession();
+        PropManager.Instance.RemoveProps();
+        m_CrownRandom = new CrownRandom();
+        chidouball.chido = false;
     }
 }
 
@@ -375,6 +406,10 @@ public static class DirectRunEntry
         GameManager.WorldNum = world;
         // what the start-up's loading screen reads of the player's settings
         视角控制.LoadStoredValues();
+        // as a level entry does: the music stops and the world's game music is made ready
+        MusicPlayer.init();
+        MusicPlayer.mInstance!.Stop();
+        MusicPlayer.mInstance.loadGameMusic(world);
         var run = new SceneObject(RunObjectName);
         run.AddComponent<test>();
         return run.AddComponent<GameManager>();
@@ -394,6 +429,7 @@ public static class DirectRunEntry
         BufferManager.TileBoard = s_rowDisplayBoard;
         WorldState.Reset();
         GameManager.ResetRunState();
+        BallManager.ResetSession();
         GameInput.m_isListen = true;
         GameInput.isInitialized = false;
         GameInput.lastPressedPositions = null;
@@ -404,5 +440,7 @@ public static class DirectRunEntry
         TilePlay.Reset();
         TileAnimRun.Reset();
         SegmentTracker.Reset();
+        GameHud.ResetStatics();
+        MusicPlayer.ResetForTests();
     }
 }
