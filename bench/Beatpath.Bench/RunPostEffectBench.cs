@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Level;
@@ -78,16 +77,16 @@ public static class RunPostEffectBench
         for (int i = 0; i < 300; i++) host.Step();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
 
-        using var bare = new PostEffectFrameBench.BareLoop(Math.Max(1, draws - 1));
+        using var bare = new BareLoop(draws, Width, Height);
         for (int i = 0; i < 60; i++) bare.Frame(true);
-        var (game, plain, ratio) = Turns(host, bare);
+        var (game, plain, ratio) = SideBySide.Time(host.Step, () => bare.Frame(true), Repetitions, FramesPerTurn);
         Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, bare loop + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
         Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, the ball on row {GameManager.BallRowNum})");
 
         // the same run with its filter off, against the bare loop without the pass
         manager.TurnOff();
         for (int i = 0; i < 30; i++) host.Step();
-        var (game2, plain2, ratio2) = Turns(host, bare, pass: false);
+        var (game2, plain2, ratio2) = SideBySide.Time(host.Step, () => bare.Frame(false), Repetitions, FramesPerTurn);
         Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop {plain2,6:F2} ms, ratio {ratio2:F2}x");
 
         // a theme change's filter switch, as the row step makes it
@@ -100,41 +99,5 @@ public static class RunPostEffectBench
         for (int w = 0; w < LevelDesigner.worldThemes.Length; w++)
             if (has(LevelDesigner.worldThemes[w].themes[0])) return w + 1;
         return 1;
-    }
-
-    private static (double game, double bare, double ratio) Turns(DesktopHost host, PostEffectFrameBench.BareLoop bare, bool pass = true)
-    {
-        var game = new double[Repetitions];
-        var plain = new double[Repetitions];
-        var ratios = new double[Repetitions];
-        var times = new double[FramesPerTurn];
-        var clock = new Stopwatch();
-        for (int rep = 0; rep < Repetitions; rep++)
-        {
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                host.Step();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            game[rep] = Median(times);
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                bare.Frame(pass);
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            plain[rep] = Median(times);
-            ratios[rep] = game[rep] / plain[rep];
-        }
-        return (Median(game), Median(plain), Median(ratios));
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
     }
 }

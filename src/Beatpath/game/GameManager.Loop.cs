@@ -66,6 +66,7 @@ public partial class GameManager
                 else if (!s_failedOnce)
                 {
                     UpdateCurrentTile();
+                    PropManager.Instance.OnUpdate();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
                 }
@@ -291,6 +292,7 @@ public partial class GameManager
         {
             theBall.Jump(null, true, false);
             Detonate(PrefabName.PortalStart);
+            if (holderActive) holder?.TakeBall();
         }
     }
 
@@ -298,6 +300,7 @@ public partial class GameManager
     {
         GamePaused = true;
         TileAnimator.AnimationPause(true);
+        theBall?.m_ballBase?.PauseGame();
     }
 
     public static void UnpauseGame()
@@ -306,6 +309,7 @@ public partial class GameManager
         TileAnimator.AnimationPause(false);
         GameHud.HidePause();
         MusicPlayer.mInstance?.Unpause();
+        theBall?.m_ballBase?.UnPauseGame();
     }
 
     /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>

@@ -58,10 +58,10 @@ public abstract class InPlayFixture : RunFixture
     /// <summary>A touch at a screen position (pixels, origin bottom left): down one frame, up the next.</summary>
     protected void TouchAt(Vector2 position)
     {
-        Run.Host.Input.PointerPosition = position;
-        Run.Host.Input.PointerDown = true;
+        Run.Host!.Input.PointerPosition = position;
+        Run.Host!.Input.PointerDown = true;
         Run.Step();
-        Run.Host.Input.PointerDown = false;
+        Run.Host!.Input.PointerDown = false;
         Run.Step();
     }
 

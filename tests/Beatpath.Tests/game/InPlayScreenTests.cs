@@ -102,7 +102,7 @@ public sealed class InPlayScreenTests : InPlayFixture
         // the button shows pressed while its pause is up: the display's test ignores a second hit
         var pause = GameHud.PauseButton!;
         pause.ShowPressed();
-        Run.Host.Input.PointerPosition = PauseButtonOnScreen();
+        Run.Host!.Input.PointerPosition = PauseButtonOnScreen();
         Run.Step();
         GameHud.CheckButtons(out var hit);
         Assert.Equal(ButtonUtils.Name.Pause, hit);
