@@ -172,6 +172,8 @@ public sealed class MainViewModule : ViewModule
             GameManager.chido = 0;
             Tile.大门开 = false;
             ViewTools.SetActive(mSwitchBallObject, true);
+            // the recursive activation wakes the open panel's content too: it shows only while the panel is open
+            SetShown(mShowSwitchBall, mIsOpenChangeBall);
         }
         else ViewTools.SetActive(mSwitchBallObject, false);
         SetShown(ReturnSprite, true);
@@ -200,6 +202,8 @@ public sealed class MainViewModule : ViewModule
         ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
         GameHud.ActiveMainUI(false);
         ShowToast();
+        SetButtonText(ContinueButton?.SceneObject, PlayTextId);
+        SetButtonText(HomeSprite, HomeTextId);
         if (mLabelRoleTitle != null) mLabelRoleTitle.Text = Text(RoleTitleTextId);
         if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldTitleTextId);
         GameManager.trevo = true;
@@ -575,6 +579,14 @@ public sealed class MainViewModule : ViewModule
 
     // ---- helpers ----
 
+    // the label of a button of the layout, in the chosen language
+    private static void SetButtonText(SceneObject? button, int textId)
+    {
+        // the button may be hidden (inactive) when its text is set
+        var label = button?.Transform.Find("Label")?.SceneObject.GetComponent<Label>();
+        if (label != null) label.Text = Text(textId);
+    }
+
     private static void HideBallFloatQuads() => GameManager.theBall?.Hidefukon();
 
     private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
@@ -629,8 +641,8 @@ internal static class MainViewTemplate
         record.GetComponent<Sprite>()!.SpriteName = "录像01";
 
         UiBuild.Label(root, "CountDownLabel", "", 110, Light, 5, 0f, 180f).Alignment = LabelAlignment.Center;
-        UiBuild.Button(root, "ContinueButton", 300, 120, Accent, 4, LanguageManager.Instance.GetInfoByID(MainViewModule.PlayTextId), 48, Light, 0f, -40f, 60f);
-        UiBuild.Button(root, "HomeSprite", 240, 96, Panel, 4, LanguageManager.Instance.GetInfoByID(MainViewModule.HomeTextId), 40, Light, 0f, -200f, 48f);
+        UiBuild.Button(root, "ContinueButton", 300, 120, Accent, 4, "", 48, Light, 0f, -40f, 60f);
+        UiBuild.Button(root, "HomeSprite", 240, 96, Panel, 4, "", 40, Light, 0f, -200f, 48f);
 
         // the shield buttons at the bottom left and right, with their titles
         var shield = UiBuild.Button(root, "ShieldButton", 120, 120, Panel, 2, null, 36, null, -250f, -500f, 60f).SceneObject;

@@ -10,6 +10,9 @@ namespace Beatpath.Tests.Game;
 /// </summary>
 public sealed class InPlayScreenTests : InPlayFixture
 {
+    private static string LabelOf(SceneObject button) =>
+        button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
+
     [Fact]
     public void The_screen_lies_over_the_run_before_the_tap_and_the_display_takes_over_at_the_start()
     {
@@ -56,6 +59,8 @@ public sealed class InPlayScreenTests : InPlayFixture
         Assert.True(GameHud.PauseButton!.IsHidden);
         Assert.True(Screen.IsShown("ContinueButton") && Screen.IsShown("HomeSprite") && Screen.IsShown("CountDownLabel"));
         Assert.Equal("In pausa", Screen.CountDownLabel!.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.HomeTextId, LanguageType.Italian), LabelOf(Screen.HomeSprite!));
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.PlayTextId, LanguageType.Italian), LabelOf(Screen.ContinueButton!.SceneObject));
         Assert.False(Screen.HomeClickable);
         // the run's time stands still
         var row = Ball.Position;

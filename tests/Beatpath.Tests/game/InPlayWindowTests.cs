@@ -121,7 +121,7 @@ public sealed class InPlayWindowTests
             var cam = root.Camera!;
             var title = cam.PixelBounds(screen.CountDownLabel!.WorldCorners);
             var proceed = cam.PixelBounds(screen.ContinueButton!.GetComponent<Widget>()!.WorldCorners);
-            var home = cam.PixelBounds(TransformUtils.FindChild(screen.HomeSprite!.Transform, "Label")!.SceneObject.GetComponent<Widget>()!.WorldCorners);
+            var home = cam.PixelBounds(screen.HomeSprite!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.WorldCorners);
             Screenshot.Capture(paused);
             host.Step();
             regions.Add(new Shot(paused, title, "the paused title", true));
