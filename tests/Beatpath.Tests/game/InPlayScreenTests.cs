@@ -148,4 +148,21 @@ public sealed class InPlayScreenTests : InPlayFixture
         Assert.Equal(new object?[] { true }, PayloadsOf(9));
         Assert.True(GameManager.GamePaused);
     }
+
+    [Fact]
+    public void A_second_run_on_the_same_camera_binds_the_counters_the_first_run_hid()
+    {
+        // world 28 places its crowns at random: its display has the crown, ball and shield counters
+        for (int run = 0; run < 2; run++)
+        {
+            Assert.True(Run.SetUp(28), GameManager.SetUpFailure);
+            Run.Step(40);
+            Assert.NotNull(GameHud.crownNum);
+            Assert.NotNull(GameHud.ballNum);
+            Assert.NotNull(GameHud.shieldNum);
+            Assert.False(GameHud.ingameAchieve!.SceneObject.ActiveSelf, "the counters are off before the tap");
+            SceneObject.Destroy(Run.Run!.SceneObject);
+            Run.Step();
+        }
+    }
 }
