@@ -66,8 +66,9 @@ public static class RunPostEffectBench
         Time.TargetFrameRate = -1;
         for (int i = 0; i < 40; i++) host.Step();
         GameManager.TryStartGame();
-        // long enough for the runtime to have compiled the frame's code for good, and the scenery to stand
-        for (int i = 0; i < 600; i++) host.Step();
+        // long enough for the runtime to have compiled the frame's code for good and the scenery to stand, short
+        // enough for the world to be still in its first theme
+        for (int i = 0; i < 240; i++) host.Step();
         int draws = RenderStats.Draws;
         var filters = CameraPostEffectManager.CurrentThemeSwitches();
         var manager = CameraPostEffectManager.Of(GameManager.m_mainCamera)!;
@@ -93,11 +94,16 @@ public static class RunPostEffectBench
         Measure.Run("  filter switch of a theme change", 200, GameManager.SwitchPostEffects, warmup: 20);
     }
 
-    // the first world whose starting theme has the filter
+    // the world whose starting theme has the filter for the most rows
     private static int WorldWithFilter(Func<LevelDesigner.Theme, bool> has)
     {
+        int best = 1, longest = -1;
         for (int w = 0; w < LevelDesigner.worldThemes.Length; w++)
-            if (has(LevelDesigner.worldThemes[w].themes[0])) return w + 1;
-        return 1;
+        {
+            var themes = LevelDesigner.worldThemes[w].themes;
+            int rows = themes.Length > 1 ? themes[1].Distance : int.MaxValue;
+            if (has(themes[0]) && rows > longest) (best, longest) = (w + 1, rows);
+        }
+        return best;
     }
 }
