@@ -67,6 +67,7 @@ public partial class GameManager
                 {
                     UpdateCurrentTile();
                     PropManager.Instance.OnUpdate();
+                    UpdateProps();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
                 }
@@ -109,6 +110,14 @@ public partial class GameManager
     {
         if (GameStarted) PlayTime += Time.DeltaTime;
         if (ballActive && theBall != null) theBall.UpdateBall();
+        // the stacked ride lowers the ball's flag while it lasts
+        不死 = !Ball.dead;
+    }
+
+    /// <summary>The bought shield's flash while it is in use.</summary>
+    public static void UpdateProps()
+    {
+        if (PropsShield.IsUseingShield) PropsShield.UpdateProps();
     }
 
     /// <summary>The tile under the ball, and the row work when the ball has reached another row.</summary>
@@ -284,7 +293,11 @@ public partial class GameManager
         GetBallCurrentTileByAudio.StartPlay();
         GameHud.OnGameplayStart();
         PlayerProfiler.OnGameplayStart();
-        if (portal != null) portal.Deactivate();
+        if (portal != null)
+        {
+            portal.Deactivate();
+            if (PropsShield.IsUseingShield) theBall?.ShowShield();
+        }
         StartRunMusic();
         PlayTime = 0f;
         GameStarted = true;

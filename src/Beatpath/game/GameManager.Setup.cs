@@ -113,6 +113,7 @@ public partial class GameManager
         TransformUtils.Show(ballGeo);
         float y = DebugStart.HasValue ? 0f : 2f;
         theBall.Initialize(2.5f, y, 0f);
+        ParticleManager.Initialize(theBall.Transform);
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
@@ -372,7 +373,8 @@ public partial class GameManager
         WorldEndLength = 0;
         SetUpFailure = "";
         s_mergedWorld = 0;
-        s_cameraNotes.Clear();
+        ParticleManager.Reset();
+        PropsShield.resetShield();
         s_failedOnce = false;
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();

@@ -177,7 +177,7 @@ public sealed class MainViewModule : ViewModule
         }
         else ViewTools.SetActive(mSwitchBallObject, false);
         SetShown(ReturnSprite, true);
-        if (PropUtil.Get_Shield() <= 0)
+        if (PropsShield.OutOfShield)
         {
             bool free = ShieldVideoAllowed();
             SetShown(ShieldFree, free);
@@ -199,7 +199,8 @@ public sealed class MainViewModule : ViewModule
             StopAddFuhuoAnim();
             ArchivePointRevivalVideoWatched = false;
         }
-        ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
+        string newest = BallManager.GetNewestBallId().ToString(CultureInfo.InvariantCulture);
+        ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, newest), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
         GameHud.ActiveMainUI(false);
         ShowToast();
         SetButtonText(ContinueButton?.SceneObject, PlayTextId);
@@ -396,7 +397,7 @@ public sealed class MainViewModule : ViewModule
     /// <summary>The shield button: offers a shield when none is left, otherwise arms or disarms one.</summary>
     public void ShieldOnClick()
     {
-        if (PropUtil.Get_Shield() <= 0)
+        if (PropsShield.OutOfShield)
         {
             if (ShieldVideoAllowed())
             {
@@ -410,12 +411,50 @@ public sealed class MainViewModule : ViewModule
             }
             return;
         }
-        UnwiredCall.Report("PropsShield.UseShield (the bought shield)", "the shield is not armed");
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.CancelShield();
+            ShowShieldPop(false);
+            if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldTitleTextId);
+            return;
+        }
+        PropsShield.UseShield();
+        SetShieldCount(true);
+        SetShown(ShieldIcon, true);
+        ShowShieldPop(true);
+        PlayButtonSound(UseShieldSound);
+        Row(TallisTable.VARNOK_GAMES_SHEILDUSE, "scenes=1&sheild_use=" + GameManager.WorldNum.ToString(CultureInfo.InvariantCulture));
+        if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldOnTextId);
     }
 
+    /// <summary>The float-shield button: arms the float shield when none is armed, otherwise disarms it.</summary>
     public void fukonOnClick()
     {
-        UnwiredCall.Report("PropsShield.Usefukon (the bought float shield)", "the float shield is not armed");
+        if (GameManager.trevo)
+        {
+            PropsShield.Usefukon();
+            SetShieldCount(true);
+            PlayButtonSound(UsefukonSound);
+            if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(ShieldOnTextId);
+            return;
+        }
+        PropsShield.Nofukon();
+        ShowShieldPop(false);
+        if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(FloatShieldTextId);
+    }
+
+    // the shield-armed pop: its three nodes under the shield icon
+    private void ShowShieldPop(bool shown)
+    {
+        if (ShieldIcon == null) return;
+        foreach (var name in s_popNodes) SetShown(ShieldIcon.Transform.Find(name)?.SceneObject, shown);
+    }
+
+    private static readonly string[] s_popNodes = { "pos", "Shield_1", "Shield_2" };
+
+    private static void PlayButtonSound(AudioSource? sound)
+    {
+        if (sound != null && UserSettings.IsSoundOn && !GameManager.DisableSounds) sound.Play();
     }
 
     public void SpriteOnClick()
@@ -451,7 +490,7 @@ public sealed class MainViewModule : ViewModule
 
     public void ChangeBall(int type)
     {
-        if (mIsOpenChangeBall) UnwiredCall.Report("BallManager.ChangeUseSwitchBall (the ball kinds)", "the ball kind is not switched");
+        if (mIsOpenChangeBall) BallManager.ChangeUseSwitchBall((BallManager.BallType)type);
         OpenOrCloseChangeBall();
     }
 
@@ -460,7 +499,40 @@ public sealed class MainViewModule : ViewModule
     {
         if (mSwitchBallBg != null) mSwitchBallBg.SetSize(mIsOpenChangeBall ? ClosedWidth : OpenWidth, mSwitchBallBg.Height);
         SetShown(mShowSwitchBall, !mIsOpenChangeBall);
+        if (!mIsOpenChangeBall) RefreshBallChoices();
         mIsOpenChangeBall = !mIsOpenChangeBall;
+    }
+
+    /// <summary>The four choices' trial labels and locks: owned, trial uses left ("X" and 3 less the uses), or locked.</summary>
+    public void RefreshBallChoices()
+    {
+        RefreshChoice(BallManager.BallType.ShieldBall, mShieldBallFree, mShieldBallLock);
+        RefreshChoice(BallManager.BallType.Basketball, mBasketballFree, mBasketballLock);
+        RefreshChoice(BallManager.BallType.MummyBall, mNewestBallFree, mNewestBallLock);
+        RefreshChoice(BallManager.BallType.EyeBall, mEyeBallFree, mEyeBallLock);
+    }
+
+    private static void RefreshChoice(BallManager.BallType kind, Label? trial, Sprite? locked)
+    {
+        switch (BallManager.IsCanTestBall(kind))
+        {
+            case BallManager.BallTestType.OWN:
+                SetShown(trial, false);
+                SetShown(locked, false);
+                break;
+            case BallManager.BallTestType.CAN_TEST:
+                var row = LocalModelManager.Instance.GetBalls_ballsTableModelInstance().GetElementById((int)kind);
+                string used = row != null && row.testkey.Length > 0 ? EncodeConfig.GetConfigUnecode(row.testkey, "0") : "0";
+                int left = 3 - (int.TryParse(used, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0);
+                if (trial != null) trial.Text = "X" + left.ToString(CultureInfo.InvariantCulture);
+                SetShown(trial, true);
+                SetShown(locked, false);
+                break;
+            default:
+                SetShown(trial, false);
+                SetShown(locked, true);
+                break;
+        }
     }
 
     public void OpenSelectRoleOnClick()

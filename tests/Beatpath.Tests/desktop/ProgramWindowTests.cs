@@ -16,9 +16,11 @@ public class ProgramWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static (int Code, string Error) RunGame(params string[] args)
+    private (int Code, string Error) RunGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        // a data folder of the test's own: never the player's, and never one a game already running holds
+        start.Environment["BEATPATH_DATA"] = Path.Combine(m_folder, "data");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Beatpath.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--no-audio");
@@ -51,6 +53,6 @@ public class ProgramWindowTests : IDisposable
         var (code, error) = RunGame("--frames", "3", "--screenshot", shot);
         Assert.Equal(1, code);
         Assert.Contains("could not be written", error);
-        Assert.Empty(Directory.GetFiles(m_folder));
+        Assert.Empty(Directory.GetFiles(m_folder, "*.png"));
     }
 }

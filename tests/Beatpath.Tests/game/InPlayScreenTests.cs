@@ -165,4 +165,25 @@ public sealed class InPlayScreenTests : InPlayFixture
             Run.Step();
         }
     }
+
+    [Fact]
+    public void A_touch_on_the_shield_button_before_the_tap_arms_a_shield_and_does_not_start_the_run()
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        Run.Step(40);
+        int shields = PropUtil.Get_Shield();
+        Assert.True(shields > 0);
+        var button = Screen.Root!.Transform.Find("ShieldButton")!.SceneObject.GetComponent<Widget>()!;
+
+        TouchAt(WidgetOnScreen(button));
+        Assert.False(GameManager.GameStarted, "the touch on the button started the run");
+        Assert.True(PropsShield.IsUseingShield);
+        Assert.Equal(MainViewModule.ShieldCountText(shields, arming: true), Screen.ShieldNum!.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.ShieldOnTextId), Screen.mLabelShieldTitle!.Text);
+
+        TouchAt(WidgetOnScreen(button));
+        Assert.False(PropsShield.IsUseingShield);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.ShieldTitleTextId), Screen.mLabelShieldTitle.Text);
+        Assert.False(GameManager.GameStarted);
+    }
 }
