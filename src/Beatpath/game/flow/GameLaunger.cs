@@ -167,7 +167,7 @@ public sealed class GameLaunger : Behaviour
         ReportOwnedKinds();                                             // 28
     }
 
-    /// <summary>The carousel's calls into level entry, the menu's colour blend, the scene switch and the lives' recharge.</summary>
+    /// <summary>The carousel's calls into level entry, the menu's colour blend and the scene switch.</summary>
     private static void ConnectCarousel()
     {
         CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
@@ -192,7 +192,6 @@ public sealed class GameLaunger : Behaviour
             switcher.SwitchToSceneMain();
             return true;
         };
-        CarouselSeams.CheckBallsHaveRecharged = GameHud.CheckBallsHaveRecharged;
     }
 
     /// <summary>
@@ -339,7 +338,6 @@ public sealed class GameLaunger : Behaviour
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
         CarouselSeams.SwitchToSceneMain = null;
-        CarouselSeams.CheckBallsHaveRecharged = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
         GameStopRunManager.Reset();
