@@ -21,6 +21,8 @@ public partial class GameManager
         freeBallsRewardedVideoCalled = false;
         AdmobMainMenuShown = true;
         Initialize();
+        // the run's start enters the game state (a run set up without the start-up has none)
+        GameLaunger.OnRunStarted();
     }
 
     /// <summary>Sets a fresh run up; on a world that cannot be built nothing is set up and the reason is logged.</summary>
@@ -133,6 +135,9 @@ public partial class GameManager
         GameInput.m_isListen = false;
         SetUpHud();
         CameraInitialize(PortalStart);
+        // a flight or camera swing of the last run leaves its tint: hidden and clear again
+        OpenOrCloseBallFlyTx(true);
+        BallFlyTxAlpha(0f);
         FinishManager.Initialize(2.5f);
 
         PlayTime = 0f;
@@ -170,20 +175,46 @@ public partial class GameManager
     /// </summary>
     private static bool PreparePools(int world)
     {
-        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
-        if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
-        if (!BufferManager.LoadPrefabByLevel(0)) return false;
-        if (s_mergedWorld != world)
-        {
-            if (s_mergedWorld != 0) BufferManager.splitBuffers();
-            BufferManager.mergeBuffers();
-            s_mergedWorld = world;
-        }
+        if (!LoadPoolCatalogue()) return false;
+        MergeWorldPools(world);
         BufferManager.Initialize();
         return true;
     }
 
     private static int s_mergedWorld;
+
+    /// <summary>The world's own pools and templates joined to the base set, in place of the last world's (the scene switch to the run set).</summary>
+    public static void MergeWorldPools()
+    {
+        int world = WorldNum;
+        if (world < 1 || world > LevelDesigner.MaxDifficulty || !LoadPoolCatalogue()) return;
+        MergeWorldPools(world);
+    }
+
+    /// <summary>The template catalogue and the base set's templates, loaded once per process; false when they could not be.</summary>
+    public static bool LoadPoolCatalogue()
+    {
+        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
+        if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
+        return BufferManager.LoadPrefabByLevel(0);
+    }
+
+    private static void MergeWorldPools(int world)
+    {
+        if (s_mergedWorld == world) return;
+        if (s_mergedWorld != 0) BufferManager.splitBuffers();
+        LevelRunContext.WorldNum = world;
+        BufferManager.mergeBuffers();
+        s_mergedWorld = world;
+    }
+
+    /// <summary>The world's own pools and templates taken out again (the scene switch back to the menu set).</summary>
+    public static void SplitWorldPools()
+    {
+        if (s_mergedWorld == 0) return;
+        BufferManager.splitBuffers();
+        s_mergedWorld = 0;
+    }
 
     /// <summary>The board, level construction and the row display all use the run's one board.</summary>
     private static void ConnectBoard()

@@ -383,6 +383,7 @@ public class PropUtil : Behaviour
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // Adds balls through the head-up display, which stores them and shows its refill state.
     private static void GrantBalls(int balls) => GameHud.AddBalls(balls);
 
     private static void ReportKeyAttribution() => NativeUtils.reportAppsflyer(KeyAttributionEvent, KeyAttributionBody);

@@ -49,10 +49,10 @@ public abstract class RunFixture : IDisposable
     /// World 1 as the given rows (travel order, "a,b,c,d,e" level codes; fewer than <paramref name="rows"/> are
     /// filled with ground), repeated to the world's length, with a plain end; enciphered with world 1's pair.
     /// </summary>
-    protected static void Course(int rows, params (int Row, string Codes)[] at) => CourseFor(1, rows, at);
+    public static void Course(int rows, params (int Row, string Codes)[] at) => CourseFor(1, rows, at);
 
     /// <summary>The same course for another world, enciphered with that world's pair.</summary>
-    protected static void CourseFor(int world, int rows, params (int Row, string Codes)[] at)
+    public static void CourseFor(int world, int rows, params (int Row, string Codes)[] at)
     {
         var travel = new string[rows];
         for (int i = 0; i < rows; i++) travel[i] = "1,1,1,1,1";
