@@ -70,12 +70,16 @@ public class FinishWallWindowTests
             var onScreen = camera.WorldToScreenPoint(wall.wall!.Position + new Vector3(0f, 0f, -0.5f));
             Screenshot.Capture(before);
             host.Step();
-            var block = wall.wallTiles[5].transform;
-            var start = block.Position;
+            var starts = new Vector3[wall.wallTiles.Length];
+            for (int i = 0; i < starts.Length; i++) starts[i] = wall.wallTiles[i].transform.Position;
             for (int i = 0; i < 600 && wall.state != FinishManager.GoalWall.State.Shattering; i++) host.Step();
             Assert.Equal(FinishManager.GoalWall.State.Shattering, wall.state);
             for (int i = 0; i < 24; i++) host.Step();
-            var moved = block.Position - start;
+            // the block nearest to where the ball met the wall rises first, wherever the bot steered the ball
+            int nearest = 0;
+            for (int i = 1; i < starts.Length; i++)
+                if (wall.wallTiles[i].proximityAbs < wall.wallTiles[nearest].proximityAbs) nearest = i;
+            var moved = wall.wallTiles[nearest].transform.Position - starts[nearest];
             Screenshot.Capture(after);
             host.Step();
             DirectRunEntry.ResetGame();
