@@ -72,6 +72,9 @@ public static partial class TransformUtils
         for (int i = 0; i < searches.Length; i++) s_keptSearches.Remove((node, searches[i].Prefix, searches[i].ByNumber));
     }
 
+    /// <summary>Drops every kept answer (the game back to its start-up state: the nodes they hold are gone with their scene).</summary>
+    public static void ForgetAllSearches() => s_keptSearches.Clear();
+
     /// <summary>How many answers are kept (for tests and diagnostics).</summary>
     public static int KeptSearchCount => s_keptSearches.Count;
 
