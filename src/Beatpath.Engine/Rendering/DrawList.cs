@@ -61,8 +61,19 @@ internal sealed class DrawList
 
     private void NoteStale(Renderer item)
     {
+        // a host that never draws never takes the notes: past twice the entries they are made again from the
+        // entries themselves, so that renderers gone since are let go of
+        if (_staleCount >= 64 && _staleCount >= 2 * _count) CollectStale();
         if (_staleCount == _stale.Length) Array.Resize(ref _stale, _staleCount * 2);
         _stale[_staleCount++] = item;
+    }
+
+    private void CollectStale()
+    {
+        Array.Clear(_stale, 0, _staleCount);
+        _staleCount = 0;
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].Stale) _stale[_staleCount++] = _items[i];
     }
 
     /// <summary>The culling values of entry <paramref name="i"/>, brought up to date first.</summary>
