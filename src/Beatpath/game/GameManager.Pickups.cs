@@ -43,7 +43,7 @@ public partial class GameManager
         {
             case CrownRandom.CrownType.CROWN:
                 BookCrown();
-                UnwiredCall.Report("GameHud.DisplayCrowns", "the head-up display does not show the crown count");
+                GameHud.DisplayCrowns(CrownsThisGame);
                 Detonate(PrefabName.Particles_PickupCrown);
                 if (sound) ball?.CrownSound?.Play();
                 break;
@@ -142,7 +142,7 @@ public partial class GameManager
     public static void RewardForVideo(bool unused)
     {
         freeBallsRewardedVideoCalled = true;
-        UnwiredCall.Report("GameHud.RewardForVideo", "the video's balls are not granted by the head-up display");
+        GameHud.RewardForVideo(true);
     }
 
     public static bool HasRatedGame() => PlayerPrefences.HasKey(RatedGameKey);
