@@ -19,25 +19,25 @@ public sealed class ExtendedViewTests
         return map;
     }
 
-    private static SelectView.WorldNode? Named(string name) => name switch { "A" => A, "B" => B, "C" => C, "D" => D, _ => null };
+    private static SelectView.WorldNode? ByName(string name) => name switch { "A" => A, "B" => B, "C" => C, "D" => D, _ => null };
 
     public static TheoryData<int, string, string, string, int> Cases() => new()
     {
-        // level, by level in the list, by level in the map, owner of the child level, key in the map ("-": none)
-        { 4, "A", "C", "-", 5 },
-        { 7, "B", "B", "-", 3 },
-        { 25, "-", "-", "B", 0 },
-        { 35, "-", "-", "C", 0 },
-        { 99, "-", "-", "-", 0 },
+        // level, by level in the list, by level in the map, owner of the child level ("" for none), key in the map
+        { 4, "A", "C", "", 5 },
+        { 7, "B", "B", "", 3 },
+        { 25, "", "", "B", 0 },
+        { 35, "", "", "C", 0 },
+        { 99, "", "", "", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void TheFirstMatchInOrderAnswersAndNoMatchGivesNoneOrKeyZero(int level, string inList, string inMap, string owner, int key)
     {
-        Assert.Same(Named(inList), ExtendedView.GetWorldNodeByLevelNumber(List, level));
-        Assert.Same(Named(inMap), ExtendedView.GetWorldNodeByLevelNumber(Map(), level));
-        Assert.Same(Named(owner), ExtendedView.GetWorldNodeByRewardLevelNumber(List, level));
+        Assert.Same(ByName(inList), ExtendedView.GetWorldNodeByLevelNumber(List, level));
+        Assert.Same(ByName(inMap), ExtendedView.GetWorldNodeByLevelNumber(Map(), level));
+        Assert.Same(ByName(owner), ExtendedView.GetWorldNodeByRewardLevelNumber(List, level));
         Assert.Equal(key, ExtendedView.GetKeyByLevelNumber(Map(), level));
     }
 
