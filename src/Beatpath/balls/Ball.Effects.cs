@@ -33,6 +33,23 @@ public partial class Ball
 
     public void ShowInvincibleEffect(bool show) => SetActive(InvincibleGroup, show);
 
+    /// <summary>The revival's glow: the group shown or hidden, and its particles ("effect/path_01") played.</summary>
+    public void ShowReviveEffect(bool isShow)
+    {
+        SetActive(ReviveGroup, isShow);
+        if (ReviveGroup != null && ReviveGroup.Find("effect/path_01") is { } path) path.SceneObject.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>The invincibility's breathing at a time: the group's curve sets its material's "_AllPower".</summary>
+    public void ShowInvincibleBreathe(float time)
+    {
+        if (InvincibleGroup == null) return;
+        var curve = InvincibleGroup.SceneObject.GetComponent<AnimationCurveForBall>();
+        var renderer = InvincibleGroup.SceneObject.GetComponent<MeshRenderer>();
+        if (curve == null || renderer?.Material is not { } material) return;
+        material.SetFloat("_AllPower", curve.mAnimationCurve.Evaluate(time));
+    }
+
     private static void SetActive(Transform? node, bool active)
     {
         if (node != null) node.SceneObject.SetActive(active);
