@@ -8,6 +8,12 @@ public interface IBackKeyClose
     void OnClickClose();
 }
 
+/// <summary>The in-play screen's shield and ball-switch buttons, hidden after a revival.</summary>
+public interface IRunScreenShield
+{
+    void ShowShield(bool show);
+}
+
 /// <summary>A result screen that grants its reward when the back key leaves it (the double-reward screen).</summary>
 public interface IBackKeyReward
 {
@@ -90,12 +96,14 @@ public partial class GameManager
     public static void DestroyArchivingObjects() => m_archivingController?.DestroyArchivingObjects();
 
     /// <summary>Asks the game controller to leave the run (event 10).</summary>
-    public static void LeaveRun()
+    public static void LeaveRun() => Dispatch(LeaveRunEvent, null, "GameController.ExitGame", "event 10 (leave the run) has no listener; the run stays");
+
+    /// <summary>Dispatches an event the run's screens or controller answer; one that nothing listens to says so once.</summary>
+    private static void Dispatch(int eventId, object? payload, string call, string what)
     {
         var events = Singleton<EventSystem>.GetSingleton();
-        if (events.ObserverCount(LeaveRunEvent) == 0)
-            UnwiredCall.Report("GameController.ExitGame", "event 10 (leave the run) has no listener; the run stays");
-        events.DispatchEvent(LeaveRunEvent);
+        if (events.ObserverCount(eventId) == 0) UnwiredCall.Report(call, what);
+        events.DispatchEvent(eventId, payload);
     }
 
     // the object sets of the menu and of the run belong to the scene switcher
@@ -230,7 +238,6 @@ public partial class GameManager
     {
         var row = CurrentBackKeyRow();
         var views = Views;
-        var events = Singleton<EventSystem>.GetSingleton();
         switch (row.Action)
         {
             case BackKeyAction.None:
@@ -239,7 +246,7 @@ public partial class GameManager
                 views.CloseView(row.View!);
                 break;
             case BackKeyAction.RetainOfferPlayPackage:
-                events.DispatchEvent(RetainOfferEvent, RetainOpenType.PlayPackage);
+                Dispatch(RetainOfferEvent, RetainOpenType.PlayPackage, "ClimbTowerRetainViewModule event 83", "the retention offer does not hear the back key");
                 break;
             case BackKeyAction.CloseOfferThenCheckpointOffer:
                 views.CloseView(row.View!);
@@ -253,7 +260,7 @@ public partial class GameManager
                 if (LoadingViewModule.trevo) views.CloseView(row.View!);
                 break;
             case BackKeyAction.InSituOffer:
-                InSituOfferBack(views, events);
+                InSituOfferBack(views);
                 break;
             case BackKeyAction.CheckpointOfferToResult:
                 if (!CheckpointOfferMayReturn()) break;
@@ -267,7 +274,7 @@ public partial class GameManager
                 views.CloseView(row.View!);
                 break;
             case BackKeyAction.Pause:
-                events.DispatchEvent(PauseRequestEvent, true);
+                Dispatch(PauseRequestEvent, true, "InPlayScreen event 9", "the pause request of the back key has no listener; the run goes on");
                 break;
             case BackKeyAction.LeavePaused:
                 if (ResumeCountdownRunning()) break;
@@ -279,19 +286,19 @@ public partial class GameManager
                 if (views.IsOpened(ViewsName.ResultDoubleRewardViewModule) && views.GetViewModule(ViewsName.ResultDoubleRewardViewModule) is IBackKeyReward reward)
                     reward.AddProp(true);
                 if (views.IsOpened(ViewsName.ResultCountDownViewModule) || views.IsOpened(ViewsName.ResultDoubleRewardViewModule) || views.IsOpened(ViewsName.ResultLevelViewModule))
-                    events.DispatchEvent(EndFromResultEvent);
+                    Dispatch(EndFromResultEvent, null, "ResultScreens event 63", "the result screens do not hear that the back key ends the run");
                 LeaveRun();
                 break;
         }
     }
 
     /// <summary>Row 15: the in-place offer left by the back key goes on to the checkpoint offer when one may show, else to the result.</summary>
-    private static void InSituOfferBack(ViewModuleManager views, EventSystem events)
+    private static void InSituOfferBack(ViewModuleManager views)
     {
         if (!InSituOfferMayReturn()) return;
         if (MusicSeams.IsClimbing())
         {
-            events.DispatchEvent(RetainOfferEvent, RetainOpenType.ClimbTower);
+            Dispatch(RetainOfferEvent, RetainOpenType.ClimbTower, "ClimbTowerRetainViewModule event 83", "the retention offer does not hear the back key");
             views.OpenView(ClimbTowerRetainViewModule);
             return;
         }

@@ -427,14 +427,29 @@ public partial class GameManager
         WaitForTilePosY = trevohuaji = trevohuajitwo = 0;
         GameInput.m_isListen = true;
         m_isCanListen = true;
+        bool outOfBalls = LivesManager.OutOfLives();
+        if (outOfBalls)
+        {
+            UnwiredCall.Report("GameHud.ShowGetLives", "the head-up display does not show its get-lives state");
+            OpenRunScreen(ViewsName.ResultCountDownViewModule);
+            PausedStart = true;
+        }
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
-        if (RevivalScreensOpened == null)
-            UnwiredCall.Report("MainViewModule after a revival", "the in-play screen (or the out-of-balls count-down) does not open after a revival");
-        else RevivalScreensOpened();
+        if (!outOfBalls)
+        {
+            OpenRunScreen(ViewsName.MainViewModule);
+            if (Views.GetViewModule(ViewsName.MainViewModule) is IRunScreenShield screen) screen.ShowShield(false);
+        }
+        if (!PausedStart && PromptStart) OpenRunScreen(ViewsName.PromptViewModule);
     }
 
-    /// <summary>The run's screens after a revival (the in-play screen, or the out-of-balls count-down) open on this.</summary>
-    public static event Action? RevivalScreensOpened;
+    /// <summary>Opens one of the run's screens; one that is not registered says so once.</summary>
+    private static void OpenRunScreen(string name)
+    {
+        var views = Views;
+        if (views.Contains(name)) views.OpenView(name);
+        else UnwiredCall.Report(name, "the screen does not open over the revived run");
+    }
 
     /// <summary>
     /// Restarts the level from its beginning: in this component while <see cref="PausedStart"/> is set or without a

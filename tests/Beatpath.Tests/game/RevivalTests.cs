@@ -264,6 +264,48 @@ public class RevivalTests : RunFixture
         Assert.Contains(Log.Errors, e => e.Message.Contains("the checkpoint of world 1 no longer matches the board (there is no tile at row 39, lane 2); the run starts again from the beginning"));
     }
 
+    private sealed class Screen(string name) : ViewModule, IRunScreenShield
+    {
+        public bool? Shield;
+        public override string GetName() => name;
+        public override SceneObject? OnCreate() => new(name);
+        public void ShowShield(bool show) => Shield = show;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Half_a_second_after_a_revival_the_in_play_screen_opens_or_out_of_balls_the_count_down_holds_the_start(bool outOfBalls)
+    {
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var names = new[] { ViewsName.MainViewModule, ViewsName.ResultCountDownViewModule, ViewsName.PromptViewModule };
+        var screens = names.Select(n => new Screen(n)).ToArray();
+        foreach (var screen in screens)
+        {
+            views.UnRegister(screen.GetName());
+            views.RegisterViewModule(screen);
+        }
+        try
+        {
+            DieAfterTheCheckpoint();
+            if (outOfBalls) PropUtil.Set_Ball(0);
+            Revive(EArchivingType.ArchivingPoint);
+            Assert.Equal(!outOfBalls, views.IsOpened(ViewsName.MainViewModule));
+            Assert.Equal(outOfBalls ? null : false, screens[0].Shield);
+            Assert.Equal(outOfBalls, views.IsOpened(ViewsName.ResultCountDownViewModule));
+            Assert.Equal(outOfBalls, GameManager.PausedStart);
+            Assert.Equal(!outOfBalls, views.IsOpened(ViewsName.PromptViewModule));
+            // a held start: the tap does not start the run
+            Run.Tap(Run.ScreenWidth * 0.5f);
+            Assert.Equal(!outOfBalls, GameManager.GameStarted);
+        }
+        finally
+        {
+            views.CloseAllView();
+            foreach (var n in names) views.UnRegister(n);
+        }
+    }
+
     [Fact]
     public void Without_a_record_a_revival_is_refused_and_nothing_changes()
     {
