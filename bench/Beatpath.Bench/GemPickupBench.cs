@@ -4,7 +4,7 @@ using Beatpath.Storage;
 
 namespace Beatpath.Bench;
 
-/// <summary>What a run books when the ball picks up a gem: the lifetime gem count, the run's gems and its vita.</summary>
+/// <summary>What a run books when the ball picks up a gem: the lifetime gem count (written through with its check), the run's gems and its vita.</summary>
 public static class GemPickupBench
 {
     [BenchCase("gem-pickup")]
@@ -28,6 +28,8 @@ public static class GemPickupBench
                 GameManager.GemsThisGame++;
                 ScoreManager.AddVita(1);
             });
+            // the run's own booking: the lifetime count, the run's gems, the vita, the effect and the sound
+            Measure.Run("gem pick-up: GameManager.ApplyScoreFor", 200000, () => GameManager.ApplyScoreFor(Beatpath.Tiles.Tile.PickupType.Big, 0));
             Console.WriteLine($"(checksum {GemsManager.GetGemsCollected() + GameManager.GemsThisGame})");
         }
         finally

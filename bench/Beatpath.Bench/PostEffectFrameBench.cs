@@ -1,15 +1,9 @@
-using System.Diagnostics;
 using Beatpath.Engine;
 using Beatpath.Look;
-using Raylib_cs;
 using Color = Beatpath.Engine.Color;
 using Material = Beatpath.Engine.Material;
 using Shader = Beatpath.Engine.Shader;
 using Camera = Beatpath.Engine.Camera;
-using NMatrix = System.Numerics.Matrix4x4;
-using NVector2 = System.Numerics.Vector2;
-using NVector3 = System.Numerics.Vector3;
-using NVector4 = System.Numerics.Vector4;
 using Quality = Beatpath.Look.DeviceQualityChecker.Quality;
 
 namespace Beatpath.Bench;
@@ -39,7 +33,7 @@ public static class PostEffectFrameBench
         {
             Time.TargetFrameRate = -1; // as fast as it draws
             var manager = BuildScene();
-            using var bare = new BareLoop(Rows * 5);
+            using var bare = new BareLoop(Rows * 5 + 1, Width, Height);
 
             manager.TurnOnFilmGrain(Quality.Low);
             // long enough for the runtime to have compiled the frame's code for good
@@ -64,30 +58,8 @@ public static class PostEffectFrameBench
 
     private static (double game, double bare, double ratio) Turns(DesktopHost host, BareLoop bare, bool pass)
     {
-        var game = new double[Repetitions];
-        var plain = new double[Repetitions];
-        var ratios = new double[Repetitions];
-        var times = new double[FramesPerTurn];
-        var clock = new Stopwatch();
-        for (int rep = 0; rep < Repetitions; rep++)
-        {
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                host.Step();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            game[rep] = Median(times);
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                bare.Frame(pass);
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            plain[rep] = Median(times);
-            ratios[rep] = game[rep] / plain[rep];
-        }
-        return (Median(game), Median(plain), Median(ratios));
+        var f = SideBySide.Time(host.Step, () => bare.Frame(pass), Repetitions, FramesPerTurn);
+        return (f.GameMs, f.BareMs, f.Ratio);
     }
 
     private static CameraPostEffectManager BuildScene()
@@ -109,90 +81,5 @@ public static class PostEffectFrameBench
         cam.Transform.Position = new Vector3(2f, -3.5f, -4.5f);
         cam.Transform.LookAt(new Vector3(2f, 6f, 0f), new Vector3(0f, 0f, -1f));
         return CameraPostEffectManager.AddTo(camera);
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
-    }
-
-    /// <summary>
-    /// The drawing library on its own: the default material, cubes five to a row and one sphere, seen from about
-    /// where the game's camera stands; with the pass, drawn into a picture of the window's size which then goes
-    /// through the film-grain program onto the screen.
-    /// </summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly Raylib_cs.Mesh m_cube, m_sphere;
-        private readonly Raylib_cs.Material m_material;
-        private readonly NMatrix[] m_placements;
-        private readonly RenderTexture2D m_picture;
-        private readonly Raylib_cs.Shader m_grain;
-        private readonly Raylib_cs.Texture2D m_mask;
-        private readonly int m_blend, m_size, m_screen, m_time, m_maskLoc;
-        private Camera3D m_camera;
-        private readonly Stopwatch m_clock = Stopwatch.StartNew();
-
-        public BareLoop(int cubes)
-        {
-            m_cube = Raylib.GenMeshCube(0.92f, 0.92f, 0.92f);
-            m_sphere = Raylib.GenMeshSphere(0.45f, 16, 24);
-            m_material = Raylib.LoadMaterialDefault();
-            m_placements = new NMatrix[cubes + 1];
-            for (int i = 0; i < cubes; i++)
-                m_placements[i] = NMatrix.Transpose(NMatrix.CreateTranslation(i % 5 - 2f, 0f, -(i / 5)));
-            m_placements[cubes] = NMatrix.Transpose(NMatrix.CreateTranslation(1f, 1.1f, -2f));
-            m_camera = new Camera3D(new NVector3(0f, 4.5f, 3.5f), new NVector3(0f, 0f, -6f), new NVector3(0f, 1f, 0f), 60f, CameraProjection.Perspective);
-            m_picture = Raylib.LoadRenderTexture(Width, Height);
-            m_grain = Raylib.LoadShaderFromMemory(null, PostEffectShaders.ImageOverlaySource);
-            var noise = Raylib.GenImageWhiteNoise(128, 128, 0.5f);
-            m_mask = Raylib.LoadTextureFromImage(noise);
-            Raylib.UnloadImage(noise);
-            m_blend = Raylib.GetShaderLocation(m_grain, "_MaskBlend");
-            m_size = Raylib.GetShaderLocation(m_grain, "_MaskSize");
-            m_screen = Raylib.GetShaderLocation(m_grain, "_ScreenParams");
-            m_time = Raylib.GetShaderLocation(m_grain, "_Time");
-            m_maskLoc = Raylib.GetShaderLocation(m_grain, "_MaskTex");
-        }
-
-        public int Draws => m_placements.Length;
-
-        public void Frame(bool pass)
-        {
-            Raylib.BeginDrawing();
-            if (pass) Raylib.BeginTextureMode(m_picture);
-            Raylib.ClearBackground(new Raylib_cs.Color(31, 36, 61, 255));
-            Raylib.BeginMode3D(m_camera);
-            int last = m_placements.Length - 1;
-            for (int i = 0; i < last; i++) Raylib.DrawMesh(m_cube, m_material, m_placements[i]);
-            Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
-            Raylib.EndMode3D();
-            if (pass)
-            {
-                Raylib.EndTextureMode();
-                Raylib.BeginShaderMode(m_grain);
-                float t = (float)m_clock.Elapsed.TotalSeconds;
-                Raylib.SetShaderValue(m_grain, m_blend, 0.3f, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(m_grain, m_size, 1f, ShaderUniformDataType.Float);
-                Raylib.SetShaderValue(m_grain, m_screen, new NVector4(Width, Height, 1f + 1f / Width, 1f + 1f / Height), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(m_grain, m_time, new NVector4(t / 20f, t, 2f * t, 3f * t), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValueTexture(m_grain, m_maskLoc, m_mask);
-                Raylib.DrawTexturePro(m_picture.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), NVector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-                Raylib.EndShaderMode();
-            }
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            Raylib.UnloadMesh(m_cube);
-            Raylib.UnloadMesh(m_sphere);
-            Raylib.UnloadRenderTexture(m_picture);
-            Raylib.UnloadTexture(m_mask);
-            Raylib.UnloadShader(m_grain);
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Beatpath.Balls;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Play;
@@ -57,6 +58,45 @@ public static class RunFrameBench
         }
         Console.WriteLine($"  frames reaching a new row: {rowFrames}, {rowBytes / (double)Math.Max(1, rowFrames):F1} B each; other frames: {otherFrames}, " +
             $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
+    }
+
+    /// <summary>
+    /// The same frame with a ball kind that carries its passive shield, the shield triggered and protecting: the
+    /// kind's roll, lean and particles, the prop's step and its report to the kind every frame.
+    /// </summary>
+    [BenchCase("run-frame-kind")]
+    public static void RunFrameWithKind()
+    {
+        using var run = new RunHarness();
+        Beatpath.Storage.EncodeConfig.SetConfigUnecode(Beatpath.Storage.EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)BallManager.BallType.NanguaBall).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        run.Step(40);
+        float w = run.ScreenWidth;
+        run.Down(w * 0.5f);
+        run.Step();
+        var props = PropManager.Instance;
+        props.AddProp<PropPassiveShield>(1e9f);
+        props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
+        props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
+        int frame = 0;
+        void Frame()
+        {
+            frame++;
+            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
+            run.Step();
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
+        int zero = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+        }
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
     }
 
     [BenchCase("run-play-rate")]

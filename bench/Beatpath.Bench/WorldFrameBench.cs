@@ -3,10 +3,7 @@ using Beatpath.ContentTool;
 using Beatpath.ContentTool.Worlds;
 using Beatpath.Engine;
 using Beatpath.Level;
-using Raylib_cs;
 using Color = Beatpath.Engine.Color;
-using NMatrix = System.Numerics.Matrix4x4;
-using NVector3 = System.Numerics.Vector3;
 
 namespace Beatpath.Bench;
 
@@ -70,35 +67,11 @@ public static class WorldFrameBench
             visited += RenderStats.RenderersVisited;
         }
         int meshes = (int)(draws / 60);
-        using var bare = new BareLoop(meshes);
+        using var bare = new BareLoop(meshes, Width, Height);
         for (int i = 0; i < 60; i++) bare.Frame();
 
-        var game = new double[Repetitions];
-        var plain = new double[Repetitions];
-        var ratios = new double[Repetitions];
-        var times = new double[FramesPerTurn];
-        var clock = new Stopwatch();
-        for (int rep = 0; rep < Repetitions; rep++)
-        {
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                GameFrame();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            game[rep] = Median(times);
-            for (int i = 0; i < FramesPerTurn; i++)
-            {
-                clock.Restart();
-                bare.Frame();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-            }
-            plain[rep] = Median(times);
-            ratios[rep] = game[rep] / plain[rep];
-        }
-        // the ratio of each turn and the bare loop's turn after it, so that a change of the machine's load between turns cancels
-        double g = Median(game), b = Median(plain);
-        Console.WriteLine($"drawn world {world:00} at {Width}x{Height}: game {g,6:F2} ms/frame, bare loop {b,6:F2} ms/frame, ratio {Median(ratios):F2}x " +
+        var f = SideBySide.Time(GameFrame, () => bare.Frame(), Repetitions, FramesPerTurn);
+        Console.WriteLine($"drawn world {world:00} at {Width}x{Height}: game {f.GameMs,6:F2} ms/frame, bare loop {f.BareMs,6:F2} ms/frame, ratio {f.Ratio:F2}x " +
             $"(medians of {Repetitions} turns of {FramesPerTurn} frames each)");
         Console.WriteLine($"  per game frame: {meshes} draws, {vertices / 60} vertices, {switches / 60} material switches, {visited / 60} renderers visited; " +
             $"bare loop: {bare.Draws} draws, {bare.Vertices} vertices, 1 material; ball row {driver.Row}");
@@ -123,60 +96,6 @@ public static class WorldFrameBench
     {
         camera.Transform.Position = new Vector3(2.5f, row - 4f, -5f);
         camera.Transform.LookAt(new Vector3(2.5f, row + 9f, 0f), new Vector3(0f, 0f, -1f));
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
-    }
-
-    /// <summary>
-    /// The drawing library on its own: a lit-less default material, cubes five to a row along a path and one sphere,
-    /// as many draws as asked, seen from the same place as the game's camera, in the same window.
-    /// </summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly Raylib_cs.Mesh m_cube, m_sphere;
-        private readonly Raylib_cs.Material m_material;
-        private readonly NMatrix[] m_placements;
-        private Camera3D m_camera;
-
-        public BareLoop(int meshes)
-        {
-            m_cube = Raylib.GenMeshCube(0.92f, 0.3f, 0.92f);
-            m_sphere = Raylib.GenMeshSphere(0.5f, 16, 16);
-            m_material = Raylib.LoadMaterialDefault();
-            m_placements = new NMatrix[Math.Max(1, meshes)];
-            for (int i = 0; i < m_placements.Length; i++)
-                m_placements[i] = NMatrix.Transpose(NMatrix.CreateTranslation(i % 5 - 2f, 0f, -(i / 5)));
-            m_camera = new Camera3D(new NVector3(0f, 5f, 4f), new NVector3(0f, 0f, -9f), new NVector3(0f, 1f, 0f), 60f, CameraProjection.Perspective);
-            Draws = m_placements.Length;
-            Vertices = (m_placements.Length - 1) * m_cube.VertexCount + m_sphere.VertexCount;
-        }
-
-        public int Draws { get; }
-        public int Vertices { get; }
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(31, 36, 61, 255));
-            Raylib.BeginMode3D(m_camera);
-            int last = m_placements.Length - 1;
-            for (int i = 0; i < last; i++) Raylib.DrawMesh(m_cube, m_material, m_placements[i]);
-            Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            Raylib.UnloadMesh(m_cube);
-            Raylib.UnloadMesh(m_sphere);
-        }
     }
 
     [BenchCase("headless-world")]

@@ -17,18 +17,47 @@ public sealed class RunHarness : IDisposable
     /// nothing a harness run does reaches the player's own stored progress.</remarks>
     public RunHarness(string? contentRoot = null)
     {
-        m_dataFolder = Path.Combine(Path.GetTempPath(), "beatpath-run-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dataFolder);
-        AppPaths.PersistentDataPath = m_dataFolder;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(m_dataFolder, Preferences.FileName)));
+        m_dataFolder = UseScratchPreferences();
         Host = new HeadlessHost();
         Finger = new Finger(Host.Input);
+        m_step = Host.Step;
+        Prepare(contentRoot);
+    }
+
+    /// <summary>
+    /// The same run drawn in a window: the finger is scripted in place of the mouse, and each step is a frame of
+    /// the window with 1/60 s of time, so that the run goes the same way however long a frame takes to draw.
+    /// </summary>
+    public RunHarness(DesktopHost window, string? contentRoot = null)
+    {
+        m_dataFolder = UseScratchPreferences();
+        var input = new ScriptedInput();
+        EngineLoop.InputSource = input;
+        Finger = new Finger(input);
+        m_step = window.Step;
+        Prepare(contentRoot);
+    }
+
+    private static string UseScratchPreferences()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "beatpath-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        AppPaths.PersistentDataPath = folder;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(folder, Preferences.FileName)));
+        return folder;
+    }
+
+    private static void Prepare(string? contentRoot)
+    {
         if (contentRoot != null) Resources.ContentRoot = contentRoot;
         DirectRunEntry.ResetGame();
         WorldTemplates.Register();
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>The headless host the run steps; none when the run is drawn in a window.</summary>
+    public HeadlessHost? Host { get; }
+
+    private readonly Action<float> m_step;
 
     /// <summary>The run component of the last set-up.</summary>
     public GameManager? Run { get; private set; }
@@ -53,7 +82,7 @@ public sealed class RunHarness : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Host.Step(FrameTime);
+            m_step(FrameTime);
             Frames++;
             // a press lasts one frame as "began"; the next frames the finger is held
         }

@@ -181,6 +181,16 @@ public sealed class DesktopHost : IDisposable
         int fps = Time.TargetFrameRate;
         float delta = FramesRun == 0 ? 1f / (fps > 0 ? fps : 60) : (float)(now - _lastFrameStart);
         _lastFrameStart = now;
+        Step(delta);
+    }
+
+    /// <summary>
+    /// Runs one frame in which <paramref name="realDelta"/> seconds passed, whatever the clock says: a drawn
+    /// benchmark or capture that must see the same frames on every machine steps the game's time by hand.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        int fps = Time.TargetFrameRate;
         if (fps != _appliedFrameRate)
         {
             Raylib.SetTargetFPS(PacedRate(fps, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
@@ -188,7 +198,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateScreen();
         SendWindowEvents();
-        Time.StepFrame(delta);
+        Time.StepFrame(realDelta);
         EngineLoop.RunFrame();
         FramesRun++;
     }

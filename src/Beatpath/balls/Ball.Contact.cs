@@ -115,6 +115,7 @@ public partial class Ball
         {
             ballMoveVector.z = GravityForce;
             state = State.Falling;
+            m_ballBase?.OnDeathEnter(BallBase.DeathType.FALLING);
             OnDeath();
             return;
         }

@@ -14,7 +14,8 @@ public partial class Ball
         IsNotRotating = true;
         explodeTimer = ExplodeTime;
         if (usingFragments) SetShown(FragmentsGroup, true);
-        // without a ball kind the geometry stays as it is: the fragments show around it
+        // a kind that shows its own death keeps its geometry shown
+        if (m_ballBase != null && !m_ballBase.DeadToNotDrop()) ballGeo?.Hide();
         if (killingDangerType == Tile.DangerType.Heat)
         {
             if (heatPercent < 1f)
@@ -29,6 +30,7 @@ public partial class Ball
         GameManager.ShakeCamera(0.5f, true);
         PlayIfSoundOn(ExplodeSound);
         OnDeath();
+        m_ballBase?.OnDeathEnter(BallBase.DeathType.COLLIDE);
     }
 
     /// <summary>The ball is dead: effects hidden, the world animated on, the camera let go.</summary>
@@ -58,6 +60,8 @@ public partial class Ball
             SetPositionTo(new Vector3(Position.x, Position.y, Position.z + 10000f));
             if (GeoGroup != null) GeoGroup.LocalScale = Vector3.One;
         }
+        if (state == State.Exploding) m_ballBase?.OnDeathUpdate(BallBase.DeathType.COLLIDE);
+        else if (state == State.Falling) m_ballBase?.OnDeathUpdate(BallBase.DeathType.FALLING);
         if (state == State.Exploding)
         {
             explodeTimer -= dt;

@@ -10,7 +10,10 @@ public partial class Ball
     public AudioSource? SuccessiveJumperSound { get; set; }
 
     public ParticleSystem? ShockWave;
-    public Transform? Shadow, DisplayGroup, OffsetGroup, GeoGroup, QuadGroup, GeoLowPoly, GeoHighPoly, FragmentsGroup;
+    public Transform? Shadow, DisplayGroup, OffsetGroup;
+
+    /// <summary>The geometry of the ball, handed over by its kind's model at every set-up.</summary>
+    public Transform? GeoGroup, QuadGroup, GeoQuad, GeoLowPoly, GeoHighPoly, FragmentsGroup;
     public Transform? PowerupsGroup, SuperJumpPowerupGroup, ShootBallJumpPowerupGroup, BallFlyGroup, CollapsingForceGroup;
     public Transform? SuccessiveJumpGroup, XunYunGroup, ReviveGroup, InvincibleGroup, ShieldQuad, fukonQuad, 浮空要消失;
 
@@ -20,9 +23,18 @@ public partial class Ball
 
     public virtual void ShowGift(bool isShow) { }
 
-    public virtual void ShowCloneBall() => m_IsCloneMode = true;
+    /// <summary>Clone mode starts: the kind builds its mirrored twin.</summary>
+    public virtual void ShowCloneBall()
+    {
+        m_IsCloneMode = true;
+        m_ballBase?.CloneBall(SuperJumpPowerupGroup?.SceneObject, BallFlyGroup?.SceneObject);
+    }
 
-    public virtual void DestroyCloneBall() => m_IsCloneMode = false;
+    public virtual void DestroyCloneBall()
+    {
+        m_IsCloneMode = false;
+        m_ballBase?.DestoryCloneBall();
+    }
 
     /// <summary>Plays the shock wave (a breakable block breaks).</summary>
     public void ShowShockWave() => ShockWave?.Play();

@@ -65,6 +65,7 @@ public partial class Ball
         jumpStartPos = Position.y;
         jumpEndPos = jumpStartPos + length + (0.25f - (jumpStartPos % 1f));
         jumpMidPos = (jumpStartPos + jumpEndPos) * 0.5f;
+        m_ballBase?.OnJumpEnter(currentTile, inSuperJump);
     }
 
     /// <summary>Shows the take-off effects of the chosen kind and answers its length in rows.</summary>
@@ -194,6 +195,7 @@ public partial class Ball
                 mJumpState = JumpState.Normal;
                 break;
         }
+        m_ballBase?.OnJumpExit(currentTile);
     }
 
     private void StartSquash()

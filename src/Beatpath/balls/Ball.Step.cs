@@ -16,11 +16,6 @@ public partial class Ball
         Shadow = Find(t, "Shadow");
         DisplayGroup = Find(t, "DisplayGroup");
         OffsetGroup = Find(t, "OffsetGroup");
-        GeoGroup = Find(t, "GeoGroup");
-        QuadGroup = Find(t, "QuadGroup");
-        GeoLowPoly = Find(t, "GeoLowPoly");
-        GeoHighPoly = Find(t, "GeoHighPoly");
-        FragmentsGroup = Find(t, "FragmentsGroup");
         PowerupsGroup = Find(t, "PowerupsGroup");
         SuperJumpPowerupGroup = Find(t, "SuperJumpPowerupGroup");
         ShootBallJumpPowerupGroup = Find(t, "ShootBallJumpPowerupGroup");
@@ -75,11 +70,7 @@ public partial class Ball
         usingGeoHigh = GameManager.QualityIsHigh();
         usingFragments = true;
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
-        // the sequence shows one variant at a time; each must be active for it to show
-        SetActive(QuadGroup, true);
-        SetActive(GeoLowPoly, true);
-        SetActive(GeoHighPoly, true);
-        if (QuadGroup != null && QuadGroup.ChildCount > 0) QuadGroup.GetChild(0).SceneObject.SetActive(true);
+        SetUpKind();
         ballGeo = new FrameAnim.Sequence(new[] { QuadGroup, GeoLowPoly, GeoHighPoly });
 
         // clear every flag of the last life
@@ -156,6 +147,26 @@ public partial class Ball
         DestroyCloneBall();
     }
 
+    /// <summary>The old kind goes, the chosen kind is made and hands the ball its geometry.</summary>
+    private void SetUpKind()
+    {
+        m_ballBase?.DestroyLocal();
+        m_ballBase = null;
+        GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
+        var kind = BallManager.CreateBall((DeviceQualityChecker.Quality)ballGeoNumber, this);
+        if (kind == null) return;
+        m_ballBase = kind;
+        kind.Initialize();
+        kind.SwitchQuality();
+    }
+
+    /// <summary>The player picked another kind during the run: the ball is set up again with it.</summary>
+    public void ChangeBall()
+    {
+        Initialize(m_startingPosx, m_startingPosY, 0f);
+        if (GameManager.PortalStart) Hide();
+    }
+
     /// <summary>The device's quality class changed: the geometry variant follows it.</summary>
     public void ResetByQuality()
     {
@@ -165,8 +176,11 @@ public partial class Ball
         ballGeo?.Show(ballGeoNumber);
     }
 
-    /// <summary>Hides the ball's geometry (a portal start shows it when the ball jumps out).</summary>
-    public void Hide() => ballGeo?.Hide();
+    /// <summary>Hides the plain ball's geometry (a portal start shows it when the ball jumps out); other kinds stay shown.</summary>
+    public void Hide()
+    {
+        if (BallManager.m_currentBallType == BallManager.BallType.DefaultBall) ballGeo?.Hide();
+    }
 
     /// <summary>Starts the ball rolling; only from waiting.</summary>
     public void StartRolling()
@@ -176,6 +190,7 @@ public partial class Ball
         else return;
         ResetBallOffset(true);
         ballGeo?.Show(ballGeoNumber);
+        m_ballBase?.OnRollingEnter();
     }
 
     public void SetVelocity(float velocity) => Velocity = velocity;
@@ -224,7 +239,13 @@ public partial class Ball
         if (state is State.Waiting or State.SecondFloorWaiting)
         {
             var waiting = new Vector3(Position.x + d.x, Position.y, Position.z);
+            m_ballBase?.OnRollingWating();
             SetPositionTo(waiting);
+            if (m_ballBase != null)
+            {
+                m_ballBase.OnRollingUpdate(Position, state, currentTile);
+                m_ballBase.OnBallRotationUpdate(Position, new Vector3(d.x, 0f, 0f));
+            }
             AnimateWorldMethon(waiting);
         }
         else UpdateBallState(d);
@@ -246,7 +267,7 @@ public partial class Ball
     {
         var p = Position;
         var n = p + d;
-        if (state == State.ShootBall || state == State.Exploding) n = p; // no ball kind lets an exploding ball drop
+        if (state == State.ShootBall || (state == State.Exploding && (m_ballBase == null || m_ballBase.DeadToNotDrop()))) n = p;
         else fallDepth = n.z;
         if (!(n.y < float.MaxValue) || !(n.z < float.MaxValue)) n = p;
 
@@ -285,6 +306,12 @@ public partial class Ball
         }
 
         SetPositionTo(n);
+        if (m_ballBase != null)
+        {
+            m_ballBase.OnRollingUpdate(Position, state, currentTile);
+            m_ballBase.OnBallRotationUpdate(Position, d);
+            m_ballBase.UpdateCloneBall(Position, mJumpState, state);
+        }
         AnimateWorldMethon(n);
     }
 

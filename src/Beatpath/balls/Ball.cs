@@ -134,7 +134,6 @@ public partial class Ball : Behaviour, IBallControl
 
     // death and ending
     public float fallDepth, explodeTimer, heatTimer, heatPercent;
-    public Fragment[] fragmentParts = Array.Empty<Fragment>();
     public float worldEndDistance, worldDistanceLeft;
     public MathUtils.Range worldEndX = new(0f, 0f);
     public Vector3 fakeBallPos;
@@ -152,6 +151,9 @@ public partial class Ball : Behaviour, IBallControl
     public readonly Vector3 fly_ball_pos = new(0f, 0f, -2f);
     public readonly Vector3 second_floor_pos = new(0f, 0f, -6.5f);
 
+    /// <summary>The ball's kind: its model, its effects and the small rules it adds; made anew at every set-up.</summary>
+    public BallBase? m_ballBase;
+
     /// <summary>The tile under the ball, given by the last contact test.</summary>
     public Tile? currentTile;
 
@@ -166,30 +168,6 @@ public partial class Ball : Behaviour, IBallControl
     public bool IsNotLanding => !IsLanding;
     public bool IsFalling => state == State.Falling;
     public bool isMoving => state is State.Rolling or State.Jumping or State.Landing;
-
-    /// <summary>One piece of the exploded ball.</summary>
-    public struct Fragment
-    {
-        public Transform transform;
-        public Vector3 moveVector;
-
-        public Fragment(Transform transform)
-        {
-            this.transform = transform;
-            transform.LocalPosition = Vector3.Zero;
-            moveVector = new Vector3(0f, 1f, 0f) * ExplodeSpeed;
-        }
-
-        public void UpdateExploding() => transform.LocalPosition += moveVector * Time.SmoothDeltaTime;
-
-        public void SetPos(float newPosZ)
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.x, p.y, newPosZ);
-        }
-
-        public void Reset() => SetPos(0f);
-    }
 
     /// <summary>Every published value back to its value at start-up (a new process, or a test).</summary>
     public static void ResetStatics()

@@ -12,6 +12,8 @@ public partial class GameApp
         yield return new UnlockDataModule();
         // The player's inventory.
         yield return new PropsDataModule();
+        // The ball kinds: the chosen kind and the trial runs.
+        yield return new BallManager();
         // The world list of the carousel: built-in and downloaded worlds, complete content, hidden worlds.
         yield return new LoginDataModule();
         // The trial levels' records and trial state.

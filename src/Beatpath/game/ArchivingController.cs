@@ -82,7 +82,7 @@ public sealed class ArchivingController
         {
             next.m_time = MusicPlayer.mInstance != null ? MusicPlayer.mInstance.GetCurrentTime() : 0f;
             next.m_rowNumber = (int)MathF.Floor(next.m_position.y);
-            next.m_progress = GameManager.RunProgressFraction;
+            next.m_progress = FinishManager.ProgressPercent;
             next.m_startingDistance = LevelDesigner.WorldLength;
             var theme = LevelDesigner.CurrentWorldTheme;
             next.m_themeIndexCurrent = theme.themeIndexCurrent;

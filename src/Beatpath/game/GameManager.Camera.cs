@@ -70,5 +70,11 @@ public partial class GameManager
     }
 
     /// <summary>Plays a particle effect at the ball.</summary>
-    public static void Detonate(PrefabName effect) => NotYet("the particle effect " + effect);
+    public static void Detonate(PrefabName effect)
+    {
+        // each effect says so once, without building its text again on every pick-up
+        if (s_effectsNoted.Add(effect)) NotYet("the particle effect " + effect);
+    }
+
+    private static readonly HashSet<PrefabName> s_effectsNoted = new();
 }

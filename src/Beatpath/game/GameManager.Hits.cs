@@ -10,7 +10,16 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death || ProtectedFromHits) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
-        // the snow-man form, the bought shield and the ball kinds' passive shields join the chain with their props
+        // the snow-man form and the bought shield come before the kinds' passive shield; they are not in the game yet
+        var props = PropManager.Instance;
+        var kind = ball.m_ballBase;
+        if (!props.IsUsing(PropNames.PropPassiveShield) && kind != null && kind.IsCanKillBall())
+            props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
+        if (kind != null && props.IsUsing(PropNames.PropPassiveShield))
+        {
+            if (!props.IsTrigger(PropNames.PropPassiveShield)) props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
+            return;
+        }
         ball.Destroy(killingDangerType);
         OnDeath(isClone);
     }
@@ -21,6 +30,18 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death || ProtectedFromFalls) return;
         var ball = theBall;
         if (ball == null) return;
+        var kind = ball.m_ballBase;
+        if (kind != null)
+        {
+            var props = PropManager.Instance;
+            if (!props.IsUsing(PropNames.PropPassiveFloating) && kind.IsCanFallBall())
+                props.SwitchPropState(PropNames.PropPassiveFloating, PropState.Using);
+            if (props.IsUsing(PropNames.PropPassiveFloating))
+            {
+                if (!props.IsTrigger(PropNames.PropPassiveFloating)) props.SwitchPropState(PropNames.PropPassiveFloating, PropState.TriggerEnter);
+                return;
+            }
+        }
         if (trevo)
         {
             OnDeath(isClone);
@@ -42,8 +63,19 @@ public partial class GameManager
         ball?.隐藏浮空要消失();
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
+        FinishManager.OnDeath();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
+        if (PlayerProfiler.HaveNotPurchasedPremium() && !isClone && !MusicSeams.IsClimbing())
+        {
+            LivesManager.TakeLife();
+            if (LivesManager.OutOfLives())
+            {
+                TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=1&source=0", true);
+                LivesManager.StartLivesRecharging();
+                TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=1&source=0", true);
+            }
+        }
         GameOver = true;
         worldNeedsClearing = true;
     }

@@ -192,8 +192,6 @@ public partial class GameManager
     /// <summary>The resume count-down of the head-up display runs.</summary>
     public static Func<bool> ResumeCountdownRunning { get; set; } = () => false;
 
-    /// <summary>Saves the run's result (the goal walls' guarded save, with the progress or with the pick-ups).</summary>
-    public static Action<bool> SaveRunProgress { get; set; } = isProgress => UnwiredCall.Report("FinishManager.SaveProgress", "the back key's save of the run's result is not made");
 
     private static bool UnwiredOfferFlag(string name)
     {
@@ -265,8 +263,8 @@ public partial class GameManager
             case BackKeyAction.CheckpointOfferToResult:
                 if (!CheckpointOfferMayReturn()) break;
                 views.CloseView(row.View!);
-                SaveRunProgress(true);
-                SaveRunProgress(false);
+                FinishManager.SaveProgress(true);
+                FinishManager.SaveProgress(false);
                 views.OpenView(ViewsName.ResultNormalViewModule);
                 break;
             case BackKeyAction.CloseWithAdsRow:
@@ -313,7 +311,7 @@ public partial class GameManager
             views.OpenView(ViewsName.ArchivePointResurrectionViewModule);
         else
         {
-            SaveRunProgress(false);
+            FinishManager.SaveProgress(false);
             views.OpenView(ViewsName.ResultNormalViewModule);
         }
     }

@@ -65,6 +65,7 @@ public partial class GameManager
                 else if (!s_failedOnce)
                 {
                     UpdateCurrentTile();
+                    PropManager.Instance.OnUpdate();
                     m_archivingCushion.OnUpdate();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
@@ -282,6 +283,7 @@ public partial class GameManager
         {
             theBall.Jump(null, true, false);
             Detonate(PrefabName.PortalStart);
+            if (holderActive) holder?.TakeBall();
         }
         StartRevivedRun();
     }
@@ -290,12 +292,14 @@ public partial class GameManager
     {
         GamePaused = true;
         TileAnimator.AnimationPause(true);
+        theBall?.m_ballBase?.PauseGame();
     }
 
     public static void UnpauseGame()
     {
         GamePaused = false;
         TileAnimator.AnimationPause(false);
+        theBall?.m_ballBase?.UnPauseGame();
     }
 
     public static void TryPauseGame()

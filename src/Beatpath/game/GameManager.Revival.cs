@@ -26,21 +26,6 @@ public partial class GameManager
     /// <summary>Why the last revival did not build a run; empty when it did.</summary>
     public static string RevivalFailure { get; private set; } = "";
 
-    // ---- the run's progress, as the checkpoints and the snapshot record it ----
-
-    /// <summary>The run's progress through the world as a fraction from 0 to 1: the ball's row over the world's length.</summary>
-    public static float RunProgressFraction
-    {
-        get
-        {
-            int length = LevelDesigner.WorldLength;
-            return length <= 0 ? 0f : Math.Clamp(Ball.Position.y / length, 0f, 1f);
-        }
-    }
-
-    /// <summary>The run's progress in whole percent.</summary>
-    public static int RunProgressPercentage => (int)MathF.Floor(RunProgressFraction * 100f);
-
     // ---- set-up and the per-frame steps ----
 
     /// <summary>The fresh set-up's part: no snapshot states, a new checkpoint controller with its walls, the protection idle.</summary>
@@ -77,7 +62,9 @@ public partial class GameManager
         ArchivingInSituData? inSitu = archivingType == EArchivingType.InSitu ? m_archivingController?.m_archivingInSituData : null;
         if (point == null && inSitu == null) return;
         float time = point?.m_time ?? inSitu!.m_time;
+        float progress = point?.m_progress ?? inSitu!.m_progress;
         MusicPlayer.mInstance?.SetCurrentTime(time);
+        FinishManager.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
         m_archivingCushion.OnStart(ArchivingCushion.RevivalDuration);
     }
 
@@ -89,7 +76,7 @@ public partial class GameManager
     {
         var controller = m_archivingController;
         if (controller == null) return;
-        if (controller.m_currentArchivingData == null && RunProgressPercentage < InSituMinimumPercentage) return;
+        if (controller.m_currentArchivingData == null && FinishManager.ProgressPercentage < InSituMinimumPercentage) return;
         if (GameOver || !canSaveInSituData) return;
         var tile = currentTile;
         if (tile == null || tile.CanKillBall()) return;
@@ -103,7 +90,7 @@ public partial class GameManager
         snapshot.m_position = position;
         snapshot.m_time = MusicPlayer.mInstance != null ? MusicPlayer.mInstance.GetCurrentTime() : 0f;
         snapshot.m_rowNumber = BallRowNum;
-        snapshot.m_progress = RunProgressFraction;
+        snapshot.m_progress = FinishManager.ProgressPercent;
         snapshot.m_startingDistance = LevelDesigner.WorldLength;
         var theme = LevelDesigner.CurrentWorldTheme;
         snapshot.m_themeIndexCurrent = theme.themeIndexCurrent;
@@ -333,7 +320,7 @@ public partial class GameManager
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
-        FinishManager.Initialize();
+        FinishManager.Initialize(SmartBoard.Center);
         TileBoard.ArchivingReset(start);
         animatePortals = true;
 
@@ -349,8 +336,10 @@ public partial class GameManager
             m_mainCamera.Transform.LocalPosition = new Vector3(local.x, local.y, UpperFloorCameraZ);
         }
         MidgroundManager.Initialize(MaterialManager.currentColorNum, Ball.Position.y - 2f);
+        // the progress is measured over the whole world again, from where the record was taken
+        FinishManager.StartingDistance = startingDistance;
+        FinishManager.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
         MusicPlayer.mInstance?.SetCurrentTime(time);
-        UnwiredCall.Report("GameHud.DisplayProgress", $"a revived run's progress ({(int)MathF.Floor(progress * 100f)}% of {startingDistance} rows) is not shown on the head-up display");
 
         PlayTime = 0f;
         GemsThisGame = CrownsThisGame = BallThisGame = ShieldThisGame = 0;

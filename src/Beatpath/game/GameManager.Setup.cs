@@ -77,6 +77,7 @@ public partial class GameManager
         }
 
         GameStarted = false;
+        m_CrownRandom.Initialize();
         TryClearWorld();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
@@ -129,7 +130,7 @@ public partial class GameManager
         GameInput.Initialize();
         GameInput.m_isListen = false;
         CameraInitialize(PortalStart);
-        FinishManager.Initialize();
+        FinishManager.Initialize(2.5f);
 
         PlayTime = 0f;
         GemsThisGame = CrownsThisGame = BallThisGame = ShieldThisGame = 0;
@@ -190,6 +191,9 @@ public partial class GameManager
         BufferManager.TileBoard = () => TileRunContext.TileBoard;
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
+        TilePlay.ApplyScoreFor = ApplyScoreFor;
+        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
+        TileRunContext.CrownPool = m_CrownRandom;
         TilePlay.Detonate = Detonate;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
@@ -227,6 +231,7 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
+        m_CrownRandom.RandomPool();
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
@@ -280,6 +285,22 @@ public partial class GameManager
         portalActive = true;
     }
 
+    /// <summary>The holder of spare balls at a row, showing the balls left; its geometry is taken once and kept.</summary>
+    public static void CreateHolder(int holderRow)
+    {
+        if (!EngineObject.IsAlive(holderGeo))
+        {
+            holderGeo = BufferManager.GetGeo(holderPrefabID, false);
+            holder = null;
+        }
+        if (holderGeo == null) return;
+        TransformUtils.Show(holderGeo);
+        holderGeo.Position = new Vector3(2.5f, holderRow, 0f);
+        holder ??= holderGeo.SceneObject.GetComponent<BallHolder>() ?? holderGeo.SceneObject.AddComponent<BallHolder>();
+        holder.Initialize(LivesManager.LivesLeft());
+        holderActive = true;
+    }
+
     /// <summary>The end section's length, and the end portal on the world's last row.</summary>
     public static void SetWorldEnd(int worldEndLength, int worldLength)
     {
@@ -331,6 +352,7 @@ public partial class GameManager
         thisScript = null;
         portalGeo = holderGeo = null;
         portal = null;
+        holder = null;
         ballActive = portalActive = holderActive = false;
         InGameSmoothDeltaTime.Clear();
         isInitialized = reusingScene = worldNeedsClearing = false;
@@ -358,7 +380,10 @@ public partial class GameManager
         s_mergedWorld = 0;
         s_cameraNotes.Clear();
         s_failedOnce = false;
-        FinishManager.Clear();
+        FinishManager.ResetSession();
+        PropManager.Instance.RemoveProps();
+        m_CrownRandom = new CrownRandom();
+        chidouball.chido = false;
     }
 }
 
@@ -405,6 +430,7 @@ public static class DirectRunEntry
         WorldState.Reset();
         ArchivingManager.UnLoadArchivingDatas();
         GameManager.ResetRunState();
+        BallManager.ResetSession();
         GameInput.m_isListen = true;
         GameInput.isInitialized = false;
         GameInput.lastPressedPositions = null;

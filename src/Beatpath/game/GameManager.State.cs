@@ -46,6 +46,7 @@ public partial class GameManager : Behaviour
     public static Transform? portalGeo;
     public static PortalAnimator? portal;
     public static Transform? holderGeo;
+    public static BallHolder? holder;
     public static bool ballActive, portalActive, holderActive;
     public static readonly PrefabID ballPrefabID = new(PrefabType.General, PrefabName.Ball);
     public static readonly PrefabID portalPrefabID = new(PrefabType.General, PrefabName.Portal);

@@ -99,10 +99,32 @@ public static class PersistantSecured
         private void Store(string secret, T value)
         {
             Write(value);
-            PlayerPrefences.SetString(m_checkKey, Digest(secret, value));
+            string check = Digest(secret, value);
+            PlayerPrefences.SetString(m_checkKey, check);
+            // the pair just written is known good: the next read needs no digest
+            m_verifiedValue = value;
+            m_verifiedCheck = check;
         }
 
-        private string Digest(string secret, T value) => SystemSafety.KeyedDigest(secret, Key + "=" + Text(value));
+        private string Digest(string secret, T value)
+        {
+            // "key=value" built on the stack when the value can write itself there
+            Span<char> text = stackalloc char[128];
+            if (Key.Length + 1 < text.Length && TryFormat(value, text[(Key.Length + 1)..], out int written))
+            {
+                Key.AsSpan().CopyTo(text);
+                text[Key.Length] = '=';
+                return SystemSafety.KeyedDigest(secret, text[..(Key.Length + 1 + written)]);
+            }
+            return SystemSafety.KeyedDigest(secret, Key + "=" + Text(value));
+        }
+
+        /// <summary>Writes the value's text into the span; false when it cannot (then <see cref="Text"/> is used).</summary>
+        protected virtual bool TryFormat(T value, Span<char> into, out int written)
+        {
+            written = 0;
+            return false;
+        }
 
         public override string ToString() => $"{Name} = {Get()}";
     }
@@ -127,6 +149,9 @@ public static class PersistantSecured
         protected override void Write(int value) => PlayerPrefences.SetInt(Key, value);
 
         protected override string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+        protected override bool TryFormat(int value, Span<char> into, out int written) =>
+            value.TryFormat(into, out written, default, CultureInfo.InvariantCulture);
     }
 
     /// <summary>A secured integer kept within a closed range: writes are clamped, and a stored value outside it repairs.</summary>

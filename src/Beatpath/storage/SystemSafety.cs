@@ -144,8 +144,32 @@ public static class SystemSafety
     // ---- keyed digest ----
 
     /// <summary>The Base64 HMAC-SHA256 of the text's UTF-8 bytes under the key's UTF-8 bytes.</summary>
-    public static string KeyedDigest(string key, string text) =>
-        Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key ?? ""), Encoding.UTF8.GetBytes(text ?? "")));
+    public static string KeyedDigest(string key, string text) => KeyedDigest(key, (text ?? "").AsSpan());
+
+    /// <summary>
+    /// The same digest of a text given as characters: short keys and texts are encoded on the stack, so the
+    /// only allocation is the digest text itself.
+    /// </summary>
+    public static string KeyedDigest(string key, ReadOnlySpan<char> text)
+    {
+        key ??= "";
+        const int StackBytes = 512;
+        int keyMax = Encoding.UTF8.GetMaxByteCount(key.Length), textMax = Encoding.UTF8.GetMaxByteCount(text.Length);
+        byte[]? rented = keyMax + textMax > StackBytes ? System.Buffers.ArrayPool<byte>.Shared.Rent(keyMax + textMax) : null;
+        Span<byte> buffer = rented ?? stackalloc byte[StackBytes];
+        try
+        {
+            int keyBytes = Encoding.UTF8.GetBytes(key, buffer);
+            int textBytes = Encoding.UTF8.GetBytes(text, buffer[keyBytes..]);
+            Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
+            HMACSHA256.HashData(buffer[..keyBytes], buffer.Slice(keyBytes, textBytes), hash);
+            return Convert.ToBase64String(hash);
+        }
+        finally
+        {
+            if (rented != null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     // ---- RSA ----
 

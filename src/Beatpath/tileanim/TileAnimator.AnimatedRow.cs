@@ -69,7 +69,7 @@ public partial class TileAnimator
 
         public void Add(MathUtils.IntTrio index, Tile.AnimType animType, MathUtils.Tri tileUsesAlternateAnim, Direction tileAnimDirection, float? animationOffset, bool? animationCycle)
         {
-            animatedTiles.Add(new AnimatedTile(index, animType, tileUsesAlternateAnim, tileAnimDirection));
+            animatedTiles.Add(TakeEntry(index, animType, tileUsesAlternateAnim, tileAnimDirection));
             animationCycles.Add(animationCycle);
             animationOffsets.Add(animationOffset);
         }
@@ -78,7 +78,11 @@ public partial class TileAnimator
         public void Remove(int index)
         {
             var entry = animatedTiles[index];
-            if (entry != null) entry.mRecordCount = 0;
+            if (entry != null)
+            {
+                entry.mRecordCount = 0;
+                ReleaseEntry(entry);
+            }
             animatedTiles.RemoveAt(index);
             animationCycles.RemoveAt(index);
             animationOffsets.RemoveAt(index);
@@ -87,6 +91,8 @@ public partial class TileAnimator
         /// <summary>Empties the row; it stays in the registry.</summary>
         public void Reset()
         {
+            for (int t = 0; t < animatedTiles.Length; t++)
+                if (animatedTiles[t] is { } entry) ReleaseEntry(entry);
             animatedTiles.Reset();
             animationCycles.Reset();
             animationOffsets.Reset();

@@ -4,6 +4,32 @@ namespace Beatpath.TileAnim;
 
 public partial class TileAnimator
 {
+    // Entries are kept for reuse: a tile shown on each new row registers one and a tile left behind gives one up.
+    // An entry given up waits until the next animation step before it is handed out again, so that code of the
+    // same frame still holding it (a routine that altered its tile) never sees it turned into another tile's.
+    private static readonly System.Collections.Generic.List<AnimatedTile> s_releasedEntries = new();
+    private static readonly System.Collections.Generic.List<AnimatedTile> s_spareEntries = new();
+
+    private static AnimatedTile TakeEntry(MathUtils.IntTrio index, Tile.AnimType kind, MathUtils.Tri alternate, Direction direction)
+    {
+        int last = s_spareEntries.Count - 1;
+        if (last < 0) return new AnimatedTile(index, kind, alternate, direction);
+        var entry = s_spareEntries[last];
+        s_spareEntries.RemoveAt(last);
+        entry.Renew(index, kind, alternate, direction);
+        return entry;
+    }
+
+    private static void ReleaseEntry(AnimatedTile entry) => s_releasedEntries.Add(entry);
+
+    /// <summary>The entries given up before this step may be handed out again.</summary>
+    private static void RecycleReleasedEntries()
+    {
+        if (s_releasedEntries.Count == 0) return;
+        s_spareEntries.AddRange(s_releasedEntries);
+        s_releasedEntries.Clear();
+    }
+
     /// <summary>One registry entry: the tile's board index, its animation kind, form and direction, and a step counter.</summary>
     public sealed class AnimatedTile
     {
@@ -23,6 +49,17 @@ public partial class TileAnimator
             animType = tileAnimType;
             altAnim = tileUsesAlternateAnim;
             animDir = tileAnimDirection;
+        }
+
+        /// <summary>The entry made over for another registration, as new.</summary>
+        internal void Renew(MathUtils.IntTrio tileIndex, Tile.AnimType tileAnimType, MathUtils.Tri tileUsesAlternateAnim, Direction tileAnimDirection)
+        {
+            index = tileIndex;
+            animType = tileAnimType;
+            altAnim = tileUsesAlternateAnim;
+            animDir = tileAnimDirection;
+            mRecordCount = 0;
+            clipWarningGiven = false;
         }
 
         public void RecordCount() => mRecordCount++;

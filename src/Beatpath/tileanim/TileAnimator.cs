@@ -59,6 +59,7 @@ public partial class TileAnimator
     /// </summary>
     public static void UpdateAnimation()
     {
+        RecycleReleasedEntries();
         for (int r = 0; r < animatedRows.Length; r++)
         {
             var row = animatedRows[r];

@@ -7,7 +7,7 @@ public class BackKeyTests : RunFixture
     private readonly List<string> m_registered = new();
     private readonly List<(int Id, object? Param)> m_events = new();
     private readonly Recorder m_recorder;
-    private static readonly int[] Heard = { 9, 10, 63, 83 };
+    private static readonly int[] Heard = { 9, 10, 63, 65, 83 };
 
     private sealed class Recorder(List<(int, object?)> events) : EventObserver
     {
@@ -31,11 +31,8 @@ public class BackKeyTests : RunFixture
         GameManager.InSituOfferMayReturn = () => true;
         GameManager.CheckpointOfferMayReturn = () => true;
         GameManager.CheckpointOfferMayShow = () => true;
-        GameManager.SaveRunProgress = isProgress => m_saves.Add(isProgress);
         LoadingViewModule.trevo = true;
     }
-
-    private readonly List<bool> m_saves = new();
 
     public override void Dispose()
     {
@@ -45,7 +42,6 @@ public class BackKeyTests : RunFixture
         GameManager.InSituOfferMayReturn = () => true;
         GameManager.CheckpointOfferMayReturn = () => true;
         GameManager.CheckpointOfferMayShow = () => true;
-        GameManager.SaveRunProgress = _ => { };
         LoadingViewModule.trevo = false;
         base.Dispose();
     }
@@ -82,9 +78,9 @@ public class BackKeyTests : RunFixture
     /// <summary>The back key goes down for one frame.</summary>
     private void Back()
     {
-        Run.Host.Input.KeysDown.Add(KeyCode.Escape);
+        Run.Host!.Input.KeysDown.Add(KeyCode.Escape);
         Run.Step();
-        Run.Host.Input.KeysDown.Remove(KeyCode.Escape);
+        Run.Host!.Input.KeysDown.Remove(KeyCode.Escape);
         Run.Step();
     }
 
@@ -136,6 +132,8 @@ public class BackKeyTests : RunFixture
     {
         GameManager.KillBall(Tile.DangerType.Danger, false);
         Assert.True(Run.StepUntil(() => GameManager.gameOverTimeElapsed, 200));
+        // the death saved the progress
+        m_events.Clear();
     }
 
     [Fact]
@@ -211,7 +209,8 @@ public class BackKeyTests : RunFixture
         GameManager.Not_Archiving = false;
         Assert.False(m_views.IsOpened(ViewsName.InSituResurrectionViewModule));
         Assert.True(m_views.IsOpened(next));
-        Assert.Equal(next == ViewsName.ResultNormalViewModule ? new[] { false } : Array.Empty<bool>(), m_saves);
+        // the pick-ups are saved on the way to the result, which dispatches nothing
+        Assert.Empty(m_events);
     }
 
     [Fact]
@@ -242,7 +241,8 @@ public class BackKeyTests : RunFixture
         Back();
         Assert.Equal(staysOpen, m_views.IsOpened(ViewsName.ArchivePointResurrectionViewModule));
         Assert.Equal(!staysOpen, m_views.IsOpened(ViewsName.ResultNormalViewModule));
-        Assert.Equal(mayReturn ? new[] { true, false } : Array.Empty<bool>(), m_saves);
+        // the progress is saved (event 65 goes before it), then the pick-ups
+        Assert.Equal(mayReturn ? new (int, object?)[] { (65, null) } : Array.Empty<(int, object?)>(), m_events);
     }
 
     [Fact]
@@ -278,6 +278,7 @@ public class BackKeyTests : RunFixture
     {
         Running();
         GameManager.KillBall(Tile.DangerType.Danger, false);
+        m_events.Clear();
         Back();
         Assert.Empty(m_events);
         Assert.True(Run.StepUntil(() => GameManager.gameOverTimeElapsed, 200));

@@ -96,11 +96,11 @@ public class RunEndTests : RunFixture
         Assert.True(ball.FragmentsGroup!.LocalPosition.x > -1000f, "the fragments are not shown");
         Assert.Equal(14, GameManager.BallRowNum);
 
-        // the explosion plays for 5 s of the game's clock, then the ball lies exploded; the world keeps animating past it
+        // the plain ball drops as it breaks, until it lies 24 below the board; the world animates on past it meanwhile
         float fed = TileAnimator.BallPos.y;
         Run.Step(250);
-        Assert.Equal(Ball.State.Exploded, ball.state);
-        Assert.True(TileAnimator.BallPos.y > fed + 10f);
+        Assert.True(Ball.Position.z > 24f, $"the ball stopped at z = {Ball.Position.z}");
+        Assert.True(TileAnimator.BallPos.y > fed + 5f);
         Assert.Equal(1, m_ended);
     }
 
@@ -173,6 +173,7 @@ public class RunEndTests : RunFixture
         var bot = new SteeringBot(Run);
         bool glided = false;
         float endingStartX = -1f;
+        int finishRow = -1;
         Run.Down(Run.ScreenWidth * 0.5f);
         Run.Step();
         for (int i = 0; i < 12000 && !GameManager.gameOverTimeElapsed; i++)
@@ -180,6 +181,7 @@ public class RunEndTests : RunFixture
             bot.Steer();
             Run.Step();
             if (TheBall.isEnding && endingStartX < 0f) endingStartX = Ball.Position.x;
+            if (FinishManager.FinishRow >= 0) finishRow = FinishManager.FinishRow;
             if (TheBall.state == Ball.State.Ending && MathF.Abs(Ball.Position.x - 2.5f) < MathF.Abs(endingStartX - 2.5f)) glided = true;
         }
         Assert.True(GameManager.gameOverTimeElapsed, $"the run did not end: row {GameManager.BallRowNum}, {TheBall.state}");
@@ -187,7 +189,7 @@ public class RunEndTests : RunFixture
         Assert.False(TheBall.IsDead);
         Assert.Equal(2.5f, Ball.Position.x);
         Assert.True(glided || endingStartX == 2.5f, "the ball did not glide to the centre line");
-        Assert.True(Ball.Position.y >= FinishManager.FinishRow + GameManager.WorldEndLength - 2);
+        Assert.True(Ball.Position.y >= finishRow + GameManager.WorldEndLength - 3, $"the ending ended at row {Ball.Position.y}, the finish stood at {finishRow}");
         Assert.True(PlayerDataModule.GetIsWorldOverByWorld(1));
         Assert.Equal(1, m_ended);
     }

@@ -22,12 +22,22 @@ public abstract class RunFixture : IDisposable
         m_content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         Resources.Reset();
         Run = new RunHarness(m_content);
+        ForgetStores();
         Log = EngineLog.Capture();
+    }
+
+    /// <summary>The stores keep what they read in memory: each run's fresh preferences start them over.</summary>
+    private static void ForgetStores()
+    {
+        ProgressManager.ResetSession();
+        PropUtil.ResetSession();
+        LivesManager.ResetSession();
     }
 
     public virtual void Dispose()
     {
         Run.Dispose();
+        ForgetStores();
         Log.Dispose();
         Resources.Reset();
         GC.SuppressFinalize(this);

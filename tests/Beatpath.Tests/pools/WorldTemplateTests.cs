@@ -73,9 +73,9 @@ public class WorldTemplateTests : IDisposable
         { PrefabName.EnemyTombstone1, new[] { "part1", "sound" } },
         { PrefabName.BeanDouableJumpTile, new[] { "state1", "state2" } },
         { PrefabName.BackwardQueryLv26shunyiEnd, new[] { "state01" } },
-        { PrefabName.FinishLine, new[] { "anim/block0", "anim/block29" } },
+        { PrefabName.FinishLine, new[] { "anim/block0", "anim/block29", "block29/state3" } },
         { PrefabName.GIFT_08, new[] { "Offset/level_33_shengdanlaoren002" } },
-        { PrefabName.Ball, new[] { "DisplayGroup/OffsetGroup", "OffsetGroup/GeoGroup", "GeoGroup/GeoLowPoly", "Shadow", "ShockWave", "TeleportingSound" } },
+        { PrefabName.Ball, new[] { "DisplayGroup/OffsetGroup", "OffsetGroup/PowerupsGroup", "Shadow", "ShockWave", "TeleportingSound" } },
         { PrefabName.Portal, new[] { "anim/PortalAnimatedGroup", "PortalGeo96/state2", "anim/PortalStaticActive", "anim/PortalStaticPassive", "anim/PortalDials" } },
     };
 

@@ -34,6 +34,28 @@ public class RegistryTests : AnimFixture
         Assert.Equal(2, row.animationOffsets.Length);
     }
 
+    [Fact]
+    public void AnEntryGivenUpIsHandedOutAgainOnlyAfterTheNextStepAndStartsAfresh()
+    {
+        Registered(3, 0, Tile.AnimType.Wyrm);
+        var old = RowOf(3)[0];
+        old.RecordCount();
+        old.clipWarningGiven = true;
+
+        // altered in the same frame: the new entry is not the one the caller may still hold
+        TileAnimator.Alter(At(3, 0), Tile.AnimType.Riser);
+        var altered = RowOf(3)[0];
+        Assert.NotSame(old, altered);
+        Assert.Equal(Tile.AnimType.Wyrm, old.animType);
+
+        TileAnimator.TryRemove(At(3, 0));
+        StepAt(3, 30f);
+        Registered(5, 1, Tile.AnimType.Tree);
+        var renewed = RowOf(5)[0];
+        Assert.True(ReferenceEquals(renewed, old) || ReferenceEquals(renewed, altered));
+        Assert.Equal((At(5, 1), Tile.AnimType.Tree, 0, false), (renewed.index, renewed.animType, renewed.GetRecordCount(), renewed.clipWarningGiven));
+    }
+
     [Theory]
     [InlineData(Tile.AnimType.TreeSlider, true)]
     [InlineData(Tile.AnimType.Level89_dunziSlider, true)]

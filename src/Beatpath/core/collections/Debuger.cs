@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Beatpath.Core.Collections;
 
 /// <summary>
 /// The log gate: messages reach the engine's log only while <see cref="EnableLog"/> is on.
 /// The start-up component and the debug configuration set the switch; code that logs to the
-/// engine directly is not affected.
+/// engine directly is not affected. An interpolated message is not even put together while the
+/// gate is shut, so a log line in per-frame code costs nothing when logging is off.
 /// </summary>
 public static class Debuger
 {
@@ -17,6 +20,11 @@ public static class Debuger
         if (EnableLog) EngineLog.Log(message, context);
     }
 
+    public static void Log(ref GatedMessage message)
+    {
+        if (message.IsOpen) EngineLog.Log(message.ToStringAndClear(), null);
+    }
+
     public static void LogWarning(object? message) => LogWarning(message, null);
 
     public static void LogWarning(object? message, object? context)
@@ -24,10 +32,52 @@ public static class Debuger
         if (EnableLog) EngineLog.LogWarning(message, context);
     }
 
+    public static void LogWarning(ref GatedMessage message)
+    {
+        if (message.IsOpen) EngineLog.LogWarning(message.ToStringAndClear(), null);
+    }
+
     public static void LogError(object? message) => LogError(message, null);
 
     public static void LogError(object? message, object? context)
     {
         if (EnableLog) EngineLog.LogError(message, context);
+    }
+
+    public static void LogError(ref GatedMessage message)
+    {
+        if (message.IsOpen) EngineLog.LogError(message.ToStringAndClear(), null);
+    }
+
+    /// <summary>An interpolated log message that is formatted only while the gate is open.</summary>
+    [InterpolatedStringHandler]
+    public ref struct GatedMessage
+    {
+        private DefaultInterpolatedStringHandler m_inner;
+
+        public GatedMessage(int literalLength, int formattedCount, out bool isOpen)
+        {
+            isOpen = EnableLog;
+            IsOpen = isOpen;
+            m_inner = isOpen ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        public bool IsOpen { get; }
+
+        public void AppendLiteral(string value) => m_inner.AppendLiteral(value);
+
+        public void AppendFormatted<T>(T value) => m_inner.AppendFormatted(value);
+
+        public void AppendFormatted<T>(T value, string? format) => m_inner.AppendFormatted(value, format);
+
+        public void AppendFormatted<T>(T value, int alignment) => m_inner.AppendFormatted(value, alignment);
+
+        public void AppendFormatted<T>(T value, int alignment, string? format) => m_inner.AppendFormatted(value, alignment, format);
+
+        public void AppendFormatted(ReadOnlySpan<char> value) => m_inner.AppendFormatted(value);
+
+        public void AppendFormatted(string? value) => m_inner.AppendFormatted(value);
+
+        public string ToStringAndClear() => m_inner.ToStringAndClear();
     }
 }

@@ -55,8 +55,9 @@ public static partial class PieceTemplates
     }
 
     /// <summary>
-    /// The ball: the groups its code moves (display, offset, geometry with its low and high forms and its quad,
-    /// fragments, effects), its shadow, its sound players and its shock wave. The groups of the effects start hidden.
+    /// The ball: the groups its code moves (display, offset, effects), its shadow, its sound players and its shock
+    /// wave; its geometry comes with the model of its kind, placed under the display group. The groups of the
+    /// effects start hidden.
     /// </summary>
     private static SceneObject Ball()
     {
@@ -64,15 +65,6 @@ public static partial class PieceTemplates
         Shadow("Shadow", root, 0.7f);
         var display = Node("DisplayGroup", root);
         var offset = Node("OffsetGroup", display);
-        var geo = Node("GeoGroup", offset, new Vector3(0f, 0f, 0f));
-        var ball = Rgb(0xFFFFFF);
-        Part("GeoLowPoly", geo, PrimitiveType.Sphere, Vector3.Zero, Vector3.One, ball, Rgb(0xB0BEC5), MaterialName.Ball);
-        var high = Part("GeoHighPoly", geo, PrimitiveType.Sphere, Vector3.Zero, Vector3.One, ball, Rgb(0xCFD8DC), MaterialName.Ball);
-        high.SetActive(false);
-        var quads = Node("QuadGroup", geo);
-        var quad = Part("GeoQuad", quads, PrimitiveType.Quad, Vector3.Zero, new Vector3(1f, 1f, 1f), ball, slot: MaterialName.BallQuad);
-        quad.SetActive(false);
-        Node("FragmentsGroup", offset).SetActive(false);
         foreach (var group in new[] { "PowerupsGroup", "SuperJumpPowerupGroup", "ShootBallJumpPowerupGroup", "BallFlyGroup", "CollapsingForceGroup",
                      "SuccessiveJumpGroup", "XunYunGroup", "ReviveGroup", "InvincibleGroup" })
             Node(group, offset).SetActive(false);
@@ -135,17 +127,30 @@ public static partial class PieceTemplates
         return root;
     }
 
-    /// <summary>The holder of the spare balls shown near the start: a base with three small balls.</summary>
+    /// <summary>
+    /// The holder of the spare balls shown near the start: a base and two rings ("part_ring0", "part_ring1"), each
+    /// followed in the hierarchy by its six small balls ("part_ball0" ...), twelve spare balls in all.
+    /// </summary>
     private static SceneObject Holder()
     {
         var root = Node("Holder");
         Part("base", root, PrimitiveType.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(1.2f, 0.05f, 1.2f), Rgb(0x546E7A), euler: new Vector3(90f, 0f, 0f), slot: MaterialName.General);
-        for (int i = 0; i < 3; i++)
-            Part("ball" + i, root, PrimitiveType.Sphere, new Vector3(-0.35f + i * 0.35f, 0f, -0.25f), new Vector3(0.3f, 0.3f, 0.3f), Rgb(0xFFFFFF), slot: MaterialName.Ball);
+        int n = 0;
+        for (int ring = 0; ring < 2; ring++)
+        {
+            var r = Node("part_ring" + ring.ToString(CultureInfo.InvariantCulture), root, new Vector3(0f, 0f, -0.3f - ring * 0.35f));
+            float radius = 0.45f - ring * 0.15f;
+            for (int i = 0; i < BallHolder.ballsPerRing; i++, n++)
+            {
+                float a = MathF.Tau * i / BallHolder.ballsPerRing;
+                Part("part_ball" + n.ToString(CultureInfo.InvariantCulture), r, PrimitiveType.Sphere, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f),
+                    new Vector3(0.22f, 0.22f, 0.22f), Rgb(0xFFFFFF), slot: MaterialName.Ball);
+            }
+        }
         return root;
     }
 
-    /// <summary>The finish wall: under "anim" a wall of blocks ("block0" ...) across the five lanes, placed at the ball's height.</summary>
+    /// <summary>The finish wall: under "anim" a wall of blocks ("block0" ...) across the five lanes, placed at the ball's height, each with its looks "state0" to "state3".</summary>
     private static SceneObject FinishLine()
     {
         var root = Node("FinishLine");
@@ -153,10 +158,20 @@ public static partial class PieceTemplates
         var a = Rgb(0xFFFFFF);
         var b = Rgb(0x212121);
         int n = 0;
+        var lit = Rgb(0xFFEB3B);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 10; col++, n++)
-                Part("block" + n.ToString(CultureInfo.InvariantCulture), anim, PrimitiveType.Cube, new Vector3(-2.25f + col * 0.5f, 0f, 0.25f - row * 0.5f),
-                    new Vector3(0.48f, 0.12f, 0.48f), (row + col) % 2 == 0 ? a : b, slot: MaterialName.Finish);
+            {
+                var block = Node("block" + n.ToString(CultureInfo.InvariantCulture), anim, new Vector3(-2.25f + col * 0.5f, 0f, 0.25f - row * 0.5f));
+                var look = (row + col) % 2 == 0 ? a : b;
+                // the looks a block flips between: lit where the ball hits (0, 2), plain (1, 3)
+                for (int state = 0; state < 4; state++)
+                {
+                    var frame = Part("state" + state.ToString(CultureInfo.InvariantCulture), block, PrimitiveType.Cube, Vector3.Zero,
+                        new Vector3(0.48f, 0.12f, 0.48f), state % 2 == 0 ? lit : look, slot: MaterialName.Finish);
+                    if (state != 1) Hide(frame);
+                }
+            }
         return root;
     }
 

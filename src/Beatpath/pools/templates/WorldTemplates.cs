@@ -47,6 +47,7 @@ public static class WorldTemplates
         ShapeMeshes.Reset();
         foreach (var entry in Entries) Resources.RegisterTemplate(entry.LoadPath, entry.Build);
         foreach (var (path, build) in NamedPoolTemplates) Resources.RegisterTemplate(path, build);
+        BallKindTemplates.Register();
     }
 
     private static List<TemplateEntry> BuildEntries()

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using Beatpath.Look;
+using Raylib_cs;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
+namespace Beatpath.Bench;
+
+/// <summary>
+/// The drawing library on its own, the yardstick of the drawn benchmarks: its default material, slabs five to a
+/// row along a path and one sphere, as many draws as asked, seen from about where the game's camera stands, in
+/// the window the game draws in. With the pass, the meshes go into a picture of the window's size that the
+/// film-grain program then puts onto the screen.
+/// </summary>
+public sealed class BareLoop : IDisposable
+{
+    private readonly Raylib_cs.Mesh m_slab, m_sphere;
+    private readonly Raylib_cs.Material m_material;
+    private readonly NMatrix[] m_placements;
+    private readonly int m_width, m_height;
+    private Camera3D m_camera;
+
+    // the full-screen pass, made on first use
+    private bool m_passReady;
+    private RenderTexture2D m_picture;
+    private Raylib_cs.Shader m_grain;
+    private Raylib_cs.Texture2D m_mask;
+    private int m_blend, m_size, m_screen, m_time, m_maskLoc;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+
+    /// <param name="draws">Meshes a frame draws: draws - 1 slabs and the sphere.</param>
+    public BareLoop(int draws, int width, int height)
+    {
+        m_width = width;
+        m_height = height;
+        m_slab = Raylib.GenMeshCube(0.92f, 0.3f, 0.92f);
+        m_sphere = Raylib.GenMeshSphere(0.5f, 16, 16);
+        m_material = Raylib.LoadMaterialDefault();
+        m_placements = new NMatrix[Math.Max(1, draws)];
+        int last = m_placements.Length - 1;
+        for (int i = 0; i < last; i++)
+            m_placements[i] = NMatrix.Transpose(NMatrix.CreateTranslation(i % 5 - 2f, 0f, -(i / 5)));
+        m_placements[last] = NMatrix.Transpose(NMatrix.CreateTranslation(0f, 0.8f, -2f));
+        m_camera = new Camera3D(new NVector3(0f, 5f, 4f), new NVector3(0f, 0f, -9f), new NVector3(0f, 1f, 0f), 60f, CameraProjection.Perspective);
+        Draws = m_placements.Length;
+        Vertices = last * m_slab.VertexCount + m_sphere.VertexCount;
+    }
+
+    public int Draws { get; }
+    public int Vertices { get; }
+
+    public void Frame(bool pass = false)
+    {
+        if (pass && !m_passReady) MakePass();
+        Raylib.BeginDrawing();
+        if (pass) Raylib.BeginTextureMode(m_picture);
+        Raylib.ClearBackground(new Raylib_cs.Color(31, 36, 61, 255));
+        Raylib.BeginMode3D(m_camera);
+        int last = m_placements.Length - 1;
+        for (int i = 0; i < last; i++) Raylib.DrawMesh(m_slab, m_material, m_placements[i]);
+        Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
+        Raylib.EndMode3D();
+        if (pass) Grain();
+        Raylib.EndDrawing();
+    }
+
+    private void MakePass()
+    {
+        m_picture = Raylib.LoadRenderTexture(m_width, m_height);
+        m_grain = Raylib.LoadShaderFromMemory(null, PostEffectShaders.ImageOverlaySource);
+        var noise = Raylib.GenImageWhiteNoise(128, 128, 0.5f);
+        m_mask = Raylib.LoadTextureFromImage(noise);
+        Raylib.UnloadImage(noise);
+        m_blend = Raylib.GetShaderLocation(m_grain, "_MaskBlend");
+        m_size = Raylib.GetShaderLocation(m_grain, "_MaskSize");
+        m_screen = Raylib.GetShaderLocation(m_grain, "_ScreenParams");
+        m_time = Raylib.GetShaderLocation(m_grain, "_Time");
+        m_maskLoc = Raylib.GetShaderLocation(m_grain, "_MaskTex");
+        m_passReady = true;
+    }
+
+    private void Grain()
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginShaderMode(m_grain);
+        float t = (float)m_clock.Elapsed.TotalSeconds;
+        Raylib.SetShaderValue(m_grain, m_blend, 0.3f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_grain, m_size, 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(m_grain, m_screen, new NVector4(m_width, m_height, 1f + 1f / m_width, 1f + 1f / m_height), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(m_grain, m_time, new NVector4(t / 20f, t, 2f * t, 3f * t), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueTexture(m_grain, m_maskLoc, m_mask);
+        Raylib.DrawTexturePro(m_picture.Texture, new Rectangle(0, 0, m_width, -m_height), new Rectangle(0, 0, m_width, m_height), NVector2.Zero, 0f,
+            new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(m_slab);
+        Raylib.UnloadMesh(m_sphere);
+        if (!m_passReady) return;
+        Raylib.UnloadRenderTexture(m_picture);
+        Raylib.UnloadTexture(m_mask);
+        Raylib.UnloadShader(m_grain);
+    }
+}
+
+/// <summary>
+/// The game's frame and the bare loop's, timed in turns in the same process and window: a turn of the game's
+/// frames, then a turn of the bare loop's, again and again. Each turn gives its median frame; the ratio of each
+/// game turn to the bare turn after it is taken, so that a change of the machine's load between turns cancels,
+/// and the figures are the medians over the turns.
+/// </summary>
+public static class SideBySide
+{
+    public readonly record struct Figures(double GameMs, double BareMs, double Ratio);
+
+    public static Figures Time(Action gameFrame, Action bareFrame, int turns, int framesPerTurn)
+    {
+        var game = new double[turns];
+        var plain = new double[turns];
+        var ratios = new double[turns];
+        var times = new double[framesPerTurn];
+        var clock = new Stopwatch();
+        for (int turn = 0; turn < turns; turn++)
+        {
+            for (int i = 0; i < framesPerTurn; i++)
+            {
+                clock.Restart();
+                gameFrame();
+                times[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            game[turn] = Median(times);
+            for (int i = 0; i < framesPerTurn; i++)
+            {
+                clock.Restart();
+                bareFrame();
+                times[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            plain[turn] = Median(times);
+            ratios[turn] = game[turn] / plain[turn];
+        }
+        return new Figures(Median(game), Median(plain), Median(ratios));
+    }
+
+    public static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
+    }
+}

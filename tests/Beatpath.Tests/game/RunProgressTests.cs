@@ -1,0 +1,116 @@
+using Beatpath.Play;
+
+namespace Beatpath.Tests.Game;
+
+/// <summary>What a run earns and the player keeps: its progress toward the finish wall, its gems, and the balls a death costs.</summary>
+public class RunProgressTests : RunFixture
+{
+    [Fact]
+    public void World_one_played_to_its_end_stores_full_progress_and_its_gems_and_a_worse_second_run_keeps_the_best()
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        int picked = 0;
+        var book = TilePlay.ApplyScoreFor;
+        TilePlay.ApplyScoreFor = (kind, crown) =>
+        {
+            if (!GameManager.IsCrown(kind)) picked++;
+            book(kind, crown);
+        };
+        int lifetime = GemsManager.GetGemsCollected();
+        int lives = PropUtil.Get_Ball();
+        Run.Step(40);
+        bool shattered = false;
+        new SteeringBot(Run).Play(() =>
+        {
+            Run.Step();
+            shattered |= FinishManager.finish.state == FinishManager.GoalWall.State.Shattering;
+        }, 12000);
+
+        Assert.True(GameManager.gameOverTimeElapsed && !TheBall.IsDead, $"the run did not reach the end: row {GameManager.BallRowNum}, {TheBall.state}");
+        Assert.True(shattered, "the finish wall did not shatter");
+        Assert.True(FinishManager.GoalReached);
+        Assert.Equal(100, FinishManager.ProgressPercentage);
+        Assert.Equal(100, ProgressManager.GetProgress(0));
+        Assert.True(picked > 0, "the bot picked up no gem");
+        Assert.Equal(picked, GameManager.GemsThisGame);
+        Assert.Equal(lifetime + picked, GemsManager.GetGemsCollected());
+        Assert.Equal(Math.Min(picked, LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetElementById(1)!.diamonds), ProgressManager.GetLastGems(0));
+        Assert.Equal(lives, PropUtil.Get_Ball());
+
+        // the same world again (a screen's restart), played badly: straight off the path's left edge
+        GameManager.endGame = true;
+        Run.Step();
+        Run.Step(40);
+        Run.Down(0f);
+        Run.Step();
+        Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000), "the second run did not end");
+        Assert.True(TheBall.IsDead);
+        Assert.InRange(FinishManager.ProgressPercentage, 0, 20);
+        Assert.Equal(FinishManager.ProgressPercentage, ProgressManager.GetLastProgress(0));
+        Assert.Equal(100, ProgressManager.GetProgress(0));
+        Assert.Equal(lives - 1, PropUtil.Get_Ball());
+    }
+
+    [Fact]
+    public void A_death_saves_the_progress_reached_and_freezes_it()
+    {
+        Course(40, (20, "0,0,0,0,0"), (21, "0,0,0,0,0"));
+        Start();
+        Assert.True(Run.StepUntil(() => GameManager.GameOver, 1200));
+        int atDeath = FinishManager.ProgressPercentage;
+        Assert.InRange(atDeath, 1, 99);
+        Assert.Equal(atDeath, ProgressManager.GetProgress(0));
+        Run.Step(60);
+        Assert.Equal(atDeath, FinishManager.ProgressPercentage);
+    }
+
+    [Fact]
+    public void Under_invincibility_or_another_time_scale_nothing_is_saved_but_the_save_is_still_announced()
+    {
+        int announced = 0;
+        var counter = new Counter(() => announced++);
+        Singleton<EventSystem>.GetSingleton().SubscribeEvent(FinishManager.RunSavedEvent, counter);
+        try
+        {
+            Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+            announced = 0;
+            GameManager.Not_Death = true;
+            FinishManager.SaveProgress(true);
+            GameManager.Not_Death = false;
+            Time.TimeScale = 1f;
+            FinishManager.SaveProgress(true);
+            Time.TimeScale = Time.NormalTimeScale;
+            Assert.Equal(2, announced);
+            Assert.Equal(0, ProgressManager.GetLastProgress(0));
+        }
+        finally
+        {
+            Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(FinishManager.RunSavedEvent, counter);
+            GameManager.Not_Death = false;
+            Time.TimeScale = Time.NormalTimeScale;
+        }
+    }
+
+    private sealed class Counter : EventObserver
+    {
+        private readonly Action m_count;
+        public Counter(Action count) => m_count = count;
+        public void HandleEvent(EventObject eventObject) => m_count();
+    }
+
+    [Fact]
+    public void A_finish_wall_placed_twice_moves_to_the_new_row_with_a_warning()
+    {
+        Start();
+        Assert.Equal(-1, FinishManager.FinishRow);
+        FinishManager.ShowFinishAt(50);
+        Assert.Equal(50, FinishManager.FinishRow);
+        var wall = FinishManager.finish.wall!;
+        Assert.Equal(new Vector3(2.5f, 49.5f, -0.5f), wall.Position);
+        Assert.Equal(30, FinishManager.finish.wallTiles.Length);
+        FinishManager.ShowFinishAt(53);
+        Assert.Equal(53, FinishManager.FinishRow);
+        Assert.Equal(52.5f, FinishManager.finish.wall!.Position.y);
+        Assert.Contains(Log.Messages, m => m.Contains("Asked to show finish goal twice, once at 50 and again at 53", StringComparison.Ordinal));
+    }
+}
