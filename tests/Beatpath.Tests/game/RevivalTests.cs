@@ -249,6 +249,27 @@ public class RevivalTests : RunFixture
     }
 
     [Fact]
+    public void An_in_place_revival_on_the_upper_floor_places_the_ball_and_the_camera_up_there()
+    {
+        Table("level=1\nnode=3,30,0\n");
+        var upper = Enumerable.Range(50, 30).Select(r => (r, "586,586,586,586,586")).ToArray();
+        Course(200, upper.Prepend((38, "0,0,0,0,0")).Prepend((39, "0,0,0,0,0")).ToArray());
+        Start();
+        Assert.True(Run.StepUntil(() => GameManager.gameOverTimeElapsed, 1400));
+        var snapshot = GameManager.m_archivingController!.m_archivingInSituData!;
+        // a snapshot taken up there
+        snapshot.m_floor = EFloor.Two;
+        snapshot.m_position = new Vector3(2.5f, 60.5f, snapshot.m_position.z);
+        snapshot.m_rowNumber = 60;
+
+        Revive(EArchivingType.InSitu);
+        Assert.Equal(EArchivingType.InSitu, GameManager.archivingType);
+        Assert.Equal(new Vector3(2.5f, 60.5f, GameManager.UpperFloorHeight), Ball.Position);
+        Assert.Equal(Ball.State.SecondFloorWaiting, TheBall.state);
+        Assert.Equal(GameManager.UpperFloorCameraZ, GameManager.m_mainCamera!.Transform.LocalPosition.z);
+    }
+
+    [Fact]
     public void A_checkpoint_that_no_longer_fits_the_board_falls_back_to_the_start()
     {
         DieAfterTheCheckpoint();
