@@ -86,6 +86,17 @@ else
   failed=$((failed + 1))
 fi
 
+# every world played through the real run by the steering bot, and its first rows again with each ball kind that
+# changes the rules; a world that waits for a movement the run has not built yet is listed with its reason; one
+# check in the totals
+echo "test.sh: every world played"
+if dotnet run --project tools/Beatpath.Content -c Release --no-build -- play --kinds; then
+  passed=$((passed + 1))
+else
+  echo "test.sh: a world was not finished by the steering bot" >&2
+  failed=$((failed + 1))
+fi
+
 left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
 if [ -n "$left" ]; then
   echo "test.sh: the tests left files in the temporary folder:" >&2

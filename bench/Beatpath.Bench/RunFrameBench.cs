@@ -102,16 +102,13 @@ public static class RunFrameBench
     [BenchCase("run-play-rate")]
     public static void PlayRate()
     {
-        using var run = new RunHarness();
-        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
-        run.Step(40);
-        var bot = new SteeringBot(run);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        int start = run.Frames;
-        bot.Play(() => run.Step(), 20000);
-        sw.Stop();
-        int frames = run.Frames - start;
-        double play = frames * Time.NormalTimeScale / 60.0;
-        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {play,8:F1} s of play in {sw.Elapsed.TotalSeconds:F2} s: {play / sw.Elapsed.TotalSeconds,8:F0} s of play per second ({GameManager.theBall?.state})");
+        // warm-up plays first (the code's first runs are compiled as they go), then the measured one
+        for (int i = 0; i < 3; i++) AutoPlay.Play(1, null);
+        var report = AutoPlay.Play(1, null);
+        if (!report.Finished) throw new InvalidOperationException(report.Line());
+        double perFrame = report.SteadyFrames > 0 ? report.SteadyBytes / (double)report.SteadyFrames : 0;
+        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {report.Frames * RunHarness.FrameTime * Time.NormalTimeScale,8:F1} s of play in " +
+            $"{report.WallSeconds:F2} s: {report.Rate,8:F0} s of play per second");
+        Console.WriteLine($"  after the first {AutoPlay.WarmUpFrames} frames: {perFrame:F1} B per frame, {report.SteadyAllocatingFrames} of {report.SteadyFrames} frames allocating");
     }
 }

@@ -80,15 +80,9 @@ public static class Program
             }
             else
             {
-                // The game's start-up component joins the scene here; until then the start-up goes as far as the menu:
-                // the loading screen with the content check and the music check, then the menu's ready state, which
-                // makes the music player. The world carousel is not in the game yet: when the menu is ready, world 1
-                // is entered as the carousel's start card would.
-                Beatpath.Content.ContentSeams.OpenCarousel = () =>
-                {
-                    DirectRunEntry.Enter(1);
-                    if (capture) CaptureRun.Attach();
-                };
+                // The start-up goes as far as the menu: the loading screen with the content check and the music check,
+                // then the menu's ready state, which makes the music player and opens the world carousel.
+                if (capture) CaptureRun.Attach();
                 Beatpath.Content.MenuLoading.Begin(app.ViewModules);
                 Beatpath.Content.MusicPlayer.init();
                 Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);

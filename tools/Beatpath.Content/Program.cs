@@ -4,29 +4,32 @@ namespace Beatpath.ContentTool;
 /// The content tool. "build" compiles the authored sources of content-src/ into the resource
 /// files of content/; "validate" compiles them in memory and checks that content/ is up to date.
 /// Each kind of content is one <see cref="ContentStep"/> (a class of its own file); the steps run
-/// in their order.
+/// in their order. "play" plays worlds through the real run with the steering bot (<see cref="Worlds.PlayCommand"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string verb = args.Length > 0 ? args[0] : "";
-        if (verb is not ("build" or "validate" or "generate"))
+        if (verb is not ("build" or "validate" or "generate" or "play"))
         {
-            Console.Error.WriteLine("usage: Beatpath.Content build|validate|generate [--root <repository>] (generate: [world ...] [--force])");
+            Usage();
             return 2;
         }
         string? root = null;
-        bool force = false;
+        bool force = false, trace = false, kinds = false;
         var worlds = new List<int>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--root" && i + 1 < args.Length) root = args[++i];
             else if (verb == "generate" && args[i] == "--force") force = true;
-            else if (verb == "generate" && int.TryParse(args[i], out int w) && w >= 1 && w <= Beatpath.Level.LevelDesigner.MaxDifficulty) worlds.Add(w);
+            else if (verb == "play" && args[i] == "--trace") trace = true;
+            else if (verb == "play" && args[i] == "--kinds") kinds = true;
+            else if (verb is "generate" or "play" && int.TryParse(args[i], out int w) && w >= 1 && w <= Beatpath.Level.LevelDesigner.MaxDifficulty) worlds.Add(w);
             else
             {
                 Console.Error.WriteLine($"content {verb}: unknown option {args[i]}");
+                Usage();
                 return 2;
             }
         }
@@ -37,6 +40,7 @@ public static class Program
             return 2;
         }
 
+        if (verb == "play") return Worlds.PlayCommand.Run(new ContentContext(root, validateOnly: true), worlds, trace, kinds, Console.Out);
         if (verb == "generate") return Levels.GenerateCommand.Run(new ContentContext(root, validateOnly: false), worlds, force);
 
         var context = new ContentContext(root, validateOnly: verb == "validate");
@@ -55,4 +59,7 @@ public static class Program
         Console.WriteLine($"content {verb}: {context.Written} file(s) written, {context.Unchanged} up to date");
         return 0;
     }
+
+    private static void Usage() => Console.Error.WriteLine(
+        $"usage: Beatpath.Content build|validate|generate|play [--root <repository>] (generate: [world ...] [--force]; play: [world ...] [--trace] [--kinds], worlds 1 to {Beatpath.Level.LevelDesigner.MaxDifficulty})");
 }

@@ -8,7 +8,10 @@ namespace Beatpath.Play;
 public sealed class SteeringBot
 {
     /// <summary>Rows ahead the bot plans over.</summary>
-    public const int LookAhead = 14;
+    public const int LookAhead = 24;
+
+    /// <summary>The closest the bot aims at either edge of the board.</summary>
+    public const float EdgeMargin = 0.25f;
 
     /// <summary>Game seconds the bot's steering takes to cross one lane.</summary>
     public const float SecondsPerLane = 0.15f;
@@ -18,7 +21,21 @@ public sealed class SteeringBot
     private readonly bool[,] m_seen = new bool[LookAhead + 2, SmartBoard.Width];
     private readonly Queue<(int Row, int Col)> m_queue = new();
 
-    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow;
+    /// <summary>Rows of the board the plan reads: the look-ahead, the longest jump beyond it and a laser's reach beyond that.</summary>
+    private const int WindowRows = LookAhead + 12 + LaserRows;
+
+    // the squares in front of a laser, from the window's first row
+    private readonly bool[][] m_laser = NewGrid(WindowRows);
+    private int m_windowStart;
+
+    private static bool[][] NewGrid(int rows)
+    {
+        var grid = new bool[rows][];
+        for (int i = 0; i < rows; i++) grid[i] = new bool[SmartBoard.Width];
+        return grid;
+    }
+
+    private int m_plannedFrom = -1, m_plannedCol = -1, m_fromRow, m_ballRow;
     private bool m_plannedInFlight;
 
     public SteeringBot(Finger finger) => m_finger = finger;
@@ -47,9 +64,12 @@ public sealed class SteeringBot
         var ball = GameManager.theBall;
         if (ball == null || !GameManager.GameStarted || GameManager.GameOver || ball.isEnding) return;
         int row = GameManager.BallRowNum;
+        m_ballRow = row;
         int col = Math.Clamp(GameManager.BallTileNum, 0, SmartBoard.Width - 1);
         int from = ball.IsJumping ? (int)MathF.Floor(ball.jumpEndPos) : row;
-        // the plan changes only with the square the ball is on or lands on
+        // the plan is made again on each row the ball reaches or lands on (the board changes as it goes), and when
+        // the ball leaves the lane it was steered for; between both lanes the ball counts as in the one it heads for
+        if (col != TargetColumn && MathF.Abs(Ball.Position.x - (TargetColumn + 0.5f)) < 0.75f) col = TargetColumn;
         if (from != m_plannedFrom || col != m_plannedCol || ball.IsJumping != m_plannedInFlight)
         {
             TargetColumn = Plan(from, col, ball.IsJumping);
@@ -63,6 +83,8 @@ public sealed class SteeringBot
         float error = wanted - x;
         // aim beyond the lane's centre, as the ball stops short of its target; on the centre, hold still
         float aim = MathF.Abs(error) < 0.05f ? x : wanted + MathF.Sign(error) * (0.2f + 2f * MathF.Abs(error));
+        // never beyond the board's edges: the steering follows the finger past them, off the board
+        aim = Math.Clamp(aim, EdgeMargin, SmartBoard.WidthAsFloat - EdgeMargin);
         float finger = Math.Clamp(Finger.For(aim), 0f, Screen.Width - 1f);
         m_finger.MoveTo(finger);
     }
@@ -80,17 +102,59 @@ public sealed class SteeringBot
     private static int RowsPerLane() => Math.Max(1, (int)MathF.Ceiling(SecondsPerLane * Ball.Velocity));
 
     /// <summary>
-    /// A square the ball can be on: a solid tile with no danger that does not break away under it; beyond the built
-    /// rows, unknown counts as safe.
+    /// A square the ball can be on: a solid tile with no danger; fragile ground that was set off already only on the
+    /// ball's own row (it drops a row after it was touched); beyond the built rows, unknown counts as safe.
     /// </summary>
-    private static bool Safe(int row, int col)
+    private bool Safe(int row, int col)
     {
         if (col < 0 || col >= SmartBoard.Width) return false;
         var board = GameManager.TileBoard;
         if (row >= board.Length) return true;
         if (!GameManager.TileIsSolid(row, col)) return false;
         var tile = board[row, col];
-        return tile != null && !tile.CanKillBall() && !tile.IsDangerous && !tile.IsHidden && !tile.IsFragile;
+        if (tile == null || tile.IsHidden || tile.IsDangerous) return false;
+        // a jump pad that is not dangerous launches the ball whatever its kind says
+        if (tile.IsJump) return true;
+        if (tile.CanKillBall()) return false;
+        int w = row - m_windowStart;
+        if (w >= 0 && w < WindowRows && m_laser[w][col]) return false;
+        return !tile.IsFragile || tile.IsNotActivated || row == m_ballRow;
+    }
+
+    /// <summary>
+    /// Rows before a laser in which the ball must not be in its column: the laser fires down its column at a ball
+    /// closer than five rows (the other obstacles' reach the level construction marks on the squares themselves).
+    /// </summary>
+    public const int LaserRows = 6;
+
+    /// <summary>Marks, in the window of rows from <paramref name="firstRow"/>, the squares in front of a laser that is armed.</summary>
+    private void ReadWindow(int firstRow)
+    {
+        m_windowStart = firstRow;
+        var board = GameManager.TileBoard;
+        for (int i = 0; i < WindowRows; i++) Array.Clear(m_laser[i]);
+        for (int i = 0; i < WindowRows; i++)
+        {
+            int r = firstRow + i;
+            if (r >= board.Length) break;
+            for (int c = 0; c < SmartBoard.Width; c++)
+            {
+                if (!board.IsValid(r, c) || board[r, c] is not { } t || t.IsHidden || !t.CanKillBall()) continue;
+                if (t.animType is not (Tile.AnimType.Laser or Tile.AnimType.FloodLaser)) continue;
+                for (int k = Math.Max(0, i - LaserRows); k < i; k++) m_laser[k][c] = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A portal's entrance or exit: the ball keeps its lane over them, as each exit it meets outside a teleport
+    /// destroys it (the other exits of the row as well as the one it came out of).
+    /// </summary>
+    private static bool Portal(int row, int col)
+    {
+        var board = GameManager.TileBoard;
+        if (row >= board.Length || !board.IsValid(row, col)) return false;
+        return board[row, col] is { } t && t.TypeVal is (int)TileVal.BackwardQueryLv26shunyiStart or (int)TileVal.BackwardQueryLv26shunyiEnd;
     }
 
     private static bool JumpTile(int row, int col)
@@ -114,8 +178,9 @@ public sealed class SteeringBot
     {
         Array.Clear(m_seen);
         m_queue.Clear();
+        ReadWindow(fromRow - 1);
         int lane = RowsPerLane();
-        int bestRow = -1, bestCol = col, bestNode = -1;
+        int bestRow = -1, bestNode = -1;
         m_fromRow = fromRow;
 
         if (inFlight)
@@ -131,10 +196,9 @@ public sealed class SteeringBot
         {
             var (r, c) = m_queue.Dequeue();
             int node = (r - fromRow) * SmartBoard.Width + c;
-            if (r > bestRow)
+            if (r > bestRow || r == bestRow && Preference(node, col, inFlight) > Preference(bestNode, col, inFlight))
             {
                 bestRow = r;
-                bestCol = c;
                 bestNode = node;
             }
             if (r - fromRow >= LookAhead) continue;
@@ -151,15 +215,30 @@ public sealed class SteeringBot
                 int c2 = c + dir;
                 if (c2 < 0 || c2 >= SmartBoard.Width) continue;
                 // the ball leaves its lane in this row already, and is between both lanes until it arrives
-                bool clear = Safe(r, c2);
-                for (int i = 1; i < lane && clear; i++) clear = Safe(r + i, c) && Safe(r + i, c2);
+                bool clear = Safe(r, c2) && !Portal(r, c) && !Portal(r, c2);
+                for (int i = 1; i < lane && clear; i++) clear = Safe(r + i, c) && Safe(r + i, c2) && !Portal(r + i, c) && !Portal(r + i, c2);
                 if (clear && Safe(r + lane, c2)) Add(r + lane, c2, node);
             }
         }
 
-        // walk back along the best path: in the air the landing lane is the choice, on the ground the first step's
-        if (bestNode < 0) return col;
-        int at = bestNode, child = bestNode;
+        return bestNode < 0 ? col : FirstLane(bestNode, inFlight);
+    }
+
+    /// <summary>Between paths that get equally far: the lane already steered for, else the lane the ball is in.</summary>
+    private int Preference(int node, int col, bool inFlight)
+    {
+        int lane = FirstLane(node, inFlight);
+        return lane == TargetColumn ? 2 : lane == col ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The lane to steer for on the way to a square of the search: walking back along its path, in the air the
+    /// landing lane, on the ground the lane of the first step.
+    /// </summary>
+    private int FirstLane(int node, bool inFlight)
+    {
+        if (node < 0) return -1;
+        int at = node, child = node;
         while (true)
         {
             int parent = m_parent[at / SmartBoard.Width, at % SmartBoard.Width];
@@ -167,7 +246,6 @@ public sealed class SteeringBot
             child = at;
             at = parent;
         }
-        int first = inFlight ? at % SmartBoard.Width : child % SmartBoard.Width;
-        return first;
+        return inFlight ? at % SmartBoard.Width : child % SmartBoard.Width;
     }
 }

@@ -92,6 +92,24 @@ public static class Physics
         return found;
     }
 
+    /// <summary>
+    /// Every collider the ray meets within <paramref name="maxDistance"/>, on a layer of <paramref name="layerMask"/>,
+    /// into <paramref name="results"/> (emptied first) in the order the colliders are registered, not by distance;
+    /// answers how many.
+    /// </summary>
+    public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        results.Clear();
+        var all = RenderRegistry.Colliders;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if ((layerMask & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
+            if (c.Raycast(ray, out var h, maxDistance)) results.Add(h);
+        }
+        return results.Count;
+    }
+
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Raycast(ray, out _, maxDistance, layerMask);
 

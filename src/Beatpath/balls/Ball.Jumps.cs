@@ -39,7 +39,7 @@ public partial class Ball
         if (currentTile != null && currentTile.IsDangerous)
         {
             GameManager.KillBall(Tile.DangerType.Danger, false);
-            if (!GameManager.ShieldCarriesDangerousJump()) return;
+            if (!PropsShield.IsUseingShield) return;
         }
 
         if (currentTile != null)

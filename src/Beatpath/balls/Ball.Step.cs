@@ -62,6 +62,7 @@ public partial class Ball
     {
         BindNodes();
         SetShown(Shadow, SettingViewModule.Shadow);
+        initGift();
         IsLv4OHiddenMode = false;
         m_startingPosx = startingPosX;
         m_startingPosY = startingPosY;
@@ -139,6 +140,7 @@ public partial class Ball
         mIsNeedStopBall = false;
         mChangeBallZPostion = 0f;
         mSecondJumpProcess = 0f;
+        m_lastStepState = state;
         GameManager.Game_Not_Death = false;
         slideSpeed = lmd.trevosu;
         fallDepth = 0f;
@@ -226,6 +228,7 @@ public partial class Ball
         else if (currentHorizMove != HorizMoveDir.Straight) UpdateLateralSpeed();
 
         if (IsDead) UpdateDeath();
+        if (isPortalling) UpdatePortalling();
         if (isJumperAnimtorStart) JumerAnimtorUpdate();
 
         if (OffsetGroup != null)
@@ -235,6 +238,7 @@ public partial class Ball
         }
 
         var d = ChangeBallSpeed(ballMoveVector * SmoothDelta());
+        if (mCanShowGift) updateGift(Position + d);
 
         if (state is State.Waiting or State.SecondFloorWaiting)
         {
@@ -257,7 +261,7 @@ public partial class Ball
             {
                 breakEnable = false;
                 breakNum = -1;
-                SetShown(CollapsingForceGroup, false);
+                HideCollapsingForce();
             }
         }
     }
@@ -286,25 +290,12 @@ public partial class Ball
             case State.Stopped:
                 AnimateWorldMethon(p + d);
                 return;
-            case State.xiaoshi:
-                trevo = true;
-                state = State.Rolling;
-                break;
-            case State.dishijio:
-            case State.qingxiezuo:
-            case State.qingxieyou:
-            case State.Smoke:
-                state = State.Rolling;
-                break;
             default:
-                if (HasNoMotionYet(state))
-                {
-                    NoMotionYet(state);
-                    state = State.Rolling;
-                }
+                n = SpecialMotion(p, d, n);
                 break;
         }
 
+        m_lastStepState = state;
         SetPositionTo(n);
         if (m_ballBase != null)
         {
@@ -313,25 +304,6 @@ public partial class Ball
             m_ballBase.UpdateCloneBall(Position, mJumpState, state);
         }
         AnimateWorldMethon(n);
-    }
-
-    /// <summary>
-    /// The special movement states whose motion is not built yet (bridges, slopes, the back jump, the hoop, the
-    /// flying ball, the upper floor and its pipes, the stacked ride, lane shifts and the camera swing): the ball
-    /// rolls on instead. A teleport keeps its state between its two ends, so that its exit still finds it.
-    /// </summary>
-    private static bool HasNoMotionYet(State s) => s is (>= State.BrideUp and <= State.BrideDown) or State.TeleportingEnd
-        or (>= State.ShangPoLeft and <= State.ClownShoot) or (>= State.StartFlyBall and <= State.ChangeSecondXPos)
-        or (>= State.jump2 and <= State.jump5) or State.huifu or State.qingxiezuohuifu or (>= State.LaneShiftRight and <= State.hajimi);
-
-    private static readonly bool[] s_noMotionLogged = new bool[53];
-
-    private static void NoMotionYet(State s)
-    {
-        int i = (int)s;
-        if ((uint)i >= (uint)s_noMotionLogged.Length || s_noMotionLogged[i]) return;
-        s_noMotionLogged[i] = true;
-        EngineLog.LogError($"Ball: the motion of the state {s} is not built yet; the ball rolls on");
     }
 
     /// <summary>Stores the position and publishes the ball's row, column and distance.</summary>

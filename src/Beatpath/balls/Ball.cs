@@ -125,7 +125,7 @@ public partial class Ball : Behaviour, IBallControl
     public float mChangeBallZPostion;
     public float mTempTime { get; set; } = 0.1f;
     public int mBackTileRow { get; set; } = -1;
-    public int mBackTileNumber { get; set; }
+    public float mBackTileNumber { get; set; }
     public int mRevserBallNumber { get; set; } = -1;
     public float mSecondJumpProcess;
     public Vector3 mSecondJumpVector3;

@@ -124,7 +124,7 @@ public sealed class ADUtils : Behaviour
     public static Action<bool>? RewardForVideo { get; set; }
 
     /// <summary>The in-run shield video's result (the ball's shield).</summary>
-    public static Action<bool>? ShieldVideoCallback { get; set; }
+    public static Action<bool>? ShieldVideoCallback { get; set; } = PropsShield.ShieldVideoCallback;
 
     /// <summary>The button the player used last on the checkpoint-revive screen, 1 to 3 (that screen).</summary>
     public static Func<int>? CheckpointButtonType { get; set; }
@@ -633,7 +633,7 @@ public sealed class ADUtils : Behaviour
         ImageRotationJson = null;
         IsNewUser = null;
         RewardForVideo = null;
-        ShieldVideoCallback = null;
+        ShieldVideoCallback = PropsShield.ShieldVideoCallback;
         CheckpointButtonType = null;
         SetResultWelfareBallBonus = null;
         ImageAdShownAt = null;

@@ -23,8 +23,12 @@ public partial class GameApp
     /// <summary>The view modules, in registration order.</summary>
     protected virtual IEnumerable<ViewModule> CreateViewModules()
     {
+        // the world carousel first: its registry name is the first of the names
+        yield return new LoginViewModule();
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
         yield return new SelectLanguageViewModule();
+        // The in-play screen over a run.
+        yield return new MainViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>

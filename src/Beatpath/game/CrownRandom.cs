@@ -84,7 +84,14 @@ public class CrownRandom : ICrownPool
         }
         m_CrownIndex = 0;
         random2(m_RandomPool, m_PoolSize);
-        UnwiredCall.Report("GameHud.MoveIcons", "the three flying icons of the head-up display are not reset for the new crown layout");
+        for (int i = 0; i < 3; i++)
+        {
+            if (!GameHud.MoveIcons.TryGetValue(i, out var icon) || EngineObject.IsAbsent(icon)) continue;
+            icon.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+            icon.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            icon.Transform.LocalScale = new Vector3(10f, 10f, 1f);
+            icon.SetActive(false);
+        }
         AdjustPool();
     }
 

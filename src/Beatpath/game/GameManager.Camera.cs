@@ -2,7 +2,7 @@ namespace Beatpath.Game;
 
 // The run's camera and the effects the run asks of it and of the particles. The follow camera (CameraControl)
 // moves the camera group; the run's scene provides its three nested nodes (group, shaker, main camera), made
-// here the first time a run needs them. Each particle request that cannot be carried out yet logs one error.
+// here the first time a run needs them.
 public partial class GameManager
 {
     public const string CameraGroupName = "CameraGroup", CameraShakerName = "CameraShaker", MainCameraName = "Main Camera";
@@ -12,13 +12,6 @@ public partial class GameManager
 
     /// <summary>The run's background node, scaled by the follow camera; none until the scenery provides one.</summary>
     public static Transform? background;
-
-    private static readonly HashSet<string> s_cameraNotes = new();
-
-    private static void NotYet(string what)
-    {
-        if (s_cameraNotes.Add(what)) EngineLog.LogError($"GameManager: {what} waits for the particle effects; nothing is shown");
-    }
 
     /// <summary>
     /// The run camera inside its shaker inside its group: the engine's main camera when there is one (put into
@@ -70,11 +63,5 @@ public partial class GameManager
     }
 
     /// <summary>Plays a particle effect at the ball.</summary>
-    public static void Detonate(PrefabName effect)
-    {
-        // each effect says so once, without building its text again on every pick-up
-        if (s_effectsNoted.Add(effect)) NotYet("the particle effect " + effect);
-    }
-
-    private static readonly HashSet<PrefabName> s_effectsNoted = new();
+    public static void Detonate(PrefabName effect) => ParticleManager.Detonate(effect);
 }

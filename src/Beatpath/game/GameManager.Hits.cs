@@ -10,7 +10,13 @@ public partial class GameManager
         if (不死 || Not_Death || Game_Not_Death || ProtectedFromHits) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
-        // the snow-man form and the bought shield come before the kinds' passive shield; they are not in the game yet
+        // the bought shield first
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.TriggerShield();
+            return;
+        }
+        // the kinds' passive shield after the bought one (the snow-man form comes with its kind)
         var props = PropManager.Instance;
         var kind = ball.m_ballBase;
         if (!props.IsUsing(PropNames.PropPassiveShield) && kind != null && kind.IsCanKillBall())
@@ -64,6 +70,7 @@ public partial class GameManager
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
         FinishManager.OnDeath();
+        GameHud.OnGameplayEnd();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
         if (PlayerProfiler.HaveNotPurchasedPremium() && !isClone && !MusicSeams.IsClimbing())
@@ -78,6 +85,7 @@ public partial class GameManager
         }
         GameOver = true;
         worldNeedsClearing = true;
+        StopRunMusic();
     }
 
     public static void OnGameplayEnd()
@@ -104,7 +112,9 @@ public partial class GameManager
     /// <summary>The run has ended; the screen after it is chosen by the end-of-run logic.</summary>
     public static void OnGameOver()
     {
+        PropsShield.resetShield();
         EnterLevelNum++;
+        GameHud.ShowHud();
         if (RunEnded == null)
         {
             if (!s_noEndOfRunLogged)
@@ -133,6 +143,7 @@ public partial class GameManager
     {
         if (theBall == null || theBall.isEnding) return;
         theBall.StartWorldEnd(WorldEndLength);
+        GameHud.OnGameplayEnd();
     }
 
     /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>

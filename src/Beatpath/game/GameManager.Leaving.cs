@@ -8,12 +8,6 @@ public interface IBackKeyClose
     void OnClickClose();
 }
 
-/// <summary>The in-play screen's shield and ball-switch buttons, hidden after a revival.</summary>
-public interface IRunScreenShield
-{
-    void ShowShield(bool show);
-}
-
 /// <summary>A result screen that grants its reward when the back key leaves it (the double-reward screen).</summary>
 public interface IBackKeyReward
 {
@@ -24,7 +18,7 @@ public interface IBackKeyReward
 // during a run, which closes or answers the screens over it in a fixed order.
 public partial class GameManager
 {
-    public const int PauseRequestEvent = 9, LeaveRunEvent = 10, EndFromResultEvent = 63, RetainOfferEvent = 83;
+    public const int LeaveRunEvent = 10, EndFromResultEvent = 63, RetainOfferEvent = 83;
 
     /// <summary>The climbing tower's retention offer, by the name the view registry knows it.</summary>
     public const string ClimbTowerRetainViewModule = "ClimbTowerRetainViewModule";
@@ -189,9 +183,6 @@ public partial class GameManager
     /// <summary>Whether the checkpoint offer may show (its data module decides).</summary>
     public static Func<bool> CheckpointOfferMayShow { get; set; } = () => UnwiredOfferFlag("ArchivePointResurrectionDataModule.CanShow");
 
-    /// <summary>The resume count-down of the head-up display runs.</summary>
-    public static Func<bool> ResumeCountdownRunning { get; set; } = () => false;
-
 
     private static bool UnwiredOfferFlag(string name)
     {
@@ -275,7 +266,7 @@ public partial class GameManager
                 Dispatch(PauseRequestEvent, true, "InPlayScreen event 9", "the pause request of the back key has no listener; the run goes on");
                 break;
             case BackKeyAction.LeavePaused:
-                if (ResumeCountdownRunning()) break;
+                if (GameHud.isCountdown) break;
                 if (MusicSeams.IsClimbing()) PropUtil.health -= 1;
                 LeaveRun();
                 break;

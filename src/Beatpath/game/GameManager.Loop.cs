@@ -55,6 +55,7 @@ public partial class GameManager
         GameInput.UpdateInputs();
         BackKey();
         if (!isInitialized) return;
+        GameHud.UpdateHud();
         if (endGame) EndGame(false);
         if (!GamePaused)
         {
@@ -66,6 +67,7 @@ public partial class GameManager
                 {
                     UpdateCurrentTile();
                     PropManager.Instance.OnUpdate();
+                    UpdateProps();
                     m_archivingCushion.OnUpdate();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
@@ -102,6 +104,14 @@ public partial class GameManager
     {
         if (GameStarted) PlayTime += Time.DeltaTime;
         if (ballActive && theBall != null) theBall.UpdateBall();
+        // the stacked ride lowers the ball's flag while it lasts
+        不死 = !Ball.dead;
+    }
+
+    /// <summary>The bought shield's flash while it is in use.</summary>
+    public static void UpdateProps()
+    {
+        if (PropsShield.IsUseingShield) PropsShield.UpdateProps();
     }
 
     /// <summary>The tile under the ball, and the row work when the ball has reached another row.</summary>
@@ -150,7 +160,7 @@ public partial class GameManager
         // the theme the schedule reaches on this row recolours the world
         if (WorldLook.OnRowEntered(r))
         {
-            CameraTurnOffPostEffects();
+            SwitchPostEffects();
             EndWorldTransition();
         }
         SegmentTracker.OnMoveForward();
@@ -236,6 +246,7 @@ public partial class GameManager
         if (isDialogShow) return;
         if (GameStarted)
         {
+            GameHud.CheckButtons(out gameOverButtonPressed);
             endGame = false;
             return;
         }
@@ -275,8 +286,14 @@ public partial class GameManager
         theBall?.StartRolling();
         CameraStart();
         GetBallCurrentTileByAudio.StartPlay();
+        GameHud.OnGameplayStart();
         PlayerProfiler.OnGameplayStart();
-        if (portal != null) portal.Deactivate();
+        if (portal != null)
+        {
+            portal.Deactivate();
+            if (PropsShield.IsUseingShield) theBall?.ShowShield();
+        }
+        StartRunMusic();
         PlayTime = 0f;
         GameStarted = true;
         if (PortalStart && theBall != null)
@@ -300,11 +317,14 @@ public partial class GameManager
         GamePaused = false;
         TileAnimator.AnimationPause(false);
         theBall?.m_ballBase?.UnPauseGame();
+        GameHud.HidePause();
+        MusicPlayer.mInstance?.Unpause();
     }
 
+    /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
     public static void TryPauseGame()
     {
-        if (GameStarted && !GameOver) PauseGame();
+        if (GameStarted && !GameOver) Singleton<EventSystem>.GetSingleton().DispatchEvent(PauseRequestEvent, true);
     }
 
     protected override void OnApplicationPause(bool paused)

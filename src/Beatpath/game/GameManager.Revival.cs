@@ -64,7 +64,7 @@ public partial class GameManager
         float time = point?.m_time ?? inSitu!.m_time;
         float progress = point?.m_progress ?? inSitu!.m_progress;
         MusicPlayer.mInstance?.SetCurrentTime(time);
-        FinishManager.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
+        GameHud.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
         m_archivingCushion.OnStart(ArchivingCushion.RevivalDuration);
     }
 
@@ -282,6 +282,7 @@ public partial class GameManager
         int world = WorldNum;
         GameStarted = false;
         TryClearWorld();
+        m_CrownRandom.RandomPool();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
         {
@@ -289,6 +290,7 @@ public partial class GameManager
             isInitializedStatic = true;
         }
         thisScript = this;
+        BuildHudParts();
         if (DebugWorldNum.HasValue) WorldNum = DebugWorldNum.Value;
         PromptStart = true;
         PortalStart = false;
@@ -305,8 +307,8 @@ public partial class GameManager
         int themeNumber = LevelDesigner.GetThemeNumberByWorldNumberAddIndex(world, themeIndex);
         schedule.themeIndexCurrent = schedule.themeIndexGenerating = themeIndex;
         schedule.themeIndexCurrentIsFinal = schedule.themeIndexGeneratingIsFinal = themeIndex == schedule.themeIndexFinal;
-        MaterialManager.Initialize(themeNumber, null);
-        CameraTurnOffPostEffects();
+        MaterialManager.Initialize(themeNumber, HudScoreText);
+        SwitchPostEffects();
 
         if (!PreparePools(world)) throw new InvalidOperationException("its templates or pools did not load");
         WorldCenter = SmartBoard.Center;
@@ -317,6 +319,7 @@ public partial class GameManager
         TransformUtils.Show(ballGeo);
         bool upper = inSitu && snapshot!.m_floor == EFloor.Two;
         theBall.Initialize(position.x, position.y, upper ? UpperFloorHeight : 0f);
+        ParticleManager.Initialize(theBall.Transform);
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
@@ -329,6 +332,7 @@ public partial class GameManager
 
         GameInput.Initialize();
         GameInput.m_isListen = false;
+        SetUpHud();
         CameraInitialize(false);
         if (upper && m_mainCamera != null)
         {
@@ -338,7 +342,7 @@ public partial class GameManager
         MidgroundManager.Initialize(MaterialManager.currentColorNum, Ball.Position.y - 2f);
         // the progress is measured over the whole world again, from where the record was taken
         FinishManager.StartingDistance = startingDistance;
-        FinishManager.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
+        GameHud.DisplayProgress((int)MathF.Floor(progress * 100f), progress);
         MusicPlayer.mInstance?.SetCurrentTime(time);
 
         PlayTime = 0f;
@@ -419,17 +423,18 @@ public partial class GameManager
         bool outOfBalls = LivesManager.OutOfLives();
         if (outOfBalls)
         {
-            UnwiredCall.Report("GameHud.ShowGetLives", "the head-up display does not show its get-lives state");
+            GameHud.ShowGetLives();
             OpenRunScreen(ViewsName.ResultCountDownViewModule);
             PausedStart = true;
         }
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
         if (!outOfBalls)
         {
-            OpenRunScreen(ViewsName.MainViewModule);
-            if (Views.GetViewModule(ViewsName.MainViewModule) is IRunScreenShield screen) screen.ShowShield(false);
+            OpenInPlayScreen();
+            // a revived run has no use for the shield and ball-switch buttons
+            if (Views.Contains(ViewsName.MainViewModule) && Views.GetViewModule(ViewsName.MainViewModule) is MainViewModule screen) screen.ShowShield(false);
         }
-        if (!PausedStart && PromptStart) OpenRunScreen(ViewsName.PromptViewModule);
+        if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
 
     /// <summary>Opens one of the run's screens; one that is not registered says so once.</summary>

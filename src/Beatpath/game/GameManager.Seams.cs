@@ -1,7 +1,7 @@
 namespace Beatpath.Game;
 
-// What the run asks of services that other parts of the game provide: the device's quality class, the
-// screens over the run and the props that carry a hit. Each answers what holds while its service is absent.
+// What the run asks of services that other parts of the game provide: the device's quality class and the
+// screens over the run. Each answers what holds while its service is absent.
 public partial class GameManager
 {
     /// <summary>The device's quality class (0 Pour, 1 Medium, 2 High); the device check sets it.</summary>
@@ -19,7 +19,4 @@ public partial class GameManager
 
     /// <summary>The in-play screen's start overlay is up.</summary>
     public static bool StartOverlayActive() => false;
-
-    /// <summary>A shield in use lets a dangerous jump tile still take the ball off (no shield props exist yet).</summary>
-    public static bool ShieldCarriesDangerousJump() => false;
 }

@@ -86,13 +86,14 @@ public partial class GameManager
             isInitializedStatic = true;
         }
         thisScript = this;
+        BuildHudParts();
         if (DebugWorldNum.HasValue) WorldNum = DebugWorldNum.Value;
         PromptStart = WorldNum == 0;
         PortalStart = !PromptStart;
 
         LevelDesigner.Reset();
         LevelLoader.Reset();
-        CameraTurnOffPostEffects();
+        SwitchPostEffects();
 
         if (!PreparePools(world))
         {
@@ -103,7 +104,7 @@ public partial class GameManager
         TileAnimator.Connect();
         ConnectBoard();
         // the world's starting theme (materials, background, fog) and its scenery
-        WorldLook.StartWorld(WorldNum, null);
+        WorldLook.StartWorld(WorldNum, HudScoreText);
 
         var ballGeo = BufferManager.GetGeo(ballPrefabID, false);
         if (ballGeo == null)
@@ -115,6 +116,7 @@ public partial class GameManager
         TransformUtils.Show(ballGeo);
         float y = DebugStart.HasValue ? 0f : 2f;
         theBall.Initialize(2.5f, y, 0f);
+        ParticleManager.Initialize(theBall.Transform);
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
@@ -129,6 +131,7 @@ public partial class GameManager
 
         GameInput.Initialize();
         GameInput.m_isListen = false;
+        SetUpHud();
         CameraInitialize(PortalStart);
         FinishManager.Initialize(2.5f);
 
@@ -232,6 +235,8 @@ public partial class GameManager
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
         m_CrownRandom.RandomPool();
+        OpenInPlayScreen();
+        if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
@@ -378,7 +383,8 @@ public partial class GameManager
         WorldEndLength = 0;
         SetUpFailure = "";
         s_mergedWorld = 0;
-        s_cameraNotes.Clear();
+        ParticleManager.Reset();
+        PropsShield.resetShield();
         s_failedOnce = false;
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
@@ -410,6 +416,10 @@ public static class DirectRunEntry
         GameManager.WorldNum = world;
         // what the start-up's loading screen reads of the player's settings
         视角控制.LoadStoredValues();
+        // as a level entry does: the music stops and the world's game music is made ready
+        MusicPlayer.init();
+        MusicPlayer.mInstance!.Stop();
+        MusicPlayer.mInstance.loadGameMusic(world);
         var run = new SceneObject(RunObjectName);
         run.AddComponent<test>();
         return run.AddComponent<GameManager>();
@@ -441,5 +451,7 @@ public static class DirectRunEntry
         TilePlay.Reset();
         TileAnimRun.Reset();
         SegmentTracker.Reset();
+        GameHud.ResetStatics();
+        MusicPlayer.ResetForTests();
     }
 }

@@ -26,6 +26,8 @@ public static class GameStartup
         var pool = new SceneObject("ViewPool").AddComponent<ViewPool>();
         SceneObject.DontDestroyOnLoad(pool.SceneObject);
         views.m_viewPool = pool;
+        // the world list of the carousel, one node per row of the level attribute table
+        pool.LoadWorlds();
         app.Starup();
         // the menu's loading step runs this first once it exists; until then start-up does
         ServerConfigs.Refresh();

@@ -37,7 +37,7 @@ public static class TilePlay
     public static bool IsReverse { get; set; }
 
     /// <summary>The game, not the player, drives the ball's x.</summary>
-    public static bool InitiativeChangeX { get; set; }
+    public static bool InitiativeChangeX { get => GameInput.mInitiativeChangeX; set => GameInput.mInitiativeChangeX = value; }
 
     /// <summary>The camera's local position for the floor the ball is on (z -6 on the second floor, 0 on the ground); the follow camera keeps it.</summary>
     public static Vector3 SecondFloorPos { get => CameraControl.SecondFloorPos; set => CameraControl.SecondFloorPos = value; }
@@ -92,7 +92,7 @@ public interface IBallControl
     Ball.JumpState mJumpState { get; set; }
     /// <summary>The speed factor.</summary>
     float mBallSpeedcoefficient { get; set; }
-    int mBackTileNumber { get; set; }
+    float mBackTileNumber { get; set; }
     /// <summary>The row at which a special state began.</summary>
     int mBackTileRow { get; set; }
     float mChangeBallXPostion { get; set; }
@@ -151,7 +151,7 @@ public class IdleBall : IBallControl
     public Ball.State state { get; set; } = Ball.State.Rolling;
     public Ball.JumpState mJumpState { get; set; }
     public float mBallSpeedcoefficient { get; set; } = 1f;
-    public int mBackTileNumber { get; set; }
+    public float mBackTileNumber { get; set; }
     public int mBackTileRow { get; set; }
     public float mChangeBallXPostion { get; set; }
     public float mChangeBallYPostion { get; set; }

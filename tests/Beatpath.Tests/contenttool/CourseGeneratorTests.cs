@@ -55,3 +55,32 @@ public class CourseGeneratorTests
         Assert.True(last > 2 * first, $"obstacles per row: {first:0.000} in worlds 1 to 5, {last:0.000} in worlds 50 to 54");
     }
 }
+
+/// <summary>Fragile ground drops its whole section a row after the ball touches it: a section must stay within one row.</summary>
+public class FragileStretchTests
+{
+    private static readonly TileVal[] Joined = { TileVal.GroundFragile0, TileVal.GroundFragile1, TileVal.GroundFragile2 };
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(10)]
+    [InlineData(35)]
+    public void NoFragileSquareHasOneOfItsOwnKindInTheRowAfter(int world)
+    {
+        var g = new CourseGenerator(world);
+        g.Generate();
+        var course = g.Course;
+        int fragile = 0;
+        for (int r = 0; r + 1 < course.Length; r++)
+        {
+            for (int c = 0; c < 5; c++)
+            {
+                if (!Joined.Contains((TileVal)course[r][c])) continue;
+                fragile++;
+                Assert.False(course[r + 1][c] == course[r][c], $"world {world}: the fragile section at row {r}, column {c} reaches into row {r + 1}");
+            }
+        }
+        Assert.True(fragile > 0, $"world {world} has no fragile stretch to check");
+    }
+}

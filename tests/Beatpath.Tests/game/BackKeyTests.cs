@@ -265,10 +265,10 @@ public class BackKeyTests : RunFixture
         m_events.Clear();
 
         GameManager.PauseGame();
-        GameManager.ResumeCountdownRunning = () => true;
+        GameHud.isCountdown = true;
         Back();
         Assert.Empty(m_events);
-        GameManager.ResumeCountdownRunning = () => false;
+        GameHud.isCountdown = false;
         Back();
         Assert.Equal(new (int, object?)[] { (10, null) }, m_events);
     }

@@ -3,10 +3,13 @@ using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.Game;
 
-/// <summary>World 1 in the desktop host's window as the ball nears its first checkpoint: the wall stands across the path with its light bar grown.</summary>
+/// <summary>
+/// World 1 in the desktop host's window, at the player's lowest quality setting (no post effects over the colours), as
+/// the ball nears its first checkpoint: the wall stands across the path with its light bar grown.
+/// </summary>
 public class CheckpointWindowTests
 {
-    private sealed record Capture(string File, Vector3 Bar, Vector3 BelowBar, int Row, int Checkpoint, float BarWidth);
+    private sealed record Capture(string File, Vector3 BarLeft, Vector3 BarRight, int Row, int Checkpoint, float BarWidth);
 
     [Fact]
     [Trait("Category", "Window")]
@@ -15,16 +18,38 @@ public class CheckpointWindowTests
         string file = Path.Combine(Path.GetTempPath(), $"beatpath-checkpoint-{Environment.ProcessId}.png");
         Capture? shot = null;
         DesktopHostThread.Run(() => shot = Play(file), TimeSpan.FromMinutes(2), "two minutes");
+        try
+        {
+            Assert.InRange(shot!.Checkpoint - shot.Row, 2, 6);
+            Assert.Equal(5.1f, shot.BarWidth, 2);
+            var pixels = PngCodec.Decode(File.ReadAllBytes(shot.File), out int w, out int h);
+            double bar = GreenShare(pixels, w, h, shot.BarLeft, shot.BarRight);
+            Assert.True(bar > 0.6, $"the bar's light green shows at only {bar:P0} of its points");
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("BEATPATH_KEEP_SHOTS") == null && File.Exists(file)) File.Delete(file);
+        }
+    }
 
-        Assert.InRange(shot!.Checkpoint - shot.Row, 2, 6);
-        Assert.Equal(5.1f, shot.BarWidth, 2);
-        var pixels = PngCodec.Decode(File.ReadAllBytes(shot.File), out int w, out int h);
-        var bar = At(pixels, w, h, shot.Bar);
-        var below = At(pixels, w, h, shot.BelowBar);
-        // the bar is a light green against what is behind it
-        Assert.True(bar.g > 150 && bar.g > bar.r + 30, $"no light bar at {shot.Bar}: {bar}");
-        Assert.True(Math.Abs(bar.r - below.r) + Math.Abs(bar.g - below.g) + Math.Abs(bar.b - below.b) > 60, $"the bar at {shot.Bar} ({bar}) looks like what is below it ({below})");
-        if (Environment.GetEnvironmentVariable("BEATPATH_KEEP_SHOTS") == null) File.Delete(shot.File);
+    /// <summary>The share of the points along a screen line (on it or a row beside it) of the bar's light green.</summary>
+    private static double GreenShare(Color32[] pixels, int w, int h, Vector3 from, Vector3 to)
+    {
+        int n = 0, green = 0;
+        for (float t = 0f; t <= 1.0001f; t += 0.02f)
+        {
+            var p = from + (to - from) * t;
+            int x = Math.Clamp((int)MathF.Round(p.x), 0, w - 1);
+            bool found = false;
+            for (int dy = -1; dy <= 1 && !found; dy++)
+            {
+                var c = pixels[Math.Clamp((int)MathF.Round(p.y) + dy, 0, h - 1) * w + x];
+                found = c.g > 150 && c.g > c.r + 30 && c.g > c.b - 20;
+            }
+            n++;
+            if (found) green++;
+        }
+        return green / (double)n;
     }
 
     private static Capture Play(string file)
@@ -41,6 +66,8 @@ public class CheckpointWindowTests
         var input = new ScriptedInput();
         EngineLoop.InputSource = input;
         var finger = new Finger(input);
+        // the player chose the lowest quality: the themes' post effects stay off
+        PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
         try
         {
             DirectRunEntry.Enter(1);
@@ -60,13 +87,14 @@ public class CheckpointWindowTests
             Assert.False(GameManager.GameOver, $"the ball died at row {GameManager.BallRowNum}");
 
             var wall = ArchivingController.m_objects[0].Transform;
-            var line = TransformUtils.FindChild(wall, ArchivingController.LineOne)!;
-            // a point of the bar away from the ball's lane, and one below it on the wall's post line
-            float side = Ball.Position.x < 2.5f ? 4.2f : 0.8f;
+            var bar = TransformUtils.FindChild(wall, ArchivingController.LineOne)!;
             var camera = GameManager.m_mainCamera!;
-            var at = new Vector3(side, wall.Position.y, line.Position.z);
-            var capture = new Capture(file, camera.WorldToScreenPoint(at), camera.WorldToScreenPoint(at + new Vector3(0f, 0f, 0.45f)),
-                GameManager.BallRowNum, row, line.LocalScale.x);
+            float y = wall.Position.y, z = bar.Position.z;
+            // the half of the bar away from the ball
+            bool ballLeft = Ball.Position.x < 2.5f;
+            float a = ballLeft ? 3.2f : 0.3f, b = ballLeft ? 4.7f : 1.8f;
+            var capture = new Capture(file, camera.WorldToScreenPoint(new Vector3(a, y, z)), camera.WorldToScreenPoint(new Vector3(b, y, z)),
+                GameManager.BallRowNum, row, bar.LocalScale.x);
             Screenshot.Capture(file);
             host.Step();
             DirectRunEntry.ResetGame();
@@ -83,11 +111,5 @@ public class CheckpointWindowTests
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    private static Color32 At(Color32[] pixels, int w, int h, Vector3 screen)
-    {
-        int x = Math.Clamp((int)MathF.Round(screen.x), 0, w - 1), y = Math.Clamp((int)MathF.Round(screen.y), 0, h - 1);
-        return pixels[y * w + x];
     }
 }

@@ -44,7 +44,9 @@ public class GameStartupTests : StorageFixture
             Assert.True(m_app.GetState(name)?.GetType() == type, $"state {type.Name} is not registered");
         }
         Assert.NotNull(m_app.ViewModules.m_viewPool);
-        Assert.Empty(m_app.ViewModules.m_viewPool!.m_worlds);
+        // the carousel's world list: one node per row of the level attribute table, in table order
+        Assert.Equal(LocalModelManager.Instance.GetLevels_LevelAttributeModelInstance().GetAllElements().Select(r => r.level),
+            m_app.ViewModules.m_viewPool!.m_worlds.Select(w => w.m_levelNumber));
         Assert.True(ServerConfigs.initialGlobalParametersRefreshCompleted);
     }
 

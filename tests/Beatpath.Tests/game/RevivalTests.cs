@@ -285,12 +285,10 @@ public class RevivalTests : RunFixture
         Assert.Contains(Log.Errors, e => e.Message.Contains("the checkpoint of world 1 no longer matches the board (there is no tile at row 39, lane 2); the run starts again from the beginning"));
     }
 
-    private sealed class Screen(string name) : ViewModule, IRunScreenShield
+    private sealed class Screen(string name) : ViewModule
     {
-        public bool? Shield;
         public override string GetName() => name;
         public override SceneObject? OnCreate() => new(name);
-        public void ShowShield(bool show) => Shield = show;
     }
 
     [Theory]
@@ -312,7 +310,6 @@ public class RevivalTests : RunFixture
             if (outOfBalls) PropUtil.Set_Ball(0);
             Revive(EArchivingType.ArchivingPoint);
             Assert.Equal(!outOfBalls, views.IsOpened(ViewsName.MainViewModule));
-            Assert.Equal(outOfBalls ? null : false, screens[0].Shield);
             Assert.Equal(outOfBalls, views.IsOpened(ViewsName.ResultCountDownViewModule));
             Assert.Equal(outOfBalls, GameManager.PausedStart);
             Assert.Equal(!outOfBalls, views.IsOpened(ViewsName.PromptViewModule));

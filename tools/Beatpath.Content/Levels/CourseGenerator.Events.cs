@@ -217,6 +217,11 @@ public sealed partial class CourseGenerator
         }
     }
 
+    /// <summary>
+    /// A stretch of fragile ground. Touched fragile ground drops its whole section (the squares of its kind joined
+    /// to it) a row later, so a section must not reach further than the row the ball touched: the block kind
+    /// alternates with its second kind row by row, which makes every row a section of its own.
+    /// </summary>
     private void PlaceFragile(int b)
     {
         int len = 6 + m_rng.Next(0, 9);
@@ -224,8 +229,10 @@ public sealed partial class CourseGenerator
         for (int r = b; r < b + len && r < m_rows - Closing; r++)
         {
             if (m_busy[r]) break;
+            // by the row's own number, so that two stretches that meet keep alternating
+            int rowCode = code == C(TileVal.GroundFragile0) && r % 2 == 1 ? C(TileVal.GroundFragile1) : code;
             for (int c = 0; c < 5; c++)
-                if (m_g[r][c] == C(TileVal.Ground)) m_g[r][c] = code;
+                if (m_g[r][c] == C(TileVal.Ground)) m_g[r][c] = rowCode;
         }
     }
 

@@ -180,7 +180,9 @@ public sealed partial class ParticleSystem
 
     /// <summary>The colour a particle shows now.</summary>
     internal Color ColorOf(in Particle p) =>
-        ColorOverLifetimeEnabled ? p.StartColor * Color.Lerp(Color.White, EndColor, p.NormalizedAge) : p.StartColor;
+        !ColorOverLifetimeEnabled ? p.StartColor
+        : ColorGradient != null ? p.StartColor * ColorGradient.Evaluate(p.NormalizedAge)
+        : p.StartColor * Color.Lerp(Color.White, EndColor, p.NormalizedAge);
 
     /// <summary>The size a particle shows now.</summary>
     internal float SizeOf(in Particle p) =>

@@ -127,6 +127,9 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
     /// <summary>The colour factor at the end of a particle's life (see <see cref="ColorOverLifetimeEnabled"/>); clear white by default (a fade-out).</summary>
     public Color EndColor { get; set; } = new(1f, 1f, 1f, 0f);
 
+    /// <summary>The colour factor over a particle's life when set (see <see cref="ColorOverLifetimeEnabled"/>); it takes the place of <see cref="EndColor"/>.</summary>
+    public Gradient? ColorGradient { get; set; }
+
     /// <summary>The size factor at the end of a particle's life, reached linearly from 1.</summary>
     public float EndSizeMultiplier { get; set; } = 1f;
 

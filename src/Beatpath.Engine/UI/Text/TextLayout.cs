@@ -66,17 +66,19 @@ public sealed class TextLayout
             int nl = text.IndexOf('\n', paraStart);
             int paraEnd = nl < 0 ? text.Length : nl;
             var para = text.AsSpan(paraStart, paraEnd - paraStart).TrimEnd('\r');
-            if (!LayoutParagraph(para, fonts, fontSize, maxWidth, maxLines, spacingX)) { Truncated = true; break; }
+            // a one-line text that shaping leaves as it is is laid out from the text itself, without a copy
+            string? whole = paraStart == 0 && para.Length == text.Length ? text : null;
+            if (!LayoutParagraph(para, whole, fonts, fontSize, maxWidth, maxLines, spacingX)) { Truncated = true; break; }
             if (nl < 0) break;
             paraStart = nl + 1;
         }
     }
 
-    private bool LayoutParagraph(ReadOnlySpan<char> para, FontStack fonts, float size, float maxWidth, int maxLines, float spacingX)
+    private bool LayoutParagraph(ReadOnlySpan<char> para, string? whole, FontStack fonts, float size, float maxWidth, int maxLines, float spacingX)
     {
         _shaped.Clear();
         ArabicShaper.Shape(para, _shaped);
-        string shaped = _shaped.ToString();
+        string shaped = whole != null && _shaped.Equals(para) ? whole : _shaped.ToString();
         bool rtl = Bidi.IsRightToLeftParagraph(shaped);
 
         _breaks.Clear();

@@ -17,6 +17,7 @@ public abstract class Tween : Behaviour
     private float _direction = 1f;
     private bool _started;
     private float _delayLeft;
+    private Action[] _finishing = Array.Empty<Action>();
 
     public Ease Method { get; set; } = Ease.Linear;
 
@@ -115,8 +116,15 @@ public abstract class Tween : Behaviour
         Current = this;
         try
         {
-            foreach (var callback in OnFinished.ToArray())
+            // the callbacks as they stand now (a callback may change the list), copied into the tween's kept buffer
+            // (a finish that a callback of this tween brings about gets a buffer of its own)
+            int count = OnFinished.Count;
+            var buffer = ReferenceEquals(previous, this) ? new Action[count] : _finishing.Length < count ? _finishing = new Action[count] : _finishing;
+            OnFinished.CopyTo(buffer);
+            for (int i = 0; i < count; i++)
             {
+                var callback = buffer[i];
+                buffer[i] = null!;
                 try { callback(); }
                 catch (Exception e) { EngineLog.LogError($"UI: a tween finish callback of {Name} failed: {e}"); }
             }

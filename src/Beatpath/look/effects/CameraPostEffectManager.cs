@@ -20,7 +20,7 @@ public enum PostEffectSwitches
 /// a theme change turns everything off first and then turns on what the theme asks for
 /// (<see cref="ApplyTheme"/>), so several effects can be on at once.
 /// </summary>
-public sealed class CameraPostEffectManager : Behaviour
+public sealed class CameraPostEffectManager : Behaviour, ICameraPostEffectManager
 {
     public Behaviour[] HighEndPostEffectFilmGrainComponents = Array.Empty<Behaviour>();
     public Behaviour[] LowEndPostEffectFilmGrainComponents = Array.Empty<Behaviour>();
@@ -147,15 +147,23 @@ public sealed class CameraPostEffectManager : Behaviour
     public PostEffectSwitches ApplyCurrentTheme() =>
         ApplyTheme(CurrentThemeSwitches(), CurrentQuality, LevelDesigner.CurrentWorldThemeNumber);
 
-    /// <summary>The post-effect switches of the current world's theme.</summary>
+    /// <summary>
+    /// The post-effect switches of the theme the ball is in (the world's current cursor). The schedule's other
+    /// switches answer for the generating cursor, which can still be on the old theme when the ball reaches a new
+    /// one: the filters follow the theme the player sees.
+    /// </summary>
     public static PostEffectSwitches CurrentThemeSwitches()
     {
+        var world = LevelDesigner.CurrentWorldTheme;
+        var themes = world.themes;
+        if (themes.Length == 0) return PostEffectSwitches.None;
+        ref readonly var t = ref themes[Math.Clamp(world.themeIndexCurrent, 0, themes.Length - 1)];
         var s = PostEffectSwitches.None;
-        if (LevelDesigner.FilmGrainEffect) s |= PostEffectSwitches.FilmGrain;
-        if (LevelDesigner.GreenMonitorEffect) s |= PostEffectSwitches.GreenMonitor;
-        if (LevelDesigner.ColorMonitorEffect) s |= PostEffectSwitches.ColorMonitor;
-        if (LevelDesigner.RetroEffect) s |= PostEffectSwitches.Retro;
-        if (LevelDesigner.水特效) s |= PostEffectSwitches.Water;
+        if (t.FilmGrainEffect) s |= PostEffectSwitches.FilmGrain;
+        if (t.GreenMonitorEffect) s |= PostEffectSwitches.GreenMonitor;
+        if (t.ColorMonitorEffect) s |= PostEffectSwitches.ColorMonitor;
+        if (t.RetroEffect) s |= PostEffectSwitches.Retro;
+        if (t.水特效) s |= PostEffectSwitches.Water;
         return s;
     }
 

@@ -201,11 +201,26 @@ public static partial class PieceTemplates
         return root;
     }
 
-    /// <summary>A particle effect: a node with its emitter.</summary>
+    /// <summary>A one-shot burst of sparks; the run colours it from the theme when it plays.</summary>
     private static SceneObject Effect(string name)
     {
         var root = Node(name);
-        root.AddComponent<ParticleSystem>();
+        var ps = root.AddComponent<ParticleSystem>();
+        bool big = name is "PortalStart" or "PortalEnd" or "Heat";
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.Duration = 0.4f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new[] { new ParticleBurst(0f, big ? 40 : 18) };
+        ps.StartLifetime = new ParticleRange(0.4f, big ? 1.2f : 0.8f);
+        ps.StartSpeed = new ParticleRange(big ? 3f : 1.5f, big ? 6f : 3.5f);
+        ps.StartSize = new ParticleRange(0.08f, big ? 0.3f : 0.18f);
+        ps.ShapeAngle = 70f;
+        ps.ShapeRadius = big ? 0.6f : 0.2f;
+        ps.GravityModifier = 0.3f;
+        ps.EndSizeMultiplier = 0.3f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = new Material(Shader.Find("Beatpath/Unlit Additive")) { Name = name };
         return root;
     }
 }

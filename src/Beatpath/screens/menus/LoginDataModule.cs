@@ -75,7 +75,14 @@ public sealed class LoginDataModule : DataModule
 
     public static void SetIsPerfectForLevelNumber(int level, bool isPerfect) => PlayerPrefences.SetInt(PerfectKey(level), isPerfect ? 1 : 0);
 
-    private static string PerfectKey(int level) => PerfectKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
+    // the key of each level is made once: the carousel asks on every move
+    private static string PerfectKey(int level)
+    {
+        if ((uint)level >= (uint)s_perfectKeys.Length) return PerfectKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
+        return s_perfectKeys[level] ??= PerfectKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string?[] s_perfectKeys = new string?[64];
 
     public bool IsBuildLevelByLevelNumber(int level) => m_buildLevels.Contains(level);
 

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using Beatpath.Engine;
+using Beatpath.Engine.UI;
+using Beatpath.Framework;
+using Beatpath.Screens.Menus;
+using Raylib_cs;
+using Color = Beatpath.Engine.Color;
+using NVector2 = System.Numerics.Vector2;
+using Rect = Beatpath.Engine.Rect;
+
+namespace Beatpath.Bench;
+
+/// <summary>
+/// A drawn frame of the world carousel while a finger drags it (a swipe every half second, the strip sliding between
+/// worlds, the cards handed on), against the drawing library on its own drawing the same quads, pictures and
+/// characters that a carousel frame draws, in the same window, in turns; and the bytes a dragging frame allocates.
+/// It needs a display (run the harness under xvfb-run without one).
+/// </summary>
+public static class CarouselFrameBench
+{
+    private const int Width = 450, Height = 800;
+    private const int Repetitions = 11, FramesPerTurn = 30;
+
+    [BenchCase("desktop-frame-carousel")]
+    public static void Run()
+    {
+        DesktopHost host;
+        try { host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false }); }
+        catch (InvalidOperationException e)
+        {
+            Console.WriteLine($"{"desktop frame of the carousel",-40} skipped: {e.Message}");
+            return;
+        }
+        // the game's stores in a folder of the benchmark's own, removed at the end
+        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-carousel-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        AppPaths.PersistentDataPath = data;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
+        try
+        {
+            using (host) Measure(host);
+        }
+        finally
+        {
+            Preferences.UseStore(null!);
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void Measure(DesktopHost host)
+    {
+        {
+            Time.TargetFrameRate = -1; // as fast as it draws
+            var input = new ScriptedInput();
+            EngineLoop.InputSource = input;
+            Beatpath.GameServices.Start();
+            var app = Beatpath.Game.GameStartup.Start();
+            var views = app.ViewModules;
+            views.OpenView(ViewsName.LoginViewModule);
+            var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+            for (int i = 0; i < 60; i++) host.Step();
+            // every world's card once, so that each picture has been read and drawn before the drag is timed
+            for (int key = 1; key <= carousel.WorldCount; key++) { carousel.MoveTo(key, false, 0.3f, false); host.Step(); }
+            carousel.MoveTo(5, false, 0.3f, false);
+            var finger = new Drag(input, carousel);
+            int made = LoginViewModule.CardsCreated;
+
+            // what one frame in the middle of a slide draws
+            for (int i = 0; i < 12; i++) { finger.Step(); host.Step(); }
+            var recording = new RecordingPainter();
+            UiDrawPass.Draw(recording);
+            using var bare = new BareLoop(recording.Calls);
+
+            // long enough for the runtime to have compiled the frame's code for good
+            for (int i = 0; i < 900; i++) { finger.Step(); host.Step(); }
+            for (int i = 0; i < 60; i++) bare.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) { finger.Step(); host.Step(); }
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+
+            var game = new double[Repetitions];
+            var plain = new double[Repetitions];
+            var ratios = new double[Repetitions];
+            var times = new double[FramesPerTurn];
+            var clock = new Stopwatch();
+            for (int rep = 0; rep < Repetitions; rep++)
+            {
+                for (int i = 0; i < FramesPerTurn; i++)
+                {
+                    finger.Step();
+                    clock.Restart();
+                    host.Step();
+                    times[i] = clock.Elapsed.TotalMilliseconds;
+                }
+                game[rep] = Median(times);
+                for (int i = 0; i < FramesPerTurn; i++)
+                {
+                    clock.Restart();
+                    bare.Frame();
+                    times[i] = clock.Elapsed.TotalMilliseconds;
+                }
+                plain[rep] = Median(times);
+                ratios[rep] = game[rep] / plain[rep];
+            }
+            Console.WriteLine($"carousel frame while dragging at {Width}x{Height}: game {Median(game),6:F2} ms, bare loop {Median(plain),6:F2} ms, ratio {Median(ratios):F2}x, {bytes:F1} B/frame");
+            Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames; {bare.Quads} quads, {bare.Pictures} pictures, {bare.Glyphs} characters a frame; "
+                + $"{finger.Swipes} swipes, {LoginViewModule.CardsCreated - made} cards made while dragging)");
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2.0;
+    }
+
+    /// <summary>A finger on the level button that swipes every 40 frames, to the left from world 5 to world 25 and back.</summary>
+    private sealed class Drag
+    {
+        private const int Period = 40;
+
+        private readonly ScriptedInput m_input;
+        private readonly LoginViewModule m_carousel;
+        private readonly Vector2 m_start;
+        private int m_frame;
+        private bool m_left = true;
+
+        public Drag(ScriptedInput input, LoginViewModule carousel)
+        {
+            m_input = input;
+            m_carousel = carousel;
+            m_start = new Vector2(Width * 0.5f, Height * 0.5f);
+        }
+
+        public int Swipes { get; private set; }
+
+        public void Step()
+        {
+            int phase = m_frame++ % Period;
+            if (phase == 0)
+            {
+                int key = m_carousel.m_currentKey;
+                if (key >= 25) m_left = false;
+                else if (key <= 5) m_left = true;
+                m_input.PointerPosition = m_start;
+                m_input.PointerDown = true;
+            }
+            else if (phase <= 6)
+                m_input.PointerPosition = new Vector2(m_start.x + (m_left ? -1f : 1f) * 20f * phase, m_start.y);
+            else if (phase == 7)
+            {
+                m_input.PointerDown = false;
+                Swipes++;
+            }
+        }
+    }
+
+    /// <summary>The drawing library on its own, drawing a recorded carousel frame: its rectangles, its pictures and its characters.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly List<(Rectangle rect, float roundness, Raylib_cs.Color color)> m_rects = new();
+        private readonly List<(Raylib_cs.Texture2D texture, Rectangle rect, Raylib_cs.Color tint)> m_pictures = new();
+        private readonly List<(int codepoint, NVector2 at, float size, Raylib_cs.Color color)> m_glyphs = new();
+        private readonly Dictionary<Beatpath.Engine.Texture2D, Raylib_cs.Texture2D> m_textures = new();
+        private readonly Font m_font;
+
+        public BareLoop(List<PaintCall> calls)
+        {
+            var codepoints = new HashSet<int>();
+            for (int c = 32; c < 127; c++) codepoints.Add(c);
+            foreach (var call in calls)
+            {
+                var r = new Rectangle(call.Bounds.x, call.Bounds.y, call.Bounds.width, call.Bounds.height);
+                var color = new Raylib_cs.Color((byte)(call.Color.r * 255f), (byte)(call.Color.g * 255f), (byte)(call.Color.b * 255f), (byte)(call.Color.a * 255f));
+                switch (call.Kind)
+                {
+                    case PaintKind.Quad:
+                    case PaintKind.Triangle:
+                        m_rects.Add((r, 0f, color));
+                        break;
+                    case PaintKind.RoundedRect:
+                        m_rects.Add((r, 0.5f, color));
+                        break;
+                    case PaintKind.Texture:
+                        m_pictures.Add((TextureOf(call.Texture!), r, color));
+                        break;
+                    case PaintKind.Glyph:
+                        codepoints.Add(call.Codepoint);
+                        m_glyphs.Add((call.Codepoint, new NVector2(r.X, r.Y), r.Height, color));
+                        break;
+                }
+            }
+            var face = UiFonts.Default.Primary;
+            var points = codepoints.ToArray();
+            m_font = face != null ? Raylib.LoadFontEx(face.Path, 64, points, points.Length) : Raylib.GetFontDefault();
+        }
+
+        public int Quads => m_rects.Count;
+        public int Pictures => m_pictures.Count;
+        public int Glyphs => m_glyphs.Count;
+
+        private Raylib_cs.Texture2D TextureOf(Beatpath.Engine.Texture2D texture)
+        {
+            if (m_textures.TryGetValue(texture, out var t)) return t;
+            byte[] png = texture.EncodeToPng();
+            var image = Raylib.LoadImageFromMemory(".png", png);
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            m_textures[texture] = t;
+            return t;
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 40, 255));
+            foreach (var (rect, roundness, color) in m_rects)
+            {
+                if (roundness > 0f) Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+                else Raylib.DrawRectangleRec(rect, color);
+            }
+            foreach (var (texture, rect, tint) in m_pictures)
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, NVector2.Zero, 0f, tint);
+            foreach (var (codepoint, at, size, color) in m_glyphs)
+                Raylib.DrawTextCodepoint(m_font, codepoint, at, size, color);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in m_textures.Values) Raylib.UnloadTexture(t);
+            Raylib.UnloadFont(m_font);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Beatpath.Engine;
+using Beatpath.Game;
+using Beatpath.Level;
+using Beatpath.Look;
+using Quality = Beatpath.Look.DeviceQualityChecker.Quality;
+
+namespace Beatpath.Bench;
+
+/// <summary>
+/// A drawn frame of a real run in the window, at full quality with its scenery and the world's camera filter on,
+/// against the drawing library on its own drawing as many meshes as the run's frame drew plus one full-screen pass,
+/// in the same window, in turns. Also the bytes a run frame allocates and those of a theme change's filter switch.
+/// It needs a display (run the harness under xvfb-run without one).
+/// </summary>
+public static class RunPostEffectBench
+{
+    private const int Width = 450, Height = 800;
+    private const int Repetitions = 11, FramesPerTurn = 30;
+
+    [BenchCase("desktop-run-post-effect")]
+    public static void Run()
+    {
+        DesktopHost host;
+        try { host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false }); }
+        catch (InvalidOperationException e)
+        {
+            Console.WriteLine($"{"drawn run with scenery and a filter",-40} skipped: {e.Message}");
+            return;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            using (host)
+            {
+                AppPaths.PersistentDataPath = data;
+                Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
+                Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+                // the world's own filter at full quality (the retro filter there is two passes), then the film grain
+                // at the low quality, one pass of the same program as the bare loop's
+                Case(host, Quality.High, WorldWithFilter(t => t.FilmGrainEffect || t.GreenMonitorEffect || t.ColorMonitorEffect || t.RetroEffect || t.水特效));
+                Case(host, Quality.Low, WorldWithFilter(t => t.FilmGrainEffect));
+                DirectRunEntry.ResetGame();
+                host.Step();
+            }
+        }
+        finally
+        {
+            Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void Case(DesktopHost host, Quality quality, int world)
+    {
+        DirectRunEntry.ResetGame();
+        Beatpath.Pools.Templates.WorldTemplates.Register();
+        DeviceQualityChecker.Reset();
+        DeviceQualityUtil.SetDefaultQuality(quality);
+        DirectRunEntry.Enter(world);
+        host.Step();
+        if (!GameManager.isInitialized) throw new InvalidOperationException(GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        // the run's set-up asks for 60 frames a second: as fast as it draws again
+        Time.TargetFrameRate = -1;
+        for (int i = 0; i < 40; i++) host.Step();
+        GameManager.TryStartGame();
+        // long enough for the runtime to have compiled the frame's code for good, and the scenery to stand
+        for (int i = 0; i < 600; i++) host.Step();
+        int draws = RenderStats.Draws;
+        var filters = CameraPostEffectManager.CurrentThemeSwitches();
+        var manager = CameraPostEffectManager.Of(GameManager.m_mainCamera)!;
+        int passes = manager.SceneObject.GetComponents<PostEffect>().Count(e => e.IsActiveAndEnabled);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) host.Step();
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+
+        using var bare = new BareLoop(draws, Width, Height);
+        for (int i = 0; i < 60; i++) bare.Frame(true);
+        var (game, plain, ratio) = Turns(host, bare);
+        Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, bare loop + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
+        Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, the ball on row {GameManager.BallRowNum})");
+
+        // the same run with its filter off, against the bare loop without the pass
+        manager.TurnOff();
+        for (int i = 0; i < 30; i++) host.Step();
+        var (game2, plain2, ratio2) = Turns(host, bare, pass: false);
+        Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop {plain2,6:F2} ms, ratio {ratio2:F2}x");
+
+        // a theme change's filter switch, as the row step makes it
+        Measure.Run("  filter switch of a theme change", 200, GameManager.SwitchPostEffects, warmup: 20);
+    }
+
+    // the first world whose starting theme has the filter
+    private static int WorldWithFilter(Func<LevelDesigner.Theme, bool> has)
+    {
+        for (int w = 0; w < LevelDesigner.worldThemes.Length; w++)
+            if (has(LevelDesigner.worldThemes[w].themes[0])) return w + 1;
+        return 1;
+    }
+
+    private static (double game, double bare, double ratio) Turns(DesktopHost host, BareLoop bare, bool pass = true)
+    {
+        var f = SideBySide.Time(host.Step, () => bare.Frame(pass), Repetitions, FramesPerTurn);
+        return (f.GameMs, f.BareMs, f.Ratio);
+    }
+
+}

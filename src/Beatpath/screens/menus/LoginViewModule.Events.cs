@@ -1,0 +1,157 @@
+namespace Beatpath.Screens.Menus;
+
+// The carousel's events, the filling of its cards, and the calls other features make into it.
+public sealed partial class LoginViewModule
+{
+    public const int FlagTextId = 145;
+
+    /// <summary>The event numbers the carousel hears.</summary>
+    public static IReadOnlyList<int> SubscribedEvents => s_events;
+
+    private static readonly int[] s_events =
+    {
+        LanguageEvent, MoveEvent, LoadLevelEvent, InventoryEvent, EnterCentredEvent, RebuildEvent, ActivityRefreshEvent, ActivityHideEvent,
+        CardStateEvent, ComeIntoGameEvent, HideRedPointsEvent, LevelListToastEvent, SelectTypeEvent, SelectKeyEvent, TabEvent,
+        OpenTabWindowEvent, CloseTabWindowsEvent, ShopRedPointEvent,
+    };
+
+    public override void SubscribeEvents(EventSystem eventSystem)
+    {
+        m_events = eventSystem;
+        foreach (int e in s_events) eventSystem.SubscribeEvent(e, this);
+        ConnectCallers();
+    }
+
+    /// <summary>The calls the content code, the download dialog and the host bridge make into the carousel.</summary>
+    private void ConnectCallers()
+    {
+        ContentSeams.CentredLevel = GetCurrentLevelNumber;
+        ContentSeams.SelectType = () => (int)m_selectType;
+        ContentSeams.ResetWorldCard = level => m_selectView?.SwitchWorldNodeWindowState(level, WorldNodeScript.WindowState.DAFAULE);
+        ContentSeams.EnterCentredLevel = () =>
+        {
+            m_events.DispatchEvent(MoveEvent, new MoveInfo(m_currentKey, false, 0.3f, false));
+            m_selectView?.OnLevel(false);
+        };
+        ContentSeams.OpenCarousel = () => Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LoginViewModule);
+        NativeUtils.MoveCarouselToLevel = (level, listMode) =>
+        {
+            if (listMode) m_events.DispatchEvent(SelectTypeEvent, SelectType.ListIn);
+            int key = getIndexByLevelNumber(level);
+            if (key == 0) return false;
+            m_events.DispatchEvent(MoveEvent, new MoveInfo(key, false, 0.3f, false));
+            return true;
+        };
+        NativeUtils.MoveCarouselHome = () => m_events.DispatchEvent(MoveEvent, new MoveInfo(0, false, 0.3f, false));
+    }
+
+    public override void HandleEvent(EventObject eventObject)
+    {
+        switch (eventObject.EventId)
+        {
+            case LanguageEvent:
+                if (EngineObject.IsAlive(m_gameObject)) OnLanguageChange();
+                break;
+            case MoveEvent:
+                if (eventObject.TryGetParam(out MoveInfo info)) MoveTo(info);
+                break;
+            case LoadLevelEvent:
+            case ComeIntoGameEvent:
+                if (eventObject.TryGetParam(out int level) && m_selectView != null) m_selectView.Load(level);
+                break;
+            case InventoryEvent:
+                if (eventObject.TryGetParam(out int prop) && prop > 2000) m_logoView?.RefreshLogoIpLevel();
+                break;
+            case EnterCentredEvent:
+                m_selectView?.EnterGame();
+                break;
+            case RebuildEvent:
+                RebuildWorldList();
+                break;
+            case ActivityRefreshEvent:
+                if (EngineObject.IsAlive(m_gameObject)) RefreshActivity();
+                break;
+            case CardStateEvent:
+                if (eventObject.TryGetParam(out WorldNodeScript.WorldNodeStateData data)) m_selectView?.SwitchWorldNodeWindowState(data.m_levelNumber, data.m_state);
+                break;
+            case HideRedPointsEvent:
+                m_selectView?.SetRedPointEnable(false);
+                m_logoView?.SetRedPointEnable(false);
+                break;
+            case LevelListToastEvent:
+                m_selectView?.ShowLevelListToast();
+                break;
+            case SelectTypeEvent:
+                if (eventObject.TryGetParam(out SelectType type))
+                {
+                    m_selectType = type;
+                    m_events.DispatchEvent(RebuildEvent);
+                }
+                break;
+            case SelectKeyEvent:
+                if (eventObject.TryGetParam(out int key)) m_selectKey = key;
+                break;
+            case TabEvent:
+                if (eventObject.TryGetParam(out LogoView.TabNames tab)) SwitchOpenTabWindow(tab);
+                break;
+            case OpenTabWindowEvent:
+                OpenTabWindow(eventObject.Param as string);
+                break;
+            case CloseTabWindowsEvent:
+                CloseTabWindows();
+                break;
+            case ShopRedPointEvent:
+                m_logoView?.RefreshShoppingRedPoint();
+                break;
+        }
+    }
+
+    // ---- filling the cards ----
+
+    /// <summary>Fills every world's card: state, title, lock, flag, score, gems, crowns, music layout, marks, page, colours, picture.</summary>
+    public void RefreshWorldsData()
+    {
+        int n = WorldCount;
+        var crownsOf = Singleton<DiamondCrownUtil>.GetSingleton();
+        for (int key = 1; key <= n; key++)
+        {
+            var world = m_worldNodes[key];
+            m_selectView?.SwitchWorldNodeWindowState(world, WorldNodeScript.WindowState.PERFECT);
+            var card = world.m_obj?.GetComponent<WorldNodeScript>();
+            if (card == null) continue;
+            int l = world.m_levelNumber;
+            card.SetLevelName(MenuTexts.Get(world.m_skinFonts.m_levelNameLanguageID), world.m_skinFonts.m_levelNameFontSize);
+            card.setLockState(false);
+            card.setFlag(Color.White, MenuTexts.Get(FlagTextId));
+            card.SetScore(ProgressManager.GetProgress(l - 1));
+            card.SetDiamond(WorldNodeScript.NumberText(ProgressManager.GetGems(l - 1)), WorldNodeScript.NumberText(crownsOf.GetDiamondsByWorld(l)));
+            card.levelNumber = l;
+            int maxCrowns = crownsOf.GetCrownsByWorld(l);
+            card.SetCrownNum(ProgressManager.GetCrowns(l - 1), maxCrowns);
+            card.SetCrownColorByWorld(l);
+            var tryMusic = m_selectView?.TryType(l) ?? WorldNodeScript.TryMusicType.NotTry;
+            bool recommended = LoginDataModule.IfRecommendYouTubeInfo(l, out var item);
+            card.UpdateUITransform(tryMusic, recommended ? WorldNodeScript.RecommendYoutubeType.Recommend : WorldNodeScript.RecommendYoutubeType.NotRecommend);
+            card.setRewardLevel(world.m_levelType == LevelType.LEVEL_REWARD);
+            card.SceneObject.Name = CardName(l);
+            if (recommended) card.SetRecommendInfo(item);
+            card.musicPlayIndex = tryMusic == WorldNodeScript.TryMusicType.Try ? l : 1;
+            card.SetNewIconActive(l >= 48 && l <= 52, maxCrowns > 0);
+            card.SetLevelPageLabel(key, n);
+            card.SetColorDiamond(MaterialManager.GetStartingGuiMidAltColor(l));
+            card.SetColorDiamondSprite(MaterialManager.GetStartingGuiMidAltColor(l));
+            card.SetColorScore(MaterialManager.GetStartingGuiLightAltColor(l));
+            card.StopMusicAnim();
+            m_selectView?.LoadWorldTexture(card);
+            card.SetLevelPageLabelActive(m_selectType == SelectType.DefaultIn);
+        }
+    }
+
+    private static readonly string?[] s_cardNames = new string?[MaterialManager.WorldPictureCount + 1];
+
+    /// <summary>"worldNode" + level, each name made once.</summary>
+    public static string CardName(int level) =>
+        (uint)level < (uint)s_cardNames.Length
+            ? s_cardNames[level] ??= WorldNodeScript.RootNamePrefix + WorldNodeScript.NumberText(level)
+            : WorldNodeScript.RootNamePrefix + WorldNodeScript.NumberText(level);
+}

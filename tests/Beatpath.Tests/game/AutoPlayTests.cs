@@ -1,0 +1,188 @@
+using Beatpath.Play;
+
+namespace Beatpath.Tests.Game;
+
+/// <summary>
+/// The steering bot playing world 1 laid as small courses through the real run: what it gets past with touches
+/// alone, and how the report tells where and how a run that cannot be got through ended.
+/// </summary>
+public class AutoPlayTests : RunFixture
+{
+    private PlayReport Play()
+    {
+        var report = new PlayReport(1);
+        AutoPlay.Play(Run, 1, new PlayOptions(), report);
+        return report;
+    }
+
+    // a course ("row:codes" of the rows that are not plain ground, travel order) and the row and kind of death
+    // expected ("" when the bot must get through)
+    public static TheoryData<string, string[], int, string> Courses => new()
+    {
+        { "plain ground", Array.Empty<string>(), -1, "" },
+        // the middle lane ends in a hole: the bot changes lanes in time
+        { "a hole in the middle lane", new[] { "20:1,1,0,1,1", "21:1,1,0,1,1", "22:1,1,0,1,1" }, -1, "" },
+        // an obstacle in front of the ball, then a way round only on the far left
+        { "an obstacle, then a narrowing to the left edge", new[] { "16:1,1,21,1,1", "24:1,0,0,0,0", "25:1,0,0,0,0", "26:1,0,0,0,0" }, -1, "" },
+        // a slasher beside the middle lane sweeps over it
+        { "a slasher whose sweep reaches the middle lane", new[] { "18:0,1,1,105,1" }, -1, "" },
+        // fragile ground whose rows alternate kinds: each row drops alone, behind the ball
+        { "fragile rows of alternating kinds", Enumerable.Range(14, 10).Select(r => $"{r}:" + (r % 2 == 0 ? "3,3,3,3,3" : "4,4,4,4,4")).ToArray(), -1, "" },
+        // a block of one fragile kind drops as a whole a row after the ball touched it
+        { "a block of one fragile kind", Enumerable.Range(14, 6).Select(r => $"{r}:3,3,3,3,3").ToArray(), 15, "fell through GroundFragile0" },
+        { "a hole across the path", new[] { "14:0,0,0,0,0", "15:0,0,0,0,0" }, 14, "fell into the void" },
+        { "obstacles across the path", new[] { "14:21,21,21,21,21" }, 14, "hit by EnemyRiser" },
+    };
+
+    private static (int Row, string Codes)[] Rows(string[] rows) =>
+        rows.Select(r => (int.Parse(r[..r.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture), r[(r.IndexOf(':') + 1)..])).ToArray();
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void The_bot_gets_through_what_can_be_got_through_and_the_report_says_where_and_how_it_ended(string what, string[] rows, int deathRow, string death)
+    {
+        Course(60, Rows(rows));
+        var report = Play();
+        Assert.True(report.Failure.Length == 0, $"{what}: {report.Failure}");
+        var errors = Log.Errors.Select(e => e.Message).ToList();
+        // the course's pieces are all in world 1's pools: no frame of the run failed
+        Assert.DoesNotContain(errors, e => e.Contains("frame step", StringComparison.Ordinal));
+        if (death.Length == 0)
+        {
+            Assert.True(report.Finished, $"{what}: {report.Line()}\n{string.Join("\n", errors)}\n{string.Join("\n", report.Trace)}");
+            Assert.Equal(-1, report.DeathRow);
+            Assert.StartsWith("world 01: finished: ", report.Line());
+            return;
+        }
+        Assert.False(report.Finished);
+        Assert.Equal(deathRow, report.DeathRow);
+        Assert.Contains(death, report.DeathKind);
+        Assert.Contains($"DIED: died at row {deathRow}", report.Line());
+    }
+
+    [Fact]
+    public void The_report_counts_the_rows_the_jumps_and_the_gems_on_the_course()
+    {
+        Course(60, (12, "1,1,81,1,1"), (16, "1,1,2,1,1"), (30, "81,1,1,1,81"));
+        var report = Play();
+        Assert.True(report.Finished, report.Line());
+        // the course is laid again and again to the world's length: each time a jump pad and three gems, and the
+        // portal's jump at the start
+        Assert.True(report.Jumps >= 2);
+        Assert.Equal(3 * (report.Jumps - 1), report.GemsOnCourse);
+        Assert.True(report.Rows >= 59, $"the ball got to row {report.Rows}");
+        Assert.True(report.Seconds > 5f);
+        Assert.True(report.Frames > 0 && report.WallSeconds > 0);
+    }
+
+    [Fact]
+    public void The_bot_touches_nothing_but_the_screen()
+    {
+        // a hole across the path: the bot may steer as it likes, the run's rules stay the run's
+        Course(60, (20, "0,0,0,0,0"));
+        var report = Play();
+        Assert.Equal(20, report.DeathRow);
+        Assert.False(GameManager.Not_Death || GameManager.Game_Not_Death);
+        Assert.True(GameManager.trevo, "a float shield was armed");
+    }
+
+    [Fact]
+    public void A_play_stopped_after_its_rows_counts_as_passed_with_the_ball_alive()
+    {
+        Course(200);
+        var report = new PlayReport(1);
+        AutoPlay.Play(Run, 1, new PlayOptions { MaxRows = 50 }, report);
+        Assert.True(report.StoppedAlive && report.Passed && !report.Finished, report.Line());
+        Assert.True(report.Rows >= 50);
+        Assert.Contains("alive after", report.Line());
+    }
+}
+
+/// <summary>Worlds that cannot be played, and the lines of the play command.</summary>
+public class PlayCommandTests
+{
+    [Fact]
+    public void A_world_that_cannot_be_set_up_is_reported_with_its_reason_and_the_next_world_still_plays()
+    {
+        string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+        var bad = AutoPlay.Play(LevelDesigner.MaxDifficulty + 1, content);
+        Assert.False(bad.Passed);
+        Assert.Contains("not in the world table", bad.Failure);
+        Assert.StartsWith($"world {LevelDesigner.MaxDifficulty + 1}: FAILED: ", bad.Line());
+        var good = AutoPlay.Play(1, content, new PlayOptions { MaxRows = 40 });
+        Assert.True(good.Passed, good.Line());
+    }
+
+    // a world, the kind chosen (none: what the scratch store holds), the kind the run's ball was set up with
+    [Theory]
+    [InlineData(5, BallManager.BallType.ShieldBall, BallManager.BallType.ShieldBall)]
+    [InlineData(5, BallManager.BallType.DefaultBall, BallManager.BallType.DefaultBall)]
+    // world 34 hands its own kind to a player's first run; a chosen kind is played as by a player who has been there
+    [InlineData(34, null, BallManager.BallType.SnowBall)]
+    [InlineData(34, BallManager.BallType.DefaultBall, BallManager.BallType.DefaultBall)]
+    [InlineData(34, BallManager.BallType.FloatBall, BallManager.BallType.FloatBall)]
+    public void A_chosen_ball_kind_is_the_kind_the_run_sets_the_ball_up_with(int world, BallManager.BallType? chosen, BallManager.BallType used)
+    {
+        string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+        var report = AutoPlay.Play(world, content, new PlayOptions { BallKind = chosen, MaxRows = 30 });
+        Assert.True(report.Passed, report.Line());
+        Assert.Equal(used, report.BallKind);
+        Assert.Equal(used != BallManager.BallType.DefaultBall, report.Line().Contains($"({used})", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Ball: the motion of the state TeleportingEnd is not built yet; the ball rolls on", "TeleportingEnd")]
+    [InlineData("Ball: the motion of the state BrideUp is not built yet", "BrideUp")]
+    [InlineData("GameManager: the back key in a run acts on its screens", null)]
+    [InlineData("Ball: the motion of the state", null)]
+    public void The_movement_named_by_the_runs_line_is_read_from_it(string line, string? motion) =>
+        Assert.Equal(motion, AutoPlay.UnbuiltMotion(line));
+
+    private static int[][] CourseWith(int rows, int specialRow, int code)
+    {
+        var codes = new int[rows][];
+        for (int r = 0; r < rows; r++) codes[r] = new[] { 1, 1, 1, 1, 1 };
+        if (specialRow >= 0) codes[specialRow][2] = code;
+        return codes;
+    }
+
+    // death row, the row of a portal (-1: none), a movement the run said it lacks, whether the death waits for it
+    [Theory]
+    [InlineData(100, 96, "TeleportingEnd", true)]
+    [InlineData(100, 100 - Beatpath.ContentTool.Worlds.PlayCommand.RowsAfterSpecial, "TeleportingEnd", true)]
+    [InlineData(100, 100 - Beatpath.ContentTool.Worlds.PlayCommand.RowsAfterSpecial - 1, "TeleportingEnd", false)]
+    [InlineData(100, 96, "", false)]
+    [InlineData(100, -1, "TeleportingEnd", false)]
+    public void A_death_waits_for_a_movement_only_just_after_its_squares_and_when_the_run_lacks_one(int deathRow, int portalRow, string motion, bool waits)
+    {
+        var report = new PlayReport(5) { DeathRow = deathRow, DeathColumn = 2, DeathKind = "fell into the void" };
+        if (motion.Length > 0) report.Unbuilt.Add(motion);
+        report.Waiting = Beatpath.ContentTool.Worlds.PlayCommand.WaitingReason(report, CourseWith(200, portalRow, (int)TileVal.BackwardQueryLv26shunyiStart));
+        Assert.Equal(waits, report.WaitsForMotion);
+        Assert.Equal(waits, report.Line().Contains("WAITING: ", StringComparison.Ordinal));
+        if (waits) Assert.Contains($"a portal at row {portalRow}, the run has not built the motion of {motion}", report.Line());
+    }
+
+    [Fact]
+    public void The_summary_fails_on_a_world_not_finished_but_not_on_one_that_waits()
+    {
+        var finished = new PlayReport(1) { Finished = true, Frames = 600, WallSeconds = 0.01 };
+        var waiting = new PlayReport(2) { DeathRow = 10, Waiting = "a portal at row 8" };
+        waiting.Unbuilt.Add("TeleportingEnd");
+        var died = new PlayReport(3) { DeathRow = 10 };
+        var output = new StringWriter();
+        Assert.Equal(0, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting }, Array.Empty<PlayReport>(), 1, output));
+        Assert.Contains("waiting for movements not built yet: worlds 2", output.ToString());
+        output = new StringWriter();
+        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting, died }, Array.Empty<PlayReport>(), 1, output));
+        Assert.Contains("not finished: worlds 3", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("play", "0")]
+    [InlineData("play", "55")]
+    [InlineData("play", "--fast")]
+    [InlineData("validate", "--trace")]
+    public void A_bad_option_of_the_play_command_exits_with_2(string verb, string option) =>
+        Assert.Equal(2, Beatpath.ContentTool.Program.Main(new[] { verb, option }));
+}

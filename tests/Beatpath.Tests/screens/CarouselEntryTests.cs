@@ -1,0 +1,179 @@
+using Beatpath.Engine.UI;
+using Beatpath.TestSupport;
+
+namespace Beatpath.Tests.Screens;
+
+/// <summary>What a tap on the centred world does, and how the carousel leaves the menu for a level (event 4).</summary>
+public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
+{
+    private readonly CarouselKit m_kit;
+    private readonly List<int> m_entered = new();
+    private readonly List<int> m_switched = new();
+    private readonly EventRecorder m_events = new();
+    private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
+
+    public CarouselEntryTests()
+    {
+        LanguageDataModule.CurrentLanguage = LanguageType.English;
+        m_kit = new CarouselKit();
+        CarouselSeams.StartLerp = (_, _, _) => true;
+        CarouselSeams.EndLerp = (_, _) => true;
+        CarouselSeams.EnterLevelByState = level => m_entered.Add(level);
+        CarouselSeams.SwitchToSceneMain = () => { m_switched.Add(GameManager.WorldNum); return true; };
+        foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().SubscribeEvent(e, m_events);
+    }
+
+    public override void Dispose()
+    {
+        foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(e, m_events);
+        m_kit.Dispose();
+        m_log.Dispose();
+        GameManager.WorldNum = 1;
+        base.Dispose();
+    }
+
+    private LoginViewModule Carousel => m_kit.Carousel;
+
+    private void Centre(int level)
+    {
+        m_kit.Open();
+        Carousel.MoveTo(Carousel.getIndexByLevelNumber(level), false, 0.3f, false);
+        m_kit.Seconds(0.1f);
+    }
+
+    [Fact]
+    public void ATapOnABuiltInWorldAsksForEntryByItsLockState()
+    {
+        Centre(3);
+        GameManager.penaltyStep = 5;
+        m_kit.Tap(m_kit.Node("LevelButton"));
+        Assert.Equal(new[] { 3 }, m_entered);
+        Assert.Equal(0, GameManager.penaltyStep);
+    }
+
+    [Fact]
+    public void ATapOnTheLogoAreaEntersNothing()
+    {
+        m_kit.Open();
+        m_kit.Controls.OnLevel(true);
+        Assert.Empty(m_entered);
+    }
+
+    [Fact]
+    public void ADownloadedWorldWhoseContentIsNotPresentIsMarkedCompleteByTheFirstTapAndEnteredByTheSecond()
+    {
+        // world 5 as a downloaded world
+        var data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LoginDataModule>(DataNames.LoginDataModule)!;
+        data.m_buildLevels.Remove(5);
+        data.m_unBuildLevels.Add(5);
+        LoginDataModule.SetIsPerfectForLevelNumber(5, false);
+        Centre(5);
+        m_kit.Controls.OnLevel(true);
+        Assert.Empty(m_entered);
+        Assert.True(LoginDataModule.GetIsPerfectForLevelNumber(5));
+        Assert.Equal(Carousel.getIndexByLevelNumber(5), Carousel.m_currentKey);
+        m_kit.Controls.OnLevel(true);
+        Assert.Equal(new[] { 5 }, m_entered);
+    }
+
+    [Fact]
+    public void EnteringLeavesTheMenuBehindTheOverlayAndHandsTheWorldToTheRun()
+    {
+        PlayerPrefences.SetInt(SelectView.LastComeInKey, 7);
+        Centre(3);
+        CarouselSeams.EnterImmediately(3);
+        Assert.Equal(new[] { 2, 4 }, m_events.Seen.Select(e => e.id));
+        Assert.Equal(LoginViewModule.MenuPhaseTransitioning, m_events.Seen[0].payload);
+        // the cards are gone at once, the overlay counts up, the entry is recorded
+        Assert.Empty(Carousel.m_worldNodeScripts);
+        Assert.All(Carousel.m_worldNodes, p => Assert.Null(p.Value.m_obj));
+        Assert.True(m_kit.Views.IsOpened(ViewsName.TopViewModule));
+        Assert.Equal((3, 7), (SelectView.Last_Come_In_Level, SelectView.Last_Last_Come_In_Level));
+        Assert.Empty(m_switched);
+        m_kit.Seconds(1.5f);
+        Assert.Equal(new[] { 3 }, m_switched);
+        Assert.Equal(3, GameManager.WorldNum);
+        Assert.False(m_kit.Views.IsOpened(ViewsName.LoginViewModule));
+        Assert.False(m_kit.Views.IsOpened(ViewsName.TopViewModule));
+    }
+
+    [Fact]
+    public void EnteringTheSameWorldTwiceKeepsItAsBothLastEntries()
+    {
+        SelectView.Last_Come_In_Level = 4;
+        SelectView.Last_Come_In_Level = 4;
+        Assert.Equal((4, 4), (SelectView.Last_Come_In_Level, SelectView.Last_Last_Come_In_Level));
+    }
+
+    [Fact]
+    public void ALockedWorldShowsItsLockAndAnOpenOneNone()
+    {
+        // world 51 stays locked until bought, world 12 has been unlocked
+        PlayerPrefences.SetInt("LevelLockState_12", (int)UnlockDataModule.eLockState.UNLOCK);
+        Centre(51);
+        Assert.Equal(UnlockDataModule.eLockState.LOCK, UnlockDataModule.GetLockState(51));
+        Assert.True(m_kit.Cards()[51].m_lock!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, m_kit.Cards()[51].m_levelName!.Transform.LocalPosition.x);
+        Carousel.MoveTo(Carousel.getIndexByLevelNumber(12), false, 0.3f, false);
+        Assert.False(m_kit.Cards()[12].m_lock!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARewardUnlockShowsItsCountDownAndEventTwentyFiveGreysTheTitle()
+    {
+        var end = DateTime.Now.AddHours(25).AddMinutes(3).AddSeconds(7.5);
+        Assert.Equal("1:03:07", SelectView.CountDownText(end - DateTime.Now));
+        Centre(3);
+        var card = m_kit.Cards()[3];
+        m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.CardStateEvent, new WorldNodeScript.WorldNodeStateData(3, WorldNodeScript.WindowState.DAFAULE));
+        Assert.Equal(WorldNodeScript.WindowState.DAFAULE, card.m_windowState);
+        var world = m_kit.Pool.m_worlds.First(w => w.m_levelNumber == 3);
+        Assert.Equal(world.m_skinColors.m_levelNameDisabled, card.m_levelName!.Color);
+        // the next filling puts it back
+        Carousel.RefreshWorldsData();
+        Assert.Equal(WorldNodeScript.WindowState.PERFECT, card.m_windowState);
+        Assert.Equal(world.m_skinColors.m_levelName, card.m_levelName.Color);
+    }
+
+    [Fact]
+    public void AStoredCountDownEndThatIsNotANumberShowsNoCountDown()
+    {
+        EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_REWARD_TIME_Level_, 9), "soon");
+        Assert.Equal(0, SelectView.RewardEnd(9));
+        Assert.Contains(m_log.Messages, m => m.Contains("\"soon\""));
+    }
+
+    [Fact]
+    public void AWorldWhosePictureIsBrokenOrMissingShowsTheDefaultPictureWithALogLine()
+    {
+        m_kit.Open();
+        string real = Resources.ContentRoot;
+        string root = TempFolders.Make("pictures");
+        try
+        {
+            // a content folder with the default picture, a broken picture of world 2 and none of world 3
+            Directory.CreateDirectory(Path.Combine(root, "Base/Texture/Worlds"));
+            File.Copy(Path.Combine(real, ImageTools.DefaultWorldTexture + ".png"), Path.Combine(root, ImageTools.DefaultWorldTexture + ".png"));
+            File.WriteAllBytes(Path.Combine(root, SelectView.WorldPicturePath(2) + ".png"), new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+            Resources.ContentRoot = root;
+            ResourcesManager.Clear();
+            var fallback = ResourcesManager.Load<Texture2D>(ImageTools.DefaultWorldTexture);
+            Assert.NotNull(fallback);
+            foreach (int world in new[] { 2, 3 })
+            {
+                Assert.Equal(fallback, SelectView.WorldPicture(world));
+                Assert.Contains(m_log.Messages, m => m.Contains("world " + world + " has no show picture"));
+            }
+            // a world whose content is not complete shows it too, and so does a card without a world
+            LoginDataModule.SetIsPerfectForLevelNumber(4, false);
+            Assert.Equal(fallback, SelectView.WorldPicture(4));
+            Assert.Equal(fallback, SelectView.WorldPicture(0));
+        }
+        finally
+        {
+            Resources.ContentRoot = real;
+            ResourcesManager.Clear();
+            TempFolders.Remove(root);
+        }
+    }
+}

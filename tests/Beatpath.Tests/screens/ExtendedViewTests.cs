@@ -1,0 +1,52 @@
+namespace Beatpath.Tests.Screens;
+
+/// <summary>The world-node lookups: by the level a node shows, by a child level, and the carousel key of a level.</summary>
+public sealed class ExtendedViewTests
+{
+    private static SelectView.WorldNode Node(int level, params int[] children) =>
+        new() { m_levelNumber = level, m_childLevNums = children.Length == 0 ? null : children.ToList() };
+
+    private static readonly SelectView.WorldNode A = Node(4), B = Node(7, 15, 25), C = Node(4, 35), D = Node(9, 25);
+    private static readonly List<SelectView.WorldNode> List = new() { A, B, C, D };
+
+    private static OrderedDictionary<int, SelectView.WorldNode> Map()
+    {
+        // pairs added out of key order: the first added answers
+        var map = new OrderedDictionary<int, SelectView.WorldNode>();
+        map.Add(5, C);
+        map.Add(2, A);
+        map.Add(3, B);
+        return map;
+    }
+
+    public static TheoryData<int, SelectView.WorldNode?, SelectView.WorldNode?, SelectView.WorldNode?, int> Cases() => new()
+    {
+        // level, by level in the list, by level in the map, owner of the child level, key in the map
+        { 4, A, C, null, 5 },
+        { 7, B, B, null, 3 },
+        { 25, null, null, B, 0 },
+        { 35, null, null, C, 0 },
+        { 99, null, null, null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheFirstMatchInOrderAnswersAndNoMatchGivesNoneOrKeyZero(int level, SelectView.WorldNode? inList, SelectView.WorldNode? inMap,
+        SelectView.WorldNode? owner, int key)
+    {
+        Assert.Same(inList, ExtendedView.GetWorldNodeByLevelNumber(List, level));
+        Assert.Same(inMap, ExtendedView.GetWorldNodeByLevelNumber(Map(), level));
+        Assert.Same(owner, ExtendedView.GetWorldNodeByRewardLevelNumber(List, level));
+        Assert.Equal(key, ExtendedView.GetKeyByLevelNumber(Map(), level));
+    }
+
+    [Fact]
+    public void AbsentCollectionsAnswerNothing()
+    {
+        Assert.Null(ExtendedView.GetWorldNodeByLevelNumber((List<SelectView.WorldNode>?)null, 1));
+        Assert.Null(ExtendedView.GetWorldNodeByLevelNumber((OrderedDictionary<int, SelectView.WorldNode>?)null, 1));
+        Assert.Null(ExtendedView.GetWorldNodeByRewardLevelNumber(null, 1));
+        Assert.Equal(0, ExtendedView.GetKeyByLevelNumber(null, 1));
+        Assert.Equal(new[] { 4, 7, 4, 9 }, ExtendedView.GetLevelNumbers(List));
+    }
+}

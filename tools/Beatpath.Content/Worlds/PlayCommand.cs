@@ -1,0 +1,162 @@
+using System.Globalization;
+using Beatpath.ContentTool.Levels;
+using Beatpath.Balls;
+using Beatpath.Play;
+
+namespace Beatpath.ContentTool.Worlds;
+
+/// <summary>
+/// "play [world ...]": plays each world (all of them without numbers) through the real run with the steering bot,
+/// from its first row to its end, and prints one line per world. A world fails when the bot does not finish it,
+/// unless the ball died just after a special movement (a portal, the lift to the second floor, the second floor)
+/// whose motion the run said is not built yet: such a world is listed as waiting, with the reason. The exit code
+/// is 1 when any world failed.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>A death this many rows after a special movement's squares is put down to the movement.</summary>
+    public const int RowsAfterSpecial = 40;
+
+    /// <summary>The ball kinds that change the run's rules, played in each world with <c>--kinds</c>, and what they change.</summary>
+    public static readonly (BallManager.BallType Kind, string Rules)[] RuleKinds =
+    {
+        (BallManager.BallType.ShieldBall, "shield"),
+        (BallManager.BallType.FloatBall, "float"),
+        (BallManager.BallType.chido, "bean-eating"),
+        (BallManager.BallType.SnowBall, "snow-man"),
+    };
+
+    /// <summary>Rows each ball kind plays of a world.</summary>
+    public const int KindRows = 300;
+
+    /// <param name="trace">Prints, for each world not finished, its last frames and its squares around the death.</param>
+    /// <param name="kinds">Plays each world again with each kind of <see cref="RuleKinds"/> for <see cref="KindRows"/> rows.</param>
+    public static int Run(ContentContext context, IReadOnlyList<int> worlds, bool trace, bool kinds, TextWriter output)
+    {
+        var list = worlds.Count > 0 ? worlds : Enumerable.Range(1, LevelDesigner.MaxDifficulty).ToList();
+        var courses = Courses(context);
+        foreach (var e in context.Errors) output.WriteLine("play: " + e);
+        var reports = new List<PlayReport>();
+        var kindReports = new List<PlayReport>();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        foreach (int world in list)
+        {
+            courses.TryGetValue(world, out var codes);
+            var report = Play(world, context.OutputRoot, new PlayOptions(), codes);
+            reports.Add(report);
+            output.WriteLine(report.Line());
+            if (trace && !report.Finished) Trace(report, codes, output);
+            if (!kinds) continue;
+            var line = new List<string>();
+            foreach (var (kind, rules) in RuleKinds)
+            {
+                var k = Play(world, context.OutputRoot, new PlayOptions { BallKind = kind, MaxRows = KindRows }, codes);
+                // what the kind's run logs beyond what the plain run logs
+                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e)).Distinct());
+                kindReports.Add(k);
+                string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : k.WaitsForMotion ? "waiting" : "NOT PASSED";
+                if (k.NewErrors.Count > 0) how += $", {k.NewErrors.Count} new error(s): {k.NewErrors[0]}";
+                if (!k.KindHasOwnRules) how += ", plain rules";
+                line.Add($"{rules} ({k.BallKind}) {how}");
+                if (!KindPassed(k)) output.WriteLine("    " + k.Line());
+            }
+            output.WriteLine($"world {world:00} with the ball kinds: {string.Join("; ", line)}");
+        }
+        sw.Stop();
+        return Summarise(reports, kindReports, sw.Elapsed.TotalSeconds, output);
+    }
+
+    private static PlayReport Play(int world, string contentRoot, PlayOptions options, int[][]? codes)
+    {
+        var report = AutoPlay.Play(world, contentRoot, options);
+        if (codes != null)
+        {
+            if (report.FinalRow == 0) report.FinalRow = codes.Length - 1;
+            report.Waiting = WaitingReason(report, codes);
+        }
+        return report;
+    }
+
+    /// <summary>A ball kind's run passed: it got its rows (or waits for a movement) and logged nothing the plain run did not.</summary>
+    public static bool KindPassed(PlayReport report) => (report.Passed || report.WaitsForMotion) && report.NewErrors.Count == 0;
+
+    private static void Trace(PlayReport report, int[][]? codes, TextWriter output)
+    {
+        foreach (var line in report.Trace) output.WriteLine("    " + line);
+        if (codes == null || report.DeathRow < 0) return;
+        for (int r = Math.Min(codes.Length - 1, report.DeathRow + 6); r >= Math.Max(0, report.DeathRow - 12); r--)
+            output.WriteLine($"    row {r,5}: {string.Join(" ", codes[r].Select(c => c.ToString(CultureInfo.InvariantCulture).PadLeft(4)))}");
+    }
+
+    /// <summary>Each world's squares in travel order (course, then closing stretch), from its sources.</summary>
+    private static Dictionary<int, int[][]> Courses(ContentContext context)
+    {
+        var sources = LevelStep.ReadAll(context);
+        var result = new Dictionary<int, int[][]>();
+        foreach (var level in sources.Where(s => s.Kind == SegmentType.Level))
+        {
+            var end = sources.FirstOrDefault(s => s.World == level.World && s.Kind == SegmentType.End);
+            var rows = WorldCheckStep.TravelRows(level);
+            if (end != null) rows = rows.Concat(WorldCheckStep.TravelRows(end));
+            result[level.World] = rows.ToArray();
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Why the world's death waits for a movement not built yet: the run said it met one, and a square of a special
+    /// movement lies in the rows up to <see cref="RowsAfterSpecial"/> before the death (or just after it). Empty
+    /// when the death is the course's or the bot's.
+    /// </summary>
+    public static string WaitingReason(PlayReport report, int[][] codes)
+    {
+        if (report.Finished || report.StoppedAlive || report.DeathRow < 0 || report.Unbuilt.Count == 0) return "";
+        int from = Math.Max(0, report.DeathRow - RowsAfterSpecial), to = Math.Min(codes.Length - 1, report.DeathRow + 1);
+        for (int r = to; r >= from; r--)
+        {
+            foreach (int code in codes[r])
+            {
+                var cls = CodeRules.Classify(code);
+                if (cls is not (CellClass.PortalIn or CellClass.PortalOut or CellClass.Lift or CellClass.Upper or CellClass.UpperJump or CellClass.UpperDeadly)) continue;
+                return $"{Describe(cls)} at row {r}, the run has not built the motion of {string.Join(", ", report.Unbuilt)}";
+            }
+        }
+        return "";
+    }
+
+    private static string Describe(CellClass cls) => cls switch
+    {
+        CellClass.PortalIn or CellClass.PortalOut => "a portal",
+        CellClass.Lift => "the lift to the second floor",
+        _ => "the second floor",
+    };
+
+    /// <summary>The closing lines (waiting worlds, totals, the rate); 1 when any world or any ball kind's run failed.</summary>
+    public static int Summarise(IReadOnlyList<PlayReport> reports, IReadOnlyList<PlayReport> kindReports, double wallSeconds, TextWriter output)
+    {
+        var waiting = reports.Where(r => r.WaitsForMotion).ToList();
+        var failed = reports.Where(r => !r.Passed && !r.WaitsForMotion).ToList();
+        int finished = reports.Count(r => r.Finished);
+        var all = reports.Concat(kindReports).ToList();
+        double play = all.Sum(r => (double)r.Frames) * RunHarness.FrameTime * Time.NormalTimeScale;
+        double stepping = all.Sum(r => r.WallSeconds);
+        var kindFailed = kindReports.Where(r => !KindPassed(r)).ToList();
+        if (kindReports.Count > 0)
+        {
+            output.WriteLine($"play: the ball kinds: {kindReports.Count - kindFailed.Count} of {kindReports.Count} run(s) of {KindRows} rows passed" +
+                (kindFailed.Count > 0 ? $"; not passed: {string.Join(", ", kindFailed.Select(r => $"world {r.World} {r.BallKind}"))}" : ""));
+            var plain = kindReports.Where(r => !r.KindHasOwnRules).Select(r => r.BallKind).Distinct().ToList();
+            if (plain.Count > 0) output.WriteLine($"play: kinds whose own rules are not built yet, played by the plain rules: {string.Join(", ", plain)}");
+        }
+        if (waiting.Count > 0)
+            output.WriteLine($"play: waiting for movements not built yet: worlds {string.Join(", ", waiting.Select(r => r.World))}");
+        output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {waiting.Count} waiting, {failed.Count} failed; " +
+            $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");
+        if (failed.Count > 0)
+            output.WriteLine($"play: not finished: worlds {string.Join(", ", failed.Select(r => r.World))}");
+        return failed.Count > 0 || kindFailed.Count > 0 ? 1 : 0;
+    }
+
+    private static string Rate(double play, double seconds) =>
+        seconds > 0 ? (play / seconds).ToString("F0", CultureInfo.InvariantCulture) : "-";
+}
