@@ -87,8 +87,7 @@ else
 fi
 
 # every world played through the real run by the steering bot, and its first rows again with each ball kind that
-# changes the rules; a world that waits for a movement the run has not built yet is listed with its reason; one
-# check in the totals
+# changes the rules; one check in the totals
 echo "test.sh: every world played"
 if dotnet run --project tools/Beatpath.Content -c Release --no-build -- play --kinds; then
   passed=$((passed + 1))

@@ -54,9 +54,9 @@ public static class CarouselFrameBench
             Time.TargetFrameRate = -1; // as fast as it draws
             var input = new ScriptedInput();
             EngineLoop.InputSource = input;
-            Beatpath.GameServices.Start();
-            var app = Beatpath.Game.GameStartup.Start();
-            var views = app.ViewModules;
+            Beatpath.Game.GameLaunger.CreateScene();
+            host.Step();
+            var views = Beatpath.Game.GameLaunger.Views;
             views.OpenView(ViewsName.LoginViewModule);
             var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
             for (int i = 0; i < 60; i++) host.Step();

@@ -30,7 +30,7 @@ public static class MusicBench
                 var sw = Stopwatch.StartNew();
                 var check = RunCheck(host, root);
                 sw.Stop();
-                if (!MenuLoading.ok || check.totalFilesToDownload != 0) throw new InvalidOperationException("the check did not pass on present tracks");
+                if (!Beatpath.Game.MenuController.ok || check.totalFilesToDownload != 0) throw new InvalidOperationException("the check did not pass on present tracks");
                 times.Add(sw.Elapsed.TotalMilliseconds);
             }
             times.Sort();

@@ -16,21 +16,7 @@ public static class RunFrameBench
     public static void RunFrame()
     {
         using var run = new RunHarness();
-        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
-        // the ball cannot die here: the frame is measured rolling on and on, with a finger sliding to and fro
-        GameManager.Not_Death = true;
-        run.Step(40);
-        float w = run.ScreenWidth;
-        run.Down(w * 0.5f);
-        run.Step();
-        int frame = 0;
-        void Frame()
-        {
-            frame++;
-            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
-            run.Step();
-        }
-        for (int i = 0; i < 600; i++) Frame();
+        var Frame = SteadyRun(run);
         Measure.Run("run frame of world 1 (steady state)", 3000, Frame, warmup: 200);
         Console.WriteLine($"  the ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
 
@@ -69,24 +55,13 @@ public static class RunFrameBench
     {
         using var run = new RunHarness();
         Beatpath.Storage.EncodeConfig.SetConfigUnecode(Beatpath.Storage.EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)BallManager.BallType.NanguaBall).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
-        GameManager.Not_Death = true;
-        run.Step(40);
-        float w = run.ScreenWidth;
-        run.Down(w * 0.5f);
-        run.Step();
         var props = PropManager.Instance;
-        props.AddProp<PropPassiveShield>(1e9f);
-        props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
-        props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
-        int frame = 0;
-        void Frame()
+        var Frame = SteadyRun(run, () =>
         {
-            frame++;
-            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
-            run.Step();
-        }
-        for (int i = 0; i < 600; i++) Frame();
+            props.AddProp<PropPassiveShield>(1e9f);
+            props.SwitchPropState(PropNames.PropPassiveShield, PropState.Using);
+            props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
+        });
         Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
         int zero = 0;
         for (int i = 0; i < 3000; i++)
@@ -97,6 +72,30 @@ public static class RunFrameBench
             if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
         }
         Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+    }
+
+    /// <summary>
+    /// World 1 set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
+    /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
+    /// </summary>
+    private static Action SteadyRun(RunHarness run, Action? started = null)
+    {
+        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        run.Step(40);
+        float w = run.ScreenWidth;
+        run.Down(w * 0.5f);
+        run.Step();
+        started?.Invoke();
+        int frame = 0;
+        void Frame()
+        {
+            frame++;
+            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
+            run.Step();
+        }
+        for (int i = 0; i < 600; i++) Frame();
+        return Frame;
     }
 
     [BenchCase("run-play-rate")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Level;
@@ -67,8 +66,9 @@ public static class RunPostEffectBench
         Time.TargetFrameRate = -1;
         for (int i = 0; i < 40; i++) host.Step();
         GameManager.TryStartGame();
-        // long enough for the runtime to have compiled the frame's code for good, and the scenery to stand
-        for (int i = 0; i < 600; i++) host.Step();
+        // long enough for the runtime to have compiled the frame's code for good and the scenery to stand, short
+        // enough for the world to be still in its first theme
+        for (int i = 0; i < 240; i++) host.Step();
         int draws = RenderStats.Draws;
         var filters = CameraPostEffectManager.CurrentThemeSwitches();
         var manager = CameraPostEffectManager.Of(GameManager.m_mainCamera)!;
@@ -80,32 +80,30 @@ public static class RunPostEffectBench
 
         using var bare = new BareLoop(draws, Width, Height);
         for (int i = 0; i < 60; i++) bare.Frame(true);
-        var (game, plain, ratio) = Turns(host, bare);
+        var (game, plain, ratio) = SideBySide.Time(host.Step, () => bare.Frame(true), Repetitions, FramesPerTurn);
         Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, bare loop + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
         Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, the ball on row {GameManager.BallRowNum})");
 
         // the same run with its filter off, against the bare loop without the pass
         manager.TurnOff();
         for (int i = 0; i < 30; i++) host.Step();
-        var (game2, plain2, ratio2) = Turns(host, bare, pass: false);
+        var (game2, plain2, ratio2) = SideBySide.Time(host.Step, () => bare.Frame(false), Repetitions, FramesPerTurn);
         Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop {plain2,6:F2} ms, ratio {ratio2:F2}x");
 
         // a theme change's filter switch, as the row step makes it
         Measure.Run("  filter switch of a theme change", 200, GameManager.SwitchPostEffects, warmup: 20);
     }
 
-    // the first world whose starting theme has the filter
+    // the world whose starting theme has the filter for the most rows
     private static int WorldWithFilter(Func<LevelDesigner.Theme, bool> has)
     {
+        int best = 1, longest = -1;
         for (int w = 0; w < LevelDesigner.worldThemes.Length; w++)
-            if (has(LevelDesigner.worldThemes[w].themes[0])) return w + 1;
-        return 1;
+        {
+            var themes = LevelDesigner.worldThemes[w].themes;
+            int rows = themes.Length > 1 ? themes[1].Distance : int.MaxValue;
+            if (has(themes[0]) && rows > longest) (best, longest) = (w + 1, rows);
+        }
+        return best;
     }
-
-    private static (double game, double bare, double ratio) Turns(DesktopHost host, BareLoop bare, bool pass = true)
-    {
-        var f = SideBySide.Time(host.Step, () => bare.Frame(pass), Repetitions, FramesPerTurn);
-        return (f.GameMs, f.BareMs, f.Ratio);
-    }
-
 }

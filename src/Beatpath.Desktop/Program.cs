@@ -1,6 +1,8 @@
 using System.Globalization;
 using Beatpath.Engine;
+using Beatpath.Content;
 using Beatpath.Game;
+using Beatpath.Level;
 
 namespace Beatpath.Desktop;
 
@@ -44,6 +46,11 @@ public static class Program
             output.Write(CommandLine.Usage(Command, options));
             return 0;
         }
+        if (level is int asked && (asked < 1 || asked > LevelDesigner.MaxDifficulty))
+        {
+            error.WriteLine($"Beatpath: the run could not be set up: world {asked}: it is not in the world table (1 to {LevelDesigner.MaxDifficulty})");
+            return 1;
+        }
         // One game per data folder. A folder that cannot be locked cannot be saved to either: the
         // store says so once and the game plays on without saving.
         AppPaths.TryEnsureDataFolder(out string dataFolder, out _);
@@ -58,35 +65,18 @@ public static class Program
             using var host = new DesktopHost(hostOptions);
             // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = hostOptions.ShowFrameRate };
-            Beatpath.GameServices.Start();
-            var app = GameStartup.Start();
-            // The frame rate: F1, F2, F3 switch it; the counter shows when the build asks for it.
-            var frameRate = new SceneObject("FrameRate");
-            frameRate.AddComponent<Beatpath.Look.FrameRateController>();
-            Beatpath.Core.Collections.Singleton<Beatpath.Look.FPSController>.GetSingleton().ShowFPS(frameRate);
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // The first scene: the start-up component runs the whole start-up before the first frame and enters the menu.
+            GameLaunger.CreateScene();
+            // The frame rate: F1, F2, F3 switch it.
+            new SceneObject("FrameRate").AddComponent<Beatpath.Look.FrameRateController>();
+            // the menu's music from the first frame on
+            Beatpath.Content.MusicPlayer.init();
+            Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
             bool capture = hostOptions.Frames > 0;
-            if (level is int world)
-            {
-                // "--level N": the world's run is set up at once
-                DirectRunEntry.Enter(world);
-                host.Step();
-                if (GameManager.SetUpFailed)
-                {
-                    error.WriteLine("Beatpath: the run could not be set up: " + GameManager.SetUpFailure);
-                    return 1;
-                }
-                if (capture) CaptureRun.Attach();
-            }
-            else
-            {
-                // The start-up goes as far as the menu: the loading screen with the content check and the music check,
-                // then the menu's ready state, which makes the music player and opens the world carousel.
-                if (capture) CaptureRun.Attach();
-                Beatpath.Content.MenuLoading.Begin(app.ViewModules);
-                Beatpath.Content.MusicPlayer.init();
-                Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
-            }
+            // "--level N": world N is entered through level entry as soon as the menu shows its carousel
+            if (level is int world) LevelOption.Attach(world);
+            if (capture) CaptureRun.Attach();
             if (!host.Run())
             {
                 error.WriteLine($"Beatpath: the screenshot {hostOptions.ScreenshotPath} could not be written");
@@ -101,10 +91,36 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Enters the world of "--level" once, as a tap on its card would, when the menu is ready with its carousel open.</summary>
+    private sealed class LevelOption : Behaviour
+    {
+        private int m_world;
+
+        public static void Attach(int world)
+        {
+            var obj = new SceneObject("LevelOption");
+            SceneObject.DontDestroyOnLoad(obj);
+            obj.AddComponent<LevelOption>().m_world = world;
+        }
+
+        protected override void Update()
+        {
+            var menu = MenuController.Current;
+            if (menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
+            GameTools.EnterLevelInMenuImmediately(m_world);
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
     /// <summary>Starts a capture's run by itself once the run listens, with the no-death switch on.</summary>
     private sealed class CaptureRun : Behaviour
     {
-        public static void Attach() => new SceneObject("CaptureRun").AddComponent<CaptureRun>();
+        public static void Attach()
+        {
+            var obj = new SceneObject("CaptureRun");
+            SceneObject.DontDestroyOnLoad(obj);
+            obj.AddComponent<CaptureRun>();
+        }
 
         protected override void Update()
         {

@@ -1,13 +1,12 @@
 namespace Beatpath;
 
 /// <summary>
-/// The services the game's start-up brings up before anything else, in this order: the host bridge's
-/// object (host messages reach it from then on), the ad manager (it takes the host's ad results and the
-/// bridge's video calls), the player-name panel's layout (the settings row opens "Prefab/UI/name"), the
-/// content configuration, the material registry with its quality-dependent shaders and its theme texture
-/// sets, whose files the host then copies out of the package into the data folder, where the native texture
-/// loader reads them. The executable calls it right after choosing its host; a headless host (tests,
-/// the content tool) calls it the same way.
+/// The platform services the start-up component brings up before its start-up sequence, in this order: the
+/// host bridge's object (host messages reach it from then on), the ad manager (it takes the host's ad results
+/// and the bridge's video calls), the player-name panel's layout (the settings row opens "Prefab/UI/name"),
+/// the material registry with its quality-dependent shaders and its theme texture sets, whose files the host
+/// then copies out of the package into the data folder, where the native texture loader reads them. The
+/// content configuration is read by the start-up component itself, when it is enabled.
 /// </summary>
 public static class GameServices
 {
@@ -23,7 +22,6 @@ public static class GameServices
         ADUtils.Ensure();
         玩家名字.EnsureRegistered();
         ContentSeams.SetPlayerName = 玩家名字.SetStartupName;
-        ConfigManager.RefreshFromResource();
         MaterialManager.Ensure();
         if (MaterialManager.bWorkInSpecTexture) MaterialManager.CopyData();
     }

@@ -33,7 +33,6 @@ public sealed class GameServicesTests : StoresFixture
 
         Assert.NotNull(NativeUtils.Instance);
         Assert.Equal(NativeUtils.ReceiverName, NativeUtils.Instance!.SceneObject.Name);
-        Assert.NotNull(ConfigManager.Version);
         Assert.True(MaterialManager.isSetup);
         Assert.NotNull(MaterialManager.Materials![MaterialName.General]);
 

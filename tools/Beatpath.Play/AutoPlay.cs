@@ -41,11 +41,6 @@ public sealed class PlayReport
     public string DeathKind { get; set; } = "";
     public float DeathTime { get; set; }
 
-    /// <summary>The special movements the ball met whose motion is not built yet (from the run's own log line).</summary>
-    public List<string> Unbuilt { get; } = new();
-
-    /// <summary>Why the death is put down to a movement not built yet (set by whoever knows the course); empty when it is not.</summary>
-    public string Waiting { get; set; } = "";
 
     /// <summary>The last frames before the end: the ball's place and state and the bot's lane, oldest first.</summary>
     public List<string> Trace { get; } = new();
@@ -71,8 +66,6 @@ public sealed class PlayReport
     /// <summary>Seconds of play per second of wall time.</summary>
     public double Rate => WallSeconds > 0 ? Frames * RunHarness.FrameTime * Time.NormalTimeScale / WallSeconds : 0;
 
-    /// <summary>The world ended short of its end for want of a movement that is not built yet.</summary>
-    public bool WaitsForMotion => !Finished && !StoppedAlive && Failure.Length == 0 && Waiting.Length > 0;
 
     public bool Passed => Finished || StoppedAlive;
 
@@ -85,7 +78,6 @@ public sealed class PlayReport
         if (Finished) return head + "finished: " + stats;
         if (StoppedAlive) return head + $"alive after {Rows} rows: " + stats;
         string death = $"died at row {DeathRow}" + (FinalRow > 0 ? $" of {FinalRow}" : "") + $", column {DeathColumn}, {DeathKind}, at {DeathTime:F1} s";
-        if (WaitsForMotion) return head + "WAITING: " + death + "; " + Waiting;
         return head + "DIED: " + death;
     }
 }
@@ -120,11 +112,33 @@ public static class AutoPlay
     public const int WarmUpFrames = 120;
 
     /// <summary>Plays one world on a fresh harness; a world that cannot be played is reported, not thrown.</summary>
-    public static PlayReport Play(int world, string? contentRoot, PlayOptions? options = null)
+    public static PlayReport Play(int world, string? contentRoot, PlayOptions? options = null) =>
+        Play(world, contentRoot, new[] { options ?? new PlayOptions() })[0];
+
+    /// <summary>
+    /// Plays one world once for each of the options, each time on a fresh harness, the resources loaded for the
+    /// first play kept for the next ones (as the game keeps them from one run of a world to the next) and
+    /// dropped after the last.
+    /// </summary>
+    public static PlayReport[] Play(int world, string? contentRoot, IReadOnlyList<PlayOptions> plays)
     {
-        options ??= new PlayOptions();
-        var report = new PlayReport(world);
+        var reports = new PlayReport[plays.Count];
         Resources.Reset();
+        try
+        {
+            for (int i = 0; i < plays.Count; i++)
+                reports[i] = PlayOnce(world, i == 0 ? contentRoot : null, plays[i]);
+        }
+        finally
+        {
+            Resources.Reset();
+        }
+        return reports;
+    }
+
+    private static PlayReport PlayOnce(int world, string? contentRoot, PlayOptions options)
+    {
+        var report = new PlayReport(world);
         using var log = EngineLog.Capture();
         try
         {
@@ -143,29 +157,12 @@ public static class AutoPlay
         {
             if (report.Failure.Length == 0) report.Failure = $"the play threw {e.GetType().Name}: {e.Message}";
         }
-        finally
-        {
-            Resources.Reset();
-        }
         foreach (var entry in log.Entries)
         {
             if (entry.Level is not (LogLevel.Error or LogLevel.Exception)) continue;
             report.Errors.Add(entry.Message);
-            string? motion = UnbuiltMotion(entry.Message);
-            if (motion != null && !report.Unbuilt.Contains(motion)) report.Unbuilt.Add(motion);
         }
         return report;
-    }
-
-    private const string UnbuiltPrefix = "Ball: the motion of the state ";
-    private const string UnbuiltSuffix = " is not built yet";
-
-    /// <summary>The state named by the ball's "motion not built yet" line, or null for any other line.</summary>
-    public static string? UnbuiltMotion(string message)
-    {
-        if (!message.StartsWith(UnbuiltPrefix, StringComparison.Ordinal)) return null;
-        int end = message.IndexOf(UnbuiltSuffix, UnbuiltPrefix.Length, StringComparison.Ordinal);
-        return end < 0 ? null : message[UnbuiltPrefix.Length..end];
     }
 
     /// <summary>

@@ -155,7 +155,7 @@ public sealed class DesktopHost : IDisposable
         Screenshot.Written += OnWritten;
         try
         {
-            while (!CloseRequested && (frames < 0 || FramesRun < frames))
+            while (!CloseRequested && !Application.QuitRequested && (frames < 0 || FramesRun < frames))
             {
                 if (shot != null && frames > 0 && FramesRun == frames - 1) { Screenshot.Capture(shot); shot = null; }
                 Step();

@@ -78,6 +78,7 @@ public static class EngineLoop
         Screenshot.Reset();
         RenderEvents.Reset();
         NativeTextureLoader.Reset();
+        Application.Reset();
         UI.UiSystem.Reset();
         HostBridge.Reset();
         SystemInfo.Reset();

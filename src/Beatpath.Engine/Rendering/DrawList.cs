@@ -16,6 +16,8 @@ internal sealed class DrawList
         /// <summary>The mesh the renderer draws, when it has one with vertices.</summary>
         public Mesh? Mesh;
         public int BoundsVersion;
+        /// <summary>The count of all meshes' bounds changes when <see cref="BoundsVersion"/> was last compared.</summary>
+        public int BoundsChecked;
         /// <summary>The sphere around the mesh's box, its centre in the game's frame.</summary>
         public System.Numerics.Vector3 Centre;
         public float Radius;
@@ -33,8 +35,15 @@ internal sealed class DrawList
     public ref readonly Entry Current(int i)
     {
         ref var e = ref _entries[i];
-        if (e.Stale || (e.Mesh != null && e.Mesh.BoundsVersion != e.BoundsVersion)) Refresh(i);
+        // the mesh itself is looked at only after some mesh's bounds changed: a frame's pass reads this array alone
+        if (e.Stale || (e.BoundsChecked != Mesh.BoundsChanges && MeshBoundsChanged(ref e))) Refresh(i);
         return ref e;
+    }
+
+    private static bool MeshBoundsChanged(ref Entry e)
+    {
+        e.BoundsChecked = Mesh.BoundsChanges;
+        return e.Mesh != null && e.Mesh.BoundsVersion != e.BoundsVersion;
     }
 
     /// <summary>The culling values of entry <paramref name="i"/> worked out again from its renderer.</summary>
@@ -44,6 +53,7 @@ internal sealed class DrawList
         var r = _items[i];
         Mesh? mesh = r.DrawnMesh;
         e.Stale = false;
+        e.BoundsChecked = Mesh.BoundsChanges;
         if (mesh == null || mesh.VertexCount == 0)
         {
             e.Mesh = null;

@@ -141,15 +141,27 @@ public sealed class Mesh : EngineObject
     public Bounds Bounds
     {
         get => _bounds;
-        set { _bounds = value; BoundsVersion++; }
+        set { _bounds = value; BoundsChanged(); }
     }
 
     /// <summary>Counts the changes of <see cref="Bounds"/>; the drawing side's culling follows it.</summary>
     internal int BoundsVersion { get; private set; }
 
-    public void RecalculateBounds()
+    /// <summary>
+    /// Counts the changes of any mesh's bounds: while it stands still, the drawing side knows that no mesh it
+    /// culls changed its box without looking at each.
+    /// </summary>
+    internal static int BoundsChanges { get; private set; }
+
+    private void BoundsChanged()
     {
         BoundsVersion++;
+        BoundsChanges++;
+    }
+
+    public void RecalculateBounds()
+    {
+        BoundsChanged();
         if (_vertices.Length == 0) { _bounds = default; return; }
         Vector3 min = _vertices[0], max = _vertices[0];
         foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -184,7 +196,7 @@ public sealed class Mesh : EngineObject
         _colors = Array.Empty<Color32>();
         _subMeshes = new[] { Array.Empty<int>() };
         _bounds = default;
-        BoundsVersion++;
+        BoundsChanged();
         Changed();
     }
 

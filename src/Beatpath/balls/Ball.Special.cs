@@ -302,6 +302,8 @@ public partial class Ball
         {
             GameManager.OpenOrCloseBallFlyTx(false);
             ShowFlyGroup(true);
+            // the camera swing is no jump of the ball's
+            if (flying) m_ballBase?.OnJumpEnter(currentTile, true);
         }
         SpinFly();
         mChangeBallZPostion += d.y;
@@ -393,6 +395,7 @@ public partial class Ball
         if (mSecondJumpProcess == 0f)
         {
             inSuperJump = false;
+            m_ballBase?.OnJumpEnter(currentTile, true);
             mSecondJumpVector3 = new Vector3(0f, 0f, z0);
         }
         if (SettingViewModule.balljumpanim) StartSquash();

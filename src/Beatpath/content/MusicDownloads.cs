@@ -99,7 +99,7 @@ public sealed class MusicDownloads
     {
         if (LoadingViewModule.trevo)
         {
-            MenuLoading.ok = true;
+            MenuController.ok = true;
             return;
         }
         StopCheck();
@@ -387,7 +387,7 @@ public sealed class MusicDownloads
 
     private void PassedEnd()
     {
-        MenuLoading.ok = true;
+        MenuController.ok = true;
         LoadingViewModule.trevo = true;
         isDownloading = false;
     }
@@ -395,7 +395,7 @@ public sealed class MusicDownloads
     private void FailedEnd()
     {
         isDownloading = false;
-        MenuLoading.ok = false;
+        MenuController.ok = false;
     }
 
     private void Label(int id, params object[] args) => Show(Text(id, args));

@@ -9,6 +9,7 @@ public partial class GameApp
     {
         yield return new PlayerDataModule();
         yield return new LanguageDataModule();
+        yield return new GameDateModule();
         yield return new UnlockDataModule();
         // The player's inventory.
         yield return new PropsDataModule();
@@ -27,13 +28,17 @@ public partial class GameApp
         yield return new LoginViewModule();
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
         yield return new SelectLanguageViewModule();
+        // The loading screen of the menu and the level download dialog.
+        yield return new LoadingViewModule();
+        yield return new DownLoadViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
     }
 
-    /// <summary>The states "MenuState" and "GameState"; neither is built yet.</summary>
+    /// <summary>The states "MenuState" and "GameState".</summary>
     protected virtual IEnumerable<State> CreateStates()
     {
-        yield break;
+        yield return new MenuState();
+        yield return new GameState();
     }
 }

@@ -68,6 +68,9 @@ public class StateContainer : RegisterAble<string, State>
         CurrentState = next;
     }
 
+    /// <summary>No state is current any more (a start-up begun again).</summary>
+    public void ClearCurrentState() => CurrentState = null;
+
     /// <summary>The registered state of that name, or none.</summary>
     public State? GetState(string name) => Get(name);
 

@@ -130,14 +130,8 @@ public partial class FinishManager : Behaviour
         if (GoalReached || ballDead || ProgressPercentage >= p) return;
         ProgressPercentage = p;
         if (ProgressPercentage > 99) GoalReached = true;
-        DisplayProgress(ProgressPercentage, ProgressPercent);
+        GameHud.DisplayProgress(ProgressPercentage, ProgressPercent);
     }
-
-    /// <summary>The head-up display shows the progress.</summary>
-    public static Action<int, float> DisplayProgress { get; set; } = DisplayProgressUnwired;
-
-    private static void DisplayProgressUnwired(int percentage, float percent) =>
-        UnwiredCall.Report("GameHud.DisplayProgress", "the head-up display does not show the run's progress");
 
     /// <summary>One of the two walls: where it stands, its blocks and how far its shatter has come.</summary>
     public sealed class GoalWall

@@ -123,9 +123,10 @@ public sealed class GameHud : Behaviour
         ADUtils.ImageAdShownAt ??= s_imageAdShown;
         score = Part(hudParts, HudPart.ScoreText)?.SceneObject.GetComponent<TextMesh3D>();
         ingameAchieve = Part(hudParts, HudPart.InGameAchieve);
-        crowns = ingameAchieve != null ? TransformUtils.FindChild(ingameAchieve, "Crowns") : null;
-        balls = ingameAchieve != null ? TransformUtils.FindChild(ingameAchieve, "Balls") : null;
-        shields = ingameAchieve != null ? TransformUtils.FindChild(ingameAchieve, "Shields") : null;
+        // the group may be inactive (a run before hid it): its children are looked up by name, inactive or not
+        crowns = ingameAchieve?.Find("Crowns");
+        balls = ingameAchieve?.Find("Balls");
+        shields = ingameAchieve?.Find("Shields");
         if (CrownRandom.getCrownRandomEanble())
         {
             crownNum = Text(crowns, "CrownsNum");
@@ -158,8 +159,7 @@ public sealed class GameHud : Behaviour
     private static Transform? Part(IReadOnlyDictionary<HudPart, Transform?> parts, HudPart part) =>
         parts.TryGetValue(part, out var t) && EngineObject.IsAlive(t) ? t : null;
 
-    private static TextMesh3D? Text(Transform? parent, string name) =>
-        parent != null ? TransformUtils.FindChild(parent, name)?.SceneObject.GetComponent<TextMesh3D>() : null;
+    private static TextMesh3D? Text(Transform? parent, string name) => parent?.Find(name)?.SceneObject.GetComponent<TextMesh3D>();
 
     /// <summary>A reused run scene: the display only goes back to the playing state.</summary>
     public static void HideHud() => state = State.Gameplay;

@@ -69,8 +69,8 @@ public partial class GameManager
         ball?.隐藏浮空要消失();
         Debuger.Log("KillBall");
         tryShowInterstitialCompleted = false;
-        FinishManager.OnDeath();
         GameHud.OnGameplayEnd();
+        FinishManager.OnDeath();
         PlayerProfiler.OnDeath(SegmentTracker.CurrentSegmentTypeAsInt, BallRowNum, SegmentTracker.CurrentSegmentCount);
         OnGameplayEnd();
         if (PlayerProfiler.HaveNotPurchasedPremium() && !isClone && !MusicSeams.IsClimbing())

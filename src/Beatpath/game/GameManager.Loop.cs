@@ -316,9 +316,9 @@ public partial class GameManager
     {
         GamePaused = false;
         TileAnimator.AnimationPause(false);
-        theBall?.m_ballBase?.UnPauseGame();
         GameHud.HidePause();
         MusicPlayer.mInstance?.Unpause();
+        theBall?.m_ballBase?.UnPauseGame();
     }
 
     /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>

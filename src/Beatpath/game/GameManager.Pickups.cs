@@ -43,7 +43,7 @@ public partial class GameManager
         {
             case CrownRandom.CrownType.CROWN:
                 BookCrown();
-                UnwiredCall.Report("GameHud.DisplayCrowns", "the head-up display does not show the crown count");
+                GameHud.DisplayCrowns(CrownsThisGame);
                 Detonate(PrefabName.Particles_PickupCrown);
                 if (sound) ball?.CrownSound?.Play();
                 break;
@@ -52,7 +52,7 @@ public partial class GameManager
                 if (sound) ball?.BoxSound?.Play();
                 if (m_CrownRandom.GetRewardType() == CrownRandom.RewardType.SHIELD)
                 {
-                    if (!BoughtShieldInUse()) GiveFreeShield();
+                    if (!PropsShield.IsUseingShield) PropsShield.UseShieldFree();
                     else ShowTextFor(RatingBoxText);
                 }
                 else ShowTextFor(BallBoxText);
@@ -71,20 +71,6 @@ public partial class GameManager
         chido += 10;
         ShowScoreFor(10);
     }
-
-    /// <summary>The bought shield is in use (a box's shield then gives nothing).</summary>
-    public static Func<bool> BoughtShieldInUse { get; set; } = BoughtShieldUnwired;
-
-    /// <summary>A free bought shield, from a crown box.</summary>
-    public static Action GiveFreeShield { get; set; } = FreeShieldUnwired;
-
-    private static bool BoughtShieldUnwired()
-    {
-        UnwiredCall.Report("PropsShield.IsUseingShield", "a crown box's shield counts no bought shield in use");
-        return false;
-    }
-
-    private static void FreeShieldUnwired() => UnwiredCall.Report("PropsShield.UseShieldFree", "a crown box's free shield is not given");
 
     /// <summary>A floating number over the ball.</summary>
     public static void ShowScoreFor(int value) =>
@@ -156,7 +142,7 @@ public partial class GameManager
     public static void RewardForVideo(bool unused)
     {
         freeBallsRewardedVideoCalled = true;
-        UnwiredCall.Report("GameHud.RewardForVideo", "the video's balls are not granted by the head-up display");
+        GameHud.RewardForVideo(true);
     }
 
     public static bool HasRatedGame() => PlayerPrefences.HasKey(RatedGameKey);

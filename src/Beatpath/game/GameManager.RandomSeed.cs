@@ -8,7 +8,7 @@ public partial class GameManager
     public static readonly int RandomSeed = 35;
 
     /// <summary>The start of every run: clears the debug overrides and restarts the random source from the run seed.</summary>
-    public void PreStart()
+    public static void PreStart()
     {
         DebugWorldNum = DebugStart = DebugDifficulty = DebugSegmentNum = null;
         DebugQuality = null;

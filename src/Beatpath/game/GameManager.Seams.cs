@@ -12,7 +12,14 @@ public partial class GameManager
     public static bool QualityIsHigh() => DeviceQuality == 2;
 
     /// <summary>The pointer is over a widget of the UI other than its root: the press belongs to the UI.</summary>
-    public static bool PointerOverOtherWidget() => false;
+    public static bool PointerOverOtherWidget()
+    {
+        if (Beatpath.Engine.UI.UiCamera.Main == null || !Beatpath.Engine.UI.UiCamera.InputEnabled) return false;
+        var hovered = Beatpath.Engine.UI.UiCamera.HoveredObject;
+        if (hovered == null) return false;
+        var root = Singleton<ViewModuleManager>.GetSingleton().m_UIRoot;
+        return root == null || hovered.Name != root.Name;
+    }
 
     /// <summary>A screen over the run that takes the touches (dialog, shop, results) is open.</summary>
     public static bool BlockingScreenOpen() => false;

@@ -22,6 +22,8 @@ public partial class GameManager
         freeBallsRewardedVideoCalled = false;
         AdmobMainMenuShown = true;
         Initialize();
+        // the run's start enters the game state (a run set up without the start-up has none)
+        GameLaunger.OnRunStarted();
     }
 
     /// <summary>Sets a fresh run up; on a world that cannot be built nothing is set up and the reason is logged.</summary>
@@ -78,6 +80,9 @@ public partial class GameManager
 
         GameStarted = false;
         m_CrownRandom.Initialize();
+        // the crown layout is drawn before the board builds its first rows: a crown tile takes its place in the
+        // layout when it is built, so a layout drawn later would leave the first rows' crowns on stale places
+        m_CrownRandom.RandomPool();
         TryClearWorld();
         Ball.ResetStoredPosition();
         if (!isInitializedStatic)
@@ -133,6 +138,9 @@ public partial class GameManager
         GameInput.m_isListen = false;
         SetUpHud();
         CameraInitialize(PortalStart);
+        // a flight or camera swing of the last run leaves its tint: hidden and clear again
+        OpenOrCloseBallFlyTx(true);
+        BallFlyTxAlpha(0f);
         FinishManager.Initialize(2.5f);
 
         PlayTime = 0f;
@@ -170,20 +178,46 @@ public partial class GameManager
     /// </summary>
     private static bool PreparePools(int world)
     {
-        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
-        if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
-        if (!BufferManager.LoadPrefabByLevel(0)) return false;
-        if (s_mergedWorld != world)
-        {
-            if (s_mergedWorld != 0) BufferManager.splitBuffers();
-            BufferManager.mergeBuffers();
-            s_mergedWorld = world;
-        }
+        if (!LoadPoolCatalogue()) return false;
+        MergeWorldPools(world);
         BufferManager.Initialize();
         return true;
     }
 
     private static int s_mergedWorld;
+
+    /// <summary>The world's own pools and templates joined to the base set, in place of the last world's (the scene switch to the run set).</summary>
+    public static void MergeWorldPools()
+    {
+        int world = WorldNum;
+        if (world < 1 || world > LevelDesigner.MaxDifficulty || !LoadPoolCatalogue()) return;
+        MergeWorldPools(world);
+    }
+
+    /// <summary>The template catalogue and the base set's templates, loaded once per process; false when they could not be.</summary>
+    public static bool LoadPoolCatalogue()
+    {
+        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
+        if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
+        return BufferManager.LoadPrefabByLevel(0);
+    }
+
+    private static void MergeWorldPools(int world)
+    {
+        if (s_mergedWorld == world) return;
+        if (s_mergedWorld != 0) BufferManager.splitBuffers();
+        LevelRunContext.WorldNum = world;
+        BufferManager.mergeBuffers();
+        s_mergedWorld = world;
+    }
+
+    /// <summary>The world's own pools and templates taken out again (the scene switch back to the menu set).</summary>
+    public static void SplitWorldPools()
+    {
+        if (s_mergedWorld == 0) return;
+        BufferManager.splitBuffers();
+        s_mergedWorld = 0;
+    }
 
     /// <summary>The board, level construction and the row display all use the run's one board.</summary>
     private static void ConnectBoard()
@@ -197,11 +231,15 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
+        TileRun.ProgressPercent = RunProgress;
+        ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
         TileAnimRun.QualityIsHigh = QualityIsHigh;
     }
+
+    private static float RunProgress() => FinishManager.ProgressPercentage;
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
     public static void AttachPortalAnimator(SceneObject root)
@@ -234,7 +272,7 @@ public partial class GameManager
         GameInput.m_isListen = true;
         m_isCanListen = true;
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
-        m_CrownRandom.RandomPool();
+        // the crown layout was drawn at the set-up, before the first rows were built
         OpenInPlayScreen();
         if (!PausedStart && PromptStart) GameHud.ShowPrompt();
     }
@@ -389,6 +427,7 @@ public partial class GameManager
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
         m_CrownRandom = new CrownRandom();
+        if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
 }

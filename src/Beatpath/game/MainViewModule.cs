@@ -172,10 +172,12 @@ public sealed class MainViewModule : ViewModule
             GameManager.chido = 0;
             Tile.大门开 = false;
             ViewTools.SetActive(mSwitchBallObject, true);
+            // the recursive activation wakes the open panel's content too: it shows only while the panel is open
+            SetShown(mShowSwitchBall, mIsOpenChangeBall);
         }
         else ViewTools.SetActive(mSwitchBallObject, false);
         SetShown(ReturnSprite, true);
-        if (PropUtil.Get_Shield() <= 0)
+        if (PropsShield.OutOfShield)
         {
             bool free = ShieldVideoAllowed();
             SetShown(ShieldFree, free);
@@ -197,9 +199,12 @@ public sealed class MainViewModule : ViewModule
             StopAddFuhuoAnim();
             ArchivePointRevivalVideoWatched = false;
         }
-        ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
+        string newest = BallManager.GetNewestBallId().ToString(CultureInfo.InvariantCulture);
+        ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, newest), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
         GameHud.ActiveMainUI(false);
         ShowToast();
+        SetButtonText(ContinueButton?.SceneObject, PlayTextId);
+        SetButtonText(HomeSprite, HomeTextId);
         if (mLabelRoleTitle != null) mLabelRoleTitle.Text = Text(RoleTitleTextId);
         if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldTitleTextId);
         GameManager.trevo = true;
@@ -392,7 +397,7 @@ public sealed class MainViewModule : ViewModule
     /// <summary>The shield button: offers a shield when none is left, otherwise arms or disarms one.</summary>
     public void ShieldOnClick()
     {
-        if (PropUtil.Get_Shield() <= 0)
+        if (PropsShield.OutOfShield)
         {
             if (ShieldVideoAllowed())
             {
@@ -406,12 +411,50 @@ public sealed class MainViewModule : ViewModule
             }
             return;
         }
-        UnwiredCall.Report("PropsShield.UseShield (the bought shield)", "the shield is not armed");
+        if (PropsShield.IsUseingShield)
+        {
+            PropsShield.CancelShield();
+            ShowShieldPop(false);
+            if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldTitleTextId);
+            return;
+        }
+        PropsShield.UseShield();
+        SetShieldCount(true);
+        SetShown(ShieldIcon, true);
+        ShowShieldPop(true);
+        PlayButtonSound(UseShieldSound);
+        Row(TallisTable.VARNOK_GAMES_SHEILDUSE, "scenes=1&sheild_use=" + GameManager.WorldNum.ToString(CultureInfo.InvariantCulture));
+        if (mLabelShieldTitle != null) mLabelShieldTitle.Text = Text(ShieldOnTextId);
     }
 
+    /// <summary>The float-shield button: arms the float shield when none is armed, otherwise disarms it.</summary>
     public void fukonOnClick()
     {
-        UnwiredCall.Report("PropsShield.Usefukon (the bought float shield)", "the float shield is not armed");
+        if (GameManager.trevo)
+        {
+            PropsShield.Usefukon();
+            SetShieldCount(true);
+            PlayButtonSound(UsefukonSound);
+            if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(ShieldOnTextId);
+            return;
+        }
+        PropsShield.Nofukon();
+        ShowShieldPop(false);
+        if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(FloatShieldTextId);
+    }
+
+    // the shield-armed pop: its three nodes under the shield icon
+    private void ShowShieldPop(bool shown)
+    {
+        if (ShieldIcon == null) return;
+        foreach (var name in s_popNodes) SetShown(ShieldIcon.Transform.Find(name)?.SceneObject, shown);
+    }
+
+    private static readonly string[] s_popNodes = { "pos", "Shield_1", "Shield_2" };
+
+    private static void PlayButtonSound(AudioSource? sound)
+    {
+        if (sound != null && UserSettings.IsSoundOn && !GameManager.DisableSounds) sound.Play();
     }
 
     public void SpriteOnClick()
@@ -447,7 +490,7 @@ public sealed class MainViewModule : ViewModule
 
     public void ChangeBall(int type)
     {
-        if (mIsOpenChangeBall) UnwiredCall.Report("BallManager.ChangeUseSwitchBall (the ball kinds)", "the ball kind is not switched");
+        if (mIsOpenChangeBall) BallManager.ChangeUseSwitchBall((BallManager.BallType)type);
         OpenOrCloseChangeBall();
     }
 
@@ -456,7 +499,40 @@ public sealed class MainViewModule : ViewModule
     {
         if (mSwitchBallBg != null) mSwitchBallBg.SetSize(mIsOpenChangeBall ? ClosedWidth : OpenWidth, mSwitchBallBg.Height);
         SetShown(mShowSwitchBall, !mIsOpenChangeBall);
+        if (!mIsOpenChangeBall) RefreshBallChoices();
         mIsOpenChangeBall = !mIsOpenChangeBall;
+    }
+
+    /// <summary>The four choices' trial labels and locks: owned, trial uses left ("X" and 3 less the uses), or locked.</summary>
+    public void RefreshBallChoices()
+    {
+        RefreshChoice(BallManager.BallType.ShieldBall, mShieldBallFree, mShieldBallLock);
+        RefreshChoice(BallManager.BallType.Basketball, mBasketballFree, mBasketballLock);
+        RefreshChoice(BallManager.BallType.MummyBall, mNewestBallFree, mNewestBallLock);
+        RefreshChoice(BallManager.BallType.EyeBall, mEyeBallFree, mEyeBallLock);
+    }
+
+    private static void RefreshChoice(BallManager.BallType kind, Label? trial, Sprite? locked)
+    {
+        switch (BallManager.IsCanTestBall(kind))
+        {
+            case BallManager.BallTestType.OWN:
+                SetShown(trial, false);
+                SetShown(locked, false);
+                break;
+            case BallManager.BallTestType.CAN_TEST:
+                var row = LocalModelManager.Instance.GetBalls_ballsTableModelInstance().GetElementById((int)kind);
+                string used = row != null && row.testkey.Length > 0 ? EncodeConfig.GetConfigUnecode(row.testkey, "0") : "0";
+                int left = 3 - (int.TryParse(used, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0);
+                if (trial != null) trial.Text = "X" + left.ToString(CultureInfo.InvariantCulture);
+                SetShown(trial, true);
+                SetShown(locked, false);
+                break;
+            default:
+                SetShown(trial, false);
+                SetShown(locked, true);
+                break;
+        }
     }
 
     public void OpenSelectRoleOnClick()
@@ -575,6 +651,14 @@ public sealed class MainViewModule : ViewModule
 
     // ---- helpers ----
 
+    // the label of a button of the layout, in the chosen language
+    private static void SetButtonText(SceneObject? button, int textId)
+    {
+        // the button may be hidden (inactive) when its text is set
+        var label = button?.Transform.Find("Label")?.SceneObject.GetComponent<Label>();
+        if (label != null) label.Text = Text(textId);
+    }
+
     private static void HideBallFloatQuads() => GameManager.theBall?.Hidefukon();
 
     private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
@@ -629,8 +713,8 @@ internal static class MainViewTemplate
         record.GetComponent<Sprite>()!.SpriteName = "录像01";
 
         UiBuild.Label(root, "CountDownLabel", "", 110, Light, 5, 0f, 180f).Alignment = LabelAlignment.Center;
-        UiBuild.Button(root, "ContinueButton", 300, 120, Accent, 4, LanguageManager.Instance.GetInfoByID(MainViewModule.PlayTextId), 48, Light, 0f, -40f, 60f);
-        UiBuild.Button(root, "HomeSprite", 240, 96, Panel, 4, LanguageManager.Instance.GetInfoByID(MainViewModule.HomeTextId), 40, Light, 0f, -200f, 48f);
+        UiBuild.Button(root, "ContinueButton", 300, 120, Accent, 4, "", 48, Light, 0f, -40f, 60f);
+        UiBuild.Button(root, "HomeSprite", 240, 96, Panel, 4, "", 40, Light, 0f, -200f, 48f);
 
         // the shield buttons at the bottom left and right, with their titles
         var shield = UiBuild.Button(root, "ShieldButton", 120, 120, Panel, 2, null, 36, null, -250f, -500f, 60f).SceneObject;

@@ -383,12 +383,8 @@ public class PropUtil : Behaviour
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // Adds balls the way the head-up display does; its own display state follows when it is in the game.
-    private static void GrantBalls(int balls)
-    {
-        LivesManager.RechargeLives(balls);
-        UnwiredCall.Report("GameHud.AddBalls", "the balls were stored; the head-up display's refill state is not shown");
-    }
+    // Adds balls through the head-up display, which stores them and shows its refill state.
+    private static void GrantBalls(int balls) => GameHud.AddBalls(balls);
 
     private static void ReportKeyAttribution() => NativeUtils.reportAppsflyer(KeyAttributionEvent, KeyAttributionBody);
 

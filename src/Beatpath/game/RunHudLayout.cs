@@ -23,7 +23,7 @@ public static class RunHudLayout
     {
         var parts = new Dictionary<HudPart, Transform?>();
         var t = camera.Transform;
-        var root = TransformUtils.FindChild(t, RootName);
+        var root = t.Find(RootName);
         if (root == null)
         {
             root = new SceneObject(RootName).Transform;
@@ -32,9 +32,10 @@ public static class RunHudLayout
             root.LocalRotation = Quaternion.Identity;
             BuildNodes(root);
         }
-        parts[HudPart.ScoreText] = TransformUtils.FindChild(root, ScoreTextName);
-        parts[HudPart.PauseButton] = TransformUtils.FindChild(root, PauseButtonName);
-        parts[HudPart.InGameAchieve] = TransformUtils.FindChild(root, InGameAchieveName);
+        // direct children, found whether or not a run before left them inactive
+        parts[HudPart.ScoreText] = root.Find(ScoreTextName);
+        parts[HudPart.PauseButton] = root.Find(PauseButtonName);
+        parts[HudPart.InGameAchieve] = root.Find(InGameAchieveName);
         return parts;
     }
 

@@ -35,7 +35,12 @@ public static partial class LevelConstructor
         ClearSegmentFlags();
         if (segmentsTravelled == 0)
         {
-            if (EngineObject.IsAlive(worldParent)) worldParent!.Name += OldWorldParentSuffix;
+            // the last run's node goes when its rows were all reclaimed; one still holding rows is kept aside
+            if (EngineObject.IsAlive(worldParent))
+            {
+                if (worldParent!.ChildCount == 0) SceneObject.Destroy(worldParent.SceneObject);
+                else worldParent.Name += OldWorldParentSuffix;
+            }
             worldParent = new SceneObject(WorldParentName).Transform;
             SegmentTracker.Reset();
         }

@@ -163,6 +163,7 @@ public partial class BufferManager
             {
                 if (EngineObject.IsAbsent(node)) continue;
                 RemoveFromTilePool(node);
+                TransformUtils.ForgetSearches(node!, InstanceSearches);
                 SceneObject.Destroy(node!.SceneObject);
             }
         }

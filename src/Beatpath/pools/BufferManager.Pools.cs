@@ -183,6 +183,16 @@ public partial class BufferManager
     /// <summary>The children an instance in use may take on top of its own without growing its list.</summary>
     public const int PooledChildRoom = 4;
 
+    /// <summary>
+    /// The part searches that showing a tile makes on its pooled instances: the tile animation's set-ups (parts,
+    /// animated nodes, pulses, the falling pieces) and the shown tile's shadow and base parts. Their answers are made
+    /// for every instance as its pool is filled, so that an instance's first showing in a run makes none.
+    /// </summary>
+    public static readonly (string Prefix, bool ByNumber)[] InstanceSearches =
+    {
+        ("part", false), ("part", true), ("anim", false), ("nani", false), ("RadioPulse", false), ("shadow", false), ("base", false),
+    };
+
     /// <summary>Makes one tagged instance of a template; a template missing from the catalogue falls back to Ground.TileO.</summary>
     public static Transform CreateGeo(PrefabID prefabId)
     {
@@ -199,6 +209,7 @@ public partial class BufferManager
         // an instance in use carries what is hung on it (a ground its addition, a root its ground and the
         // grounds handed to it): room for those is made here, where the pools are filled, rather than as they come
         copy.Transform.ReserveChildren(copy.Transform.ChildCount + PooledChildRoom);
+        TransformUtils.KeepSearches(copy.Transform, InstanceSearches);
         AddTilePool(copy.Transform, prefabId);
         SceneObject.DontDestroyOnLoad(copy);
         return copy.Transform;

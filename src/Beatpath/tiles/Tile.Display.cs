@@ -43,7 +43,7 @@ public partial class Tile
                         SetGroundMaterial(MaterialName);
                     step = 4;
                     if (IsMover || IsMoverAuto || IsSlider) IsGroundSwitchable = false;
-                    else if (IsGroundSwitchable) tileGroundSwitch = new FrameAnim.SequenceAuto(geo, FrameAnim.SequenceAuto.defaultSwitchNameStart);
+                    else if (IsGroundSwitchable) tileGroundSwitch = FrameAnim.SequenceAuto.Reuse(tileGroundSwitch, geo, FrameAnim.SequenceAuto.defaultSwitchNameStart);
                 }
             }
             step = 5;
@@ -52,7 +52,7 @@ public partial class Tile
             if (IsBeamSwitchable)
             {
                 var beam = TransformUtils.FindChild(m_GeoTransform, "beam");
-                tileBeamSwitch = new FrameAnim.SequenceAuto(beam, "beam");
+                tileBeamSwitch = FrameAnim.SequenceAuto.Reuse(tileBeamSwitch, beam, "beam");
             }
             if (HasAudio || HasAltAudio) FindSoundPlayers();
             step = 7;
@@ -98,11 +98,11 @@ public partial class Tile
             float d = Directions.ToFloat(direction) * 0.5f;
             if (d != geoRotations) addition.Rotate(new Vector3(0f, 0f, -(d - geoRotations) * 90f), false);
             IsAdditionSwitchable = true;
-            tileAdditionSwitch = new FrameAnim.SequenceAuto(addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
+            tileAdditionSwitch = FrameAnim.SequenceAuto.Reuse(tileAdditionSwitch, addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
         }
         else if (IsAdditionSwitchable)
         {
-            tileAdditionSwitch = new FrameAnim.SequenceAuto(addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
+            tileAdditionSwitch = FrameAnim.SequenceAuto.Reuse(tileAdditionSwitch, addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
         }
 
         if (TileRun.DisableMaterialSwitching) return;

@@ -12,6 +12,11 @@ public partial class Tile
     // scratch of the mover; a move never runs inside another one's collection
     private static readonly List<IndexedType> s_fakeKindsToGive = new(16);
     private static readonly List<IndexedType> s_dangersToClear = new(16);
+    // the section of a fragile tile that drops away, found into one list kept for it: a section is used at once
+    private static ArrayUtils.List<MathUtils.IntTrio> s_fragileSection = new(32) { KeepsArrayWhenEmptied = true };
+
+    /// <summary>The room a tile's list of carried grounds is made with, so that it is kept for the tile's next uses.</summary>
+    private const int CarriedGroundsRoom = 16;
 
     /// <summary>The ball takes off from this tile.</summary>
     public void Jump()
@@ -40,8 +45,12 @@ public partial class Tile
         if (!IsIsolated)
         {
             var board = TileRun.TileBoard;
-            var section = LevelConstructor.GetTileSection(Index);
-            childrenTileGeos = new ArrayUtils.List<IndexedTransform>(System.Math.Max(section.Length - 1, 0));
+            s_fragileSection.Reset();
+            LevelConstructor.ConnectTiles(ref s_fragileSection, Index);
+            var section = s_fragileSection;
+            // a pooled tile keeps its list of carried grounds from one fragile section to the next
+            if (childrenTileGeos == null) childrenTileGeos = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            else childrenTileGeos.Reset();
             HasChildGeosDisplayed = true;
             for (int i = 0; i < section.Length; i++)
             {

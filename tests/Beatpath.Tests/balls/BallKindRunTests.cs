@@ -230,4 +230,17 @@ public class BallKindRunTests : RunFixture
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.Contains(Log.Errors, e => e.Message.Contains($"the stored ball kind \"{stored}\" is no kind", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_kind_whose_model_cannot_be_loaded_gives_the_plain_ball_with_a_log_line()
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        // something that is no model stands at the kind's path
+        Resources.Register(Beatpath.Pools.Templates.BallKindTemplates.PathOf(3), "no model");
+        Choose(BallManager.BallType.Basketball);
+        TheBall.ChangeBall();
+        Assert.IsType<DefaultBall>(TheBall.m_ballBase);
+        Assert.NotNull(TheBall.GeoHighPoly);
+        Assert.Contains(Log.Errors, e => e.Message.Contains("the model \"Base/World/Ball/Ball3\" of ball kind Basketball cannot be loaded", StringComparison.Ordinal));
+    }
 }

@@ -84,15 +84,9 @@ public class PropManagerTests : IDisposable
         Assert.Null(m_props.GetProp<PropSnowManShield>());
     }
 
-    private sealed class Impostor : PropBase
+    private sealed class Impostor : PassiveProp
     {
-        public override PropType GetPropType() => PropType.Passive;
         public override string GetName() => PropNames.PropPassiveShield;
-        public override void OnRest() { }
-        public override void OnUsing() { }
-        public override void OnTriggerEnter() { }
-        public override void OnTriggerStay() { }
-        public override void OnTriggerExit() { }
     }
 
     [Fact]

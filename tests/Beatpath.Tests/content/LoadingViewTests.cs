@@ -19,7 +19,7 @@ public sealed class LoadingViewTests : IDisposable
         UnwiredCall.ResetSession();
         AppPaths.PersistentDataPath = m_folder;
         LoadingViewModule.trevo = false;
-        MenuLoading.ok = false;
+        MenuController.ok = false;
         m_views.CloseAllView();
         CommonPopups.CreateUiRoot(m_views);
         if (!m_views.Contains(ViewsName.LoadingViewModule)) m_views.RegisterViewModule(new LoadingViewModule());
@@ -31,7 +31,7 @@ public sealed class LoadingViewTests : IDisposable
         m_views.CloseAllView();
         AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
         LoadingViewModule.trevo = false;
-        MenuLoading.ok = false;
+        MenuController.ok = false;
         CameraPostEffectManager.HighEffectDeviceCheck = false;
         ContentSeams.Reset();
         LanguageDataModule.CurrentLanguage = LanguageType.English;
@@ -134,7 +134,7 @@ public sealed class LoadingViewTests : IDisposable
         Open();
         Assert.False(screen.MusicCheck.IsRunning);
         Assert.Equal(shown, screen.MusicCheck.Shown.Count);
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
     }
 
     [Theory]

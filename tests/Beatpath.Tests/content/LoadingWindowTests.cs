@@ -5,7 +5,7 @@ namespace Beatpath.Tests.Content;
 
 /// <summary>
 /// What a player sees while the menu loads: the start-up's loading screen in Chinese (the Chinese logo and version
-/// text), its bar filled to the end by the loading, drawn by the desktop host.
+/// text), its bar filled to the end by the staged loading, drawn by the desktop host.
 /// </summary>
 [Trait("Category", "Window")]
 public class LoadingWindowTests
@@ -41,22 +41,24 @@ public class LoadingWindowTests
 
     private static string Run(string shot, List<(string, Rect, bool)> regions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 20, ScreenshotPath = shot, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 300, ScreenshotPath = shot, Resizable = false });
         var views = Singleton<ViewModuleManager>.GetSingleton();
         views.CloseAllView();
-        // a music check passed earlier in this process, or tracks already in the data folder, would let the screen
-        // close at once: the loading starts from nothing, in a data folder of its own
+        // the music check cannot pass here (no source has the track it lists), so the loading screen stays up past
+        // the staged loading, its bar full; the start-up runs in a data folder of its own
         LoadingViewModule.trevo = false;
-        MenuLoading.ok = false;
+        MenuController.ok = false;
+        Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, "{\"entries\":[{\"file\":\"Music99.ogg\",\"md5\":\"00\"}]}");
         string data = TempFolders.Make("loading");
         AppPaths.PersistentDataPath = data;
         LanguageDataModule.CurrentLanguage = LanguageType.ChineseSimplified;
         try
         {
-            var root = CommonPopups.CreateUiRoot(views);
-            CommonPopups.RegisterModules(views);
-            MenuLoading.Begin(views);
+            HostBridge.Current = new RecordingHostBridge();
+            var launger = GameLaunger.CreateScene();
+            host.Step();
             for (int i = 0; i < 5; i++) host.Step();
+            var root = launger.m_root!;
             var screen = views.GetViewModule<LoadingViewModule>(ViewsName.LoadingViewModule)!;
             var cam = root.Camera!;
             regions.Add(("title", cam.PixelBounds(screen.游戏名字!.WorldCorners), true));
@@ -65,12 +67,15 @@ public class LoadingWindowTests
             Assert.True(screen.IconSprite_CN!.SceneObject.ActiveInHierarchy);
             Assert.False(screen.IconSprite_EN!.SceneObject.ActiveInHierarchy);
             host.Run();
+            Assert.Equal(GameType.Ready, MenuController.Current!.m_gameType);
+            Assert.True(screen.IsOpen);
             return screen.版本号.Text;
         }
         finally
         {
             LanguageDataModule.CurrentLanguage = LanguageType.English;
-            views.CloseAllView();
+            Beatpath.Tests.Game.FlowFixture.ForgetGame();
+            Resources.Reset();
             AppPaths.PersistentDataPath = TestDataFolder.Path;
             Preferences.UseStore(null);
             TempFolders.Remove(data);

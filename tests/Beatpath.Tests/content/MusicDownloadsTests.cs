@@ -34,7 +34,7 @@ public sealed class MusicDownloadsTests : TransferFixture
     private static void ResetGates()
     {
         LoadingViewModule.trevo = false;
-        MenuLoading.ok = false;
+        MenuController.ok = false;
     }
 
     private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
@@ -60,7 +60,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.StartsWith("file://", MusicDownloads.MD5_URL);
         Assert.Equal(MusicDownloads.MD5_URL, MusicDownloads.MD5_BACKUP_URL);
         Assert.True(Check(60));
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
         Assert.True(LoadingViewModule.trevo);
         var copied = Directory.GetFiles(MusicDownloads.MusicFolder).Select(Path.GetFileName).OrderBy(n => n).ToList();
         Assert.Equal(Enumerable.Range(1, 54).Select(n => "Music" + n + ".ogg").OrderBy(n => n), copied);
@@ -93,7 +93,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         // the label names the world's title, the ordinal, the count and the source
         Assert.Equal(string.Format(Text(512), Text(10001), 1, 2) + " " + Text(531), m_check.Shown[1]);
         Assert.Equal(string.Format(Text(521), 2, 2), m_check.Shown[^1]);
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
         Assert.Equal(0, Server.Hits("backup/Music1.ogg"));
 
         // all present and verified: the label is cleared and no request goes out; a later opening passes at once
@@ -107,7 +107,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         third.StartMusicDownload(m_root);
         Assert.False(third.IsRunning);
         Assert.Empty(third.Shown);
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.Contains(string.Format(Text(518), "Music3.ogg"), m_check.Shown);
         Assert.Equal(string.Format(Text(523), 1), m_check.Shown[^1]);
         Assert.Equal(1, m_check.failedFiles);
-        Assert.False(MenuLoading.ok);
+        Assert.False(MenuController.ok);
         Assert.False(LoadingViewModule.trevo);
         Assert.False(File.Exists(InMusic("Music3.ogg")));
         Assert.Contains(Log.Errors, e => e.Message.Contains("1 music file(s) could not be fetched"));
@@ -154,7 +154,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.Contains(string.Format(Text(512), Text(10004), 1, 1) + " " + Text(532), m_check.Shown);
         Assert.Equal(track, File.ReadAllBytes(InMusic("Music4.ogg")));
         Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
         Assert.Contains(Log.Messages, m => m.Contains("下载成功 (备链接): Music4.ogg"));
     }
 
@@ -176,7 +176,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.True(lost >= 0 && back > lost);
         Assert.Equal((1, 0), (Server.Hits("files/Music5.ogg"), Server.Hits("backup/Music5.ogg")));
         Assert.False(m_check.networkErrorOccurred);
-        Assert.True(MenuLoading.ok);
+        Assert.True(MenuController.ok);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.True(Check());
         Assert.Equal(new[] { Text(508) }, m_check.Shown);
         Assert.True(m_check.networkErrorOccurred);
-        Assert.False(MenuLoading.ok);
+        Assert.False(MenuController.ok);
     }
 
     // the digest list's text (null: no resource), the label
@@ -206,7 +206,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.True(Check());
 
         Assert.Equal(new[] { Text(label) }, m_check.Shown);
-        Assert.False(MenuLoading.ok);
+        Assert.False(MenuController.ok);
         Assert.Contains(Log.Errors, e => e.Message.Contains("MusicDownloads: the digest list"));
     }
 
@@ -227,7 +227,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.False(File.Exists(InMusic("Music6.ogg")));
         Assert.Contains(Log.Errors, e => e.Message.StartsWith(MD5List.ReadErrorPrefix, StringComparison.Ordinal) && e.Message.Contains("../escaped.ogg"));
         Assert.Equal(new[] { Text(510) }, m_check.Shown);
-        Assert.False(MenuLoading.ok);
+        Assert.False(MenuController.ok);
     }
 
     // file name, title

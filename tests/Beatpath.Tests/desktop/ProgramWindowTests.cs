@@ -16,9 +16,13 @@ public class ProgramWindowTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static (int Code, string Error) RunGame(params string[] args)
+    // a data folder of the test's own: never the player's, and never one a game already running holds
+    private (int Code, string Error) RunGame(params string[] args) => RunGameIn(Path.Combine(m_folder, "data"), args);
+
+    private static (int Code, string Error) RunGameIn(string dataFolder, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.Environment["BEATPATH_DATA"] = dataFolder;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Beatpath.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--no-audio");
@@ -51,6 +55,21 @@ public class ProgramWindowTests : IDisposable
         var (code, error) = RunGame("--frames", "3", "--screenshot", shot);
         Assert.Equal(1, code);
         Assert.Contains("could not be written", error);
-        Assert.Empty(Directory.GetFiles(m_folder));
+        Assert.Empty(Directory.GetFiles(m_folder, "*.png"));
+    }
+
+    [Fact]
+    public void The_level_option_enters_its_world_through_the_menu_and_shows_the_run()
+    {
+        string shot = Path.Combine(m_folder, "level.png");
+        string data = Path.Combine(m_folder, "data");
+        var (code, error) = RunGameIn(data, "--level", "3", "--frames", "420", "--screenshot", shot);
+        Assert.True(code == 0, error);
+        var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+        // the run's board fills the picture: many colours, and the loading screen's dark blue is not what it shows
+        Assert.True(pixels.Distinct().Count() > 200, "the picture is (nearly) uniform");
+        var loadingBlue = pixels[w * 5 + 5];
+        Assert.True(pixels.Count(p => p.Equals(loadingBlue)) < pixels.Length / 2, "the picture is mostly one colour");
+        Assert.DoesNotContain("could not be set up", error);
     }
 }

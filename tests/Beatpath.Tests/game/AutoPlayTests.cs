@@ -131,51 +131,31 @@ public class PlayCommandTests
     }
 
     [Theory]
-    [InlineData("Ball: the motion of the state TeleportingEnd is not built yet; the ball rolls on", "TeleportingEnd")]
-    [InlineData("Ball: the motion of the state BrideUp is not built yet", "BrideUp")]
-    [InlineData("GameManager: the back key in a run acts on its screens", null)]
-    [InlineData("Ball: the motion of the state", null)]
-    public void The_movement_named_by_the_runs_line_is_read_from_it(string line, string? motion) =>
-        Assert.Equal(motion, AutoPlay.UnbuiltMotion(line));
-
-    private static int[][] CourseWith(int rows, int specialRow, int code)
-    {
-        var codes = new int[rows][];
-        for (int r = 0; r < rows; r++) codes[r] = new[] { 1, 1, 1, 1, 1 };
-        if (specialRow >= 0) codes[specialRow][2] = code;
-        return codes;
-    }
-
-    // death row, the row of a portal (-1: none), a movement the run said it lacks, whether the death waits for it
-    [Theory]
-    [InlineData(100, 96, "TeleportingEnd", true)]
-    [InlineData(100, 100 - Beatpath.ContentTool.Worlds.PlayCommand.RowsAfterSpecial, "TeleportingEnd", true)]
-    [InlineData(100, 100 - Beatpath.ContentTool.Worlds.PlayCommand.RowsAfterSpecial - 1, "TeleportingEnd", false)]
-    [InlineData(100, 96, "", false)]
-    [InlineData(100, -1, "TeleportingEnd", false)]
-    public void A_death_waits_for_a_movement_only_just_after_its_squares_and_when_the_run_lacks_one(int deathRow, int portalRow, string motion, bool waits)
-    {
-        var report = new PlayReport(5) { DeathRow = deathRow, DeathColumn = 2, DeathKind = "fell into the void" };
-        if (motion.Length > 0) report.Unbuilt.Add(motion);
-        report.Waiting = Beatpath.ContentTool.Worlds.PlayCommand.WaitingReason(report, CourseWith(200, portalRow, (int)TileVal.BackwardQueryLv26shunyiStart));
-        Assert.Equal(waits, report.WaitsForMotion);
-        Assert.Equal(waits, report.Line().Contains("WAITING: ", StringComparison.Ordinal));
-        if (waits) Assert.Contains($"a portal at row {portalRow}, the run has not built the motion of {motion}", report.Line());
-    }
+    [InlineData("GMHK: ERROR: MaterialManager texture sets is not wired yet: there is no theme texture set", true)]
+    [InlineData("Ball: the motion of the state BrideUp is not built yet; the ball rolls on", true)]
+    [InlineData("GameManager: the particle effect Particles_PickupBox waits for the particle effects; nothing is shown", true)]
+    [InlineData("TilePlay: a tile asked for the snow-man form, which nothing in the run provides yet", true)]
+    [InlineData("GameManager: the frame step of world 3 failed, the run ends as a death: NullReferenceException: x", false)]
+    [InlineData("BallManager: the stored ball kind \"x\" is no kind; the newest owned kind 1 is used", false)]
+    public void Only_the_notes_of_parts_not_built_yet_may_be_new_in_a_ball_kinds_run(string error, bool note) =>
+        Assert.Equal(note, Beatpath.ContentTool.Worlds.PlayCommand.IsNoteOfUnbuiltPart(error));
 
     [Fact]
-    public void The_summary_fails_on_a_world_not_finished_but_not_on_one_that_waits()
+    public void The_summary_fails_on_a_world_not_finished_and_on_a_ball_kinds_run_that_logged_something_new()
     {
         var finished = new PlayReport(1) { Finished = true, Frames = 600, WallSeconds = 0.01 };
-        var waiting = new PlayReport(2) { DeathRow = 10, Waiting = "a portal at row 8" };
-        waiting.Unbuilt.Add("TeleportingEnd");
         var died = new PlayReport(3) { DeathRow = 10 };
+        var kind = new PlayReport(1) { StoppedAlive = true, BallKind = BallManager.BallType.FloatBall };
         var output = new StringWriter();
-        Assert.Equal(0, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting }, Array.Empty<PlayReport>(), 1, output));
-        Assert.Contains("waiting for movements not built yet: worlds 2", output.ToString());
+        Assert.Equal(0, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished }, new[] { kind }, 1, output));
+        Assert.Contains("1 of 1 world(s) finished, 0 failed", output.ToString());
         output = new StringWriter();
-        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, waiting, died }, Array.Empty<PlayReport>(), 1, output));
+        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, died }, Array.Empty<PlayReport>(), 1, output));
         Assert.Contains("not finished: worlds 3", output.ToString());
+        kind.NewErrors.Add("GameManager: the frame step of world 1 failed");
+        output = new StringWriter();
+        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished }, new[] { kind }, 1, output));
+        Assert.Contains("not passed: world 1 FloatBall", output.ToString());
     }
 
     [Theory]

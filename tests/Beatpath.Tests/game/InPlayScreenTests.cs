@@ -10,6 +10,9 @@ namespace Beatpath.Tests.Game;
 /// </summary>
 public sealed class InPlayScreenTests : InPlayFixture
 {
+    private static string LabelOf(SceneObject button) =>
+        button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
+
     [Fact]
     public void The_screen_lies_over_the_run_before_the_tap_and_the_display_takes_over_at_the_start()
     {
@@ -56,6 +59,8 @@ public sealed class InPlayScreenTests : InPlayFixture
         Assert.True(GameHud.PauseButton!.IsHidden);
         Assert.True(Screen.IsShown("ContinueButton") && Screen.IsShown("HomeSprite") && Screen.IsShown("CountDownLabel"));
         Assert.Equal("In pausa", Screen.CountDownLabel!.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.HomeTextId, LanguageType.Italian), LabelOf(Screen.HomeSprite!));
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.PlayTextId, LanguageType.Italian), LabelOf(Screen.ContinueButton!.SceneObject));
         Assert.False(Screen.HomeClickable);
         // the run's time stands still
         var row = Ball.Position;
@@ -142,5 +147,43 @@ public sealed class InPlayScreenTests : InPlayFixture
         Run.Step();
         Assert.Equal(new object?[] { true }, PayloadsOf(9));
         Assert.True(GameManager.GamePaused);
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_camera_binds_the_counters_the_first_run_hid()
+    {
+        // world 28 places its crowns at random: its display has the crown, ball and shield counters
+        for (int run = 0; run < 2; run++)
+        {
+            Assert.True(Run.SetUp(28), GameManager.SetUpFailure);
+            Run.Step(40);
+            Assert.NotNull(GameHud.crownNum);
+            Assert.NotNull(GameHud.ballNum);
+            Assert.NotNull(GameHud.shieldNum);
+            Assert.False(GameHud.ingameAchieve!.SceneObject.ActiveSelf, "the counters are off before the tap");
+            SceneObject.Destroy(Run.Run!.SceneObject);
+            Run.Step();
+        }
+    }
+
+    [Fact]
+    public void A_touch_on_the_shield_button_before_the_tap_arms_a_shield_and_does_not_start_the_run()
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        Run.Step(40);
+        int shields = PropUtil.Get_Shield();
+        Assert.True(shields > 0);
+        var button = Screen.Root!.Transform.Find("ShieldButton")!.SceneObject.GetComponent<Widget>()!;
+
+        TouchAt(WidgetOnScreen(button));
+        Assert.False(GameManager.GameStarted, "the touch on the button started the run");
+        Assert.True(PropsShield.IsUseingShield);
+        Assert.Equal(MainViewModule.ShieldCountText(shields, arming: true), Screen.ShieldNum!.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.ShieldOnTextId), Screen.mLabelShieldTitle!.Text);
+
+        TouchAt(WidgetOnScreen(button));
+        Assert.False(PropsShield.IsUseingShield);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.ShieldTitleTextId), Screen.mLabelShieldTitle.Text);
+        Assert.False(GameManager.GameStarted);
     }
 }

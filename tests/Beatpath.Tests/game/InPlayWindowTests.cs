@@ -47,9 +47,9 @@ public sealed class InPlayWindowTests
                 for (int x = (int)region.x; x < (int)region.XMax; x++)
                 {
                     Color p = pixels[(h - 1 - y) * w + x];
-                    if (p.r < 0.3f && p.g < 0.3f && p.b < 0.35f) dark++;
+                    if ((p.r + p.g + p.b) / 3f < 0.45f) dark++;
                 }
-            Assert.True(dark > 30, $"{Path.GetFileName(file)}: the progress text has no dark shadow ({dark} dark pixels)");
+            Assert.True(dark > 100, $"{Path.GetFileName(file)}: the progress text has no dark shadow ({dark} dark pixels)");
         }
         foreach (var (file, at, name, holds) in colours)
         {
@@ -107,7 +107,8 @@ public sealed class InPlayWindowTests
             regions.Add(new Shot(playing, textRegion, "the progress text", true));
             // its dark shadow, which makes it read over a light path
             darkRegions.Add((playing, textRegion));
-            Assert.Equal("0%", GameHud.score.Text);
+            Assert.Equal(FinishManager.ProgressPercentage + "%", GameHud.score.Text);
+            Assert.True(FinishManager.ProgressPercentage > 0, "the progress did not grow");
 
             // a touch on the sign
             input.PointerPosition = new Vector2(sign.x, sign.y);
@@ -120,7 +121,7 @@ public sealed class InPlayWindowTests
             var cam = root.Camera!;
             var title = cam.PixelBounds(screen.CountDownLabel!.WorldCorners);
             var proceed = cam.PixelBounds(screen.ContinueButton!.GetComponent<Widget>()!.WorldCorners);
-            var home = cam.PixelBounds(TransformUtils.FindChild(screen.HomeSprite!.Transform, "Label")!.SceneObject.GetComponent<Widget>()!.WorldCorners);
+            var home = cam.PixelBounds(screen.HomeSprite!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.WorldCorners);
             Screenshot.Capture(paused);
             host.Step();
             regions.Add(new Shot(paused, title, "the paused title", true));

@@ -49,15 +49,18 @@ public abstract class RunFixture : IDisposable
     /// World 1 as the given rows (travel order, "a,b,c,d,e" level codes; fewer than <paramref name="rows"/> are
     /// filled with ground), repeated to the world's length, with a plain end; enciphered with world 1's pair.
     /// </summary>
-    protected static void Course(int rows, params (int Row, string Codes)[] at)
+    public static void Course(int rows, params (int Row, string Codes)[] at) => CourseFor(1, rows, at);
+
+    /// <summary>The same course for another world, enciphered with that world's pair.</summary>
+    public static void CourseFor(int world, int rows, params (int Row, string Codes)[] at)
     {
         var travel = new string[rows];
         for (int i = 0; i < rows; i++) travel[i] = "1,1,1,1,1";
         foreach (var (row, codes) in at) travel[row] = codes;
         travel[rows - 1] = "182,182,182,182,182";
-        Assert.True(LevelCipherSettings.TryGetPair(1, out string key, out string iv));
-        Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(Map(travel), key, iv));
-        Resources.RegisterText("Buckets/End1", Map(Enumerable.Repeat("1,1,1,1,1", 6).ToArray()));
+        Assert.True(LevelCipherSettings.TryGetPair(world, out string key, out string iv));
+        Resources.RegisterText("Buckets/Level" + world, SystemSafety.StringEncryptByDES(Map(travel), key, iv));
+        Resources.RegisterText("Buckets/End" + world, Map(Enumerable.Repeat("1,1,1,1,1", 6).ToArray()));
     }
 
     // the file lists the rows furthest first

@@ -176,6 +176,31 @@ public class GeoBufferTests : PoolFixture
     }
 
     [Fact]
+    public void AFilledPoolsInstancesHaveTheirPartSearchesReadyAndLoseThemWhenDestroyed()
+    {
+        RegisterTemplate("Base/World/T/Crate", "Crate", o =>
+        {
+            Child(Child(o, "anim"), "part2");
+            Child(o, "part1");
+        });
+        Catalogue();
+        BufferManager.Prefabs![PrefabType.Enemy][PrefabName.Crusher] = Resources.Load<SceneObject>("Base/World/T/Crate");
+        var pool = Pool(PrefabType.Enemy, PrefabName.Crusher, 2);
+        int searchesBefore = TransformUtils.KeptSearchCount;
+        pool.Fill();
+
+        var instance = pool.storedGeo[0]!;
+        // what the first showing searches for is there already, and is what a search of its own finds
+        var parts = TransformUtils.FindAllKept("part", instance, false);
+        Assert.Equal(TransformUtils.FindAll("part", instance, false), parts);
+        Assert.Equal(new[] { "part1", "part2" }, TransformUtils.FindAllKept("part", instance, true)!.Select(t => t.Name));
+        Assert.True(TransformUtils.KeptSearchCount > searchesBefore);
+
+        pool.Reset();
+        Assert.Equal(searchesBefore, TransformUtils.KeptSearchCount);
+    }
+
+    [Fact]
     public void FillingTwiceIsLoggedAndMakesNothing()
     {
         Catalogue((PrefabType.Ground, PrefabName.TileO));

@@ -77,6 +77,32 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void ADownloadedWorldWithoutItsContentOpensTheDownloadDialogWhenContentIsDownloaded()
+    {
+        var data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LoginDataModule>(DataNames.LoginDataModule)!;
+        data.m_buildLevels.Remove(6);
+        data.m_unBuildLevels.Add(6);
+        LoginDataModule.SetIsPerfectForLevelNumber(6, false);
+        if (!m_kit.Views.Contains(ViewsName.DownLoadViewModule)) m_kit.Views.RegisterViewModule(new DownLoadViewModule());
+        var materials = MaterialManager.Ensure();
+        materials.IsReadVexr = true;
+        try
+        {
+            Centre(6);
+            m_kit.Controls.OnLevel(true);
+            Assert.Empty(m_entered);
+            Assert.True(m_kit.Views.IsOpened(ViewsName.DownLoadViewModule));
+            Assert.NotEqual(DownLoadViewModule.WindowState.PERFECT, m_kit.Views.GetViewModule<DownLoadViewModule>(ViewsName.DownLoadViewModule)!.m_windowState);
+        }
+        finally
+        {
+            ReplaceController.Instance.UnDownLoadAll();
+            materials.IsReadVexr = false;
+            MaterialManager.Reset();
+        }
+    }
+
+    [Fact]
     public void EnteringLeavesTheMenuBehindTheOverlayAndHandsTheWorldToTheRun()
     {
         PlayerPrefences.SetInt(SelectView.LastComeInKey, 7);
@@ -133,6 +159,29 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
         Carousel.RefreshWorldsData();
         Assert.Equal(WorldNodeScript.WindowState.PERFECT, card.m_windowState);
         Assert.Equal(world.m_skinColors.m_levelName, card.m_levelName.Color);
+    }
+
+    [Fact]
+    public void AWorldUnlockedForAWhileShowsTheTimeLeftOnItsCard()
+    {
+        // world 9 opens by world 8's progress for a while: 25 h 3 min 7 s are left
+        UnlockInputs.BestProgressSource = world => world == 7 ? 100 : 0;
+        long end = DateTime.Now.AddHours(25).AddMinutes(3).AddSeconds(7.5).Ticks;
+        EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_REWARD_TIME_Level_, 9), end.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Assert.Equal(UnlockDataModule.eLockState.REWARD_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(9));
+            Centre(9);
+            var card = m_kit.Cards()[9];
+            Assert.True(card.mCount_Down!.SceneObject.ActiveSelf);
+            Assert.StartsWith("1:03:0", card.mCount_Down_Time!.Text);
+            Assert.False(card.m_lock!.SceneObject.ActiveSelf);
+            Assert.True(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
+            // a move to a world in another state stops the count-down's refresh
+            Carousel.MoveTo(Carousel.getIndexByLevelNumber(10), false, 0.3f, false);
+            Assert.False(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
+        }
+        finally { UnlockInputs.BestProgressSource = null; }
     }
 
     [Fact]

@@ -39,13 +39,15 @@ internal sealed class CarouselKit : IDisposable
     public LoginViewModule Carousel { get; }
     public SelectView Controls => Carousel.m_selectView!;
 
-    // an earlier test's carousel stops hearing the bus and leaves the registry
-    private void Forget()
+    private void Forget() => ForgetCarousel(Views);
+
+    /// <summary>An earlier test's carousel stops hearing the bus and leaves the registry.</summary>
+    public static void ForgetCarousel(ViewModuleManager views)
     {
-        if (Views.Get(ViewsName.LoginViewModule) is LoginViewModule old)
+        if (views.Get(ViewsName.LoginViewModule) is LoginViewModule old)
         {
-            foreach (int e in LoginViewModule.SubscribedEvents) Views.EventSystem.UnSubscribeEvent(e, old);
-            Views.UnRegister(ViewsName.LoginViewModule);
+            foreach (int e in LoginViewModule.SubscribedEvents) views.EventSystem.UnSubscribeEvent(e, old);
+            views.UnRegister(ViewsName.LoginViewModule);
         }
     }
 

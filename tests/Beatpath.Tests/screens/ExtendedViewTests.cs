@@ -19,24 +19,25 @@ public sealed class ExtendedViewTests
         return map;
     }
 
-    public static TheoryData<int, SelectView.WorldNode?, SelectView.WorldNode?, SelectView.WorldNode?, int> Cases() => new()
+    private static SelectView.WorldNode? ByName(string name) => name switch { "A" => A, "B" => B, "C" => C, "D" => D, _ => null };
+
+    public static TheoryData<int, string, string, string, int> Cases() => new()
     {
-        // level, by level in the list, by level in the map, owner of the child level, key in the map
-        { 4, A, C, null, 5 },
-        { 7, B, B, null, 3 },
-        { 25, null, null, B, 0 },
-        { 35, null, null, C, 0 },
-        { 99, null, null, null, 0 },
+        // level, by level in the list, by level in the map, owner of the child level ("" for none), key in the map
+        { 4, "A", "C", "", 5 },
+        { 7, "B", "B", "", 3 },
+        { 25, "", "", "B", 0 },
+        { 35, "", "", "C", 0 },
+        { 99, "", "", "", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheFirstMatchInOrderAnswersAndNoMatchGivesNoneOrKeyZero(int level, SelectView.WorldNode? inList, SelectView.WorldNode? inMap,
-        SelectView.WorldNode? owner, int key)
+    public void TheFirstMatchInOrderAnswersAndNoMatchGivesNoneOrKeyZero(int level, string inList, string inMap, string owner, int key)
     {
-        Assert.Same(inList, ExtendedView.GetWorldNodeByLevelNumber(List, level));
-        Assert.Same(inMap, ExtendedView.GetWorldNodeByLevelNumber(Map(), level));
-        Assert.Same(owner, ExtendedView.GetWorldNodeByRewardLevelNumber(List, level));
+        Assert.Same(ByName(inList), ExtendedView.GetWorldNodeByLevelNumber(List, level));
+        Assert.Same(ByName(inMap), ExtendedView.GetWorldNodeByLevelNumber(Map(), level));
+        Assert.Same(ByName(owner), ExtendedView.GetWorldNodeByRewardLevelNumber(List, level));
         Assert.Equal(key, ExtendedView.GetKeyByLevelNumber(Map(), level));
     }
 

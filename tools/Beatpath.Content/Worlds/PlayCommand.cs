@@ -7,16 +7,12 @@ namespace Beatpath.ContentTool.Worlds;
 
 /// <summary>
 /// "play [world ...]": plays each world (all of them without numbers) through the real run with the steering bot,
-/// from its first row to its end, and prints one line per world. A world fails when the bot does not finish it,
-/// unless the ball died just after a special movement (a portal, the lift to the second floor, the second floor)
-/// whose motion the run said is not built yet: such a world is listed as waiting, with the reason. The exit code
-/// is 1 when any world failed.
+/// from its first row to its end, and prints one line per world; with "--kinds" each world's first rows again with
+/// each ball kind that changes the rules. The exit code is 1 when the bot did not finish a world or a kind's run
+/// did not pass.
 /// </summary>
 public static class PlayCommand
 {
-    /// <summary>A death this many rows after a special movement's squares is put down to the movement.</summary>
-    public const int RowsAfterSpecial = 40;
-
     /// <summary>The ball kinds that change the run's rules, played in each world with <c>--kinds</c>, and what they change.</summary>
     public static readonly (BallManager.BallType Kind, string Rules)[] RuleKinds =
     {
@@ -42,22 +38,26 @@ public static class PlayCommand
         foreach (int world in list)
         {
             courses.TryGetValue(world, out var codes);
-            var report = Play(world, context.OutputRoot, new PlayOptions(), codes);
+            var plays = new List<PlayOptions> { new() };
+            if (kinds) plays.AddRange(RuleKinds.Select(k => new PlayOptions { BallKind = k.Kind, MaxRows = KindRows }));
+            var played = AutoPlay.Play(world, context.OutputRoot, plays);
+            foreach (var r in played) Complete(r, codes);
+            var report = played[0];
             reports.Add(report);
             output.WriteLine(report.Line());
             if (trace && !report.Finished) Trace(report, codes, output);
             if (!kinds) continue;
             var line = new List<string>();
-            foreach (var (kind, rules) in RuleKinds)
+            for (int i = 0; i < RuleKinds.Length; i++)
             {
-                var k = Play(world, context.OutputRoot, new PlayOptions { BallKind = kind, MaxRows = KindRows }, codes);
-                // what the kind's run logs beyond what the plain run logs
-                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e)).Distinct());
+                var k = played[i + 1];
+                // what the kind's run logs beyond what the plain run logs, the notes of parts not built yet aside
+                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e) && !IsNoteOfUnbuiltPart(e)).Distinct());
                 kindReports.Add(k);
-                string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : k.WaitsForMotion ? "waiting" : "NOT PASSED";
+                string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : "NOT PASSED";
                 if (k.NewErrors.Count > 0) how += $", {k.NewErrors.Count} new error(s): {k.NewErrors[0]}";
                 if (!k.KindHasOwnRules) how += ", plain rules";
-                line.Add($"{rules} ({k.BallKind}) {how}");
+                line.Add($"{RuleKinds[i].Rules} ({k.BallKind}) {how}");
                 if (!KindPassed(k)) output.WriteLine("    " + k.Line());
             }
             output.WriteLine($"world {world:00} with the ball kinds: {string.Join("; ", line)}");
@@ -66,19 +66,22 @@ public static class PlayCommand
         return Summarise(reports, kindReports, sw.Elapsed.TotalSeconds, output);
     }
 
-    private static PlayReport Play(int world, string contentRoot, PlayOptions options, int[][]? codes)
+    // the world's length from the course's squares, when the run did not get far enough to know it
+    private static void Complete(PlayReport report, int[][]? codes)
     {
-        var report = AutoPlay.Play(world, contentRoot, options);
-        if (codes != null)
-        {
-            if (report.FinalRow == 0) report.FinalRow = codes.Length - 1;
-            report.Waiting = WaitingReason(report, codes);
-        }
-        return report;
+        if (codes != null && report.FinalRow == 0) report.FinalRow = codes.Length - 1;
     }
 
+    /// <summary>
+    /// The notes the run logs once for a part of the game that is not built yet (a call not wired, a movement or an
+    /// effect still missing): a ball kind's run may meet one the plain run did not, as its path differs.
+    /// </summary>
+    public static bool IsNoteOfUnbuiltPart(string error) =>
+        error.Contains(" is not wired yet", StringComparison.Ordinal) || error.Contains(" not built yet", StringComparison.Ordinal)
+        || error.Contains(" waits for ", StringComparison.Ordinal) || error.Contains(" which nothing in the run provides yet", StringComparison.Ordinal);
+
     /// <summary>A ball kind's run passed: it got its rows (or waits for a movement) and logged nothing the plain run did not.</summary>
-    public static bool KindPassed(PlayReport report) => (report.Passed || report.WaitsForMotion) && report.NewErrors.Count == 0;
+    public static bool KindPassed(PlayReport report) => report.Passed && report.NewErrors.Count == 0;
 
     private static void Trace(PlayReport report, int[][]? codes, TextWriter output)
     {
@@ -103,39 +106,10 @@ public static class PlayCommand
         return result;
     }
 
-    /// <summary>
-    /// Why the world's death waits for a movement not built yet: the run said it met one, and a square of a special
-    /// movement lies in the rows up to <see cref="RowsAfterSpecial"/> before the death (or just after it). Empty
-    /// when the death is the course's or the bot's.
-    /// </summary>
-    public static string WaitingReason(PlayReport report, int[][] codes)
-    {
-        if (report.Finished || report.StoppedAlive || report.DeathRow < 0 || report.Unbuilt.Count == 0) return "";
-        int from = Math.Max(0, report.DeathRow - RowsAfterSpecial), to = Math.Min(codes.Length - 1, report.DeathRow + 1);
-        for (int r = to; r >= from; r--)
-        {
-            foreach (int code in codes[r])
-            {
-                var cls = CodeRules.Classify(code);
-                if (cls is not (CellClass.PortalIn or CellClass.PortalOut or CellClass.Lift or CellClass.Upper or CellClass.UpperJump or CellClass.UpperDeadly)) continue;
-                return $"{Describe(cls)} at row {r}, the run has not built the motion of {string.Join(", ", report.Unbuilt)}";
-            }
-        }
-        return "";
-    }
-
-    private static string Describe(CellClass cls) => cls switch
-    {
-        CellClass.PortalIn or CellClass.PortalOut => "a portal",
-        CellClass.Lift => "the lift to the second floor",
-        _ => "the second floor",
-    };
-
-    /// <summary>The closing lines (waiting worlds, totals, the rate); 1 when any world or any ball kind's run failed.</summary>
+    /// <summary>The closing lines (the worlds not finished, the kinds' runs, totals and the rate); 1 when any world or any ball kind's run failed.</summary>
     public static int Summarise(IReadOnlyList<PlayReport> reports, IReadOnlyList<PlayReport> kindReports, double wallSeconds, TextWriter output)
     {
-        var waiting = reports.Where(r => r.WaitsForMotion).ToList();
-        var failed = reports.Where(r => !r.Passed && !r.WaitsForMotion).ToList();
+        var failed = reports.Where(r => !r.Passed).ToList();
         int finished = reports.Count(r => r.Finished);
         var all = reports.Concat(kindReports).ToList();
         double play = all.Sum(r => (double)r.Frames) * RunHarness.FrameTime * Time.NormalTimeScale;
@@ -148,9 +122,7 @@ public static class PlayCommand
             var plain = kindReports.Where(r => !r.KindHasOwnRules).Select(r => r.BallKind).Distinct().ToList();
             if (plain.Count > 0) output.WriteLine($"play: kinds whose own rules are not built yet, played by the plain rules: {string.Join(", ", plain)}");
         }
-        if (waiting.Count > 0)
-            output.WriteLine($"play: waiting for movements not built yet: worlds {string.Join(", ", waiting.Select(r => r.World))}");
-        output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {waiting.Count} waiting, {failed.Count} failed; " +
+        output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {failed.Count} failed; " +
             $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");
         if (failed.Count > 0)
             output.WriteLine($"play: not finished: worlds {string.Join(", ", failed.Select(r => r.World))}");

@@ -6,15 +6,18 @@ namespace Beatpath.Engine;
 internal sealed partial class RaylibRenderer
 {
     /// <summary>What a camera can see: objects wholly outside are not drawn.</summary>
-    private readonly struct Frustum
+    internal readonly struct Frustum
     {
         private readonly Matrix4x4 _view;
+        // the view of a point given in the game's frame: the basis change and the view in one
+        private readonly Matrix4x4 _viewOfGame;
         private readonly float _near, _far, _tanX, _tanY, _secX, _secY, _halfW, _halfH;
         private readonly bool _ortho;
 
         public Frustum(Camera camera, in Matrix4x4 view)
         {
             _view = view;
+            _viewOfGame = view * RaylibSpace.Basis;
             _near = camera.NearClipPlane;
             _far = camera.FarClipPlane;
             _ortho = camera.Orthographic;
@@ -46,10 +49,12 @@ internal sealed partial class RaylibRenderer
         /// <summary>Whether a sphere (its centre in the game's frame) may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
         public bool MaySee(NVector3 c, float r, out float depth)
         {
-            NVector3 eye = RaylibSpace.TransformPoint(in _view, RaylibSpace.ToRaylib(new Vector3(c.X, c.Y, c.Z)));
-            depth = -eye.Z;
+            // the view is a rigid placement: its last row is (0, 0, 0, 1)
+            ref readonly Matrix4x4 m = ref _viewOfGame;
+            depth = -(m.M31 * c.X + m.M32 * c.Y + m.M33 * c.Z + m.M34);
             if (depth + r < _near || depth - r > _far) return false;
-            float ax = MathF.Abs(eye.X), ay = MathF.Abs(eye.Y);
+            float ax = MathF.Abs(m.M11 * c.X + m.M12 * c.Y + m.M13 * c.Z + m.M14);
+            float ay = MathF.Abs(m.M21 * c.X + m.M22 * c.Y + m.M23 * c.Z + m.M24);
             if (_ortho) return ax <= _halfW + r && ay <= _halfH + r;
             return (ax - depth * _tanX) / _secX <= r && (ay - depth * _tanY) / _secY <= r;
         }

@@ -209,7 +209,7 @@ public class NanguaBall : BallBase
             PlayOnce(mCloneAnimation, HitClip);
         }
         PlayOnce(m_Animation, HitClip);
-        UnwiredCall.Report("VibrationManager.VibrateWithPause", "the shield's hit does not vibrate");
+        VibrationManager.VibrateWithPause();
         mIsUseSheild = false;
     }
 

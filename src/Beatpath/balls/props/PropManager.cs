@@ -88,40 +88,33 @@ public abstract class PropBase
     }
 }
 
-/// <summary>The passive shield of a ball kind: absorbs deadly contacts for its duration.</summary>
-public sealed class PropPassiveShield : PropBase
+/// <summary>A prop that protects by its states alone: its hooks do nothing.</summary>
+public abstract class PassiveProp : PropBase
 {
     public override PropType GetPropType() => PropType.Passive;
-    public override string GetName() => PropNames.PropPassiveShield;
     public override void OnRest() { }
     public override void OnUsing() { }
     public override void OnTriggerEnter() { }
     public override void OnTriggerStay() { }
     public override void OnTriggerExit() { }
+}
+
+/// <summary>The passive shield of a ball kind: absorbs deadly contacts for its duration.</summary>
+public sealed class PropPassiveShield : PassiveProp
+{
+    public override string GetName() => PropNames.PropPassiveShield;
 }
 
 /// <summary>The passive float of a ball kind: absorbs falls for its duration.</summary>
-public sealed class PropPassiveFloating : PropBase
+public sealed class PropPassiveFloating : PassiveProp
 {
-    public override PropType GetPropType() => PropType.Passive;
     public override string GetName() => PropNames.PropPassiveFloating;
-    public override void OnRest() { }
-    public override void OnUsing() { }
-    public override void OnTriggerEnter() { }
-    public override void OnTriggerStay() { }
-    public override void OnTriggerExit() { }
 }
 
 /// <summary>The snow-man form's shield.</summary>
-public sealed class PropSnowManShield : PropBase
+public sealed class PropSnowManShield : PassiveProp
 {
-    public override PropType GetPropType() => PropType.Passive;
     public override string GetName() => PropNames.PropSnowManShield;
-    public override void OnRest() { }
-    public override void OnUsing() { }
-    public override void OnTriggerEnter() { }
-    public override void OnTriggerStay() { }
-    public override void OnTriggerExit() { }
 }
 
 /// <summary>

@@ -43,9 +43,29 @@ public partial class FrameAnim
         private static readonly System.Collections.Generic.List<Transform> s_found = new();
         private static readonly System.Collections.Generic.List<NumberedTransform> s_kept = new();
 
-        public SequenceAuto(Transform? parentTransform, string? switchNameStart)
+        // the arrays of the last build, kept for the next one: a clear lets go of the frames, not of these
+        private Transform?[] m_nodes = System.Array.Empty<Transform?>();
+        private Frame[]? m_frames;
+
+        public SequenceAuto(Transform? parentTransform, string? switchNameStart) => Build(parentTransform, switchNameStart ?? defaultSwitchNameStart);
+
+        /// <summary>
+        /// The sequence of <paramref name="parentTransform"/> and the prefix, as a new one would be (its start frame
+        /// shown, the others hidden), made in <paramref name="kept"/> when there is one: the owner of a sequence
+        /// that shows one node after another (a pooled tile showing other instances) keeps its sequence, and its
+        /// arrays are filled again when the count of frames is the same.
+        /// </summary>
+        public static SequenceAuto Reuse(SequenceAuto? kept, Transform? parentTransform, string? switchNameStart)
         {
-            string prefix = switchNameStart ?? defaultSwitchNameStart;
+            if (kept == null) return new SequenceAuto(parentTransform, switchNameStart);
+            kept.StartAfresh();
+            kept.entries = null;
+            kept.Build(parentTransform, switchNameStart ?? defaultSwitchNameStart);
+            return kept;
+        }
+
+        private void Build(Transform? parentTransform, string prefix)
+        {
             // the subtree and the matches in lists kept between builds: a tile is shown with its sequences every row
             var found = s_found;
             var kept = s_kept;
@@ -74,10 +94,12 @@ public partial class FrameAnim
                 }
                 kept[j + 1] = moving;
             }
-            var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : new Transform?[kept.Count];
+            var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : m_nodes.Length == kept.Count ? m_nodes : new Transform?[kept.Count];
             for (int i = 0; i < kept.Count; i++) nodes[i] = kept[i].Transform;
             kept.Clear();
-            InitializeSequence(nodes, false, 0, 0);
+            if (nodes.Length > 0) m_nodes = nodes;
+            InitializeSequence(nodes, false, 0, 0, m_frames);
+            if (entries != null) m_frames = entries;
         }
     }
 

@@ -28,6 +28,15 @@ public partial class FrameAnim
         public int LengthSansBlank { get; protected set; }
 
         protected bool isNotEmpty => !isEmpty;
+
+        /// <summary>Every value back to that of a set just made, before its initialisation.</summary>
+        protected void StartAfresh()
+        {
+            isHiddenSaved = isEmpty = isInitialized = hasLooped = hasBlank = isSaved = lastFrameHidden = false;
+            currentIndex = 0;
+            IsHidden = false;
+            Length = LengthSansBlank = 0;
+        }
         protected bool isNotInitialized => !isInitialized;
 
         protected virtual void ShowEntry(int number) =>
@@ -184,7 +193,11 @@ public partial class FrameAnim
         protected Sequence() { }
 
         /// <summary>Exactly the start frame stays in view (none when starting hidden).</summary>
-        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames)
+        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames) =>
+            InitializeSequence(transforms, startHidden, startAt, blankFrames, null);
+
+        /// <summary>As a new sequence's start; the frames go into <paramref name="frames"/> when it is as long as they are.</summary>
+        protected void InitializeSequence(Transform?[]? transforms, bool startHidden, int startAt, int blankFrames, Frame[]? frames)
         {
             isEmpty = true;
             if (transforms == null || transforms.Length == 0 || System.Array.TrueForAll(transforms, EngineObject.IsAbsent))
@@ -206,7 +219,7 @@ public partial class FrameAnim
             {
                 currentIndex = CheckedStart(startAt, transforms.Length, "startAt");
             }
-            entries = new Frame[transforms.Length];
+            entries = frames != null && frames.Length == transforms.Length ? frames : new Frame[transforms.Length];
             for (int j = 0; j < transforms.Length; j++) entries[j] = new Frame(startHidden || j != currentIndex, transforms[j]);
             if (blankFrames >= 1)
             {

@@ -4,8 +4,10 @@ namespace Beatpath.Core.Math;
 
 public static partial class TransformUtils
 {
-    // the arrays the kept prefix search answered, by node, prefix and order; emptied whenever it grows past its bound
-    private const int KeptSearchesMax = 4096;
+    // the arrays the kept prefix search answered, by node, prefix and order; the pools make them for their instances
+    // when they are filled and forget them when the instances go, and the table is emptied should it ever grow past
+    // its bound all the same
+    private const int KeptSearchesMax = 1 << 16;
     private static readonly Dictionary<(Transform Parent, string Prefix, bool ByNumber), Transform[]> s_keptSearches = new();
     private static readonly System.Collections.Generic.List<Transform> s_found = new();
     private static int[] s_foundNumbers = new int[16];
@@ -54,6 +56,24 @@ public static partial class TransformUtils
         s_keptSearches[key] = result;
         return result;
     }
+
+    /// <summary>
+    /// Makes the kept answers of <paramref name="searches"/> on <paramref name="node"/> now (a pooled instance as its
+    /// pool is filled), so that the searches of its first showing find them instead of making them.
+    /// </summary>
+    public static void KeepSearches(Transform node, ReadOnlySpan<(string Prefix, bool ByNumber)> searches)
+    {
+        for (int i = 0; i < searches.Length; i++) FindAllKept(searches[i].Prefix, node, searches[i].ByNumber);
+    }
+
+    /// <summary>Drops the kept answers of <paramref name="searches"/> on <paramref name="node"/> (an instance destroyed).</summary>
+    public static void ForgetSearches(Transform node, ReadOnlySpan<(string Prefix, bool ByNumber)> searches)
+    {
+        for (int i = 0; i < searches.Length; i++) s_keptSearches.Remove((node, searches[i].Prefix, searches[i].ByNumber));
+    }
+
+    /// <summary>How many answers are kept (for tests and diagnostics).</summary>
+    public static int KeptSearchCount => s_keptSearches.Count;
 
     private static bool SameNodes(Transform[] kept, System.Collections.Generic.List<Transform> found)
     {

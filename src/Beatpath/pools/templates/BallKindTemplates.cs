@@ -142,11 +142,11 @@ public static class BallKindTemplates
                 Part("eyeL", node, PrimitiveType.Sphere, new Vector3(-0.17f, 0.42f, -0.1f), new Vector3(0.2f, 0.12f, 0.25f), a, slot: ballSlot);
                 Part("eyeR", node, PrimitiveType.Sphere, new Vector3(0.17f, 0.42f, -0.1f), new Vector3(0.2f, 0.12f, 0.25f), a, slot: ballSlot);
                 break;
-            case 16: // the grin
+            case 16: // the grin, facing back at the camera as the ball waits
                 Shell(node, b, ballSlot);
-                Part("eyeL", node, PrimitiveType.Cube, new Vector3(-0.17f, 0.45f, -0.15f), new Vector3(0.18f, 0.06f, 0.05f), a, slot: ballSlot);
-                Part("eyeR", node, PrimitiveType.Cube, new Vector3(0.17f, 0.45f, -0.15f), new Vector3(0.18f, 0.06f, 0.05f), a, slot: ballSlot);
-                Part("mouth", node, PrimitiveType.Cube, new Vector3(0f, 0.45f, 0.12f), new Vector3(0.4f, 0.06f, 0.08f), a, slot: ballSlot);
+                Part("eyeL", node, PrimitiveType.Cube, new Vector3(-0.17f, -0.45f, -0.15f), new Vector3(0.18f, 0.06f, 0.05f), a, slot: ballSlot);
+                Part("eyeR", node, PrimitiveType.Cube, new Vector3(0.17f, -0.45f, -0.15f), new Vector3(0.18f, 0.06f, 0.05f), a, slot: ballSlot);
+                Part("mouth", node, PrimitiveType.Cube, new Vector3(0f, -0.45f, 0.12f), new Vector3(0.4f, 0.06f, 0.08f), a, slot: ballSlot);
                 break;
             default:
                 Shell(node, b, ballSlot);

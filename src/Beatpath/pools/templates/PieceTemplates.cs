@@ -212,12 +212,13 @@ public static partial class PieceTemplates
         ps.Duration = 0.4f;
         ps.RateOverTime = 0f;
         ps.Bursts = new[] { new ParticleBurst(0f, big ? 40 : 18) };
-        ps.StartLifetime = new ParticleRange(0.4f, big ? 1.2f : 0.8f);
-        ps.StartSpeed = new ParticleRange(big ? 3f : 1.5f, big ? 6f : 3.5f);
-        ps.StartSize = new ParticleRange(0.08f, big ? 0.3f : 0.18f);
-        ps.ShapeAngle = 70f;
+        // the sparks spread low and fall back: they stay about the path, under the camera's view of the display
+        ps.StartLifetime = new ParticleRange(0.3f, big ? 0.9f : 0.6f);
+        ps.StartSpeed = new ParticleRange(big ? 1.5f : 0.8f, big ? 3f : 1.8f);
+        ps.StartSize = new ParticleRange(0.06f, big ? 0.22f : 0.14f);
+        ps.ShapeAngle = 80f;
         ps.ShapeRadius = big ? 0.6f : 0.2f;
-        ps.GravityModifier = 0.3f;
+        ps.GravityModifier = 0.8f;
         ps.EndSizeMultiplier = 0.3f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = new Material(Shader.Find("Beatpath/Unlit Additive")) { Name = name };

@@ -2,7 +2,7 @@ namespace Beatpath.Screens.Menus;
 
 /// <summary>
 /// What the carousel asks of the game flow that is not in the game yet: level entry by lock state, the menu
-/// controller's colour blend, the switch of the scene objects to the run, the recharge check and the level list.
+/// controller's colour blend, the switch of the scene objects to the run and the level list.
 /// Each is a settable hook; while one is not set the call says so once in the log. Level entry and the switch to
 /// the run then take their plainest form (the two entry events; the run created directly), so the carousel still
 /// leads into a world.
@@ -20,9 +20,6 @@ public static class CarouselSeams
 
     /// <summary>Switches the scene objects from the menu set to the run's; false when there is no scene switcher.</summary>
     public static Func<bool>? SwitchToSceneMain { get; set; }
-
-    /// <summary>The recharge of the balls when its time has passed while out of lives.</summary>
-    public static Action? CheckBallsHaveRecharged { get; set; }
 
     /// <summary>Empties the level list's items.</summary>
     public static Action? DestroyLevelListItems { get; set; }
@@ -66,11 +63,7 @@ public static class CarouselSeams
         DirectRunEntry.Enter(level);
     }
 
-    public static void RechargeCheck()
-    {
-        if (CheckBallsHaveRecharged != null) CheckBallsHaveRecharged();
-        else UnwiredCall.Report("GameHud.CheckBallsHaveRecharged (the lives' recharge)", "the balls are not recharged on entry");
-    }
+    public static void RechargeCheck() => GameHud.CheckBallsHaveRecharged();
 
     public static void LevelListItems()
     {

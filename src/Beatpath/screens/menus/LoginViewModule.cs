@@ -250,6 +250,9 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
             m_freeCards[i].SceneObject.SetActive(false);
         }
         RefreshWorldsData();
+        // each world key's move node stands for the card its world holds now, or for none
+        foreach (var pair in m_worldNodes)
+            if (m_moveNodes.TryGetValue(pair.Key, out var node)) node.m_obj = pair.Value.m_obj;
         for (int i = 0; i < m_worldNodeScripts.Count; i++)
         {
             var card = m_worldNodeScripts[i];
@@ -372,9 +375,11 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
             controls?.EnableAllControlColliders(false);
             if (isEsc && m_moveParent != null && m_moveNodes.TryGetValue(1, out var first))
             {
+                // the world being left slides to the logo area from the first slot
                 m_moveParent.Transform.LocalPosition = -first.m_position;
-                var leaving = m_moveNodes.TryGetValue(cur, out var c) ? c.m_obj : null;
-                if (EngineObject.IsAlive(first.m_obj) && m_moveNodes.TryGetValue(cur, out var curNode)) first.m_obj!.Transform.LocalPosition = curNode.m_position;
+                var firstCard = m_worldNodes.TryGetValue(1, out var w1) ? w1.m_obj : null;
+                var leaving = m_worldNodes.TryGetValue(cur, out var wc) ? wc.m_obj : null;
+                if (EngineObject.IsAlive(firstCard) && m_moveNodes.TryGetValue(cur, out var curNode)) firstCard!.Transform.LocalPosition = curNode.m_position;
                 if (EngineObject.IsAlive(leaving)) leaving!.Transform.LocalPosition = first.m_position;
             }
             var pool = GetViewPool;
@@ -522,6 +527,13 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         }
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_ENABLE_LOGINVIEW_COLLIDER, WaitEnableColliders());
         NativeUtils.InsideDownload(false);
+        // the level information flow asked to be opened with the menu (the level sets, which could open by
+        // themselves first, are not in the game)
+        if (LevelInformationDataModule.open)
+        {
+            Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LevelInformationFlowViewModule);
+            LevelInformationDataModule.open = false;
+        }
     }
 
     private IEnumerator WaitEnableColliders()

@@ -65,12 +65,6 @@ public partial class SelectView
         }
 
         /// <summary>Eight hexadecimal digits RRGGBBAA as a colour, each byte over 255; anything else keeps the fallback.</summary>
-        public static Color HexToColor(string hex, Color fallback)
-        {
-            if (hex is not { Length: 8 } || !uint.TryParse(hex, System.Globalization.NumberStyles.AllowHexSpecifier,
-                    System.Globalization.CultureInfo.InvariantCulture, out uint v))
-                return fallback;
-            return new Color((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-        }
+        public static Color HexToColor(string hex, Color fallback) => GameLaunger.TryHexToColor(hex, out var c) ? c : fallback;
     }
 }

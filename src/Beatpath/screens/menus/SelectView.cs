@@ -176,6 +176,9 @@ public sealed partial class SelectView
 
     private void ClearSwipe() => isTouch = isRight = isLeft = isOnDrag = false;
 
+    /// <summary>Back to the list or level set the carousel was entered from (the close button, and the menu's back key).</summary>
+    public void OnClickCloseButton() => OnCloseButton();
+
     private void OnCloseButton()
     {
         var mode = m_login.m_selectType;

@@ -169,7 +169,7 @@ public class ReIndexedTests
         {
             var picker = new ArrayUtils.WeightedListRandom<int>(5, 1);
             for (int s = 0; s < 5; s++) picker.Add(s, s + 1);
-            new GameManager().PreStart();
+            GameManager.PreStart();
             return Enumerable.Range(0, 30).Select(_ => picker.GetRandomNext()).ToArray();
         }
         EngineRandom.Source = new EngineRandom.XorShiftSource(1);

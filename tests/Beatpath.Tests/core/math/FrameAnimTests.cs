@@ -277,6 +277,59 @@ public class FrameAnimTests
         Assert.Equal(3, new FrameAnim.SequenceAuto(parent, "state").Length);
     }
 
+    private static string InView(Transform parent, params string[] names) =>
+        string.Concat(names.Select(n => Hidden(TransformUtils.FindChild(parent, n)!) ? "0" : "1"));
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)] // left hidden
+    [InlineData(1, true)]   // cleared, as a tile's reset clears it
+    public void AKeptSequenceMadeAgainIsAsANewOneWouldBe(int leftAt, bool cleared)
+    {
+        // two alike models with the same history: one gets its kept sequence made again, the other a new one
+        string[] names = { "state0", "state1", "state2" };
+        var (kept, _) = Model("ground", "state1", "state0", "state2");
+        var (fresh, _) = Model("ground", "state1", "state0", "state2");
+        var first = new FrameAnim.SequenceAuto(kept, "state");
+        var other = new FrameAnim.SequenceAuto(fresh, "state");
+        foreach (var s in new[] { first, other })
+        {
+            if (leftAt >= 0) s.Show(leftAt);
+            else s.Hide();
+            if (cleared) s.Clear();
+        }
+
+        var again = FrameAnim.SequenceAuto.Reuse(first, kept, "state");
+        var made = new FrameAnim.SequenceAuto(fresh, "state");
+        Assert.Same(first, again);
+        Assert.Equal(InView(fresh, names), InView(kept, names));
+        Assert.Equal((made.IsHidden, made.GetCurrentIndex(), made.Length), (again.IsHidden, again.GetCurrentIndex(), again.Length));
+        again.Shift(1);
+        made.Shift(1);
+        Assert.Equal(InView(fresh, names), InView(kept, names));
+        Assert.Equal("state0,state1,state2", FrameOrder(again));
+    }
+
+    [Fact]
+    public void AKeptSequenceMadeForAnotherNodeHoldsThatNodesFramesOnly()
+    {
+        var (a, _) = Model("a", "state0", "state1", "state2");
+        var (b, _) = Model("b", "state0", "state1");
+        var (none, _) = Model("none", "other");
+        var sequence = new FrameAnim.SequenceAuto(a, "state");
+        sequence.Show(2);
+
+        Assert.Same(sequence, FrameAnim.SequenceAuto.Reuse(sequence, b, "state"));
+        Assert.Equal("10", InView(b, "state0", "state1"));
+        Assert.Equal("state0,state1", FrameOrder(sequence));
+
+        FrameAnim.SequenceAuto.Reuse(sequence, none, "state");
+        Assert.Equal(0, sequence.Length);
+        sequence.Shift(1); // an empty sequence steps nowhere
+        Assert.NotNull(FrameAnim.SequenceAuto.Reuse(null, a, "state"));
+    }
+
     [Fact]
     public void NumberedNodesKeepTheSignApart()
     {

@@ -227,10 +227,10 @@ public class RandomizerTests
         Restore();
         try
         {
-            new GameManager().PreStart();
+            GameManager.PreStart();
             float[] first = Run();
             _ = EngineRandom.Value; // another user of the shared generator moves it on
-            new GameManager().PreStart();
+            GameManager.PreStart();
             float[] second = Run();
             Assert.Equal(first, second);
             Randomizer.SeedRandom(35);

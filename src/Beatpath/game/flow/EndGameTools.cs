@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Beatpath.Game;
+
+/// <summary>
+/// The end of a run, once the game-over delay has passed: the run's gems and crowns saved, the finished run counted,
+/// and the one screen that follows chosen: the result screen (with the tower dialog on top during a tower run), a
+/// checkpoint revival offer, an in-place revival offer or the super-heart purchase. A chosen screen that the game
+/// does not have yet is logged and the run is left for the menu instead.
+/// </summary>
+public static class EndGameTools
+{
+    /// <summary>The most finished runs counted.</summary>
+    public const int MaxPlayTimes = 16;
+
+    /// <summary>Checkpoint revives allowed before the debug switch lifts the limit; progress points past the checkpoint still offered one.</summary>
+    public const int MaxCheckpointRevives = 6, CheckpointProgressWindow = 10;
+
+    /// <summary>The screen chosen by the last end of a run (tests and the log read it).</summary>
+    public static string LastChoice { get; private set; } = "";
+
+    public static void EndGame()
+    {
+        FinishManager.SaveProgress(false);
+        int n = PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, 0);
+        if (n <= MaxPlayTimes - 1) PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, n + 1);
+        string screen = ChooseScreen(GameHud.worldJustCompleted, FlowSeams.IsClimbing(), FlowSeams.HasCheckpoint(), FlowSeams.HasSnapshot());
+        LastChoice = screen;
+        EngineLog.Log($"EndGameTools: the run of world {GameManager.WorldNum} ended; next: {screen}");
+        Open(screen);
+    }
+
+    /// <summary>
+    /// The screen after a run: the result screen for a completed world; after a death the first row that holds of
+    /// checkpoint revival, in-place revival, the super-heart purchase, the result screen.
+    /// </summary>
+    public static string ChooseScreen(bool worldCompleted, bool climbing, bool hasCheckpoint, bool hasSnapshot)
+    {
+        if (worldCompleted)
+        {
+            if (climbing)
+            {
+                int p = ProgressManager.GetLastProgress();
+                int action = p < 50 ? 1 : p > 99 ? 3 : 2;
+                TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ACTIVITY1,
+                    string.Format(CultureInfo.InvariantCulture, "scenes=18&action={0}&source={1}", action, FlowSeams.TowerFloor()), true);
+            }
+            else if (FlowSeams.IsHalloweenLevel(GameManager.WorldNum))
+                UnlockDataModule.SetLockState(GameManager.WorldNum, (int)UnlockDataModule.eLockState.UNLOCK);
+            return ViewsName.ResultNormalViewModule;
+        }
+        if (hasCheckpoint && (GameManager.m_Archiving_Time < MaxCheckpointRevives || FlowSeams.NotArchiving()) && FlowSeams.CheckpointRevivalCanShow()
+            && FinishManager.ProgressPercentage - 100f * FlowSeams.CheckpointProgress() < CheckpointProgressWindow && !climbing)
+            return ViewsName.ArchivePointResurrectionViewModule;
+        if (hasSnapshot && FlowSeams.CanReviveInPlace()) return ViewsName.InSituResurrectionViewModule;
+        if (hasSnapshot) return ViewsName.PurchaseSuperHeartViewModule;
+        return ViewsName.ResultNormalViewModule;
+    }
+
+    // A registered screen opens; the result and revival screens are not in the game yet: the run goes back to the menu.
+    private static void Open(string screen)
+    {
+        var views = GameLaunger.Views;
+        if (views.Contains(screen))
+        {
+            views.OpenView(screen);
+            return;
+        }
+        UnwiredCall.Report($"{screen} (the screens after a run)", "the run goes back to the menu instead");
+        GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
+    }
+}

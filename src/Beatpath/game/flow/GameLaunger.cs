@@ -1,0 +1,346 @@
+using System.Globalization;
+using Beatpath.Engine.UI;
+
+namespace Beatpath.Game;
+
+/// <summary>
+/// The entry of the whole game: a component of the first scene, kept across scene loads, one copy only. Enabled,
+/// it switches the log gate and reads the configuration resource; just before its first frame it brings up the
+/// platform services and runs the start-up sequence (stores, bridges, registries, screens, the world list, the
+/// new-user and version bookkeeping, the once-per-launch events) and enters the menu state. At the end of every
+/// return from a run the scene switch asks it to enter the menu state again. The desktop executable, the tests and
+/// the tools start the game through <see cref="CreateScene"/>; nothing else wires the game together.
+/// </summary>
+public sealed class GameLaunger : Behaviour
+{
+    public const string ObjectName = "GameLaunger";
+    public const string DefaultAppVersion = "1.9.7";
+
+    /// <summary>Preferences key of the count of finished runs.</summary>
+    public const string ResultPlayTimesKey = "result_play_times";
+
+    /// <summary>The format of the install time of a new version (local time).</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Events of the start-up: the daily reset of the revive-item purchases, and the once-per-launch bookkeeping.</summary>
+    public const int DailyResetEvent = 27, OncePerLaunchEvent = 54;
+
+    /// <summary>The live instance.</summary>
+    public static GameLaunger? m_gameLaunger;
+
+    /// <summary>True for the rest of the process when the stored application version was empty at start-up.</summary>
+    public static bool m_Is_New_User;
+
+    /// <summary>Declared for the debug build; nothing in the start-up reads it.</summary>
+    public static bool m_Is_Buffer_Debug;
+
+    public UiRoot? m_root;
+    public ViewPool? m_viewPool;
+    public bool m_debugEnable;
+    public string m_appVersion = DefaultAppVersion;
+
+    /// <summary>The application object whose registries and states the start-up fills; the process-wide one unless a test gives its own.</summary>
+    public GameApp? m_app;
+
+    private bool m_started;
+
+    /// <summary>Whether the start-up sequence has run on this instance.</summary>
+    public bool Started => m_started;
+
+    /// <summary>The application object of the live start-up, or none before there is one.</summary>
+    public static GameApp? App => IsLive ? m_gameLaunger!.m_app ?? Singleton<GameApp>.GetSingleton() : null;
+
+    public static bool IsLive => EngineObject.IsAlive(m_gameLaunger);
+
+    /// <summary>The view registry of the game: the live start-up's, else the process-wide one.</summary>
+    public static ViewModuleManager Views => (App ?? Singleton<GameApp>.GetSingleton()).ViewModules;
+
+    /// <summary>The event bus of the game's registries.</summary>
+    public static EventSystem Bus => Views.EventSystem;
+
+    /// <summary>
+    /// The first scene as the game needs it: the UI root, the pool of pre-built screen roots, the scene switcher with
+    /// the menu and run object sets, and the object named "GameLaunger" with this component. The start-up itself runs
+    /// just before the next frame.
+    /// </summary>
+    public static GameLaunger CreateScene(GameApp? app = null, string? appVersion = null)
+    {
+        var views = (app ?? Singleton<GameApp>.GetSingleton()).ViewModules;
+        var root = EngineObject.IsAlive(views.m_UIRoot) ? views.m_UIRoot!.GetComponent<UiRoot>() : null;
+        root ??= UiRoot.Create("UI Root");
+        SceneObject.DontDestroyOnLoad(root.SceneObject);
+        var pool = new SceneObject("ViewPool").AddComponent<ViewPool>();
+        SceneObject.DontDestroyOnLoad(pool.SceneObject);
+        SceneSwitcher.Create();
+        var obj = new SceneObject(ObjectName);
+        obj.SetActive(false);
+        var launger = obj.AddComponent<GameLaunger>();
+        launger.m_root = root;
+        launger.m_viewPool = pool;
+        launger.m_app = app;
+        launger.m_appVersion = appVersion ?? LoadingViewModule.ApplicationVersion;
+        obj.SetActive(true);
+        return launger;
+    }
+
+    // ---- enabled ----
+
+    protected override void OnEnable()
+    {
+        if (IsLive && !ReferenceEquals(m_gameLaunger, this))
+        {
+            // one start-up per process: a second copy (another scene's) removes itself and runs nothing
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        if (ReferenceEquals(m_gameLaunger, this)) return;
+        m_gameLaunger = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        Debuger.EnableLog = m_debugEnable;
+        RefreshConfigManager();
+    }
+
+    /// <summary>
+    /// Reads "Base/JsonData/ConfigManager": the content version, the release flag and the content server base. A
+    /// missing, empty or broken resource keeps the built-in values (a broken one says why in the log).
+    /// </summary>
+    public static void RefreshConfigManager()
+    {
+        // the release flag of the ads' debug switch follows a configuration that was read; otherwise it keeps its own
+        if (ConfigManager.RefreshFromResource() && ConfigManager.m_version.Length > 0) ADUtils.IsRelease = ConfigManager.m_isRelease;
+    }
+
+    // ---- the start-up sequence ----
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(m_gameLaunger, this) || m_started) return;
+        m_started = true;
+        RunStartup();
+    }
+
+    private void RunStartup()
+    {
+        var app = m_app ?? Singleton<GameApp>.GetSingleton();
+        var views = app.ViewModules;
+        var bus = views.EventSystem;
+        // the platform services first: the host bridge's object, the ad manager, the name panel, the materials
+        GameServices.Start();
+        Beatpath.Pools.Templates.WorldTemplates.Register();
+        SceneSwitcher.RegisterRunSet();
+        // quitting from the error window stops the content repository's downloads too
+        ExceptionManager.StopSecureDownloads ??= ReplaceController.Instance.UnHttpsDownload;
+        // the end of every run chooses the screen after it; the carousel's calls reach the flow
+        GameManager.RunEnded -= EndGameTools.EndGame;
+        GameManager.RunEnded += EndGameTools.EndGame;
+        ConnectCarousel();
+
+        FlowSeams.InitCollectibles();                                   // 1
+        Singleton<DiamondManager>.GetSingleton().Init();                // 2
+        FlowSeams.CancelNotification(1);                                // 3
+        LoginDataModule.Get_Cloud_Hiden_LevelIds();                     // 4
+        GetBallCurrentTileByAudio.LoadMap();                            // 5
+        views.SetUIRoot(m_root != null ? m_root.SceneObject : null);    // 6
+        CommonPopups.Connect(views);
+        RefreshLevelData();                                             // 7
+        views.m_viewPool = m_viewPool;                                  // 8
+        app.Starup();                                                   // 9
+        LanguageManager.Instance.SetLanguageForFirstLogin();            // 10
+        Singleton<FPSController>.GetSingleton().ShowFPS(SceneObject);   // 11
+        string language = LanguageManager.Instance.GetLogogram();
+        FlowSeams.InitMagic(language);                                  // 12
+        ADUtils.Ensure().InitAllAd();                                   // 13
+        FlowSeams.SyncUserData(false);                                  // 14
+        FlowSeams.PostLeaderboards(false);                              // 15
+        FlowSeams.DownloadFlagPictures();
+        FlowSeams.ChangeGameLanguage(language);                         // 16
+        PlayerDataModule.RefreshTime();                                 // 17
+        VersionBookkeeping(m_appVersion);                               // 18, 19
+        PlayerDataModule.LoginTimes += 1;                               // 20
+        bus.DispatchEvent(DailyResetEvent);                             // 21
+        bus.DispatchEvent(OncePerLaunchEvent);                          // 22
+        AnalysisJson();                                                 // 23
+        SetDrapFrameCloudFlag();                                        // 24
+        app.ActiveState(StatesNames.Menu);                              // 25
+        LoginDataModule.UpdateYouTubeRecommendList();                   // 26
+        LevelDesigner.InitWorldRhythms();                               // 27
+        ReportOwnedKinds();                                             // 28
+    }
+
+    /// <summary>The carousel's calls into level entry, the menu's colour blend and the scene switch.</summary>
+    private static void ConnectCarousel()
+    {
+        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
+        CarouselSeams.StartLerp = (start, end, time) =>
+        {
+            var menu = MenuController.Current;
+            if (menu == null) return false;
+            menu.StartLerp(start, end, time);
+            return true;
+        };
+        CarouselSeams.EndLerp = (start, end) =>
+        {
+            var menu = MenuController.Current;
+            if (menu == null) return false;
+            menu.EndLerp(start, end);
+            return true;
+        };
+        CarouselSeams.SwitchToSceneMain = () =>
+        {
+            var switcher = SceneSwitcher.Find();
+            if (switcher == null) return false;
+            switcher.SwitchToSceneMain();
+            return true;
+        };
+    }
+
+    /// <summary>
+    /// The new-user and version bookkeeping: an empty stored version marks a new user (its count of finished runs
+    /// is 0); an empty or different one stores this version and its install time.
+    /// </summary>
+    public static void VersionBookkeeping(string appVersion)
+    {
+        string stored = PlayerDataModule.AppVersion;
+        if (stored.Length == 0)
+        {
+            m_Is_New_User = true;
+            PlayerPrefences.SetInt(ResultPlayTimesKey, 0);
+        }
+        else if (!VersionData.TryParse(stored, out _, out string why))
+            EngineLog.LogWarning($"GameLaunger: the stored application version \"{stored}\" does not parse ({why}); it is replaced by {appVersion}");
+        if (stored != appVersion)
+        {
+            PlayerDataModule.AppVersion = appVersion;
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_NEW_VERSION_INSTALL_TIME, StorageClock.LocalNow.ToString(TimeFormat, CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Rebuilds the world list of the pool from the level attribute table, in table order.</summary>
+    public void RefreshLevelData()
+    {
+        if (m_viewPool == null) return;
+        m_viewPool.LoadWorlds();
+    }
+
+    /// <summary>Hands the host's home-page promotion data to the promotion manager.</summary>
+    public static void AnalysisJson()
+    {
+        EngineLog.Log("homePage GetHomePageData start!!!");
+        string json = FlowSeams.GetHomePageData();
+        FlowSeams.HomePageSetJsonInfo(json);
+        FlowSeams.HomePageCheck();
+    }
+
+    /// <summary>Loads the idle-throttle countdown.</summary>
+    public static void SetDrapFrameCloudFlag() => GameStopRunManager.SetDrapFrameFlag();
+
+    /// <summary>The ball kinds in value order (1 is the default kind).</summary>
+    public const int FirstBallKind = 1, LastBallKind = 17;
+
+    /// <summary>One forced analytics row per owned ball kind other than the default one.</summary>
+    public static void ReportOwnedKinds()
+    {
+        for (int kind = FirstBallKind + 1; kind <= LastBallKind; kind++)
+        {
+            if (!PropUtil.HasBall(kind + 99)) continue;
+            TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ROLE, "scenes=6&action=0&level=0&source=0&role=" + kind.ToString(CultureInfo.InvariantCulture), true);
+        }
+    }
+
+    /// <summary>The menu set is back: running in the background off, the menu state entered.</summary>
+    public void SwitchToSceneMenu()
+    {
+        RunInBackground = false;
+        (m_app ?? Singleton<GameApp>.GetSingleton()).ActiveState(StatesNames.Menu);
+        if (s_pendingMessage == null) return;
+        string message = s_pendingMessage;
+        s_pendingMessage = null;
+        ViewTools.ShowYesDialog(message, LanguageManager.Instance.GetInfoByID(OkTextId), null, false);
+    }
+
+    /// <summary>The text of the button that closes a message.</summary>
+    public const int OkTextId = 25;
+
+    // a message for the player, shown once the menu is back
+    private static string? s_pendingMessage;
+
+    /// <summary>Whether the game keeps running while the window is in the background.</summary>
+    public static bool RunInBackground { get; set; }
+
+    /// <summary>
+    /// The run component has started: the game state is entered, or, when it is current already (a restart in
+    /// place), its controller is made again. A run set up without the start-up (the run harness) has no states.
+    /// </summary>
+    public static void OnRunStarted()
+    {
+        var app = App;
+        if (app == null) return;
+        if (app.CurrentState is GameState game) game.CreateGameController();
+        else app.ActiveState(StatesNames.Game);
+        if (!GameManager.SetUpFailed) return;
+        // a world that cannot be set up: the player is told once the menu is back; nothing of the progress is touched
+        s_pendingMessage = "The world could not be started (" + GameManager.SetUpFailure + ").";
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+    }
+
+    // ---- colours ----
+
+    /// <summary>Eight hexadecimal digits RRGGBBAA as a colour, each pair over 255 (blanks around a pair allowed); clear black, logged, for any other text.</summary>
+    public static Color HexToColor(string hex)
+    {
+        if (TryHexToColor(hex, out var color)) return color;
+        EngineLog.LogWarning($"GameLaunger.HexToColor: \"{hex}\" is not eight hexadecimal digits; clear black is used");
+        return new Color(0f, 0f, 0f, 0f);
+    }
+
+    /// <summary>Parses RRGGBBAA: four pairs of hexadecimal digits (a pair may carry a blank in place of a leading or trailing digit).</summary>
+    public static bool TryHexToColor(string? hex, out Color color)
+    {
+        color = default;
+        if (hex is not { Length: 8 }) return false;
+        Span<float> c = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (!int.TryParse(hex.AsSpan(2 * i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int v)) return false;
+            c[i] = v / 255f;
+        }
+        color = new Color(c[0], c[1], c[2], c[3]);
+        return true;
+    }
+
+    /// <summary>The colour as RRGGBBAA, each component times 255 rounded half to even: the inverse of <see cref="HexToColor"/>.</summary>
+    public static string ColorToHex(Color color)
+    {
+        int b(float v) => (int)Math.Round(v * 255f, MidpointRounding.ToEven);
+        return string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}{3:X2}", b(color.r), b(color.g), b(color.b), b(color.a));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_gameLaunger, this)) m_gameLaunger = null;
+    }
+
+    /// <summary>The process-wide start-up state back to a fresh process (tests simulate a restart with it).</summary>
+    public static void ResetProcess()
+    {
+        if (IsLive)
+        {
+            var app = App!;
+            app.CurrentState?.OnExit();
+            app.ClearCurrentState();
+        }
+        m_gameLaunger = null;
+        m_Is_New_User = false;
+        RunInBackground = false;
+        s_pendingMessage = null;
+        GameManager.RunEnded -= EndGameTools.EndGame;
+        CarouselSeams.EnterLevelByState = null;
+        CarouselSeams.StartLerp = null;
+        CarouselSeams.EndLerp = null;
+        CarouselSeams.SwitchToSceneMain = null;
+        LoadingController.ResetProcess();
+        MenuController.ok = false;
+        GameStopRunManager.Reset();
+        SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
+    }
+}

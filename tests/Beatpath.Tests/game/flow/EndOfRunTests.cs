@@ -1,0 +1,66 @@
+namespace Beatpath.Tests.Game;
+
+/// <summary>The end of a run: the count of finished runs and the choice of the next screen.</summary>
+public sealed class EndOfRunTests : FlowFixture
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(15, 16)]
+    [InlineData(16, 16)]
+    [InlineData(40, 40)]
+    public void The_finished_runs_are_counted_up_to_sixteen(int before, int after)
+    {
+        PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, before);
+        EndGameTools.EndGame();
+        Assert.Equal(after, PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, -1));
+    }
+
+    public static TheoryData<bool, bool, bool, string> Choices => new()
+    {
+        // world completed, checkpoint, snapshot; the screen
+        { true, false, false, ViewsName.ResultNormalViewModule },
+        { true, true, true, ViewsName.ResultNormalViewModule },
+        { false, false, false, ViewsName.ResultNormalViewModule },
+        // a snapshot without hearts or the privilege: the purchase
+        { false, false, true, ViewsName.PurchaseSuperHeartViewModule },
+        // a checkpoint whose revival may not be offered, no snapshot: the result
+        { false, true, false, ViewsName.ResultNormalViewModule },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_screen_after_a_run_is_the_first_that_applies(bool completed, bool checkpoint, bool snapshot, string screen) =>
+        Assert.Equal(screen, EndGameTools.ChooseScreen(completed, false, checkpoint, snapshot));
+
+    [Fact]
+    public void A_chosen_screen_that_is_not_built_leaves_the_run_for_the_menu()
+    {
+        var seen = new EventRecorder();
+        Bus.SubscribeEvent(GameState.LeaveRunEvent, seen);
+        try
+        {
+            EndGameTools.EndGame();
+        }
+        finally
+        {
+            Bus.UnSubscribeEvent(GameState.LeaveRunEvent, seen);
+        }
+        Assert.Equal(ViewsName.ResultNormalViewModule, EndGameTools.LastChoice);
+        Assert.Single(seen.Seen);
+    }
+
+    [Fact]
+    public void Without_a_host_the_idle_throttle_loads_zero_and_throttles_at_once()
+    {
+        GameStopRunManager.countDownTime = 5f;
+        GameStopRunManager.SetDrapFrameFlag();
+        Assert.Equal((0f, 0f), (GameStopRunManager.stopTime, GameStopRunManager.countDownTime));
+        GameStopRunManager.RunTimerUpdate();
+        Assert.True(GameStopRunManager.IsStopGame);
+        Assert.False(GameStopRunManager.isRun);
+        Assert.Equal(1, Time.TargetFrameRate);
+        GameStopRunManager.CancelRunTimer();
+        Assert.False(GameStopRunManager.IsStopGame);
+        Assert.True(GameStopRunManager.isRun);
+    }
+}

@@ -1,0 +1,114 @@
+namespace Beatpath.Tests.Game;
+
+/// <summary>
+/// The game started as the executable starts it, on the headless host: the first scene with the start-up component,
+/// the process-wide registries, the built-in content, the player's stores in a folder of their own, and the
+/// world carousel answering level entry. The menu music counts as checked already (as after a first check in
+/// this process), so the menu opens as soon as its loading ends. <see cref="RestartProcess"/> starts the game
+/// again as a new process would, over the same stored preferences.
+/// </summary>
+public abstract class FlowFixture : StoresFixture
+{
+    protected HeadlessHost Host { get; private set; }
+    protected GameLaunger Launger { get; private set; } = null!;
+    protected ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    protected EventSystem Bus => Singleton<EventSystem>.GetSingleton();
+    protected GameApp App => GameLaunger.App!;
+
+    protected FlowFixture()
+    {
+        Host = new HeadlessHost();
+        ForgetProcess();
+    }
+
+
+    /// <summary>The first scene made and its first frame run: the whole start-up, the menu state entered.</summary>
+    protected GameLaunger StartGame(string appVersion = "2.0.0")
+    {
+        Launger = GameLaunger.CreateScene(new GameApp(), appVersion);
+        Host.Step();
+        return Launger;
+    }
+
+    /// <summary>The menu is Ready and its carousel was opened (the loading's three seconds run on the manual clock).</summary>
+    protected MenuController WaitForMenu(int maxFrames = 600)
+    {
+        Assert.True(Host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule), maxFrames),
+            $"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
+        return MenuController.Current!;
+    }
+
+    /// <summary>Steps until the run of the world is set up and the game state is current.</summary>
+    protected void WaitForRun(int maxFrames = 600) =>
+        Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && App.CurrentState is GameState, maxFrames),
+            $"the run did not start: {GameManager.SetUpFailure}");
+
+    /// <summary>A new process over the same stored preferences: the store written and read again, every process-wide flag forgotten.</summary>
+    protected void RestartProcess()
+    {
+        GameLaunger.ResetProcess();
+        Restart();
+        Host = new HeadlessHost();
+        ForgetProcess();
+    }
+
+    private void ForgetProcess()
+    {
+        ForgetGame();
+        PlayerDataModule.ResetSession();
+        LoadingViewModule.trevo = true;
+        MenuController.ok = true;
+    }
+
+    /// <summary>
+    /// What a started game leaves in the process (the start-up's flags, the states' subscriptions, the services'
+    /// objects and hooks, the menu music's flags) forgotten, as before a first start-up.
+    /// </summary>
+    public static void ForgetGame()
+    {
+        Singleton<ViewModuleManager>.GetSingleton().CloseAllView();
+        GameLaunger.ResetProcess();
+        DirectRunEntry.ResetGame();
+        MaterialManager.Reset();
+        ConfigManager.Reset();
+        NativeUtils.ResetHooks();
+        PathManager.Reset();
+        ReplaceController.Instance.Reset();
+        ContentSeams.Reset();
+        MusicDownloads.ResetSources();
+        MusicPlayer.ResetForTests();
+        ServerConfigs.ResetState();
+        ADUtils.ResetSession();
+        UnwiredCall.ResetSession();
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
+        LoadingViewModule.trevo = false;
+        MenuController.ok = false;
+    }
+
+    public override void Dispose()
+    {
+        ForgetGame();
+        Host.Step();
+        base.Dispose();
+    }
+
+    /// <summary>Every object of the scene, templates excepted.</summary>
+    protected static int SceneObjectCount()
+    {
+        int n = 0;
+        foreach (var root in Scene.Roots) n += Count(root.Transform);
+        return n;
+    }
+
+    protected static int Count(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+        return n;
+    }
+
+    /// <summary>The host calls recorded so far with that method name.</summary>
+    protected static List<string> HostCalls(string method) =>
+        ((RecordingHostBridge)HostBridge.Current).CallsOf(method).Select(c => c.ToString()).ToList();
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+
+namespace Beatpath.Tests.Game;
+
+/// <summary>The start-up component: what it registers and builds, its bookkeeping across launches, its one copy, its configuration and colours.</summary>
+public sealed class GameLaungerTests : FlowFixture
+{
+    private static readonly DateTime Clock = new(2026, 3, 1, 9, 30, 0, DateTimeKind.Utc);
+
+    private static IEnumerable<Type> GameTypesDerivedFrom<T>() =>
+        typeof(GameApp).Assembly.GetTypes().Where(t => typeof(T).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null);
+
+    private static string InstallTime => EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_NEW_VERSION_INSTALL_TIME, "");
+
+    [Fact]
+    public void Start_up_registers_the_game_builds_the_world_list_and_enters_the_menu_state()
+    {
+        StartGame();
+
+        foreach (var type in GameTypesDerivedFrom<DataModule>())
+        {
+            string name = ((DataModule)Activator.CreateInstance(type)!).GetName();
+            Assert.True(App.DataModules.GetDataModule(name) != null, $"{type.Name} is not registered as \"{name}\"");
+        }
+        foreach (var type in GameTypesDerivedFrom<State>())
+        {
+            string name = ((State)Activator.CreateInstance(type)!).GetName();
+            Assert.True(App.GetState(name)?.GetType() == type, $"state {type.Name} is not registered");
+        }
+        var pool = Views.m_viewPool!;
+        Assert.Same(Launger.m_viewPool, pool);
+        var rows = LocalModelManager.Instance.GetLevels_LevelAttributeModelInstance().GetAllElements();
+        Assert.Equal(rows.Select(r => r.level), pool.m_worlds.Select(w => w.m_levelNumber));
+        Assert.Same(Launger.m_root!.SceneObject, Views.m_UIRoot);
+        Assert.IsType<MenuState>(App.CurrentState);
+        Assert.NotNull(((MenuState)App.CurrentState!).GetMenuController);
+        Assert.True(LevelDesigner.worldRhythms.All(r => r != null));
+
+        Host.Step();
+        Assert.True(ServerConfigs.initialGlobalParametersRefreshCompleted);
+        Assert.Equal(GameType.Loading, MenuController.Current!.m_gameType);
+        Assert.True(Views.IsOpened(ViewsName.LoadingViewModule));
+    }
+
+    [Fact]
+    public void The_game_data_module_is_registered_third()
+    {
+        var bus = new EventSystem();
+        var app = new GameApp(new DataModuleManager(bus), new ViewModuleManager(bus));
+        app.Starup();
+        Assert.Equal(new[] { DataNames.PlayerDataModule, DataNames.LanguageDataModule, DataNames.GameDateModule }, app.DataModules.GetAllKeys().Take(3));
+    }
+
+    public static TheoryData<string?, int, bool, bool> Launches => new()
+    {
+        // the stored version before the launch, the stored count of finished runs; new user, install time written
+        { null, 7, true, true },
+        { "2.0.0", 7, false, false },
+        { "1.9.7", 7, false, true },
+        { "two.oh", 7, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void The_new_user_and_version_bookkeeping_follows_the_stored_version(string? storedVersion, int finishedRuns, bool newUser, bool installTimeWritten)
+    {
+        SetClock(Clock);
+        if (storedVersion != null) PlayerDataModule.AppVersion = storedVersion;
+        PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, finishedRuns);
+        PlayerDataModule.LoginTimes = 3;
+        RestartProcess();
+        using var log = EngineLog.Capture();
+
+        StartGame("2.0.0");
+
+        Assert.Equal(newUser, GameLaunger.m_Is_New_User);
+        Assert.Equal(newUser ? 0 : finishedRuns, PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, -1));
+        Assert.Equal("2.0.0", PlayerDataModule.AppVersion);
+        Assert.Equal(installTimeWritten ? Clock.ToLocalTime().ToString(GameLaunger.TimeFormat, CultureInfo.InvariantCulture) : "", InstallTime);
+        Assert.Equal(4, PlayerDataModule.LoginTimes);
+        Assert.Equal(storedVersion == "two.oh", log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("\"two.oh\" does not parse", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_bookkeeping_and_the_once_per_launch_events_run_once_per_process()
+    {
+        var launchEvents = new EventRecorder();
+        Bus.SubscribeEvent(GameLaunger.DailyResetEvent, launchEvents);
+        Bus.SubscribeEvent(GameLaunger.OncePerLaunchEvent, launchEvents);
+        try
+        {
+            StartGame();
+            WaitForMenu();
+            // the menu entered again in the same process (a return from a run) repeats none of it
+            Launger.SwitchToSceneMenu();
+            App.ActiveState(StatesNames.Game);
+            Launger.SwitchToSceneMenu();
+            WaitForMenu();
+            Assert.Equal(1, PlayerDataModule.LoginTimes);
+            Assert.True(GameLaunger.m_Is_New_User);
+            Assert.Equal(new[] { 27, 54 }, launchEvents.Seen.Select(e => e.id));
+            int sessions = PlayerPrefences.GetInt(LoadingController.SessionsKey, 0);
+            Assert.Equal(1, sessions);
+
+            RestartProcess();
+            PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, 5);
+            StartGame();
+            WaitForMenu();
+
+            Assert.Equal(2, PlayerDataModule.LoginTimes);
+            Assert.False(GameLaunger.m_Is_New_User);
+            Assert.Equal(5, PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, 0));
+            Assert.Equal(new[] { 27, 54, 27, 54 }, launchEvents.Seen.Select(e => e.id));
+            Assert.Equal(2, PlayerPrefences.GetInt(LoadingController.SessionsKey, 0));
+        }
+        finally
+        {
+            Bus.UnSubscribeEvent(GameLaunger.DailyResetEvent, launchEvents);
+            Bus.UnSubscribeEvent(GameLaunger.OncePerLaunchEvent, launchEvents);
+        }
+    }
+
+    [Fact]
+    public void A_second_copy_removes_itself_and_runs_no_start_up()
+    {
+        StartGame();
+        var second = new SceneObject(GameLaunger.ObjectName).AddComponent<GameLaunger>();
+        Host.StepFrames(2);
+
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.False(second.Started);
+        Assert.Same(Launger, GameLaunger.m_gameLaunger);
+        Assert.Equal(1, PlayerDataModule.LoginTimes);
+    }
+
+    [Fact]
+    public void Every_launch_reports_each_owned_ball_kind_but_the_default_one()
+    {
+        StartGame();
+        var rows = ((RecordingHostBridge)HostBridge.Current).CallsOf("reportTallis").Where(c => c.Arg(0).ToString() == TallisTable.VARNOK_GAMES_ROLE).ToList();
+        var owned = Enumerable.Range(2, 16).Where(k => PropUtil.HasBall(k + 99)).ToList();
+        Assert.Equal(owned.Select(k => "scenes=6&action=0&level=0&source=0&role=" + k), rows.Select(c => c.Arg(1).ToString()));
+        Assert.All(rows, c => Assert.Equal(HostValue.Of(true).ToString(), c.Arg(2).ToString()));
+    }
+
+    public static TheoryData<string, string, bool> Configurations => new()
+    {
+        // the configuration resource (none: missing), the content server base it gives, release
+        { "{not json", "", false },
+        { "", "", false },
+        { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":\"0\",\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://test.example/", false },
+        { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":1,\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://release.example/", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Configurations))]
+    public void The_configuration_is_read_when_enabled_and_an_empty_or_broken_one_keeps_the_defaults(string json, string basePath, bool release)
+    {
+        Resources.RegisterText(ConfigManager.ResourcePath, json);
+        using var log = EngineLog.Capture();
+
+        StartGame();
+        WaitForMenu();
+
+        Assert.Equal(basePath, ConfigManager.m_httpBasePath);
+        Assert.Equal(release, ConfigManager.m_isRelease);
+        Assert.Equal(json == "{not json", log.Errors.Any(e => e.Message.Contains("the configuration is not valid", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string, float, float, float, float> Colours => new()
+    {
+        { "FF000080", 1f, 0f, 0f, 128 / 255f },
+        { "00FF00FF", 0f, 1f, 0f, 1f },
+        { "0a0B0c0D", 10 / 255f, 11 / 255f, 12 / 255f, 13 / 255f },
+        { " F0F 0F0", 15 / 255f, 15 / 255f, 0f, 240 / 255f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void Colour_texts_convert_both_ways(string hex, float r, float g, float b, float a)
+    {
+        var c = GameLaunger.HexToColor(hex);
+        Assert.Equal((r, g, b, a), (c.r, c.g, c.b, c.a));
+        Assert.Equal(GameLaunger.HexToColor(GameLaunger.ColorToHex(c)), c);
+    }
+
+    [Theory]
+    [InlineData("FF00008")]
+    [InlineData("GG000080")]
+    [InlineData("")]
+    public void A_colour_text_that_is_not_eight_hex_digits_gives_clear_black(string hex)
+    {
+        Assert.False(GameLaunger.TryHexToColor(hex, out _));
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), GameLaunger.HexToColor(hex));
+    }
+
+    [Fact]
+    public void The_five_minute_tick_runs_the_daily_reset_after_start_up()
+    {
+        SetClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        StartGame();
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, "5");
+
+        SetClock(new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc));
+        Bus.DispatchEvent(new EventObject(PlayerDataModule.FiveMinuteTickEvent));
+
+        Assert.Equal("0", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, ""));
+    }
+}
