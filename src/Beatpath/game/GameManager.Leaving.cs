@@ -70,22 +70,6 @@ public partial class GameManager
 
     // ---- leaving ----
 
-    /// <summary>Leaving the run for the menu (the game controller has closed the run's screens): the world is cleared and the menu's objects come back.</summary>
-    public static void ExitGame()
-    {
-        worldNeedsClearing = true;
-        mOutTileDanger.Clear();
-        TileAnimator.Clear();
-        CameraControl.Clear();
-        BufferManager.Reclaim(false);
-        if (SceneObject.Find(SceneSwitcherName) == null)
-        {
-            EngineLog.LogError($"GameManager: leaving the run of world {WorldNum} found no \"{SceneSwitcherName}\"; the run's objects stay");
-            return;
-        }
-        SwitchToSceneMenu();
-    }
-
     /// <summary>The checkpoint walls go back to their pool (the game controller on leaving, the tower screen).</summary>
     public static void DestroyArchivingObjects() => m_archivingController?.DestroyArchivingObjects();
 
@@ -95,21 +79,10 @@ public partial class GameManager
     /// <summary>Dispatches an event the run's screens or controller answer; one that nothing listens to says so once.</summary>
     private static void Dispatch(int eventId, object? payload, string call, string what)
     {
-        var events = Singleton<EventSystem>.GetSingleton();
+        var events = GameLaunger.Bus;
         if (events.ObserverCount(eventId) == 0) UnwiredCall.Report(call, what);
         events.DispatchEvent(eventId, payload);
     }
-
-    // the object sets of the menu and of the run belong to the scene switcher
-    private void ReloadRunScene()
-    {
-        UnwiredCall.Report("SceneSwitcher.ReLoadSceneMain", $"the run's objects are not rebuilt; world {WorldNum} is set up again in this component");
-        reusingScene = true;
-        Initialize();
-    }
-
-    private static void SwitchToSceneMenu() =>
-        UnwiredCall.Report("SceneSwitcher.SwitchToSceneMenu", "the menu's objects do not come back; the run's objects stay");
 
     // ---- the back key ----
 
@@ -190,7 +163,7 @@ public partial class GameManager
         return true;
     }
 
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    private static ViewModuleManager Views => GameLaunger.Views;
 
     /// <summary>The row of the back key's table that applies now (1 to 37).</summary>
     public static BackKeyRow CurrentBackKeyRow()

@@ -175,7 +175,7 @@ public partial class GameManager
         m_isArchiving = true;
         m_archivingController?.CloseArchiving();
         m_archivingCushion.Refresh();
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(RevivalEvent);
+        GameLaunger.Bus.DispatchEvent(RevivalEvent);
         UmengUtils.m_builder?.SendMessageByID(GAEventType.INSTANCE);
         ServerConfigs.Refresh();
         PreStart();
@@ -464,13 +464,12 @@ public partial class GameManager
         }
         Debuger.Log("GMMN: DBEUG: Resetting using Restart method");
         reusingScene = false;
-        if (SceneObject.Find(SceneSwitcherName) == null)
+        var switcher = SceneSwitcher.Find();
+        if (switcher == null)
         {
-            EngineLog.LogError($"GameManager: the restart of world {WorldNum} found no \"{SceneSwitcherName}\" to rebuild the run's objects; the run stays as it is");
+            EngineLog.LogError($"GameManager: the restart of world {WorldNum} found no \"{SceneSwitcher.ObjectName}\" to rebuild the run's objects; the run stays as it is");
             return;
         }
-        ReloadRunScene();
+        switcher.ReLoadSceneMain();
     }
-
-    public const string SceneSwitcherName = "SceneSwitcher";
 }
