@@ -12,7 +12,8 @@ namespace Beatpath.Bench;
 /// The drawing library on its own, the yardstick of the drawn benchmarks: its default material, slabs five to a
 /// row along a path and one sphere, as many draws as asked, seen from about where the game's camera stands, in
 /// the window the game draws in. With the pass, the meshes go into a picture of the window's size that the
-/// film-grain program then puts onto the screen.
+/// film-grain program then puts onto the screen; with more passes the picture goes through the program into a
+/// second picture and back as many times first.
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class BareLoop : IDisposable
 
     // the full-screen pass, made on first use
     private bool m_passReady;
-    private RenderTexture2D m_picture;
+    private RenderTexture2D m_picture, m_second;
     private Raylib_cs.Shader m_grain;
     private Raylib_cs.Texture2D m_mask;
     private int m_blend, m_size, m_screen, m_time, m_maskLoc;
@@ -51,24 +52,41 @@ public sealed class BareLoop : IDisposable
     public int Draws { get; }
     public int Vertices { get; }
 
-    public void Frame(bool pass = false)
+    public void Frame(bool pass = false) => Frame(pass ? 1 : 0);
+
+    /// <summary>One frame with that many full-screen passes (none: the meshes straight onto the screen).</summary>
+    public void Frame(int passes)
     {
-        if (pass && !m_passReady) MakePass();
+        if (passes > 0 && !m_passReady) MakePass();
         Raylib.BeginDrawing();
-        if (pass) Raylib.BeginTextureMode(m_picture);
+        if (passes > 0) Raylib.BeginTextureMode(m_picture);
         Raylib.ClearBackground(new Raylib_cs.Color(31, 36, 61, 255));
         Raylib.BeginMode3D(m_camera);
         int last = m_placements.Length - 1;
         for (int i = 0; i < last; i++) Raylib.DrawMesh(m_slab, m_material, m_placements[i]);
         Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
         Raylib.EndMode3D();
-        if (pass) Grain();
+        if (passes > 0)
+        {
+            Raylib.EndTextureMode();
+            var from = m_picture;
+            var to = m_second;
+            for (int p = 1; p < passes; p++)
+            {
+                Raylib.BeginTextureMode(to);
+                Grain(from);
+                Raylib.EndTextureMode();
+                (from, to) = (to, from);
+            }
+            Grain(from);
+        }
         Raylib.EndDrawing();
     }
 
     private void MakePass()
     {
         m_picture = Raylib.LoadRenderTexture(m_width, m_height);
+        m_second = Raylib.LoadRenderTexture(m_width, m_height);
         m_grain = Raylib.LoadShaderFromMemory(null, PostEffectShaders.ImageOverlaySource);
         var noise = Raylib.GenImageWhiteNoise(128, 128, 0.5f);
         m_mask = Raylib.LoadTextureFromImage(noise);
@@ -81,9 +99,8 @@ public sealed class BareLoop : IDisposable
         m_passReady = true;
     }
 
-    private void Grain()
+    private void Grain(RenderTexture2D picture)
     {
-        Raylib.EndTextureMode();
         Raylib.BeginShaderMode(m_grain);
         float t = (float)m_clock.Elapsed.TotalSeconds;
         Raylib.SetShaderValue(m_grain, m_blend, 0.3f, ShaderUniformDataType.Float);
@@ -91,7 +108,7 @@ public sealed class BareLoop : IDisposable
         Raylib.SetShaderValue(m_grain, m_screen, new NVector4(m_width, m_height, 1f + 1f / m_width, 1f + 1f / m_height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(m_grain, m_time, new NVector4(t / 20f, t, 2f * t, 3f * t), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValueTexture(m_grain, m_maskLoc, m_mask);
-        Raylib.DrawTexturePro(m_picture.Texture, new Rectangle(0, 0, m_width, -m_height), new Rectangle(0, 0, m_width, m_height), NVector2.Zero, 0f,
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, m_width, -m_height), new Rectangle(0, 0, m_width, m_height), NVector2.Zero, 0f,
             new Raylib_cs.Color(255, 255, 255, 255));
         Raylib.EndShaderMode();
     }
@@ -102,6 +119,7 @@ public sealed class BareLoop : IDisposable
         Raylib.UnloadMesh(m_sphere);
         if (!m_passReady) return;
         Raylib.UnloadRenderTexture(m_picture);
+        Raylib.UnloadRenderTexture(m_second);
         Raylib.UnloadTexture(m_mask);
         Raylib.UnloadShader(m_grain);
     }

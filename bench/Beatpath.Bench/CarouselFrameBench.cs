@@ -11,10 +11,11 @@ using Rect = Beatpath.Engine.Rect;
 namespace Beatpath.Bench;
 
 /// <summary>
-/// A drawn frame of the world carousel while a finger drags it (a swipe every half second, the strip sliding between
-/// worlds, the cards handed on), against the drawing library on its own drawing the same quads, pictures and
-/// characters that a carousel frame draws, in the same window, in turns; and the bytes a dragging frame allocates.
-/// It needs a display (run the harness under xvfb-run without one).
+/// A drawn frame of the world carousel while a finger drags it (a swipe every 40 frames, the strip sliding between
+/// worlds, the cards handed on, the menu recoloured), in the game as the start-up makes it, against the drawing
+/// library on its own drawing the same quads, pictures and characters that a carousel frame draws, in the same
+/// window, in turns; and the bytes a dragging frame allocates. Then the same drag with the menu music on, whose
+/// settles start each world's track. It needs a display (run the harness under xvfb-run without one).
 /// </summary>
 public static class CarouselFrameBench
 {
@@ -36,6 +37,8 @@ public static class CarouselFrameBench
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
+        // the desktop's own host, as the executable has it (it copies the theme textures into the data folder)
+        HostBridge.Current = new DesktopHostBridge(data, Resources.ContentRoot);
         try
         {
             using (host) Measure(host);
@@ -56,8 +59,18 @@ public static class CarouselFrameBench
             EngineLoop.InputSource = input;
             Beatpath.Game.GameLaunger.CreateScene();
             host.Step();
+            Time.TargetFrameRate = -1; // the start-up sets the game's rate; the benchmark draws as fast as it can
+            // the carousel on its own first: with the music switched off it only mutes the player at each settle
+            bool music = Beatpath.Storage.UserSettings.IsMusicOn;
+            Beatpath.Storage.UserSettings.SetMusic(false);
             var views = Beatpath.Game.GameLaunger.Views;
-            views.OpenView(ViewsName.LoginViewModule);
+            // the menu's loading (with its music check) ends and the menu opens the carousel
+            for (int i = 0; i < 6000 && !(views.IsOpened(ViewsName.LoginViewModule) && !views.IsOpened(ViewsName.LoadingViewModule)); i++) host.Step();
+            if (!views.IsOpened(ViewsName.LoginViewModule))
+            {
+                Console.WriteLine($"{"desktop frame of the carousel",-40} skipped: the menu did not open the carousel");
+                return;
+            }
             var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
             for (int i = 0; i < 60; i++) host.Step();
             // every world's card once, so that each picture has been read and drawn before the drag is timed
@@ -106,6 +119,23 @@ public static class CarouselFrameBench
             Console.WriteLine($"carousel frame while dragging at {Width}x{Height}: game {Median(game),6:F2} ms, bare loop {Median(plain),6:F2} ms, ratio {Median(ratios):F2}x, {bytes:F1} B/frame");
             Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames; {bare.Quads} quads, {bare.Pictures} pictures, {bare.Glyphs} characters a frame; "
                 + $"{finger.Swipes} swipes, {LoginViewModule.CardsCreated - made} cards made while dragging)");
+
+            // the same drag with the menu music on: each settle starts the centred world's track
+            Beatpath.Storage.UserSettings.SetMusic(true);
+            for (int i = 0; i < 120; i++) { finger.Step(); host.Step(); }
+            var settle = new double[FramesPerTurn * Repetitions];
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < settle.Length; i++)
+            {
+                finger.Step();
+                clock.Restart();
+                host.Step();
+                settle[i] = clock.Elapsed.TotalMilliseconds;
+            }
+            double musicBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)settle.Length;
+            Array.Sort(settle);
+            Console.WriteLine($"  with the menu music on: median {settle[settle.Length / 2],6:F2} ms, slowest {settle[^1],7:F1} ms (a settle starting a track), {musicBytes:F0} B/frame");
+            Beatpath.Storage.UserSettings.SetMusic(music);
         }
     }
 

@@ -1,5 +1,6 @@
 using Beatpath.Engine;
 using Beatpath.Game;
+using Beatpath.Look;
 using Beatpath.Play;
 using Beatpath.Tiles;
 
@@ -8,9 +9,9 @@ namespace Beatpath.Bench;
 /// <summary>
 /// A run of world 1 drawn in the desktop host: the ball rolling under the follow camera, the steering bot
 /// steering, 1/60 s of time a frame; in the same window, in turns with the game's frames, the bare loop drawing
-/// as many meshes as the game's frame drew. Then the ball explodes and the frames with its fragments flying are
-/// timed against the bare loop the same way. Also the bytes a rolling frame allocates. It needs a display (run
-/// the harness under xvfb-run without one).
+/// as many meshes as the game's frame drew, through as many full-screen passes as the world's camera filter has.
+/// Then the ball explodes and the frames with its fragments flying are timed the same way. Also the bytes a rolling frame allocates. It needs a
+/// display (run the harness under xvfb-run without one).
 /// </summary>
 public static class DrawnRunBench
 {
@@ -55,8 +56,11 @@ public static class DrawnRunBench
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
             int rows = GameManager.BallRowNum - rowsBefore;
 
-            var rolling = SideBySide.Time(GameFrame, () => bare.Frame(), Repetitions, FramesPerTurn);
-            Console.WriteLine($"drawn run of world 01 at {Width}x{Height}: game {rolling.GameMs,6:F2} ms/frame, bare loop {rolling.BareMs,6:F2} ms/frame, " +
+            var manager = CameraPostEffectManager.Of(GameManager.m_mainCamera);
+            int passes = manager == null ? 0 : manager.SceneObject.GetComponents<PostEffect>().Count(e => e.IsActiveAndEnabled);
+            var filters = CameraPostEffectManager.CurrentThemeSwitches();
+            var rolling = SideBySide.Time(GameFrame, () => bare.Frame(passes), Repetitions, FramesPerTurn);
+            Console.WriteLine($"drawn run of world 01 at {Width}x{Height}, filter {filters} ({passes} passes): game {rolling.GameMs,6:F2} ms/frame, bare loop + {passes} passes {rolling.BareMs,6:F2} ms/frame, " +
                 $"ratio {rolling.Ratio:F2}x (medians of {Repetitions} turns of {FramesPerTurn} frames each), {bytes:F1} B/frame over 300 frames ({rows} rows)");
             Console.WriteLine($"  per game frame: {draws} draws, {vertices} vertices, {switches} material switches; bare loop: {bare.Draws} draws, {bare.Vertices} vertices; " +
                 $"ball row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
@@ -67,10 +71,11 @@ public static class DrawnRunBench
             int deathFrames = FramesPerTurn * 3;
             void DeadFrame() => run.Step();
             var (deadDraws, deadVertices, _) = Count(DeadFrame, 10);
+            int deadPasses = manager == null ? 0 : manager.SceneObject.GetComponents<PostEffect>().Count(e => e.IsActiveAndEnabled);
             using var bareDead = new BareLoop(deadDraws, Width, Height);
-            for (int i = 0; i < 10; i++) bareDead.Frame();
-            var dead = SideBySide.Time(DeadFrame, () => bareDead.Frame(), 3, FramesPerTurn);
-            Console.WriteLine($"drawn run, the ball exploded: game {dead.GameMs,6:F2} ms/frame, bare loop {dead.BareMs,6:F2} ms/frame, ratio {dead.Ratio:F2}x " +
+            for (int i = 0; i < 10; i++) bareDead.Frame(deadPasses);
+            var dead = SideBySide.Time(DeadFrame, () => bareDead.Frame(deadPasses), 3, FramesPerTurn);
+            Console.WriteLine($"drawn run, the ball exploded: game {dead.GameMs,6:F2} ms/frame, bare loop + {deadPasses} passes {dead.BareMs,6:F2} ms/frame, ratio {dead.Ratio:F2}x " +
                 $"(medians of 3 turns of {FramesPerTurn} frames, {deathFrames + 10} frames after the hit); {deadDraws} draws, {deadVertices} vertices; {GameManager.theBall?.state}");
             run.Up();
         }

@@ -143,6 +143,7 @@ public static class AutoPlay
         try
         {
             using var run = new RunHarness(contentRoot);
+            using var silent = SilentAudio.Use();
             Time.TimeScale = options.TimeScale;
             try
             {

@@ -224,11 +224,14 @@ public sealed class SteeringBot
         return bestNode < 0 ? col : FirstLane(bestNode, inFlight);
     }
 
-    /// <summary>Between paths that get equally far: the lane already steered for, else the lane the ball is in.</summary>
+    /// <summary>
+    /// Between paths that get equally far: the one that heads for the middle lane, which leaves the most ways open
+    /// (as a player keeps to the middle), then the lane already steered for, then the lane the ball is in.
+    /// </summary>
     private int Preference(int node, int col, bool inFlight)
     {
         int lane = FirstLane(node, inFlight);
-        return lane == TargetColumn ? 2 : lane == col ? 1 : 0;
+        return 4 * (2 - Math.Abs(lane - 2)) + (lane == TargetColumn ? 2 : 0) + (lane == col ? 1 : 0);
     }
 
     /// <summary>

@@ -11,25 +11,70 @@ internal sealed class DrawList
 {
     internal struct Entry
     {
-        /// <summary>The values below are out of date.</summary>
-        public bool Stale;
+        /// <summary>The sphere around the mesh's box, its centre in the game's frame.</summary>
+        public System.Numerics.Vector3 Centre;
+        public float Radius;
         /// <summary>The mesh the renderer draws, when it has one with vertices.</summary>
         public Mesh? Mesh;
         public int BoundsVersion;
         /// <summary>The count of all meshes' bounds changes when <see cref="BoundsVersion"/> was last compared.</summary>
         public int BoundsChecked;
-        /// <summary>The sphere around the mesh's box, its centre in the game's frame.</summary>
-        public System.Numerics.Vector3 Centre;
-        public float Radius;
+        /// <summary>The values above are out of date.</summary>
+        public bool Stale;
     }
 
     private Renderer[] _items = new Renderer[64];
     private Entry[] _entries = new Entry[64];
     private int _count;
+    // the renderers whose entries went out of date since the last pass, each once
+    private Renderer?[] _stale = new Renderer?[64];
+    private int _staleCount;
+    private int _boundsChangesSeen = -1;
 
     public int Count => _count;
 
     public Renderer this[int i] => (uint)i < (uint)_count ? _items[i] : throw new ArgumentOutOfRangeException(nameof(i));
+
+    /// <summary>
+    /// Brings every entry up to date for a frame's pass: those whose renderers moved or changed since the last pass,
+    /// and, after some mesh's bounds changed, those whose meshes did. <see cref="PassEntries"/> then holds them all.
+    /// </summary>
+    public void BeginPass()
+    {
+        if (_boundsChangesSeen != Mesh.BoundsChanges)
+        {
+            for (int i = 0; i < _count; i++) Current(i);
+            _boundsChangesSeen = Mesh.BoundsChanges;
+        }
+        for (int s = 0; s < _staleCount; s++)
+        {
+            var r = _stale[s]!;
+            _stale[s] = null;
+            int i = ((IRegistered)r).RegistryIndex;
+            if ((uint)i < (uint)_count && ReferenceEquals(_items[i], r) && _entries[i].Stale) Refresh(i);
+        }
+        _staleCount = 0;
+    }
+
+    /// <summary>The entries as the last <see cref="BeginPass"/> left them, by index.</summary>
+    public ReadOnlySpan<Entry> PassEntries => new(_entries, 0, _count);
+
+    private void NoteStale(Renderer item)
+    {
+        // a host that never draws never takes the notes: past twice the entries they are made again from the
+        // entries themselves, so that renderers gone since are let go of
+        if (_staleCount >= 64 && _staleCount >= 2 * _count) CollectStale();
+        if (_staleCount == _stale.Length) Array.Resize(ref _stale, _staleCount * 2);
+        _stale[_staleCount++] = item;
+    }
+
+    private void CollectStale()
+    {
+        Array.Clear(_stale, 0, _staleCount);
+        _staleCount = 0;
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].Stale) _stale[_staleCount++] = _items[i];
+    }
 
     /// <summary>The culling values of entry <paramref name="i"/>, brought up to date first.</summary>
     public ref readonly Entry Current(int i)
@@ -84,6 +129,7 @@ internal sealed class DrawList
         _items[_count] = item;
         _entries[_count] = new Entry { Stale = true };
         _count++;
+        NoteStale(item);
         item.Transform.AttachRenderer(item);
     }
 
@@ -110,7 +156,9 @@ internal sealed class DrawList
     public void MarkStale(Renderer item)
     {
         int i = ((IRegistered)item).RegistryIndex;
-        if (i >= 0 && i < _count && ReferenceEquals(_items[i], item)) _entries[i].Stale = true;
+        if (i < 0 || i >= _count || !ReferenceEquals(_items[i], item) || _entries[i].Stale) return;
+        _entries[i].Stale = true;
+        NoteStale(item);
     }
 
     // a point through a column-vector matrix of the game's frame
@@ -129,5 +177,7 @@ internal sealed class DrawList
             _entries[i] = default;
         }
         _count = 0;
+        Array.Clear(_stale, 0, _staleCount);
+        _staleCount = 0;
     }
 }

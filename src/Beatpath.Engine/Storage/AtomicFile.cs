@@ -40,6 +40,31 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// As <see cref="Write(string, Action{Stream}, Action?)"/>, for a writer that saves the same file again and
+    /// again (a store saved every few seconds): the bytes are ready, and the temporary <paramref name="tmp"/> is
+    /// the writer's own name (from <see cref="TempNameFor"/>, made once), overwritten if a failed save left it.
+    /// Nothing is made on the way but the file handle.
+    /// </summary>
+    public static void Write(string path, string tmp, ReadOnlySpan<byte> content, Action? beforeRename = null)
+    {
+        try
+        {
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            beforeRename?.Invoke();
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            DeleteQuietly(tmp);
+            throw;
+        }
+    }
+
     /// <summary>Deletes a file, ignoring any failure.</summary>
     public static void DeleteQuietly(string file)
     {

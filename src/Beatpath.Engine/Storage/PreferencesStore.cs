@@ -34,6 +34,15 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
+    // kept from one save to the next: the keys in ordinal order (made again after a key came or went), the text's
+    // buffer and writer, the folder and the temporaries' names
+    private string[]? _keyOrder;
+    private bool _keysChanged = true;
+    private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(4096);
+    private Utf8JsonWriter? _writer;
+    private string? _folder, _tempName, _backupTempName, _backupPath;
+    private Action? _keepPreviousGoodCopy;
+
     public PreferencesStore(string filePath)
     {
         FilePath = filePath;
@@ -77,13 +86,31 @@ public sealed class PreferencesStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.S! : defaultValue;
 
-    public void SetInt(string key, int value) { _values[key] = new Entry(value); IsDirty = true; }
-    public void SetFloat(string key, float value) { _values[key] = new Entry(value); IsDirty = true; }
-    public void SetString(string key, string value) { _values[key] = new Entry(value ?? ""); IsDirty = true; }
+    public void SetInt(string key, int value) => Set(key, new Entry(value));
+    public void SetFloat(string key, float value) => Set(key, new Entry(value));
+    public void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
 
-    public void DeleteKey(string key) { if (_values.Remove(key)) IsDirty = true; }
+    private void Set(string key, Entry entry)
+    {
+        ref Entry slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
+        slot = entry;
+        if (!existed) _keysChanged = true;
+        IsDirty = true;
+    }
 
-    public void DeleteAll() { if (_values.Count > 0) IsDirty = true; _values.Clear(); }
+    public void DeleteKey(string key)
+    {
+        if (!_values.Remove(key)) return;
+        IsDirty = true;
+        _keysChanged = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count > 0) IsDirty = true;
+        _values.Clear();
+        _keysChanged = true;
+    }
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -96,9 +123,12 @@ public sealed class PreferencesStore
         if (!CanSave) return false;
         try
         {
-            string? dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            AtomicFile.Write(FilePath, WriteTo, KeepPreviousGoodCopy);
+            // a store is saved every few seconds while a run changes it: the names, the text's buffer and writer
+            // and the order of the keys are kept from one save to the next
+            _folder ??= Path.GetDirectoryName(FilePath) ?? "";
+            if (_folder.Length > 0 && !Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            _tempName ??= AtomicFile.TempNameFor(FilePath);
+            AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
             IsDirty = false;
             return true;
         }
@@ -114,11 +144,11 @@ public sealed class PreferencesStore
     private void KeepPreviousGoodCopy()
     {
         if (!File.Exists(FilePath)) return;
-        string backupTmp = AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
+        string backupTmp = _backupTempName ??= AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
         try
         {
             File.Copy(FilePath, backupTmp, overwrite: true);
-            File.Move(backupTmp, BackupPath, overwrite: true);
+            File.Move(backupTmp, _backupPath ??= BackupPath, overwrite: true);
         }
         catch
         {
@@ -127,30 +157,54 @@ public sealed class PreferencesStore
         }
     }
 
-    internal void WriteTo(Stream stream)
+    /// <summary>The store as the file's text: the values by key in ordinal order, in a buffer kept for the next save.</summary>
+    internal ReadOnlySpan<byte> Serialize()
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        if (_keyOrder == null || _keyOrder.Length != _values.Count)
+        {
+            _keyOrder = new string[_values.Count];
+            _keysChanged = true;
+        }
+        if (_keysChanged)
+        {
+            _values.Keys.CopyTo(_keyOrder, 0);
+            Array.Sort(_keyOrder, StringComparer.Ordinal);
+            _keysChanged = false;
+        }
+        _text.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        w.Reset(_text);
         w.WriteStartObject();
         w.WriteNumber("version", 1);
         w.WriteStartObject("values");
-        foreach (var kv in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        Span<char> number = stackalloc char[32];
+        foreach (string key in _keyOrder)
         {
-            w.WriteStartObject(kv.Key);
-            switch (kv.Value.Kind)
+            var value = _values[key];
+            w.WriteStartObject(key);
+            switch (value.Kind)
             {
-                case Kind.Int: w.WriteNumber("i", kv.Value.I); break;
-                case Kind.Float: w.WriteString("f", kv.Value.F.ToString("R", CultureInfo.InvariantCulture)); break;
-                default: w.WriteString("s", kv.Value.S); break;
+                case Kind.Int: w.WriteNumber("i", value.I); break;
+                case Kind.Float:
+                    value.F.TryFormat(number, out int written, "R", CultureInfo.InvariantCulture);
+                    w.WriteString("f", number[..written]);
+                    break;
+                default: w.WriteString("s", value.S); break;
             }
             w.WriteEndObject();
         }
         w.WriteEndObject();
         w.WriteEndObject();
+        w.Flush();
+        return _text.WrittenSpan;
     }
+
+    internal void WriteTo(Stream stream) => stream.Write(Serialize());
 
     private void Load()
     {
         _values.Clear();
+        _keysChanged = true;
         IsDirty = false;
         RemoveStaleTemporaries();
 

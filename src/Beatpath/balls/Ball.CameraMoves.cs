@@ -17,6 +17,16 @@ public partial class Ball
     public Quaternion mTargetCamRotation = Quaternion.Euler(-80f, 0f, 0f);
     public Vector3 mTargetCamScale = new(0.6f, 0.6f, 0.6f);
 
+    /// <summary>Counts the ball's set-ups: a restore timer of an earlier run does not move the camera of this one.</summary>
+    private int m_cameraMovesRun;
+
+    /// <summary>A new run: a transition still under way stops, and the restore timers of the last run lapse.</summary>
+    private void ResetCameraMoves()
+    {
+        IsCameraTransitionActive = false;
+        m_cameraMovesRun++;
+    }
+
     /// <summary>The state of the previous state step: a ride starts on the first step in jump2.</summary>
     private State m_lastStepState = State.Waiting;
 
@@ -103,8 +113,9 @@ public partial class Ball
 
     private IEnumerator DelayedRestore(float delaySeconds, float restoreDuration)
     {
+        int run = m_cameraMovesRun;
         yield return new WaitForSeconds(delaySeconds);
-        RestoreCamera(restoreDuration);
+        if (run == m_cameraMovesRun) RestoreCamera(restoreDuration);
     }
 
     /// <summary>The low tilt: the camera dips close to the board for two seconds.</summary>

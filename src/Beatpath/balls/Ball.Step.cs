@@ -141,6 +141,7 @@ public partial class Ball
         mChangeBallZPostion = 0f;
         mSecondJumpProcess = 0f;
         m_lastStepState = state;
+        ResetCameraMoves();
         GameManager.Game_Not_Death = false;
         slideSpeed = lmd.trevosu;
         fallDepth = 0f;

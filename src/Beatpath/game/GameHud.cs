@@ -487,6 +487,9 @@ public sealed class GameHud : Behaviour
         icon.SetActive(true);
     }
 
+    /// <summary>The goal walls' progress percentage as decimal text.</summary>
+    public static string GetProgress() => FinishManager.ProgressPercentage.ToString(CultureInfo.InvariantCulture);
+
     public static bool ButtonWasPressed(out ButtonUtils.Name buttonPressed) => ButtonUtils.ButtonWasHit(buttons, out buttonPressed);
 
     public static void ShowButtons(bool showPlay, bool showNext, bool showGetLives, bool showBack)

@@ -492,5 +492,7 @@ public static class DirectRunEntry
         SegmentTracker.Reset();
         GameHud.ResetStatics();
         MusicPlayer.ResetForTests();
+        // the kept part searches hold the nodes of the scene gone with the last game
+        TransformUtils.ForgetAllSearches();
     }
 }

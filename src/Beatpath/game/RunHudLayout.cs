@@ -36,7 +36,18 @@ public static class RunHudLayout
         parts[HudPart.ScoreText] = root.Find(ScoreTextName);
         parts[HudPart.PauseButton] = root.Find(PauseButtonName);
         parts[HudPart.InGameAchieve] = root.Find(InGameAchieveName);
+        // back where they are laid out: a run before hid them and stretched the button to its screen, which each
+        // set-up does once
+        float h = HalfHeight, w = h * GameHud.PauseButtonAspectRatio;
+        Place(parts[HudPart.ScoreText], new Vector3(0f, h * 0.84f, 0f));
+        Place(parts[HudPart.PauseButton], new Vector3(w * 0.8f, h * 0.84f, 0f));
+        Place(parts[HudPart.InGameAchieve], new Vector3(-w * 0.7f, h * 0.84f, 0f));
         return parts;
+    }
+
+    private static void Place(Transform? node, Vector3 local)
+    {
+        if (node != null) node.LocalPosition = local;
     }
 
     /// <summary>Half the height the camera sees at the display's distance, for the camera's normal field of view.</summary>

@@ -161,9 +161,10 @@ public partial class BufferManager
             }
             foreach (var node in storedGeo)
             {
+                // an instance destroyed already (the scene cleared before its pool) still has its answers let go of
+                if (node != null) TransformUtils.ForgetSearches(node, InstanceSearches);
                 if (EngineObject.IsAbsent(node)) continue;
                 RemoveFromTilePool(node);
-                TransformUtils.ForgetSearches(node!, InstanceSearches);
                 SceneObject.Destroy(node!.SceneObject);
             }
         }

@@ -35,10 +35,12 @@ public class DrawListTests
         Assert.Equal(1, RenderRegistry.Renderers.Count);
     }
 
-    private static DrawList.Entry EntryOf(Renderer r)
+    // as one entry is read on its own, or as a frame's pass reads them all
+    private static DrawList.Entry EntryOf(Renderer r, bool byPass = false)
     {
         var all = RenderRegistry.Renderers;
-        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], r)) return all.Current(i);
+        if (byPass) all.BeginPass();
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], r)) return byPass ? all.PassEntries[i] : all.Current(i);
         throw new InvalidOperationException("not listed");
     }
 
@@ -52,11 +54,20 @@ public class DrawListTests
         ["its filter loses its mesh"] = ((parent, f) => f.SharedMesh = null, Vector3.Zero, -1f),
     };
 
-    public static TheoryData<string> Changes => new(s_changes.Keys);
+    public static TheoryData<string, bool> Changes()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var key in s_changes.Keys)
+        {
+            data.Add(key, false);
+            data.Add(key, true);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void WhatCullingReadsFollowsTheRenderersChanges(string what)
+    public void WhatCullingReadsFollowsTheRenderersChanges(string what, bool byPass)
     {
         var (change, centre, radius) = s_changes[what];
         var parent = new SceneObject("parent");
@@ -65,11 +76,11 @@ public class DrawListTests
         cube.Transform.SetParent(parent.Transform, false);
         cube.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         var renderer = cube.GetComponent<MeshRenderer>()!;
-        Assert.Equal(new Vector3(1f, 0f, 0f), Game(EntryOf(renderer).Centre)); // worked out once and kept
+        Assert.Equal(new Vector3(1f, 0f, 0f), Game(EntryOf(renderer, byPass).Centre)); // worked out once and kept
 
         change(parent, cube.GetComponent<MeshFilter>()!);
 
-        var entry = EntryOf(renderer);
+        var entry = EntryOf(renderer, byPass);
         if (radius < 0f) { Assert.True(entry.Mesh == null, what); return; }
         Assert.True(Vector3.Distance(centre, Game(entry.Centre)) < 1e-4f, $"{what}: centre {Game(entry.Centre)}");
         Assert.Equal(radius, entry.Radius, 2);
@@ -114,9 +125,16 @@ public class DrawListTests
             bool on = rng.Next(2) == 0;
             o.SetActive(on);
             if (on) live.Add(o); else live.Remove(o);
+            // moved now and then, and a frame's pass now and then, while the list's entries change places
+            if (rng.Next(3) == 0) objects[rng.Next(objects.Count)].Transform.Position = new Vector3(rng.Next(100), step, 0f);
+            if (rng.Next(5) == 0) RenderRegistry.Renderers.BeginPass();
         }
         Assert.Equal(live.Count, RenderRegistry.Renderers.Count);
         foreach (var o in objects) Assert.Equal(live.Contains(o), Listed(o.GetComponent<MeshRenderer>()!));
+        var all = RenderRegistry.Renderers;
+        all.BeginPass();
+        for (int i = 0; i < all.Count; i++)
+            Assert.True(Vector3.Distance(all[i].Transform.Position, Game(all.PassEntries[i].Centre)) < 1e-4f, all[i].SceneObject.Name);
     }
 
     [Theory]

@@ -28,6 +28,42 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(-1, again.GetInt("volume", -1));
     }
 
+    // the file keeps its keys in ordinal order however they came and went between saves
+    [Fact]
+    public void EachSaveWritesTheValuesAsTheyStandNowByKey()
+    {
+        var s = new PreferencesStore(File_);
+        s.SetInt("b", 2);
+        s.SetInt("a", 1);
+        Assert.True(s.Save());
+        Assert.Equal(new[] { "a", "b" }, KeysInFile());
+
+        s.SetFloat("A", 0.1f);
+        s.DeleteKey("b");
+        s.SetInt("a", 5);
+        Assert.True(s.Save());
+        Assert.Equal(new[] { "A", "a" }, KeysInFile());
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(File_)))
+        {
+            var values = doc.RootElement.GetProperty("values");
+            Assert.Equal("0.1", values.GetProperty("A").GetProperty("f").GetString());
+            Assert.Equal(5, values.GetProperty("a").GetProperty("i").GetInt32());
+        }
+
+        s.DeleteAll();
+        s.SetString("z", "last");
+        Assert.True(s.Save());
+        Assert.Equal(new[] { "z" }, KeysInFile());
+        Assert.Equal("last", new PreferencesStore(File_).GetString("z"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    private string[] KeysInFile()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(File_));
+        return doc.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name).ToArray();
+    }
+
     [Fact]
     public void ASaveInterruptedBeforeItsRenameLosesNothing()
     {

@@ -426,6 +426,19 @@ public class SpecialMovementTests : RunFixture
         Assert.False(TheBall.IsCameraTransitionActive);
     }
 
+    [Fact]
+    public void A_new_set_up_of_the_ball_stops_a_tilt_and_the_restore_of_the_last_run_does_not_come()
+    {
+        StartWithBeans(400, (14, 836, -1));
+        RollTo(14);
+        Run.Step(10);
+        Assert.True(TheBall.IsCameraTransitionActive);
+        TheBall.Initialize(2.5f, Ball.Position.y, 0f);
+        var held = Camera.LocalPosition;
+        Assert.False(Run.StepUntil(() => TheBall.IsCameraTransitionActive, 8 * 60));
+        Assert.Equal(held, Camera.LocalPosition);
+    }
+
     [Theory]
     [InlineData(942, true)]
     [InlineData(941, false)]

@@ -28,6 +28,8 @@ public sealed class MusicDownloadsTests : TransferFixture
         MusicDownloads.ResetSources();
         Resources.Reset();
         AppPaths.PersistentDataPath = TestSupport.TestDataFolder.Path;
+        // a store opened in the test's folder is let go with it, so that no later save brings the folder back
+        Preferences.UseStore(null);
         base.Dispose();
     }
 

@@ -72,4 +72,21 @@ public class ProgramWindowTests : IDisposable
         Assert.True(pixels.Count(p => p.Equals(loadingBlue)) < pixels.Length / 2, "the picture is mostly one colour");
         Assert.DoesNotContain("could not be set up", error);
     }
+
+    [Fact]
+    public void Without_options_the_start_up_loads_the_menu_and_opens_the_carousel()
+    {
+        string shot = Path.Combine(m_folder, "menu.png");
+        var (code, error) = RunGameIn(Path.Combine(m_folder, "data"), "--frames", "400", "--screenshot", shot);
+        Assert.True(code == 0, error);
+        var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+        bool Orange(float x, float y)
+        {
+            var p = pixels[(h - 1 - (int)(y * h)) * w + (int)(x * w)];
+            return p.r > 200 && p.g > 115 && p.g < 200 && p.b < 80;
+        }
+        // the carousel's Play button in the lower middle, past the loading screen's bar
+        Assert.True(Orange(0.3f, 0.69f) && Orange(0.7f, 0.69f), "the carousel's Play button does not show");
+        Assert.False(Orange(0.5f, 0.61f), "the loading bar still shows");
+    }
 }

@@ -70,12 +70,15 @@ public class FinishWallWindowTests
             var onScreen = camera.WorldToScreenPoint(wall.wall!.Position + new Vector3(0f, 0f, -0.5f));
             Screenshot.Capture(before);
             host.Step();
-            var block = wall.wallTiles[5].transform;
-            var start = block.Position;
+            var starts = wall.wallTiles.Select(t => t.transform.Position).ToArray();
             for (int i = 0; i < 600 && wall.state != FinishManager.GoalWall.State.Shattering; i++) host.Step();
             Assert.Equal(FinishManager.GoalWall.State.Shattering, wall.state);
+            // the block nearest the ball's hit point rises first
+            int first = 0;
+            for (int i = 1; i < wall.wallTiles.Length; i++)
+                if (wall.wallTiles[i].riseDelay < wall.wallTiles[first].riseDelay) first = i;
             for (int i = 0; i < 24; i++) host.Step();
-            var moved = block.Position - start;
+            var moved = wall.wallTiles[first].transform.Position - starts[first];
             Screenshot.Capture(after);
             host.Step();
             DirectRunEntry.ResetGame();

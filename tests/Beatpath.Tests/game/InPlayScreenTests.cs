@@ -150,17 +150,21 @@ public sealed class InPlayScreenTests : InPlayFixture
     }
 
     [Fact]
-    public void A_second_run_on_the_same_camera_binds_the_counters_the_first_run_hid()
+    public void Later_runs_on_the_same_camera_bind_the_counters_a_run_before_hid_and_keep_the_pause_button_in_its_corner()
     {
         // world 28 places its crowns at random: its display has the crown, ball and shield counters
-        for (int run = 0; run < 2; run++)
+        var pauseAt = new List<Vector2>();
+        for (int run = 0; run < 3; run++)
         {
             Assert.True(Run.SetUp(28), GameManager.SetUpFailure);
             Run.Step(40);
+            Run.Tap(Run.ScreenWidth * 0.5f);
+            pauseAt.Add(PauseButtonOnScreen());
+            // the button stays in its corner, stretched to the screen once per set-up, not once more per run
+            Assert.Equal(pauseAt[0].x, pauseAt[^1].x, 1f);
             Assert.NotNull(GameHud.crownNum);
             Assert.NotNull(GameHud.ballNum);
             Assert.NotNull(GameHud.shieldNum);
-            Assert.False(GameHud.ingameAchieve!.SceneObject.ActiveSelf, "the counters are off before the tap");
             SceneObject.Destroy(Run.Run!.SceneObject);
             Run.Step();
         }

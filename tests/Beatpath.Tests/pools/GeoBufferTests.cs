@@ -201,6 +201,20 @@ public class GeoBufferTests : PoolFixture
     }
 
     [Fact]
+    public void The_game_back_at_start_up_keeps_no_part_searches_of_the_nodes_of_the_last_game()
+    {
+        // a tool or a test that starts the game over drops the last scene without destroying its instances: the
+        // kept searches must not hold them (a headless play of every world grew by megabytes a world)
+        RegisterTemplate("Base/World/T/Crate", "Crate", o => Child(o, "part1"));
+        Catalogue();
+        BufferManager.Prefabs![PrefabType.Enemy][PrefabName.Crusher] = Resources.Load<SceneObject>("Base/World/T/Crate");
+        Pool(PrefabType.Enemy, PrefabName.Crusher, 2).Fill();
+        Assert.True(TransformUtils.KeptSearchCount > 0);
+        DirectRunEntry.ResetGame();
+        Assert.Equal(0, TransformUtils.KeptSearchCount);
+    }
+
+    [Fact]
     public void FillingTwiceIsLoggedAndMakesNothing()
     {
         Catalogue((PrefabType.Ground, PrefabName.TileO));

@@ -52,6 +52,26 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void ThroughTheLevelEntryALockedWorldLeadsToItsUnlockOfferAndAnOpenOneIsEntered()
+    {
+        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
+        Singleton<EventSystem>.GetSingleton().SubscribeEvent(GameTools.UnlockOfferEvent, m_events);
+        try
+        {
+            Centre(51);
+            m_kit.Tap(m_kit.Node("LevelButton"));
+            Assert.Equal(new[] { (GameTools.UnlockOfferEvent, (object?)51) }, m_events.Seen.Select(e => (e.id, e.payload)));
+            Assert.Equal(3, Carousel.m_worldNodeScripts.Count);
+            m_events.Clear();
+            Carousel.MoveTo(Carousel.getIndexByLevelNumber(2), false, 0.3f, false);
+            m_kit.Tap(m_kit.Node("LevelButton"));
+            Assert.Equal(new[] { 2, 4 }, m_events.Seen.Select(e => e.id));
+            Assert.Empty(Carousel.m_worldNodeScripts);
+        }
+        finally { Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(GameTools.UnlockOfferEvent, m_events); }
+    }
+
+    [Fact]
     public void ATapOnTheLogoAreaEntersNothing()
     {
         m_kit.Open();

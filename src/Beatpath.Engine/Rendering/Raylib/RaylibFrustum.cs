@@ -47,6 +47,7 @@ internal sealed partial class RaylibRenderer
         }
 
         /// <summary>Whether a sphere (its centre in the game's frame) may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public bool MaySee(NVector3 c, float r, out float depth)
         {
             // the view is a rigid placement: its last row is (0, 0, 0, 1)

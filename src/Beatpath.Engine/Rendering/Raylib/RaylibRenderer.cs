@@ -30,6 +30,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange, _locDepthFromClip;
     private DrawItem[] _items = new DrawItem[256];
     private double[] _keys = new double[256];
+    private int[] _order = new int[256];
     private int _count;
     private Camera[] _cameras = new Camera[4];
     private bool _drawing;
@@ -178,8 +179,10 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         var frustum = new Frustum(camera, view);
         Unbind();
         Collect(camera, in frustum);
-        Array.Sort(_keys, _items, 0, _count);
-        for (int i = 0; i < _count; i++) Draw(ref _items[i]);
+        // the draws are put in order by their numbers: the items themselves stay where they were made
+        for (int i = 0; i < _count; i++) _order[i] = i;
+        Array.Sort(_keys, _order, 0, _count);
+        for (int i = 0; i < _count; i++) Draw(ref _items[_order[i]]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
         Unbind();
@@ -229,9 +232,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         var all = RenderRegistry.Renderers;
         int mask = camera.CullingMask;
         RenderStats.RenderersVisited += all.Count;
-        for (int i = 0; i < all.Count; i++)
+        all.BeginPass();
+        var entries = all.PassEntries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            ref readonly var entry = ref all.Current(i);
+            ref readonly var entry = ref entries[i];
             if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out float depth)) continue;
             Renderer r = all[i];
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
@@ -282,6 +287,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         {
             Array.Resize(ref _items, _count * 2);
             Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _order, _count * 2);
         }
         _items[_count] = item;
         _keys[_count] = key;

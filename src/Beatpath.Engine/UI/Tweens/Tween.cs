@@ -17,7 +17,9 @@ public abstract class Tween : Behaviour
     private float _direction = 1f;
     private bool _started;
     private float _delayLeft;
-    private Action[] _finishing = Array.Empty<Action>();
+    // the callbacks of the finishes under way, one kept buffer per nesting depth (tweens run on the main thread)
+    private static readonly Action[][] s_finishing = { Array.Empty<Action>(), Array.Empty<Action>(), Array.Empty<Action>(), Array.Empty<Action>() };
+    private static int s_finishDepth;
 
     public Ease Method { get; set; } = Ease.Linear;
 
@@ -114,12 +116,19 @@ public abstract class Tween : Behaviour
         if (OnFinished.Count == 0) return;
         var previous = Current;
         Current = this;
+        int depth = s_finishDepth++;
         try
         {
-            // the callbacks as they stand now (a callback may change the list), copied into the tween's kept buffer
-            // (a finish that a callback of this tween brings about gets a buffer of its own)
+            // the callbacks as they stand now (a callback may change the list), copied into the kept buffer of this
+            // depth: a finish that a callback brings about uses the next one
             int count = OnFinished.Count;
-            var buffer = ReferenceEquals(previous, this) ? new Action[count] : _finishing.Length < count ? _finishing = new Action[count] : _finishing;
+            Action[] buffer;
+            if (depth >= s_finishing.Length) buffer = new Action[count];
+            else
+            {
+                if (s_finishing[depth].Length < count) s_finishing[depth] = new Action[count];
+                buffer = s_finishing[depth];
+            }
             OnFinished.CopyTo(buffer);
             for (int i = 0; i < count; i++)
             {
@@ -129,7 +138,11 @@ public abstract class Tween : Behaviour
                 catch (Exception e) { EngineLog.LogError($"UI: a tween finish callback of {Name} failed: {e}"); }
             }
         }
-        finally { Current = previous; }
+        finally
+        {
+            Current = previous;
+            s_finishDepth--;
+        }
     }
 
     /// <summary>Applies the value at a progress (0 to 1, before easing).</summary>

@@ -11,6 +11,18 @@ public static partial class TransformUtils
     private static readonly Dictionary<(Transform Parent, string Prefix, bool ByNumber), Transform[]> s_keptSearches = new();
     private static readonly System.Collections.Generic.List<Transform> s_found = new();
     private static int[] s_foundNumbers = new int[16];
+    private const int PurgeStart = 1024;
+    private static int s_purgeAt = PurgeStart;
+    private static readonly System.Collections.Generic.List<(Transform Parent, string Prefix, bool ByNumber)> s_dead = new();
+
+    private static void ForgetDestroyed()
+    {
+        s_dead.Clear();
+        foreach (var key in s_keptSearches.Keys)
+            if (key.Parent.IsDestroyed) s_dead.Add(key);
+        foreach (var key in s_dead) s_keptSearches.Remove(key);
+        s_dead.Clear();
+    }
 
     /// <summary>
     /// As <see cref="FindAll"/>, for searches repeated on the same node (a pooled instance shown again and again):
@@ -52,6 +64,12 @@ public static partial class TransformUtils
         var key = (parent!, prefix, sortByNumber);
         if (s_keptSearches.TryGetValue(key, out var kept) && SameNodes(kept, s_found)) return kept;
         var result = s_found.ToArray();
+        if (s_keptSearches.Count >= s_purgeAt)
+        {
+            // the answers of nodes destroyed since (instances that went without their pool) are let go of
+            ForgetDestroyed();
+            s_purgeAt = System.Math.Max(PurgeStart, 2 * s_keptSearches.Count);
+        }
         if (s_keptSearches.Count >= KeptSearchesMax) s_keptSearches.Clear();
         s_keptSearches[key] = result;
         return result;
@@ -71,6 +89,9 @@ public static partial class TransformUtils
     {
         for (int i = 0; i < searches.Length; i++) s_keptSearches.Remove((node, searches[i].Prefix, searches[i].ByNumber));
     }
+
+    /// <summary>Drops every kept answer (the game back to its start-up state: the nodes they hold are gone with their scene).</summary>
+    public static void ForgetAllSearches() => s_keptSearches.Clear();
 
     /// <summary>How many answers are kept (for tests and diagnostics).</summary>
     public static int KeptSearchCount => s_keptSearches.Count;

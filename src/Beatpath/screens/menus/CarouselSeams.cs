@@ -1,11 +1,11 @@
 namespace Beatpath.Screens.Menus;
 
 /// <summary>
-/// What the carousel asks of the game flow that is not in the game yet: level entry by lock state, the menu
-/// controller's colour blend, the switch of the scene objects to the run and the level list.
-/// Each is a settable hook; while one is not set the call says so once in the log. Level entry and the switch to
-/// the run then take their plainest form (the two entry events; the run created directly), so the carousel still
-/// leads into a world.
+/// What the carousel asks of the game flow: level entry by lock state, the menu controller's colour blend, the
+/// switch of the scene objects to the run, the recharge check and the level list. The start-up component connects
+/// the first four to the flow; the level list is not in the game yet. While a hook is not set (a carousel without
+/// the start-up, the level list) the call says so once in the log; level entry and the switch to the run then take
+/// their plainest form (the two entry events; the run created directly), so the carousel still leads into a world.
 /// </summary>
 public static class CarouselSeams
 {

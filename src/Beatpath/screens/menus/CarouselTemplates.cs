@@ -192,7 +192,8 @@ public static class CarouselTemplates
         pool.m_logoForMove = BuildLogoArea(move.Transform);
         pool.m_selectLevelForMove = UiBuild.Node(move.Transform, "SelectLevelForMove");
         pool.m_selectLevelForDontMove = BuildFixedControls(root);
-        pool.m_tab = BuildTabBar(root);
+        // the tab bar belongs to the logo area and leaves with it
+        pool.m_tab = BuildTabBar(pool.m_logoForMove.Transform);
         pool.m_login = root.SceneObject;
     }
 
@@ -229,11 +230,11 @@ public static class CarouselTemplates
         var redPoint = UiBuild.Sprite(listPanel.Transform, "levelListBtn_RedPoint", 24f, 24f, new Color(0.95f, 0.2f, 0.25f, 1f), 32, 34f, 34f, cornerRadius: 12f);
         redPoint.SceneObject.SetActive(false);
         // the world's own leaderboard, under the level list; its place is set relative to this anchor
-        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 748f);
+        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 560f);
         UiBuild.Button(board.Transform, "SingleLeaderboard", 96f, 96f, Shade, 30, "★", 44f, Color.White, -80f, -188f, 48f);
         var close = UiBuild.Button(t, "CloseButton", 96f, 96f, Shade, 30, "×", 56f, Color.White, 290f, 560f, 48f);
         close.SceneObject.SetActive(false);
-        var toast = UiBuild.Sprite(t, "levelList_Toast", 360f, 64f, Shade, 34, 150f, 470f, cornerRadius: 32f);
+        var toast = UiBuild.Sprite(t, "levelList_Toast", 360f, 64f, Shade, 34, -40f, 380f, cornerRadius: 32f);
         UiBuild.Label(toast.Transform, "levelList_ToastLabel", "", 24f, Color.White, 35);
         toast.SceneObject.SetActive(false);
         return fixedPart.SceneObject;

@@ -526,6 +526,8 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
             m_NextToLevel = -1;
         }
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_ENABLE_LOGINVIEW_COLLIDER, WaitEnableColliders());
+        // the loading's open-screen promotion window is over once the carousel shows
+        LoadingController.m_IsShowDovrinWindow = false;
         NativeUtils.InsideDownload(false);
         // the level information flow asked to be opened with the menu (the level sets, which could open by
         // themselves first, are not in the game)

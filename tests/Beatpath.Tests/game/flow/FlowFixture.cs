@@ -66,8 +66,12 @@ public abstract class FlowFixture : StoresFixture
     /// </summary>
     public static void ForgetGame()
     {
-        Singleton<ViewModuleManager>.GetSingleton().CloseAllView();
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        views.CloseAllView();
         GameLaunger.ResetProcess();
+        // the first scene's UI root and pool of screen roots go with the scene
+        views.m_viewPool = null;
+        views.SetUIRoot(null);
         DirectRunEntry.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();
