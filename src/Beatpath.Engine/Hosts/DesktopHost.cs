@@ -128,12 +128,15 @@ public sealed class DesktopHost : IDisposable
         EngineLoop.Renderer = _renderer;
         EngineLoop.AfterRender += _finishFrame;
         EngineLoop.InputSource = new RaylibInputSource();
+        UI.DebugGui.PainterSource = s_debugPainter;
         Resources.AddProvider(PngTextureProvider.Instance);
         Resources.AddProvider(ClipResourceProvider.Instance);
         Resources.AddProvider(AudioResourceProvider.Instance);
         UpdateScreen();
         _clock.Start();
     }
+
+    private static readonly Func<UI.IUiPainter?> s_debugPainter = UI.RaylibUi.Painter;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -248,6 +251,7 @@ public sealed class DesktopHost : IDisposable
             EngineLoop.AfterRender -= _finishFrame;
             if (ReferenceEquals(EngineLoop.Renderer, _renderer)) EngineLoop.Renderer = null;
             if (EngineLoop.InputSource is RaylibInputSource) EngineLoop.InputSource = null;
+            if (UI.DebugGui.PainterSource == s_debugPainter) UI.DebugGui.PainterSource = null;
             Screenshot.DiscardPending("the window closed");
             _renderer.Dispose();
             if (_audio != null)

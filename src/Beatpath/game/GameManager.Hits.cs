@@ -7,7 +7,7 @@ public partial class GameManager
     /// <summary>A deadly contact: ignored under the blockers, otherwise the ball explodes and the death is booked.</summary>
     public static void KillBall(Tile.DangerType killingDangerType, bool isClone)
     {
-        if (不死 || Not_Death || Game_Not_Death) return;
+        if (不死 || Not_Death || Game_Not_Death || ProtectedFromHits) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
         // the bought shield first
@@ -33,7 +33,7 @@ public partial class GameManager
     /// <summary>The ball left solid ground: ignored under the blockers, otherwise it falls (at once, or after the float shield's hover).</summary>
     public static void FallToDeath(bool isClone)
     {
-        if (不死 || Not_Death || Game_Not_Death) return;
+        if (不死 || Not_Death || Game_Not_Death || ProtectedFromFalls) return;
         var ball = theBall;
         if (ball == null) return;
         var kind = ball.m_ballBase;
@@ -149,11 +149,22 @@ public partial class GameManager
     /// <summary>The ball reached the end of its ending: the level is completed, without the game-over delay.</summary>
     public static void OnWorldEnd()
     {
-        if (!PlayerDataModule.GetIsWorldOverByWorld(WorldNum)) PlayerDataModule.GetIsWorldOverByWorld(WorldNum, true);
+        int world = WorldNum;
+        var c = CultureInfo.InvariantCulture;
+        UmengUtils.m_builder?.FinishLevel(UmengUtils.m_levelBaseName + world.ToString(c));
+        if (!PlayerDataModule.GetIsWorldOverByWorld(world))
+        {
+            TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_COMPLETE,
+                "level=" + world.ToString(c) + "&times=" + PlayerDataModule.GetNumberOfGamesByWorld(world).ToString(c), true);
+            PlayerDataModule.GetIsWorldOverByWorld(world, true);
+        }
+        TallisUtils.m_builder.ReportEvent(1);
         GameOver = true;
         OnGameplayEnd();
         gameOverTimeElapsed = true;
         OnGameOver();
+        TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_LEVELNUM,
+            string.Format(c, "level={0}&score={1}&diamond={2}&crown={3}&first100=0&session=0", world, ProgressManager.GetLastProgress(world - 1), GemsThisGame, CrownsThisGame), true);
     }
 
     // ---- run queries ----

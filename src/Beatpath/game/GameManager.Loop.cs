@@ -56,7 +56,7 @@ public partial class GameManager
         BackKey();
         if (!isInitialized) return;
         GameHud.UpdateHud();
-        if (endGame) RestartInPlace();
+        if (endGame) EndGame(false);
         if (!GamePaused)
         {
             UpdateMovement();
@@ -68,24 +68,18 @@ public partial class GameManager
                     UpdateCurrentTile();
                     PropManager.Instance.OnUpdate();
                     UpdateProps();
+                    m_archivingCushion.OnUpdate();
                     UpdateCollisions(currentTile, false);
                     if (theBall != null && theBall.m_IsCloneMode) UpdateCollisions(cloneCurrentTile, true);
+                    UpdateArchivingInSituData();
                 }
             }
             TileAnimator.UpdateAnimation();
             FinishManager.UpdateGoals();
         }
+        // an in-place revival waiting for its tap is paused, but the ball still moves
+        if (archivingInSituBeforePress) UpdateMovement();
         if (portalActive && portal != null) portal.UpdatePortal();
-    }
-
-    private static bool s_backKeyLogged;
-
-    /// <summary>The back key in a run acts on the screens over it; those are not built yet, so it only says so once.</summary>
-    private static void BackKey()
-    {
-        if (!Input.BackKeyDown || !m_isCanListen || s_backKeyLogged) return;
-        s_backKeyLogged = true;
-        EngineLog.LogError("GameManager: the back key in a run acts on its screens (pause, results, revivals), which are not built yet; nothing happens");
     }
 
     protected override void LateUpdate()
@@ -132,6 +126,7 @@ public partial class GameManager
         {
             lastBallRowNum = r;
             OnMovedToNextTile();
+            CheckCheckpoints();
         }
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))
@@ -307,6 +302,7 @@ public partial class GameManager
             Detonate(PrefabName.PortalStart);
             if (holderActive) holder?.TakeBall();
         }
+        StartRevivedRun();
     }
 
     public static void PauseGame()
@@ -339,13 +335,4 @@ public partial class GameManager
     protected override void OnApplicationQuit() => SaveProgress();
 
     public static void SaveProgress() => PlayerPrefences.Save();
-
-    /// <summary>A restart asked for by a screen: the same world set up again in this component.</summary>
-    private void RestartInPlace()
-    {
-        endGame = false;
-        worldNeedsClearing = true;
-        reusingScene = true;
-        Initialize();
-    }
 }

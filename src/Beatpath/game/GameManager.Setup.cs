@@ -16,6 +16,7 @@ public partial class GameManager
     /// <summary>The component's first frame: the maximum frame time and the set-up of the run.</summary>
     protected override void Start()
     {
+        m_archivingCushion = new ArchivingCushion();
         debugBallKilled = false;
         Time.MaximumDeltaTime = 1f / 18f;
         freeBallsRewardedVideoCalled = false;
@@ -61,6 +62,8 @@ public partial class GameManager
             return;
         }
 
+        SetUpCheckpoints();
+        Singleton<EventSystem>.GetSingleton().DispatchEvent(RunInitialisedEvent);
         PreStart();
         if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
         LevelRunContext.WorldNum = world;
@@ -403,6 +406,13 @@ public partial class GameManager
         lastBallRowNum = 0;
         Not_Death = Game_Not_Death = 不死 = false;
         archivingType = EArchivingType.None;
+        m_archivingController = null;
+        m_archivingCushion = new ArchivingCushion();
+        ArchivingController.m_objects.Clear();
+        ArchivingInSituData.stateList.Clear();
+        m_isArchiving = restoreAnimInSitu = archivingInSituBeforePress = archivingPointBeforePress = false;
+        m_Archiving_Time = 0;
+        RevivalFailure = "";
         trevo = trevosb = true;
         chido = 0;
         penaltyStep = 1;
@@ -467,6 +477,7 @@ public static class DirectRunEntry
         SmartBoard.Services = new BoardServices();
         BufferManager.TileBoard = s_rowDisplayBoard;
         WorldState.Reset();
+        ArchivingManager.UnLoadArchivingDatas();
         GameManager.ResetRunState();
         BallManager.ResetSession();
         GameInput.m_isListen = true;

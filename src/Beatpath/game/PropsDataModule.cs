@@ -26,8 +26,11 @@ public sealed class PropsDataModule : DataModule
             Refresh();
             return;
         }
-        UnwiredCall.Report("Archiving.HandleEvent", $"the revive-item data does not hear {eventObject}");
+        Archiving.HandleEvent(eventObject);
     }
+
+    /// <summary>The revive-item data.</summary>
+    public User.Props.Data.Archiving Archiving { get; } = new();
 
     public override string GetName() => DataNames.PropsDataModule;
 
@@ -37,5 +40,5 @@ public sealed class PropsDataModule : DataModule
     }
 
     /// <summary>Refreshes the revive-item data.</summary>
-    public void Refresh() => UnwiredCall.Report("Archiving.Refresh", "the revive-item data is not refreshed");
+    public void Refresh() => Archiving.Refresh();
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Beatpath.Level;
 
 /// <summary>Tools of the tile-map texts the level files are written in.</summary>
-public static class User
+public static partial class User
 {
     public static class TileMap
     {

@@ -48,7 +48,7 @@ public partial class LevelLoader
     /// <summary>
     /// Reads the file of that kind and world as <see cref="ReadBucketByType"/> does; a Level file has every cell of its
     /// bottom <paramref name="startRowNumber"/> rows set to Empty first. A Level text that cannot be converted is logged
-    /// and read unchanged.
+    /// and leaves no Level group, so the restart's set-up stops there.
     /// </summary>
     public static void ArchivingReadBucketByType(SegmentType segmentType, int worldNum, int startRowNumber)
     {
@@ -67,7 +67,12 @@ public partial class LevelLoader
             }
             catch (FormatException e)
             {
-                EngineLog.LogError($"LVLD: ERROR: the Level file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be converted for a restart at row {startRowNumber}: {e.Message}; it is read unchanged");
+                // the restart does not go on: rebuilding the whole course from row 0 instead would put the ball
+                // back among rows it had passed
+                EngineLog.LogError($"LVLD: ERROR: the Level file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be converted for a restart at row {startRowNumber}: {e.Message}; no Level group is read and the restart does not go on");
+                Resources.UnloadAsset(asset!);
+                ReleaseUnused();
+                return;
             }
             ReleaseUnused();
         }

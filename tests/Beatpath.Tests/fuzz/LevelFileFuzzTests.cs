@@ -6,7 +6,7 @@ namespace Beatpath.Tests.Fuzz;
 /// <summary>
 /// The level files, fed a few hundred inputs mutated from the shipped worlds through the loader's
 /// own reads: plain, ciphered, and on the restart path. None may raise: a broken file is logged and
-/// left out (or read unchanged on a restart), as the loader documents.
+/// left out (on a restart too, which then does not go on), as the loader documents.
 /// </summary>
 [Trait("Category", "Fuzz")]
 public class LevelFileFuzzTests : LevelStateTest

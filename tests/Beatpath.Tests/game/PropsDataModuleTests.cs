@@ -15,10 +15,11 @@ public class PropsDataModuleTests : StoresFixture
     }
 
     [Fact]
-    public void Event_31_opens_the_shop_and_the_revive_item_events_say_once_that_their_data_is_not_there()
+    public void Event_31_opens_the_shop_and_the_revive_item_events_reach_the_revive_item_data()
     {
         var bus = new EventSystem();
-        new DataModuleManager(bus).RegisterDataModule(new PropsDataModule());
+        var module = new PropsDataModule();
+        new DataModuleManager(bus).RegisterDataModule(module);
         Debuger.EnableLog = true;   // the framework's own lines pass the log gate
 
         using (var log = EngineLog.Capture())
@@ -27,12 +28,13 @@ public class PropsDataModuleTests : StoresFixture
             Assert.Contains(log.Messages, m => m.Contains(ViewsName.ShoppingViewModule));
             Assert.DoesNotContain(log.Messages, m => m.StartsWith("GMHK:"));
         }
-        using (var log = EngineLog.Capture())
-        {
-            bus.DispatchEvent(79);
-            bus.DispatchEvent(29);
-            Assert.Single(log.Messages, m => m.StartsWith("GMHK: ERROR: Archiving.HandleEvent"));
-        }
+        bus.DispatchEvent(29);
+        bus.DispatchEvent(29);
+        Assert.Equal(2, module.Archiving.ReviveCount);
+        bus.DispatchEvent(79);
+        Assert.Equal(0, module.Archiving.ReviveCount);
+        bus.DispatchEvent(33, 5);
+        Assert.Equal(User.Props.Data.Archiving.m_propDefaultCount + 5, module.Archiving.PropCount);
     }
 
     public override void Dispose()

@@ -118,7 +118,7 @@ public class RestartBucketTests : LevelStateTest
     }
 
     [Fact]
-    public void ALevelTextThatCannotBeConvertedIsLoggedAndReadUnchanged()
+    public void ALevelTextThatCannotBeConvertedIsLoggedAndLeavesNoLevelGroup()
     {
         LevelRunContext.WorldNum = 5;
         string broken = Map(20, _ => "1,1,1,1,1").Replace("height=20", "height=twenty");
@@ -126,15 +126,17 @@ public class RestartBucketTests : LevelStateTest
         using var log = EngineLog.Capture();
 
         SetUp(true, 10);
-        Assert.Equal(broken, Level.BucketFile);
-        Assert.Contains(log.Errors, e => e.Message.StartsWith("LVLD: ERROR: the Level file of world 5 (Buckets/Level5) cannot be converted for a restart at row 10"));
+        Assert.False(LevelLoader.buckets.ContainsKey(SegmentType.Level), "the whole course would be rebuilt from row 0");
+        Assert.True(LevelLoader.buckets.ContainsKey(SegmentType.End));
+        Assert.Contains(log.Errors, e => e.Message.StartsWith("LVLD: ERROR: the Level file of world 5 (Buckets/Level5) cannot be converted for a restart at row 10")
+            && e.Message.EndsWith("the restart does not go on"));
     }
 
     // A header width of -1 threw an overflow, one of 2,147,483,647 ran out of memory, out of the restart read.
     [Theory]
     [InlineData("restart-width-minus-one.txt", "width of -1")]
     [InlineData("restart-width-max.txt", "fewer than the width 2147483647")]
-    public void AHeaderThatDoesNotFitItsRowsIsLoggedAndReadUnchanged(string fixture, string reason)
+    public void AHeaderThatDoesNotFitItsRowsIsLoggedAndLeavesNoLevelGroup(string fixture, string reason)
     {
         LevelRunContext.WorldNum = 5;
         string level = Fixture.Text(fixture);
@@ -142,7 +144,7 @@ public class RestartBucketTests : LevelStateTest
         using var log = EngineLog.Capture();
 
         SetUp(true, 3);
-        Assert.Equal(level, Level.BucketFile);
+        Assert.False(LevelLoader.buckets.ContainsKey(SegmentType.Level));
         Assert.Contains(log.Errors, e => e.Message.StartsWith("LVLD: ERROR: the Level file of world 5 (Buckets/Level5) cannot be converted for a restart at row 3")
             && e.Message.Contains(reason));
     }

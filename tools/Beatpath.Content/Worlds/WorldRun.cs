@@ -114,7 +114,7 @@ public sealed class WorldRun
         return board;
     }
 
-    private bool SetUpPools(bool measure)
+    internal bool SetUpPools(bool measure)
     {
         if (!BufferManager.LoadPrefabPathsOnLoad()) return false;
         if (measure)
@@ -264,7 +264,7 @@ public sealed class WorldRun
     }
 
     /// <summary>A fresh headless engine for one world: the game's state reset, the templates registered, the given texts in place of the files.</summary>
-    private sealed class HostScope : IDisposable
+    internal sealed class HostScope : IDisposable
     {
         // the tiles' own stand-ins, put back after a world (the run connects the tile animation in their place)
         private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;

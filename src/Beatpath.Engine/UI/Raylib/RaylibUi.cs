@@ -24,7 +24,10 @@ public static class RaylibUi
     }
 
     /// <summary>The UI pass of one frame, for the hook.</summary>
-    public static void DrawFrame()
+    public static void DrawFrame() => Painter().DrawUi();
+
+    /// <summary>The painter of the open window (the debug pass's controls draw with it too).</summary>
+    public static RaylibUiPainter Painter()
     {
         if (s_painter == null || s_generation != RaylibGpu.Generation)
         {
@@ -32,6 +35,6 @@ public static class RaylibUi
             s_painter = new RaylibUiPainter();
             s_generation = RaylibGpu.Generation;
         }
-        s_painter.DrawUi();
+        return s_painter;
     }
 }

@@ -86,17 +86,14 @@ public static class FlowSeams
 
     public static void RequestNativeAd() => UnwiredCall.Report("ADUtils.RequestNativeAd (native ads)", "no native ad is requested");
 
-    public static void DestroyRunWalls() => UnwiredCall.Report("GameManager.DestroyArchivingObjects / DestroyLevelFragWall / DestroyClimbingTowerWall (checkpoints and walls)", "no checkpoint or wall objects are removed");
+    /// <summary>The run's walls go: the checkpoint walls back to their pool (the fragment and tower walls are not built).</summary>
+    public static void DestroyRunWalls() => GameManager.DestroyArchivingObjects();
 
-    /// <summary>Whether the checkpoint controller has a checkpoint reached: none while checkpoints are not built.</summary>
-    public static bool HasCheckpoint()
-    {
-        UnwiredCall.Report("GameManager.m_archivingController (checkpoints)", "no checkpoint or in-place revival is offered");
-        return false;
-    }
+    /// <summary>Whether the run has passed a checkpoint it can be revived at.</summary>
+    public static bool HasCheckpoint() => GameManager.CanRevive(EArchivingType.ArchivingPoint);
 
-    /// <summary>Whether an in-place revive snapshot is held: none while checkpoints are not built.</summary>
-    public static bool HasSnapshot() => false;
+    /// <summary>Whether the run holds an in-place snapshot it can be revived at.</summary>
+    public static bool HasSnapshot() => GameManager.CanRevive(EArchivingType.InSitu);
 
     public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
 
@@ -131,10 +128,15 @@ public static class FlowSeams
         return false;
     }
 
-    /// <summary>The run ends and restarts at another level (the run's restart); until it is wired the run is left for the menu.</summary>
+    /// <summary>The run ends and restarts at another level (the run's restart); without a run it is left for the menu.</summary>
     public static void RestartRunAtLevel(int level)
     {
-        UnwiredCall.Report("GameManager.EndGame(level) (the run's restart)", $"level {level} is not restarted in place; the run is left for the menu");
+        if (GameManager.thisScript is { } run && EngineObject.IsAlive(run))
+        {
+            run.EndGame(level);
+            return;
+        }
+        EngineLog.LogError($"GameManager.EndGame({level}): there is no run to restart; the run is left for the menu");
         GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
     }
 

@@ -1,3 +1,4 @@
+using Beatpath.Engine.UI;
 using static Beatpath.Pools.Templates.TemplateKit;
 
 namespace Beatpath.Pools.Templates;
@@ -20,11 +21,26 @@ public static class WallTemplates
         var root = Node(name);
         foreach (float x in new[] { -2.55f, 2.55f })
             Part("post", root, PrimitiveType.Cube, new Vector3(x, 0f, -0.6f), new Vector3(0.1f, 0.1f, 1.2f), Shade(color, 0.6f), slot: MaterialName.Props);
-        Part("line (1)", root, PrimitiveType.Cube, new Vector3(0f, 0f, -1.15f), new Vector3(5.1f, 0.06f, 0.08f), color, slot: MaterialName.Props);
-        Part("line (2)", root, PrimitiveType.Cube, new Vector3(0f, 0f, -0.04f), new Vector3(5.1f, 0.06f, 0.05f), color, slot: MaterialName.Props);
+        Line("line (1)", root, new Vector3(0f, 0f, -1.15f), new Vector3(5.1f, 0.06f, 0.08f), color);
+        Line("line (2)", root, new Vector3(0f, 0f, -0.04f), new Vector3(5.1f, 0.06f, 0.05f), color);
         Node("tx_chenkpoint_after", root);
         Node("lizi", root).AddComponent<ParticleSystem>();
         Node("sound", root).AddComponent<AudioSource>();
         return root;
     }
+
+    /// <summary>A light bar with its scale tween: from nothing at the middle of the path to its full width, started by the run.</summary>
+    private static void Line(string name, SceneObject root, Vector3 position, Vector3 scale, Color color)
+    {
+        var line = Part(name, root, PrimitiveType.Cube, position, scale, color, slot: MaterialName.Props);
+        var tween = line.AddComponent<ScaleTween>();
+        tween.From = new Vector3(0f, scale.y, scale.z);
+        tween.To = scale;
+        tween.Duration = LineGrowSeconds;
+        tween.Method = Ease.EaseOut;
+        tween.Enabled = false;
+    }
+
+    /// <summary>How long a wall's light bars take to grow across the path.</summary>
+    public const float LineGrowSeconds = 0.4f;
 }
