@@ -44,11 +44,10 @@ internal sealed class CarouselKit : IDisposable
     /// <summary>An earlier test's carousel stops hearing the bus and leaves the registry.</summary>
     public static void ForgetCarousel(ViewModuleManager views)
     {
-        if (views.Get(ViewsName.LoginViewModule) is LoginViewModule old)
-        {
-            foreach (int e in LoginViewModule.SubscribedEvents) views.EventSystem.UnSubscribeEvent(e, old);
-            views.UnRegister(ViewsName.LoginViewModule);
-        }
+        // every carousel an earlier start-up registered on the bus, registered here or not
+        foreach (int e in LoginViewModule.SubscribedEvents)
+            views.EventSystem.Get(e)?.RemoveAll(o => o is LoginViewModule);
+        if (views.Get(ViewsName.LoginViewModule) is LoginViewModule) views.UnRegister(ViewsName.LoginViewModule);
     }
 
     public void Open()
