@@ -1,3 +1,4 @@
+using Beatpath.Tests.Game;
 using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.BallKinds;
@@ -35,17 +36,7 @@ public class BallKindWindowTests
 
     private static Shot Play(BallManager.BallType kind, string file)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-kind-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        try
+        return DrawnRun.Play("kind", (host, input) =>
         {
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
             DirectRunEntry.Enter(1);
@@ -57,21 +48,8 @@ public class BallKindWindowTests
             for (int i = 0; i < 90 && !GameManager.GameOver; i++) host.Step();
             Assert.IsType(BallManager.NewKind(kind).GetType(), GameManager.theBall!.m_ballBase);
             var shot = new Shot(file, GameManager.m_mainCamera!.WorldToScreenPoint(Ball.Position));
-            Screenshot.Capture(file);
-            host.Step();
-            DirectRunEntry.ResetGame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            host.Step();
+            DrawnRun.CaptureAndClear(host, file);
             return shot;
-        }
-        finally
-        {
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

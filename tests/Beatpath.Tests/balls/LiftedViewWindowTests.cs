@@ -68,20 +68,10 @@ public class LiftedViewWindowTests
 
     private static Capture Play(string file, List<(int, string)> rows, Func<Ball, bool> done)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-lifted-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        RunFixture.Course(100, rows.ToArray());
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
-        try
+        return DrawnRun.Play("lifted", (host, input) =>
         {
+            RunFixture.Course(100, rows.ToArray());
+            var finger = new Finger(input);
             DirectRunEntry.Enter(1);
             host.Step();
             Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
@@ -96,22 +86,8 @@ public class LiftedViewWindowTests
             var camera = GameManager.m_mainCamera!;
             var capture = new Capture(file, camera.WorldToScreenPoint(Ball.Position), camera.WorldToViewportPoint(Ball.Position),
                 camera.Transform.LocalPosition.z, ball.state);
-            Screenshot.Capture(file);
-            host.Step();
-            DirectRunEntry.ResetGame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            host.Step();
+            DrawnRun.CaptureAndClear(host, file);
             return capture;
-        }
-        finally
-        {
-            DirectRunEntry.ResetGame();
-            Resources.Reset();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        }, resetResources: true);
     }
 }

@@ -54,22 +54,12 @@ public class CheckpointWindowTests
 
     private static Capture Play(string file)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-checkpoint-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
-        // the player chose the lowest quality: the themes' post effects stay off
-        PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
-        try
+        return DrawnRun.Play("checkpoint", (host, input) =>
         {
+            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            var finger = new Finger(input);
+            // the player chose the lowest quality: the themes' post effects stay off
+            PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
             DirectRunEntry.Enter(1);
             host.Step();
             Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
@@ -95,21 +85,8 @@ public class CheckpointWindowTests
             float a = ballLeft ? 3.2f : 0.3f, b = ballLeft ? 4.7f : 1.8f;
             var capture = new Capture(file, camera.WorldToScreenPoint(new Vector3(a, y, z)), camera.WorldToScreenPoint(new Vector3(b, y, z)),
                 GameManager.BallRowNum, row, bar.LocalScale.x);
-            Screenshot.Capture(file);
-            host.Step();
-            DirectRunEntry.ResetGame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            host.Step();
+            DrawnRun.CaptureAndClear(host, file);
             return capture;
-        }
-        finally
-        {
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

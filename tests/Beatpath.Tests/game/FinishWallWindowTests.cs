@@ -39,17 +39,7 @@ public class FinishWallWindowTests
 
     private static Shots Play(string before, string after)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-wall-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        try
+        return DrawnRun.Play("wall", (host, input) =>
         {
             DirectRunEntry.Enter(1);
             host.Step();
@@ -79,21 +69,8 @@ public class FinishWallWindowTests
                 if (wall.wallTiles[i].riseDelay < wall.wallTiles[first].riseDelay) first = i;
             for (int i = 0; i < 24; i++) host.Step();
             var moved = wall.wallTiles[first].transform.Position - starts[first];
-            Screenshot.Capture(after);
-            host.Step();
-            DirectRunEntry.ResetGame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            host.Step();
+            DrawnRun.CaptureAndClear(host, after);
             return new Shots(before, after, onScreen, moved.z, moved.y);
-        }
-        finally
-        {
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

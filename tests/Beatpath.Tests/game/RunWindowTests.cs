@@ -34,21 +34,10 @@ public class RunWindowTests
 
     private static Capture Play(string file)
     {
-        // the run stores its preferences: in a folder of the test's own
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-run-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
-        try
+        return DrawnRun.Play("run", (host, input) =>
         {
+            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            var finger = new Finger(input);
             DirectRunEntry.Enter(1);
             host.Step();
             Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
@@ -77,23 +66,9 @@ public class RunWindowTests
             var camera = GameManager.m_mainCamera!;
             var capture = new Capture(file, camera.WorldToScreenPoint(Ball.Position), camera.WorldToScreenPoint(Ball.Position + new Vector3(0f, 2f, 0.5f)),
                 camera.WorldToViewportPoint(Ball.Position), moved, Ball.Position.x, GameManager.BallRowNum);
-            Screenshot.Capture(file);
-            host.Step();
-            // the run's objects go, and the drawing copies of what was collected are freed in this window
-            DirectRunEntry.ResetGame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            host.Step();
+            DrawnRun.CaptureAndClear(host, file);
             return capture;
-        }
-        finally
-        {
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 
     /// <summary>Every node of what stands on the squares ahead of the ball (the tiles' additions: obstacles and pickups).</summary>
