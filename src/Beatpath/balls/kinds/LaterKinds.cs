@@ -15,19 +15,9 @@ public abstract class PlainRulesBall : BallBase
     public override void HandleProp(string name, PropState state) { }
 }
 
-public class ShieldBall : PlainRulesBall { }
-
-public class MummyBall : PlainRulesBall { }
-
 public class SnowBall2 : PlainRulesBall { }
 
-public class SoundBall : PlainRulesBall { }
-
 public class FloatingBall : PlainRulesBall { }
-
-public class ClownBall : PlainRulesBall { }
-
-public class AloneBall : PlainRulesBall { }
 
 public class SnowBall : PlainRulesBall { }
 
