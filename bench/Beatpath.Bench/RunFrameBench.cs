@@ -78,7 +78,7 @@ public static class RunFrameBench
     /// World 1 set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
     /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
     /// </summary>
-    private static Action SteadyRun(RunHarness run, Action? started = null)
+    internal static Action SteadyRun(RunHarness run, Action? started = null)
     {
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;

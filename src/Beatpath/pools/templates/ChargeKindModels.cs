@@ -163,17 +163,19 @@ public static class ChargeKindModels
 
     private static void Mummy(SceneObject node, Color body, Color accent, MaterialName slot)
     {
+        // sand-coloured bandages; the face looks back at the camera while the ball waits
+        body = Rgb(0xEAD7B0);
         var mesh = Node("Mesh", node);
         var life = Node(MummyBall.LifeName, mesh);
         Part("wrap", life, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.02f, 1.02f, 1.02f), body, slot: slot);
         for (int i = 0; i < 5; i++)
             Part("bandage" + i.ToString(CultureInfo.InvariantCulture), life, PrimitiveType.Cylinder, new Vector3(0f, 0f, -0.36f + 0.18f * i),
                 new Vector3(1.04f - Math.Abs(i - 2) * 0.14f, 0.04f, 1.04f - Math.Abs(i - 2) * 0.14f), Shade(body, 0.85f), slot: slot, euler: new Vector3(90f, 12f * (i - 2), 0f));
-        Eyes(life, new Vector3(0f, 0.47f, -0.12f), Rgb(0xFF7043), slot);
+        Eyes(life, new Vector3(0f, -0.47f, -0.12f), Rgb(0xFF7043), slot);
         var die = Node(MummyBall.DieName, mesh);
         Part("body", die, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), accent, slot: slot);
         Part("rag", die, PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.1f), new Vector3(0.92f, 0.05f, 0.92f), body, slot: slot, euler: new Vector3(80f, 0f, 0f));
-        Eyes(die, new Vector3(0f, 0.42f, -0.12f), Rgb(0x212121), slot);
+        Eyes(die, new Vector3(0f, -0.42f, -0.12f), Rgb(0x212121), slot);
         var shrink = mesh.AddComponent<缩小>();
         shrink.targetObject1 = life.Transform;
         shrink.targetObject2 = die.Transform;
@@ -204,13 +206,14 @@ public static class ChargeKindModels
 
     // ---- the skull clown ----
 
+    /// <summary>The skull faces back at the camera while the ball waits.</summary>
     private static void Clown(SceneObject node, Color body, Color accent, MaterialName slot)
     {
         var looks = Node("Looks", node);
         var shielded = Node(ClownBall.ProtectedName, looks);
         var skull = Node("skull", shielded);
         Skull(skull, Rgb(0xFAFAFA), slot);
-        Part("nose", skull, PrimitiveType.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(0.2f, 0.2f, 0.2f), body, slot: slot);
+        Part("nose", skull, PrimitiveType.Sphere, new Vector3(0f, -0.5f, 0f), new Vector3(0.2f, 0.2f, 0.2f), body, slot: slot);
         Part("hat", skull, PrimitiveType.Cylinder, new Vector3(0f, 0f, -0.55f), new Vector3(0.35f, 0.25f, 0.35f), accent, slot: slot, euler: new Vector3(90f, 0f, 0f));
         Part("ruff", skull, PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.42f), new Vector3(0.9f, 0.06f, 0.9f), body, slot: slot, euler: new Vector3(90f, 0f, 0f));
         var bare = Node(ClownBall.UnprotectedName, looks);
@@ -230,9 +233,9 @@ public static class ChargeKindModels
     private static void Skull(SceneObject parent, Color bone, MaterialName slot)
     {
         Part("cranium", parent, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.95f, 0.95f, 0.95f), bone, slot: slot);
-        Part("socketL", parent, PrimitiveType.Sphere, new Vector3(-0.17f, 0.4f, -0.1f), new Vector3(0.22f, 0.12f, 0.24f), Rgb(0x101010), slot: slot);
-        Part("socketR", parent, PrimitiveType.Sphere, new Vector3(0.17f, 0.4f, -0.1f), new Vector3(0.22f, 0.12f, 0.24f), Rgb(0x101010), slot: slot);
-        Part("teeth", parent, PrimitiveType.Cube, new Vector3(0f, 0.43f, 0.18f), new Vector3(0.32f, 0.06f, 0.08f), Rgb(0x424242), slot: slot);
+        Part("socketL", parent, PrimitiveType.Sphere, new Vector3(-0.17f, -0.4f, -0.1f), new Vector3(0.22f, 0.12f, 0.24f), Rgb(0x101010), slot: slot);
+        Part("socketR", parent, PrimitiveType.Sphere, new Vector3(0.17f, -0.4f, -0.1f), new Vector3(0.22f, 0.12f, 0.24f), Rgb(0x101010), slot: slot);
+        Part("teeth", parent, PrimitiveType.Cube, new Vector3(0f, -0.43f, 0.18f), new Vector3(0.32f, 0.06f, 0.08f), Rgb(0x424242), slot: slot);
     }
 
     // ---- parts ----
