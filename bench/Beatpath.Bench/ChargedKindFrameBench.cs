@@ -45,14 +45,7 @@ public static class ChargedKindFrameBench
                     props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
                 } : null);
                 Measure.Run($"run frame, {kind} {(broken ? "hit, protected" : "charged")}", 3000, Frame, warmup: 200);
-                int zero = 0;
-                for (int i = 0; i < 3000; i++)
-                {
-                    int row = GameManager.BallRowNum;
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    Frame();
-                    if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
-                }
+                int zero = RunFrameBench.QuietFrames(Frame, 3000);
                 var made = GameManager.theBall?.m_ballBase as ChargedBall;
                 Console.WriteLine($"  {made?.GetType().Name}, charged {made?.mIsUseSheild}; frames on the same row allocating nothing: {zero} of 3000");
             }

@@ -9,31 +9,8 @@ namespace Beatpath.Tests.BallKinds;
 /// hit the charge absorbs (and the shake and buzz with it), the hit after the protection that kills, the fall no
 /// charge absorbs, and what each kind's death counts.
 /// </summary>
-public class ChargedKindRunTests : RunFixture
+public class ChargedKindRunTests : KindRunFixture
 {
-    private readonly List<(int Id, object? Payload)> m_events = new();
-    private readonly Recorder m_recorder;
-
-    public ChargedKindRunTests()
-    {
-        m_recorder = new Recorder(m_events);
-        Singleton<EventSystem>.GetSingleton().SubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
-    }
-
-    public override void Dispose()
-    {
-        Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
-        GameManager.DeviceQuality = 2;
-        base.Dispose();
-    }
-
-    private sealed class Recorder : EventObserver
-    {
-        private readonly List<(int, object?)> m_into;
-        public Recorder(List<(int, object?)> into) => m_into = into;
-        public void HandleEvent(EventObject eventObject) => m_into.Add((eventObject.EventId, eventObject.Param));
-    }
-
     private static RecordingHostBridge HostCalls => (RecordingHostBridge)HostBridge.Current;
 
     private static EncodeConfig.Key ChargeKey(BallManager.BallType kind) => kind switch
@@ -396,5 +373,46 @@ public class ChargedKindRunTests : RunFixture
         RollTo(15);
         Assert.False(GameManager.GameOver);
         Assert.False(twinLook.ActiveSelf, "the twin keeps its protected look");
+    }
+
+    [Theory]
+    [InlineData(BallManager.BallType.ShieldBall, "HuDunBall", null, "no node \"HuDunBall\"")]
+    [InlineData(BallManager.BallType.AloneBall, "level_47_juese", "1", "no clip \"1\" on \"level_47_juese\"")]
+    [InlineData(BallManager.BallType.SoundBall, "dun_1", "hudun_idle", "no clip \"hudun_idle\" on \"dun_1\"")]
+    [InlineData(BallManager.BallType.MummyBall, "tx_bengdai", null, "no node \"tx_bengdai\"")]
+    [InlineData(BallManager.BallType.ClownBall, "level_42_kulouqiu", "bigjump", "no clip \"bigjump\" on \"level_42_kulouqiu\"")]
+    public void A_model_without_a_part_or_a_clip_its_kind_needs_gives_the_plain_ball_with_a_log_line(BallManager.BallType kind, string node, string? clip, string reason)
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        var template = Resources.Load<SceneObject>(Beatpath.Pools.Templates.BallKindTemplates.PathOf((int)kind))!;
+        // every copy of the node in the kind's model (each geometry has one), hidden ones too
+        var parts = new List<Transform>();
+        template.GetComponentsInChildren(parts, true);
+        foreach (var part in parts)
+        {
+            if (part.Name != node) continue;
+            if (clip == null) part.Name = "gone";
+            else part.SceneObject.GetComponent<Animation>()!.RemoveClip(clip);
+        }
+        Choose(kind, "2");
+        TheBall.ChangeBall();
+        Assert.IsType<DefaultBall>(TheBall.m_ballBase);
+        Assert.NotNull(TheBall.GeoHighPoly);
+        Assert.Null(PropManager.Instance.GetProp(PropNames.PropPassiveShield));
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"of ball kind {kind} has {reason}; the plain ball is used", StringComparison.Ordinal));
+        Start();
+        RollTo(8);
+        Assert.False(GameManager.GameOver);
+    }
+
+    [Fact]
+    public void A_theme_texture_that_is_missing_gives_the_plain_ball_in_place_of_the_sound_kind()
+    {
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        Resources.Register(SoundBall.TexturePaths[1], "no texture");
+        Choose(BallManager.BallType.SoundBall, "2");
+        TheBall.ChangeBall();
+        Assert.IsType<DefaultBall>(TheBall.m_ballBase);
+        Assert.Contains(Log.Errors, e => e.Message.Contains("has no resource \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,7 @@
 namespace Beatpath.Balls;
 
 /// <summary>
-/// A kind whose own rules (shields, floats, sounds, the snow-man form, bean eating) are not in the game yet: it
+/// A kind whose own rules (floats, the snow-man form, bean eating) are not in the game yet: it
 /// shows its model, rolls by its row's factor and otherwise behaves as the plain ball (hits and falls kill).
 /// </summary>
 public abstract class PlainRulesBall : BallBase

@@ -28,6 +28,8 @@ public class MummyBall : ChargedBall
         m_duration = row.duration;
         mTestKey = row.testkey;
         var all = BindModel(out var poly);
+        Require(all, LifeName, DieName, ClothName, "tx_dead", "tx_hit", StartSuccessName, StartFailName, SuccessBandageName, FailBandageName,
+            AnimationCurveForBall.Offset);
         m_DeadParticle = Particles(all, "tx_dead");
         m_RoleLife = NodeOf(poly, LifeName);
         m_RoleDie = NodeOf(poly, DieName);

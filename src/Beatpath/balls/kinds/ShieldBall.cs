@@ -56,6 +56,9 @@ public class ShieldBall : ChargedBall
         mAnimationCurveForAlpha = Curve(poly, AnimationCurveForBall.Alpha);
         mAnimationCurveForBroken = Curve(poly, AnimationCurveForBall.Broken);
         mAnimationCurveForCollision = Curve(poly, AnimationCurveForBall.Collision);
+        Require(all, ShieldName, StarName, BrokenSoundName, BodyName, AnimationCurveForBall.Scale, AnimationCurveForBall.Alpha,
+            AnimationCurveForBall.Broken, AnimationCurveForBall.Collision);
+        RequireClips(all, BodyName, RollClip, DeathClip, SuperJumpClip, JumpClip);
         m_Car = ClipPlayer(poly, BodyName);
         if (m_Car != null)
         {

@@ -197,7 +197,8 @@ public static class BallKindTemplates
         node.SetActive(false);
     }
 
-    private static void Clips(Animation player, params AnimationClip[] clips)
+    /// <summary>Adds the clips to a clip player, the first as its default; nothing plays by itself.</summary>
+    internal static void Clips(Animation player, params AnimationClip[] clips)
     {
         foreach (var clip in clips)
         {

@@ -72,7 +72,7 @@ public static class ChargeKindModels
         var player = Node(bodyName, mesh);
         var shape = Node("shape", player);
         buildBody(shape, body, accent, slot);
-        Clips(player.AddComponent<Animation>(),
+        BallKindTemplates.Clips(player.AddComponent<Animation>(),
             Bob(roll, "shape", 0.6f, loop: true),
             Pose(death, "shape", 0.7f, new Vector3(1.4f, 1.4f, 0.2f), Vector3.Zero),
             Turn(superJump, "shape", 0.7f, new Vector3(360f, 0f, 0f)),
@@ -133,7 +133,7 @@ public static class ChargeKindModels
         Looping("L", role, new Vector3(-0.5f, 0f, 0f), new Vector3(-1f, 0f, -0.3f));
         Looping("R", role, new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0f, -0.3f));
         var clips = role.AddComponent<Animation>();
-        Clips(clips,
+        BallKindTemplates.Clips(clips,
             Turn(SoundBall.RollClip, SoundBall.MeshName, 0.8f, new Vector3(360f, 0f, 0f), loop: true),
             Pose(SoundBall.DeathClip, SoundBall.MeshName, 0.7f, new Vector3(1.5f, 1.5f, 0.15f), Vector3.Zero),
             Turn(SoundBall.SuperJumpClip, SoundBall.MeshName, 0.7f, new Vector3(0f, 0f, 720f)),
@@ -220,7 +220,7 @@ public static class ChargeKindModels
         var bareSkull = Node("skull", bare);
         Skull(bareSkull, Rgb(0xBDBDBD), slot);
         foreach (var look in new[] { shielded, bare })
-            Clips(look.AddComponent<Animation>(),
+            BallKindTemplates.Clips(look.AddComponent<Animation>(),
                 Pose(ClownBall.JumpClip, "skull", 0.4f, new Vector3(0.85f, 0.85f, 1.2f), Vector3.Zero),
                 Turn(ClownBall.BigJumpClip, "skull", 0.8f, new Vector3(0f, 0f, 360f)));
         var shrink = looks.AddComponent<缩小>();
@@ -305,16 +305,6 @@ public static class ChargeKindModels
     }
 
     // ---- clips ----
-
-    private static void Clips(Animation player, params AnimationClip[] clips)
-    {
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip, clip.Name);
-            player.DefaultClip ??= clip;
-        }
-        player.PlayAutomatically = false;
-    }
 
     /// <summary>A small bob up and down of a child.</summary>
     private static AnimationClip Bob(string name, string path, float seconds, bool loop)
