@@ -415,4 +415,15 @@ public class ChargedKindRunTests : KindRunFixture
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.Contains(Log.Errors, e => e.Message.Contains("has no resource \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_world_that_hands_over_a_kind_the_catalogue_does_not_know_gives_the_player_s_choice_with_a_log_line()
+    {
+        Choose(BallManager.BallType.ClownBall, "2");
+        BallManager.GetLevel2BallDic()["1"] = "99";
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        Assert.IsType<ClownBall>(TheBall.m_ballBase);
+        Assert.Contains(Log.Errors, e => e.Message.Contains("world 1 hands over the ball kind \"99\" of the Balls table, which is no kind", StringComparison.Ordinal));
+        BallManager.ResetSession();
+    }
 }
