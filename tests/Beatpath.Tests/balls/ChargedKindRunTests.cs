@@ -426,4 +426,25 @@ public class ChargedKindRunTests : KindRunFixture
         Assert.Contains(Log.Errors, e => e.Message.Contains("world 1 hands over the ball kind \"99\" of the Balls table, which is no kind", StringComparison.Ordinal));
         BallManager.ResetSession();
     }
+
+    [Fact]
+    public void The_vanish_state_shrinks_the_shield_kind_s_car_away_for_a_while_and_brings_it_back()
+    {
+        Course(120);
+        Choose(BallManager.BallType.ShieldBall, "2");
+        Start();
+        var car = ((ShieldBall)Kind).m_Car!.Transform;
+        var vanish = car.SceneObject.GetComponent<ShrinkAndDisappear>()!;
+        var scale = car.LocalScale;
+        RollTo(14);
+        // what a vanish tile does to the ball
+        TheBall.state = Ball.State.xiaoshi;
+        Run.Step(2);
+        Assert.True(vanish.isRunning, "the vanish state did not start the car's vanish");
+        Assert.True(Run.StepUntil(() => car.LocalScale == Vector3.Zero, 60));
+        Assert.True(Run.StepUntil(() => !vanish.isRunning, 400));
+        Assert.Equal(scale, car.LocalScale);
+        Assert.False(Ball.trevo);
+        Assert.True(((ShieldBall)Kind).m_Car!.IsPlaying("1_6"));
+    }
 }
