@@ -121,7 +121,9 @@ public partial class Tile
         {
             var section = LevelConstructor.GetTileSection(Index);
             tileSection = section;
-            childrenTileGeos = new ArrayUtils.List<IndexedTransform>(System.Math.Max(section.Length - 1, 0));
+            // a pooled tile keeps its list of carried grounds from one section to the next
+            if (childrenTileGeos == null) childrenTileGeos = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            else childrenTileGeos.Reset();
             HasChildGeosDisplayed = true;
             s_fakeKindsToGive.Clear();
             s_dangersToClear.Clear();
