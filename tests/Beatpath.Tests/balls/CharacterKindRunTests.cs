@@ -212,22 +212,26 @@ public class CharacterKindRunTests : RunFixture
     [Fact]
     public void In_a_bean_eating_run_falls_cost_growing_beans_and_kill_only_when_none_are_left()
     {
-        // three beans, then gaps: the first fall costs 1 (2 left), the second 2 (none left: the ball falls)
-        Course(90, (10, "1,1,29,1,1"), (11, "1,1,29,1,1"), (12, "1,1,29,1,1"),
+        // two beans, then gaps: the first fall costs 1 (1 left), the second 2 (none left: the ball falls)
+        Course(90, (10, "1,1,29,1,1"), (11, "1,1,29,1,1"),
             (30, Gap), (31, Gap), (50, Gap), (51, Gap));
         Choose(BallManager.BallType.chido);
         Start();
         RollTo(14);
-        Assert.Equal(3, GameManager.chido);
+        Assert.Equal(2, GameManager.chido);
+        Assert.Equal("2", Run.Run!.chidoscore!.Text);
         RollTo(34);
         Assert.False(GameManager.GameOver, "the first fall killed with beans left");
-        Assert.Equal(2, GameManager.chido);
+        Assert.Equal(1, GameManager.chido);
         Assert.Equal(2, GameManager.penaltyStep);
         Assert.Contains(Log.Errors, e => e.Message.Contains("CollectionTextAnimator.Init_red", StringComparison.Ordinal));
 
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000), "the fall that took the last beans did not kill");
         Assert.InRange(GameManager.BallRowNum, 50, 52);
+        // the count went below zero: it shows 0 and is 0 from the next frame
+        Run.Step();
         Assert.Equal(0, GameManager.chido);
+        Assert.Equal("0", Run.Run!.chidoscore!.Text);
         Assert.Equal(BallState.Falling, TheBall.state);
         Assert.True(TrialDeathOf(BallManager.BallType.chido));
     }
@@ -242,6 +246,7 @@ public class CharacterKindRunTests : RunFixture
         new BallManager().HandleEvent(new EventObject(BallManager.SwitchBallEvent, BallManager.BallType.SnowBall));
         Assert.False(chidouball.chido);
         Run.Step(40);
+        Assert.Equal("", Run.Run!.chidoscore!.Text);
         Run.Tap(Run.ScreenWidth * 0.5f);
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 900), "the hit did not kill once the bean eater was gone");
     }
