@@ -422,14 +422,66 @@ public class CharacterKindRunTests : RunFixture
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 600), "the hit was absorbed without a snow man");
     }
 
-    [Fact]
-    public void A_snow_man_that_cannot_be_loaded_leaves_the_kind_as_it_is_with_a_log_line()
+    [Theory]
+    [InlineData("no model", "the snow man \"Prefab/Balls/SnowMan\" cannot be loaded")]
+    [InlineData("no figure", "the snow man \"Prefab/Balls/SnowMan\" has no \"role/level_33_xueren\"")]
+    public void A_snow_man_that_cannot_be_used_leaves_the_kind_as_it_is_with_a_log_line(string broken, string logged)
     {
-        Resources.Register(BallKindTemplates.SnowManPath, "no model");
+        if (broken == "no model") Resources.Register(BallKindTemplates.SnowManPath, "no model");
+        else
+        {
+            var figureless = SceneObject.Instantiate(Resources.Load<SceneObject>(BallKindTemplates.SnowManPath)!);
+            figureless.SetActive(false);
+            figureless.Transform.Find("role")!.Name = "somebody";
+            Resources.Register(BallKindTemplates.SnowManPath, figureless);
+        }
+        Course(60, (10, "1,1,406,1,1"));
         Choose(BallManager.BallType.SnowBall);
         StartInSnow();
         Assert.IsType<SnowBall>(TheBall.m_ballBase);
         Assert.Null(TheBall.m_SnowMode!.m_ChangeModeObj);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("the snow man \"Prefab/Balls/SnowMan\" cannot be loaded", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains(logged, StringComparison.Ordinal));
+        // the pickup then gives no form
+        RollTo(12);
+        Assert.Equal(SnowMode.ChangeMode.DefultMode, TheBall.m_SnowMode.m_ChangeMode);
+        Assert.Null(PropManager.Instance.GetProp(PropNames.PropSnowManShield));
+    }
+
+    // ---- models that lack what the kind needs ----
+
+    public static TheoryData<string> BrokenModels => new() { "floating creature without its float", "bean eater without its clip player", "snowball without its burst" };
+
+    [Theory]
+    [MemberData(nameof(BrokenModels))]
+    public void A_model_that_lacks_a_part_its_kind_needs_gives_the_plain_ball_with_a_log_line(string name)
+    {
+        var (kind, node, lacks) = name switch
+        {
+            "floating creature without its float" => (BallManager.BallType.FloatBall, FloatingBall.CreatureName, "the clip \"2_2\" on \"level40_shengjiachong\""),
+            "bean eater without its clip player" => (BallManager.BallType.chido, chidouball.CharacterName, "a clip player on \"chidou\""),
+            _ => (BallManager.BallType.SnowBall, SnowKind.DeadName, "the snow burst \"Tx_Dead\""),
+        };
+        string path = BallKindTemplates.PathOf((int)kind);
+        var broken = SceneObject.Instantiate(Resources.Load<SceneObject>(path)!);
+        broken.SetActive(false);
+        var part = ViewTools.CollectAllGameObjects(broken)[node];
+        switch (kind)
+        {
+            case BallManager.BallType.FloatBall:
+                part.GetComponent<Animation>()!.RemoveClip(FloatingBall.FloatClip);
+                break;
+            case BallManager.BallType.chido:
+                SceneObject.DestroyImmediate(part.GetComponent<Animation>()!);
+                break;
+            default:
+                part.Name = "something else";
+                break;
+        }
+        Resources.Register(path, broken);
+        Choose(kind);
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        Assert.IsType<DefaultBall>(TheBall.m_ballBase);
+        Assert.False(chidouball.chido);
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"the model \"{path}\" of ball kind {kind} lacks {lacks}", StringComparison.Ordinal));
     }
 }

@@ -59,7 +59,6 @@ public class FloatingBall : BallBase
 
         mRoleObj = poly.TryGetValue(CreatureName, out var creature) ? creature : null;
         mRoleAnimation = mRoleObj?.GetComponent<Animation>();
-        if (mRoleObj == null) EngineLog.LogError($"FloatingBall: the model has no \"{CreatureName}\"; the creature does not move");
         mSuccessParticleSystem = Particles(poly, SuccessName);
         mFailParticleSystem = Particles(poly, FailName);
         mSmokeParticleSystem = Particles(poly, SmokeName);
@@ -75,6 +74,9 @@ public class FloatingBall : BallBase
 
         if (DebugConfig.RoleDebug) mIsUseSheild = true;
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingClips(model, CreatureName, RollClip, FloatClip, JumpClip, BigJumpClip);
 
     private static AudioSource? Sound(Dictionary<string, SceneObject> map, string name) =>
         map.TryGetValue(name, out var node) ? node.GetComponent<AudioSource>() : null;

@@ -17,9 +17,11 @@ public abstract class SnowKind : BallBase
         mIsPlayAnimation = false;
         m_rotationSpeed = 2f;
         mDeadObj = Particles(all, DeadName);
-        if (mDeadObj == null) EngineLog.LogError($"{GetType().Name}: the model has no \"{DeadName}\"; the snowball bursts without snow");
         mDeadObj?.SceneObject.SetActive(false);
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        Particles(ViewTools.CollectAllGameObjects(model), DeadName) == null ? $"the snow burst \"{DeadName}\"" : null;
 
     public override void OnDeathEnter(DeathType deathType)
     {
@@ -119,8 +121,13 @@ public sealed class SnowMode
         instance.Transform.SetParent(parent.Transform, false);
         instance.Transform.LocalPosition = Vector3.Zero;
         m_ChildBall = instance.Transform.Find(FigurePath)?.SceneObject;
-        if (m_ChildBall == null) EngineLog.LogError($"SnowMode: the snow man has no \"{FigurePath}\"");
-        m_ChildBall?.SetActive(false);
+        if (m_ChildBall == null)
+        {
+            EngineLog.LogError($"SnowMode: the snow man \"{SNOW_MAN_PATH}\" has no \"{FigurePath}\"; there is no snow-man form in this world");
+            SceneObject.Destroy(instance);
+            return null;
+        }
+        m_ChildBall.SetActive(false);
         return instance;
     }
 
