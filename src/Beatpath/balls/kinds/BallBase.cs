@@ -318,6 +318,23 @@ public abstract class BallBase
         return null;
     }
 
+    /// <summary>
+    /// What the kind's model lacks of the parts the kind cannot do without (a node, its clip player and clips, an
+    /// effect), or none; asked by the catalogue before the kind is used, which falls back to the plain ball.
+    /// </summary>
+    public virtual string? MissingPart(SceneObject model) => null;
+
+    /// <summary>The first of a node, its clip player and the named clips that the model lacks, or none.</summary>
+    protected static string? MissingClips(SceneObject model, string node, params string[] clips)
+    {
+        if (!ViewTools.CollectAllGameObjects(model).TryGetValue(node, out var found)) return $"the node \"{node}\"";
+        var player = found.GetComponent<Animation>();
+        if (player == null) return $"a clip player on \"{node}\"";
+        foreach (var clip in clips)
+            if (player[clip] == null) return $"the clip \"{clip}\" on \"{node}\"";
+        return null;
+    }
+
     /// <summary>The kind's death is counted as one trial run of it (event 49).</summary>
     protected void RecordTrialDeath() =>
         Singleton<EventSystem>.GetSingleton().DispatchEvent(BallManager.TrialDeathEvent, (int)m_data.m_type);
