@@ -22,11 +22,15 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         m_kit = new CarouselKit();
         CarouselSeams.StartLerp = (_, _, _) => true;
         CarouselSeams.EndLerp = (_, _) => true;
+        // the data modules hear their events before the screens, as the start-up registers them
         var data = Singleton<DataModuleManager>.GetSingleton();
         data.UnRegister(DataNames.LevelSetDataModule);
         data.RegisterDataModule(m_sets);
+        CarouselKit.ForgetCarousel(m_kit.Views);
+        m_kit.Views.RegisterViewModule(m_kit.Carousel);
         m_kit.Views.UnRegister(ViewsName.LevelSetViewModule);
         m_kit.Views.RegisterViewModule(m_screen);
+        Singleton<DiamondManager>.GetSingleton().Init();
     }
 
     public override void Dispose()

@@ -110,8 +110,8 @@ internal static class LevelSetTemplates
         gems.Pivot = Pivot.Left;
         gems.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
         Centred(UiBuild.Label(o, "progress", "", 40f, Color.White, 4, 0f, -89f));
-        UiBuild.Sprite(o, "crowns_bg", 150f, 40f, new Color(0f, 0f, 0f, 0.3f), 3, 0f, 10f, cornerRadius: 20f);
-        var crowns = UiBuild.Node(o, "crowns", 0f, 10f);
+        UiBuild.Sprite(o, "crowns_bg", 150f, 40f, new Color(0f, 0f, 0f, 0.3f), 3, 0f, -10f, cornerRadius: 20f);
+        var crowns = UiBuild.Node(o, "crowns", 0f, -10f);
         for (int i = 0; i < 3; i++) UiBuild.Sprite(crowns.Transform, "crown" + (i + 1), 30f, 24f, Pumpkin, 4, -44f + 44f * i, 0f, cornerRadius: 5f);
 
         // waiting: the condition and a purchase

@@ -454,7 +454,8 @@ public sealed class LevelSetViewModule : ViewModule, ILanguage
     private static void SetPicture(SceneObject? icon, int level)
     {
         if (icon?.GetComponent<Picture>() is not { } picture) return;
-        var texture = ImageTools.GetWorldNodeTexture(level, FallbackPicture);
+        // the set's own fallback picture, else the one of every world card
+        var texture = ImageTools.GetWorldNodeTexture(level, FallbackPicture) ?? ResourcesManager.Load<Texture2D>(ImageTools.DefaultWorldTexture);
         if (texture != null) picture.MainTexture = texture;
     }
 

@@ -77,6 +77,16 @@ public sealed partial class LogoView
 
     public TabNames m_currentTabName = TabNames.Default;
 
+    // made once: the tweens the openings restart, the new-level icon's click, the Home tab as an event payload
+    private readonly Tween[] m_activityTweens, m_activityPlayTweens, m_homepageTweens;
+    private Action? m_onNewLevelIcon;
+    private Texture2D? m_newLevelIcon;
+    private bool m_newLevelIconLoaded;
+
+    /// <summary>The cross-promotion button's picture while it leads to the newest level.</summary>
+    public const string NewLevelIcon = "Icon/newlevel";
+    private static readonly object s_homeTab = TabNames.Home;
+
     // whether the logo area rests at the carousel's key 0 (its touches on)
     private bool m_resting;
     public bool canLevelSetTallis;
@@ -134,6 +144,9 @@ public sealed partial class LogoView
         m_btnUnlock = Find("btn_unlock");
         m_btnPlay = Find("btn_play");
         for (int i = 0; i < 3; i++) m_cards[i] = Find("LevelLogoGrid" + (i + 1))?.GetComponent<LevelLogoGridItem>();
+        m_activityTweens = m_activityButton?.GetComponents<Tween>() ?? Array.Empty<Tween>();
+        m_activityPlayTweens = m_activityPlay?.GetComponents<Tween>() ?? Array.Empty<Tween>();
+        m_homepageTweens = m_homepageButton?.GetComponents<Tween>() ?? Array.Empty<Tween>();
         foreach (var card in m_cards)
             if (card != null) card.Events = events;
 
@@ -217,7 +230,7 @@ public sealed partial class LogoView
     {
         // 1, 2. the activity red point and the activity button's tweens
         if (EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_HIDE_CLIMB_TOWER_RED_POINT, "0") == "0") SetShown(m_activityRedPoint, true);
-        if (!FlowSeams.ClimbingTowerIsOver()) RestartTweens(m_activityButton);
+        if (!FlowSeams.ClimbingTowerIsOver()) RestartTweens(m_activityTweens);
         // 3. the ad poll of the trial button
         CoroutineManager.DestroyCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_AD_IN_LOGIN_UI);
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_AD_IN_LOGIN_UI, WaitForRefreshAd());
@@ -233,14 +246,13 @@ public sealed partial class LogoView
         RefreshShoppingRedPoint();
         if (m_activityPlay != null)
         {
-            RestartTweens(m_activityPlay);
+            RestartTweens(m_activityPlayTweens);
             m_events.DispatchEvent(LoginViewModule.ActivityRefreshEvent);
         }
-        if (m_homepageButton != null)
-            foreach (var tween in m_homepageButton.GetComponents<Tween>()) tween.SetEndToCurrentValue();
+        foreach (var tween in m_homepageTweens) tween.SetEndToCurrentValue();
         refreshLogoGrid();
         OnLanguageChange();
-        m_events.DispatchEvent(LoginViewModule.TabEvent, TabNames.Home);
+        m_events.DispatchEvent(LoginViewModule.TabEvent, s_homeTab);
         StartUpdateCheck();
     }
 
@@ -251,10 +263,9 @@ public sealed partial class LogoView
         CoroutineManager.DestroyCoroutine(CoroutineManagerType.WAIT_FOR_SHOPPING_RED_POINT);
     }
 
-    private static void RestartTweens(SceneObject? obj)
+    private static void RestartTweens(Tween[] tweens)
     {
-        if (obj == null) return;
-        foreach (var tween in obj.GetComponents<Tween>())
+        foreach (var tween in tweens)
         {
             tween.ResetToBeginning();
             tween.PlayForward();
@@ -263,9 +274,15 @@ public sealed partial class LogoView
 
     private void ShowNewLevelIcon()
     {
-        Bind(m_homepageButton, OnClickNewLevelIcon);
+        Bind(m_homepageButton, m_onNewLevelIcon ??= OnClickNewLevelIcon);
         HideHomePageButton();
-        if (m_homepageButton?.GetComponent<Picture>() is { } picture) picture.MainTexture = ResourcesManager.Load<Texture2D>("Icon/newlevel");
+        if (m_homepageButton?.GetComponent<Picture>() is not { } picture) return;
+        if (!m_newLevelIconLoaded)
+        {
+            m_newLevelIcon = ResourcesManager.Load<Texture2D>(NewLevelIcon);
+            m_newLevelIconLoaded = true;
+        }
+        picture.MainTexture = m_newLevelIcon;
     }
 
     private void OnClickNewLevelIcon() => GameTools.JumpToSelectViewInMenu(53);
