@@ -19,6 +19,9 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The level sets and the lottery page's data.
+        yield return new LevelSetDataModule();
+        yield return new LotteryDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -31,6 +34,8 @@ public partial class GameApp
         // The loading screen of the menu and the level download dialog.
         yield return new LoadingViewModule();
         yield return new DownLoadViewModule();
+        // The level-set screen, a tab window of the carousel.
+        yield return new LevelSetViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
     }

@@ -292,7 +292,7 @@ public sealed class BallManager : DataModule
     private static void OpenLottery()
     {
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_SHOPENTER, "scenes=6&action=2&vipshow=0", true);
-        UnwiredCall.Report("LogoView.OpenLotteryH5", "the lottery page of the role choice does not open");
+        LogoView.OpenLotteryH5(LogoView.LotteryH5ShowType.GameSelectRole);
     }
 
     /// <summary>A kind that could be offered as a trial; none while a trial kind is in use.</summary>
