@@ -19,6 +19,8 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The cross-promotion campaign and its show and tap counters.
+        yield return new HomePageDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -33,6 +35,9 @@ public partial class GameApp
         yield return new DownLoadViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
+        // The menu's small dialogs: the resume-progress prompt and the daily trial rule.
+        yield return new ResumeProgressViewModule();
+        yield return new ExperienceRuleViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
