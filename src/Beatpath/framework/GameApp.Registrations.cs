@@ -19,6 +19,8 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The level list's levels and its daily jump to the newest level.
+        yield return new LevelListDataModule();
         // The cross-promotion campaign and its show and tap counters.
         yield return new HomePageDataModule();
     }
@@ -35,6 +37,8 @@ public partial class GameApp
         yield return new DownLoadViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
+        // The level list, a tab window of the carousel.
+        yield return new LevelListViewModule();
         // The menu's small dialogs: the resume-progress prompt and the daily trial rule.
         yield return new ResumeProgressViewModule();
         yield return new ExperienceRuleViewModule();

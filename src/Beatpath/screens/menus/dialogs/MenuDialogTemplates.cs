@@ -53,8 +53,8 @@ public static class MenuDialogTemplates
         Centred(UiBuild.Label(root, "label_play_num", "", 64, NumberColor, 2, 0, -80));
         var know = UiBuild.Button(root, "btn_know", 300, 96, MainColor, 3, null, y: -210);
         Centred(UiBuild.Label(know.Transform, "label_know", "", 38, Color.White, 4));
-        // the close mark is part of the layout; the dialog closes through its button
-        UiBuild.Sprite(root, "close", 72, 72, SecondColor, 3, 270, 260, cornerRadius: 36);
+        // the dialog closes through its button only: its close mark is kept out of sight rather than shown dead
+        UiBuild.Sprite(root, "close", 72, 72, SecondColor, 3, 270, 260, cornerRadius: 36).SceneObject.SetActive(false);
         return root.SceneObject;
     }
 
