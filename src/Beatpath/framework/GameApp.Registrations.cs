@@ -39,6 +39,8 @@ public partial class GameApp
         yield return new MainViewModule();
         // The level list, a tab window of the carousel.
         yield return new LevelListViewModule();
+        // The information page of a trial level.
+        yield return new LevelInformationFlowViewModule();
         // The menu's small dialogs: the resume-progress prompt and the daily trial rule.
         yield return new ResumeProgressViewModule();
         yield return new ExperienceRuleViewModule();

@@ -5,7 +5,7 @@ namespace Beatpath.Tests.Screens;
 
 /// <summary>
 /// What a player sees of the menu's screens, drawn by the desktop host over the carousel: the level list opened as
-/// its tab window, the resume-progress prompt and the daily trial rule dialog, in English and in Chinese. Each
+/// its tab window, the resume-progress prompt, the daily trial rule dialog and a trial level's information page, in English and in Chinese. Each
 /// screen's texts must be drawn: the regions of its labels hold light letters on the darker screen.
 /// </summary>
 [Trait("Category", "Window")]
@@ -19,6 +19,8 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         { "resume-prompt", "ChineseSimplified" },
         { "rule-dialog", "English" },
         { "rule-dialog", "ChineseSimplified" },
+        { "information-page", "English" },
+        { "information-page", "ChineseSimplified" },
     };
 
     [Theory]
@@ -56,7 +58,8 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         views.m_viewPool = pool;
         pool.LoadWorlds();
         var data = Singleton<DataModuleManager>.GetSingleton();
-        foreach (var module in new DataModule[] { new LoginDataModule(), new LevelListDataModule() })
+        LevelInformationDataModule.ResetState();
+        foreach (var module in new DataModule[] { new LoginDataModule(), new LevelListDataModule(), new LevelInformationDataModule() })
         {
             data.UnRegister(module.GetName());
             data.RegisterDataModule(module);
@@ -65,7 +68,7 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         SelectView.ResetSession();
         var carousel = new LoginViewModule();
         var list = new LevelListViewModule();
-        var modules = new ViewModule[] { carousel, list, new ResumeProgressViewModule(), new ExperienceRuleViewModule() };
+        var modules = new ViewModule[] { carousel, list, new ResumeProgressViewModule(), new ExperienceRuleViewModule(), new LevelInformationFlowViewModule() };
         foreach (var module in modules)
         {
             views.UnRegister(module.GetName());
@@ -100,6 +103,13 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                     Steps(host, 10);
                     foreach (var name in new[] { "title", "explain", "label_know" }) labels.Add((name, Node<Label>(views, ViewsName.ExperienceRuleViewModule, name)));
                     break;
+                case "information-page":
+                    PropUtil.Level_Fragment = 12;
+                    GameTools.EnterLevelInMenuByState(44);
+                    Steps(host, 20);
+                    foreach (var name in new[] { "label_title", "label_explain", "label_without_video", "label_item_1_explain", "label_go" })
+                        labels.Add((name, Node<Label>(views, ViewsName.LevelInformationFlowViewModule, name)));
+                    break;
             }
             foreach (var (name, label) in labels) regions.Add((name, label.Text, TextBox(cam, label)));
             File.Delete(shot);
@@ -115,6 +125,8 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
             CarouselKit.ForgetCarousel(views);
             data.UnRegister(DataNames.LoginDataModule);
             data.UnRegister(DataNames.LevelListDataModule);
+            data.UnRegister(DataNames.LevelInformationDataModule);
+            LevelInformationDataModule.ResetState();
             views.m_viewPool = null;
             GameManager.EnterLevelNum = 0;
             LanguageDataModule.CurrentLanguage = LanguageType.English;
