@@ -189,12 +189,14 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         if (obj != null) obj.SetActive(active);
     }
 
+    private static readonly HashSet<int> s_missingPictures = new();
+
     // the record's picture; a missing one is the world's own picture, with a log line
     private static Texture2D? LevelPicture(LevelInformationDataModule.LevelExperienceData record)
     {
         var texture = string.IsNullOrEmpty(record.levelIconPath) ? null : ResourcesManager.Load<Texture2D>(record.levelIconPath);
         if (texture != null) return texture;
-        EngineLog.LogWarning($"LevelInformationFlowViewModule: the picture \"{record.levelIconPath}\" of level {record.level} is missing; the world's own picture is shown");
+        if (s_missingPictures.Add(record.level)) EngineLog.LogWarning($"LevelInformationFlowViewModule: the picture \"{record.levelIconPath}\" of level {record.level} is missing; the world's own picture is shown");
         return SelectView.WorldPicture(record.level);
     }
 
