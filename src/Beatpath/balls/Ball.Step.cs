@@ -164,7 +164,7 @@ public partial class Ball
         if (kind == null) return;
         m_ballBase = kind;
         kind.Initialize();
-        if (kind.MissingPart is { } missing && kind.m_data.m_type != BallManager.BallType.DefaultBall)
+        if (kind.MissingOnceSetUp is { } missing && kind.m_data.m_type != BallManager.BallType.DefaultBall)
         {
             EngineLog.LogError($"Ball: the model \"{kind.m_data.m_ballData.path}\" of ball kind {kind.m_data.m_type} has no {missing}; the plain ball is used");
             kind.DestroyLocal();

@@ -169,7 +169,7 @@ public abstract class BallBase
     public virtual bool IsCanFallBall() => false;
 
     /// <summary>After <see cref="Initialize"/>: a part or clip the kind needs that its model lacks (none: complete); such a kind gives way to the plain ball.</summary>
-    public virtual string? MissingPart => null;
+    public virtual string? MissingOnceSetUp => null;
 
     public virtual void PauseGame() { }
 

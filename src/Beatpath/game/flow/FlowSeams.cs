@@ -19,11 +19,6 @@ public static class FlowSeams
 
     public static void DownloadFlagPictures() => UnwiredCall.Report("LeaderboardDataManager.DownLoadPicture (the leaderboards)", "no country flags are fetched");
 
-    public static void HomePageSetJsonInfo(string json) => UnwiredCall.Report("HomePageManager.SetJsonInfo (the home-page promotion)", "the promotion data is not read");
-
-    public static void HomePageCheck() => UnwiredCall.Report("HomePageManager.Check (the home-page promotion)", "no promotion is checked");
-
-    public static void HomePageShowViewModule() => UnwiredCall.Report("HomePageManager.ShowViewModule (the home-page promotion)", "no promotion icon is shown");
 
     public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 

@@ -227,8 +227,9 @@ public sealed class GameLaunger : Behaviour
     {
         EngineLog.Log("homePage GetHomePageData start!!!");
         string json = PellinSDKScript.GetHomePageData();
-        FlowSeams.HomePageSetJsonInfo(json);
-        FlowSeams.HomePageCheck();
+        var homePage = Singleton<HomePageManager>.GetSingleton();
+        homePage.SetJsonInfo(json);
+        homePage.Check();
     }
 
     /// <summary>Loads the idle-throttle countdown.</summary>
