@@ -19,6 +19,9 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The rules of the checkpoint and in-place revivals.
+        yield return new ArchivePointResurrectionDataModule();
+        yield return new InSituResurrectionDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -33,6 +36,9 @@ public partial class GameApp
         yield return new DownLoadViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
+        // The revival offers after a death.
+        yield return new ArchivePointResurrectionViewModule();
+        yield return new InSituResurrectionViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
