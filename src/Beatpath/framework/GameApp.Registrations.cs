@@ -26,6 +26,9 @@ public partial class GameApp
         yield return new LevelListDataModule();
         // The cross-promotion campaign and its show and tap counters.
         yield return new HomePageDataModule();
+        // The rules of the checkpoint and in-place revivals.
+        yield return new ArchivePointResurrectionDataModule();
+        yield return new InSituResurrectionDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -49,6 +52,9 @@ public partial class GameApp
         // The menu's small dialogs: the resume-progress prompt and the daily trial rule.
         yield return new ResumeProgressViewModule();
         yield return new ExperienceRuleViewModule();
+        // The revival offers after a death.
+        yield return new ArchivePointResurrectionViewModule();
+        yield return new InSituResurrectionViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

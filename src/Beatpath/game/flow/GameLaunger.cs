@@ -343,5 +343,8 @@ public sealed class GameLaunger : Behaviour
         MenuController.ok = false;
         GameStopRunManager.Reset();
         SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
+        IAPManager.ResetSession();
+        ArchivePointResurrectionDataModule.ResetSession();
+        InSituResurrectionDataModule.ResetSession();
     }
 }
