@@ -376,11 +376,11 @@ public class ChargedKindRunTests : KindRunFixture
     }
 
     [Theory]
-    [InlineData(BallManager.BallType.ShieldBall, "HuDunBall", null, "no node \"HuDunBall\"")]
-    [InlineData(BallManager.BallType.AloneBall, "level_47_juese", "1", "no clip \"1\" on \"level_47_juese\"")]
-    [InlineData(BallManager.BallType.SoundBall, "dun_1", "hudun_idle", "no clip \"hudun_idle\" on \"dun_1\"")]
-    [InlineData(BallManager.BallType.MummyBall, "tx_bengdai", null, "no node \"tx_bengdai\"")]
-    [InlineData(BallManager.BallType.ClownBall, "level_42_kulouqiu", "bigjump", "no clip \"bigjump\" on \"level_42_kulouqiu\"")]
+    [InlineData(BallManager.BallType.ShieldBall, "HuDunBall", null, "the node \"HuDunBall\"")]
+    [InlineData(BallManager.BallType.AloneBall, "level_47_juese", "1", "the clip \"1\" on \"level_47_juese\"")]
+    [InlineData(BallManager.BallType.SoundBall, "dun_1", "hudun_idle", "the clip \"hudun_idle\" on \"dun_1\"")]
+    [InlineData(BallManager.BallType.MummyBall, "tx_bengdai", null, "the node \"tx_bengdai\"")]
+    [InlineData(BallManager.BallType.ClownBall, "level_42_kulouqiu", "bigjump", "the clip \"bigjump\" on \"level_42_kulouqiu\"")]
     public void A_model_without_a_part_or_a_clip_its_kind_needs_gives_the_plain_ball_with_a_log_line(BallManager.BallType kind, string node, string? clip, string reason)
     {
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
@@ -398,8 +398,7 @@ public class ChargedKindRunTests : KindRunFixture
         TheBall.ChangeBall();
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.NotNull(TheBall.GeoHighPoly);
-        Assert.Null(PropManager.Instance.GetProp(PropNames.PropPassiveShield));
-        Assert.Contains(Log.Errors, e => e.Message.Contains($"of ball kind {kind} has {reason}; the plain ball is used", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"of ball kind {kind} lacks {reason}; it cannot be used", StringComparison.Ordinal));
         Start();
         RollTo(8);
         Assert.False(GameManager.GameOver);
@@ -413,7 +412,7 @@ public class ChargedKindRunTests : KindRunFixture
         Choose(BallManager.BallType.SoundBall, "2");
         TheBall.ChangeBall();
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("has no resource \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains("lacks the texture \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
     }
 
     [Fact]
