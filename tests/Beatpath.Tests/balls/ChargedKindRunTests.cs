@@ -426,24 +426,36 @@ public class ChargedKindRunTests : KindRunFixture
         BallManager.ResetSession();
     }
 
-    [Fact]
-    public void The_vanish_state_shrinks_the_shield_kind_s_car_away_for_a_while_and_brings_it_back()
+    [Theory]
+    [InlineData(BallManager.BallType.ShieldBall)]
+    [InlineData(BallManager.BallType.AloneBall)]
+    [InlineData(BallManager.BallType.SoundBall)]
+    [InlineData(BallManager.BallType.MummyBall)]
+    [InlineData(BallManager.BallType.ClownBall)]
+    public void The_vanish_state_takes_the_kind_s_body_away_for_a_while_and_brings_it_back(BallManager.BallType kind)
     {
-        Course(120);
-        Choose(BallManager.BallType.ShieldBall, "2");
+        Course(160);
+        Choose(kind, "2");
         Start();
-        var car = ((ShieldBall)Kind).m_Car!.Transform;
-        var vanish = car.SceneObject.GetComponent<ShrinkAndDisappear>()!;
-        var scale = car.LocalScale;
         RollTo(14);
+        var poly = Kind.Poly!;
+        var wholes = poly.GetComponentsInChildren<ShrinkAndDisappear>(true);
+        var shrinks = poly.GetComponentsInChildren<缩小>(true);
+        var hides = poly.GetComponentsInChildren<护盾消失>(true);
+        var shrunk = wholes.Select(w => w.Transform).Concat(shrinks.SelectMany(s => new[] { s.targetObject1, s.targetObject2, s.targetObject3 }))
+            .OfType<Transform>().ToList();
+        Assert.NotEmpty(shrunk);
+        var scales = shrunk.Select(t => t.LocalScale).ToList();
+
         // what a vanish tile does to the ball
         TheBall.state = Ball.State.xiaoshi;
-        Run.Step(2);
-        Assert.True(vanish.isRunning, "the vanish state did not start the car's vanish");
-        Assert.True(Run.StepUntil(() => car.LocalScale == Vector3.Zero, 60));
-        Assert.True(Run.StepUntil(() => !vanish.isRunning, 400));
-        Assert.Equal(scale, car.LocalScale);
+        Run.Step(40);
+        Assert.All(shrunk, t => Assert.Equal(Vector3.Zero, t.LocalScale));
+        Assert.All(hides, h => Assert.False(h.targetObject!.ActiveSelf));
+        Assert.True(Run.StepUntil(() => wholes.All(w => !w.isRunning) && shrinks.All(s => !s.isRunning) && hides.All(h => !h.isRunning), 400));
+        Assert.Equal(scales, shrunk.Select(t => t.LocalScale));
+        Assert.All(hides, h => Assert.True(h.targetObject!.ActiveSelf));
         Assert.False(Ball.trevo);
-        Assert.True(((ShieldBall)Kind).m_Car!.IsPlaying("1_6"));
+        Assert.False(GameManager.GameOver);
     }
 }
