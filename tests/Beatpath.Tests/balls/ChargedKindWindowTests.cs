@@ -5,8 +5,8 @@ namespace Beatpath.Tests.BallKinds;
 
 /// <summary>
 /// The charged kinds in the desktop host's window: a charged run of world 1 shows each kind's protected look,
-/// told by its own colours around the ball (the bubble's blue, the speaker's pink rings, the mummy's glowing
-/// eyes, the clown's red nose and yellow hat).
+/// told by its own colours around the ball (the bubble's blue, the speaker's pink rings, the mummy's sand
+/// bandages, the clown's red nose and ruff).
 /// </summary>
 public class ChargedKindWindowTests
 {
@@ -17,8 +17,8 @@ public class ChargedKindWindowTests
     {
         BallManager.BallType.ShieldBall or BallManager.BallType.AloneBall => c.b > 120 && c.b > c.r + 40,
         BallManager.BallType.SoundBall => c.r > 150 && c.g + 60 < c.r,
-        BallManager.BallType.MummyBall => c.r > 170 && c.r > c.b + 40 && c.g > c.b + 20,
-        _ => c.r > 170 && c.b < 120 && (c.g < 100 || c.g > 170),
+        BallManager.BallType.MummyBall => c.r > 170 && c.b > 110 && c.r > c.b + 30 && c.g > c.b + 10,
+        _ => c.r > 170 && c.g < 90 && c.b < 90,
     };
 
     [Theory]
@@ -35,9 +35,10 @@ public class ChargedKindWindowTests
         DesktopHostThread.Run(() => shot = Play(kind, file), TimeSpan.FromMinutes(2), "two minutes");
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot!.File), out int w, out int h);
-        int own = 0;
-        for (int dy = -48; dy <= 48; dy += 3)
-            for (int dx = -48; dx <= 48; dx += 3)
+        // the clown rolls: its red nose and ruff may be anywhere round the ball
+        int own = 0, reach = kind == BallManager.BallType.ClownBall ? 70 : 48;
+        for (int dy = -reach; dy <= reach; dy += 3)
+            for (int dx = -reach; dx <= reach; dx += 3)
             {
                 int x = Math.Clamp((int)MathF.Round(shot.Ball.x) + dx, 0, w - 1), y = Math.Clamp((int)MathF.Round(shot.Ball.y) + dy, 0, h - 1);
                 if (Signature(kind, pixels[y * w + x])) own++;
