@@ -457,9 +457,9 @@ public class CharacterKindRunTests : RunFixture
     {
         var (kind, node, lacks) = name switch
         {
-            "floating creature without its float" => (BallManager.BallType.FloatBall, FloatingBall.CreatureName, "the clip \"2_2\" on \"level40_shengjiachong\""),
-            "bean eater without its clip player" => (BallManager.BallType.chido, chidouball.CharacterName, "a clip player on \"chidou\""),
-            _ => (BallManager.BallType.SnowBall, SnowKind.DeadName, "the snow burst \"Tx_Dead\""),
+            "floating creature without its float" => (BallManager.BallType.FloatBall, FloatingBall.CreatureName, "clip \"2_2\" on \"level40_shengjiachong\""),
+            "bean eater without its clip player" => (BallManager.BallType.chido, chidouball.CharacterName, "clip player on \"chidou\""),
+            _ => (BallManager.BallType.SnowBall, SnowKind.DeadName, "node \"Tx_Dead\""),
         };
         string path = BallKindTemplates.PathOf((int)kind);
         var broken = SceneObject.Instantiate(Resources.Load<SceneObject>(path)!);
@@ -482,6 +482,6 @@ public class CharacterKindRunTests : RunFixture
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.False(chidouball.chido);
-        Assert.Contains(Log.Errors, e => e.Message.Contains($"the model \"{path}\" of ball kind {kind} lacks {lacks}", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"the model \"{path}\" of ball kind {kind} has no {lacks}; the plain ball is used", StringComparison.Ordinal));
     }
 }

@@ -147,12 +147,6 @@ public sealed class BallManager : DataModule
         }
         var kind = NewKind(type);
         var model = SceneObject.Instantiate(template);
-        if (kind.MissingPart(model) is { } missing)
-        {
-            EngineLog.LogError($"BallManager: the model \"{row.path}\" of ball kind {type} lacks {missing}; it cannot be used");
-            SceneObject.Destroy(model);
-            return null;
-        }
         kind.m_ball = ball;
         kind.m_quality = quality;
         // under the display group, inside its offset group, so the shakes and dips move the visible ball

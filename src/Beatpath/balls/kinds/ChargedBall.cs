@@ -15,46 +15,6 @@ public abstract class ChargedBall : BallBase
     public readonly Random m_random = new();
     public int m_rangeNumber;
 
-    private string? m_missing;
-
-    public override string? MissingOnceSetUp => m_missing;
-
-    /// <summary>Notes the first of the named nodes the model lacks.</summary>
-    protected void Require(Dictionary<string, SceneObject> all, params string[] names)
-    {
-        if (m_missing != null) return;
-        foreach (var name in names)
-        {
-            if (all.ContainsKey(name)) continue;
-            m_missing = $"node \"{name}\"";
-            return;
-        }
-    }
-
-    /// <summary>Notes the first of the named clips the clip player of a node lacks (or the player itself).</summary>
-    protected void RequireClips(Dictionary<string, SceneObject> all, string node, params string[] clips)
-    {
-        if (m_missing != null || !all.TryGetValue(node, out var holder)) return;
-        var player = holder.GetComponent<Animation>();
-        if (player == null)
-        {
-            m_missing = $"clip player on \"{node}\"";
-            return;
-        }
-        foreach (var clip in clips)
-        {
-            if (player[clip] != null) continue;
-            m_missing = $"clip \"{clip}\" on \"{node}\"";
-            return;
-        }
-    }
-
-    /// <summary>Notes a resource the kind loads that is not there.</summary>
-    protected void RequireResource(object? resource, string path)
-    {
-        if (m_missing == null && resource == null) m_missing = $"resource \"{path}\"";
-    }
-
     /// <summary>The settings key of this kind's charge roll.</summary>
     protected abstract EncodeConfig.Key ChargeKey { get; }
 
