@@ -70,6 +70,7 @@ public static class BallKindTemplates
                 Effect("tx_dead", root, Rgb(body), 40);
                 break;
         }
+        BallKindPreviewParts.Add(root, kind);
         return root;
     }
 

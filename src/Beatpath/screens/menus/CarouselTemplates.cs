@@ -211,6 +211,9 @@ public static class CarouselTemplates
         var start = UiBuild.Button(t, "StartButton", 420f, 110f, Accent, 5, "", 40f, Ink, 0f, -240f, 55f);
         _ = start;
         UiBuild.Label(t, "StartHint", "", 28f, Muted, 5, 0f, -340f).Alignment = LabelAlignment.Center;
+        // the debug panel's button, shown in a development run only
+        var debug = UiBuild.Button(t, "DebugButton", 120f, 64f, Shade, 6, "DEBUG", 24f, Color.White, 280f, 590f, 20f);
+        debug.SceneObject.SetActive(false);
         return logo.SceneObject;
     }
 

@@ -34,7 +34,18 @@ public sealed class LogoView
         var start = nodes.GetValueOrDefault("StartButton");
         m_playLabel = start?.Transform.Find("Label")?.SceneObject.GetComponent<Label>();
         if (start?.GetComponent<Button>() is { } button) button.OnClick.Add(OnClickBtnPlay);
+        m_debugButton = nodes.GetValueOrDefault(DebugButtonName);
+        if (m_debugButton?.GetComponent<Button>() is { } debug) debug.OnClick.Add(OnClickDebugButton);
+        // a player's normal run has no debug button
+        m_debugButton?.SetActive(DebugConfig.DeveloperRun);
     }
+
+    public const string DebugButtonName = "DebugButton";
+
+    private readonly SceneObject? m_debugButton;
+
+    /// <summary>The debug button: a new debug panel under the UI root (a development run only).</summary>
+    public void OnClickDebugButton() => DeveloperPanels.Open(DeveloperPanels.Debug);
 
     public SceneObject? Logo => m_logo;
 
