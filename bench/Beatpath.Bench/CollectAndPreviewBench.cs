@@ -20,26 +20,36 @@ public static class CollectAndPreviewBench
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         run.Step(40);
-        run.Down(run.ScreenWidth * 0.5f);
+        float w = run.ScreenWidth;
+        run.Down(w * 0.5f);
         run.Step();
         int frame = 0;
         void Frame()
         {
-            // a floating text every twentieth frame: a few rise at any time, as on a row of gems
+            // a floating text every twentieth frame: a few rise at any time, as on a row of gems; the finger
+            // slides to and fro as in the plain run frame's figure
             if (++frame % 20 == 0) GameManager.ShowScoreFor(1);
+            run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
             run.Step();
         }
         for (int i = 0; i < 600; i++) Frame();
         Measure.Run("run frame with floating texts rising", 3000, Frame, warmup: 200);
-        int zero = 0;
+        int zero = 0, startFrames = 0, otherFrames = 0;
+        long startBytes = 0, otherBytes = 0;
         for (int i = 0; i < 3000; i++)
         {
             int row = GameManager.BallRowNum;
+            bool starts = (frame + 1) % 20 == 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.BallRowNum != row) continue;
+            if (bytes == 0) zero++;
+            if (starts) { startFrames++; startBytes += bytes; }
+            else { otherFrames++; otherBytes += bytes; }
         }
-        Console.WriteLine($"  frames on the same row allocating nothing: {zero} of 3000");
+        Console.WriteLine($"  frames on the same row allocating nothing: {zero}; starting a text: {startFrames}, {startBytes / (double)Math.Max(1, startFrames):F1} B each; " +
+            $"others: {otherFrames}, {otherBytes / (double)Math.Max(1, otherFrames):F1} B each");
     }
 
     [BenchCase("preview-frame")]

@@ -231,3 +231,69 @@ public class DeveloperPanelTests : StoresFixture
         Assert.Equal(12, ProgressManager.GetLastProgress(1));
     }
 }
+
+/// <summary>The no-death note on the debug pass.</summary>
+public class DebugOverlayTextTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose()
+    {
+        GameManager.Not_Death = false;
+        DebugConfig.ResetSession();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void The_note_shows_while_invincibility_is_on_and_not_otherwise()
+    {
+        LanguageDataModule.CurrentLanguage = LanguageType.English;
+        new SceneObject("note").AddComponent<DebugOverlayText>();
+        m_host.Step();
+        Assert.Empty(Beatpath.Engine.UI.DebugGui.Controls);
+        GameManager.Not_Death = true;
+        m_host.Step();
+        var note = Assert.Single(Beatpath.Engine.UI.DebugGui.Controls);
+        var texts = LanguageManager.Instance;
+        Assert.Equal("\n\n\nQLN\n" + texts.GetInfoByID(488) + ":" + LoadingViewModule.ApplicationVersion + "\n" + texts.GetInfoByID(489), note.Text);
+        Assert.Equal(new Rect(0f, 0f, 500f, 50f), note.Rect);
+        Assert.Equal((40f, true), (note.FontSize, note.TopLeft));
+    }
+}
+
+/// <summary>The logo area's debug button: there in a development run only, and it opens the debug panel.</summary>
+public class DebugButtonTests : StoresFixture
+{
+    private readonly HeadlessHost m_host = new();
+    private readonly SceneObject m_uiRoot = new("UI Root");
+
+    public DebugButtonTests() => Singleton<ViewModuleManager>.GetSingleton().m_UIRoot = m_uiRoot;
+
+    public override void Dispose()
+    {
+        DebugConfig.ResetSession();
+        Singleton<ViewModuleManager>.GetSingleton().m_UIRoot = null;
+        base.Dispose();
+    }
+
+    private static SceneObject Logo()
+    {
+        var logo = new SceneObject("LogoForMove");
+        Beatpath.Engine.UI.UiBuild.Button(logo.Transform, LogoView.DebugButtonName, 100f, 60f, Color.Gray, 1, "DEBUG");
+        return logo;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_button_shows_in_a_development_run_only_and_opens_the_debug_panel(bool developer)
+    {
+        DebugConfig.DeveloperHost = developer;
+        var logo = Logo();
+        var view = new LogoView(logo, null, Singleton<EventSystem>.GetSingleton());
+        Assert.Equal(developer, logo.Transform.Find(LogoView.DebugButtonName)!.SceneObject.ActiveSelf);
+        view.OnClickDebugButton();
+        m_host.Step();
+        Assert.Equal(developer, m_uiRoot.GetComponentInChildren<DebugView>() != null);
+    }
+}

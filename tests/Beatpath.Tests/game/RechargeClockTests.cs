@@ -175,3 +175,82 @@ public class RechargeClockTests : StoresFixture
         Assert.Null(clock.OnCountdown);
     }
 }
+
+/// <summary>The run's display drives the out-of-balls clock of the count-down screen and is called back at zero.</summary>
+public class OutOfBallsClockTests : StoresFixture
+{
+    private System.DateTime m_now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
+
+    private sealed class CountDown : ViewModule
+    {
+        public ClockUtils? Clock;
+        public override string GetName() => GameHud.CountDownScreenName;
+
+        public override SceneObject? OnCreate()
+        {
+            var root = new SceneObject(GetName());
+            var clock = new SceneObject(GameHud.ClockChildName);
+            clock.Transform.SetParent(root.Transform, false);
+            Clock = clock.AddComponent<ClockUtils>();
+            return root;
+        }
+    }
+
+    public OutOfBallsClockTests()
+    {
+        TimeManager.ResetSession();
+        GameHud.ResetStatics();
+        StorageClock.Source = () => m_now;
+    }
+
+    public override void Dispose()
+    {
+        m_views.UnRegister(GameHud.CountDownScreenName);
+        TimeManager.ResetSession();
+        GameHud.ResetStatics();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_clock_counts_the_recharge_down_and_its_end_refills_the_balls_once()
+    {
+        var screen = new CountDown();
+        m_views.UnRegister(screen.GetName());
+        m_views.RegisterViewModule(screen);
+        m_views.OpenView(screen.GetName());
+        PropUtil.Set_Ball(0);
+        GameHud.ConfigureGetLivesMenu();
+        var clock = screen.Clock!;
+        Assert.True(clock.isInitialized);
+        Assert.True(TimeManager.InCountdown);
+        float left = clock.SecondsLeft;
+        Assert.True(left > 0f);
+
+        GameHud.state = GameHud.State.GetLivesShown;
+        m_now = m_now.AddSeconds(left / 2);
+        GameHud.UpdateHud();
+        Assert.Equal(left / 2, clock.SecondsLeft, 1);
+        Assert.Equal(0, PropUtil.Get_Ball());
+
+        m_now = m_now.AddSeconds(left);
+        GameHud.UpdateHud();
+        GameHud.UpdateHud();
+        Assert.Equal(GameManager.LivesPerRecharge, PropUtil.Get_Ball());
+        Assert.Equal(GameHud.State.GetLivesDisappearing, GameHud.state);
+        Assert.Single(Events.Seen, e => e.id == GameHud.BallsRechargedEvent);
+    }
+
+    [Fact]
+    public void Without_the_count_down_screen_the_clock_is_reported_once()
+    {
+        using var log = EngineLog.Capture();
+        PropUtil.Set_Ball(0);
+        GameHud.ConfigureGetLivesMenu();
+        GameHud.state = GameHud.State.GetLivesShown;
+        GameHud.UpdateHud();
+        GameHud.UpdateHud();
+        Assert.Single(log.Errors, e => e.Message.Contains("ResultCountDownViewModule.GetClockUtils"));
+        Assert.False(TimeManager.InCountdown);
+    }
+}

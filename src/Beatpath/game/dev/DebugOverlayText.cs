@@ -4,7 +4,8 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// A red note on the debug pass while the run's no-death switch is on: "QLN", the version text and the debug
-/// line. With the switch off it draws nothing. A development run adds it at start-up.
+/// line. With the switch off it draws nothing, nor while a run's own debug overlay shows the same note. A
+/// development run adds it at start-up.
 /// </summary>
 public sealed class DebugOverlayText : Behaviour
 {
@@ -36,6 +37,8 @@ public sealed class DebugOverlayText : Behaviour
 
     protected override void OnDebugGUI()
     {
-        if (GameManager.Not_Death) DebugGui.Label(Area, Text, 40f, s_red, topLeft: true);
+        // under the role-debug switch a run's own overlay carries this note in its status
+        if (!GameManager.Not_Death || (DebugConfig.RoleDebug && GameManager.isInitialized)) return;
+        DebugGui.Label(Area, Text, 40f, s_red, topLeft: true);
     }
 }
