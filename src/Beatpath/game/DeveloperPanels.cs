@@ -16,7 +16,7 @@ public static class DeveloperPanels
     public static Transform? UiRoot()
     {
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        var login = views.GetViewGameObject(ViewsName.LoginViewModule);
+        var login = views.m_viewPool?.m_login is { } pooled && EngineObject.IsAlive(pooled) ? pooled : views.GetViewGameObject(ViewsName.LoginViewModule);
         if (login?.Transform.Parent is { } parent) return parent;
         return views.m_UIRoot?.Transform;
     }

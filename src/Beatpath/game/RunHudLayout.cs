@@ -11,6 +11,8 @@ public static class RunHudLayout
     public const string RootName = "RunHud";
     public const string ScoreShadowName = "ScoreShadow";
     public const string ScoreTextName = "ScoreText", PauseButtonName = "PauseButton", InGameAchieveName = "InGameAchieve";
+    /// <summary>The bean count of a bean-eating run, under the progress text.</summary>
+    public const string BeanCountName = "chidoscore";
 
     /// <summary>How far in front of the camera the display stands.</summary>
     public const float Distance = 2f;
@@ -92,7 +94,21 @@ public static class RunHudLayout
         Counter(achieve, "Crowns", "CrownsNum", 0f, h, IconColours[0]);
         Counter(achieve, "Balls", "BallsNum", -h * 0.12f, h, IconColours[1]);
         Counter(achieve, "Shields", "ShieldsNum", -h * 0.24f, h, IconColours[2]);
+
+        var beans = new SceneObject(BeanCountName);
+        beans.Transform.SetParent(root, false);
+        beans.Transform.LocalPosition = new Vector3(0f, h * 0.7f, 0f);
+        var count = beans.AddComponent<TextMesh3D>();
+        count.Text = "";
+        count.CharacterSize = h * 0.08f;
+        count.Color = new Color(1f, 0.93f, 0.35f, 1f);
+        count.Anchor = TextAnchor.MiddleCenter;
+        count.Alignment = TextAlignment.Center;
     }
+
+    /// <summary>The bean count's text of the display under the camera (none before the display was built).</summary>
+    public static TextMesh3D? BeanCount(Camera camera) =>
+        camera.Transform.Find(RootName)?.Find(BeanCountName)?.SceneObject.GetComponent<TextMesh3D>();
 
     /// <summary>The colours of the crown, ball and shield icons, on the counters and flying to them.</summary>
     public static readonly Color[] IconColours = { new(1f, 0.84f, 0.2f, 1f), new(0.95f, 0.95f, 0.95f, 1f), new(0.35f, 0.7f, 1f, 1f) };

@@ -35,7 +35,8 @@ public class PreviewWindowTests
                 for (int i = 0; i < 40; i++) host.Step(1f / 60f);
                 Screenshot.Capture(Shot(folder, kind, 'a'));
                 host.Step(1f / 60f);
-                for (int i = 0; i < 30; i++) host.Step(1f / 60f);
+                // far enough apart for an intro's pause (the shield ball waits a second before its stars)
+                for (int i = 0; i < 90; i++) host.Step(1f / 60f);
                 Screenshot.Capture(Shot(folder, kind, 'b'));
                 host.Step(1f / 60f);
             }
