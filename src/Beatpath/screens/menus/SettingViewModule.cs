@@ -11,4 +11,10 @@ public partial class SettingViewModule
 
     /// <summary>The squash animation of jumps and landings.</summary>
     public static bool balljumpanim;
+
+    /// <summary>The steering button: the steering settings panel under the UI root (a development run only).</summary>
+    public static void OnClickAdPs() => DeveloperPanels.Open(DeveloperPanels.Steering);
+
+    /// <summary>The camera button: the camera offset panel under the UI root (a development run only).</summary>
+    public static void clickLeaderboard() => DeveloperPanels.Open(DeveloperPanels.Camera);
 }
