@@ -235,6 +235,30 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Theory]
+    [InlineData(12, "LevelSet")]
+    [InlineData(7, "carousel")]
+    [InlineData(-1, "")]
+    public void ALevelCardOpensTheSetOnItsMemberOrCentresTheCarousel(int level, string leadsTo)
+    {
+        var data = Singleton<DataModuleManager>.GetSingleton();
+        data.UnRegister(DataNames.LevelSetDataModule);
+        data.RegisterDataModule(new LevelSetDataModule());
+        m_kit.Open();
+        var card = Node("LevelLogoGrid1").GetComponent<LevelLogoGridItem>()!;
+        card.m_CurrentLevelNumber = level;
+        m_tabs.Clear();
+        Host.Clear();
+        card.OnClick();
+        bool toSet = m_tabs.Seen.Contains((45, (object?)LogoView.TabNames.LevelSet));
+        Assert.Equal(leadsTo == "LevelSet", toSet);
+        if (toSet) Assert.Equal((ELevelSetOpenType.Special, 3), (LevelSetDataModule.Type, LevelSetDataModule.SpecialLevelIndex));
+        if (leadsTo == "carousel") Assert.Equal(level, m_kit.Carousel.GetCurrentLevelNumber());
+        Assert.Contains(Host.CallsOf("reportTallis"), c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_MAILBOX && c.Arg(1).Text == "proid=1001&aciton=2");
+        data.UnRegister(DataNames.LevelSetDataModule);
+        LevelSetDataModule.ResetRequests();
+    }
+
+    [Theory]
     [InlineData(LanguageType.Arabic, "Festival")]
     [InlineData(LanguageType.ChineseSimplified, "节日")]
     public void ALanguageChangeRelabelsTheOpenTabBar(LanguageType language, string festival)
