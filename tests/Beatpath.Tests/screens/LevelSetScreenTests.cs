@@ -211,6 +211,18 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void AMemberMissingFromTheWorldListKeepsItsCardWithoutAWorldAndSaysSo()
+    {
+        m_kit.Pool.m_worlds.RemoveAll(w => w.m_levelNumber == 53);
+        using var log = EngineLog.Capture();
+        OpenSet();
+        Assert.True(m_kit.Views.IsOpened(ViewsName.LevelSetViewModule));
+        Assert.Equal(6, m_screen.mLevelSets[ELevelSetName.HalloWeen].Count);
+        Assert.Equal("", Text(Card(0), "level_name"));
+        Assert.Contains(log.Errors, e => e.Message.Contains("level 53 of the set is not in the world list"));
+    }
+
+    [Fact]
     public void ClosingDestroysTheScreenAndTheNextOpeningBuildsItAgain()
     {
         OpenSet();
