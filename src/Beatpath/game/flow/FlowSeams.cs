@@ -2,10 +2,9 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
-/// bring later: the collectibles store, local notifications, the user-data sync, the
-/// leaderboards, the home-page promotion, the promotion and tower offers, video sharing and the checkpoint
-/// data. Each call says once that it is not wired and answers the
-/// value under which nothing is offered or done, never a success.
+/// bring later: the collectibles store, local notifications, the user-data sync, the leaderboards, the promotion
+/// and tower offers and video sharing. Each call says once that it is not wired and answers the value under which
+/// nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
 {
@@ -19,11 +18,6 @@ public static class FlowSeams
 
     public static void DownloadFlagPictures() => UnwiredCall.Report("LeaderboardDataManager.DownLoadPicture (the leaderboards)", "no country flags are fetched");
 
-    public static void HomePageSetJsonInfo(string json) => UnwiredCall.Report("HomePageManager.SetJsonInfo (the home-page promotion)", "the promotion data is not read");
-
-    public static void HomePageCheck() => UnwiredCall.Report("HomePageManager.Check (the home-page promotion)", "no promotion is checked");
-
-    public static void HomePageShowViewModule() => UnwiredCall.Report("HomePageManager.ShowViewModule (the home-page promotion)", "no promotion icon is shown");
 
     public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 
@@ -107,21 +101,4 @@ public static class FlowSeams
 
     /// <summary>The debug switch that lifts the checkpoint revive limit.</summary>
     public static bool NotArchiving() => GameManager.Not_Archiving;
-
-    /// <summary>Whether the checkpoint revival may be offered: no while the revival screens are not built.</summary>
-    public static bool CheckpointRevivalCanShow()
-    {
-        UnwiredCall.Report("ArchivePointResurrectionDataModule.CanShow (the checkpoint revival)", "no checkpoint revival is offered");
-        return false;
-    }
-
-    /// <summary>The last checkpoint's progress as a fraction: 0 while checkpoints are not built.</summary>
-    public static float CheckpointProgress() => 0f;
-
-    /// <summary>Enough super hearts or the revive privilege for an in-place revival: no while the revival screens are not built.</summary>
-    public static bool CanReviveInPlace()
-    {
-        UnwiredCall.Report("InSituResurrectionDataModule.CalculateRequiredNum / CanUsePrivilege (the in-place revival)", "no in-place revival is offered");
-        return false;
-    }
 }

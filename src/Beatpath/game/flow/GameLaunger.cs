@@ -227,8 +227,9 @@ public sealed class GameLaunger : Behaviour
     {
         EngineLog.Log("homePage GetHomePageData start!!!");
         string json = PellinSDKScript.GetHomePageData();
-        FlowSeams.HomePageSetJsonInfo(json);
-        FlowSeams.HomePageCheck();
+        var homePage = Singleton<HomePageManager>.GetSingleton();
+        homePage.SetJsonInfo(json);
+        homePage.Check();
     }
 
     /// <summary>Loads the idle-throttle countdown.</summary>
@@ -345,5 +346,8 @@ public sealed class GameLaunger : Behaviour
         PellinSDKScript.DovrinShown = false;
         GameStopRunManager.Reset();
         SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
+        IAPManager.ResetSession();
+        ArchivePointResurrectionDataModule.ResetSession();
+        InSituResurrectionDataModule.ResetSession();
     }
 }

@@ -180,7 +180,7 @@ public sealed class LoadingController
     public void OnMainMenuLoaded()
     {
         MidgroundManager.Initialize(LevelDesigner.GetStartingThemeNumberFor(GameManager.WorldNum) - 1);
-        FlowSeams.HomePageShowViewModule();
+        Singleton<HomePageManager>.GetSingleton().ShowViewModule();
         Bus.DispatchEvent(MenuState.MenuPhaseEvent, GameType.Ready);
         if (!setupComplete) SetupAll();
     }
