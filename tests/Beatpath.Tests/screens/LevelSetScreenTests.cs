@@ -41,6 +41,10 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Views.UnRegister(ViewsName.LevelSetViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelSetDataModule);
         m_kit.Dispose();
+        // the purchases' tables go back to unread, as before the test
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        gems.mDicPropTokensProduct.Clear();
+        gems.mDicLevelUnlimited.Clear();
         LevelSetDataModule.ResetRequests();
         LogoView.ResetUpdateCheck();
         base.Dispose();
