@@ -365,6 +365,9 @@ public sealed class GameLaunger : Behaviour
         CarouselSeams.SwitchToSceneMain = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
+        LogoView.ResetUpdateCheck();
+        LevelSetDataModule.ResetRequests();
+        PellinSDKScript.DovrinShown = false;
         GameStopRunManager.Reset();
         SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
         IAPManager.ResetSession();

@@ -88,6 +88,10 @@ public abstract class FlowFixture : StoresFixture
         TopViewModule.LevelTitle = null;
         LoadingViewModule.trevo = false;
         MenuController.ok = false;
+        // the start-up read the purchases' price tables into the diamond shop
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        gems.mDicPropTokensProduct.Clear();
+        gems.mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()
