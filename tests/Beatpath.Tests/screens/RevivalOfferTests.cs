@@ -30,6 +30,8 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
+        // the gem prices are read by the start-up; an earlier start-up in this process leaves them behind
+        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()
