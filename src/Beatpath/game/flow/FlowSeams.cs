@@ -2,16 +2,14 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
-/// bring later: the collectibles store, local notifications, the cross-promotion bridge, the user-data sync, the
-/// leaderboards, the home-page promotion, the promotion and tower offers, video sharing and the checkpoint
+/// bring later: the collectibles store, the cross-promotion bridge, the user-data sync, the
+/// leaderboards, the home-page promotion, the promotion and tower offers and the checkpoint
 /// data. Each call says once that it is not wired and answers the
 /// value under which nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
 {
     public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
-
-    public static void CancelNotification(int id) => UnwiredCall.Report("NotificationScript.CancelledNotification (local notifications)", $"notification {id} is not cancelled");
 
     public static void InitMagic(string language) => UnwiredCall.Report("PellinSDKScript.InitMagic (the cross-promotion bridge)", $"the bridge is not started ({language})");
 
@@ -35,8 +33,6 @@ public static class FlowSeams
     public static void HomePageCheck() => UnwiredCall.Report("HomePageManager.Check (the home-page promotion)", "no promotion is checked");
 
     public static void HomePageShowViewModule() => UnwiredCall.Report("HomePageManager.ShowViewModule (the home-page promotion)", "no promotion icon is shown");
-
-    public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 
     /// <summary>Whether the newest-level promotion may show: no while it is not built.</summary>
     public static bool LocalDovrinCanShow()
@@ -83,8 +79,6 @@ public static class FlowSeams
         UnwiredCall.Report("ResultDataModule.CloudOpenNative (the result data)", "no native ads are requested");
         return false;
     }
-
-    public static void RequestNativeAd() => UnwiredCall.Report("ADUtils.RequestNativeAd (native ads)", "no native ad is requested");
 
     /// <summary>The run's walls go: the checkpoint walls back to their pool (the fragment and tower walls are not built).</summary>
     public static void DestroyRunWalls() => GameManager.DestroyArchivingObjects();

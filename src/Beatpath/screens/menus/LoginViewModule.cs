@@ -630,7 +630,8 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         var module = views.GetViewModule(name);
         if (module == null) return;
         var panel = GetViewPool?.m_logoForMove?.GetComponent<Panel>();
-        views.SetViewDepth(module, panel?.AuthoredDepth ?? 0);
+        // the logo area's drawing depth: the carousel's own base depth and the panel's
+        views.SetViewDepth(module, panel?.Depth ?? 0);
         var root = views.GetViewGameObject(name);
         if (root != null && m_moveParent != null) root.Transform.SetParent(m_moveParent.Transform, false);
     }

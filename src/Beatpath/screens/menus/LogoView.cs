@@ -20,6 +20,9 @@ public sealed class LogoView
 
     public TabNames m_currentTabName = TabNames.Home;
 
+    /// <summary>The version text the remote update check received; empty while none was.</summary>
+    public static string version = "";
+
     private readonly EventSystem m_events;
 
     public LogoView(SceneObject? logo, SceneObject? tab, EventSystem events)
