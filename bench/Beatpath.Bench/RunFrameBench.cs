@@ -63,22 +63,29 @@ public static class RunFrameBench
             props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
         });
         Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
+        int zero = QuietFrames(Frame, 3000);
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+    }
+
+    /// <summary>Of the given number of frames, those that stay on the ball's row and allocate nothing.</summary>
+    internal static int QuietFrames(Action frame, int frames)
+    {
         int zero = 0;
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < frames; i++)
         {
             int row = GameManager.BallRowNum;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame();
+            frame();
             if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
         }
-        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+        return zero;
     }
 
     /// <summary>
     /// World 1 set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
     /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
     /// </summary>
-    private static Action SteadyRun(RunHarness run, Action? started = null)
+    internal static Action SteadyRun(RunHarness run, Action? started = null)
     {
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;

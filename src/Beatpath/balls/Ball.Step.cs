@@ -156,10 +156,23 @@ public partial class Ball
         m_ballBase?.DestroyLocal();
         m_ballBase = null;
         GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
-        var kind = BallManager.CreateBall((DeviceQualityChecker.Quality)ballGeoNumber, this);
+        var quality = (DeviceQualityChecker.Quality)ballGeoNumber;
+        var kind = BallManager.CreateBall(quality, this);
         if (kind == null) return;
         m_ballBase = kind;
         kind.Initialize();
+        if (kind.MissingPart is { } missing && kind.m_data.m_type != BallManager.BallType.DefaultBall)
+        {
+            EngineLog.LogError($"Ball: the model \"{kind.m_data.m_ballData.path}\" of ball kind {kind.m_data.m_type} has no {missing}; the plain ball is used");
+            kind.DestroyLocal();
+            PropManager.Instance.RemoveProps();
+            m_ballBase = null;
+            GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
+            kind = BallManager.CreateBall(BallManager.BallType.DefaultBall, quality, this);
+            if (kind == null) return;
+            m_ballBase = kind;
+            kind.Initialize();
+        }
         kind.SwitchQuality();
     }
 

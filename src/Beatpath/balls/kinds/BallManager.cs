@@ -109,7 +109,11 @@ public sealed class BallManager : DataModule
         foreach (var pair in GetLevel2BallDic())
         {
             if (!int.TryParse(pair.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) || w != world) continue;
-            if (!int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) || !IsKind(k)) break;
+            if (!int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) || !IsKind(k))
+            {
+                EngineLog.LogError($"BallManager: world {world} hands over the ball kind \"{pair.Value}\" of the Balls table, which is no kind; the player's choice is used");
+                break;
+            }
             var record = GetBallInItsLevel();
             if (!record.ballDic.TryGetValue(pair.Value, out string? flag) || flag == "0")
             {

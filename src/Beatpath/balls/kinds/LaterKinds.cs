@@ -1,7 +1,7 @@
 namespace Beatpath.Balls;
 
 /// <summary>
-/// A kind whose own rules (shields, floats, sounds, the snow-man form, bean eating) are not in the game yet: it
+/// A kind whose own rules (floats, the snow-man form, bean eating) are not in the game yet: it
 /// shows its model, rolls by its row's factor and otherwise behaves as the plain ball (hits and falls kill).
 /// </summary>
 public abstract class PlainRulesBall : BallBase
@@ -15,19 +15,9 @@ public abstract class PlainRulesBall : BallBase
     public override void HandleProp(string name, PropState state) { }
 }
 
-public class ShieldBall : PlainRulesBall { }
-
-public class MummyBall : PlainRulesBall { }
-
 public class SnowBall2 : PlainRulesBall { }
 
-public class SoundBall : PlainRulesBall { }
-
 public class FloatingBall : PlainRulesBall { }
-
-public class ClownBall : PlainRulesBall { }
-
-public class AloneBall : PlainRulesBall { }
 
 public class SnowBall : PlainRulesBall { }
 

@@ -25,6 +25,7 @@ public static class BallKindTemplates
             int k = kind;
             Resources.RegisterTemplate(PathOf(k), () => Build(k));
         }
+        ChargeKindModels.Register();
     }
 
     /// <summary>The body colour and the accent colour of each kind.</summary>
@@ -69,6 +70,9 @@ public static class BallKindTemplates
             case 13:
                 Effect("tx_dead", root, Rgb(body), 40);
                 break;
+            case var k when ChargeKindModels.Builds(k):
+                ChargeKindModels.Root(k, root);
+                break;
         }
         return root;
     }
@@ -82,6 +86,9 @@ public static class BallKindTemplates
         var ballSlot = kind == 1 ? MaterialName.Ball : MaterialName.DisplayDefaultBall;
         switch (kind)
         {
+            case var k when ChargeKindModels.Builds(k):
+                ChargeKindModels.Geometry(k, node, b, a, ballSlot);
+                break;
             case 3: // seams across and around
                 Shell(node, b, ballSlot);
                 Band(node, a, Vector3.Zero, Vector3.Zero);
@@ -190,7 +197,8 @@ public static class BallKindTemplates
         node.SetActive(false);
     }
 
-    private static void Clips(Animation player, params AnimationClip[] clips)
+    /// <summary>Adds the clips to a clip player, the first as its default; nothing plays by itself.</summary>
+    internal static void Clips(Animation player, params AnimationClip[] clips)
     {
         foreach (var clip in clips)
         {
