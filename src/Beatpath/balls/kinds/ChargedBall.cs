@@ -17,7 +17,7 @@ public abstract class ChargedBall : BallBase
 
     private string? m_missing;
 
-    public override string? MissingPart => m_missing;
+    public override string? MissingOnceSetUp => m_missing;
 
     /// <summary>Notes the first of the named nodes the model lacks.</summary>
     protected void Require(Dictionary<string, SceneObject> all, params string[] names)

@@ -9,7 +9,7 @@ namespace Beatpath.Pools.Templates;
 /// "QuadGroup" with "BallQuad", and "FragmentsGroup"; each geometry node carries the kind's own parts (trail,
 /// clip players, particle effects), so whichever the device quality shows has them.
 /// </summary>
-public static class BallKindTemplates
+public static partial class BallKindTemplates
 {
     public const string Folder = "Base/World/Ball/Ball";
     public const int KindCount = 17;
@@ -26,6 +26,7 @@ public static class BallKindTemplates
             Resources.RegisterTemplate(PathOf(k), () => Build(k));
         }
         ChargeKindModels.Register();
+        RegisterCharacterParts();
     }
 
     /// <summary>The body colour and the accent colour of each kind.</summary>
@@ -72,6 +73,9 @@ public static class BallKindTemplates
                 break;
             case var k when ChargeKindModels.Builds(k):
                 ChargeKindModels.Root(k, root);
+                break;
+            default:
+                CharacterModelParts(kind, root, body, accent);
                 break;
         }
         return root;
@@ -156,6 +160,7 @@ public static class BallKindTemplates
                 Part("mouth", node, PrimitiveType.Cube, new Vector3(0f, -0.45f, 0.12f), new Vector3(0.4f, 0.06f, 0.08f), a, slot: ballSlot);
                 break;
             default:
+                if (CharacterGeometry(kind, node, b, a, ballSlot)) break;
                 Shell(node, b, ballSlot);
                 if (kind != 1) Band(node, a, Vector3.Zero, Vector3.Zero);
                 break;
