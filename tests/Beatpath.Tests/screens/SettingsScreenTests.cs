@@ -70,6 +70,16 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
     private int StoredOnDisk(string key) => new PreferencesStore(StoreFile).GetInt(key, -1);
 
     [Fact]
+    public void TheTabBarsSettingButtonOpensTheScreenAndHomeClosesIt()
+    {
+        m_kit.Tap(m_kit.Node("SettingButton"));
+        Assert.True(m_kit.Views.IsOpened(ViewsName.SettingsViewModule));
+        Assert.Equal(T(4), Screen.LabelText("MusicLabel"));
+        m_kit.Tap(m_kit.Node("HomeButton"));
+        Assert.False(m_kit.Views.IsOpened(ViewsName.SettingsViewModule));
+    }
+
+    [Fact]
     public void TheScreenOpensAsATabWindowOfTheCarouselAndIsBuiltAnewAtEachOpening()
     {
         var screen = OpenTab();
@@ -287,7 +297,11 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(name.SceneObject.ActiveSelf);
 
         Touch("LeaderboardBgSprite");
-        Assert.Contains(parent.Children, c => c.SceneObject.GetComponent<视角控制>() != null && c.LocalScale == Vector3.One);
+        var camera = parent.Children.Single(c => c.SceneObject.GetComponent<视角控制>() != null);
+        Assert.Equal(Vector3.One, camera.LocalScale);
+        // the panels take every touch: they go before the next test's touches
+        SceneObject.DestroyImmediate(name.SceneObject);
+        SceneObject.DestroyImmediate(camera.SceneObject);
 
         Touch("LanguageBgSprite");
         Assert.True(m_kit.Views.IsOpened(ViewsName.SelectLanguageViewModule));
