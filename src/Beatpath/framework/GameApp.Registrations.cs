@@ -19,6 +19,8 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The result screens' shared state and rules.
+        yield return new ResultDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -33,6 +35,8 @@ public partial class GameApp
         yield return new DownLoadViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
+        // The result screen after a run.
+        yield return new ResultNormalViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

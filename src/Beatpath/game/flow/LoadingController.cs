@@ -147,7 +147,7 @@ public sealed class LoadingController
         if (FlowSeams.ClimbingTowerCanShow() && SettingInt(EncodeConfig.Key.KEY_SHOW_CLIMB_TOWER_DAYS, 2) != 2)
             Report(TallisTable.VARNOK_GAMES_ACTIVITY1, "scenes=17&action=1&source=6");
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_TIME, WaitForRefreshTime());
-        if (FlowSeams.CloudOpenNative()) FlowSeams.RequestNativeAd();
+        if (ResultDataModule.CloudOpenNative()) FlowSeams.RequestNativeAd();
         HoldingsAnalytics();
     }
 
