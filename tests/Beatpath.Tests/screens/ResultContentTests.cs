@@ -16,6 +16,7 @@ public sealed class ResultContentTests : FlowFixture
     {
         chidouball.chido = false;
         GameManager.worldNumStored = null;
+        LevelRunContext.WorldNum = 1;
         base.Dispose();
     }
 
@@ -24,7 +25,7 @@ public sealed class ResultContentTests : FlowFixture
     {
         StartGame();
         WaitForMenu();
-        GameManager.worldNumStored = world;
+        GameManager.WorldNum = world;
         if (record > 0) ProgressManager.SetProgressFor(world - 1, record, true);
         ResultDataModule.Current!.LastMaxScore = record;
         ProgressManager.SetProgressFor(world - 1, progress, true);
@@ -106,6 +107,39 @@ public sealed class ResultContentTests : FlowFixture
         Assert.True(Result.IsShown("btn_fill"));
         Assert.False(Result.IsShown("btn_play"));
         Assert.Equal(new[] { 0, 50, 99, 99 }, new[] { 0, 100, 199, 250 }.Select(ResultNormalViewModule.BeanBetterShare));
+    }
+
+    [Fact]
+    public void Balls_for_a_video_while_the_result_is_open_bring_back_play_again_and_the_balls_left()
+    {
+        // a player who has played before, out of balls
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        OpenFor(1, 20, 0, 0);
+        PropUtil.Set_Ball(0);
+        Bus.DispatchEvent(ResultNormalViewModule.VideoBallsEvent);
+        Assert.False(Result.IsShown("btn_play"));
+        Assert.True(Result.IsShown("btn_charge"));
+
+        GameHud.RewardForVideo(true);
+
+        Assert.True(Result.IsShown("btn_play"));
+        Assert.False(Result.IsShown("btn_charge") || Result.IsShown("btn_more"));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, LanguageManager.Instance.GetInfoByID(11), GameManager.LivesPerVideo), Result.mLabelRemainBalls!.Text);
+    }
+
+    [Fact]
+    public void The_trial_counter_of_a_locked_world_goes_when_the_world_is_bought()
+    {
+        int trial = LevelInformationDataModule.levelSort[0].level;
+        OpenFor(trial, 10, 0, 0);
+        Assert.True(LevelInformationDataModule.IsInExperience());
+        Assert.True(Result.IsShown("container_tickets"));
+        Assert.Equal(-140f, Y("label_remain_balls"));
+
+        Bus.DispatchEvent(ResultNormalViewModule.InventoryEvent, PropUtil.ID_UNLOCK_SONG_LEVEL);
+
+        Assert.False(Result.IsShown("container_tickets"));
+        Assert.Equal(-160f, Y("label_remain_balls"));
     }
 
     /// <summary>The text ids the result screen shows (its world titles apart).</summary>

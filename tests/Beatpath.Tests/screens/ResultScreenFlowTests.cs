@@ -156,6 +156,33 @@ public sealed class ResultScreenFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_trial_point_of_a_run_pauses_it_under_the_result_with_its_progress_saved()
+    {
+        EnterWorld(1);
+        GameManager.TryStartGame();
+        Host.StepFrames(150);
+        try
+        {
+            Bus.DispatchEvent(ResultNormalViewModule.TrialPointEvent);
+            Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
+            Assert.True(LevelInformationDataModule.passTestPoint);
+            Assert.True(GameManager.GamePaused);
+            Assert.False(GameInput.m_isListen);
+            Assert.True(Views.UICameraObject!.ActiveSelf, "the UI is not shown");
+            int p = FinishManager.ProgressPercentage;
+            Assert.InRange(p, 1, 99);
+            Assert.Equal(p, ProgressManager.GetProgress(0));
+            Assert.Equal(p.ToString(System.Globalization.CultureInfo.InvariantCulture), LabelText("label_percent_num"));
+            Result.OnClickMenu();
+            ReturnToMenu();
+        }
+        finally
+        {
+            LevelInformationDataModule.passTestPoint = false;
+        }
+    }
+
+    [Fact]
     public void A_result_for_a_world_whose_best_record_is_damaged_is_logged_and_loses_nothing_else()
     {
         StartGame();
