@@ -3,7 +3,7 @@ namespace Beatpath;
 /// <summary>
 /// The platform services the start-up component brings up before its start-up sequence, in this order: the
 /// host bridge's object (host messages reach it from then on), the ad manager (it takes the host's ad results
-/// and the bridge's video calls), the player-name panel's layout (the settings row opens "Prefab/UI/name"),
+/// and the bridge's video calls), the purchase manager (it takes the store's pay messages), the player-name panel's layout (the settings row opens "Prefab/UI/name"),
 /// the material registry with its quality-dependent shaders and its theme texture sets, whose files the host
 /// then copies out of the package into the data folder, where the native texture loader reads them. The
 /// content configuration is read by the start-up component itself, when it is enabled.
@@ -20,6 +20,14 @@ public static class GameServices
         Beatpath.Screens.Menus.LoginDataModule.CloudYouTubeRecommend = () => Beatpath.Online.CloudUtils.Get_Cloud_For_YouTube_Recommend;
         Beatpath.Shop.UnlockInputs.BestProgressSource = Beatpath.Game.ProgressManager.GetProgress;
         ADUtils.Ensure();
+        // the cross-promotion bridge's object (its host messages), the lottery page's data behind the bridge's
+        // lottery messages, and the one-button dialog held open while an update is required
+        PellinSDKScript.Ensure();
+        LotteryDataModule.ConnectBridge();
+        NativeUtils.OpenLotteryPage = () => LogoView.OpenLotteryH5(LogoView.LotteryH5ShowType.OpenScreen);
+        DialogYesViewModule.CloseGate = () => LogoView.DialogMayClose;
+        // the store's pay messages and prices reach the purchase manager from then on
+        IAPManager.Ensure();
         玩家名字.EnsureRegistered();
         ContentSeams.SetPlayerName = 玩家名字.SetStartupName;
         MaterialManager.Ensure();

@@ -10,7 +10,8 @@ namespace Beatpath.Engine;
 /// analytics log under the user's data folder; "startWebView", "jumpToBrowser", "jumpToGp" and
 /// "openFeedback" open their web address (http or https only) in the browser; "showToast" writes its text to
 /// the log; "showAd", "showInnerPush" and "showHitTopRewardedVideo" answer at once with the failed ad
-/// result (there are no ads here); "getBuildConfig" answers whether the counter was asked for ("--fps");
+/// result (there are no ads here); "payProduct" answers at once with the store's failed pay message (there is no
+/// store here either); "getBuildConfig" answers whether the counter was asked for ("--fps");
 /// "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
 /// "copyFileFromPack" copies a file of the game's content folder to a place inside the user's data folder.
 /// </summary>
@@ -57,7 +58,27 @@ public sealed class DesktopHostBridge : IHostBridge
             case "showHitTopRewardedVideo":
                 NoAd(method, false, (int)Arg(args, 0).Number);
                 break;
+            case "payProduct":
+                NoStore(Arg(args, 0).Text);
+                break;
         }
+    }
+
+    /// <summary>The receiver and method of the store's pay messages.</summary>
+    public const string StoreReceiver = "IAPManager", PayResultMethod = "onPayCallback";
+
+    /// <summary>The message shown when a purchase is asked for on the desktop.</summary>
+    public const string NoStoreMessage = "The store is not available on this computer. Nothing was bought.";
+
+    /// <summary>The pay message the desktop sends for every purchase: failed, with <see cref="NoStoreMessage"/>.</summary>
+    public static string NoStoreResult => "{\"status\":\"200\",\"msg\":" + JsonSerializer.Serialize(NoStoreMessage) + "}";
+
+    // There is no store on the desktop: a purchase is answered at once as failed, so the selling screen closes its
+    // spinner, shows the message and grants nothing.
+    private static void NoStore(string product)
+    {
+        EngineLog.Log($"DesktopHostBridge: payProduct \"{product}\": there is no store on the desktop");
+        HostBridge.Post(StoreReceiver, PayResultMethod, NoStoreResult);
     }
 
     /// <summary>The receiver and method of the ad results, and the ad type number of an image ad.</summary>

@@ -438,13 +438,26 @@ public sealed class GameHud : Behaviour
         Events.DispatchEvent(BallsRechargedEvent);
     }
 
-    /// <summary>The unlimited-balls purchase; the store is not in the game, so the purchase fails as a store would.</summary>
+    /// <summary>The unlimited-balls purchase through the store: the tap's rows, the spinner, product 14.</summary>
     public static void TryPurchase(bool proceed)
     {
         if (!proceed) return;
+        UmengUtils.m_builder?.SendMessageByID(GAEventType.CLICKBUY);
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=86&action=2&purchaseTime=0&purchasetoken=0&signature=0", true);
-        UnwiredCall.Report("IAPManager.PurchaseProduct (the store)", "the unlimited-balls purchase is answered as failed");
-        OnPurchaseFailed(0);
+        if (Views.Contains(ViewsName.ProcessViewModule)) Views.OpenView(ViewsName.ProcessViewModule);
+        var product = IAPManager.getProductInfo(IAPManager.Product_ID_New_Infinite_Ball);
+        if (product == null)
+        {
+            EngineLog.LogError("GameHud: the product table has no unlimited-balls product; nothing is bought");
+            OnPurchaseFailed(-1);
+            return;
+        }
+        IAPManager.PurchaseProduct(product, OnPurchaseSucceeded, OnPurchaseFailed);
+    }
+
+    public static void OnPurchaseSucceeded(Prop_product product)
+    {
+        if (Views.Contains(ViewsName.ProcessViewModule)) Views.CloseView(ViewsName.ProcessViewModule);
     }
 
     public static void OnPurchaseFailed(int response)

@@ -148,21 +148,6 @@ public partial class GameManager
         new(37, null, BackKeyAction.EndFromResults),
     };
 
-    /// <summary>Whether the revival offers may be left by the back key now (their data modules decide).</summary>
-    public static Func<bool> InSituOfferMayReturn { get; set; } = () => UnwiredOfferFlag("InSituResurrectionDataModule.canPhysicisReturn");
-
-    public static Func<bool> CheckpointOfferMayReturn { get; set; } = () => UnwiredOfferFlag("ArchivePointResurrectionDataModule.canPhysicisReturn");
-
-    /// <summary>Whether the checkpoint offer may show (its data module decides).</summary>
-    public static Func<bool> CheckpointOfferMayShow { get; set; } = () => UnwiredOfferFlag("ArchivePointResurrectionDataModule.CanShow");
-
-
-    private static bool UnwiredOfferFlag(string name)
-    {
-        UnwiredCall.Report(name, "the revival offers are not built; the back key takes the offer's default way");
-        return true;
-    }
-
     private static ViewModuleManager Views => GameLaunger.Views;
 
     /// <summary>The row of the back key's table that applies now (1 to 37).</summary>
@@ -225,11 +210,11 @@ public partial class GameManager
                 InSituOfferBack(views);
                 break;
             case BackKeyAction.CheckpointOfferToResult:
-                if (!CheckpointOfferMayReturn()) break;
+                if (!ArchivePointResurrectionDataModule.canPhysicisReturn) break;
                 views.CloseView(row.View!);
                 FinishManager.SaveProgress(true);
                 FinishManager.SaveProgress(false);
-                views.OpenView(ViewsName.ResultNormalViewModule);
+                EndGameTools.OpenAfterRun(ViewsName.ResultNormalViewModule);
                 break;
             case BackKeyAction.CloseWithAdsRow:
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=54&action=5&source=0", true);
@@ -257,7 +242,7 @@ public partial class GameManager
     /// <summary>Row 15: the in-place offer left by the back key goes on to the checkpoint offer when one may show, else to the result.</summary>
     private static void InSituOfferBack(ViewModuleManager views)
     {
-        if (!InSituOfferMayReturn()) return;
+        if (!InSituResurrectionDataModule.canPhysicisReturn) return;
         if (MusicSeams.IsClimbing())
         {
             Dispatch(RetainOfferEvent, RetainOpenType.ClimbTower, "ClimbTowerRetainViewModule event 83", "the retention offer does not hear the back key");
@@ -271,12 +256,6 @@ public partial class GameManager
             EngineLog.LogError("archiving cloud parse Error = " + $"the input string '{text}' was not in a correct format.");
             limit = 6;
         }
-        if (m_archivingController?.m_currentArchivingData != null && (m_Archiving_Time < limit || Not_Archiving) && CheckpointOfferMayShow())
-            views.OpenView(ViewsName.ArchivePointResurrectionViewModule);
-        else
-        {
-            FinishManager.SaveProgress(false);
-            views.OpenView(ViewsName.ResultNormalViewModule);
-        }
+        InSituResurrectionViewModule.LeaveTo(limit);
     }
 }

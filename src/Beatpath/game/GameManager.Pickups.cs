@@ -149,7 +149,10 @@ public partial class GameManager
 
     public static void FlagHasRatedGame() => PlayerPrefences.SetInt(RatedGameKey, 1);
 
-    public static bool HasInternet() => Helpers.HasInternetConnection();
+    /// <summary>Whether the device reports a network; tests put their own check here.</summary>
+    public static Func<bool> NetworkCheck { get; set; } = Helpers.HasInternetConnection;
+
+    public static bool HasInternet() => NetworkCheck();
 
     private const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 

@@ -194,10 +194,10 @@ public sealed class MainViewModule : ViewModule
             ShieldIcon.Transform.LocalScale = Vector3.One;
         }
         // the added-balls animation of a checkpoint-revive video
-        if (ArchivePointRevivalVideoWatched)
+        if (ArchivePointResurrectionDataModule.showVideo)
         {
             StopAddFuhuoAnim();
-            ArchivePointRevivalVideoWatched = false;
+            ArchivePointResurrectionDataModule.showVideo = false;
         }
         string newest = BallManager.GetNewestBallId().ToString(CultureInfo.InvariantCulture);
         ChangeCurrentBallSprite(int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, newest), NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) ? kind : 1);
@@ -210,9 +210,6 @@ public sealed class MainViewModule : ViewModule
         GameManager.trevo = true;
         if (mLabelfukonTitle != null) mLabelfukonTitle.Text = Text(FloatShieldTextId);
     }
-
-    /// <summary>A checkpoint-revive video was just watched (the revival screens set it).</summary>
-    public static bool ArchivePointRevivalVideoWatched;
 
     public override void OnClose()
     {

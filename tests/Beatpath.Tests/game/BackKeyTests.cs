@@ -28,9 +28,8 @@ public class BackKeyTests : RunFixture
     {
         m_recorder = new Recorder(m_events);
         foreach (int id in Heard) Singleton<EventSystem>.GetSingleton().SubscribeEvent(id, m_recorder);
-        GameManager.InSituOfferMayReturn = () => true;
-        GameManager.CheckpointOfferMayReturn = () => true;
-        GameManager.CheckpointOfferMayShow = () => true;
+        InSituResurrectionDataModule.ResetSession();
+        ArchivePointResurrectionDataModule.ResetSession();
         LoadingViewModule.trevo = true;
     }
 
@@ -39,9 +38,8 @@ public class BackKeyTests : RunFixture
         foreach (int id in Heard) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, m_recorder);
         m_views.CloseAllView();
         foreach (var name in m_registered) m_views.UnRegister(name);
-        GameManager.InSituOfferMayReturn = () => true;
-        GameManager.CheckpointOfferMayReturn = () => true;
-        GameManager.CheckpointOfferMayShow = () => true;
+        InSituResurrectionDataModule.ResetSession();
+        ArchivePointResurrectionDataModule.ResetSession();
         LoadingViewModule.trevo = false;
         base.Dispose();
     }
@@ -235,7 +233,7 @@ public class BackKeyTests : RunFixture
     public void Row_16_the_checkpoint_offer_goes_to_the_result_with_the_progress_saved_when_it_may(bool mayReturn, bool staysOpen)
     {
         Running();
-        GameManager.CheckpointOfferMayReturn = () => mayReturn;
+        ArchivePointResurrectionDataModule.canPhysicisReturn = mayReturn;
         Register(ViewsName.ResultNormalViewModule);
         Open(ViewsName.ArchivePointResurrectionViewModule);
         Back();

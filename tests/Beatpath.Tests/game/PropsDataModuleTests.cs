@@ -11,7 +11,7 @@ public class PropsDataModuleTests : StoresFixture
 
         var module = app.DataModules.GetDataModule<PropsDataModule>(DataNames.PropsDataModule);
         Assert.NotNull(module);
-        Assert.All(new[] { 27, 79, 29, 30, 31, 32, 33 }, id => Assert.Equal(1, bus.ObserverCount(id)));
+        Assert.All(new[] { 27, 79, 29, 30, 31, 32, 33 }, id => Assert.Contains(module, bus.Get(id)!));
     }
 
     [Fact]

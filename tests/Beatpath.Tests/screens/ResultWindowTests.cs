@@ -8,8 +8,9 @@ namespace Beatpath.Tests.Screens;
 
 /// <summary>
 /// The result screen as a player meets it in the desktop host's window, by touches only (taps at the buttons'
-/// places on the window through the input layer, the steering bot's finger for a whole world): the carousel, world
-/// 1, a death, the result, play again, the world finished, the result at 100 % with the record marker, the carousel;
+/// places on the window through the input layer, the steering bot's finger on the world): the carousel, world 1, a
+/// death past a tenth of it, the revival offer declined, the result, play again, the world finished, the result at
+/// 100 % with the record marker, the carousel;
 /// and the result in Chinese. Each screen is captured and its drawn labels and bar are checked in the picture.
 /// </summary>
 [Trait("Category", "Window")]
@@ -21,7 +22,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
     private sealed record ResultShot(string File, Rect Title, Color32 TitleColour, Rect Bar, Color32 BarColour, float Fill, string TitleText,
         string Percent, bool Marker, bool Next, string PlayCaption);
 
-    private sealed record Loop(string Carousel, string Run, ResultShot Death, ResultShot Finish, string After, int DeathProgress,
+    private sealed record Loop(string Carousel, string Run, string Offer, ResultShot Death, ResultShot Finish, string After, int DeathProgress,
         int StoredProgress, int StoredGems, int BestGems, int StoredCrowns, int BestCrowns, string CardScore);
 
     [Fact]
@@ -40,9 +41,9 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(loop.BestGems, loop.StoredGems);
         Assert.Equal(loop.BestCrowns, loop.StoredCrowns);
         Assert.Equal("100%", loop.CardScore);
-        foreach (string f in new[] { loop.Carousel, loop.Run, loop.After }) Assert.True(File.Exists(f), f);
+        foreach (string f in new[] { loop.Carousel, loop.Run, loop.Offer, loop.After }) Assert.True(File.Exists(f), f);
         if (Environment.GetEnvironmentVariable("BEATPATH_KEEP_SHOTS") == null)
-            foreach (var f in new[] { loop.Carousel, loop.Run, loop.Death.File, loop.Finish.File, loop.After }) File.Delete(f);
+            foreach (var f in new[] { loop.Carousel, loop.Run, loop.Offer, loop.Death.File, loop.Finish.File, loop.After }) File.Delete(f);
     }
 
     [Fact]
@@ -132,6 +133,28 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
     }
 
+    /// <summary>The progress from which a death is offered a revival in place.</summary>
+    private const int RevivalProgress = 12;
+
+    // the revival offers after the death, each declined by a tap on its way out (and a dialog's yes to leave),
+    // until the result opens; the first offer is captured
+    private static void DeclineRevivals(WindowTouch touch, string offerShot)
+    {
+        string[] offers = { ViewsName.InSituResurrectionViewModule, ViewsName.ArchivePointResurrectionViewModule };
+        Assert.True(touch.StepUntil(() => offers.Any(Views.IsOpened), 3600), $"no revival was offered (choice {EndGameTools.LastChoice})");
+        touch.Seconds(0.8f);
+        touch.Capture(offerShot);
+        for (int step = 0; step < 6 && !Views.IsOpened(ViewsName.ResultNormalViewModule); step++)
+        {
+            if (Views.IsOpened(ViewsName.DialogViewModule)) touch.Tap(Node(ViewsName.DialogViewModule, "btn_yes"));
+            else if (Views.IsOpened(ViewsName.InSituResurrectionViewModule)) touch.Tap(Node(ViewsName.InSituResurrectionViewModule, "close"));
+            else if (Views.IsOpened(ViewsName.ArchivePointResurrectionViewModule)) touch.Tap(Node(ViewsName.ArchivePointResurrectionViewModule, "return"));
+            touch.Seconds(0.6f);
+        }
+    }
+
+    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
+
     private static ResultShot CaptureResult(WindowTouch touch, string file)
     {
         Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 3600), $"the result did not open (choice {EndGameTools.LastChoice})");
@@ -153,11 +176,24 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         string carouselShot = Path.Combine(ShotsFolder, "result-loop-carousel.png");
         var carousel = EnterWorldOne(touch, carouselShot);
         string runShot = Path.Combine(ShotsFolder, "result-loop-run.png");
-        DieUnsteered(touch);
+        // the bot's finger steers past a tenth of the world, then lets go: the ball dies where a revival is offered
+        var finger = new Finger(input);
+        var bot = new SteeringBot(finger);
+        finger.Down(Screen.Width * 0.5f);
+        host.Step(1f / 60f);
+        for (int i = 0; i < 60 * 120 && FinishManager.ProgressPercentage < RevivalProgress && !GameManager.GameOver; i++)
+        {
+            bot.Steer();
+            host.Step(1f / 60f);
+        }
+        finger.Up();
         touch.Capture(runShot);
+        Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
         int deathProgress = ProgressManager.GetLastProgress(0);
+        Assert.True(deathProgress >= RevivalProgress, $"the ball died at {deathProgress}%, before a revival is offered");
+        string offerShot = Path.Combine(ShotsFolder, "result-loop-offer.png");
+        DeclineRevivals(touch, offerShot);
         int gems = ProgressManager.GetLastGems(0), crowns = ProgressManager.GetLastCrowns(0);
-        // the revival offers are not in the game: a death without a revival goes straight to the result
         var death = CaptureResult(touch, Path.Combine(ShotsFolder, "result-loop-death.png"));
 
         // play again: the same world anew, finished by the steering bot's finger on the window
@@ -179,7 +215,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         touch.Capture(after);
         string score = carousel.m_worldNodeScripts.First(c => c.levelNumber == 1).m_score!.Text;
         Restart();
-        return new Loop(carouselShot, runShot, death, finish, after, deathProgress, ProgressManager.GetProgress(0), ProgressManager.GetGems(0), gems,
+        return new Loop(carouselShot, runShot, offerShot, death, finish, after, deathProgress, ProgressManager.GetProgress(0), ProgressManager.GetGems(0), gems,
             ProgressManager.GetCrowns(0), crowns, score);
     });
 

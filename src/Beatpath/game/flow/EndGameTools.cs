@@ -45,19 +45,24 @@ public static class EndGameTools
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ACTIVITY1,
                     string.Format(CultureInfo.InvariantCulture, "scenes=18&action={0}&source={1}", action, FlowSeams.TowerFloor()), true);
             }
-            else if (FlowSeams.IsHalloweenLevel(GameManager.WorldNum))
+            else if (LevelSetDataModule.IsMemberLevel(GameManager.WorldNum))
                 UnlockDataModule.SetLockState(GameManager.WorldNum, (int)UnlockDataModule.eLockState.UNLOCK);
             return ViewsName.ResultNormalViewModule;
         }
-        if (hasCheckpoint && (GameManager.m_Archiving_Time < MaxCheckpointRevives || FlowSeams.NotArchiving()) && FlowSeams.CheckpointRevivalCanShow()
-            && FinishManager.ProgressPercentage - 100f * FlowSeams.CheckpointProgress() < CheckpointProgressWindow && !climbing)
+        if (hasCheckpoint && (GameManager.m_Archiving_Time < MaxCheckpointRevives || FlowSeams.NotArchiving()) && ArchivePointResurrectionDataModule.CanShow()
+            && FinishManager.ProgressPercentage - 100f * CheckpointProgress() < CheckpointProgressWindow && !climbing)
             return ViewsName.ArchivePointResurrectionViewModule;
-        if (hasSnapshot && FlowSeams.CanReviveInPlace()) return ViewsName.InSituResurrectionViewModule;
+        if (hasSnapshot && InSituResurrectionDataModule.CanRevive()) return ViewsName.InSituResurrectionViewModule;
         if (hasSnapshot) return ViewsName.PurchaseSuperHeartViewModule;
         return ViewsName.ResultNormalViewModule;
     }
 
-    // A registered screen opens; the result and revival screens are not in the game yet: the run goes back to the menu.
+    /// <summary>The last checkpoint's progress as a fraction; 0 before the first checkpoint.</summary>
+    private static float CheckpointProgress() => GameManager.m_archivingController?.m_currentArchivingData?.m_progress ?? 0f;
+
+    /// <summary>Opens a screen that follows a run; one the game does not have yet is logged and the run goes back to the menu.</summary>
+    public static void OpenAfterRun(string screen) => Open(screen);
+
     private static void Open(string screen)
     {
         var views = GameLaunger.Views;

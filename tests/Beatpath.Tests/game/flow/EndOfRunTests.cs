@@ -23,8 +23,8 @@ public sealed class EndOfRunTests : FlowFixture
         { false, false, false, ViewsName.ResultNormalViewModule },
         // a snapshot without hearts or the privilege: the purchase
         { false, false, true, ViewsName.PurchaseSuperHeartViewModule },
-        // a checkpoint whose revival may not be offered, no snapshot: the result
-        { false, true, false, ViewsName.ResultNormalViewModule },
+        // a checkpoint just passed: its revival may always be offered while no purchase window was used up
+        { false, true, false, ViewsName.ArchivePointResurrectionViewModule },
     };
 
     [Theory]
