@@ -30,6 +30,8 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
+        // the gem prices of a start-up earlier in this process are forgotten: no level has one here
+        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()
