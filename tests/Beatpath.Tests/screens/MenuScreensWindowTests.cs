@@ -47,7 +47,7 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static void Run(string shot, string screen, LanguageType language, List<(string, string, Rect)> regions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         LanguageDataModule.CurrentLanguage = language;
         var views = Singleton<ViewModuleManager>.GetSingleton();
