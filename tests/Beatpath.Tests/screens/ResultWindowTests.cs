@@ -86,7 +86,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static T Played<T>(Func<DesktopHost, ScriptedInput, WindowTouch, T> play)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         var input = new ScriptedInput();
         EngineLoop.InputSource = input;
