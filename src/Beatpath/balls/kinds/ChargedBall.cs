@@ -62,7 +62,7 @@ public abstract class ChargedBall : BallBase
     protected static void ShakeAndVibrate()
     {
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
     }
 
     /// <summary>Plays a sound when the player's sound switch is on and the run's sounds are not disabled.</summary>
