@@ -12,6 +12,8 @@ public sealed class RevivalRulesTests : StoresFixture
     private static readonly DateTime Now = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
 
     private readonly Dictionary<string, string> m_remote = new();
+    // a fresh engine puts a fresh recording host in place
+    private readonly HeadlessHost m_engine = new();
     private readonly RecordingHostBridge m_host = (RecordingHostBridge)HostBridge.Current;
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
 
