@@ -227,12 +227,17 @@ public sealed class PurchaseManagerTests : StoresFixture
         Assert.Equal(35, PropUtil.Get_Fuhuo());
     }
 
-    [Fact]
-    public void A_status_it_does_not_know_does_nothing()
+    [Theory]
+    [InlineData("{\"status\":\"300\",\"msg\":\"?\"}")]
+    // a restore of a store id that no product with an item has
+    [InlineData("{\"status\":\"102\",\"msg\":\"{\\\"productId\\\":\\\"beatpath.pack_new\\\",\\\"orderId\\\":\\\"GPA.9\\\"}\"}")]
+    public void A_status_it_does_not_know_or_a_restore_of_nothing_does_nothing(string message)
     {
-        StoreAnswers(_ => "{\"status\":\"300\",\"msg\":\"?\"}");
+        StoreAnswers(_ => message);
+        int balls = PropUtil.Get_Ball();
         Buy(9);
         Assert.Empty(m_answers);
+        Assert.Equal(balls, PropUtil.Get_Ball());
         Assert.False(m_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
     }
 
