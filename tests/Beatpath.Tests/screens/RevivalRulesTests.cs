@@ -115,6 +115,17 @@ public sealed class RevivalRulesTests : StoresFixture
         ArchivePointResurrectionDataModule.WriteStamp(key, (Now - TimeSpan.FromHours(1)).Ticks, int.Parse(parts[1]));
     }
 
+    [Theory]
+    [InlineData("", 5, false)]
+    [InlineData("many", 5, true)]
+    [InlineData("3", 3, false)]
+    public void The_remote_most_videos_of_a_window_falls_back_to_five_and_a_value_that_does_not_read_is_logged(string remote, int most, bool logged)
+    {
+        m_remote[CloudUtils.KEY_ARCHIVING_DIALOG_COUNT] = remote;
+        Assert.Equal(most, ArchivePointResurrectionDataModule.VideoMaximum(true));
+        Assert.Equal(logged, m_log.Errors.Any(e => e.Message.StartsWith("archiving cloud parse Error = ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_video_stamp_that_does_not_read_counts_as_long_ago_and_says_so()
     {
