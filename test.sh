@@ -6,7 +6,14 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
 passed=0; failed=0; skipped=0
+failures=$(mktemp)
 finish() {
+  # the names of what failed, again just above the totals, so that the end of a long log says what to look at
+  if [ -s "$failures" ]; then
+    echo "test.sh: what failed:"
+    sed 's/^/  /' "$failures"
+  fi
+  rm -f "$failures"
   if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
   [ "$failed" -eq 0 ] && [ "$passed" -gt 0 ]
   exit $?
@@ -18,6 +25,7 @@ fi
 
 if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
   echo "test.sh: the build failed" >&2
+  echo "the build" >> "$failures"
   failed=1; finish
 fi
 
@@ -43,9 +51,11 @@ run_tests() {  # run_tests <project> <filter> [wrapper...]
   local rc=${PIPESTATUS[0]}
   local before=$failed
   count
+  grep -E '^ +Failed [^ ]' "$log" | sed -E 's/^ +Failed +//; s/ \[[^]]*\]$//' >> "$failures"
   # a crashed test host or a run that printed no summary is a failure too
   if [ "$rc" -ne 0 ] && [ "$failed" -eq "$before" ] && ! grep -q "No test matches the given testcase filter" "$log"; then
     failed=$((failed + 1))
+    echo "$proj ($filter): the test run crashed or printed no totals" >> "$failures"
   fi
 }
 
@@ -67,12 +77,14 @@ if command -v Xvfb >/dev/null 2>&1; then
     done
   else
     echo "test.sh: Xvfb did not start, the window tests did not run" >&2
+    echo "the window tests (Xvfb did not start)" >> "$failures"
     failed=$((failed + 1))
   fi
   kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null
   rm -f "$display_file"
 else
   echo "test.sh: Xvfb is missing, the window tests did not run" >&2
+  echo "the window tests (Xvfb is missing)" >> "$failures"
   failed=$((failed + 1))
 fi
 
@@ -83,6 +95,7 @@ if dotnet run --project tools/Beatpath.Content -c Release --no-build -- validate
   passed=$((passed + 1))
 else
   echo "test.sh: the content validation failed" >&2
+  echo "the content validation" >> "$failures"
   failed=$((failed + 1))
 fi
 
@@ -93,6 +106,7 @@ if dotnet run --project tools/Beatpath.Content -c Release --no-build -- play --k
   passed=$((passed + 1))
 else
   echo "test.sh: a world was not finished by the steering bot" >&2
+  echo "the play of every world" >> "$failures"
   failed=$((failed + 1))
 fi
 
@@ -100,6 +114,7 @@ left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
 if [ -n "$left" ]; then
   echo "test.sh: the tests left files in the temporary folder:" >&2
   echo "$left" >&2
+  echo "the tests left files in the temporary folder: $(echo "$left" | head -3 | tr '\n' ' ')" >> "$failures"
   failed=$((failed + 1))
 else
   passed=$((passed + 1))

@@ -63,22 +63,78 @@ public static class RunFrameBench
             props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
         });
         Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
+        int zero = QuietFrames(Frame, 3000);
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+    }
+
+    /// <summary>Of the given number of frames, those that stay on the ball's row and allocate nothing.</summary>
+    internal static int QuietFrames(Action frame, int frames)
+    {
         int zero = 0;
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < frames; i++)
+        {
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+        }
+        return zero;
+    }
+
+    /// <summary>
+    /// The same frame with each of the character kinds: the floating creature hovering with its float triggered
+    /// (its clips, its smoke, the prop's step and its report every frame), the bean eater walking in a
+    /// bean-eating run (eating the world's dangers), and the snowball rolling. The floating creature is the kind with the most clips and effects.
+    /// </summary>
+    [BenchCase("run-frame-character-kinds")]
+    public static void RunFrameWithCharacterKinds()
+    {
+        CharacterKind(BallManager.BallType.FloatBall, props =>
+        {
+            props.SwitchPropState(PropNames.PropPassiveFloating, PropState.Using);
+            props.SwitchPropState(PropNames.PropPassiveFloating, PropState.TriggerEnter);
+            // the float goes on and on: the frame is measured hovering
+            var prop = props.GetProp(PropNames.PropPassiveFloating);
+            if (prop != null) prop.m_duration = 1e9f;
+        });
+        CharacterKind(BallManager.BallType.chido, null);
+        CharacterKind(BallManager.BallType.SnowBall, null);
+        // the plain ball on the same frames, for comparison: the frames that allocate are the run's, not the kinds'
+        CharacterKind(BallManager.BallType.DefaultBall, null);
+    }
+
+    private static void CharacterKind(BallManager.BallType kind, Action<PropManager>? started)
+    {
+        using var run = new RunHarness();
+        Beatpath.Storage.EncodeConfig.SetConfigUnecode(Beatpath.Storage.EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var props = PropManager.Instance;
+        var Frame = SteadyRun(run, started == null ? null : () => started(props));
+        // world 1 ends after about 6000 frames: both measures are taken while the ball still rolls
+        Measure.Run($"run frame, {kind}", 1500, Frame, warmup: 100);
+        var measuredIn = GameManager.theBall?.state;
+        int zero = 0;
+        long sameRowBytes = 0;
+        int sameRowFrames = 0;
+        for (int i = 0; i < 1500; i++)
         {
             int row = GameManager.BallRowNum;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GameManager.BallRowNum != row) continue;
+            sameRowFrames++;
+            sameRowBytes += bytes;
+            if (bytes == 0) zero++;
         }
-        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, {measuredIn} then {GameManager.theBall?.state}; frames on the same row: {sameRowFrames}, " +
+            $"{sameRowBytes / (double)Math.Max(1, sameRowFrames):F1} B each, {zero} allocating nothing");
     }
 
     /// <summary>
     /// World 1 set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
     /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
     /// </summary>
-    private static Action SteadyRun(RunHarness run, Action? started = null)
+    internal static Action SteadyRun(RunHarness run, Action? started = null)
     {
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;

@@ -20,6 +20,12 @@ public static class GameServices
         Beatpath.Screens.Menus.LoginDataModule.CloudYouTubeRecommend = () => Beatpath.Online.CloudUtils.Get_Cloud_For_YouTube_Recommend;
         Beatpath.Shop.UnlockInputs.BestProgressSource = Beatpath.Game.ProgressManager.GetProgress;
         ADUtils.Ensure();
+        // the cross-promotion bridge's object (its host messages), the lottery page's data behind the bridge's
+        // lottery messages, and the one-button dialog held open while an update is required
+        PellinSDKScript.Ensure();
+        LotteryDataModule.ConnectBridge();
+        NativeUtils.OpenLotteryPage = () => LogoView.OpenLotteryH5(LogoView.LotteryH5ShowType.OpenScreen);
+        DialogYesViewModule.CloseGate = () => LogoView.DialogMayClose;
         // the store's pay messages and prices reach the purchase manager from then on
         IAPManager.Ensure();
         玩家名字.EnsureRegistered();

@@ -10,8 +10,8 @@ namespace Beatpath.TestSupport;
 /// </summary>
 internal static class FuzzHarness
 {
-    /// <summary>The longest one input may take. Generous: several test runs share this machine.</summary>
-    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(2);
+    /// <summary>The longest one input may take: a bound that catches a reader caught in a loop, not a measure of speed (several test runs share this machine).</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
 
     /// <summary>The most bytes reading one input may allocate.</summary>
     public const long AllocationLimit = 96L << 20;

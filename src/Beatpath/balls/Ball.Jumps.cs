@@ -66,6 +66,7 @@ public partial class Ball
         jumpEndPos = jumpStartPos + length + (0.25f - (jumpStartPos % 1f));
         jumpMidPos = (jumpStartPos + jumpEndPos) * 0.5f;
         m_ballBase?.OnJumpEnter(currentTile, inSuperJump);
+        m_SnowMode?.jump(mJumpState);
     }
 
     /// <summary>Shows the take-off effects of the chosen kind and answers its length in rows.</summary>

@@ -73,6 +73,9 @@ public partial class Ball
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
         SetUpKind();
         ballGeo = new FrameAnim.Sequence(new[] { QuadGroup, GeoLowPoly, GeoHighPoly });
+        if (m_SnowMode != null) m_SnowMode.Destory();
+        else m_SnowMode = new SnowMode();
+        m_SnowMode.init();
 
         // clear every flag of the last life
         animateWithFakeBallPos = ballIsOffset = heated = false;
@@ -156,10 +159,23 @@ public partial class Ball
         m_ballBase?.DestroyLocal();
         m_ballBase = null;
         GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
-        var kind = BallManager.CreateBall((DeviceQualityChecker.Quality)ballGeoNumber, this);
+        var quality = (DeviceQualityChecker.Quality)ballGeoNumber;
+        var kind = BallManager.CreateBall(quality, this);
         if (kind == null) return;
         m_ballBase = kind;
         kind.Initialize();
+        if (kind.MissingOnceSetUp is { } missing && kind.m_data.m_type != BallManager.BallType.DefaultBall)
+        {
+            EngineLog.LogError($"Ball: the model \"{kind.m_data.m_ballData.path}\" of ball kind {kind.m_data.m_type} has no {missing}; the plain ball is used");
+            kind.DestroyLocal();
+            PropManager.Instance.RemoveProps();
+            m_ballBase = null;
+            GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
+            kind = BallManager.CreateBall(BallManager.BallType.DefaultBall, quality, this);
+            if (kind == null) return;
+            m_ballBase = kind;
+            kind.Initialize();
+        }
         kind.SwitchQuality();
     }
 
@@ -251,6 +267,7 @@ public partial class Ball
                 m_ballBase.OnRollingUpdate(Position, state, currentTile);
                 m_ballBase.OnBallRotationUpdate(Position, new Vector3(d.x, 0f, 0f));
             }
+            m_SnowMode?.Update(state);
             AnimateWorldMethon(waiting);
         }
         else UpdateBallState(d);
@@ -304,6 +321,7 @@ public partial class Ball
             m_ballBase.OnBallRotationUpdate(Position, d);
             m_ballBase.UpdateCloneBall(Position, mJumpState, state);
         }
+        m_SnowMode?.Update(state);
         AnimateWorldMethon(n);
     }
 

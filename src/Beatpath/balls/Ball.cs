@@ -154,6 +154,9 @@ public partial class Ball : Behaviour, IBallControl
     /// <summary>The ball's kind: its model, its effects and the small rules it adds; made anew at every set-up.</summary>
     public BallBase? m_ballBase;
 
+    /// <summary>The snow-man form: made at the first set-up, kept with the ball and armed again at every set-up.</summary>
+    public SnowMode? m_SnowMode;
+
     /// <summary>The tile under the ball, given by the last contact test.</summary>
     public Tile? currentTile;
 

@@ -232,7 +232,8 @@ public sealed class ADUtils : Behaviour
         {
             answer = !ImageAdsSwitchedOff() && NativeUtils.Call_bool("adCanShow", Num(sence), (int)AD_TYPE.TYPE_AD_IMAGE);
         }
-        Debuger.Log("ADUtil sence = " + sence + "adType = " + adType + " isReadly = " + answer);
+        // the text is built only while the log gate is on: the menu's ad polls ask every few seconds
+        if (Debuger.EnableLog) Debuger.Log("ADUtil sence = " + sence + "adType = " + adType + " isReadly = " + answer);
         return answer;
     }
 

@@ -14,4 +14,10 @@ public static class VibrationManager
     {
         if (!HasVibrator) Debuger.Log("震动关闭");
     }
+
+    /// <summary>One buzz of the given milliseconds where the host has a vibrator.</summary>
+    public static void Vibrate(long milliseconds)
+    {
+        if (!HasVibrator) Debuger.Log("震动关闭");
+    }
 }

@@ -232,7 +232,8 @@ public sealed class MusicPlayer : Behaviour
     };
 
     /// <summary>
-    /// Reads a downloaded track, blocking until it is decoded. A missing file, a failed read or a file that does not
+    /// Reads a downloaded track, blocking until its file is read and its first second decoded (the rest decodes while
+    /// it plays). A missing file, a failed read or a file that does not
     /// decode is logged and gives the default track "Base/Music/Music53".
     /// </summary>
     public static AudioClip? LoadPersistentMusicSync(int trackNumber)
@@ -252,7 +253,7 @@ public sealed class MusicPlayer : Behaviour
             AudioClip? clip = null;
             if (error == null)
             {
-                try { clip = AudioDecoder.Decode(request.Bytes, MusicFilePrefix + trackNumber.ToString(CultureInfo.InvariantCulture), GetAudioType(path)); }
+                try { clip = AudioDecoder.DecodeWhilePlaying(request.Bytes, MusicFilePrefix + trackNumber.ToString(CultureInfo.InvariantCulture), GetAudioType(path)); }
                 catch (InvalidDataException e) { error = Path.GetFileName(path) + " does not decode: " + e.Message; }
             }
             if (clip != null) return clip;
@@ -297,8 +298,14 @@ public sealed class MusicPlayer : Behaviour
 
     private static void ReleaseBuiltIn(int number)
     {
-        ResourcesManager.Unload(new[] { BuiltInPath(number) });
-        Resources.Unload(BuiltInPath(number));
+        string path = BuiltInPath(number);
+        // a track left behind that is decoding still stops there, unless something goes on playing it
+        var clip = ResourcesManager.IsCached(path) ? ResourcesManager.Load<AudioClip>(path) : null;
+        ResourcesManager.Unload(new[] { path });
+        Resources.Unload(path);
+        if (clip != null && clip.IsDecoding && !ReferenceEquals(clip, mGameMusic) && !ReferenceEquals(clip, mDefaultMusic)
+            && !ReferenceEquals(clip, m_Player?.GetAudioSource?.Clip))
+            clip.StopDecoding();
     }
 
     private static bool MaterialManagerReadsVexr() => EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
@@ -316,7 +323,7 @@ public sealed class MusicPlayer : Behaviour
             AssetBundle.RegisterDecoder(ext, (name, bytes, type) =>
             {
                 if (!type.IsAssignableFrom(typeof(AudioClip))) return null;
-                try { return AudioDecoder.Decode(bytes, Path.GetFileNameWithoutExtension(name), format); }
+                try { return AudioDecoder.DecodeWhilePlaying(bytes, Path.GetFileNameWithoutExtension(name), format); }
                 catch (InvalidDataException e)
                 {
                     EngineLog.LogError($"MusicPlayer: the bundle entry {name} does not decode ({e.Message})");

@@ -73,6 +73,7 @@ public sealed class LanguageManager
         var bus = Singleton<EventSystem>.GetSingleton();
         bus.DispatchEvent(LanguageChosenEvent, language);
         bus.DispatchEvent(LanguageChangedEvent, language);
+        PellinSDKScript.ChangeGameLanguage(GetLogogram());
     }
 
     private static string? ReadDeviceLocale()

@@ -19,6 +19,13 @@ public partial class GameApp
         yield return new LoginDataModule();
         // The trial levels' records and trial state.
         yield return new LevelInformationDataModule();
+        // The level sets and the lottery page's data.
+        yield return new LevelSetDataModule();
+        yield return new LotteryDataModule();
+        // The level list's levels and its daily jump to the newest level.
+        yield return new LevelListDataModule();
+        // The cross-promotion campaign and its show and tap counters.
+        yield return new HomePageDataModule();
         // The rules of the checkpoint and in-place revivals.
         yield return new ArchivePointResurrectionDataModule();
         yield return new InSituResurrectionDataModule();
@@ -34,8 +41,17 @@ public partial class GameApp
         // The loading screen of the menu and the level download dialog.
         yield return new LoadingViewModule();
         yield return new DownLoadViewModule();
+        // The level-set screen, a tab window of the carousel.
+        yield return new LevelSetViewModule();
         // The in-play screen over a run.
         yield return new MainViewModule();
+        // The level list, a tab window of the carousel.
+        yield return new LevelListViewModule();
+        // The information page of a trial level.
+        yield return new LevelInformationFlowViewModule();
+        // The menu's small dialogs: the resume-progress prompt and the daily trial rule.
+        yield return new ResumeProgressViewModule();
+        yield return new ExperienceRuleViewModule();
         // The revival offers after a death.
         yield return new ArchivePointResurrectionViewModule();
         yield return new InSituResurrectionViewModule();

@@ -7,16 +7,33 @@ public partial class GameManager
     /// <summary>A deadly contact: ignored under the blockers, otherwise the ball explodes and the death is booked.</summary>
     public static void KillBall(Tile.DangerType killingDangerType, bool isClone)
     {
+        if (chidouball.chido)
+        {
+            EatBean();
+            return;
+        }
         if (不死 || Not_Death || Game_Not_Death || ProtectedFromHits) return;
         var ball = theBall;
         if (ball == null || ball.state == Ball.State.SecondFloorJumping) return;
+        // the snow-man form takes the hit and protects for a moment after it
+        var snowProps = PropManager.Instance;
+        if (!snowProps.IsUsing(PropNames.PropSnowManShield) && ball.m_SnowMode is { m_ChangeMode: SnowMode.ChangeMode.SnowManMode } snow)
+        {
+            snow.HitBall();
+            snowProps.SwitchPropState(PropNames.PropSnowManShield, PropState.Using);
+        }
+        if (snowProps.IsUsing(PropNames.PropSnowManShield))
+        {
+            if (!snowProps.IsTrigger(PropNames.PropSnowManShield)) snowProps.SwitchPropState(PropNames.PropSnowManShield, PropState.TriggerEnter);
+            return;
+        }
         // the bought shield first
         if (PropsShield.IsUseingShield)
         {
             PropsShield.TriggerShield();
             return;
         }
-        // the kinds' passive shield after the bought one (the snow-man form comes with its kind)
+        // the kinds' passive shield after the bought one
         var props = PropManager.Instance;
         var kind = ball.m_ballBase;
         if (!props.IsUsing(PropNames.PropPassiveShield) && kind != null && kind.IsCanKillBall())
@@ -33,6 +50,7 @@ public partial class GameManager
     /// <summary>The ball left solid ground: ignored under the blockers, otherwise it falls (at once, or after the float shield's hover).</summary>
     public static void FallToDeath(bool isClone)
     {
+        if (chidouball.chido && TakeFallPenalty()) return;
         if (不死 || Not_Death || Game_Not_Death || ProtectedFromFalls) return;
         var ball = theBall;
         if (ball == null) return;
@@ -56,6 +74,76 @@ public partial class GameManager
         }
         ball.Fall();
     }
+
+    /// <summary>The most beans one fall takes.</summary>
+    public const int MaxFallPenalty = 10;
+
+    /// <summary>
+    /// A deadly contact in a bean-eating run: a bean eaten, once per tile position; the bean's geometry (and that
+    /// of the other tile of a two-tile bean) is taken off the board.
+    /// </summary>
+    private static void EatBean()
+    {
+        var ball = theBall;
+        var at = BallTilePosition;
+        if (at.x == trevohuaji && at.y == trevohuajitwo) return;
+        trevohuaji = at.x;
+        trevohuajitwo = at.y;
+        chidoutext = false;
+        ball?.m_ballBase?.chido2();
+        chido++;
+        var tile = currentTile;
+        var board = TileBoard;
+        if (tile?.m_AdditionTransform == null || !board.IsValid(tile.Index) || board[tile.Index] is not { } here) return;
+        TakeBeanOff(tile, here.IsMobile);
+        if (!board.IsValid(tile.chidoindex) || board[tile.chidoindex] is not { } other) return;
+        if (other.m_AdditionTransform == null || ReferenceEquals(other.m_AdditionTransform, tile.m_AdditionTransform)) return;
+        TakeBeanOff(other, other.IsMobile);
+    }
+
+    private static void TakeBeanOff(Tile tile, bool mobile)
+    {
+        if (tile.AnimParticleSystem != null)
+        {
+            tile.animType = Tile.AnimType.Null;
+            TileAnimator.Alter(tile.Index, Tile.AnimType.Null);
+        }
+        if (mobile)
+        {
+            tile.animType = Tile.AnimType.Null;
+            TileAnimator.Alter(tile.Index, Tile.AnimType.Null);
+            BufferManager.ParentToGroup(tile.m_AdditionTransform, true);
+        }
+        else BufferManager.HoldGeo(tile.m_AdditionTransform, true);
+    }
+
+    /// <summary>
+    /// A fall in a bean-eating run: more than two rows after the last penalty it costs beans (1, 2, 3 ... up to
+    /// <see cref="MaxFallPenalty"/>); true while beans are left: the ball does not fall.
+    /// </summary>
+    private static bool TakeFallPenalty()
+    {
+        int row = BallRowNum;
+        if (row > WaitForTilePosY + 2)
+        {
+            WaitForTilePosY = row;
+            int p = penaltyStep;
+            chido -= p;
+            if (penaltyStep < MaxFallPenalty) penaltyStep++;
+            ShowPenaltyFor(p);
+        }
+        return chido > 0;
+    }
+
+    /// <summary>The red "-n" of a fall penalty over the ball.</summary>
+    private static void ShowPenaltyFor(int beans)
+    {
+        chidoutext = false;
+        UnwiredCall.Report("CollectionTextAnimator.Init_red", "the red number of a bean-eating run's fall penalty does not show over the ball");
+    }
+
+    /// <summary>A snow-man pickup: the ball takes the form when the snow man is there.</summary>
+    public static void GetSnowMode() => theBall?.m_SnowMode?.GetSnowMode();
 
     /// <summary>The death: the hover stopped, the gameplay ended, the progress saved, the run over.</summary>
     public static void OnDeath(bool isClone)

@@ -7,6 +7,12 @@ public partial class GameManager
     /// <summary>Head-up display parts of the run scene; made in front of the run camera when the scene has none.</summary>
     public Transform? scoreText, pauseButton, inGameAchieve;
 
+    /// <summary>The bean count of a bean-eating run (empty in any other run).</summary>
+    public TextMesh3D? chidoscore;
+
+    private static int s_beansShown = int.MinValue;
+    private static string s_beansText = "";
+
     /// <summary>The display parts by name, built at the set-up of a fresh component.</summary>
     public Dictionary<HudPart, Transform?> hudParts = new();
 
@@ -30,12 +36,31 @@ public partial class GameManager
             pauseButton ??= built[HudPart.PauseButton];
             inGameAchieve ??= built[HudPart.InGameAchieve];
         }
+        chidoscore ??= RunHudLayout.BeanCount(EnsureCameraRig());
         hudParts = new Dictionary<HudPart, Transform?>
         {
             [HudPart.ScoreText] = scoreText,
             [HudPart.PauseButton] = pauseButton,
             [HudPart.InGameAchieve] = inGameAchieve,
         };
+    }
+
+    /// <summary>Every frame: the bean count of a bean-eating run ("0" below one), nothing in any other run; a count below zero goes back to 0.</summary>
+    private void UpdateBeanCount()
+    {
+        string text = "";
+        if (chidouball.chido)
+        {
+            int shown = chido < 1 ? 0 : chido;
+            if (shown != s_beansShown)
+            {
+                s_beansShown = shown;
+                s_beansText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            text = s_beansText;
+        }
+        if (chidoscore != null && !ReferenceEquals(chidoscore.Text, text)) chidoscore.Text = text;
+        if (chido < 0) chido = 0;
     }
 
     /// <summary>The display set up (or, in a reused scene, only back to playing), its main panel off.</summary>

@@ -51,6 +51,7 @@ public partial class GameManager
 
     private void FrameStep()
     {
+        UpdateBeanCount();
         InGameSmoothDeltaTime.Add(Time.DeltaTime);
         GameInput.UpdateInputs();
         BackKey();

@@ -234,6 +234,7 @@ public partial class GameManager
         TileRun.ProgressPercent = RunProgress;
         ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
+        TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
         TileAnimRun.QualityIsHigh = QualityIsHigh;

@@ -11,6 +11,8 @@ public static class RunHudLayout
     public const string RootName = "RunHud";
     public const string ScoreShadowName = "ScoreShadow";
     public const string ScoreTextName = "ScoreText", PauseButtonName = "PauseButton", InGameAchieveName = "InGameAchieve";
+    /// <summary>The bean count of a bean-eating run, under the progress text.</summary>
+    public const string BeanCountName = "chidoscore";
 
     /// <summary>How far in front of the camera the display stands.</summary>
     public const float Distance = 2f;
@@ -90,7 +92,21 @@ public static class RunHudLayout
         Counter(group.Transform, "Crowns", "CrownsNum", 0f, h);
         Counter(group.Transform, "Balls", "BallsNum", -h * 0.12f, h);
         Counter(group.Transform, "Shields", "ShieldsNum", -h * 0.24f, h);
+
+        var beans = new SceneObject(BeanCountName);
+        beans.Transform.SetParent(root, false);
+        beans.Transform.LocalPosition = new Vector3(0f, h * 0.7f, 0f);
+        var count = beans.AddComponent<TextMesh3D>();
+        count.Text = "";
+        count.CharacterSize = h * 0.08f;
+        count.Color = new Color(1f, 0.93f, 0.35f, 1f);
+        count.Anchor = TextAnchor.MiddleCenter;
+        count.Alignment = TextAlignment.Center;
     }
+
+    /// <summary>The bean count's text of the display under the camera (none before the display was built).</summary>
+    public static TextMesh3D? BeanCount(Camera camera) =>
+        camera.Transform.Find(RootName)?.Find(BeanCountName)?.SceneObject.GetComponent<TextMesh3D>();
 
     // two upright bars: the pause sign
     private static void PauseFrame(Transform button, string name, float size, Color color)

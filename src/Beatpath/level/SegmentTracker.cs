@@ -46,6 +46,8 @@ public static class SegmentTracker
     /// <summary>The rows of the first segment after a reset are counted from this row.</summary>
     public const int startingRow = 2;
 
+    private const int SegmentRoom = 256;
+
     private static ArrayUtils.List<SegmentID>? segmentQueue;
     private static ArrayUtils.List<float>? segmentOffsets;
     private static int rowsLeftThisSegment;
@@ -161,8 +163,9 @@ public static class SegmentTracker
     public static void Reset()
     {
         // the queue empties whenever the ball enters the last segment built: it keeps its array for the next one
-        segmentQueue ??= new ArrayUtils.List<SegmentID>(32) { KeepsArrayWhenEmptied = true };
-        segmentOffsets ??= new ArrayUtils.List<float>(32) { KeepsArrayWhenEmptied = true };
+        // room for the segments of the longest world: a list grows one entry at a time once full
+        segmentQueue ??= new ArrayUtils.List<SegmentID>(SegmentRoom) { KeepsArrayWhenEmptied = true };
+        segmentOffsets ??= new ArrayUtils.List<float>(SegmentRoom) { KeepsArrayWhenEmptied = true };
         segmentQueue.Clear();
         segmentOffsets.Clear();
         rowsLeftThisSegment = 0;

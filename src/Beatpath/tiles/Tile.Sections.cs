@@ -16,7 +16,7 @@ public partial class Tile
     private static ArrayUtils.List<MathUtils.IntTrio> s_fragileSection = new(32) { KeepsArrayWhenEmptied = true };
 
     /// <summary>The room a tile's list of carried grounds is made with, so that it is kept for the tile's next uses.</summary>
-    private const int CarriedGroundsRoom = 16;
+    private const int CarriedGroundsRoom = 48;
 
     /// <summary>The ball takes off from this tile.</summary>
     public void Jump()
@@ -121,7 +121,9 @@ public partial class Tile
         {
             var section = LevelConstructor.GetTileSection(Index);
             tileSection = section;
-            childrenTileGeos = new ArrayUtils.List<IndexedTransform>(System.Math.Max(section.Length - 1, 0));
+            // a pooled tile keeps its list of carried grounds from one section to the next
+            if (childrenTileGeos == null) childrenTileGeos = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            else childrenTileGeos.Reset();
             HasChildGeosDisplayed = true;
             s_fakeKindsToGive.Clear();
             s_dangersToClear.Clear();

@@ -4,31 +4,8 @@ using Beatpath.Tests.Game;
 namespace Beatpath.Tests.BallKinds;
 
 /// <summary>The ball kinds in a run: the catalogue's choice, the models they hand the ball, their deaths and the passive shield.</summary>
-public class BallKindRunTests : RunFixture
+public class BallKindRunTests : KindRunFixture
 {
-    private readonly List<(int Id, object? Payload)> m_events = new();
-    private readonly Recorder m_recorder;
-
-    public BallKindRunTests()
-    {
-        m_recorder = new Recorder(m_events);
-        Singleton<EventSystem>.GetSingleton().SubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
-    }
-
-    public override void Dispose()
-    {
-        Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
-        GameManager.DeviceQuality = 2;
-        base.Dispose();
-    }
-
-    private sealed class Recorder : EventObserver
-    {
-        private readonly List<(int, object?)> m_into;
-        public Recorder(List<(int, object?)> into) => m_into = into;
-        public void HandleEvent(EventObject eventObject) => m_into.Add((eventObject.EventId, eventObject.Param));
-    }
-
     private static void Choose(BallManager.BallType kind) =>
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
 

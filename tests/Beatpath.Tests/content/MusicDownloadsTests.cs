@@ -201,13 +201,14 @@ public sealed class MusicDownloadsTests : TransferFixture
     [InlineData("{\"entries\":[{\"file\":\"Music1.ogg\"}]}", 510)]
     public void AMissingEmptyOrUnreadableListEndsTheCheckWithItsText(string? list, int label)
     {
+        string text = Text(label); // from the game's texts, before the content folder goes
         Resources.ContentRoot = PathIn("no-content");
         if (list != null) Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, list);
         MusicDownloads.MD5_URL = MusicDownloads.MD5_BACKUP_URL = PathIn("none") + "/";
 
         Assert.True(Check());
 
-        Assert.Equal(new[] { Text(label) }, m_check.Shown);
+        Assert.Equal(new[] { text }, m_check.Shown);
         Assert.False(MenuController.ok);
         Assert.Contains(Log.Errors, e => e.Message.Contains("MusicDownloads: the digest list"));
     }

@@ -5,8 +5,8 @@ public class ViewTemplateTests
     private sealed class TemplateView : ViewModule
     {
         public override string GetName() => ViewsName.DownLoadViewModule;
-        public override SceneObject? OnCreate() => InstantiateTemplate("DownLoadUI");
-        public override void OnClose() => DestroyRoot("DownLoadUI");
+        public override SceneObject? OnCreate() => InstantiateTemplate("TemplateTestUI");
+        public override void OnClose() => DestroyRoot("TemplateTestUI");
     }
 
     private readonly HeadlessHost m_host = new();
@@ -21,10 +21,10 @@ public class ViewTemplateTests
     public void A_template_screen_is_built_from_its_template_and_rebuilt_after_its_close_destroyed_it()
     {
         int builds = 0;
-        Resources.RegisterTemplate("Prefab/UI/DownLoadUI", () =>
+        Resources.RegisterTemplate("Prefab/UI/TemplateTestUI", () =>
         {
             builds++;
-            var root = new SceneObject("DownLoadUI");
+            var root = new SceneObject("TemplateTestUI");
             new SceneObject("btn_close").Transform.SetParent(root.Transform, false);
             return root;
         });
@@ -39,7 +39,7 @@ public class ViewTemplateTests
         m_host.Step();
 
         Assert.True(first.IsDestroyed);
-        Assert.False(ResourcesManager.IsCached("Prefab/UI/DownLoadUI"));
+        Assert.False(ResourcesManager.IsCached("Prefab/UI/TemplateTestUI"));
         views.OpenView(ViewsName.DownLoadViewModule);
         Assert.True(views.IsOpened(ViewsName.DownLoadViewModule));
         Assert.NotSame(first, view.Root);
@@ -55,6 +55,6 @@ public class ViewTemplateTests
         views.OpenView(ViewsName.DownLoadViewModule);
 
         Assert.False(views.IsOpened(ViewsName.DownLoadViewModule));
-        Assert.Contains(capture.Errors, e => e.Message.Contains("Prefab/UI/DownLoadUI"));
+        Assert.Contains(capture.Errors, e => e.Message.Contains("Prefab/UI/TemplateTestUI"));
     }
 }

@@ -17,6 +17,10 @@ public static class PlayCommand
     public static readonly (BallManager.BallType Kind, string Rules)[] RuleKinds =
     {
         (BallManager.BallType.ShieldBall, "shield"),
+        (BallManager.BallType.AloneBall, "lone shield"),
+        (BallManager.BallType.SoundBall, "sound shield"),
+        (BallManager.BallType.MummyBall, "mummy"),
+        (BallManager.BallType.ClownBall, "clown"),
         (BallManager.BallType.FloatBall, "float"),
         (BallManager.BallType.chido, "bean-eating"),
         (BallManager.BallType.SnowBall, "snow-man"),

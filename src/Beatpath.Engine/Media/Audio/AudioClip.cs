@@ -3,12 +3,20 @@ namespace Beatpath.Engine;
 /// <summary>
 /// A sound in memory: <see cref="Samples"/> frames of <see cref="Channels"/> interleaved float samples
 /// (-1 to 1) at <see cref="Frequency"/> frames a second. Read from .wav and .ogg files of the content
-/// folder, made by <see cref="SoundSynth"/>, or filled by hand.
+/// folder, made by <see cref="SoundSynth"/>, or filled by hand. A long track can be decoding still while it
+/// plays (<see cref="IsDecoding"/>): the mixers read only the frames decoded so far (<see cref="ReadyFrames"/>).
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[] _data;
     private readonly int _silentFrames;
+    // a clip that decodes while it plays: the frames written so far, its length once the decoder is done, and the
+    // decoder's end; a clip in memory is done from the start
+    private int _ready;
+    private int _frames;
+    private volatile bool _decoding;
+    private volatile bool _stopAsked;
+    private readonly ManualResetEventSlim? _decoded;
 
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
@@ -20,6 +28,23 @@ public sealed class AudioClip
         _data = interleaved;
         Channels = channels;
         Frequency = frequency;
+        _frames = _ready = interleaved.Length / channels;
+    }
+
+    /// <summary>
+    /// A clip that a decoder fills on a thread of its own while the game goes on (<see cref="Stream"/>):
+    /// <paramref name="buffer"/> holds room for every frame announced, none written yet.
+    /// </summary>
+    private AudioClip(string name, float[] buffer, int channels, int frequency, bool decoding)
+    {
+        Name = name ?? "";
+        _data = buffer;
+        Channels = channels;
+        Frequency = frequency;
+        _frames = buffer.Length / channels;
+        _ready = 0;
+        _decoding = decoding;
+        _decoded = new ManualResetEventSlim(!decoding);
     }
 
     /// <summary>
@@ -43,8 +68,14 @@ public sealed class AudioClip
     public int Channels { get; }
     public int Frequency { get; }
 
-    /// <summary>Frames (one sample per channel each).</summary>
-    public int Samples => _data.Length > 0 ? _data.Length / Channels : _silentFrames;
+    /// <summary>Frames (one sample per channel each): while it decodes, the frames its file announced.</summary>
+    public int Samples => _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
+
+    /// <summary>The frames that can be played now: all of them, unless the clip is decoding still.</summary>
+    public int ReadyFrames => _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
+
+    /// <summary>Whether a decoder is filling the clip still.</summary>
+    public bool IsDecoding => _decoding;
 
     /// <summary>A stand-in without samples (see the constructor taking a length).</summary>
     public bool IsSilent => _data.Length == 0;
@@ -52,12 +83,99 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>The interleaved samples, for the mixers.</summary>
+    /// <summary>The interleaved samples, for the mixers: only the first <see cref="ReadyFrames"/> frames are written.</summary>
     internal float[] Data => _data;
 
-    /// <summary>Copies samples out, starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
+    /// <summary>Blocks until the decoder is done (at once for a clip in memory).</summary>
+    public void WaitUntilDecoded() => _decoded?.Wait();
+
+    // blocks until `frames` frames are decoded, or the decoder is done
+    private void WaitForFrames(long frames)
+    {
+        if (_decoded == null) return;
+        while (_decoding && ReadyFrames < frames) _decoded.Wait(1);
+    }
+
+    /// <summary>Asks the decoder to stop where it is (nothing plays the clip any more); the clip ends there.</summary>
+    public void StopDecoding() => _stopAsked = true;
+
+    /// <summary>The writer a decoder fills a decoding clip through.</summary>
+    internal delegate int FrameReader(float[] buffer, int offset, int count);
+
+    /// <summary>
+    /// A clip of <paramref name="announcedFrames"/> frames whose first <paramref name="firstFrames"/> are decoded
+    /// before it is answered (so that it plays at once, and a file that breaks at its start is refused); the rest is
+    /// decoded by a thread of its own. A read that fails later ends the clip where it failed, with a log line.
+    /// </summary>
+    internal static AudioClip Stream(string name, int channels, int frequency, int announcedFrames, int firstFrames, FrameReader read, Action? done)
+    {
+        var clip = new AudioClip(name, new float[(long)announcedFrames * channels], channels, frequency, decoding: true);
+        bool over;
+        try { over = clip.Fill(read, Math.Min(firstFrames, announcedFrames)); }
+        catch
+        {
+            done?.Invoke();
+            clip.Finish();
+            throw;
+        }
+        if (over)
+        {
+            done?.Invoke();
+            clip.Finish();
+            return clip;
+        }
+        var thread = new Thread(() =>
+        {
+            try { clip.Fill(read, int.MaxValue); }
+            catch (Exception e)
+            {
+                EngineLog.LogError($"Audio: {clip.Name} stopped decoding at {(float)clip.ReadyFrames / frequency:F1} s ({e.GetType().Name}: {e.Message}); the clip ends there");
+            }
+            finally
+            {
+                done?.Invoke();
+                clip.Finish();
+            }
+        })
+        { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+        return clip;
+    }
+
+    // decodes up to `frames` more frames in blocks, making each block playable as it lands; true at the end of the
+    // decoding (the file's end, the buffer full, or a stop asked for)
+    private bool Fill(FrameReader read, int frames)
+    {
+        const int Block = 8192;
+        int channels = Channels, total = _data.Length / channels;
+        int ready = _ready, goal = (int)Math.Min(total, (long)ready + frames);
+        while (ready < goal)
+        {
+            if (_stopAsked) return true;
+            int want = Math.Min(Block, goal - ready) * channels;
+            int got = read(_data, ready * channels, want);
+            if (got <= 0) return true;
+            ready += got / channels;
+            Volatile.Write(ref _ready, ready);
+        }
+        return ready >= total || _stopAsked;
+    }
+
+    private void Finish()
+    {
+        if (!_decoding) return;
+        Volatile.Write(ref _frames, Volatile.Read(ref _ready));
+        _decoding = false;
+        _decoded?.Set();
+    }
+
+    /// <summary>
+    /// Copies samples out, starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.
+    /// A clip that is decoding still answers once the frames asked for are decoded.
+    /// </summary>
     public bool GetData(float[] data, int offsetSamples)
     {
+        WaitForFrames(offsetSamples + (long)data.Length / Math.Max(1, Channels));
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
         if (IsSilent)
         {
@@ -65,16 +183,17 @@ public sealed class AudioClip
             return true;
         }
         int start = offsetSamples * Channels;
-        Array.Copy(_data, start, data, 0, Math.Min(data.Length, _data.Length - start));
+        Array.Copy(_data, start, data, 0, Math.Max(0, Math.Min(data.Length, Samples * Channels - start)));
         return true;
     }
 
     /// <summary>Copies samples in (not into a silent stand-in, which keeps none), starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
     public bool SetData(float[] data, int offsetSamples)
     {
+        WaitUntilDecoded();
         if (IsSilent || offsetSamples < 0 || offsetSamples > Samples) return false;
         int start = offsetSamples * Channels;
-        Array.Copy(data, 0, _data, start, Math.Min(data.Length, _data.Length - start));
+        Array.Copy(data, 0, _data, start, Math.Max(0, Math.Min(data.Length, Samples * Channels - start)));
         return true;
     }
 

@@ -1,8 +1,49 @@
 namespace Beatpath.Engine;
 
-/// <summary>Ogg Vorbis files, decoded whole into a clip.</summary>
+/// <summary>Ogg Vorbis files, decoded whole into a clip, or, for a long track, while it plays.</summary>
 public static class OggCodec
 {
+    /// <summary>Tracks longer than this many seconds are decoded while they play (<see cref="DecodeWhilePlaying"/>).</summary>
+    public const float StreamFromSeconds = 8f;
+
+    /// <summary>What is decoded before a playing clip is answered: the first seconds, so it starts at once.</summary>
+    public const float FirstSeconds = 1f;
+
+    /// <summary>
+    /// The clip of an Ogg Vorbis file whose first second is decoded before this returns and the rest on a thread of
+    /// its own, so that starting a track of minutes does not hold the frame up; a short file, or one that does not
+    /// say its length, is decoded whole. <see cref="InvalidDataException"/> when the file cannot be read at its start.
+    /// </summary>
+    public static AudioClip DecodeWhilePlaying(byte[] file, string name)
+    {
+        NVorbis.VorbisReader? reader = null;
+        try
+        {
+            reader = new NVorbis.VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+            int channels = reader.Channels, rate = reader.SampleRate;
+            if (channels < 1 || channels > 8) throw new InvalidDataException($"{channels} channels; 1 to 8 can be read");
+            if (rate < 1000 || rate > 384000) throw new InvalidDataException($"{rate} frames a second is outside 1000 to 384000");
+            long total = reader.TotalSamples;
+            // an hour of frames at most: a longer announcement is not trusted with the memory
+            if (total < rate * StreamFromSeconds || total > 3600L * rate)
+            {
+                reader.Dispose();
+                reader = null;
+                return Decode(file, name);
+            }
+            var owned = reader;
+            reader = null;
+            return AudioClip.Stream(name, channels, rate, (int)total, (int)(rate * FirstSeconds),
+                (buffer, offset, count) => owned.ReadSamples(buffer, offset, count), owned.Dispose);
+        }
+        catch (InvalidDataException) { reader?.Dispose(); throw; }
+        catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException or NotSupportedException or OverflowException or EndOfStreamException)
+        {
+            reader?.Dispose();
+            throw new InvalidDataException("not a readable Ogg Vorbis file: " + e.Message, e);
+        }
+    }
+
     /// <summary>The clip of an Ogg Vorbis file; <see cref="InvalidDataException"/> when it is not one that can be read.</summary>
     public static AudioClip Decode(byte[] file, string name)
     {
@@ -74,6 +115,17 @@ public static class AudioDecoder
         };
     }
 
+    /// <summary>
+    /// As <see cref="Decode"/>, but a long Ogg Vorbis track is answered once its first second is decoded and goes on
+    /// decoding while it plays (<see cref="OggCodec.DecodeWhilePlaying"/>): the way music is loaded.
+    /// </summary>
+    public static AudioClip DecodeWhilePlaying(byte[] file, string name, AudioFormat format = AudioFormat.Unknown)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (format == AudioFormat.Unknown) format = Detect(file);
+        return format == AudioFormat.Ogg ? OggCodec.DecodeWhilePlaying(file, name) : Decode(file, name, format);
+    }
+
     /// <summary>The format a file's first bytes show: "RIFF", "OggS", "FORM", an ID3 tag or an MPEG frame header.</summary>
     public static AudioFormat Detect(ReadOnlySpan<byte> head)
     {
@@ -142,7 +194,7 @@ public sealed class AudioResourceProvider : IResourceProvider
             string? file = ContentFile.Of(path, Extensions[i]);
             byte[]? bytes = ContentFile.Read(file);
             if (bytes == null) continue;
-            try { return AudioDecoder.Decode(bytes, name, Formats[i]); }
+            try { return AudioDecoder.DecodeWhilePlaying(bytes, name, Formats[i]); }
             catch (InvalidDataException e)
             {
                 EngineLog.LogError($"Audio: {file} cannot be read ({e.Message}); no sound for \"{path}\"");

@@ -196,6 +196,8 @@ public abstract class AudioSink : IDisposable
             double step = v.Pitch * (double)clip.Frequency / outputRate;
             double pos = v.Position;
             bool ended = false;
+            // a track that decodes while it plays: past the frames written so far it keeps time in silence
+            int ready = clip.ReadyFrames;
             for (int f = 0; f < frames; f++)
             {
                 if (pos >= length)
@@ -204,7 +206,13 @@ public abstract class AudioSink : IDisposable
                     pos %= length;
                 }
                 int i0 = (int)pos;
+                if (i0 >= ready)
+                {
+                    pos += step;
+                    continue;
+                }
                 int i1 = i0 + 1 < length ? i0 + 1 : (v.Loop ? 0 : i0);
+                if (i1 >= ready) i1 = i0;
                 float frac = (float)(pos - i0);
                 float l0 = data[i0 * channels], l1 = data[i1 * channels];
                 float l = l0 + (l1 - l0) * frac, r = l;

@@ -79,8 +79,10 @@ public static class WavCodec
     /// <summary>The clip as a 16-bit PCM file.</summary>
     public static byte[] Encode(AudioClip clip)
     {
+        clip.WaitUntilDecoded();
         float[] data = clip.Data;
-        int dataBytes = data.Length * 2;
+        int count = clip.Samples * clip.Channels;
+        int dataBytes = count * 2;
         var file = new byte[44 + dataBytes];
         var w = file.AsSpan();
         "RIFF"u8.CopyTo(w);
@@ -96,7 +98,7 @@ public static class WavCodec
         BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);
         "data"u8.CopyTo(w[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
-        for (int i = 0; i < data.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             float v = Math.Clamp(data[i], -1f, 1f);
             BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], (short)MathF.Round(v * 32767f));

@@ -94,6 +94,7 @@ internal static class SpringMath
 public sealed class CentreOnChild : Behaviour
 {
     private ScrollView? _hooked;
+    private Action? _recenter;
 
     public float SpringStrength { get; set; } = 8f;
 
@@ -115,7 +116,7 @@ public sealed class CentreOnChild : Behaviour
 
     protected internal override void OnDisable()
     {
-        if (_hooked != null) _hooked.DragFinishedInternal -= Recenter;
+        if (_hooked != null) _hooked.DragFinishedInternal -= RecenterHandler;
         _hooked = null;
     }
 
@@ -123,10 +124,13 @@ public sealed class CentreOnChild : Behaviour
     {
         var sv = ScrollView;
         if (sv == _hooked) return;
-        if (_hooked != null) _hooked.DragFinishedInternal -= Recenter;
+        if (_hooked != null) _hooked.DragFinishedInternal -= RecenterHandler;
         _hooked = sv;
-        if (sv != null) sv.DragFinishedInternal += Recenter;
+        if (sv != null) sv.DragFinishedInternal += RecenterHandler;
     }
+
+    // one delegate for every hook and unhook, so that enabling the behaviour again allocates nothing
+    private Action RecenterHandler => _recenter ??= Recenter;
 
     /// <summary>Centres the active child nearest the centre of the clip region.</summary>
     public void Recenter()

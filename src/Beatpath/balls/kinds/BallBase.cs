@@ -168,6 +168,9 @@ public abstract class BallBase
     /// <summary>The kind's passive float is charged and may take the current fall.</summary>
     public virtual bool IsCanFallBall() => false;
 
+    /// <summary>After <see cref="Initialize"/>: a part or clip the kind needs that its model lacks (none: complete); such a kind gives way to the plain ball.</summary>
+    public virtual string? MissingOnceSetUp => null;
+
     public virtual void PauseGame() { }
 
     public virtual void UnPauseGame() { }
@@ -312,6 +315,23 @@ public abstract class BallBase
     {
         if (all.TryGetValue(name, out var node)) return node.Transform;
         EngineLog.LogError($"BallBase: the model of ball kind {m_data.m_type} has no node \"{name}\"");
+        return null;
+    }
+
+    /// <summary>
+    /// What the kind's model lacks of the parts the kind cannot do without (a node, its clip player and clips, an
+    /// effect), or none; asked by the catalogue before the kind is used, which falls back to the plain ball.
+    /// </summary>
+    public virtual string? MissingPart(SceneObject model) => null;
+
+    /// <summary>The first of a node, its clip player and the named clips that the model lacks, or none.</summary>
+    protected static string? MissingClips(SceneObject model, string node, params string[] clips)
+    {
+        if (!ViewTools.CollectAllGameObjects(model).TryGetValue(node, out var found)) return $"the node \"{node}\"";
+        var player = found.GetComponent<Animation>();
+        if (player == null) return $"a clip player on \"{node}\"";
+        foreach (var clip in clips)
+            if (player[clip] == null) return $"the clip \"{clip}\" on \"{node}\"";
         return null;
     }
 

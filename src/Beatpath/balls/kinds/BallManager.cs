@@ -109,7 +109,11 @@ public sealed class BallManager : DataModule
         foreach (var pair in GetLevel2BallDic())
         {
             if (!int.TryParse(pair.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) || w != world) continue;
-            if (!int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) || !IsKind(k)) break;
+            if (!int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) || !IsKind(k))
+            {
+                EngineLog.LogError($"BallManager: world {world} hands over the ball kind \"{pair.Value}\" of the Balls table, which is no kind; the player's choice is used");
+                break;
+            }
             var record = GetBallInItsLevel();
             if (!record.ballDic.TryGetValue(pair.Value, out string? flag) || flag == "0")
             {
@@ -143,6 +147,12 @@ public sealed class BallManager : DataModule
         }
         var kind = NewKind(type);
         var model = SceneObject.Instantiate(template);
+        if (kind.MissingPart(model) is { } missing)
+        {
+            EngineLog.LogError($"BallManager: the model \"{row.path}\" of ball kind {type} lacks {missing}; it cannot be used");
+            SceneObject.Destroy(model);
+            return null;
+        }
         kind.m_ball = ball;
         kind.m_quality = quality;
         // under the display group, inside its offset group, so the shakes and dips move the visible ball
@@ -282,7 +292,7 @@ public sealed class BallManager : DataModule
     private static void OpenLottery()
     {
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_SHOPENTER, "scenes=6&action=2&vipshow=0", true);
-        UnwiredCall.Report("LogoView.OpenLotteryH5", "the lottery page of the role choice does not open");
+        LogoView.OpenLotteryH5(LogoView.LotteryH5ShowType.GameSelectRole);
     }
 
     /// <summary>A kind that could be offered as a trial; none while a trial kind is in use.</summary>

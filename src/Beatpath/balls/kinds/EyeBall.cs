@@ -22,8 +22,8 @@ public class EyeBall : BallBase
     {
         if (mTailing == null) return;
         bool hidden = ballState is Ball.State.TeleportingStart or Ball.State.Teleportinging or Ball.State.TeleportingEnd
-            or Ball.State.ChangeXPos or Ball.State.ChangeSecondXPos;
-        // the snow-man form hides the trail too; that form is not in the game yet
+            or Ball.State.ChangeXPos or Ball.State.ChangeSecondXPos
+            || m_ball.m_SnowMode is { m_ChangeMode: SnowMode.ChangeMode.SnowManMode };
         if (mTailing.ActiveSelf == hidden) mTailing.SetActive(!hidden);
     }
 

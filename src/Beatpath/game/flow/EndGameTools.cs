@@ -45,7 +45,7 @@ public static class EndGameTools
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ACTIVITY1,
                     string.Format(CultureInfo.InvariantCulture, "scenes=18&action={0}&source={1}", action, FlowSeams.TowerFloor()), true);
             }
-            else if (FlowSeams.IsHalloweenLevel(GameManager.WorldNum))
+            else if (LevelSetDataModule.IsMemberLevel(GameManager.WorldNum))
                 UnlockDataModule.SetLockState(GameManager.WorldNum, (int)UnlockDataModule.eLockState.UNLOCK);
             return ViewsName.ResultNormalViewModule;
         }

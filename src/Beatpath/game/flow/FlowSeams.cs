@@ -2,9 +2,9 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
-/// bring later: the collectibles store, local notifications, the cross-promotion bridge, the user-data sync, the
-/// leaderboards, the home-page promotion, the promotion and tower offers and video sharing. Each call says once
-/// that it is not wired and answers the value under which nothing is offered or done, never a success.
+/// bring later: the collectibles store, local notifications, the user-data sync, the leaderboards, the promotion
+/// and tower offers and video sharing. Each call says once that it is not wired and answers the value under which
+/// nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
 {
@@ -12,28 +12,12 @@ public static class FlowSeams
 
     public static void CancelNotification(int id) => UnwiredCall.Report("NotificationScript.CancelledNotification (local notifications)", $"notification {id} is not cancelled");
 
-    public static void InitMagic(string language) => UnwiredCall.Report("PellinSDKScript.InitMagic (the cross-promotion bridge)", $"the bridge is not started ({language})");
-
-    public static void ChangeGameLanguage(string language) => UnwiredCall.Report("PellinSDKScript.ChangeGameLanguage (the cross-promotion bridge)", $"the bridge is not told the language ({language})");
-
     public static void SyncUserData(bool fetch) => UnwiredCall.Report("SynchronizeDataManager.SyncUserData (the user-data sync)", fetch ? "nothing is fetched" : "nothing is sent");
 
     public static void PostLeaderboards(bool force) => UnwiredCall.Report("LeaderboardDataManager.PostAllData (the leaderboards)", "no totals are posted");
 
     public static void DownloadFlagPictures() => UnwiredCall.Report("LeaderboardDataManager.DownLoadPicture (the leaderboards)", "no country flags are fetched");
 
-    /// <summary>The host's home-page promotion data: none while the bridge is not there.</summary>
-    public static string GetHomePageData()
-    {
-        UnwiredCall.Report("PellinSDKScript.GetHomePageData (the cross-promotion bridge)", "no home-page promotion data");
-        return "";
-    }
-
-    public static void HomePageSetJsonInfo(string json) => UnwiredCall.Report("HomePageManager.SetJsonInfo (the home-page promotion)", "the promotion data is not read");
-
-    public static void HomePageCheck() => UnwiredCall.Report("HomePageManager.Check (the home-page promotion)", "no promotion is checked");
-
-    public static void HomePageShowViewModule() => UnwiredCall.Report("HomePageManager.ShowViewModule (the home-page promotion)", "no promotion icon is shown");
 
     public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 
@@ -45,20 +29,6 @@ public static class FlowSeams
     }
 
     public static void LocalDovrinSetShowed() => UnwiredCall.Report("LocalDovrinDataModule.SetShowed (the newest-level promotion)", "no show is counted");
-
-    /// <summary>Whether the host's promotion page is showing: no while it is not built.</summary>
-    public static bool DovrinIsShowing()
-    {
-        UnwiredCall.Report("DovrinDataModule.m_isShow (the host's promotion page)", "the page counts as not showing");
-        return false;
-    }
-
-    /// <summary>Whether the host showed its open-screen promotion: no while the bridge is not there.</summary>
-    public static bool ShowDovrinActivity(int loginTimes, bool isMainView)
-    {
-        UnwiredCall.Report("PellinSDKScript.ShowDovrinActivity (the cross-promotion bridge)", "no open-screen promotion is shown");
-        return false;
-    }
 
     /// <summary>Whether the tower offer may show: no while the tower is not built.</summary>
     public static bool ClimbingTowerCanShow()
@@ -96,28 +66,11 @@ public static class FlowSeams
 
     public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
 
-    /// <summary>
-    /// A launch notification's level in the Halloween level set opens that set (true); no level set is built yet, so
-    /// the carousel is centred on the level instead.
-    /// </summary>
-    public static bool OpenHalloweenLevelSet(int level)
-    {
-        UnwiredCall.Report("LevelSetDataModule.mLevelSets (the level sets)", $"level {level} is looked for in no level set");
-        return false;
-    }
-
     /// <summary>Whether the climbing tower is over: yes while the tower is not built, so its screen is not opened.</summary>
     public static bool ClimbingTowerIsOver()
     {
         UnwiredCall.Report("ClimbingTowerDataModule.IsOver (the climbing tower)", "the tower counts as over");
         return true;
-    }
-
-    /// <summary>Whether the update check has passed: no while the logo screen is not built, so the update dialog stays.</summary>
-    public static bool UpdateCheckPassed()
-    {
-        UnwiredCall.Report("LogoView.trevo (the update check)", "the non-closable update dialog stays up");
-        return false;
     }
 
     /// <summary>Whether the shop was opened as a carousel tab: no while the shop is not built.</summary>
@@ -144,13 +97,6 @@ public static class FlowSeams
     {
         UnwiredCall.Report("ClimbingTowerDataModule.CurrentLevelIndex (the climbing tower)", "floor 0 is reported");
         return 0;
-    }
-
-    /// <summary>Whether the world belongs to the Halloween level set: no while the level sets are not built.</summary>
-    public static bool IsHalloweenLevel(int level)
-    {
-        UnwiredCall.Report("LevelSetDataModule.IsHalloweenLevel (the level sets)", $"level {level} is in no level set");
-        return false;
     }
 
     /// <summary>The debug switch that lifts the checkpoint revive limit.</summary>

@@ -148,12 +148,12 @@ public sealed class GameLaunger : Behaviour
         LanguageManager.Instance.SetLanguageForFirstLogin();            // 10
         Singleton<FPSController>.GetSingleton().ShowFPS(SceneObject);   // 11
         string language = LanguageManager.Instance.GetLogogram();
-        FlowSeams.InitMagic(language);                                  // 12
+        PellinSDKScript.InitMagic(language);                                // 12
         ADUtils.Ensure().InitAllAd();                                   // 13
         FlowSeams.SyncUserData(false);                                  // 14
         FlowSeams.PostLeaderboards(false);                              // 15
         FlowSeams.DownloadFlagPictures();
-        FlowSeams.ChangeGameLanguage(language);                         // 16
+        PellinSDKScript.ChangeGameLanguage(language);                       // 16
         PlayerDataModule.RefreshTime();                                 // 17
         VersionBookkeeping(m_appVersion);                               // 18, 19
         PlayerDataModule.LoginTimes += 1;                               // 20
@@ -226,9 +226,10 @@ public sealed class GameLaunger : Behaviour
     public static void AnalysisJson()
     {
         EngineLog.Log("homePage GetHomePageData start!!!");
-        string json = FlowSeams.GetHomePageData();
-        FlowSeams.HomePageSetJsonInfo(json);
-        FlowSeams.HomePageCheck();
+        string json = PellinSDKScript.GetHomePageData();
+        var homePage = Singleton<HomePageManager>.GetSingleton();
+        homePage.SetJsonInfo(json);
+        homePage.Check();
     }
 
     /// <summary>Loads the idle-throttle countdown.</summary>

@@ -180,7 +180,7 @@ public sealed class LoadingController
     public void OnMainMenuLoaded()
     {
         MidgroundManager.Initialize(LevelDesigner.GetStartingThemeNumberFor(GameManager.WorldNum) - 1);
-        FlowSeams.HomePageShowViewModule();
+        Singleton<HomePageManager>.GetSingleton().ShowViewModule();
         Bus.DispatchEvent(MenuState.MenuPhaseEvent, GameType.Ready);
         if (!setupComplete) SetupAll();
     }
@@ -251,7 +251,7 @@ public sealed class LoadingController
     public static void ShowDovrinWindow(bool ismainview)
     {
         m_IsShowDovrinWindow = false;
-        if (!FlowSeams.DovrinIsShowing()) m_IsShowDovrinWindow = FlowSeams.ShowDovrinActivity(PlayerDataModule.LoginTimes, ismainview);
+        if (!PellinSDKScript.DovrinShown) m_IsShowDovrinWindow = PellinSDKScript.ShowDovrinActivity(PlayerDataModule.LoginTimes, ismainview);
     }
 
     // ---- the clock check ----

@@ -120,7 +120,7 @@ public sealed class MenuController : Behaviour
         int level = bridge.LoginFromNotificaiton();
         // the desktop host answers 0 when no notification launched the game
         if (level <= 0) return;
-        if (!FlowSeams.OpenHalloweenLevelSet(level)) bridge.jumpToLevel(level.ToString(CultureInfo.InvariantCulture));
+        if (!LevelSetDataModule.OpenSetOnLevel(level)) bridge.jumpToLevel(level.ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- the menu step ----
@@ -208,7 +208,7 @@ public sealed class MenuController : Behaviour
                     views.CloseView(screen);
                     break;
                 case BackAction.CloseWhenUpdateChecked:
-                    if (FlowSeams.UpdateCheckPassed()) views.CloseView(screen);
+                    if (LogoView.DialogMayClose) views.CloseView(screen);
                     break;
                 case BackAction.ShopBack:
                     if (FlowSeams.ShopIsTabOpen()) GameLaunger.Bus.DispatchEvent(OpenTabEvent, HomeTab);

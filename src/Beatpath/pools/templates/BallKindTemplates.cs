@@ -9,7 +9,7 @@ namespace Beatpath.Pools.Templates;
 /// "QuadGroup" with "BallQuad", and "FragmentsGroup"; each geometry node carries the kind's own parts (trail,
 /// clip players, particle effects), so whichever the device quality shows has them.
 /// </summary>
-public static class BallKindTemplates
+public static partial class BallKindTemplates
 {
     public const string Folder = "Base/World/Ball/Ball";
     public const int KindCount = 17;
@@ -25,6 +25,8 @@ public static class BallKindTemplates
             int k = kind;
             Resources.RegisterTemplate(PathOf(k), () => Build(k));
         }
+        ChargeKindModels.Register();
+        RegisterCharacterParts();
     }
 
     /// <summary>The body colour and the accent colour of each kind.</summary>
@@ -69,6 +71,12 @@ public static class BallKindTemplates
             case 13:
                 Effect("tx_dead", root, Rgb(body), 40);
                 break;
+            case var k when ChargeKindModels.Builds(k):
+                ChargeKindModels.Root(k, root);
+                break;
+            default:
+                CharacterModelParts(kind, root, body, accent);
+                break;
         }
         return root;
     }
@@ -82,6 +90,9 @@ public static class BallKindTemplates
         var ballSlot = kind == 1 ? MaterialName.Ball : MaterialName.DisplayDefaultBall;
         switch (kind)
         {
+            case var k when ChargeKindModels.Builds(k):
+                ChargeKindModels.Geometry(k, node, b, a, ballSlot);
+                break;
             case 3: // seams across and around
                 Shell(node, b, ballSlot);
                 Band(node, a, Vector3.Zero, Vector3.Zero);
@@ -149,6 +160,7 @@ public static class BallKindTemplates
                 Part("mouth", node, PrimitiveType.Cube, new Vector3(0f, -0.45f, 0.12f), new Vector3(0.4f, 0.06f, 0.08f), a, slot: ballSlot);
                 break;
             default:
+                if (CharacterGeometry(kind, node, b, a, ballSlot)) break;
                 Shell(node, b, ballSlot);
                 if (kind != 1) Band(node, a, Vector3.Zero, Vector3.Zero);
                 break;
@@ -190,7 +202,8 @@ public static class BallKindTemplates
         node.SetActive(false);
     }
 
-    private static void Clips(Animation player, params AnimationClip[] clips)
+    /// <summary>Adds the clips to a clip player, the first as its default; nothing plays by itself.</summary>
+    internal static void Clips(Animation player, params AnimationClip[] clips)
     {
         foreach (var clip in clips)
         {

@@ -2,9 +2,8 @@ namespace Beatpath.Screens.Menus;
 
 /// <summary>
 /// What the carousel asks of the game flow: level entry by lock state, the menu controller's colour blend, the
-/// switch of the scene objects to the run, the recharge check and the level list. The start-up component connects
-/// the first four to the flow; the level list is not in the game yet. While a hook is not set (a carousel without
-/// the start-up, the level list) the call says so once in the log; level entry and the switch to the run then take
+/// switch of the scene objects to the run and the recharge check. The start-up component connects
+/// the first four to the flow. While a hook is not set (a carousel without the start-up) the call says so once in the log; level entry and the switch to the run then take
 /// their plainest form (the two entry events; the run created directly), so the carousel still leads into a world.
 /// </summary>
 public static class CarouselSeams
@@ -20,9 +19,6 @@ public static class CarouselSeams
 
     /// <summary>Switches the scene objects from the menu set to the run's; false when there is no scene switcher.</summary>
     public static Func<bool>? SwitchToSceneMain { get; set; }
-
-    /// <summary>Empties the level list's items.</summary>
-    public static Action? DestroyLevelListItems { get; set; }
 
     public static void EnterByState(int level)
     {
@@ -64,10 +60,4 @@ public static class CarouselSeams
     }
 
     public static void RechargeCheck() => GameHud.CheckBallsHaveRecharged();
-
-    public static void LevelListItems()
-    {
-        if (DestroyLevelListItems != null) DestroyLevelListItems();
-        else UnwiredCall.Report("LevelListViewModule.DestroyAllItem (the level list)", "there is no level list to empty");
-    }
 }

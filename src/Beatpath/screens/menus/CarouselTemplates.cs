@@ -202,16 +202,91 @@ public static class CarouselTemplates
         var logo = UiBuild.Panel(strip, "LogoForMove", 1);
         var t = logo.Transform;
         UiBuild.Picture(t, "LogeSpritebcakground", 720f, 1280f, 0);
-        var mark = UiBuild.Sprite(t, "LogeSprite", 260f, 260f, Accent, 2, 0f, 260f, cornerRadius: 130f);
-        mark.SceneObject.AddComponent<HitArea>();
+        var mark = UiBuild.Button(t, "LogeSprite", 260f, 260f, Accent, 2, y: 260f, cornerRadius: 130f);
+        mark.PressScale = 0.95f;
         UiBuild.Sprite(mark.Transform, "LogoRing", 180f, 180f, Ink, 3, cornerRadius: 90f);
         var title = UiBuild.Label(t, "游戏标题", "", 80f, Color.White, 4, 0f, 40f);
         title.Alignment = LabelAlignment.Center;
         title.Effect = LabelEffect.Outline;
-        var start = UiBuild.Button(t, "StartButton", 420f, 110f, Accent, 5, "", 40f, Ink, 0f, -240f, 55f);
-        _ = start;
-        UiBuild.Label(t, "StartHint", "", 28f, Muted, 5, 0f, -340f).Alignment = LabelAlignment.Center;
+        UiBuild.Button(t, "StartButton", 420f, 110f, Accent, 5, "", 40f, Ink, 0f, -240f, 55f);
+
+        // the debug button in the top left corner
+        UiBuild.Button(t, "DebugButton", 72f, 72f, Shade, 6, "⚙", 36f, Muted, -310f, 590f, 36f);
+
+        // the cross-promotion button with its two red points, hidden until the promotion shows it
+        var homepage = UiBuild.Picture(t, "HomepageButton", 120f, 120f, 6, null, 290f, 380f);
+        homepage.SceneObject.AddComponent<HitArea>();
+        homepage.SceneObject.AddComponent<Button>().PressScale = 0.95f;
+        AddIdleTweens(homepage.SceneObject);
+        RedPoint(homepage.Transform, "point", 46f, 46f, 7);
+        RedPoint(homepage.Transform, "point1", 46f, 46f, 7);
+        homepage.SceneObject.SetActive(false);
+
+        // the left button group with the activity button
+        var left = UiBuild.Node(t, "anchorBottomLeft", -260f, -420f);
+        var activity = UiBuild.Picture(left.Transform, "activitybutton", 140f, 140f, 6);
+        activity.SceneObject.AddComponent<HitArea>();
+        activity.SceneObject.AddComponent<Button>().PressScale = 0.95f;
+        AddIdleTweens(activity.SceneObject);
+        RedPoint(activity.Transform, "point_activity", 50f, 50f, 7);
+        UiBuild.Label(activity.Transform, "label_activity", "", 26f, Color.White, 8, 0f, -84f).Alignment = LabelAlignment.Center;
+        activity.SceneObject.SetActive(false);
+
+        // the grid of three level cards
+        var grid = UiBuild.Node(t, "LevelGrid", -215f, -935f);
+        for (int i = 0; i < 3; i++) LevelCard(grid.Transform, "LevelLogoGrid" + (i + 1), 215f * i);
+        grid.SetActive(false);
+
+        // the three promotion buttons and their labels
+        PromotionButton(t, "btn_unlock", "Label_btn_unlock", -220f);
+        var tryButton = PromotionButton(t, "btn_try", "Label_btn_try", 0f);
+        UiBuild.Label(tryButton.Transform, "label_without_video", "", 24f, Muted, 8, 0f, -70f).Alignment = LabelAlignment.Center;
+        PromotionButton(t, "btn_play", "Label_btn_play", 220f);
+        UiBuild.Label(t, "label_unlock_explain", "", 24f, Muted, 7, -220f, -500f).Alignment = LabelAlignment.Center;
         return logo.SceneObject;
+    }
+
+    private static void AddIdleTweens(SceneObject obj)
+    {
+        var scale = obj.AddComponent<ScaleTween>();
+        scale.From = Vector3.One;
+        scale.To = new Vector3(1.08f, 1.08f, 1f);
+        scale.Style = TweenStyle.PingPong;
+        scale.Duration = 0.8f;
+        scale.Enabled = false;
+        var position = obj.AddComponent<PositionTween>();
+        position.From = obj.Transform.LocalPosition;
+        position.To = obj.Transform.LocalPosition + new Vector3(0f, 8f, 0f);
+        position.Style = TweenStyle.PingPong;
+        position.Duration = 1.2f;
+        position.Enabled = false;
+    }
+
+    private static Sprite RedPoint(Transform parent, string name, float x, float y, int depth)
+    {
+        var point = UiBuild.Sprite(parent, name, 24f, 24f, RedPointColor, depth, x, y, cornerRadius: 12f);
+        point.SceneObject.SetActive(false);
+        return point;
+    }
+
+    private static void LevelCard(Transform grid, string name, float x)
+    {
+        var button = UiBuild.Button(grid, name, 200f, 260f, Shade, 6, x: x, cornerRadius: 20f);
+        var card = button.SceneObject.AddComponent<LevelLogoGridItem>();
+        button.OnClick.Add(card.OnClick);
+        card.Texture_World = UiBuild.Picture(button.Transform, "Texture_World", 180f, 180f, 7, null, 0f, 30f);
+        card.Sprite_Lock_icon = UiBuild.Sprite(button.Transform, "Sprite_Lock_icon", 48f, 48f, Ink, 8, 0f, 30f, cornerRadius: 10f);
+        card.Label_lock_text = UiBuild.Label(button.Transform, "Label_lock_text", "", 22f, Color.White, 8, 0f, -20f);
+        card.Label_last_level = UiBuild.Label(button.Transform, "Label_last_level", "", 26f, Color.White, 8, 0f, -100f);
+        card.Label_last_level.Alignment = LabelAlignment.Center;
+    }
+
+    private static Button PromotionButton(Transform parent, string name, string labelName, float x)
+    {
+        var button = UiBuild.Button(parent, name, 200f, 80f, Accent, 6, x: x, y: -420f, cornerRadius: 40f);
+        UiBuild.Label(button.Transform, labelName, "", 30f, Ink, 7).Alignment = LabelAlignment.Center;
+        button.SceneObject.SetActive(false);
+        return button;
     }
 
     private static SceneObject BuildFixedControls(Transform root)
@@ -250,12 +325,46 @@ public static class CarouselTemplates
         collider.SceneObject.AddComponent<HitArea>();
     }
 
+    /// <summary>The tab buttons: object name, node prefix and label object, glyph, slot along the bar.</summary>
+    private static readonly (string Button, string Prefix, string Label, string Glyph, float X)[] s_tabButtons =
+    {
+        ("HomeButton", "HomeButton", "Label_Home", "⌂", -270f),
+        ("LevelListButton", "LevelListButton", "Label_LevelList", "≡", -90f),
+        ("LeaderboardButton", "LeaderboardButton", "Label_Leaderboard", "★", -90f),
+        ("LevelSetButton", "LevelSetButton", "Label_LevelSet", "✦", 90f),
+        ("ShoppingButton", "ShoppingButton", "Label_shopping", "◆", 90f),
+        ("SettingButton", "SettingButton", "Label_Setting", "⚙", 270f),
+    };
+
+    public const float TabBarY = -585f, TabBarHeight = 110f;
+
+    private static readonly Color RedPointColor = new(0.95f, 0.2f, 0.25f, 1f);
+
     private static SceneObject BuildTabBar(Transform root)
     {
         var tab = UiBuild.Panel(root, "Tab", 6);
         var t = tab.Transform;
-        var bar = UiBuild.Sprite(t, "TabBar", EngineInfo.DesignWidth, 110f, Shade, 0, 0f, -585f);
-        _ = bar;
+        UiBuild.Sprite(t, "bg", EngineInfo.DesignWidth, TabBarHeight, new Color(0.05f, 0.06f, 0.12f, 0.82f), 0, 0f, TabBarY);
+        foreach (var (name, prefix, labelName, glyph, x) in s_tabButtons)
+        {
+            // a button that draws nothing itself: its background, icon and label are its children
+            var area = UiBuild.Container(t, name, 176f, 104f, x, TabBarY);
+            area.SceneObject.AddComponent<HitArea>();
+            area.SceneObject.AddComponent<Button>().PressScale = 0.9f;
+            var b = area.Transform;
+            UiBuild.Sprite(b, prefix + "Bg", 168f, 96f, new Color(1f, 1f, 1f, 0.06f), 2, cornerRadius: 18f);
+            var icon = UiBuild.Sprite(b, prefix + "Icon", 44f, 44f, Color.White, 3, 0f, 18f, cornerRadius: 12f);
+            var g = UiBuild.Label(icon.Transform, "Glyph", glyph, 30f, Ink, 4, 0f, 1f);
+            g.Alignment = LabelAlignment.Center;
+            var label = UiBuild.Label(b, labelName, "", 22f, Color.White, 4, 0f, -28f);
+            label.Alignment = LabelAlignment.Center;
+            label.Overflow = Overflow.ShrinkContent;
+            label.SetSize(168f, 30f);
+        }
+        var buttons = ViewTools.CollectAllGameObjects(tab.SceneObject);
+        RedPoint(buttons["LevelListButton"].Transform, "LevelListButton_redpoint", 40f, 36f, 5);
+        var shopPoint = RedPoint(buttons["ShoppingButton"].Transform, "ShoppingButtonRedPoint", 40f, 36f, 5);
+        UiBuild.Label(shopPoint.Transform, "ShoppingButtonRedPointCount", "", 18f, Color.White, 6).SceneObject.SetActive(false);
         return tab.SceneObject;
     }
 }

@@ -506,7 +506,10 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         ReapplyWindowStates();
         RefreshWorldsData();
         m_logoView?.Open();
-        if (m_NextToLevel == -1)
+        bool autoOpen = LevelSetDataModule.AutoOpen;
+        if (!autoOpen && m_selectType == SelectType.LevelSetIn) LevelSetDataModule.Type = ELevelSetOpenType.CanEnable;
+        if (autoOpen) m_events.DispatchEvent(TabEvent, LogoView.TabNames.LevelSet);
+        else if (m_NextToLevel == -1)
         {
             if (m_currentKey != 0) m_currentKey = getIndexByLevelNumber(GameManager.WorldNum);
             m_events.DispatchEvent(MoveEvent, new MoveInfo(m_currentKey, false, 0.3f, false));
@@ -529,9 +532,8 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         // the loading's open-screen promotion window is over once the carousel shows
         LoadingController.m_IsShowDovrinWindow = false;
         NativeUtils.InsideDownload(false);
-        // the level information flow asked to be opened with the menu (the level sets, which could open by
-        // themselves first, are not in the game)
-        if (LevelInformationDataModule.open)
+        // the level information flow asked to be opened with the menu, unless the level sets open by themselves
+        if (!autoOpen && LevelInformationDataModule.open)
         {
             Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LevelInformationFlowViewModule);
             LevelInformationDataModule.open = false;
@@ -621,16 +623,31 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         ViewsName.LevelListViewModule, ViewsName.LeaderboardViewModule, ViewsName.ShoppingViewModule, ViewsName.SettingsViewModule, ViewsName.LevelSetViewModule,
     };
 
+    /// <summary>Marks the shop as opened from its tab (the shop sets it).</summary>
+    public static Action? ShopTabOpened { get; set; }
+
     /// <summary>Opens a tab window on the moving strip at the logo area's depth.</summary>
     public void OpenTabWindow(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
         var views = Singleton<ViewModuleManager>.GetSingleton();
+        if (views.Get(name) == null)
+        {
+            // a tab whose window another feature brings: said once while it is not registered
+            UnwiredCall.Report(name + " (a tab window of the menu)", "the tab shows the carousel instead");
+            return;
+        }
+        if (name == ViewsName.ShoppingViewModule)
+        {
+            if (ShopTabOpened != null) ShopTabOpened();
+            else UnwiredCall.Report("ShoppingViewModule.m_isTabOpen (the shop opened as a tab)", "the shop does not know it was opened from its tab");
+        }
         views.OpenView(name);
         var module = views.GetViewModule(name);
         if (module == null) return;
+        // the logo area's panel as it is drawn (its own depth over the carousel's base), so the window covers it
         var panel = GetViewPool?.m_logoForMove?.GetComponent<Panel>();
-        views.SetViewDepth(module, panel?.AuthoredDepth ?? 0);
+        views.SetViewDepth(module, panel?.Depth ?? 0);
         var root = views.GetViewGameObject(name);
         if (root != null && m_moveParent != null) root.Transform.SetParent(m_moveParent.Transform, false);
     }

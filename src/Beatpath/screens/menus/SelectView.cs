@@ -280,7 +280,7 @@ public sealed partial class SelectView
         m_login.DestroyWorldScripts();
         m_events.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Home);
         m_login.SetEnableAllCollider(false);
-        CarouselSeams.LevelListItems();
+        Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LevelListViewModule>(ViewsName.LevelListViewModule)?.DestroyAllItem();
         Last_Come_In_Level = level;
         var player = MusicPlayer.mInstance;
         player?.Stop();

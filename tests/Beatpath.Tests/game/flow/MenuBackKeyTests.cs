@@ -70,12 +70,25 @@ public sealed class MenuBackKeyTests : FlowFixture
     }
 
     [Fact]
-    public void The_update_dialog_stays_until_the_update_check_has_passed()
+    public void A_one_button_dialog_stays_on_the_back_key_while_an_update_is_required()
     {
         var menu = Ready();
-        Open(ViewsName.DialogYesViewModule);
-        menu.BackKey();
-        Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule));
+        LogoView.ResetUpdateCheck();
+        LogoView.UpdateRequired = true;
+        try
+        {
+            Open(ViewsName.DialogYesViewModule);
+            menu.BackKey();
+            Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule));
+            // a later check found the expected version
+            LogoView.trevo = true;
+            menu.BackKey();
+            Assert.False(Views.IsOpened(ViewsName.DialogYesViewModule));
+        }
+        finally
+        {
+            LogoView.ResetUpdateCheck();
+        }
     }
 
     [Fact]

@@ -1,0 +1,161 @@
+namespace Beatpath.Engine.Tests.Media;
+
+/// <summary>Long tracks are answered once their start is decoded and go on decoding while they play.</summary>
+public class DecodeWhilePlayingTests
+{
+    private readonly HeadlessHost _host = new();
+
+    private sealed class BlockSink : AudioSink
+    {
+        public float[] Mix(int frames, int rate)
+        {
+            var block = new float[frames * 2];
+            MixVoices(block, rate);
+            return block;
+        }
+
+        public override void Update(float unscaledDelta) { }
+    }
+
+    /// <summary>A decoder the test lets go read by read: each read answers up to ten frames of ones.</summary>
+    private sealed class HeldDecoder
+    {
+        private readonly SemaphoreSlim _allowed = new(0);
+        private int _left;
+        public bool FailNext;
+
+        public HeldDecoder(int frames) => _left = frames;
+
+        public void Allow() => _allowed.Release();
+
+        public int Read(float[] buffer, int offset, int count)
+        {
+            if (!_allowed.Wait(TimeSpan.FromSeconds(30))) return 0;
+            if (FailNext) throw new IOException("the file ends in the middle of a page");
+            int n = Math.Min(Math.Min(count, 10), _left);
+            Array.Fill(buffer, 1f, offset, n);
+            _left -= n;
+            return n;
+        }
+    }
+
+    // world 1's track, from the repository's content folder (a track of minutes)
+    private static byte[] Track()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string file = Path.Combine(dir.FullName, "content", "Base", "Music", "Music1.ogg");
+            if (File.Exists(Path.Combine(dir.FullName, "Beatpath.sln")) && File.Exists(file)) return File.ReadAllBytes(file);
+        }
+        throw new FileNotFoundException("world 1's track is not in the repository's content folder");
+    }
+
+    private static byte[] Tone()
+    {
+        using var s = typeof(DecodeWhilePlayingTests).Assembly.GetManifestResourceStream("Fixtures.tone440.ogg")!;
+        var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void A_long_track_decoded_while_it_plays_ends_with_the_samples_of_a_whole_decode()
+    {
+        byte[] file = Track();
+        var whole = OggCodec.Decode(file, "whole");
+        var playing = AudioDecoder.DecodeWhilePlaying(file, "playing");
+
+        Assert.True(playing.ReadyFrames >= playing.Frequency * OggCodec.FirstSeconds, $"{playing.ReadyFrames} frames ready at first");
+        Assert.True(playing.Length > OggCodec.StreamFromSeconds);
+        playing.WaitUntilDecoded();
+        Assert.False(playing.IsDecoding);
+        Assert.Equal((whole.Samples, whole.Channels, whole.Frequency), (playing.Samples, playing.Channels, playing.Frequency));
+        Assert.Equal(playing.Samples, playing.ReadyFrames);
+        var a = new float[whole.Samples * whole.Channels];
+        var b = new float[a.Length];
+        whole.GetData(a, 0);
+        playing.GetData(b, 0);
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void Short_sounds_and_other_formats_are_decoded_whole()
+    {
+        var clip = AudioDecoder.DecodeWhilePlaying(Tone(), "tone");
+        Assert.False(clip.IsDecoding);
+        Assert.Equal(clip.Samples, clip.ReadyFrames);
+        Assert.Throws<InvalidDataException>(() => AudioDecoder.DecodeWhilePlaying("OggS but nothing after"u8.ToArray(), "x"));
+        Assert.Throws<InvalidDataException>(() => AudioDecoder.DecodeWhilePlaying("<html>"u8.ToArray(), "y"));
+    }
+
+    [Fact]
+    public void A_track_cut_short_plays_what_it_has_and_ends_there()
+    {
+        byte[] file = Track();
+        var cut = file.AsSpan(0, file.Length / 2).ToArray();
+        using var log = EngineLog.Capture();
+        var clip = AudioDecoder.DecodeWhilePlaying(cut, "cut");
+        clip.WaitUntilDecoded();
+        var whole = OggCodec.Decode(file, "whole");
+        Assert.InRange(clip.Samples, clip.Frequency * OggCodec.FirstSeconds, whole.Samples * 0.6);
+        Assert.Equal(clip.Samples, clip.ReadyFrames);
+    }
+
+    [Fact]
+    public void The_mixer_keeps_time_in_silence_past_the_frames_decoded_so_far()
+    {
+        var decoder = new HeldDecoder(40);
+        decoder.Allow(); // one read: the 8 frames asked for before the clip is answered
+        var clip = AudioClip.Stream("held", 1, 8000, 40, 8, decoder.Read, null);
+        Assert.Equal((40, 8, true), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
+
+        var sink = new BlockSink();
+        int h = sink.Play(clip, null, 1f, 1f, 0f, false, false, 0f);
+        var b = sink.Mix(16, 8000);
+        Assert.Equal(1f, b[0]);            // a decoded frame
+        Assert.Equal(1f, b[2 * 7]);
+        Assert.Equal(0f, b[2 * 12]);       // not decoded yet: silence
+        Assert.Equal(16.0, sink.TimeOf(h) * 8000, 3); // but the track's time went on
+        Assert.True(sink.IsActive(h));
+
+        for (int i = 0; i < 8; i++) decoder.Allow();
+        clip.WaitUntilDecoded();
+        Assert.Equal((40, 40, false), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
+        b = sink.Mix(16, 8000);            // frames 16 to 31, decoded by now
+        Assert.Equal(1f, b[0]);
+    }
+
+    [Fact]
+    public void A_decoder_that_fails_or_is_stopped_ends_the_clip_where_it_was()
+    {
+        var failing = new HeldDecoder(100);
+        failing.Allow();
+        using var log = EngineLog.Capture();
+        var clip = AudioClip.Stream("failing", 1, 8000, 100, 10, failing.Read, null);
+        failing.FailNext = true;
+        failing.Allow();
+        clip.WaitUntilDecoded();
+        Assert.Equal((10, 10), (clip.Samples, clip.ReadyFrames));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("failing stopped decoding"));
+
+        var held = new HeldDecoder(100);
+        held.Allow();
+        bool closed = false;
+        var stopped = AudioClip.Stream("stopped", 1, 8000, 100, 10, held.Read, () => closed = true);
+        stopped.StopDecoding();
+        held.Allow();
+        stopped.WaitUntilDecoded();
+        Assert.True(stopped.Samples <= 20 && stopped.Samples == stopped.ReadyFrames, $"{stopped.Samples} frames");
+        Assert.True(closed);
+    }
+
+    [Fact]
+    public void A_file_that_fails_at_its_start_is_refused_and_its_decoder_closed()
+    {
+        var failing = new HeldDecoder(100) { FailNext = true };
+        failing.Allow();
+        bool closed = false;
+        Assert.Throws<IOException>(() => AudioClip.Stream("bad", 1, 8000, 100, 10, failing.Read, () => closed = true));
+        Assert.True(closed);
+    }
+}
