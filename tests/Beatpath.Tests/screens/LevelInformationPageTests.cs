@@ -6,7 +6,7 @@ namespace Beatpath.Tests.Screens;
 /// <summary>
 /// The information page of trial level 44 (35 fragments to unlock) on the headless host, opened as the level entry
 /// opens it (event 78, then the page): what it shows, the free claim, the fragment unlock, the video trial and the
-/// purchases, which fail without a store.
+/// purchases, which fail with the desktop's answer that there is no store.
 /// </summary>
 public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixture
 {
@@ -206,9 +206,21 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
     [InlineData("btn_goods_2", 89)]
     public void Without_a_store_a_purchase_closes_the_processing_view_and_reports_its_failure(string button, int scene)
     {
+        // the store answers as the desktop's does: failed, there is no store
+        IAPManager.Ensure();
+        m_kit.Host.Step();
+        GameManager.NetworkCheck = () => true;
+        var host = (RecordingHostBridge)HostBridge.Current;
+        host.Script("payProduct", _ =>
+        {
+            host.SendMessage(IAPManager.ReceiverName, nameof(IAPManager.onPayCallback), DesktopHostBridge.NoStoreResult);
+            return default;
+        });
         Open(0);
 
         m_kit.Click(Node(button));
+        m_kit.Host.Step();
+        GameManager.NetworkCheck = Helpers.HasInternetConnection;
 
         Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
         Assert.True(IsOpen);

@@ -282,6 +282,30 @@ public sealed class PurchaseManagerTests : StoresFixture
         Assert.Equal(1, PropUtil.getPropCount(105));
     }
 
+    [Theory]
+    [InlineData(IAPManager.PAY_SUCESSED, true)]
+    [InlineData(IAPManager.PAY_FAILED, false)]
+    public void The_logo_areas_unlock_button_buys_the_promoted_level_and_enters_it_when_paid(string status, bool entered)
+    {
+        var bus = Singleton<EventSystem>.GetSingleton();
+        var seen = new EventRecorder();
+        bus.SubscribeEvent(GameTools.EnterLevelEvent, seen);
+        try
+        {
+            StoreAnswers(id => status == IAPManager.PAY_FAILED ? "{\"status\":\"200\",\"msg\":\"no\"}" : Paid(status, id, order: "GPA.logo"));
+            new LogoView(new SceneObject("logo"), new SceneObject("tab"), bus).OnClickBtnUnlock();
+            HostBridge.DeliverPending();
+        }
+        finally
+        {
+            bus.UnSubscribeEvent(GameTools.EnterLevelEvent, seen);
+        }
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
+        Assert.Equal(entered ? new (int, object?)[] { (GameTools.EnterLevelEvent, LogoView.PromotedLevel) } : Array.Empty<(int, object?)>(), seen.Seen);
+        Assert.Equal(entered ? "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0" : "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0",
+            PurchaseRows()[^1]);
+    }
+
     [Fact]
     public void On_the_desktop_a_purchase_fails_with_a_clear_message_and_grants_nothing()
     {

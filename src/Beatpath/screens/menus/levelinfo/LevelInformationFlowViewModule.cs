@@ -49,7 +49,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         ("label_unlock", UnlockTextId), ("label_play_text", PlayTextId),
     };
 
-    /// <summary>The store's purchase (product id, success, failure with the store's code); none while the store is not in the game.</summary>
+    /// <summary>A purchase in place of the store's (product id, success, failure with the store's code); none: the purchase manager's.</summary>
     public static Action<int, Action<Prop_product>, Action<int>>? PurchaseProduct { get; set; }
 
     /// <summary>Whether a video of the page's ad scene can be shown now.</summary>
@@ -402,9 +402,14 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
             PurchaseProduct(product, PaySuccess, code => PayFailed(product, code));
             return;
         }
-        // there is no store on this platform: the purchase fails as the store's refusal would
-        UnwiredCall.Report("IAPManager.PurchaseProduct (the store)", "the purchases of the information page are answered as failed");
-        PayFailed(product, -1);
+        var row = IAPManager.getProductInfo(product);
+        if (row == null)
+        {
+            EngineLog.LogError($"LevelInformationFlowViewModule: the product {product} is not in the product table; nothing is bought");
+            PayFailed(product, -1);
+            return;
+        }
+        IAPManager.PurchaseProduct(row, PaySuccess, code => PayFailed(product, code));
     }
 
     private static void PurchaseRow(int product, int action) =>
