@@ -51,9 +51,9 @@ public abstract class StoresFixture : StorageFixture
     public override void Dispose()
     {
         foreach (int id in RecordedEvents) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, Events);
-        LocalModelManager.Instance.Clear();
         ForgetMemory();
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     protected sealed class EventRecorder : EventObserver
