@@ -224,7 +224,9 @@ public class CharacterKindRunTests : RunFixture
         Assert.False(GameManager.GameOver, "the first fall killed with beans left");
         Assert.Equal(1, GameManager.chido);
         Assert.Equal(2, GameManager.penaltyStep);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("CollectionTextAnimator.Init_red", StringComparison.Ordinal));
+        // the penalty rises over the ball in red
+        var texts = CollectionTextAnimator.collectionTextParent!.Children.Select(c => c.SceneObject.GetComponent<CollectionTextAnimator>()!);
+        Assert.Contains(texts, t => t.collectionText!.Text == "-1" && t.collectionTextColor.g == 0f);
 
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000), "the fall that took the last beans did not kill");
         Assert.InRange(GameManager.BallRowNum, 50, 52);
@@ -457,9 +459,9 @@ public class CharacterKindRunTests : RunFixture
     {
         var (kind, node, lacks) = name switch
         {
-            "floating creature without its float" => (BallManager.BallType.FloatBall, FloatingBall.CreatureName, "clip \"2_2\" on \"level40_shengjiachong\""),
-            "bean eater without its clip player" => (BallManager.BallType.chido, chidouball.CharacterName, "clip player on \"chidou\""),
-            _ => (BallManager.BallType.SnowBall, SnowKind.DeadName, "node \"Tx_Dead\""),
+            "floating creature without its float" => (BallManager.BallType.FloatBall, FloatingBall.CreatureName, "the clip \"2_2\" on \"level40_shengjiachong\""),
+            "bean eater without its clip player" => (BallManager.BallType.chido, chidouball.CharacterName, "a clip player on \"chidou\""),
+            _ => (BallManager.BallType.SnowBall, SnowKind.DeadName, "the snow burst \"Tx_Dead\""),
         };
         string path = BallKindTemplates.PathOf((int)kind);
         var broken = SceneObject.Instantiate(Resources.Load<SceneObject>(path)!);
@@ -482,6 +484,6 @@ public class CharacterKindRunTests : RunFixture
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.False(chidouball.chido);
-        Assert.Contains(Log.Errors, e => e.Message.Contains($"the model \"{path}\" of ball kind {kind} has no {lacks}; the plain ball is used", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"the model \"{path}\" of ball kind {kind} lacks {lacks}", StringComparison.Ordinal));
     }
 }

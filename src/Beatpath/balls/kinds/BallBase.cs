@@ -168,9 +168,6 @@ public abstract class BallBase
     /// <summary>The kind's passive float is charged and may take the current fall.</summary>
     public virtual bool IsCanFallBall() => false;
 
-    /// <summary>After <see cref="Initialize"/>: a part or clip the kind needs that its model lacks (none: complete); such a kind gives way to the plain ball.</summary>
-    public virtual string? MissingOnceSetUp => m_missing;
-
     public virtual void PauseGame() { }
 
     public virtual void UnPauseGame() { }
@@ -318,42 +315,21 @@ public abstract class BallBase
         return null;
     }
 
-    private string? m_missing;
+    /// <summary>
+    /// What the kind's model lacks of the parts the kind cannot do without (a node, its clip player and clips, an
+    /// effect), or none; asked by the catalogue before the kind is used, which falls back to the plain ball.
+    /// </summary>
+    public virtual string? MissingPart(SceneObject model) => null;
 
-    /// <summary>Notes the first of the named nodes the model lacks.</summary>
-    protected void Require(Dictionary<string, SceneObject> all, params string[] names)
+    /// <summary>The first of a node, its clip player and the named clips that the model lacks, or none.</summary>
+    protected static string? MissingClips(SceneObject model, string node, params string[] clips)
     {
-        if (m_missing != null) return;
-        foreach (var name in names)
-        {
-            if (all.ContainsKey(name)) continue;
-            m_missing = $"node \"{name}\"";
-            return;
-        }
-    }
-
-    /// <summary>Notes the first of the named clips the clip player of a node lacks (or the player itself).</summary>
-    protected void RequireClips(Dictionary<string, SceneObject> all, string node, params string[] clips)
-    {
-        if (m_missing != null || !all.TryGetValue(node, out var holder)) return;
-        var player = holder.GetComponent<Animation>();
-        if (player == null)
-        {
-            m_missing = $"clip player on \"{node}\"";
-            return;
-        }
+        if (!ViewTools.CollectAllGameObjects(model).TryGetValue(node, out var found)) return $"the node \"{node}\"";
+        var player = found.GetComponent<Animation>();
+        if (player == null) return $"a clip player on \"{node}\"";
         foreach (var clip in clips)
-        {
-            if (player[clip] != null) continue;
-            m_missing = $"clip \"{clip}\" on \"{node}\"";
-            return;
-        }
-    }
-
-    /// <summary>Notes a resource the kind loads that is not there.</summary>
-    protected void RequireResource(object? resource, string path)
-    {
-        if (m_missing == null && resource == null) m_missing = $"resource \"{path}\"";
+            if (player[clip] == null) return $"the clip \"{clip}\" on \"{node}\"";
+        return null;
     }
 
     /// <summary>The kind's death is counted as one trial run of it (event 49).</summary>

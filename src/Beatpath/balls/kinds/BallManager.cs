@@ -21,7 +21,7 @@ public class BallWithLevel
 /// worlds that make the player try their kind once, the trial rules (a kind not owned may be used for a number
 /// of runs, counted in deaths), and switching kinds. Its state is static; its data module hears events 48 and 49.
 /// </summary>
-public sealed class BallManager : DataModule
+public sealed partial class BallManager : DataModule
 {
     public enum BallType
     {
@@ -147,6 +147,12 @@ public sealed class BallManager : DataModule
         }
         var kind = NewKind(type);
         var model = SceneObject.Instantiate(template);
+        if (kind.MissingPart(model) is { } missing)
+        {
+            EngineLog.LogError($"BallManager: the model \"{row.path}\" of ball kind {type} lacks {missing}; it cannot be used");
+            SceneObject.Destroy(model);
+            return null;
+        }
         kind.m_ball = ball;
         kind.m_quality = quality;
         // under the display group, inside its offset group, so the shakes and dips move the visible ball

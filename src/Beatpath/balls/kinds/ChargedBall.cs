@@ -15,6 +15,22 @@ public abstract class ChargedBall : BallBase
     public readonly Random m_random = new();
     public int m_rangeNumber;
 
+    /// <summary>The first of the named nodes the model lacks, or none.</summary>
+    protected static string? MissingNodes(Dictionary<string, SceneObject> all, params string[] names)
+    {
+        foreach (var name in names)
+            if (!all.ContainsKey(name)) return $"the node \"{name}\"";
+        return null;
+    }
+
+    /// <summary>The first of the resources the kind loads that is not there, or none.</summary>
+    protected static string? MissingTextures(params string[] paths)
+    {
+        foreach (var path in paths)
+            if (ResourcesManager.Load<Texture2D>(path) == null) return $"the texture \"{path}\"";
+        return null;
+    }
+
     /// <summary>The settings key of this kind's charge roll.</summary>
     protected abstract EncodeConfig.Key ChargeKey { get; }
 
@@ -46,7 +62,7 @@ public abstract class ChargedBall : BallBase
     protected static void ShakeAndVibrate()
     {
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
     }
 
     /// <summary>Plays a sound when the player's sound switch is on and the run's sounds are not disabled.</summary>

@@ -68,17 +68,15 @@ public class FloatingBall : BallBase
         mMaterial = poly.TryGetValue(BodyName, out var body) ? body.GetComponent<MeshRenderer>()?.SharedMaterial : null;
         mTheme1Texture = Resources.Load<Texture2D>(Pools.Templates.BallKindTemplates.FloatTexture1);
         mTheme2Texture = Resources.Load<Texture2D>(Pools.Templates.BallKindTemplates.FloatTexture2);
-        Require(all, DeathName);
-        Require(poly, CreatureName, BodyName, SuccessName, FailName, SmokeName, "xing_Sound", "Fail_Sound", "Broken_Sound");
-        RequireClips(poly, CreatureName, RollClip, FloatClip, JumpClip, BigJumpClip);
-        RequireResource(mTheme1Texture, Pools.Templates.BallKindTemplates.FloatTexture1);
-        RequireResource(mTheme2Texture, Pools.Templates.BallKindTemplates.FloatTexture2);
         mChangeTheme = 0;
         ApplyThemeTexture(LevelDesigner.CurrentWorldThemeNumber);
         mIsPlayRollingWatingParticleSystem = false;
 
         if (DebugConfig.RoleDebug) mIsUseSheild = true;
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingClips(model, CreatureName, RollClip, FloatClip, JumpClip, BigJumpClip);
 
     private static AudioSource? Sound(Dictionary<string, SceneObject> map, string name) =>
         map.TryGetValue(name, out var node) ? node.GetComponent<AudioSource>() : null;

@@ -17,9 +17,11 @@ public abstract class SnowKind : BallBase
         mIsPlayAnimation = false;
         m_rotationSpeed = 2f;
         mDeadObj = Particles(all, DeadName);
-        Require(all, DeadName);
         mDeadObj?.SceneObject.SetActive(false);
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        Particles(ViewTools.CollectAllGameObjects(model), DeadName) == null ? $"the snow burst \"{DeadName}\"" : null;
 
     public override void OnDeathEnter(DeathType deathType)
     {
@@ -171,7 +173,7 @@ public sealed class SnowMode
     {
         m_ChangeMode = ChangeMode.DefultMode;
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
         ChangeSnowMode(false);
     }
 

@@ -34,15 +34,16 @@ public class chidouball : BallBase
         BindModel(out var poly);
         m_rotationSpeed = 0f;
         m_Car = ClipPlayer(poly, CharacterName);
-        Require(poly, CharacterName);
-        RequireClips(poly, CharacterName, WalkClip, BiteClip, JumpClip, BigJumpClip);
         mBallVector3 = Vector3.Zero;
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingClips(model, CharacterName, WalkClip, BiteClip, JumpClip, BigJumpClip);
 
     /// <summary>A bean is eaten: a buzz, a floating 1, a burst of particles at the ball and the bite.</summary>
     public override void chido2()
     {
-        VibrationManager.Vibrate(100);
+        VibrationManager.Instance.Vibrate(100);
         GameManager.ShowScoreFor(1);
         ParticleManager.Detonate(PrefabName.newplay_Particle, m_ball.Transform);
         if (m_Car != null && m_Car[BiteClip] is { } bite)
