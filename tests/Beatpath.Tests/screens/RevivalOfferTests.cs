@@ -16,6 +16,7 @@ public sealed class RevivalOfferTests : StoresFixture
     private readonly RecordingHostBridge m_host;
     private readonly ArchivePointResurrectionViewModule m_screen = new();
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
+    private Dictionary<int, LevelUnlimited>? m_keptPrices;
 
     public RevivalOfferTests()
     {
@@ -36,6 +37,12 @@ public sealed class RevivalOfferTests : StoresFixture
 
     public override void Dispose()
     {
+        if (m_keptPrices != null)
+        {
+            var prices = Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited;
+            prices.Clear();
+            foreach (var pair in m_keptPrices) prices[pair.Key] = pair.Value;
+        }
         m_kit.Views.CloseAllView();
         m_kit.Views.UnRegister(m_screen.GetName());
         GameManager.NetworkCheck = Helpers.HasInternetConnection;
@@ -100,6 +107,10 @@ public sealed class RevivalOfferTests : StoresFixture
     public void The_main_button_follows_what_the_player_has(string situation, ArchivePointResurrectionViewModule.ButtonType kind, string group, string cost)
     {
         Situations[situation](m_host);
+        // no level has a gem price here, whatever prices a test before read from the table (put back at the end)
+        var prices = Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited;
+        m_keptPrices = new(prices);
+        prices.Clear();
         Open();
         Assert.Equal(kind, m_screen.mButtonType);
         Assert.True(m_screen.IsShown(group), $"{situation}: {group} is hidden");
@@ -108,7 +119,7 @@ public sealed class RevivalOfferTests : StoresFixture
         Assert.Equal(kind == ArchivePointResurrectionViewModule.ButtonType.HAVEVIDEO, m_screen.IsShown("ad"));
         if (cost.Length > 0) Assert.Equal(cost, m_screen.TextOf("the_heart_explain"));
         if (kind == ArchivePointResurrectionViewModule.ButtonType.HAVE_INFINITE) Assert.Equal(LanguageManager.Instance.GetInfoByID(127), m_screen.TextOf("label_infinite"));
-        // the level 1 has no gem price: no buy-off button
+        // a level without a gem price: no buy-off button
         Assert.False(m_screen.IsShown("btn_dia"));
         Assert.True(ArchivePointResurrectionDataModule.canPhysicisReturn);
     }
