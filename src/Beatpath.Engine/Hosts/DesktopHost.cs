@@ -21,6 +21,12 @@ public sealed class DesktopHostOptions
     /// <summary>Opens the audio device; off ("--no-audio"), sounds go to the recording sink.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>
+    /// Above 0: every frame that <see cref="DesktopHost.Step()"/> runs advances the game by this many seconds, whatever
+    /// the clock says, so that a drawn test or capture sees the same frames on a loaded machine as on an idle one.
+    /// </summary>
+    public float FrameSeconds { get; set; }
+
     /// <summary>Shows the frame-rate counter ("--fps"): the desktop host's answer to the build-configuration question.</summary>
     public bool ShowFrameRate { get; set; }
 
@@ -180,6 +186,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame with the time measured since the last one.</summary>
     public void Step()
     {
+        if (_options.FrameSeconds > 0f)
+        {
+            Step(_options.FrameSeconds);
+            return;
+        }
         double now = _clock.Elapsed.TotalSeconds;
         int fps = Time.TargetFrameRate;
         float delta = FramesRun == 0 ? 1f / (fps > 0 ? fps : 60) : (float)(now - _lastFrameStart);

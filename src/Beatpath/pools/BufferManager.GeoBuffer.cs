@@ -163,7 +163,6 @@ public partial class BufferManager
             {
                 // an instance destroyed already (the scene cleared before its pool) still has its answers let go of
                 if (node != null) TransformUtils.ForgetSearches(node, InstanceSearches);
-                if (node != null) ForgetSwitches(node);
                 if (EngineObject.IsAbsent(node)) continue;
                 RemoveFromTilePool(node);
                 SceneObject.Destroy(node!.SceneObject);

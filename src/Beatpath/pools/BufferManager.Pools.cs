@@ -211,7 +211,6 @@ public partial class BufferManager
         copy.Transform.ReserveChildren(copy.Transform.ChildCount + PooledChildRoom);
         TransformUtils.KeepSearches(copy.Transform, InstanceSearches);
         AddTilePool(copy.Transform, prefabId);
-        PrepareSwitches(copy.Transform);
         SceneObject.DontDestroyOnLoad(copy);
         return copy.Transform;
     }

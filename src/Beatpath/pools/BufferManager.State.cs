@@ -22,7 +22,6 @@ public partial class BufferManager
         TongjiBuffers = null;
         PoolTable = BuiltInPoolTable.Sets;
         TilePools.Clear();
-        ClearSwitches();
         s_bufferedGeoParent = null;
         debugReuseWarnings = false;
         IsReadVexr = RegistryReadsVexr;

@@ -50,11 +50,9 @@ public partial class Tile
     public bool ResetTile()
     {
         if (!IsInUse) return false;
-        // the sequences belong to the instances shown, which go back to their pools: the tile lets go of them
         if (IsGroundSwitchable) tileGroundSwitch?.Clear();
         if (IsAdditionSwitchable) tileAdditionSwitch?.Clear();
         if (IsBeamSwitchable) tileBeamSwitch?.Clear();
-        tileGroundSwitch = tileAdditionSwitch = tileBeamSwitch = null;
         TileRun.Animations.TryRemove(Index);
         ResetVariables();
         IsInUse = false;

@@ -43,7 +43,7 @@ public partial class Tile
                         SetGroundMaterial(MaterialName);
                     step = 4;
                     if (IsMover || IsMoverAuto || IsSlider) IsGroundSwitchable = false;
-                    else if (IsGroundSwitchable) tileGroundSwitch = BufferManager.FrameSwitchOf(geo);
+                    else if (IsGroundSwitchable) tileGroundSwitch = FrameAnim.SequenceAuto.Reuse(tileGroundSwitch, geo, FrameAnim.SequenceAuto.defaultSwitchNameStart);
                 }
             }
             step = 5;
@@ -51,8 +51,8 @@ public partial class Tile
             step = 6;
             if (IsBeamSwitchable)
             {
-                var beam = TransformUtils.FindChild(m_GeoTransform, BufferManager.BeamNodeName);
-                tileBeamSwitch = beam != null && m_GeoTransform != null ? BufferManager.BeamSwitchOf(m_GeoTransform, beam) : FrameAnim.SequenceAuto.Reuse(tileBeamSwitch, null, BufferManager.BeamNodeName);
+                var beam = TransformUtils.FindChild(m_GeoTransform, "beam");
+                tileBeamSwitch = FrameAnim.SequenceAuto.Reuse(tileBeamSwitch, beam, "beam");
             }
             if (HasAudio || HasAltAudio) FindSoundPlayers();
             step = 7;
@@ -98,11 +98,11 @@ public partial class Tile
             float d = Directions.ToFloat(direction) * 0.5f;
             if (d != geoRotations) addition.Rotate(new Vector3(0f, 0f, -(d - geoRotations) * 90f), false);
             IsAdditionSwitchable = true;
-            tileAdditionSwitch = BufferManager.FrameSwitchOf(addition);
+            tileAdditionSwitch = FrameAnim.SequenceAuto.Reuse(tileAdditionSwitch, addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
         }
         else if (IsAdditionSwitchable)
         {
-            tileAdditionSwitch = BufferManager.FrameSwitchOf(addition);
+            tileAdditionSwitch = FrameAnim.SequenceAuto.Reuse(tileAdditionSwitch, addition, FrameAnim.SequenceAuto.defaultSwitchNameStart);
         }
 
         if (TileRun.DisableMaterialSwitching) return;

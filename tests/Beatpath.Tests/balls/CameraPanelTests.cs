@@ -18,8 +18,8 @@ public class CameraPanelTests : Beatpath.Tests.Storage.StorageFixture
     {
         视角控制.ResetValues();
         CameraControl.ResetStatics();
-        LocalModelManager.Instance.Clear();
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     private 视角控制 Open()

@@ -50,6 +50,7 @@ public sealed class MusicPlayerTests : IDisposable
         // a later save of a store opened in this test's folder must not bring the folder back
         Preferences.UseStore(null);
         try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
+        TestSupport.TestTables.Reload();
     }
 
     private void MarkDownloaded(params int[] levels)

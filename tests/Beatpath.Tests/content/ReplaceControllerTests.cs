@@ -30,10 +30,6 @@ public abstract class RepositoryFixture : TransferFixture
             File.Copy(file, target);
         }
         AppPaths.PersistentDataPath = Data;
-        // the screens' texts come from the game's own table, read before the content folder moves to the copy
-        // (which holds the repository only): a test before this one may have let the tables go
-        if (LocalModelManager.Instance.GetLanguage_languageModelInstance().Count == 0) LocalModelManager.Instance.Clear();
-        _ = LocalModelManager.Instance.GetLanguage_languageModelInstance();
         Resources.ContentRoot = Packaged;
         ConfigManager.Reset();
         ConfigManager.m_version = Version;

@@ -61,7 +61,7 @@ public class CourseScreenshotTests
     private static void RunHost(Dictionary<int, string> shots, Dictionary<int, List<Vector3>> groundPoints)
     {
         string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
         foreach (var (world, path) in shots)
         {
             foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);

@@ -32,9 +32,9 @@ public class LanguageTests : Beatpath.Tests.Storage.StorageFixture
 
     public override void Dispose()
     {
-        LocalModelManager.Instance.Clear();
         LanguageManager.DeviceLocale = () => null;
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     [Theory]

@@ -44,8 +44,8 @@ public class SelectLanguageTests : Beatpath.Tests.Storage.StorageFixture
         bus.UnSubscribeEvent(LanguageManager.LanguageChangedEvent, _heard);
         _kit.Views.CloseAllView();
         _kit.Views.UnRegister(Picker);
-        LocalModelManager.Instance.Clear();
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     private void Open()

@@ -39,7 +39,7 @@ public class DebugOverlayWindowTests
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         DirectRunEntry.ResetGame();
         Beatpath.Pools.Templates.WorldTemplates.Register();

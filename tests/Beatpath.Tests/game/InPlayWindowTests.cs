@@ -64,7 +64,7 @@ public sealed class InPlayWindowTests
         string data = TempFolders.Make("in-play-data");
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         DirectRunEntry.ResetGame();
         Beatpath.Pools.Templates.WorldTemplates.Register();

@@ -123,7 +123,7 @@ public class PostEffectWindowTests
         DesktopHostThread.Run(() =>
         {
             using var log = EngineLog.Capture();
-            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
+            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
             var camera = BuildScene();
             var manager = CameraPostEffectManager.AddTo(camera);
             for (int i = 0; i < 3; i++) host.Step();

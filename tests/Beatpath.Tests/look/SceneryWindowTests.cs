@@ -30,7 +30,7 @@ public sealed class SceneryWindowTests : StorageFixture
         DesktopHostThread.Run(() =>
         {
             string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
+            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, content);
             foreach (var (quality, path) in shots)
             {

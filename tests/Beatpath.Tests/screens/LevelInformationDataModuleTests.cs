@@ -21,10 +21,10 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
     {
         LevelInformationDataModule.ResetState();
         MusicSeams.Reset();
-        LocalModelManager.Instance.Clear();
         LevelRunContext.WorldNum = 1;
         Capture.Dispose();
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     private static readonly TableField[] Fields =

@@ -14,15 +14,13 @@ internal sealed class MenuWindowKit : IDisposable
 
     public MenuWindowKit(LanguageType language, int width = 720, int height = 1280)
     {
-        Host = new DesktopHost(new DesktopHostOptions { Width = width, Height = height, Audio = false, Resizable = false });
+        Host = new DesktopHost(new DesktopHostOptions { Width = width, Height = height, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         LanguageDataModule.CurrentLanguage = language;
         GameLaunger.m_Is_New_User = false;
         LogoView.ResetUpdateCheck();
         LogoView.trevo = true;
         LevelSetDataModule.ResetRequests();
-        // the materials with the worlds' pictures, as the start-up makes them
-        MaterialManager.Ensure();
         Views = Singleton<ViewModuleManager>.GetSingleton();
         Views.CloseAllView();
         Root = CommonPopups.CreateUiRoot(Views);

@@ -29,8 +29,8 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         玩家名字.NameTag = null;
         UnwiredCall.ResetSession();
         _kit.Views.CloseAllView();
-        LocalModelManager.Instance.Clear();
         base.Dispose();
+        TestSupport.TestTables.Reload();
     }
 
     private static string T(int id) => LanguageManager.Instance.GetInfoByID(id);

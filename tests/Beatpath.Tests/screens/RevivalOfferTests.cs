@@ -30,8 +30,8 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
-        // the offers of a level without a gem price: a start-up earlier in the process filled the shipped prices
-        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Remove(1);
+        // no level has a gem price unless a test gives one (an earlier test may have read the prices in)
+        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()
@@ -42,7 +42,6 @@ public sealed class RevivalOfferTests : StoresFixture
         PlayerProfiler.IsInPlayPackageExperience = null;
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();
-        Singleton<DiamondManager>.GetSingleton().Init();
         m_log.Dispose();
         base.Dispose();
     }

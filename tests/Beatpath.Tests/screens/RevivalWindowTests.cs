@@ -72,7 +72,7 @@ public sealed class RevivalWindowTests
         string data = TempFolders.Make("revival-data");
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         ProgressManager.ResetSession();
         PropUtil.ResetSession();

@@ -55,7 +55,7 @@ public class AnimatedObstacleWindowTests : RowDisplayTest
 
     private Shots Run(string stem)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
         AnimationClips.Reset();
         RegisterCourse();
 

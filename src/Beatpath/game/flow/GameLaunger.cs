@@ -143,7 +143,7 @@ public sealed class GameLaunger : Behaviour
 
         FlowSeams.InitCollectibles();                                   // 1
         Singleton<DiamondManager>.GetSingleton().Init();                // 2
-        FlowSeams.CancelNotification(1);                                // 3
+        NotificationScript.Ensure().CancelledNotification(1);           // 3
         LoginDataModule.Get_Cloud_Hiden_LevelIds();                     // 4
         GetBallCurrentTileByAudio.LoadMap();                            // 5
         views.SetUIRoot(m_root != null ? m_root.SceneObject : null);    // 6
@@ -365,6 +365,9 @@ public sealed class GameLaunger : Behaviour
         CarouselSeams.SwitchToSceneMain = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
+        LogoView.ResetUpdateCheck();
+        LevelSetDataModule.ResetRequests();
+        PellinSDKScript.DovrinShown = false;
         GameStopRunManager.Reset();
         SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
         IAPManager.ResetSession();
