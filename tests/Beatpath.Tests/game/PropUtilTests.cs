@@ -179,7 +179,9 @@ public class PropUtilTests : StoresFixture
     [Fact]
     public void A_ball_kind_prize_marks_the_kind_owned_and_sends_its_analytics_row()
     {
-        var host = (RecordingHostBridge)HostBridge.Current;
+        // a host of its own: a test before may have left the desktop's in place
+        var host = new RecordingHostBridge();
+        HostBridge.Current = host;
         PropUtil.addProp(105, 3);
         Assert.Equal(PropUtil.HAS_BALL, Plain("PropCount_105"));
         Assert.Equal("reportTallis(varnok_games_checkbuy, scenes=1&action=10&orderid=0&remark=0&productid=105, true)", host.LastCallOf("reportTallis")!.ToString());

@@ -32,8 +32,6 @@ public abstract class LookFixture : StoresFixture
         LevelDesigner.Reset();
         NativeTextureLoader.Reset();
         RenderEvents.Reset();
-        // the content textures' desktop host goes with the test that asked for it
-        if (HostBridge.Current is DesktopHostBridge) HostBridge.Current = new RecordingHostBridge();
         base.Dispose();
     }
 
