@@ -488,11 +488,37 @@ public sealed partial class LogoView
         Report(TallisTable.VARNOK_GAMES_ADS, "scenes=57&action=4&source=0");
     }
 
+    /// <summary>The store product the unlock button buys; bought, it enters the newest level.</summary>
+    public const int UnlockProduct = 2004, UnlockedLevel = 53;
+
+    /// <summary>The unlock button: the store's purchase behind the processing screen.</summary>
     public void OnClickBtnUnlock()
     {
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0");
-        // there is no store on this system: the purchase takes its failure path
-        UnwiredCall.Report("IAPManager.PurchaseProduct (the store, product 2004)", "the purchase is answered as failed");
+        var views = GameLaunger.Views;
+        if (views.Contains(ViewsName.ProcessViewModule)) views.OpenView(ViewsName.ProcessViewModule);
+        var product = IAPManager.getProductInfo(UnlockProduct);
+        if (product == null)
+        {
+            EngineLog.LogError($"LogoView: the product table has no product {UnlockProduct}; nothing is bought");
+            OnUnlockFailed(-1);
+            return;
+        }
+        IAPManager.PurchaseProduct(product, OnUnlockBought, OnUnlockFailed);
+    }
+
+    private static void OnUnlockBought(Prop_product product)
+    {
+        var views = GameLaunger.Views;
+        if (views.Contains(ViewsName.ProcessViewModule)) views.CloseView(ViewsName.ProcessViewModule);
+        GameTools.EnterLevelInMenuImmediately(UnlockedLevel);
+        Report(TallisTable.VARNOK_GAMES_UNLOCK, string.Format(CultureInfo.InvariantCulture, "level={0}&action={1}", 50, 9));
+    }
+
+    private static void OnUnlockFailed(int response)
+    {
+        var views = GameLaunger.Views;
+        if (views.Contains(ViewsName.ProcessViewModule)) views.CloseView(ViewsName.ProcessViewModule);
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0");
     }
 
