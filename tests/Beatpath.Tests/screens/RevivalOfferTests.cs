@@ -30,6 +30,8 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
+        // no level has a gem price unless a test gives one (an earlier test may have read the prices in)
+        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()

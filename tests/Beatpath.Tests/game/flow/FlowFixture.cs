@@ -83,6 +83,9 @@ public abstract class FlowFixture : StoresFixture
         MusicPlayer.ResetForTests();
         ServerConfigs.ResetState();
         ADUtils.ResetSession();
+        SettingViewModule.ResetSwitches();
+        VideoSharingManager.ResetSession();
+        ProcessingViewModule.CloudRequested = null;
         UnwiredCall.ResetSession();
         TopViewModule.LevelReadyCheck = null;
         TopViewModule.LevelTitle = null;
