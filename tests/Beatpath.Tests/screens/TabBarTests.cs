@@ -48,7 +48,8 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     {
         m_kit.Open();
         Assert.Equal(LogoView.TabNames.Home, Logo.m_currentTabName);
-        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "DebugButton", "LogeSpritebcakground" })
+        Assert.Equal(DebugConfig.DeveloperRun, Node("DebugButton").ActiveSelf);
+        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "LogeSpritebcakground" })
             Assert.True(Node(shown).ActiveInHierarchy, shown + " is hidden");
         foreach (string hidden in new[] { "LevelSetButton", "LeaderboardButton", "LevelGrid", "HomepageButton", "activitybutton", "btn_try", "btn_play", "btn_unlock" })
             Assert.False(Node(hidden).ActiveSelf, hidden + " shows");
