@@ -4,6 +4,7 @@ using Beatpath.Core.Collections;
 using Beatpath.Engine;
 using Beatpath.Framework;
 using Beatpath.Game;
+using Beatpath.Screens.Results;
 using Beatpath.Storage;
 using Beatpath.Tiles;
 
@@ -119,8 +120,8 @@ public static class FlowBench
         GameManager.TryStartGame();
         host.StepFrames(10);
         GameManager.KillBall(Tile.DangerType.Danger, false);
-        // the frame in which the game-over delay ends chooses the next screen and leaves the run (event 10): the
-        // leave is timed from that frame on
+        // the frame in which the game-over delay ends chooses the next screen, the result screen, whose menu button
+        // then leaves the run (event 10): the leave is timed from that frame on
         long frameBytes = 0;
         double frameMs = 0;
         while (!GameManager.gameOverTimeElapsed)
@@ -131,6 +132,9 @@ public static class FlowBench
             frameMs = frame.Elapsed.TotalMilliseconds;
             frameBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         }
+        // the result screen opened in that frame: its menu button leaves the run
+        if (!GameLaunger.Views.IsOpened(ViewsName.ResultNormalViewModule)) throw new InvalidOperationException($"the result did not open (choice {EndGameTools.LastChoice})");
+        GameLaunger.Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.OnClickMenu();
         before = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
         clock.Restart();
         while (!(app.CurrentState is MenuState && MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule)))

@@ -29,6 +29,8 @@ public partial class GameApp
         // The rules of the checkpoint and in-place revivals.
         yield return new ArchivePointResurrectionDataModule();
         yield return new InSituResurrectionDataModule();
+        // The result screens' shared state and rules.
+        yield return new ResultDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -57,6 +59,8 @@ public partial class GameApp
         // The revival offers after a death.
         yield return new ArchivePointResurrectionViewModule();
         yield return new InSituResurrectionViewModule();
+        // The result screen after a run.
+        yield return new ResultNormalViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

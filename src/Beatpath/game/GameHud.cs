@@ -488,7 +488,7 @@ public sealed class GameHud : Behaviour
     public static void ConfigureHud(bool fullSetup)
     {
         fullsetupReslut = fullSetup;
-        worldJustCompleted = fullSetup && ProgressManager.GetLastProgress(GameManager.WorldNum) > 99;
+        worldJustCompleted = fullSetup && ProgressManager.GetLastProgress(GameManager.WorldIndex) > 99;
         menuDisplayed = worldJustCompleted ? Display.Complete : LivesManager.OutOfLives() ? Display.OutOfLives : Display.Normal;
         ActiveMainUI(false);
         Views.SetUIRootActive(true);

@@ -27,7 +27,7 @@ public sealed class EndOfRunDisplayTests : StoresFixture
     [InlineData(false, 100, false, GameHud.Display.Normal)]
     public void A_world_counts_as_just_completed_above_99_percent_after_a_full_set_up(bool fullSetup, int lastProgress, bool completed, GameHud.Display shown)
     {
-        ProgressManager.SetProgressFor(1, lastProgress, false);
+        ProgressManager.SetProgressFor(0, lastProgress, false);
         GameHud.ConfigureHud(fullSetup);
         Assert.Equal(completed, GameHud.worldJustCompleted);
         Assert.Equal(shown, GameHud.menuDisplayed);

@@ -1,12 +1,13 @@
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
+using static Beatpath.Tests.Screens.WindowPixels;
 
 namespace Beatpath.Tests.Screens;
 
 /// <summary>
 /// What a player sees and does, by touches only, in the desktop host's window: the start-up's loading hands over to
 /// the world carousel; Play brings world 1's card; a tap on it enters its run through the level entry; the ball,
-/// not steered, dies; the end of the run leads back to the carousel, where world 1's card shows the progress made.
+/// not steered, dies; the result screen's menu button leads back to the carousel, where world 1's card shows the progress made.
 /// The carousel, the run and the carousel after the run are captured and checked.
 /// </summary>
 [Trait("Category", "Window")]
@@ -47,30 +48,13 @@ public sealed class CarouselWindowTests : Beatpath.Tests.Game.StoresFixture
             foreach (var f in new[] { shots.Carousel, shots.Run, shots.After }) File.Delete(f);
     }
 
-    // the pixels of a region (window pixels, top down) and how many of them are near the colour
-    private static (int Near, int Total) Share(Color32[] pixels, int w, int h, Rect r, Color32 colour)
-    {
-        int near = 0, total = 0;
-        for (int y = Math.Max(0, (int)r.y); y < Math.Min(h, (int)r.YMax); y++)
-            for (int x = Math.Max(0, (int)r.x); x < Math.Min(w, (int)r.XMax); x++)
-            {
-                total++;
-                if (Near(pixels[(h - 1 - y) * w + x], colour)) near++;
-            }
-        return (near, total);
-    }
-
-    private static Color32 At(Color32[] pixels, int w, int h, float x, float y) => pixels[(h - 1 - (int)y) * w + (int)x];
-
-    private static bool Near(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) < 60;
-
     private static Shots Play(string folder)
     {
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         var input = new ScriptedInput();
         EngineLoop.InputSource = input;
-        var touch = new Touch(host, input);
+        var touch = new WindowTouch(host, input);
         Beatpath.Tests.Game.FlowFixture.ForgetGame();
         // the desktop's own host, as the executable has it: it copies the theme textures into the data folder
         var bridge = HostBridge.Current;
@@ -108,9 +92,12 @@ public sealed class CarouselWindowTests : Beatpath.Tests.Game.StoresFixture
             string runShot = Path.Combine(folder, "carousel-run-world-1.png");
             touch.Capture(runShot);
 
-            // not steered, the ball dies; the end of the run leads back to the carousel
+            // not steered, the ball dies; the result screen's menu button leads back to the carousel
             Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
             int progress = ProgressManager.GetProgress(0);
+            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 3600), "the result did not open");
+            touch.Seconds(0.6f);
+            touch.Tap(views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.Node("sprite_menu")!);
             Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
                 "the end of the run did not lead back to the carousel");
             touch.Seconds(1f);
@@ -125,52 +112,6 @@ public sealed class CarouselWindowTests : Beatpath.Tests.Game.StoresFixture
             Beatpath.Tests.Game.FlowFixture.ForgetGame();
             EngineLoop.InputSource = null;
             HostBridge.Current = bridge;
-        }
-    }
-
-    /// <summary>A finger on the window: taps at objects or points, and frames stepped until something holds.</summary>
-    private sealed class Touch(DesktopHost host, ScriptedInput input)
-    {
-        public void Tap(SceneObject node)
-        {
-            var camera = Singleton<ViewModuleManager>.GetSingleton().m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-            var p = camera.WorldToScreenPoint(node.Transform.Position);
-            Tap(new Vector2(p.x, p.y));
-        }
-
-        public void Tap(Vector2 pixel)
-        {
-            input.PointerPosition = pixel;
-            input.PointerDown = true;
-            host.Step();
-            host.Step();
-            input.PointerDown = false;
-            host.Step();
-        }
-
-        public void Seconds(float s)
-        {
-            var until = Time.RealtimeSinceStartup + s;
-            while (Time.RealtimeSinceStartup < until) host.Step();
-        }
-
-        public bool StepUntil(Func<bool> done, int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                if (done()) return true;
-                host.Step();
-            }
-            return done();
-        }
-
-        public void Capture(string path)
-        {
-            File.Delete(path);
-            Screenshot.Capture(path);
-            host.Step();
-            host.Step();
-            Assert.True(File.Exists(path), "no picture was written at " + path);
         }
     }
 }

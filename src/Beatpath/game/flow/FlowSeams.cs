@@ -41,12 +41,6 @@ public static class FlowSeams
 
     public static void ClearClimbing() => UnwiredCall.Report("ClimbingTowerDataModule.IsClimbing (the climbing tower)", "nothing to clear");
 
-    /// <summary>Whether native ads are switched on remotely: no while the result data is not built.</summary>
-    public static bool CloudOpenNative()
-    {
-        UnwiredCall.Report("ResultDataModule.CloudOpenNative (the result data)", "no native ads are requested");
-        return false;
-    }
 
     /// <summary>The run's walls go: the checkpoint walls back to their pool (the fragment and tower walls are not built).</summary>
     public static void DestroyRunWalls() => GameManager.DestroyArchivingObjects();

@@ -149,7 +149,7 @@ public sealed class LoadingController
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_TIME, WaitForRefreshTime());
         var ads = ADUtils.Ensure();
         ads.SetShowSort(CloudUtils.GameCloudValue(CloudUtils.KEY_NATIVE_SHOW_SORT, ADUtils.DefaultNativeShowSort));
-        if (FlowSeams.CloudOpenNative()) ads.RequestNativeAd();
+        if (ResultDataModule.CloudOpenNative()) ads.RequestNativeAd();
         HoldingsAnalytics();
     }
 

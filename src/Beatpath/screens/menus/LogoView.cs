@@ -477,37 +477,35 @@ public sealed partial class LogoView
         Report(TallisTable.VARNOK_GAMES_ADS, "scenes=57&action=4&source=0");
     }
 
-    /// <summary>The store product the unlock button buys; bought, it enters the newest level.</summary>
-    public const int UnlockProduct = 2004, UnlockedLevel = 53;
+    /// <summary>The level the promotion's unlock button buys and enters.</summary>
+    public const int PromotedLevel = 53;
 
-    /// <summary>The unlock button: the store's purchase behind the processing screen.</summary>
+    /// <summary>The promoted level bought through the store: entered at once when paid.</summary>
     public void OnClickBtnUnlock()
     {
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0");
-        var views = GameLaunger.Views;
-        if (views.Contains(ViewsName.ProcessViewModule)) views.OpenView(ViewsName.ProcessViewModule);
-        var product = IAPManager.getProductInfo(UnlockProduct);
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        views.OpenView(ViewsName.ProcessViewModule);
+        var product = IAPManager.getProductInfo(IAPManager.Product_ID_Unlock_Happy_Birthday);
         if (product == null)
         {
-            EngineLog.LogError($"LogoView: the product table has no product {UnlockProduct}; nothing is bought");
+            EngineLog.LogError("LogoView: the product table has no unlock of the promoted level; nothing is bought");
             OnUnlockFailed(-1);
             return;
         }
-        IAPManager.PurchaseProduct(product, OnUnlockBought, OnUnlockFailed);
+        IAPManager.PurchaseProduct(product, OnUnlockPaid, OnUnlockFailed);
     }
 
-    private static void OnUnlockBought(Prop_product product)
+    private static void OnUnlockPaid(Prop_product product)
     {
-        var views = GameLaunger.Views;
-        if (views.Contains(ViewsName.ProcessViewModule)) views.CloseView(ViewsName.ProcessViewModule);
-        GameTools.EnterLevelInMenuImmediately(UnlockedLevel);
+        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameTools.EnterLevelInMenuImmediately(PromotedLevel);
         Report(TallisTable.VARNOK_GAMES_UNLOCK, string.Format(CultureInfo.InvariantCulture, "level={0}&action={1}", 50, 9));
     }
 
     private static void OnUnlockFailed(int response)
     {
-        var views = GameLaunger.Views;
-        if (views.Contains(ViewsName.ProcessViewModule)) views.CloseView(ViewsName.ProcessViewModule);
+        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0");
     }
 

@@ -33,8 +33,11 @@ public sealed class EndOfRunTests : FlowFixture
         Assert.Equal(screen, EndGameTools.ChooseScreen(completed, false, checkpoint, snapshot));
 
     [Fact]
-    public void A_chosen_screen_that_is_not_built_leaves_the_run_for_the_menu()
+    public void A_chosen_screen_that_is_not_in_the_registry_leaves_the_run_for_the_menu()
     {
+        // the result screen of an earlier start-up of this process stays registered: it is taken out for this test
+        var registered = Views.Get(ViewsName.ResultNormalViewModule);
+        if (registered != null) Views.UnRegister(ViewsName.ResultNormalViewModule);
         var seen = new EventRecorder();
         Bus.SubscribeEvent(GameState.LeaveRunEvent, seen);
         try
@@ -44,6 +47,7 @@ public sealed class EndOfRunTests : FlowFixture
         finally
         {
             Bus.UnSubscribeEvent(GameState.LeaveRunEvent, seen);
+            if (registered != null) Views.Register(ViewsName.ResultNormalViewModule, registered);
         }
         Assert.Equal(ViewsName.ResultNormalViewModule, EndGameTools.LastChoice);
         Assert.Single(seen.Seen);

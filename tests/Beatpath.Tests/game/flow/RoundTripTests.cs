@@ -3,13 +3,16 @@ namespace Beatpath.Tests.Game;
 /// <summary>The road of the game end to end on the headless host: start-up, menu, level entry, the run, its end, the menu again.</summary>
 public sealed class RoundTripTests : FlowFixture
 {
-    // a death, the game-over delay, the end-of-run choice, the fade and the switch back to the menu
+    // a death, the game-over delay, the end-of-run choice (the result screen), its menu button, the fade and the
+    // switch back to the menu
     private void DieAndReturn()
     {
         GameManager.TryStartGame();
         Host.StepFrames(5);
         GameManager.KillBall(Tile.DangerType.Danger, false);
         Assert.True(GameManager.GameOver);
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 600), "the result screen did not open");
+        Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.OnClickMenu();
         Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 600),
             $"the run did not return to the menu (state {App.CurrentState?.GetName()})");
     }

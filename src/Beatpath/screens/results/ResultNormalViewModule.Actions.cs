@@ -1,0 +1,300 @@
+using System.Globalization;
+using Beatpath.Engine.UI;
+
+namespace Beatpath.Screens.Results;
+
+// What the result screen does when the player acts on it and when the game reports something to it: play again,
+// the next world, back to the menu, balls for a video, the unlimited-balls offer, wait for balls, the activity entry,
+// the video rewards of its ad scenes, the slide in and out, and its events.
+public sealed partial class ResultNormalViewModule : IAdVideoScreen
+{
+    public const int BallsRechargedEvent = 11, VideoBallsEvent = 12, PremiumEvent = 13, InventoryEvent = 19, ResultGiftClosedEvent = 53,
+        PresentGiftClaimedEvent = 59, CountDownOpenedEvent = 60, BackKeyEvent = 63, SaleEndedEvent = 68, FragmentWallsEvent = 66,
+        TrialPointEvent = 73, TowerHealthEvent = 80, ClockSetBackEvent = 82;
+
+    /// <summary>The events the screen hears, in the order it subscribes to them.</summary>
+    public static readonly int[] SubscribedEvents =
+    {
+        VideoBallsEvent, BallsRechargedEvent, PremiumEvent, ResultGiftClosedEvent, PresentGiftClaimedEvent, BackKeyEvent, InventoryEvent,
+        FragmentWallsEvent, SaleEndedEvent, TrialPointEvent, TowerHealthEvent, ViewModuleManager.ViewClosedEvent, ClockSetBackEvent,
+    };
+
+    /// <summary>How far the screen slides out towards the count-down screen and back in.</summary>
+    public const float SlideDistance = 1500f, SlideSeconds = 0.5f;
+
+    public const int NoVideoTextId = 72, OkTextId = 58, ReviveVideoCountDefault = 2;
+
+    public override void SubscribeEvents(EventSystem eventSystem)
+    {
+        foreach (int e in SubscribedEvents) eventSystem.SubscribeEvent(e, this);
+    }
+
+    // ---- buttons ----
+
+    /// <summary>Play again: the bean count and the float-shield displays reset, the screen closes, and the run restarts the level on its next frame.</summary>
+    public void OnClickPlay()
+    {
+        LeaveResultState();
+        JudgeWhetherOpenRoleView();
+        Views.CloseView(ViewsName.ResultNormalViewModule);
+        GameManager.endGame = true;
+        LevelInformationDataModule.SubTicketsNum();
+    }
+
+    /// <summary>Play again in bean mode: the same as <see cref="OnClickPlay"/>.</summary>
+    public void OnClickweekPlay() => OnClickPlay();
+
+    /// <summary>The next world in the menu's order, through the level entry from a run (the carousel when it cannot be played yet).</summary>
+    public void OnClickNext()
+    {
+        int next = GameManager.GetNextWorldNum();
+        LeaveResultState();
+        Views.CloseView(ViewsName.ResultNormalViewModule);
+        GameTools.EnterLevelInGame(next);
+    }
+
+    /// <summary>Back to the menu: every screen closes and the run is left.</summary>
+    public void OnClickMenu()
+    {
+        Views.CloseAllView();
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+        LeaveResultState();
+    }
+
+    // what leaving the result resets: the bean count and its penalty step, the float-shield displays, the shrink switch
+    private static void LeaveResultState()
+    {
+        GameManager.chido = 0;
+        GameManager.penaltyStep = 0;
+        var ball = GameManager.theBall;
+        if (ball != null && EngineObject.IsAlive(ball))
+        {
+            ball.Hidefukon();
+            ball.隐藏浮空要消失();
+        }
+        Ball.trevo = false;
+    }
+
+    /// <summary>The share button is never shown.</summary>
+    public void OnClickShare() => ResultSeams.OpenScreen(ViewsName.ShareViewModule, "the sharing screen does not open");
+
+    /// <summary>Balls for a video: the top rewarded video when it may show, else the result's video, else a dialog that none is there.</summary>
+    public void OnClickVideo()
+    {
+        var ads = ADUtils.Ensure();
+        if (ADUtils.IsOnline() && ads.CanShowHotVideoByCount() && ads.CanShowHitTopRewardVideo(ADUtils.AD_SENCE.SENCE_RESULT_BEFORE_HOT))
+        {
+            ads.ShowHitTopRewardedVideo(ADUtils.AD_SENCE.SENCE_RESULT_BEFORE_HOT);
+            ads.AddHotVideoShowNum();
+            Row(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=4&source=0");
+            return;
+        }
+        if (ads.adCanShow(ADUtils.AD_SENCE.SENCE_RESLUT_BEFORE, ADUtils.AD_TYPE.TYPE_AD_VIDEO))
+        {
+            Row(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=4&source=0");
+            ads.showAd(ADUtils.AD_SENCE.SENCE_RESLUT_BEFORE, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
+            return;
+        }
+        ViewTools.ShowYesDialog(Text(NoVideoTextId), Text(OkTextId), null, false);
+    }
+
+    /// <summary>The unlimited-balls offer.</summary>
+    public void OnClickPay() => ResultSeams.OpenScreen(ViewsName.PurchaseInfiniteBallViewModule, "the unlimited-balls offer does not open");
+
+    /// <summary>
+    /// Wait for balls: the recharge clock starts and the count-down screen opens while this one slides out. Without
+    /// the count-down screen in the game the result stays where it is, so the player is never left with no screen.
+    /// </summary>
+    public void OnClickCharge()
+    {
+        UmengUtils.m_builder?.SendMessageByID(GAEventType.CLICKGETTHEBALL);
+        Row(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=4&source=0");
+        GameHud.LivesClockUtilsInitialize();
+        GameHud.SetGetLivesAppearing();
+        if (!ResultSeams.OpenScreen(ViewsName.ResultCountDownViewModule, "the result stays open while the balls recharge")) return;
+        Bus.DispatchEvent(CountDownOpenedEvent);
+        if (mTPMove != null && m_gameObject != null)
+        {
+            var at = m_gameObject.Transform.LocalPosition;
+            mTPMove.From = at;
+            mTPMove.To = mTPMove.To + Vector3.Up * SlideDistance;
+            mTPMove.Duration = SlideSeconds;
+            mTPMove.OnFinished.Clear();
+            mTPMove.OnFinished.Add(OnSlidOut);
+            mTPMove.Play(true);
+            mTPMove.ResetToBeginning();
+        }
+        else OnSlidOut();
+        Data.mCanShowResultWelfare = false;
+    }
+
+    private void OnSlidOut()
+    {
+        Data.mCanShowResultWelfare = true;
+        Views.CloseView(ViewsName.ResultNormalViewModule);
+    }
+
+    /// <summary>The present-gift entry: the present-gift screen.</summary>
+    public void OnClickActivity()
+    {
+        ResultSeams.OpenScreen(ViewsName.PresentGiftViewModule, "the present-gift screen does not open");
+        Row(TallisTable.VARNOK_GAMES_ACTIVITY, "entrance=3&item=0&button=0");
+    }
+
+    /// <summary>Back to the carousel, centred on the level when it opens; the crown sounds stop.</summary>
+    public void JumpToSelectView(int level)
+    {
+        var views = Views;
+        views.CloseAllView();
+        if (views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule) is { } carousel) carousel.m_NextToLevel = level;
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+        CoroutineManager.DestroyCoroutine(CoroutineManagerType.WAIT_FOR_A_SECOND);
+    }
+
+    // ---- video rewards ----
+
+    public void Ads_Call_Success(int sence)
+    {
+        switch ((ADUtils.AD_SENCE)sence)
+        {
+            case ADUtils.AD_SENCE.SCENCE_RESULT_FUHUO_2:
+                Row(TallisTable.VARNOK_GAMES_RESULT, "scenes=5&action=4&level=199");
+                EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVING_Result_SHOW_AD_TIME,
+                    NextReviveVideoRecord(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVING_Result_SHOW_AD_TIME, "0,0"), StorageClock.LocalNow.Ticks, ReviveVideoLimit()));
+                PropUtil.addProp(PropUtil.ID_FUHUO, 2);
+                break;
+            case ADUtils.AD_SENCE.SCENCE_RESULT_SHIED:
+            {
+                Row(TallisTable.VARNOK_GAMES_RESULT, "scenes=2&action=4&level=199");
+                string key = EncodeConfig.KeyName(EncodeConfig.Key.key_show_shield_ad_count);
+                PlayerPrefences.SetInt(key, Math.Max(PlayerPrefences.GetInt(key, 0) - 1, 0));
+                PropsShield.AddShield(1);
+                break;
+            }
+        }
+        NativeUtils.InsideDownload(true);
+    }
+
+    public void Ads_Call_Failure() => NativeUtils.InsideDownload(true);
+
+    /// <summary>
+    /// The record of result revive videos "ticks,count" after one more video at <paramref name="now"/>: a fresh
+    /// window (no time yet, or more than 24 hours since it) starts at now with 1; within the window a count below the
+    /// limit moves the time to now and counts one more; at the limit the record stays. A record that does not read
+    /// as two integers starts a fresh window.
+    /// </summary>
+    public static string NextReviveVideoRecord(string stored, long now, int limit)
+    {
+        string[] parts = (stored ?? "").Split(',');
+        string Record(long ticks, long count) => ticks.ToString(CultureInfo.InvariantCulture) + "," + count.ToString(CultureInfo.InvariantCulture);
+        if (parts.Length != 2 || !long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
+            || !long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long count))
+        {
+            EngineLog.LogWarning($"ResultNormalViewModule: the result revive video record \"{stored}\" is not ticks,count; a new window starts");
+            return Record(now, 1);
+        }
+        if (ticks == 0 || TimeSpan.FromTicks(now - ticks).TotalHours > 24) return Record(now, 1);
+        return count < limit ? Record(now, count + 1) : stored!;
+    }
+
+    /// <summary>The remote limit of result revive videos in 24 hours; 2 when it does not parse.</summary>
+    public static int ReviveVideoLimit()
+    {
+        string text = CloudUtils.GameCloudValue(CloudUtils.KEY_ARCHIVING_RESULT_COUNT, "2");
+        try
+        {
+            return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentNullException)
+        {
+            EngineLog.Log("result archiving cloud parse Error = " + e.Message);
+            return ReviveVideoCountDefault;
+        }
+    }
+
+    // ---- events ----
+
+    public override void HandleEvent(EventObject eventObject)
+    {
+        switch (eventObject.EventId)
+        {
+            case BallsRechargedEvent:
+                if (!Views.IsOpened(ViewsName.ResultCountDownViewModule)) return;
+                if (Views.IsOpened(ViewsName.ResultWelfareViewModule)) Views.CloseView(ViewsName.ResultWelfareViewModule);
+                mIsAddRoleNum = false;
+                Views.OpenView(ViewsName.ResultNormalViewModule);
+                SlideIn();
+                break;
+            case VideoBallsEvent:
+            case ResultGiftClosedEvent:
+                if (!IsOpen) return;
+                StopResultGiftWait();
+                SetProgress();
+                SetButton();
+                break;
+            case PremiumEvent:
+                if (!IsOpen) return;
+                StopResultGiftWait();
+                SetProgress();
+                SetRecommendScroll();
+                SetButton();
+                break;
+            case InventoryEvent:
+                if (!IsOpen) return;
+                RefreshBallsLeft();
+                if (eventObject.TryGetParam(out int prop) && prop == PropUtil.ID_UNLOCK_SONG_LEVEL)
+                {
+                    SetShown(mGoTicketsContainer, false);
+                    SetLocal(mLabelRemainBalls, new Vector3(0f, -160f, 0f));
+                }
+                break;
+            case PresentGiftClaimedEvent:
+                if (IsOpen) JudgeWhetherCloseEntry();
+                break;
+            case BackKeyEvent:
+                if (!IsOpen || mTPMove == null) return;
+                mTPMove.ResetToBeginning();
+                mTPMove.Enabled = false;
+                break;
+            case TrialPointEvent:
+                LevelInformationDataModule.passTestPoint = true;
+                FinishManager.SaveProgress(true);
+                GameInput.OnPause(true);
+                Views.SetUIRootActive(true);
+                Views.OpenView(ViewsName.ResultNormalViewModule);
+                GameManager.PauseGame();
+                MusicPlayer.mInstance?.Pause();
+                ResultSeams.PauseVideoRecording();
+                break;
+            case TowerHealthEvent:
+                if (IsOpen && FlowSeams.IsClimbing()) SetText(mLabelHealthNum, string.Format(CultureInfo.InvariantCulture, "{0}/5", PropUtil.health));
+                break;
+            case ClockSetBackEvent:
+                if (IsOpen) RefreshPlayPackageTimeEnd();
+                break;
+        }
+    }
+
+    private void StopResultGiftWait()
+    {
+        CoroutineManager.DestroyCoroutine(CoroutineManagerType.WAIT_FOR_POP_RESULT_WELFARE);
+        Data.mIsInResultWelfareCoroutine = false;
+    }
+
+    // the screen comes back from 1500 units up to its rest position in half a second
+    private void SlideIn()
+    {
+        if (mTPMove == null || m_gameObject == null) return;
+        var rest = m_gameObject.Transform.LocalPosition;
+        var raised = rest + Vector3.Up * SlideDistance;
+        m_gameObject.Transform.LocalPosition = raised;
+        mTPMove.From = raised;
+        mTPMove.To = rest;
+        mTPMove.Duration = SlideSeconds;
+        mTPMove.OnFinished.Clear();
+        mTPMove.Play(true);
+        mTPMove.ResetToBeginning();
+    }
+
+    private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
+}

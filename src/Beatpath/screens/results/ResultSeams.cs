@@ -1,0 +1,89 @@
+namespace Beatpath.Screens.Results;
+
+/// <summary>
+/// What the result screen asks of features that come later: the recommendation list, the trial-tickets screen, the
+/// play package, the level recommendation, role fragments and the role page, level-fragment unlocks, the in-level
+/// collectibles, the present-gift activity, the climbing tower's phases, video sharing, and the screens it opens by
+/// name (the out-of-balls count-down, the unlimited-balls offer, the present gift). Each says once that it is not
+/// wired and answers the value under which nothing is offered, credited or opened, never a success.
+/// </summary>
+public static class ResultSeams
+{
+    /// <summary>Opens a registered screen; a screen not in the game yet says so once and is not opened (false).</summary>
+    public static bool OpenScreen(string name, string what)
+    {
+        var views = GameLaunger.Views;
+        if (views.Contains(name))
+        {
+            views.OpenView(name);
+            return true;
+        }
+        UnwiredCall.Report("the screen " + name, what);
+        return false;
+    }
+
+    /// <summary>The trial-tickets screen in the state the result chose (0 used up, 1 used up and passed, 2 passed).</summary>
+    public static void OpenTicketsScreen(int state)
+    {
+        TicketsState = state;
+        OpenScreen(ViewsName.TicketsUseUpViewModule, $"the trial-tickets screen does not open (state {state})");
+    }
+
+    /// <summary>The state the result chose for the trial-tickets screen, for that screen to read when it opens; -1 for none yet.</summary>
+    public static int TicketsState { get; private set; } = -1;
+
+    /// <summary>Whether the play package's experience period runs: no while the play package is not built.</summary>
+    public static bool PlayPackageInExperience()
+    {
+        UnwiredCall.Report("PlayPackageDataModule.IsInExperience (the play package)", "no play-package timer is shown");
+        return false;
+    }
+
+    public static void TryAddRecommendLevelNum() =>
+        UnwiredCall.Report("RecommendLevelDataModule.TryAddRecommendLevelNum (the level recommendation)", "the recommended level's play count is not raised");
+
+    public static void AddLevelFragNum(int level, int progress) =>
+        UnwiredCall.Report("RoleFragCollectDataModule.AddLevelFragNum (role fragments)", $"no role fragments are credited for level {level} at {progress}%");
+
+    /// <summary>Level fragments waiting to be handed out: none while the fragment unlocks are not built.</summary>
+    public static int ReceiveUnlockFragNum()
+    {
+        UnwiredCall.Report("ReceiveUnlockFragDataModule.fragNum (level-fragment unlocks)", "no level fragments wait to be received");
+        return 0;
+    }
+
+    public static void SaveCollectData(int level) =>
+        UnwiredCall.Report("CollectViewManager.SaveCollectData (the in-level collectibles)", $"no collectibles of level {level} are saved");
+
+    /// <summary>The recommendation list below the progress: not built, so the result shows without it.</summary>
+    public static void BuildRecommendList() =>
+        UnwiredCall.Report("ResultNormalViewModule.SetRecommendScroll list items (the result recommendations)", "the result shows no recommendation list");
+
+    /// <summary>Whether the present-gift activity can start: no while it is not built.</summary>
+    public static bool PresentGiftCanActive()
+    {
+        UnwiredCall.Report("PresentGiftDataModule.CanActive (the present-gift activity)", "the activity does not start");
+        return false;
+    }
+
+    /// <summary>Whether the present-gift activity runs: no while it is not built.</summary>
+    public static bool PresentGiftIsInActivity()
+    {
+        UnwiredCall.Report("PresentGiftDataModule.IsInActivity (the present-gift activity)", "the activity entry stays hidden");
+        return false;
+    }
+
+    /// <summary>Whether the role page may open when a trial ball's trials are over: no while role fragments are not built.</summary>
+    public static bool RolePageWhenTrialOver()
+    {
+        UnwiredCall.Report("RoleFragCollectDataModule.IsCanShowWhenBallTestOver (the role page)", "the role page does not open after the last trial run");
+        return false;
+    }
+
+    /// <summary>The tower's phase after a result and its reward screen: not built, nothing happens.</summary>
+    public static void ClimbingTowerAfterResult(int progress) =>
+        UnwiredCall.Report("ClimbingTowerDataModule.SetPhase / HasReward (the climbing tower)", $"no tower phase is set for {progress}%");
+
+    public static void PauseVideoRecording() =>
+        UnwiredCall.Report("VideoSharingManager.PauseRecording (video sharing)", "no recording is paused");
+}
