@@ -236,6 +236,29 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(time == "stored" ? "2026-12-26 10:00:00" : stored, after);
     }
 
+    [Fact]
+    public void TheUnlockButtonBuysItsProductAtTheStoreAndAFailedPurchaseEndsWithItsRow()
+    {
+        m_kit.Open();
+        IAPManager.Ensure();
+        m_kit.Host.Step();
+        GameManager.NetworkCheck = () => true;
+        try
+        {
+            Host.Clear();
+            Logo.OnClickBtnUnlock();
+            Assert.Equal("beatpath.unlock50", Host.LastCallOf("payProduct")!.Arg(0).Text);
+            Host.Deliver(IAPManager.ReceiverName, "onPayCallback", "{\"status\":\"200\"}");
+            var rows = Host.CallsOf("reportTallis").Where(c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_NEIGOU).Select(c => c.Arg(1).Text);
+            Assert.Equal(new[] { "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0", "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0" }, rows);
+        }
+        finally
+        {
+            GameManager.NetworkCheck = Helpers.HasInternetConnection;
+            IAPManager.ResetSession();
+        }
+    }
+
     [Theory]
     [InlineData(12, "LevelSet")]
     [InlineData(7, "carousel")]

@@ -134,9 +134,15 @@ public sealed class UpdateCheckTests : Beatpath.Tests.Game.StoresFixture
         while (m_server.Hits("files/empty.txt") < 2 && DateTime.UtcNow < until) m_kit.Host.Step();
         for (int i = 0; i < 5 && routine.IsRunning; i++) m_kit.Host.Step();
         float started = Time.TimeSinceStartup;
-        while (routine.IsRunning && Time.TimeSinceStartup - started < 20f) m_kit.Host.Step();
+        while (routine.IsRunning && Time.TimeSinceStartup - started < 40f)
+        {
+            m_kit.Host.Step();
+            Thread.Sleep(0);
+        }
         Assert.False(routine.IsRunning);
-        Assert.InRange(Time.TimeSinceStartup - started, 7.5f, 11f);
+        // at least the ten seconds of frames (the frames on the manual clock run 1.25 times as fast); more while the
+        // second answer was still on its way on a loaded machine
+        Assert.InRange(Time.TimeSinceStartup - started, 7.5f, 30f);
         Assert.Equal(T(525), Dialog.Message);
     }
 

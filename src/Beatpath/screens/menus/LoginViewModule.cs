@@ -623,6 +623,9 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         ViewsName.LevelListViewModule, ViewsName.LeaderboardViewModule, ViewsName.ShoppingViewModule, ViewsName.SettingsViewModule, ViewsName.LevelSetViewModule,
     };
 
+    // the reports of tab windows that are not in the game, one text per window
+    private static readonly Dictionary<string, string> s_unwiredTabs = new(StringComparer.Ordinal);
+
     /// <summary>Marks the shop as opened from its tab (the shop sets it).</summary>
     public static Action? ShopTabOpened { get; set; }
 
@@ -634,7 +637,8 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         if (views.Get(name) == null)
         {
             // a tab whose window another feature brings: said once while it is not registered
-            UnwiredCall.Report(name + " (a tab window of the menu)", "the tab shows the carousel instead");
+            if (!s_unwiredTabs.TryGetValue(name, out var call)) s_unwiredTabs[name] = call = name + " (a tab window of the menu)";
+            UnwiredCall.Report(call, "the tab shows the carousel instead");
             return;
         }
         if (name == ViewsName.ShoppingViewModule)
