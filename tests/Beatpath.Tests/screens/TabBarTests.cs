@@ -48,9 +48,10 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     {
         m_kit.Open();
         Assert.Equal(LogoView.TabNames.Home, Logo.m_currentTabName);
-        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "DebugButton", "LogeSpritebcakground" })
+        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "LogeSpritebcakground" })
             Assert.True(Node(shown).ActiveInHierarchy, shown + " is hidden");
-        foreach (string hidden in new[] { "LevelSetButton", "LeaderboardButton", "LevelGrid", "HomepageButton", "activitybutton", "btn_try", "btn_play", "btn_unlock" })
+        // the debug button is a development run's only
+        foreach (string hidden in new[] { "DebugButton", "LevelSetButton", "LeaderboardButton", "LevelGrid", "HomepageButton", "activitybutton", "btn_try", "btn_play", "btn_unlock" })
             Assert.False(Node(hidden).ActiveSelf, hidden + " shows");
         Assert.Equal(T(236), Node("Label_Home").GetComponent<Label>()!.Text);
         Assert.Equal(T(219), Node("Label_LevelList").GetComponent<Label>()!.Text);
