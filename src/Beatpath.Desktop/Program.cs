@@ -20,8 +20,9 @@ public static class Program
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var hostOptions = new DesktopHostOptions { Title = Beatpath.GameInfo.Title };
-        bool help = false;
+        bool help = false, developer = false;
         int? level = null;
+        string? panel = null;
         // One row per option; the host's own rows come first.
         var options = new List<CommandOption>(DesktopHostOptions.Options(hostOptions))
         {
@@ -30,6 +31,14 @@ public static class Program
                 // a number outside the world table is the run's to refuse, with its reason
                 if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return $"--level wants a world number, not \"{v}\"";
                 level = n;
+                return null;
+            }),
+            new("--developer", null, "a development run: the logo area shows the debug panel's button", _ => { developer = true; return null; }),
+            new("--panel", "NAME", "open a developer panel over the menu (" + string.Join(", ", DeveloperPanels.Names) + "); a development run", v =>
+            {
+                if (Array.IndexOf(DeveloperPanels.Names, v) < 0) return $"--panel wants one of {string.Join(", ", DeveloperPanels.Names)}, not \"{v}\"";
+                panel = v;
+                developer = true;
                 return null;
             }),
             new("--help", null, "print this text and exit", _ => { help = true; return null; }),
@@ -66,6 +75,8 @@ public static class Program
             // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
             HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = hostOptions.ShowFrameRate };
             RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            // a development run reaches the debug and developer panels; a player's never does
+            DebugConfig.DeveloperHost = developer;
             // The first scene: the start-up component runs the whole start-up before the first frame and enters the menu.
             GameLaunger.CreateScene();
             // The frame rate: F1, F2, F3 switch it.
@@ -76,6 +87,8 @@ public static class Program
             bool capture = hostOptions.Frames > 0;
             // "--level N": world N is entered through level entry as soon as the menu shows its carousel
             if (level is int world) LevelOption.Attach(world);
+            // "--panel NAME": the panel opens over the menu once its carousel shows
+            if (panel != null) PanelOption.Attach(panel);
             if (capture) CaptureRun.Attach();
             if (!host.Run())
             {
@@ -108,6 +121,27 @@ public static class Program
             var menu = MenuController.Current;
             if (menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
             GameTools.EnterLevelInMenuImmediately(m_world);
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>Opens the developer panel of "--panel" once, when the menu is ready with its carousel open.</summary>
+    private sealed class PanelOption : Behaviour
+    {
+        private string m_panel = "";
+
+        public static void Attach(string panel)
+        {
+            var obj = new SceneObject("PanelOption");
+            SceneObject.DontDestroyOnLoad(obj);
+            obj.AddComponent<PanelOption>().m_panel = panel;
+        }
+
+        protected override void Update()
+        {
+            var menu = MenuController.Current;
+            if (menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
+            DeveloperPanels.Open(m_panel);
             SceneObject.Destroy(SceneObject);
         }
     }

@@ -3,7 +3,9 @@ namespace Beatpath;
 /// <summary>
 /// The platform services the start-up component brings up before its start-up sequence, in this order: the
 /// host bridge's object (host messages reach it from then on), the ad manager (it takes the host's ad results
-/// and the bridge's video calls), the purchase manager (it takes the store's pay messages), the player-name panel's layout (the settings row opens "Prefab/UI/name"),
+/// and the bridge's video calls), the purchase manager (it takes the store's pay messages), the consent holder on
+/// the bridge's object, the player-name panel's layout (the settings row opens "Prefab/UI/name"), the owners of
+/// the stored settings,
 /// the material registry with its quality-dependent shaders and its theme texture sets, whose files the host
 /// then copies out of the package into the data folder, where the native texture loader reads them. The
 /// content configuration is read by the start-up component itself, when it is enabled.
@@ -28,8 +30,14 @@ public static class GameServices
         DialogYesViewModule.CloseGate = () => LogoView.DialogMayClose;
         // the store's pay messages and prices reach the purchase manager from then on
         IAPManager.Ensure();
+        // the consent holder sits on the bridge's object, where the host's consent answer arrives
+        TarnGDPRUtils.Ensure();
         玩家名字.EnsureRegistered();
         ContentSeams.SetPlayerName = 玩家名字.SetStartupName;
+        // the switches the loading screen reads from the store go to the settings' owners; the processing view
+        // asks the settings whether the cloud-progress panel was asked for
+        ContentSeams.ApplyOptionSwitches = SettingViewModule.ApplyStoredOptions;
+        ProcessingViewModule.CloudRequested = static () => SettingViewModule.cloud;
         MaterialManager.Ensure();
         if (MaterialManager.bWorkInSpecTexture) MaterialManager.CopyData();
     }

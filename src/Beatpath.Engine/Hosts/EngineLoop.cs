@@ -81,6 +81,7 @@ public static class EngineLoop
         Application.Reset();
         UI.UiSystem.Reset();
         HostBridge.Reset();
+        NativeAds.Reset();
         SystemInfo.Reset();
         InputSource = null;
         Renderer = null;

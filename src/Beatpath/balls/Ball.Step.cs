@@ -159,23 +159,10 @@ public partial class Ball
         m_ballBase?.DestroyLocal();
         m_ballBase = null;
         GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
-        var quality = (DeviceQualityChecker.Quality)ballGeoNumber;
-        var kind = BallManager.CreateBall(quality, this);
+        var kind = BallManager.CreateBall((DeviceQualityChecker.Quality)ballGeoNumber, this);
         if (kind == null) return;
         m_ballBase = kind;
         kind.Initialize();
-        if (kind.MissingOnceSetUp is { } missing && kind.m_data.m_type != BallManager.BallType.DefaultBall)
-        {
-            EngineLog.LogError($"Ball: the model \"{kind.m_data.m_ballData.path}\" of ball kind {kind.m_data.m_type} has no {missing}; the plain ball is used");
-            kind.DestroyLocal();
-            PropManager.Instance.RemoveProps();
-            m_ballBase = null;
-            GeoGroup = QuadGroup = GeoQuad = GeoLowPoly = GeoHighPoly = FragmentsGroup = null;
-            kind = BallManager.CreateBall(BallManager.BallType.DefaultBall, quality, this);
-            if (kind == null) return;
-            m_ballBase = kind;
-            kind.Initialize();
-        }
         kind.SwitchQuality();
     }
 

@@ -93,7 +93,7 @@ public sealed class PropsShield : Behaviour
         var ball = GameManager.theBall;
         if (UserSettings.IsSoundOn && !GameManager.DisableSounds && ball != null && ball.ShieldSound != null) ball.ShieldSound.Play();
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
         SaveShieldUse();
         trigger = true;
     }

@@ -25,7 +25,7 @@ public interface IAdVideoScreen
 /// nothing and is logged. The desktop host has no ads: it answers that no ad is ready and sends the failed
 /// result at once, so every screen takes its no-ad path.
 /// </summary>
-public sealed class ADUtils : Behaviour
+public sealed partial class ADUtils : Behaviour
 {
     public enum AD_TYPE { TYPE_AD_VIDEO = 1, TYPE_AD_IMAGE = 2 }
 

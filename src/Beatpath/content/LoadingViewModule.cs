@@ -110,6 +110,8 @@ public sealed class LoadingViewModule : ViewModule
         ContentSeams.PlayerName(name);
         foreach (var key in new[] { "RotationX", "RotationY", "RotationZ", "相机X", "相机Y", "相机Z" })
             if (PlayerPrefences.HasKey(key)) m_options[key] = PlayerPrefences.GetFloat(key);
+        // the steering factors the next run reads
+        lmd.LoadStoredValues();
         ContentSeams.ApplyOptions(m_options);
     }
 

@@ -40,6 +40,8 @@ public partial class GameApp
         yield return new LoginViewModule();
         foreach (var popup in CommonPopups.CreateViewModules()) yield return popup;
         yield return new SelectLanguageViewModule();
+        // The settings tab window of the carousel.
+        yield return new SettingViewModule();
         // The loading screen of the menu and the level download dialog.
         yield return new LoadingViewModule();
         yield return new DownLoadViewModule();

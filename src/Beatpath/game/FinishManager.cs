@@ -102,13 +102,13 @@ public partial class FinishManager : Behaviour
 
     /// <summary>
     /// Saves the run's result for the current world: its progress (after event 65, which lets the screens take the
-    /// best before it changes), or its gems and crowns. Nothing is saved under invincibility or a time scale other
-    /// than the normal one.
+    /// best before it changes), or its gems and crowns. Nothing is saved under invincibility, with the role-debug switch on or at a time
+    /// scale other than the normal one.
     /// </summary>
     public static void SaveProgress(bool isProgress)
     {
         if (isProgress) Singleton<EventSystem>.GetSingleton().DispatchEvent(RunSavedEvent);
-        if (GameManager.Not_Death || Time.TimeScale != Time.NormalTimeScale) return;
+        if (GameManager.Not_Death || DebugConfig.RoleDebug || Time.TimeScale != Time.NormalTimeScale) return;
         if (isProgress) ProgressManager.SetProgressFor(GameManager.WorldIndex, ProgressPercentage, true);
         else ProgressManager.SetProgressFor(GameManager.WorldIndex, GameManager.GemsThisGame, GameManager.CrownsThisGame);
     }

@@ -104,8 +104,10 @@ public sealed class GameHud : Behaviour
     public static Display menuDisplayed;
     public static bool isCountdown;
 
-    /// <summary>The recharge clock of the out-of-balls count-down screen; none until that screen exists.</summary>
-    public static Func<object?> OutOfBallsClock { get; set; } = UnwiredOutOfBallsClock;
+    /// <summary>The recharge clock of the out-of-balls count-down screen, taken at the HUD's set-up.</summary>
+    public static ClockUtils? getLivesClockUtils;
+
+    public const string CountDownScreenName = "ResultCountDownViewModule", ClockChildName = "clock";
 
     public static bool progressNotMaxed => !progressMaxed;
     public static bool gameIsOver => state == State.GameOverShown;
@@ -152,6 +154,7 @@ public sealed class GameHud : Behaviour
         newHighscore = false;
         progressMaxed = false;
         highscoreShown = 0f;
+        getLivesClockUtils = GetClockUtils();
         state = State.Gameplay;
         ScoreManager.Initialize();
     }
@@ -208,7 +211,7 @@ public sealed class GameHud : Behaviour
                 break;
             case State.GetLivesAppearing:
             case State.GetLivesShown:
-                UnwiredCall.Report("ClockUtils.UpdateClock (the out-of-balls count-down screen)", "the recharge clock does not count");
+                if (ClockOrReport() is { } clock) clock.UpdateClock();
                 break;
             case State.TutorialShown:
                 if (!tutorialDismissable)
@@ -399,12 +402,25 @@ public sealed class GameHud : Behaviour
             getLivesTimeIsFake = false;
             countdown = left;
         }
-        if (OutOfBallsClock() == null)
-            UnwiredCall.Report("ClockUtils.Initialize (the out-of-balls count-down screen)", "the recharge clock is not started; balls come back at the next menu load");
+        ClockOrReport()?.Initialize(countdown, RewardForRecharge);
         return countdown;
     }
 
-    private static object? UnwiredOutOfBallsClock() => null;
+    /// <summary>
+    /// The clock of the out-of-balls count-down screen: the ClockUtils of its "clock" child, through the screen
+    /// registry; none while that screen is not registered.
+    /// </summary>
+    public static ClockUtils? GetClockUtils() =>
+        Views.GetViewGameObject(CountDownScreenName)?.Transform.Find(ClockChildName)?.SceneObject.GetComponent<ClockUtils>();
+
+    private static ClockUtils? ClockOrReport()
+    {
+        if (getLivesClockUtils != null && !EngineObject.IsAlive(getLivesClockUtils)) getLivesClockUtils = null;
+        getLivesClockUtils ??= GetClockUtils();
+        if (getLivesClockUtils == null)
+            UnwiredCall.Report("ResultCountDownViewModule.GetClockUtils (the out-of-balls count-down screen)", "the recharge clock is not shown; balls come back at the next menu load");
+        return getLivesClockUtils;
+    }
 
     public static void SetGetLivesAppearing() => state = State.GetLivesAppearing;
 
@@ -612,6 +628,6 @@ public sealed class GameHud : Behaviour
         MoveIcons = new Dictionary<int, SceneObject>();
         state = State.Prompt;
         menuDisplayed = Display.Normal;
-        OutOfBallsClock = UnwiredOutOfBallsClock;
+        getLivesClockUtils = null;
     }
 }

@@ -135,13 +135,6 @@ public partial class GameManager
         return chido > 0;
     }
 
-    /// <summary>The red "-n" of a fall penalty over the ball.</summary>
-    private static void ShowPenaltyFor(int beans)
-    {
-        chidoutext = false;
-        UnwiredCall.Report("CollectionTextAnimator.Init_red", "the red number of a bean-eating run's fall penalty does not show over the ball");
-    }
-
     /// <summary>A snow-man pickup: the ball takes the form when the snow man is there.</summary>
     public static void GetSnowMode() => theBall?.m_SnowMode?.GetSnowMode();
 

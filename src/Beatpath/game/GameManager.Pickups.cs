@@ -72,12 +72,33 @@ public partial class GameManager
         ShowScoreFor(10);
     }
 
-    /// <summary>A floating number over the ball.</summary>
-    public static void ShowScoreFor(int value) =>
-        UnwiredCall.Report("CollectionTextAnimator.Initialize", "the floating number of a pick-up does not show over the ball");
+    private static readonly PrefabID s_pickupText = new(PrefabType.Pickup, PrefabName.PickupText);
 
-    private static void ShowTextFor(string text) =>
-        UnwiredCall.Report("CollectionTextAnimator.ShowText", "the floating text of a crown box does not show over the ball");
+    /// <summary>A floating number over the ball ("+" the value, or "-" when the bean run flagged a loss).</summary>
+    public static void ShowScoreFor(int value)
+    {
+        if (FloatingText() is { } text) text.Initialize(theBall!.Transform, s_pickupText, value, 0f);
+    }
+
+    /// <summary>A floating loss in red over the ball (the bean run's fall penalty).</summary>
+    public static void ShowPenaltyFor(int value)
+    {
+        if (FloatingText() is { } text) text.Init_red(theBall!.Transform, s_pickupText, value, 0f);
+    }
+
+    private static void ShowTextFor(string text)
+    {
+        if (FloatingText() is { } animator) animator.ShowText(theBall!.Transform, s_pickupText, text, 0f);
+    }
+
+    /// <summary>A pickup text from the pools with its animator; none without a ball or a pooled text.</summary>
+    private static CollectionTextAnimator? FloatingText()
+    {
+        if (theBall == null) return null;
+        var geo = BufferManager.GetGeo(s_pickupText, false);
+        if (geo == null) return null;
+        return geo.SceneObject.GetComponent<CollectionTextAnimator>() ?? geo.SceneObject.AddComponent<CollectionTextAnimator>();
+    }
 
     /// <summary>A prop changed: the ball's kind shows or hides its effects.</summary>
     public static void HandleProp(string name, PropState state) => theBall?.m_ballBase?.HandleProp(name, state);

@@ -456,6 +456,7 @@ public static class DirectRunEntry
         GameManager.WorldNum = world;
         // what the start-up's loading screen reads of the player's settings
         视角控制.LoadStoredValues();
+        lmd.LoadStoredValues();
         // as a level entry does: the music stops and the world's game music is made ready
         MusicPlayer.init();
         MusicPlayer.mInstance!.Stop();
@@ -493,6 +494,12 @@ public static class DirectRunEntry
         SegmentTracker.Reset();
         GameHud.ResetStatics();
         MusicPlayer.ResetForTests();
+        // the debug switches as a new process has them (the host's development flag is the host's to keep)
+        bool developerHost = DebugConfig.DeveloperHost;
+        DebugConfig.ResetSession();
+        DebugConfig.DeveloperHost = developerHost;
+        TimeManager.ResetSession();
+        CollectionTextAnimator.collectionTextParent = null;
         // the kept part searches hold the nodes of the scene gone with the last game
         TransformUtils.ForgetAllSearches();
     }

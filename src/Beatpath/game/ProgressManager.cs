@@ -157,6 +157,7 @@ public static class ProgressManager
     /// <summary>The run's progress save.</summary>
     public static void SetProgressFor(int levelNumber, int scorePercentage, bool IsRecord)
     {
+        if (DebugConfig.SavesFullResults) scorePercentage = 100;
         var record = RecordOf(levelNumber);
         if (record == null) return;
         UpdateBeanScores(levelNumber, scorePercentage, IsRecord);
@@ -166,12 +167,14 @@ public static class ProgressManager
     /// <summary>The run's gem and crown save.</summary>
     public static void SetProgressFor(int levelNumber, int gemsCollected, int crownsCollected)
     {
+        if (DebugConfig.SavesFullResults) (gemsCollected, crownsCollected) = (100, 3);
         RecordOf(levelNumber)?.Set(gemsCollected, crownsCollected);
     }
 
     /// <summary>Downloaded progress (cloud copy, user-data sync): all three values at once.</summary>
     public static void SetProgressFor(int levelNumber, int scorePercentage, int gemsCollected, int crownsCollected, bool IsRecord)
     {
+        if (DebugConfig.SavesFullResults) (scorePercentage, gemsCollected, crownsCollected) = (100, 100, 3);
         var record = RecordOf(levelNumber);
         if (record == null) return;
         UpdateBeanScores(levelNumber, scorePercentage, IsRecord);

@@ -25,6 +25,7 @@ public static class RunHudLayout
     {
         var parts = new Dictionary<HudPart, Transform?>();
         var t = camera.Transform;
+        RegisterMoveIcons();
         var root = t.Find(RootName);
         if (root == null)
         {
@@ -89,9 +90,10 @@ public static class RunHudLayout
         var group = new SceneObject(InGameAchieveName);
         group.Transform.SetParent(root, false);
         group.Transform.LocalPosition = new Vector3(-w * 0.7f, h * 0.84f, 0f);
-        Counter(group.Transform, "Crowns", "CrownsNum", 0f, h);
-        Counter(group.Transform, "Balls", "BallsNum", -h * 0.12f, h);
-        Counter(group.Transform, "Shields", "ShieldsNum", -h * 0.24f, h);
+        var achieve = group.AddComponent<InGameAchieve>();
+        Counter(achieve, "Crowns", "CrownsNum", 0f, h, IconColours[0]);
+        Counter(achieve, "Balls", "BallsNum", -h * 0.12f, h, IconColours[1]);
+        Counter(achieve, "Shields", "ShieldsNum", -h * 0.24f, h, IconColours[2]);
 
         var beans = new SceneObject(BeanCountName);
         beans.Transform.SetParent(root, false);
@@ -108,6 +110,35 @@ public static class RunHudLayout
     public static TextMesh3D? BeanCount(Camera camera) =>
         camera.Transform.Find(RootName)?.Find(BeanCountName)?.SceneObject.GetComponent<TextMesh3D>();
 
+    /// <summary>The colours of the crown, ball and shield icons, on the counters and flying to them.</summary>
+    public static readonly Color[] IconColours = { new(1f, 0.84f, 0.2f, 1f), new(0.95f, 0.95f, 0.95f, 1f), new(0.35f, 0.7f, 1f, 1f) };
+
+    /// <summary>The flying icons "Prefab/MainGame/MoveIcons0" to "2" (crowns, balls, shields): made hidden, shown by a pick-up.</summary>
+    public static void RegisterMoveIcons()
+    {
+        for (int i = 0; i < IconColours.Length; i++)
+        {
+            string path = GameHud.MoveIconsResource + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Resources.HasTemplate(path)) continue;
+            int kind = i;
+            Resources.RegisterTemplate(path, () =>
+            {
+                var icon = new SceneObject("MoveIcon" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var mesh = Primitives.CreateObject(PrimitiveType.Sphere, IconMaterial(IconColours[kind]), "icon");
+                mesh.Transform.SetParent(icon.Transform, false);
+                mesh.Transform.LocalScale = new Vector3(IconSize, IconSize, IconSize);
+                icon.AddComponent<IconMover>().type = kind;
+                icon.SetActive(false);
+                return icon;
+            });
+        }
+    }
+
+    // the flying icon's own size: a pick-up shows it ten times as large at the ball
+    private const float IconSize = 0.05f;
+
+    private static Material IconMaterial(Color colour) => new(Shader.Find("Unlit/Color")) { Color = colour, Name = "HudIcon" };
+
     // two upright bars: the pause sign
     private static void PauseFrame(Transform button, string name, float size, Color color)
     {
@@ -123,11 +154,16 @@ public static class RunHudLayout
         }
     }
 
-    private static void Counter(Transform group, string name, string numberName, float y, float h)
+    private static void Counter(InGameAchieve achieve, string name, string numberName, float y, float h, Color colour)
     {
+        var group = achieve.Transform;
         var node = new SceneObject(name).Transform;
         node.SetParent(group, false);
         node.LocalPosition = new Vector3(0f, y, 0f);
+        var icon = Primitives.CreateObject(PrimitiveType.Sphere, IconMaterial(colour), name + "Icon");
+        icon.Transform.SetParent(node, false);
+        icon.Transform.LocalScale = new Vector3(h * 0.07f, h * 0.07f, h * 0.07f);
+        achieve.m_Icon.Add(icon.GetComponent<MeshRenderer>()!);
         var number = new SceneObject(numberName);
         number.Transform.SetParent(node, false);
         number.Transform.LocalPosition = new Vector3(h * 0.08f, 0f, 0f);
@@ -136,6 +172,7 @@ public static class RunHudLayout
         text.Anchor = TextAnchor.MiddleLeft;
         text.Alignment = TextAlignment.Left;
         text.Text = "0";
+        achieve.m_Num.Add(text);
     }
 }
 

@@ -46,8 +46,8 @@ public static class TileRun
     /// <summary>The player's sound-effects switch.</summary>
     public static Func<bool> IsSoundOn { get; set; } = () => UserSettings.IsSoundOn;
 
-    /// <summary>The player's choice of the old laser sounds (stored as 1 under "SettingLaser").</summary>
-    public static Func<bool> SettingLaserOld { get; set; } = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
+    /// <summary>The player's choice of the old laser sounds: the settings' switch (stored as 1 under "SettingLaser").</summary>
+    public static Func<bool> SettingLaserOld { get; set; } = static () => SettingViewModule.SettingLaserOld;
 
     /// <summary>The shared material of a slot; every tile of the slot draws with it, so a recolour shows at once.</summary>
     public static Func<MaterialName, Material?> SharedMaterial { get; set; } = MaterialManager.SharedMaterial;
@@ -76,7 +76,7 @@ public static class TileRun
         KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
         IsSoundOn = () => UserSettings.IsSoundOn;
-        SettingLaserOld = () => PlayerPrefences.GetInt("SettingLaser", 0) == 1;
+        SettingLaserOld = static () => SettingViewModule.SettingLaserOld;
         SharedMaterial = MaterialManager.SharedMaterial;
         Animations = new PendingTileAnimations();
         Ball.ResetStatics();

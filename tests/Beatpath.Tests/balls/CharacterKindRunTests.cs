@@ -224,7 +224,9 @@ public class CharacterKindRunTests : RunFixture
         Assert.False(GameManager.GameOver, "the first fall killed with beans left");
         Assert.Equal(1, GameManager.chido);
         Assert.Equal(2, GameManager.penaltyStep);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("CollectionTextAnimator.Init_red", StringComparison.Ordinal));
+        // the penalty rises over the ball in red
+        var texts = CollectionTextAnimator.collectionTextParent!.Children.Select(c => c.SceneObject.GetComponent<CollectionTextAnimator>()!);
+        Assert.Contains(texts, t => t.collectionText!.Text == "-1" && t.collectionTextColor.g == 0f);
 
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000), "the fall that took the last beans did not kill");
         Assert.InRange(GameManager.BallRowNum, 50, 52);

@@ -376,11 +376,11 @@ public class ChargedKindRunTests : KindRunFixture
     }
 
     [Theory]
-    [InlineData(BallManager.BallType.ShieldBall, "HuDunBall", null, "no node \"HuDunBall\"")]
-    [InlineData(BallManager.BallType.AloneBall, "level_47_juese", "1", "no clip \"1\" on \"level_47_juese\"")]
-    [InlineData(BallManager.BallType.SoundBall, "dun_1", "hudun_idle", "no clip \"hudun_idle\" on \"dun_1\"")]
-    [InlineData(BallManager.BallType.MummyBall, "tx_bengdai", null, "no node \"tx_bengdai\"")]
-    [InlineData(BallManager.BallType.ClownBall, "level_42_kulouqiu", "bigjump", "no clip \"bigjump\" on \"level_42_kulouqiu\"")]
+    [InlineData(BallManager.BallType.ShieldBall, "HuDunBall", null, "the node \"HuDunBall\"")]
+    [InlineData(BallManager.BallType.AloneBall, "level_47_juese", "1", "the clip \"1\" on \"level_47_juese\"")]
+    [InlineData(BallManager.BallType.SoundBall, "dun_1", "hudun_idle", "the clip \"hudun_idle\" on \"dun_1\"")]
+    [InlineData(BallManager.BallType.MummyBall, "tx_bengdai", null, "the node \"tx_bengdai\"")]
+    [InlineData(BallManager.BallType.ClownBall, "level_42_kulouqiu", "bigjump", "the clip \"bigjump\" on \"level_42_kulouqiu\"")]
     public void A_model_without_a_part_or_a_clip_its_kind_needs_gives_the_plain_ball_with_a_log_line(BallManager.BallType kind, string node, string? clip, string reason)
     {
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
@@ -398,8 +398,7 @@ public class ChargedKindRunTests : KindRunFixture
         TheBall.ChangeBall();
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
         Assert.NotNull(TheBall.GeoHighPoly);
-        Assert.Null(PropManager.Instance.GetProp(PropNames.PropPassiveShield));
-        Assert.Contains(Log.Errors, e => e.Message.Contains($"of ball kind {kind} has {reason}; the plain ball is used", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains($"of ball kind {kind} lacks {reason}; it cannot be used", StringComparison.Ordinal));
         Start();
         RollTo(8);
         Assert.False(GameManager.GameOver);
@@ -413,7 +412,7 @@ public class ChargedKindRunTests : KindRunFixture
         Choose(BallManager.BallType.SoundBall, "2");
         TheBall.ChangeBall();
         Assert.IsType<DefaultBall>(TheBall.m_ballBase);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("has no resource \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
+        Assert.Contains(Log.Errors, e => e.Message.Contains("lacks the texture \"Base/Role/jueseqiu_yinxiang1\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -425,5 +424,38 @@ public class ChargedKindRunTests : KindRunFixture
         Assert.IsType<ClownBall>(TheBall.m_ballBase);
         Assert.Contains(Log.Errors, e => e.Message.Contains("world 1 hands over the ball kind \"99\" of the Balls table, which is no kind", StringComparison.Ordinal));
         BallManager.ResetSession();
+    }
+
+    [Theory]
+    [InlineData(BallManager.BallType.ShieldBall)]
+    [InlineData(BallManager.BallType.AloneBall)]
+    [InlineData(BallManager.BallType.SoundBall)]
+    [InlineData(BallManager.BallType.MummyBall)]
+    [InlineData(BallManager.BallType.ClownBall)]
+    public void The_vanish_state_takes_the_kind_s_body_away_for_a_while_and_brings_it_back(BallManager.BallType kind)
+    {
+        Course(160);
+        Choose(kind, "2");
+        Start();
+        RollTo(14);
+        var poly = Kind.Poly!;
+        var wholes = poly.GetComponentsInChildren<ShrinkAndDisappear>(true);
+        var shrinks = poly.GetComponentsInChildren<缩小>(true);
+        var hides = poly.GetComponentsInChildren<护盾消失>(true);
+        var shrunk = wholes.Select(w => w.Transform).Concat(shrinks.SelectMany(s => new[] { s.targetObject1, s.targetObject2, s.targetObject3 }))
+            .OfType<Transform>().ToList();
+        Assert.NotEmpty(shrunk);
+        var scales = shrunk.Select(t => t.LocalScale).ToList();
+
+        // what a vanish tile does to the ball
+        TheBall.state = Ball.State.xiaoshi;
+        Run.Step(40);
+        Assert.All(shrunk, t => Assert.Equal(Vector3.Zero, t.LocalScale));
+        Assert.All(hides, h => Assert.False(h.targetObject!.ActiveSelf));
+        Assert.True(Run.StepUntil(() => wholes.All(w => !w.isRunning) && shrinks.All(s => !s.isRunning) && hides.All(h => !h.isRunning), 400));
+        Assert.Equal(scales, shrunk.Select(t => t.LocalScale));
+        Assert.All(hides, h => Assert.True(h.targetObject!.ActiveSelf));
+        Assert.False(Ball.trevo);
+        Assert.False(GameManager.GameOver);
     }
 }

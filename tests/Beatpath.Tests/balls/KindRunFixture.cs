@@ -2,7 +2,7 @@ using Beatpath.Tests.Game;
 
 namespace Beatpath.Tests.BallKinds;
 
-/// <summary>A run with ball kinds: the trial-death events the kinds dispatch are recorded, and the device quality a test set is put back.</summary>
+/// <summary>A run with ball kinds: the trial-death events the kinds dispatch are recorded, and the device quality and the death blocker a test set are put back.</summary>
 public abstract class KindRunFixture : RunFixture
 {
     protected readonly List<(int Id, object? Payload)> m_events = new();
@@ -18,6 +18,7 @@ public abstract class KindRunFixture : RunFixture
     {
         Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
         GameManager.DeviceQuality = 2;
+        GameManager.Not_Death = false;
         base.Dispose();
     }
 

@@ -16,6 +16,9 @@ public class ProgramTests
     [InlineData("--screenshot --frames 5", "--screenshot wants PATH")]
     [InlineData("--screenshot /no-such-folder-here/shot.png", "does not exist")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--panel", "--panel wants NAME")]
+    [InlineData("--panel cheats", "--panel wants one of debug, steering, camera, palette, not \"cheats\"")]
+    [InlineData("--developer yes", "unexpected argument \"yes\"")]
     public void A_bad_option_prints_the_error_and_the_usage_and_exits_2(string line, string message)
     {
         var (code, output, error) = Run(line.Split(' '));

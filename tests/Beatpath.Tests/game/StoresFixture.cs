@@ -13,6 +13,8 @@ public abstract class StoresFixture : StorageFixture
 
     protected StoresFixture()
     {
+        // the stores' host calls go to a recording host of this test's own, whatever host a test before left
+        HostBridge.Current = new RecordingHostBridge();
         LocalModelManager.Instance.Clear();
         ForgetMemory();
         foreach (int id in RecordedEvents) Singleton<EventSystem>.GetSingleton().SubscribeEvent(id, Events);

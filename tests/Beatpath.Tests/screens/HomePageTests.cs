@@ -185,37 +185,58 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
-    public void A_missing_picture_is_fetched_then_handed_to_the_tab_bar_with_its_red_dot_and_the_show_counted()
+    public void A_missing_picture_is_fetched_then_shown_on_the_carousels_tab_bar_with_its_red_dot_and_the_show_counted()
     {
         // the picture's address is a file of the test's own; the download puts it in the content folder
         string source = Path.Combine(Folder, "served", "promo.png");
         Directory.CreateDirectory(Path.GetDirectoryName(source)!);
         File.WriteAllBytes(source, Texture2D.Solid(16, 8, new Color32(10, 200, 90, 255)).EncodeToPng());
-        var shown = new List<(Texture2D Texture, string Reddot)>();
-        HomePageManager.ShowHomePageButton = (t, r) => shown.Add((t, r));
-        Singleton<ViewModuleManager>.GetSingleton().CloseAllView();
+        using var kit = new CarouselKit();
         var manager = Singleton<HomePageManager>.GetSingleton();
         manager.SetJsonInfo(Json(icon: new Uri(source).AbsoluteUri, reddot: "2"));
 
-        manager.Check();
-        Assert.True(StepUntil(() => manager.m_isCanShow), "the picture was not fetched");
-        string local = HomePageManager.ContentFolder + "77/icon/promo.png";
-        Assert.True(File.Exists(local));
-        // the carousel is not open: the menu's opening hands it over
-        Assert.Empty(shown);
-        manager.ShowViewModule();
-        Assert.True(StepUntil(() => shown.Count == 1), "the picture was not handed to the tab bar");
+        kit.Open();
+        var button = kit.Node("HomepageButton");
+        Assert.False(button.ActiveSelf);
 
-        Assert.Equal((16, 8, "2"), (shown[0].Texture.Width, shown[0].Texture.Height, shown[0].Reddot));
+        manager.Check();
+
+        // fetched, and shown at once on the open carousel
+        Assert.True(StepUntil(kit.Host, () => button.ActiveSelf), "the picture was not fetched and shown on the tab bar");
+        Assert.True(manager.m_isCanShow);
+        Assert.True(File.Exists(HomePageManager.ContentFolder + "77/icon/promo.png"));
+
+        Assert.Equal((16, 8), (button.GetComponent<Beatpath.Engine.UI.Picture>()!.MainTexture!.Width, button.GetComponent<Beatpath.Engine.UI.Picture>()!.MainTexture!.Height));
+        Assert.Equal((false, true), (kit.Node("point").ActiveSelf, kit.Node("point1").ActiveSelf));
         Assert.Equal(("77", 1), (HomePageDataModule.CurrentHomePageID, HomePageDataModule.ShowHomePageIconCount));
-        var rows = ((RecordingHostBridge)HostBridge.Current).CallsOf("reportTallis").Select(c => c.Arg(1).ToString()).ToList();
-        Assert.Contains("proid=77&aciton=1", rows);
-        // once tapped, the red dot is gone
-        HomePageDataModule.ClickHomePageIconCount = 1;
-        manager.ShowViewModule();
-        Assert.True(StepUntil(() => shown.Count == 2));
-        Assert.Equal("0", shown[1].Reddot);
+        Assert.Contains("proid=77&aciton=1", MailboxRows());
     }
+
+    [Fact]
+    public void A_tap_opens_the_campaigns_address_and_the_tap_limit_takes_the_button_away()
+    {
+        using var kit = new CarouselKit();
+        kit.Open();
+        var manager = WithPicture(Json(click: "2"));
+        manager.Check();
+        Assert.True(manager.m_isCanShow);
+        var host = (RecordingHostBridge)HostBridge.Current;
+
+        manager.OnClickHomepageButton();
+
+        Assert.Equal(1, HomePageDataModule.ClickHomePageIconCount);
+        Assert.Equal("https://promo.example/", host.LastCallOf("jumpToBrowser")!.Arg(0).ToString());
+        Assert.True(manager.m_isCanShow);
+        Assert.Contains("proid=77&aciton=2", MailboxRows());
+        manager.OnClickHomepageButton();
+        Assert.False(manager.m_isCanShow);
+        Assert.False(kit.Node("HomepageButton").ActiveSelf);
+        // the tab bar's button reaches the manager
+        Assert.NotNull(LogoView.HomePageButtonClicked);
+    }
+
+    private static List<string> MailboxRows() =>
+        ((RecordingHostBridge)HostBridge.Current).CallsOf("reportTallis").Where(c => c.Arg(0).ToString() == TallisTable.VARNOK_GAMES_MAILBOX).Select(c => c.Arg(1).ToString()).ToList();
 
     [Fact]
     public void A_picture_that_cannot_be_fetched_shows_nothing()
@@ -224,18 +245,18 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
         manager.SetJsonInfo(Json(icon: new Uri(Path.Combine(Folder, "nowhere", "gone.png")).AbsoluteUri));
 
         manager.Check();
-        Assert.True(StepUntil(() => m_log.Entries.Any(e => e.Message.Contains("was not downloaded"))));
+        Assert.True(StepUntil(m_host, () => m_log.Entries.Any(e => e.Message.Contains("was not downloaded"))));
 
         Assert.False(manager.m_isCanShow);
     }
 
-    private bool StepUntil(Func<bool> done)
+    private static bool StepUntil(HeadlessHost host, Func<bool> done)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 20)
         {
             if (done()) return true;
-            m_host.Step();
+            host.Step();
             Thread.Sleep(1);
         }
         return done();

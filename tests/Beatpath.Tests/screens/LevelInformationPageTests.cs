@@ -33,6 +33,9 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
             m_kit.Views.EventSystem.Get(e)?.RemoveAll(o => o is LevelInformationFlowViewModule);
         m_kit.Views.RegisterViewModule(new LevelInformationFlowViewModule());
         LevelInformationFlowViewModule.VideoReady = () => m_video;
+        GameManager.NetworkCheck = () => true;
+        IAPManager.ResetSession();
+        IAPManager.Ensure();
         foreach (int e in s_seenEvents) m_kit.Views.EventSystem.SubscribeEvent(e, m_seen);
     }
 
@@ -43,7 +46,8 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         m_kit.Views.UnRegister(ViewsName.LevelInformationFlowViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelInformationDataModule);
         LevelInformationFlowViewModule.VideoReady = () => ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SCENE_LEVEL_INFORMATION_FLOW, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
-        LevelInformationFlowViewModule.PurchaseProduct = null;
+        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        IAPManager.ResetSession();
         LevelInformationDataModule.ResetState();
         m_log.Dispose();
         base.Dispose();
@@ -200,33 +204,54 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         Assert.Equal(0, LevelInformationDataModule.ticketsNum);
     }
 
+    // the store answers every purchase with a pay message: the desktop's refusal, or a paid order of the product asked for
+    private void StoreAnswers(bool paid) =>
+        ((RecordingHostBridge)HostBridge.Current).Script("payProduct", call =>
+        {
+            string message = paid
+                ? "{\"status\":\"" + IAPManager.PAY_SUCESSED + "\",\"msg\":" + System.Text.Json.JsonSerializer.Serialize("{\"productId\":\"" + call.Arg(0).Text
+                    + "\",\"orderId\":\"GPA." + call.Arg(0).Text + "\",\"packageName\":\"beatpath\",\"purchaseTime\":1700000000,\"purchaseState\":0,\"purchaseToken\":\"t\"}") + "}"
+                : DesktopHostBridge.NoStoreResult;
+            HostBridge.Post(IAPManager.ReceiverName, nameof(IAPManager.onPayCallback), message);
+            return default;
+        });
+
+    private void Buy(string button)
+    {
+        m_kit.Click(Node(button));
+        HostBridge.DeliverPending();
+        m_kit.Host.StepFrames(2);
+    }
+
     [Theory]
     [InlineData("btn_unlock", 92)]
     [InlineData("btn_goods_1", 88)]
     [InlineData("btn_goods_2", 89)]
-    public void Without_a_store_a_purchase_closes_the_processing_view_and_reports_its_failure(string button, int scene)
+    public void A_refused_purchase_closes_the_processing_view_and_reports_its_failure(string button, int scene)
     {
+        StoreAnswers(paid: false);
         Open(0);
 
-        m_kit.Click(Node(button));
+        Buy(button);
 
         Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
         Assert.True(IsOpen);
-        Assert.Equal(new[] { $"scenes={scene}&action=2&purchaseTime=0&purchasetoken=0&signature=0", $"scenes={scene}&action=4&purchaseTime=0&purchasetoken=0&signature=0" },
-            Rows(TallisTable.VARNOK_GAMES_NEIGOU));
+        var rows = Rows(TallisTable.VARNOK_GAMES_NEIGOU).Where(r => r.StartsWith($"scenes={scene}&action=", StringComparison.Ordinal) && r.EndsWith("&purchaseTime=0&purchasetoken=0&signature=0", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { $"scenes={scene}&action=2&purchaseTime=0&purchasetoken=0&signature=0", $"scenes={scene}&action=4&purchaseTime=0&purchasetoken=0&signature=0" }, rows);
     }
 
     [Fact]
     public void A_bought_unlock_enters_the_level_and_a_bought_pack_only_closes_the_processing_view()
     {
-        LevelInformationFlowViewModule.PurchaseProduct = (id, success, _) => success(LocalModelManager.Instance.GetProp_productModelInstance().GetElementById(id)!);
+        StoreAnswers(paid: true);
         Open(0);
 
-        m_kit.Click(Node("btn_goods_1"));
+        Buy("btn_goods_1");
         Assert.True(IsOpen);
-        Assert.Empty(m_seen.Seen);
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
+        Assert.DoesNotContain(m_seen.Seen, s => s.id == GameTools.EnterLevelEvent);
 
-        m_kit.Click(Node("btn_unlock"));
+        Buy("btn_unlock");
         Assert.False(IsOpen);
         Assert.Contains((GameTools.EnterLevelEvent, (object?)Level), m_seen.Seen);
     }

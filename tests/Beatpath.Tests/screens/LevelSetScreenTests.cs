@@ -41,6 +41,10 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Views.UnRegister(ViewsName.LevelSetViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelSetDataModule);
         m_kit.Dispose();
+        // the purchases' tables go back to unread, as before the test
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        gems.mDicPropTokensProduct.Clear();
+        gems.mDicLevelUnlimited.Clear();
         LevelSetDataModule.ResetRequests();
         LogoView.ResetUpdateCheck();
         base.Dispose();
@@ -208,6 +212,18 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         {
             LanguageDataModule.CurrentLanguage = LanguageType.English;
         }
+    }
+
+    [Fact]
+    public void AMemberMissingFromTheWorldListKeepsItsCardWithoutAWorldAndSaysSo()
+    {
+        m_kit.Pool.m_worlds.RemoveAll(w => w.m_levelNumber == 53);
+        using var log = EngineLog.Capture();
+        OpenSet();
+        Assert.True(m_kit.Views.IsOpened(ViewsName.LevelSetViewModule));
+        Assert.Equal(6, m_screen.mLevelSets[ELevelSetName.HalloWeen].Count);
+        Assert.Equal("", Text(Card(0), "level_name"));
+        Assert.Contains(log.Errors, e => e.Message.Contains("level 53 of the set is not in the world list"));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Beatpath.Tests.Screens;
 
 /// <summary>
 /// What a player sees of the menu's screens, drawn by the desktop host over the carousel: the level list opened as
-/// its tab window, the resume-progress prompt, the daily trial rule dialog and a trial level's information page, in English and in Chinese. Each
+/// its tab window, the resume-progress prompt, the daily trial rule dialog, a trial level's information page and the promotion's icon on the tab bar, in English and in Chinese. Each
 /// screen's texts must be drawn: the regions of its labels hold light letters on the darker screen.
 /// </summary>
 [Trait("Category", "Window")]
@@ -21,7 +21,12 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         { "rule-dialog", "ChineseSimplified" },
         { "information-page", "English" },
         { "information-page", "ChineseSimplified" },
+        { "promotion-icon", "English" },
+        { "promotion-icon", "ChineseSimplified" },
     };
+
+    // the promotion's picture: one colour, so that its button is told from the logo area around it
+    private static readonly Color32 PromotionColour = new(255, 120, 20, 255);
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -31,10 +36,23 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Delete(shot);
         var regions = new List<(string Name, string Text, Rect Rect)>();
-        DesktopHostThread.Run(() => Run(shot, screen, Enum.Parse<LanguageType>(language), regions), TimeSpan.FromMinutes(2), "two minutes");
+        var pictures = new List<Rect>();
+        DesktopHostThread.Run(() => Run(shot, screen, Enum.Parse<LanguageType>(language), regions, pictures), TimeSpan.FromMinutes(2), "two minutes");
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
         Assert.NotEmpty(regions);
+        foreach (var r in pictures)
+        {
+            int near = 0, total = 0;
+            for (int y = Math.Max(0, (int)r.y); y < Math.Min(h, (int)r.YMax); y++)
+                for (int x = Math.Max(0, (int)r.x); x < Math.Min(w, (int)r.XMax); x++)
+                {
+                    total++;
+                    var p = pixels[(h - 1 - y) * w + x];
+                    if (Math.Abs(p.r - PromotionColour.r) + Math.Abs(p.g - PromotionColour.g) + Math.Abs(p.b - PromotionColour.b) < 60) near++;
+                }
+            Assert.True(total > 100 && near > total / 2, $"the promotion's picture is not drawn on its button ({near} of {total} pixels)");
+        }
         foreach (var (name, text, r) in regions)
         {
             Assert.False(string.IsNullOrWhiteSpace(text), $"{name} has no text");
@@ -45,7 +63,7 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         if (Environment.GetEnvironmentVariable("BEATPATH_KEEP_SHOTS") == null) File.Delete(shot);
     }
 
-    private static void Run(string shot, string screen, LanguageType language, List<(string, string, Rect)> regions)
+    private static void Run(string shot, string screen, LanguageType language, List<(string, string, Rect)> regions, List<Rect> pictures)
     {
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
@@ -85,7 +103,8 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                 case "level-list":
                     SelectView.Last_Come_In_Level = 6;
                     PlayerDataModule.m_isSameDay = true;
-                    views.EventSystem.DispatchEvent(LoginViewModule.OpenTabWindowEvent, ViewsName.LevelListViewModule);
+                    // as the tab bar's button switches to it
+                    views.EventSystem.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.LevelList);
                     Steps(host, 40);
                     var card = list.m_currentItem!;
                     labels.Add(("level name", card.mLevelName!));
@@ -110,6 +129,28 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                     foreach (var name in new[] { "label_title", "label_explain", "label_without_video", "label_item_1_explain", "label_go" })
                         labels.Add((name, Node<Label>(views, ViewsName.LevelInformationFlowViewModule, name)));
                     break;
+                case "promotion-icon":
+                    string picture = Path.Combine(AppPaths.PersistentDataPath, "served", "promo.png");
+                    Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+                    File.WriteAllBytes(picture, Texture2D.Solid(64, 64, PromotionColour).EncodeToPng());
+                    HomePageManager.ResetSession();
+                    HomePageManager.IsInstalled = _ => false;
+                    HomePageManager.Now = () => new DateTime(2026, 12, 27, 12, 0, 0);
+                    PlayerDataModule.LoginTimes = 4;
+                    var manager = Singleton<HomePageManager>.GetSingleton();
+                    manager.SetJsonInfo("{\"messeng_show_id\":\"9\",\"messeng_show_type\":\"4\",\"messeng_icon\":\"" + new Uri(picture).AbsoluteUri
+                        + "\",\"messeng_jump_to\":\"https://promo.example/\",\"messeng_start_time\":\"20261227:00\",\"messeng_stop_time\":\"20261227:23\","
+                        + "\"messeng_reddot_show\":\"1\",\"messeng_icon_click\":\"\",\"messeng_icon_show\":\"\",\"messeng_new_show\":\"1\",\"messeng_package_name\":\"com.example.other\"}");
+                    manager.Check();
+                    var button = carousel.m_logoView!.Find("HomepageButton")!;
+                    for (int i = 0; i < 600 && !button.ActiveSelf; i++) host.Step();
+                    Assert.True(button.ActiveSelf, "the promotion's button did not show");
+                    Steps(host, 10);
+                    var box = cam.PixelBounds(button.GetComponent<Picture>()!.WorldCorners);
+                    // the middle of the button, clear of its red point and its idle movement
+                    pictures.Add(new Rect(box.x + box.width * 0.3f, box.y + box.height * 0.3f, box.width * 0.4f, box.height * 0.4f));
+                    labels.Add(("title", carousel.m_logoView.Find("游戏标题")!.GetComponent<Label>()!));
+                    break;
             }
             foreach (var (name, label) in labels) regions.Add((name, label.Text, TextBox(cam, label)));
             File.Delete(shot);
@@ -126,7 +167,11 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
             data.UnRegister(DataNames.LoginDataModule);
             data.UnRegister(DataNames.LevelListDataModule);
             data.UnRegister(DataNames.LevelInformationDataModule);
+            data.UnRegister(DataNames.HomePageDataModule);
             LevelInformationDataModule.ResetState();
+            HomePageManager.ResetSession();
+            DownloadManager.UnloadAll();
+            WWWManager.UnLoad(HomePageManager.IconLoadKey);
             views.m_viewPool = null;
             GameManager.EnterLevelNum = 0;
             LanguageDataModule.CurrentLanguage = LanguageType.English;

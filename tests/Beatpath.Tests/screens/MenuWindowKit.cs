@@ -21,8 +21,6 @@ internal sealed class MenuWindowKit : IDisposable
         LogoView.ResetUpdateCheck();
         LogoView.trevo = true;
         LevelSetDataModule.ResetRequests();
-        // the materials with the worlds' pictures, as the start-up makes them
-        MaterialManager.Ensure();
         Views = Singleton<ViewModuleManager>.GetSingleton();
         Views.CloseAllView();
         Root = CommonPopups.CreateUiRoot(Views);

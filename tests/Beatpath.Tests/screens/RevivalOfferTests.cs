@@ -30,7 +30,7 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
-        // the gem prices of a start-up earlier in this process are forgotten: no level has one here
+        // no level has a gem price unless a test gives one (an earlier test may have read the prices in)
         Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
     }
 

@@ -169,7 +169,8 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         m_tabs.Clear();
         Host.Clear();
         GameTools.levelGo = 0;
-        m_kit.Tap(Node("LogeSprite"));
+        // the level list's window, when it is in the game, covers the logo: the logo's click handler is called
+        Logo.OnClickLogoButton();
         Assert.Contains(GameTools.levelGo, LogoView.LogoLevels);
         Assert.Empty(m_tabs.Seen);
         Assert.Empty(Rows());
@@ -234,6 +235,35 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(hidden, EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_HIDE_CLIMB_TOWER_RED_POINT, "0"));
         string after = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_INIT_CLIMB_TOWER_RED_TIME, "");
         Assert.Equal(time == "stored" ? "2026-12-26 10:00:00" : stored, after);
+    }
+
+    [Theory]
+    [InlineData(12, "LevelSet")]
+    [InlineData(7, "carousel")]
+    [InlineData(-1, "")]
+    public void ALevelCardOpensTheSetOnItsMemberOrCentresTheCarousel(int level, string leadsTo)
+    {
+        var data = Singleton<DataModuleManager>.GetSingleton();
+        data.UnRegister(DataNames.LevelSetDataModule);
+        data.RegisterDataModule(new LevelSetDataModule());
+        m_kit.Open();
+        var card = Node("LevelLogoGrid1").GetComponent<LevelLogoGridItem>()!;
+        card.m_CurrentLevelNumber = level;
+        m_tabs.Clear();
+        Host.Clear();
+        card.OnClick();
+        bool toSet = m_tabs.Seen.Contains((45, (object?)LogoView.TabNames.LevelSet));
+        Assert.Equal(leadsTo == "LevelSet", toSet);
+        // the set opens on the member (or, when its screen is registered, has opened and taken the request)
+        if (toSet)
+        {
+            Assert.Equal(3, LevelSetDataModule.SpecialLevelIndex);
+            Assert.Contains(LevelSetDataModule.Type, new[] { ELevelSetOpenType.Special, ELevelSetOpenType.LastComeIn });
+        }
+        if (leadsTo == "carousel") Assert.Equal(level, m_kit.Carousel.GetCurrentLevelNumber());
+        Assert.Contains(Host.CallsOf("reportTallis"), c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_MAILBOX && c.Arg(1).Text == "proid=1001&aciton=2");
+        data.UnRegister(DataNames.LevelSetDataModule);
+        LevelSetDataModule.ResetRequests();
     }
 
     [Theory]

@@ -168,9 +168,6 @@ public abstract class BallBase
     /// <summary>The kind's passive float is charged and may take the current fall.</summary>
     public virtual bool IsCanFallBall() => false;
 
-    /// <summary>After <see cref="Initialize"/>: a part or clip the kind needs that its model lacks (none: complete); such a kind gives way to the plain ball.</summary>
-    public virtual string? MissingOnceSetUp => null;
-
     public virtual void PauseGame() { }
 
     public virtual void UnPauseGame() { }

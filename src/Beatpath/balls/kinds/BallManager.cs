@@ -21,7 +21,7 @@ public class BallWithLevel
 /// worlds that make the player try their kind once, the trial rules (a kind not owned may be used for a number
 /// of runs, counted in deaths), and switching kinds. Its state is static; its data module hears events 48 and 49.
 /// </summary>
-public sealed class BallManager : DataModule
+public sealed partial class BallManager : DataModule
 {
     public enum BallType
     {

@@ -15,44 +15,20 @@ public abstract class ChargedBall : BallBase
     public readonly Random m_random = new();
     public int m_rangeNumber;
 
-    private string? m_missing;
-
-    public override string? MissingOnceSetUp => m_missing;
-
-    /// <summary>Notes the first of the named nodes the model lacks.</summary>
-    protected void Require(Dictionary<string, SceneObject> all, params string[] names)
+    /// <summary>The first of the named nodes the model lacks, or none.</summary>
+    protected static string? MissingNodes(Dictionary<string, SceneObject> all, params string[] names)
     {
-        if (m_missing != null) return;
         foreach (var name in names)
-        {
-            if (all.ContainsKey(name)) continue;
-            m_missing = $"node \"{name}\"";
-            return;
-        }
+            if (!all.ContainsKey(name)) return $"the node \"{name}\"";
+        return null;
     }
 
-    /// <summary>Notes the first of the named clips the clip player of a node lacks (or the player itself).</summary>
-    protected void RequireClips(Dictionary<string, SceneObject> all, string node, params string[] clips)
+    /// <summary>The first of the resources the kind loads that is not there, or none.</summary>
+    protected static string? MissingTextures(params string[] paths)
     {
-        if (m_missing != null || !all.TryGetValue(node, out var holder)) return;
-        var player = holder.GetComponent<Animation>();
-        if (player == null)
-        {
-            m_missing = $"clip player on \"{node}\"";
-            return;
-        }
-        foreach (var clip in clips)
-        {
-            if (player[clip] != null) continue;
-            m_missing = $"clip \"{clip}\" on \"{node}\"";
-            return;
-        }
-    }
-
-    /// <summary>Notes a resource the kind loads that is not there.</summary>
-    protected void RequireResource(object? resource, string path)
-    {
-        if (m_missing == null && resource == null) m_missing = $"resource \"{path}\"";
+        foreach (var path in paths)
+            if (ResourcesManager.Load<Texture2D>(path) == null) return $"the texture \"{path}\"";
+        return null;
     }
 
     /// <summary>The settings key of this kind's charge roll.</summary>
@@ -86,7 +62,7 @@ public abstract class ChargedBall : BallBase
     protected static void ShakeAndVibrate()
     {
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
     }
 
     /// <summary>Plays a sound when the player's sound switch is on and the run's sounds are not disabled.</summary>

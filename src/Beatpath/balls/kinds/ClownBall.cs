@@ -31,8 +31,6 @@ public class ClownBall : ChargedBall
         var row = m_data.m_ballData;
         m_rotationSpeed = row.rotationspeed;
         m_duration = row.duration;
-        Require(all, ProtectedName, UnprotectedName, StartSuccessName, StartFailName, DeathName, "Success_Sound", "Failer_Sound", "Broken_Sound");
-        RequireClips(all, ProtectedName, JumpClip, BigJumpClip);
         mDeathParticleSystem = Particles(all, DeathName);
         mSuccessAudioSource = Sound(all, "Success_Sound");
         mFailerAudioSource = Sound(all, "Failer_Sound");
@@ -48,6 +46,10 @@ public class ClownBall : ChargedBall
         mTestKey = row.testkey;
         SetUpCharge();
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingNodes(ViewTools.CollectAllGameObjects(model), UnprotectedName, StartSuccessName, StartFailName, DeathName, "Success_Sound", "Failer_Sound", "Broken_Sound")
+        ?? MissingClips(model, ProtectedName, JumpClip, BigJumpClip);
 
     private void ShowLooks()
     {

@@ -209,7 +209,7 @@ public class NanguaBall : BallBase
             PlayOnce(mCloneAnimation, HitClip);
         }
         PlayOnce(m_Animation, HitClip);
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
         mIsUseSheild = false;
     }
 

@@ -28,8 +28,6 @@ public class MummyBall : ChargedBall
         m_duration = row.duration;
         mTestKey = row.testkey;
         var all = BindModel(out var poly);
-        Require(all, LifeName, DieName, ClothName, "tx_dead", "tx_hit", StartSuccessName, StartFailName, SuccessBandageName, FailBandageName,
-            AnimationCurveForBall.Offset);
         m_DeadParticle = Particles(all, "tx_dead");
         m_RoleLife = NodeOf(poly, LifeName);
         m_RoleDie = NodeOf(poly, DieName);
@@ -49,6 +47,10 @@ public class MummyBall : ChargedBall
         mStartTime = 0f;
         SetUpCharge();
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingNodes(ViewTools.CollectAllGameObjects(model), LifeName, DieName, ClothName, "tx_dead", "tx_hit", StartSuccessName, StartFailName,
+            SuccessBandageName, FailBandageName, AnimationCurveForBall.Offset);
 
     /// <summary>Before the first tap: the start effect, the bandage sliding along its curve for a second, then the look.</summary>
     public override void OnRollingWating()

@@ -56,9 +56,6 @@ public class ShieldBall : ChargedBall
         mAnimationCurveForAlpha = Curve(poly, AnimationCurveForBall.Alpha);
         mAnimationCurveForBroken = Curve(poly, AnimationCurveForBall.Broken);
         mAnimationCurveForCollision = Curve(poly, AnimationCurveForBall.Collision);
-        Require(all, ShieldName, StarName, BrokenSoundName, BodyName, AnimationCurveForBall.Scale, AnimationCurveForBall.Alpha,
-            AnimationCurveForBall.Broken, AnimationCurveForBall.Collision);
-        RequireClips(all, BodyName, RollClip, DeathClip, SuperJumpClip, JumpClip);
         m_Car = ClipPlayer(poly, BodyName);
         if (m_Car != null)
         {
@@ -71,6 +68,11 @@ public class ShieldBall : ChargedBall
         mTestKey = row.testkey;
         SetUpCharge();
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingNodes(ViewTools.CollectAllGameObjects(model), ShieldName, StarName, BrokenSoundName, AnimationCurveForBall.Scale,
+            AnimationCurveForBall.Alpha, AnimationCurveForBall.Broken, AnimationCurveForBall.Collision)
+        ?? MissingClips(model, BodyName, RollClip, DeathClip, SuperJumpClip, JumpClip);
 
     private void SetBubble(float power, float scale)
     {

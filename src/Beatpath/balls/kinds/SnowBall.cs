@@ -173,7 +173,7 @@ public sealed class SnowMode
     {
         m_ChangeMode = ChangeMode.DefultMode;
         NativeUtils.Call("shakePhone");
-        VibrationManager.VibrateWithPause();
+        VibrationManager.Instance.VibrateWithPause();
         ChangeSnowMode(false);
     }
 

@@ -53,9 +53,6 @@ public class SoundBall : ChargedBall
         mSuccessAudioSource = Sound(all, "Success_Sound");
         mFailerAudioSource = Sound(all, "Failer_Sound");
         mBrokenAudioSource = Sound(all, "Broken_Sound");
-        Require(all, RoleName, MeshName, ShieldClipsName, "L", "R", "Success_Sound", "Failer_Sound", "Broken_Sound");
-        RequireClips(all, RoleName, RollClip, DeathClip, SuperJumpClip, JumpClip);
-        RequireClips(all, ShieldClipsName, ShieldIn, ShieldOut, ShieldIdle, ShieldDead);
         mRoleObj = NodeOf(poly, RoleName);
         mRoleAnimation = mRoleObj?.GetComponent<Animation>();
         mMaterial = NodeOf(poly, MeshName)?.GetComponent<Renderer>()?.SharedMaterial;
@@ -66,13 +63,16 @@ public class SoundBall : ChargedBall
         mTheme1Texture = ResourcesManager.Load<Texture2D>(TexturePaths[0]);
         mTheme2Texture = ResourcesManager.Load<Texture2D>(TexturePaths[1]);
         mTheme3Texture = ResourcesManager.Load<Texture2D>(TexturePaths[2]);
-        RequireResource(mTheme1Texture, TexturePaths[0]);
-        RequireResource(mTheme2Texture, TexturePaths[1]);
-        RequireResource(mTheme3Texture, TexturePaths[2]);
         if (mMaterial != null && mTheme3Texture != null) mMaterial.MainTexture = mTheme3Texture;
         mTestKey = m_data.m_ballData.testkey;
         SetUpCharge();
     }
+
+    public override string? MissingPart(SceneObject model) =>
+        MissingNodes(ViewTools.CollectAllGameObjects(model), MeshName, "L", "R", "Success_Sound", "Failer_Sound", "Broken_Sound")
+        ?? MissingClips(model, RoleName, RollClip, DeathClip, SuperJumpClip, JumpClip)
+        ?? MissingClips(model, ShieldClipsName, ShieldIn, ShieldOut, ShieldIdle, ShieldDead)
+        ?? MissingTextures(TexturePaths);
 
     private void SetEffectColour(Color colour)
     {

@@ -43,7 +43,7 @@ public class chidouball : BallBase
     /// <summary>A bean is eaten: a buzz, a floating 1, a burst of particles at the ball and the bite.</summary>
     public override void chido2()
     {
-        VibrationManager.Vibrate(100);
+        VibrationManager.Instance.Vibrate(100);
         GameManager.ShowScoreFor(1);
         ParticleManager.Detonate(PrefabName.newplay_Particle, m_ball.Transform);
         if (m_Car != null && m_Car[BiteClip] is { } bite)

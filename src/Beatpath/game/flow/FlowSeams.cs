@@ -2,24 +2,19 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
-/// bring later: the collectibles store, local notifications, the user-data sync, the leaderboards, the promotion
-/// and tower offers and video sharing. Each call says once that it is not wired and answers the value under which
+/// bring later: the collectibles store, the user-data sync, the leaderboards, the promotion
+/// and tower offers. Each call says once that it is not wired and answers the value under which
 /// nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
 {
     public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
 
-    public static void CancelNotification(int id) => UnwiredCall.Report("NotificationScript.CancelledNotification (local notifications)", $"notification {id} is not cancelled");
-
     public static void SyncUserData(bool fetch) => UnwiredCall.Report("SynchronizeDataManager.SyncUserData (the user-data sync)", fetch ? "nothing is fetched" : "nothing is sent");
 
     public static void PostLeaderboards(bool force) => UnwiredCall.Report("LeaderboardDataManager.PostAllData (the leaderboards)", "no totals are posted");
 
     public static void DownloadFlagPictures() => UnwiredCall.Report("LeaderboardDataManager.DownLoadPicture (the leaderboards)", "no country flags are fetched");
-
-
-    public static void InitVideoSharing() => UnwiredCall.Report("VideoSharingManager.Initialize (video sharing)", "video sharing is not configured");
 
     /// <summary>Whether the newest-level promotion may show: no while it is not built.</summary>
     public static bool LocalDovrinCanShow()
@@ -46,7 +41,6 @@ public static class FlowSeams
 
     public static void ClearClimbing() => UnwiredCall.Report("ClimbingTowerDataModule.IsClimbing (the climbing tower)", "nothing to clear");
 
-    public static void RequestNativeAd() => UnwiredCall.Report("ADUtils.RequestNativeAd (native ads)", "no native ad is requested");
 
     /// <summary>The run's walls go: the checkpoint walls back to their pool (the fragment and tower walls are not built).</summary>
     public static void DestroyRunWalls() => GameManager.DestroyArchivingObjects();

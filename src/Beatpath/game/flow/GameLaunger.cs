@@ -107,7 +107,11 @@ public sealed class GameLaunger : Behaviour
     public static void RefreshConfigManager()
     {
         // the release flag of the ads' debug switch follows a configuration that was read; otherwise it keeps its own
-        if (ConfigManager.RefreshFromResource() && ConfigManager.m_version.Length > 0) ADUtils.IsRelease = ConfigManager.m_isRelease;
+        if (ConfigManager.RefreshFromResource() && ConfigManager.m_version.Length > 0)
+        {
+            ADUtils.IsRelease = ConfigManager.m_isRelease;
+            DebugConfig.IsRelease = ConfigManager.m_isRelease;
+        }
     }
 
     // ---- the start-up sequence ----
@@ -121,6 +125,8 @@ public sealed class GameLaunger : Behaviour
 
     private void RunStartup()
     {
+        // the start-up is timed on the first stream; a development run logs it at the end
+        Benchmarking.StartTiming(0);
         var app = m_app ?? Singleton<GameApp>.GetSingleton();
         var views = app.ViewModules;
         var bus = views.EventSystem;
@@ -137,7 +143,7 @@ public sealed class GameLaunger : Behaviour
 
         FlowSeams.InitCollectibles();                                   // 1
         Singleton<DiamondManager>.GetSingleton().Init();                // 2
-        FlowSeams.CancelNotification(1);                                // 3
+        NotificationScript.Ensure().CancelledNotification(1);           // 3
         LoginDataModule.Get_Cloud_Hiden_LevelIds();                     // 4
         GetBallCurrentTileByAudio.LoadMap();                            // 5
         views.SetUIRoot(m_root != null ? m_root.SceneObject : null);    // 6
@@ -165,6 +171,24 @@ public sealed class GameLaunger : Behaviour
         LoginDataModule.UpdateYouTubeRecommendList();                   // 26
         LevelDesigner.InitWorldRhythms();                               // 27
         ReportOwnedKinds();                                             // 28
+        if (DebugConfig.DeveloperRun) AddDeveloperAids(SceneObject);
+    }
+
+    /// <summary>
+    /// A development run's aids on the start-up object: the no-death note on the debug pass, and the start-up's
+    /// time from the first timing stream in the log.
+    /// </summary>
+    private static void AddDeveloperAids(SceneObject host)
+    {
+        if (host.GetComponent<DebugOverlayText>() == null) host.AddComponent<DebugOverlayText>();
+        var timer = new SceneObject("DebugTimer");
+        timer.Transform.SetParent(host.Transform, false);
+        timer.SetActive(false);
+        timer.AddComponent<TextMesh3D>();
+        timer.AddComponent<DebugTimer>();
+        // it wakes up, shows and logs the time, and stays out of the menu's picture
+        timer.SetActive(true);
+        timer.SetActive(false);
     }
 
     /// <summary>The carousel's calls into level entry, the menu's colour blend and the scene switch.</summary>
@@ -341,6 +365,9 @@ public sealed class GameLaunger : Behaviour
         CarouselSeams.SwitchToSceneMain = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
+        LogoView.ResetUpdateCheck();
+        LevelSetDataModule.ResetRequests();
+        PellinSDKScript.DovrinShown = false;
         GameStopRunManager.Reset();
         SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
         IAPManager.ResetSession();

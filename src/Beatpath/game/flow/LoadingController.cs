@@ -147,7 +147,9 @@ public sealed class LoadingController
         if (FlowSeams.ClimbingTowerCanShow() && SettingInt(EncodeConfig.Key.KEY_SHOW_CLIMB_TOWER_DAYS, 2) != 2)
             Report(TallisTable.VARNOK_GAMES_ACTIVITY1, "scenes=17&action=1&source=6");
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_TIME, WaitForRefreshTime());
-        if (ResultDataModule.CloudOpenNative()) FlowSeams.RequestNativeAd();
+        var ads = ADUtils.Ensure();
+        ads.SetShowSort(CloudUtils.GameCloudValue(CloudUtils.KEY_NATIVE_SHOW_SORT, ADUtils.DefaultNativeShowSort));
+        if (ResultDataModule.CloudOpenNative()) ads.RequestNativeAd();
         HoldingsAnalytics();
     }
 
@@ -199,7 +201,7 @@ public sealed class LoadingController
                     else EngineLog.LogError("LoadingController: the template catalogue did not load; the pools are filled by the run's set-up");
                     break;
                 case LoadingStage.Spooling:
-                    FlowSeams.InitVideoSharing();
+                    VideoSharingManager.Initialize();
                     break;
             }
         }

@@ -78,6 +78,7 @@ public static partial class BallKindTemplates
                 CharacterModelParts(kind, root, body, accent);
                 break;
         }
+        BallKindPreviewParts.Add(root, kind);
         return root;
     }
 

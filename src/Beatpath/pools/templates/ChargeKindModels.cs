@@ -141,6 +141,8 @@ public static class ChargeKindModels
         role.AddComponent<ShrinkAndDisappear>();
 
         var holder = Node("jueseqiu37010", role);
+        // the shield is gone while the character vanishes
+        role.AddComponent<护盾消失>().targetObject = holder;
         var shield = Node("hudun", holder);
         var clipsNode = Node(SoundBall.ShieldClipsName, shield);
         clipsNode.Transform.LocalScale = Vector3.Zero;

@@ -210,7 +210,7 @@ public static class CarouselTemplates
         title.Effect = LabelEffect.Outline;
         UiBuild.Button(t, "StartButton", 420f, 110f, Accent, 5, "", 40f, Ink, 0f, -240f, 55f);
 
-        // the debug button in the top left corner
+        // the debug button in the top left corner, shown in a development run only
         UiBuild.Button(t, "DebugButton", 72f, 72f, Shade, 6, "⚙", 36f, Muted, -310f, 590f, 36f);
 
         // the cross-promotion button with its two red points, hidden until the promotion shows it

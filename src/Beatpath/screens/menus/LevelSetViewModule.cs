@@ -369,6 +369,8 @@ public sealed class LevelSetViewModule : ViewModule, ILanguage
         var cardButton = trans.SceneObject.GetComponent<Button>();
         cardButton?.OnClick.Clear();
         var world = ExtendedView.GetWorldNodeByLevelNumber(GameLaunger.Views.m_viewPool?.m_worlds, levelMessage.level);
+        if (world == null)
+            EngineLog.LogError($"LevelSetViewModule: level {levelMessage.level} of the set is not in the world list; its card shows no world name, stars or crowns");
         Show(O("can_unlock"), false);
         Show(O("unlock"), false);
         Show(O("lock"), false);

@@ -167,10 +167,11 @@ public sealed partial class LogoView
         Bind(m_btnPlay, OnClickBtnPlay);
         Bind(m_activityButton, OnClickActivity);
 
-        // 6. the touch areas, once; the debug button shown, the activity button hidden
+        // 6. the touch areas, once; the debug button shown in a development run only (a player's normal run has
+        // none), the activity button hidden
         if (logo != null) m_collider.AddRange(logo.GetComponentsInChildren<HitArea>(true));
         if (tab != null && (logo == null || !tab.Transform.IsChildOf(logo.Transform))) m_collider.AddRange(tab.GetComponentsInChildren<HitArea>(true));
-        SetShown(Find("DebugButton"), true);
+        SetShown(Find(DebugButtonName), DebugConfig.DeveloperRun);
         SetShown(m_activityButton, false);
         // 7. the level-list red point, for a returning player while it is due
         SetShown(m_levelListRedPoint, LevelListRedPointDue);
@@ -179,6 +180,8 @@ public sealed partial class LogoView
         foreach (string name in TabButtonNames)
             if (Find(name)?.GetComponent<Button>() is { } button) button.PressScale = 0.9f;
     }
+
+    public const string DebugButtonName = "DebugButton";
 
     public SceneObject? Logo => m_logo;
 
@@ -393,22 +396,8 @@ public sealed partial class LogoView
     public void OnClickBtnPlayWorld() =>
         m_events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(1, true, 0.3f, false));
 
-    /// <summary>A new debug panel under the carousel root's parent, every click.</summary>
-    public void OnClickDebugButton()
-    {
-        var template = ResourcesManager.Load<SceneObject>(DebugPanelResource);
-        if (template == null)
-        {
-            UnwiredCall.Report("LogoView.OnClickDebugButton (the debug panel \"" + DebugPanelResource + "\")", "no debug panel opens");
-            return;
-        }
-        var panel = SceneObject.Instantiate(template);
-        panel.SetActive(true);
-        var carouselRoot = GameLaunger.Views.m_viewPool?.m_login;
-        if (carouselRoot?.Transform.Parent is { } parent) panel.Transform.SetParent(parent, false);
-        panel.Transform.LocalPosition = Vector3.Zero;
-        panel.Transform.LocalScale = Vector3.One;
-    }
+    /// <summary>A new debug panel ("Prefab/UI/DebugConfig") under the carousel root's parent, every click; a development run only.</summary>
+    public void OnClickDebugButton() => DeveloperPanels.Open(DeveloperPanels.Debug);
 
     public void OnClickActivity()
     {
@@ -550,11 +539,12 @@ public sealed partial class LogoView
         m_cards[2]?.SetWorldLevelNumber(last < 1 ? 36 : last, LevelLogoGridItem.CardType.Right, true);
         if (m_levelGrid != null) m_levelGrid.Transform.LocalPosition = new Vector3(-215f, NativeUtils.IsIphoneX() ? -1130f : -935f, 0f);
         foreach (string name in s_shownByRefresh) SetShown(Find(name), true);
+        SetShown(Find(DebugButtonName), DebugConfig.DeveloperRun);
         foreach (string name in s_hiddenByRefresh) SetShown(Find(name), false);
         RefreshLogoIpLevel();
     }
 
-    private static readonly string[] s_shownByRefresh = { "LogeSpritebcakground", "ShoppingButton", "LevelListButton", "DebugButton" };
+    private static readonly string[] s_shownByRefresh = { "LogeSpritebcakground", "ShoppingButton", "LevelListButton" };
 
     private static readonly string[] s_hiddenByRefresh =
     {

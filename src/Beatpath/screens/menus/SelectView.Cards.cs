@@ -121,8 +121,13 @@ public sealed partial class SelectView
 
     public void RefreshWorldNodeLauguage(WorldNode world, WorldNodeScript.WindowState state)
     {
-        if (world.m_levelNumber <= 10) return;
         var card = world.m_obj?.GetComponent<WorldNodeScript>();
+        // the first ten worlds keep their title; their credit line still takes the language's prefix
+        if (world.m_levelNumber <= 10)
+        {
+            card?.RefreshCredit();
+            return;
+        }
         card?.SetLevelName(MenuTexts.Get(world.m_skinFonts.m_levelNameLanguageID), world.m_skinFonts.m_levelNameFontSize);
     }
 

@@ -181,6 +181,13 @@ public sealed class WorldNodeScript : Behaviour
         m_levelName.SceneObject.SetActive(true);
         m_levelName.Text = text;
         m_levelName.FontSize = fontSize;
+        RefreshCredit();
+    }
+
+    /// <summary>The credit under the title again, in the current language (the title stays).</summary>
+    public void RefreshCredit()
+    {
+        if (m_levelName == null) return;
         PrepareCredits();
         int match = -1;
         for (int i = 0; i < Credits.Length; i++)

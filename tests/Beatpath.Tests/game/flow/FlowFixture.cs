@@ -83,11 +83,18 @@ public abstract class FlowFixture : StoresFixture
         MusicPlayer.ResetForTests();
         ServerConfigs.ResetState();
         ADUtils.ResetSession();
+        SettingViewModule.ResetSwitches();
+        VideoSharingManager.ResetSession();
+        ProcessingViewModule.CloudRequested = null;
         UnwiredCall.ResetSession();
         TopViewModule.LevelReadyCheck = null;
         TopViewModule.LevelTitle = null;
         LoadingViewModule.trevo = false;
         MenuController.ok = false;
+        // the start-up read the purchases' price tables into the diamond shop
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        gems.mDicPropTokensProduct.Clear();
+        gems.mDicLevelUnlimited.Clear();
     }
 
     public override void Dispose()

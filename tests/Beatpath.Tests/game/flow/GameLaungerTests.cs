@@ -35,6 +35,10 @@ public sealed class GameLaungerTests : FlowFixture
         Assert.IsType<MenuState>(App.CurrentState);
         Assert.NotNull(((MenuState)App.CurrentState!).GetMenuController);
         Assert.True(LevelDesigner.worldRhythms.All(r => r != null));
+        // the pending launch notification is cancelled through the host; the settings tab window is registered
+        Assert.Equal("cancelNotification(1)", ((RecordingHostBridge)HostBridge.Current).LastCallOf("cancelNotification")!.ToString());
+        Assert.IsType<SettingViewModule>(Views.GetViewModule(ViewsName.SettingsViewModule));
+        Assert.Same(NativeUtils.Instance!.SceneObject, TarnGDPRUtils.Instance!.SceneObject);
 
         Host.Step();
         Assert.True(ServerConfigs.initialGlobalParametersRefreshCompleted);

@@ -36,17 +36,13 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     /// <summary>Local time, for the campaign's hours (tests set it).</summary>
     public static Func<DateTime> Now { get; set; } = static () => DateTimeTool.NowTime;
 
-    /// <summary>Whether an app of that package name is installed on the device (the promotion bridge answers).</summary>
-    public static Func<string, bool> IsInstalled { get; set; } = UnwiredIsInstalled;
+    public const string MailboxClickRow = "&aciton=2";
 
-    /// <summary>The tab bar's button: the picture and the red-dot text.</summary>
-    public static Action<Texture2D, string>? ShowHomePageButton { get; set; }
+    /// <summary>Whether an app of that package name is installed on the device (the promotion bridge answers; tests script it).</summary>
+    public static Func<string, bool> IsInstalled { get; set; } = PellinSDKScript.IsInstalled;
 
-    private static bool UnwiredIsInstalled(string package)
-    {
-        UnwiredCall.Report("PellinSDKScript.IsInstalled (the promotion bridge)", "every promoted app counts as installed, so no promotion shows");
-        return true;
-    }
+    /// <summary>The tab bar of the world carousel, where the button lives; none while the carousel was never made.</summary>
+    private static LogoView? TabBar => Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.m_logoView;
 
     /// <summary>The content folder of the campaign pictures.</summary>
     public static string ContentFolder => FilePathDef.m_pagePath;
@@ -67,6 +63,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         data.CurrentHomePage = page;
         m_homePage = page;
         m_isCanShow = false;
+        LogoView.HomePageButtonClicked = OnClickHomepageButton;
     }
 
     // ---- the picture ----
@@ -225,10 +222,36 @@ public sealed class HomePageManager : Singleton<HomePageManager>
             HomePageDataModule.ShowHomePageIconCount += 1;
             Umeng(GAEventType.HOMEPAGESHOWNUMBER);
             string reddot = HomePageDataModule.ClickHomePageIconCount < 1 ? page.messeng_reddot_show : "0";
-            if (ShowHomePageButton != null) ShowHomePageButton(texture, reddot);
-            else UnwiredCall.Report("LogoView.ShowHomePageButton (the tab bar's promotion button)", "the promotion icon is not drawn");
+            if (TabBar is { } tabBar) tabBar.ShowHomePageButton(texture, reddot);
+            else EngineLog.LogWarning("HomePageManager: there is no carousel to show the promotion icon on");
             TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_MAILBOX, "proid=" + page.messeng_show_id + MailboxShowRow, true);
         }, _ => EngineLog.LogError("首页加载首页图片失败！！！ " + path), IconLoadKey);
+    }
+
+    /// <summary>
+    /// The tap on the button: counted, the campaign's address opened by its jump type, and once the tap limit is
+    /// reached the button goes and the campaign shows no more in this run.
+    /// </summary>
+    public void OnClickHomepageButton()
+    {
+        Umeng(GAEventType.HOMEPAGECLICKJUMPNUMBER);
+        HomePageDataModule.ClickHomePageIconCount += 1;
+        var page = m_homePage;
+        if (page == null)
+        {
+            EngineLog.LogError("HomePageManager: the promotion icon was tapped without a campaign");
+            return;
+        }
+        if (int.TryParse(page.messeng_show_type, NumberStyles.Integer, CultureInfo.InvariantCulture, out int jumpType))
+            PellinSDKScript.JumpToGp(page.messeng_jump_to, jumpType, true, 0);
+        else EngineLog.LogWarning($"HomePageManager: the campaign's jump type \"{page.messeng_show_type}\" is not an integer; nothing is opened");
+        if (page.messeng_icon_click.Length > 0 && int.TryParse(page.messeng_icon_click, NumberStyles.Integer, CultureInfo.InvariantCulture, out int taps)
+            && HomePageDataModule.ClickHomePageIconCount >= taps)
+        {
+            TabBar?.HideHomePageButton();
+            m_isCanShow = false;
+        }
+        TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_MAILBOX, "proid=" + page.messeng_show_id + MailboxClickRow, true);
     }
 
     private static void Umeng(string eventId) => UmengUtils.m_builder?.SendMessageByID(eventId);
@@ -242,7 +265,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         m.m_iconLoaclPath = "";
         m.m_resPath.m_iconPath = "";
         Now = static () => DateTimeTool.NowTime;
-        IsInstalled = UnwiredIsInstalled;
-        ShowHomePageButton = null;
+        IsInstalled = PellinSDKScript.IsInstalled;
+        LogoView.HomePageButtonClicked = null;
     }
 }

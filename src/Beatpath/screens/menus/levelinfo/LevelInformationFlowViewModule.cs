@@ -49,9 +49,6 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         ("label_unlock", UnlockTextId), ("label_play_text", PlayTextId),
     };
 
-    /// <summary>The store's purchase (product id, success, failure with the store's code); none while the store is not in the game.</summary>
-    public static Action<int, Action<Prop_product>, Action<int>>? PurchaseProduct { get; set; }
-
     /// <summary>Whether a video of the page's ad scene can be shown now.</summary>
     public static Func<bool> VideoReady { get; set; } = DefaultVideoReady;
 
@@ -203,13 +200,9 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
     /// <summary>The price the store last gave for the product, or the product's default price.</summary>
     public static string PriceOf(int productId)
     {
-        var row = LocalModelManager.Instance.GetProp_productModelInstance().GetElementById(productId);
-        if (row == null)
-        {
+        if (IAPManager.getProductInfo(productId) == null)
             EngineLog.LogError($"LevelInformationFlowViewModule: product {productId} is not in the product table; no price is shown");
-            return "";
-        }
-        return PlayerPrefences.GetString(row.product_id_android + "_price", row.default_price);
+        return IAPManager.PriceOf(productId);
     }
 
     // ---- layout and results ----
@@ -395,16 +388,21 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
 
     private void Purchase(int product)
     {
-        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ProcessViewModule);
-        PurchaseRow(product, 2);
-        if (PurchaseProduct != null)
+        var row = IAPManager.getProductInfo(product);
+        if (row == null)
         {
-            PurchaseProduct(product, PaySuccess, code => PayFailed(product, code));
+            EngineLog.LogError($"LevelInformationFlowViewModule: product {product} is not in the product table; nothing is bought");
             return;
         }
-        // there is no store on this platform: the purchase fails as the store's refusal would
-        UnwiredCall.Report("IAPManager.PurchaseProduct (the store)", "the purchases of the information page are answered as failed");
-        PayFailed(product, -1);
+        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ProcessViewModule);
+        IAPManager.FailedResultCallback failed = product switch
+        {
+            PRODUCT_ID_35_LEVEL_FRAG => Pay35LevelFragFailed,
+            PRODUCT_ID_75_LEVEL_FRAG => Pay75LevelFragFailed,
+            _ => PayUnlockFailed,
+        };
+        IAPManager.PurchaseProduct(row, PaySuccess, failed);
+        PurchaseRow(product, 2);
     }
 
     private static void PurchaseRow(int product, int action) =>
