@@ -12,11 +12,13 @@ public sealed class RevivalRulesTests : StoresFixture
     private static readonly DateTime Now = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
 
     private readonly Dictionary<string, string> m_remote = new();
-    private readonly RecordingHostBridge m_host = (RecordingHostBridge)HostBridge.Current;
+    private readonly RecordingHostBridge m_host;
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
 
     public RevivalRulesTests()
     {
+        // the host bridge as it stands once the fixture's stores are set up (an earlier start-up may have left another)
+        m_host = (RecordingHostBridge)HostBridge.Current;
         CloudUtils.HostTextCall = (_, args) => m_remote.TryGetValue((string)args[2], out var v) ? v : "";
         StorageClock.Source = () => Now.ToUniversalTime();
         ADUtils.ResetSession();

@@ -12,8 +12,12 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     private readonly EventRecorder m_tabs = new();
     private static readonly int[] s_tabEvents = { 36, 45, 46, 47 };
 
+    private readonly bool m_wasRelease = DebugConfig.IsRelease;
+
     public TabBarTests()
     {
+        // a development build (whatever an earlier start-up of this process read from the configuration): the debug button shows
+        DebugConfig.IsRelease = false;
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         GameLaunger.m_Is_New_User = false;
         LogoView.ResetUpdateCheck();
@@ -32,6 +36,7 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         foreach (string name in new[] { ViewsName.SettingsViewModule }) m_kit.Views.UnRegister(name);
         m_kit.Dispose();
         LogoView.ResetUpdateCheck();
+        DebugConfig.IsRelease = m_wasRelease;
         base.Dispose();
     }
 
