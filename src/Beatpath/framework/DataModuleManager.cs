@@ -20,6 +20,15 @@ public class DataModuleManager : RegisterAble<string, DataModule>
 
     public EventSystem EventSystem => m_eventSystem;
 
+    /// <summary>Forgets the module of the name and stops it hearing its events; false when none was registered.</summary>
+    public new bool UnRegister(string name)
+    {
+        var module = Get(name);
+        if (!base.UnRegister(name)) return false;
+        if (module != null) m_eventSystem.UnSubscribeAll(module);
+        return true;
+    }
+
     /// <summary>
     /// Stores the module under its registry name and lets it subscribe to its events. A name already
     /// in use keeps its first module: the second is refused with a log line.

@@ -45,6 +45,13 @@ public class EventSystem : RegisterAble<int, List<EventObserver>>
         if (index >= 0) list.RemoveAt(index);
     }
 
+    /// <summary>Removes every subscription of the observer, to every event number.</summary>
+    public void UnSubscribeAll(EventObserver observer)
+    {
+        if (observer is null) return;
+        for (int id = MinEventNumber; id <= MaxEventNumber; id++) Get(id)?.RemoveAll(o => ReferenceEquals(o, observer));
+    }
+
     /// <summary>The number of subscriptions to the event number.</summary>
     public int ObserverCount(int eventId) => Get(eventId)?.Count ?? 0;
 

@@ -57,9 +57,19 @@ public class ViewModuleManager : RegisterAble<string, ViewModule>
 
     // ---- registration -----------------------------------------------------------------------------
 
+    /// <summary>Forgets the screen of the name and stops it hearing its events; false when none was registered.</summary>
+    public new bool UnRegister(string name)
+    {
+        var module = Get(name);
+        if (!base.UnRegister(name)) return false;
+        if (module != null) m_eventSystem.UnSubscribeAll(module);
+        return true;
+    }
+
     /// <summary>
     /// Stores the screen under its registry name in a layer and an exclusion group and lets it
-    /// subscribe to its events. A name already in use keeps its first screen.
+    /// subscribe to its events. A name already in use keeps its first screen; <see cref="UnRegister"/>
+    /// takes the subscriptions back, so a screen registered in its place is the only one that hears them.
     /// </summary>
     public bool RegisterViewModule(ViewModule module, ViewLayer layer = ViewLayer.Normal, MutexType mutex = MutexType.None)
     {

@@ -76,6 +76,20 @@ public class ViewModuleManagerTests
     }
 
     [Fact]
+    public void A_screen_unregistered_stops_hearing_its_events_and_the_one_registered_in_its_place_alone_hears_them()
+    {
+        Add(ViewsName.ShoppingViewModule);
+        m_bus.DispatchEvent(0);
+        Assert.True(m_views.UnRegister(ViewsName.ShoppingViewModule));
+        Assert.False(m_views.UnRegister(ViewsName.ShoppingViewModule));
+        m_bus.DispatchEvent(0);
+        Add(ViewsName.ShoppingViewModule);
+        m_bus.DispatchEvent(0);
+        Assert.Equal(new[] { "ShoppingViewModule language", "ShoppingViewModule language" }, m_log);
+        Assert.Equal(1, m_bus.ObserverCount(0));
+    }
+
+    [Fact]
     public void First_open_creates_the_root_under_the_UI_root_at_scale_one()
     {
         var view = Add(ViewsName.ShoppingViewModule);

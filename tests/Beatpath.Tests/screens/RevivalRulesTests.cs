@@ -12,13 +12,14 @@ public sealed class RevivalRulesTests : StoresFixture
     private static readonly DateTime Now = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
 
     private readonly Dictionary<string, string> m_remote = new();
-    private readonly RecordingHostBridge m_host;
+    // a fresh engine puts a fresh recording host in place
+    private readonly HeadlessHost m_engine = new();
+    // the host of the test, which the stores' fixture makes anew for each test (after this class' fields are set)
+    private static RecordingHostBridge m_host => (RecordingHostBridge)HostBridge.Current;
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
 
     public RevivalRulesTests()
     {
-        // the host bridge as it stands once the fixture's stores are set up (an earlier start-up may have left another)
-        m_host = (RecordingHostBridge)HostBridge.Current;
         CloudUtils.HostTextCall = (_, args) => m_remote.TryGetValue((string)args[2], out var v) ? v : "";
         StorageClock.Source = () => Now.ToUniversalTime();
         ADUtils.ResetSession();
@@ -113,6 +114,17 @@ public sealed class RevivalRulesTests : StoresFixture
         if (stamp.Length == 0) return;
         var parts = stamp.Split(',');
         ArchivePointResurrectionDataModule.WriteStamp(key, (Now - TimeSpan.FromHours(1)).Ticks, int.Parse(parts[1]));
+    }
+
+    [Theory]
+    [InlineData("", 5, false)]
+    [InlineData("many", 5, true)]
+    [InlineData("3", 3, false)]
+    public void The_remote_most_videos_of_a_window_falls_back_to_five_and_a_value_that_does_not_read_is_logged(string remote, int most, bool logged)
+    {
+        m_remote[CloudUtils.KEY_ARCHIVING_DIALOG_COUNT] = remote;
+        Assert.Equal(most, ArchivePointResurrectionDataModule.VideoMaximum(true));
+        Assert.Equal(logged, m_log.Errors.Any(e => e.Message.StartsWith("archiving cloud parse Error = ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -12,12 +12,8 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     private readonly EventRecorder m_tabs = new();
     private static readonly int[] s_tabEvents = { 36, 45, 46, 47 };
 
-    private readonly bool m_wasRelease = DebugConfig.IsRelease;
-
     public TabBarTests()
     {
-        // a development build (whatever an earlier start-up of this process read from the configuration): the debug button shows
-        DebugConfig.IsRelease = false;
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         GameLaunger.m_Is_New_User = false;
         LogoView.ResetUpdateCheck();
@@ -36,7 +32,6 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         foreach (string name in new[] { ViewsName.SettingsViewModule }) m_kit.Views.UnRegister(name);
         m_kit.Dispose();
         LogoView.ResetUpdateCheck();
-        DebugConfig.IsRelease = m_wasRelease;
         base.Dispose();
     }
 
@@ -55,9 +50,10 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     {
         m_kit.Open();
         Assert.Equal(LogoView.TabNames.Home, Logo.m_currentTabName);
-        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "DebugButton", "LogeSpritebcakground" })
+        foreach (string shown in new[] { "HomeButton", "LevelListButton", "ShoppingButton", "SettingButton", "LogeSpritebcakground" })
             Assert.True(Node(shown).ActiveInHierarchy, shown + " is hidden");
-        foreach (string hidden in new[] { "LevelSetButton", "LeaderboardButton", "LevelGrid", "HomepageButton", "activitybutton", "btn_try", "btn_play", "btn_unlock" })
+        // the debug button is a development run's only
+        foreach (string hidden in new[] { "DebugButton", "LevelSetButton", "LeaderboardButton", "LevelGrid", "HomepageButton", "activitybutton", "btn_try", "btn_play", "btn_unlock" })
             Assert.False(Node(hidden).ActiveSelf, hidden + " shows");
         Assert.Equal(T(236), Node("Label_Home").GetComponent<Label>()!.Text);
         Assert.Equal(T(219), Node("Label_LevelList").GetComponent<Label>()!.Text);

@@ -227,12 +227,17 @@ public sealed class PurchaseManagerTests : StoresFixture
         Assert.Equal(35, PropUtil.Get_Fuhuo());
     }
 
-    [Fact]
-    public void A_status_it_does_not_know_does_nothing()
+    [Theory]
+    [InlineData("{\"status\":\"300\",\"msg\":\"?\"}")]
+    // a restore of a store id that no product with an item has
+    [InlineData("{\"status\":\"102\",\"msg\":\"{\\\"productId\\\":\\\"beatpath.pack_new\\\",\\\"orderId\\\":\\\"GPA.9\\\"}\"}")]
+    public void A_status_it_does_not_know_or_a_restore_of_nothing_does_nothing(string message)
     {
-        StoreAnswers(_ => "{\"status\":\"300\",\"msg\":\"?\"}");
+        StoreAnswers(_ => message);
+        int balls = PropUtil.Get_Ball();
         Buy(9);
         Assert.Empty(m_answers);
+        Assert.Equal(balls, PropUtil.Get_Ball());
         Assert.False(m_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
     }
 
@@ -275,6 +280,30 @@ public sealed class PurchaseManagerTests : StoresFixture
         Assert.Equal(new[] { "restored 2", "restored 1007" }, m_answers);
         Assert.Equal(1, PlayerPrefences.GetInt("KEY_UNLIMITED_PACK_ONCE", 0));
         Assert.Equal(1, PropUtil.getPropCount(105));
+    }
+
+    [Theory]
+    [InlineData(IAPManager.PAY_SUCESSED, true)]
+    [InlineData(IAPManager.PAY_FAILED, false)]
+    public void The_logo_areas_unlock_button_buys_the_promoted_level_and_enters_it_when_paid(string status, bool entered)
+    {
+        var bus = Singleton<EventSystem>.GetSingleton();
+        var seen = new EventRecorder();
+        bus.SubscribeEvent(GameTools.EnterLevelEvent, seen);
+        try
+        {
+            StoreAnswers(id => status == IAPManager.PAY_FAILED ? "{\"status\":\"200\",\"msg\":\"no\"}" : Paid(status, id, order: "GPA.logo"));
+            new LogoView(new SceneObject("logo"), new SceneObject("tab"), bus).OnClickBtnUnlock();
+            HostBridge.DeliverPending();
+        }
+        finally
+        {
+            bus.UnSubscribeEvent(GameTools.EnterLevelEvent, seen);
+        }
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
+        Assert.Equal(entered ? new (int, object?)[] { (GameTools.EnterLevelEvent, LogoView.PromotedLevel) } : Array.Empty<(int, object?)>(), seen.Seen);
+        Assert.Equal(entered ? "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0" : "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0",
+            PurchaseRows()[^1]);
     }
 
     [Fact]

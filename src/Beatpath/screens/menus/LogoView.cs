@@ -477,11 +477,35 @@ public sealed partial class LogoView
         Report(TallisTable.VARNOK_GAMES_ADS, "scenes=57&action=4&source=0");
     }
 
+    /// <summary>The level the promotion's unlock button buys and enters.</summary>
+    public const int PromotedLevel = 53;
+
+    /// <summary>The promoted level bought through the store: entered at once when paid.</summary>
     public void OnClickBtnUnlock()
     {
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0");
-        // there is no store on this system: the purchase takes its failure path
-        UnwiredCall.Report("IAPManager.PurchaseProduct (the store, product 2004)", "the purchase is answered as failed");
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        views.OpenView(ViewsName.ProcessViewModule);
+        var product = IAPManager.getProductInfo(IAPManager.Product_ID_Unlock_Happy_Birthday);
+        if (product == null)
+        {
+            EngineLog.LogError("LogoView: the product table has no unlock of the promoted level; nothing is bought");
+            OnUnlockFailed(-1);
+            return;
+        }
+        IAPManager.PurchaseProduct(product, OnUnlockPaid, OnUnlockFailed);
+    }
+
+    private static void OnUnlockPaid(Prop_product product)
+    {
+        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameTools.EnterLevelInMenuImmediately(PromotedLevel);
+        Report(TallisTable.VARNOK_GAMES_UNLOCK, string.Format(CultureInfo.InvariantCulture, "level={0}&action={1}", 50, 9));
+    }
+
+    private static void OnUnlockFailed(int response)
+    {
+        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0");
     }
 

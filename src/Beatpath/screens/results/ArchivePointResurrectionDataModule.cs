@@ -113,12 +113,13 @@ public sealed class ArchivePointResurrectionDataModule : DataModule
     /// <summary>The hearts the next revival costs as the revival screen charges them: the table's, or 1 while it is off.</summary>
     public static int ConsumeHearts() => CostTableIsOn() ? CalculateRequiredNum() : 1;
 
-    /// <summary>The most revival videos counted in one window (remote; 5 when it does not read).</summary>
+    /// <summary>The most revival videos counted in one window (remote; 5 when it does not read, logged when asked and it was given).</summary>
     public static int VideoMaximum(bool logFailure)
     {
         string text = CloudUtils.GameCloudValue(CloudUtils.KEY_ARCHIVING_DIALOG_COUNT, VideoMaximumDefault);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
-        if (logFailure) EngineLog.LogError("archiving cloud parse Error = " + $"the input string '{text}' was not in a correct format.");
+        // no remote value at all is no fault: the built-in maximum holds
+        if (logFailure && text.Length > 0) EngineLog.LogError("archiving cloud parse Error = " + $"the input string '{text}' was not in a correct format.");
         return DefaultVideoMaximum;
     }
 
