@@ -30,8 +30,8 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.RegisterViewModule(m_screen);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameManager.WorldNum = 1;
-        // no level has a gem price unless a test gives one (an earlier test may have read the prices in)
-        Singleton<DiamondManager>.GetSingleton().mDicLevelUnlimited.Clear();
+        // the gem prices of the levels, as the start-up reads them
+        Singleton<DiamondManager>.GetSingleton().Init();
     }
 
     public override void Dispose()
@@ -108,9 +108,31 @@ public sealed class RevivalOfferTests : StoresFixture
         Assert.Equal(kind == ArchivePointResurrectionViewModule.ButtonType.HAVEVIDEO, m_screen.IsShown("ad"));
         if (cost.Length > 0) Assert.Equal(cost, m_screen.TextOf("the_heart_explain"));
         if (kind == ArchivePointResurrectionViewModule.ButtonType.HAVE_INFINITE) Assert.Equal(LanguageManager.Instance.GetInfoByID(127), m_screen.TextOf("label_infinite"));
-        // the level 1 has no gem price: no buy-off button
-        Assert.False(m_screen.IsShown("btn_dia"));
+        // world 1 can be bought off for 35 gems
+        Assert.True(m_screen.IsShown("btn_dia"));
+        Assert.Equal("X 35", m_screen.TextOf("diaprice"));
         Assert.True(ArchivePointResurrectionDataModule.canPhysicisReturn);
+    }
+
+    [Fact]
+    public void Gems_buy_the_level_off_for_good_and_too_few_send_the_player_to_the_gem_shop()
+    {
+        var host = m_host;
+        PropUtil.Set_Fuhuo(0);
+        PropUtil.Set_Diamond(20);
+        Open();
+        m_kit.Click(m_screen.NodeOf("btn_dia")!);
+        Assert.Equal(20, PropUtil.Get_Diamond());
+        Assert.False(PlayerDataModule.GetIsBuyOffGamesByWorld(1));
+        Assert.Contains(m_log.Errors, e => e.Message.Contains(ViewsName.BuyDiamondViewModule, StringComparison.Ordinal));
+
+        PropUtil.Set_Diamond(50);
+        m_kit.Click(m_screen.NodeOf("btn_dia")!);
+        Assert.Equal(15, PropUtil.Get_Diamond());
+        Assert.True(PlayerDataModule.GetIsBuyOffGamesByWorld(1));
+        Assert.Contains(host.CallsOf("reportTallis"), c => c.Arg(0).Text == "varnok_games_gemuse" && c.Arg(1).Text == "prop=2&source=1");
+        Assert.Equal(ArchivePointResurrectionViewModule.ButtonType.HAVE_INFINITEBUYOFF, m_screen.mButtonType);
+        Assert.True(m_screen.IsShown("unlimitedbuyoffdes"));
     }
 
     [Theory]
