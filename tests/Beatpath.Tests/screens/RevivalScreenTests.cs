@@ -215,11 +215,15 @@ public sealed class RevivalScreenTests : FlowFixture
         Assert.True(InPlace.IsShown("none_privilege"));
         Assert.False(InPlace.IsShown("privalege"));
 
+        // the result screens opened so far in the process: none
+        Singleton<DataModuleManager>.GetSingleton().GetDataModule<ResultDataModule>(DataNames.ResultDataModule)!.mOpenTimes = 0;
         Click(InPlace.NodeOf("btn"));
         WaitForRevival(EArchivingType.InSitu);
         Assert.Equal(snapshot.m_position.y, Ball.Position.y);
         Assert.Equal(2, PropUtil.Super_Heart);
         Assert.Equal(2, InSituResurrectionDataModule.CalculateRequiredNum());
+        // a use of super hearts among the first result screens of the process is noted
+        Assert.Equal("1", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_USE_SUPER_HEART, "0"));
         Assert.Contains(Store.CallsOf("reportTallis"), c => c.Arg(1).Text == "popstate=4&action=2&needs=0&level=1");
 
         // the next death costs two; closing the offer goes on to the checkpoint revival (its limit is far above six)

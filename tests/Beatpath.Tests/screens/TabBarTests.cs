@@ -117,6 +117,8 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     public void ARegisteredWindowOpensOnTheStripAndTheBackKeysHomeClosesIt()
     {
         var window = new WindowStub();
+        // a start-up earlier in the process may have registered the game's own settings screen
+        m_kit.Views.UnRegister(window.GetName());
         m_kit.Views.RegisterViewModule(window);
         m_kit.Open();
         m_kit.Tap(Node("SettingButton"));

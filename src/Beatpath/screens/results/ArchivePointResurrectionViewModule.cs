@@ -181,13 +181,21 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
         SetText("progress_num", string.Format(CultureInfo.InvariantCulture, "{0}%", progress));
         int best = mData?.LastMaxScore ?? 0;
         SetFill("fore_history", best / 100f);
-        SetFill("fore_current", Math.Clamp(progress / 100f, 0f, 1f));
+        SetFill("fore_current", 0f);
         Show("sprite_new_score", false);
         int last = ProgressManager.GetLastProgress();
+        // the bar fills to the run's progress, then the new-best marker plays
+        var marker = Node("sprite_new_score");
+        if (Root != null)
+        {
+            var bar = Root.AddComponent<ResultProgressBarMono>();
+            bar.mSpriteProgressBar = Node("fore_current")?.GetComponent<Sprite>();
+            bar.mPTNewScore = marker?.GetComponent<TweenPlayer>();
+            bar.mShowNew = best < last;
+        }
         if (best >= last) return;
         Show("sprite_new_score", true);
         float x = NewRecordX(last);
-        var marker = Node("sprite_new_score");
         if (marker != null)
         {
             marker.Transform.LocalPosition = new Vector3(x, marker.Transform.LocalPosition.y, 0f);

@@ -193,10 +193,12 @@ public sealed class InSituResurrectionViewModule : ViewModule
             string.Format(CultureInfo.InvariantCulture, "scenes=19&action={0}&source={1}", action, FlowSeams.TowerFloor()), true);
     }
 
-    /// <summary>The result screens opened since start-up; the result data is not in the game yet.</summary>
+    /// <summary>The result screens opened since start-up (none counted without the result data).</summary>
     private static int ResultOpenTimes()
     {
-        UnwiredCall.Report("ResultDataModule.mOpenTimes (the result data)", "the first use of super hearts is not noted");
+        var data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<ResultDataModule>(DataNames.ResultDataModule);
+        if (data != null) return data.mOpenTimes;
+        EngineLog.LogError("INSI: ERROR: the result data is not registered; the first use of super hearts is not noted");
         return int.MaxValue;
     }
 

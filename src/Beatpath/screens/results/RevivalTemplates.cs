@@ -95,6 +95,8 @@ public static class RevivalTemplates
         var slide = marker.SceneObject.AddComponent<PositionTween>();
         slide.Duration = 0.4f;
         slide.Enabled = false;
+        // the marker's animation, played when the bar has filled to a new record
+        marker.SceneObject.AddComponent<TweenPlayer>();
         Centred(marker.Transform, "label_new_score", 28, Accent, 6, 0f, 52f);
 
         Centred(root, "explain", 36, Light, 3, 0f, 170f, 560f);
