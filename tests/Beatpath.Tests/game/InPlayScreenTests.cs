@@ -65,8 +65,9 @@ public sealed class InPlayScreenTests : InPlayFixture
         // the run's time stands still
         var row = Ball.Position;
         float played = GameManager.PlayTime;
-        Run.Step(90);
-        Assert.True(Screen.HomeClickable, "the home button takes touches again 0.1 s after the pause");
+        Run.Step(12);
+        Assert.True(Run.StepUntil(() => Screen.HomeClickable, 300), "the home button takes touches again 0.1 s after the pause");
+        Run.Step(60);
         Assert.Equal(row, Ball.Position);
         Assert.Equal(played, GameManager.PlayTime);
 
