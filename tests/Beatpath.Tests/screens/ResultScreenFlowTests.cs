@@ -163,6 +163,9 @@ public sealed class ResultScreenFlowTests : FlowFixture
         Host.StepFrames(150);
         try
         {
+            // the screen of this start-up hears the event once, whatever screens earlier start-ups registered
+            Bus.UnSubscribeEvent(ResultNormalViewModule.TrialPointEvent, Result);
+            Bus.SubscribeEvent(ResultNormalViewModule.TrialPointEvent, Result);
             Bus.DispatchEvent(ResultNormalViewModule.TrialPointEvent);
             Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
             Assert.True(LevelInformationDataModule.passTestPoint);

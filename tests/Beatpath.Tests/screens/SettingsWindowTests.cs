@@ -78,7 +78,8 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
             var bus = GameLaunger.Bus;
             bus.DispatchEvent(LoginViewModule.CloseTabWindowsEvent);
             bus.DispatchEvent(LoginViewModule.OpenTabWindowEvent, ViewsName.SettingsViewModule);
-            Steps(host, 20);
+            // the list settles into place before its rows are measured
+            Steps(host, 90);
             var screen = views.GetViewModule<SettingViewModule>(ViewsName.SettingsViewModule)!;
             Assert.True(views.IsOpened(ViewsName.SettingsViewModule));
             var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
