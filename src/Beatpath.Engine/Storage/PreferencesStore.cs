@@ -47,6 +47,18 @@ public sealed class PreferencesStore
     {
         FilePath = filePath;
         Load();
+        if (CanSave && NativeFiles.Available)
+        {
+            // the names the saves use, made now rather than by the first save of a run
+            _folder = Path.GetDirectoryName(FilePath) ?? "";
+            _tempName = AtomicFile.TempNameFor(FilePath);
+            _nativeFile = new NativeFiles.Path(FilePath);
+            _nativeTemp = new NativeFiles.Path(_tempName);
+            _backupTempName = AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
+            _nativeBackupTemp = new NativeFiles.Path(_backupTempName);
+            _backupPath = BackupPath;
+            _nativeBackup = new NativeFiles.Path(_backupPath);
+        }
     }
 
     private PreferencesStore(string filePath, string reason)
@@ -128,7 +140,8 @@ public sealed class PreferencesStore
             _folder ??= Path.GetDirectoryName(FilePath) ?? "";
             if (_folder.Length > 0 && !Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
             _tempName ??= AtomicFile.TempNameFor(FilePath);
-            AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
+            if (NativeFiles.Available) SaveThroughTheCLibrary(Serialize());
+            else AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
             IsDirty = false;
             return true;
         }
@@ -136,6 +149,41 @@ public sealed class PreferencesStore
         {
             EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}");
             return false;
+        }
+    }
+
+    // the store's files encoded once for the C library's calls
+    private NativeFiles.Path? _nativeFile, _nativeTemp, _nativeBackupTemp, _nativeBackup;
+
+    // The save's steps as the managed one takes them (temporary written and flushed, the replaced file copied to the
+    // previous good copy through a temporary of its own, the temporary renamed over the store), making nothing.
+    private void SaveThroughTheCLibrary(ReadOnlySpan<byte> content)
+    {
+        var file = _nativeFile ??= new NativeFiles.Path(FilePath);
+        var temp = _nativeTemp ??= new NativeFiles.Path(_tempName!);
+        try
+        {
+            NativeFiles.WriteFlushed(temp, content);
+            if (File.Exists(FilePath))
+            {
+                var backupTemp = _nativeBackupTemp ??= new NativeFiles.Path(_backupTempName ??= AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix));
+                try
+                {
+                    NativeFiles.Copy(file, backupTemp);
+                    NativeFiles.Rename(backupTemp, _nativeBackup ??= new NativeFiles.Path(_backupPath ??= BackupPath));
+                }
+                catch
+                {
+                    AtomicFile.DeleteQuietly(backupTemp.Text);
+                    throw;
+                }
+            }
+            NativeFiles.Rename(temp, file);
+        }
+        catch
+        {
+            AtomicFile.DeleteQuietly(temp.Text);
+            throw;
         }
     }
 

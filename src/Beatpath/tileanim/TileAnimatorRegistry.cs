@@ -21,5 +21,6 @@ public partial class TileAnimator
         Tile.CreateAnimatorHook = tile => tile.CreateAnimator();
         Tile.AddSpecialAnimationHook = AddSpecial;
         MakeRoomAhead();
+        TileClips.MakeReady();
     }
 }
