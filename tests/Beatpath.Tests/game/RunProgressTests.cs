@@ -36,6 +36,7 @@ public class RunProgressTests : RunFixture
         Assert.Equal(lifetime + picked, GemsManager.GetGemsCollected());
         Assert.Equal(Math.Min(picked, LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetElementById(1)!.diamonds), ProgressManager.GetLastGems(0));
         Assert.Equal(lives, PropUtil.Get_Ball());
+        int afterFirst = GemsManager.GetGemsCollected();
 
         // the same world again (a screen's restart), played badly: straight off the path's left edge
         GameManager.endGame = true;
@@ -49,6 +50,17 @@ public class RunProgressTests : RunFixture
         Assert.Equal(FinishManager.ProgressPercentage, ProgressManager.GetLastProgress(0));
         Assert.Equal(100, ProgressManager.GetProgress(0));
         Assert.Equal(lives - 1, PropUtil.Get_Ball());
+
+        // what the player keeps is in the store's file: a new process reads the best and the gems back
+        // the second run's own gems are counted for good too
+        int best = ProgressManager.GetGems(0), kept = afterFirst + GameManager.GemsThisGame;
+        Assert.Equal(kept, GemsManager.GetGemsCollected());
+        Assert.True(PlayerPrefences.Flush());
+        Preferences.UseStore(new PreferencesStore(Preferences.Store.FilePath));
+        ProgressManager.ResetSession();
+        Assert.Equal(100, ProgressManager.GetProgress(0));
+        Assert.Equal(best, ProgressManager.GetGems(0));
+        Assert.Equal(kept, GemsManager.GetGemsCollected());
     }
 
     [Fact]
