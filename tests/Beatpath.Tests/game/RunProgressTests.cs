@@ -142,4 +142,61 @@ public class RunProgressTests : RunFixture
         Assert.Equal(indices.Count, indices.Distinct().Count());
         foreach (int index in indices) Assert.NotEqual(CrownRandom.CrownType.NOTHING, GameManager.m_CrownRandom.GetCrownType(index));
     }
+
+    // what a rolling run books, by what it picks up: (world, ball kind, pick-up, the place a random crown draws)
+    private static readonly Dictionary<string, (int World, BallManager.BallType Kind, Tile.PickupType Pickup, CrownRandom.CrownType? Place)> s_bookings = new()
+    {
+        ["a gem"] = (1, BallManager.BallType.DefaultBall, Tile.PickupType.Big, null),
+        ["a crown"] = (1, BallManager.BallType.DefaultBall, Tile.PickupType.Star, null),
+        ["a random crown"] = (26, BallManager.BallType.DefaultBall, Tile.PickupType.Star, CrownRandom.CrownType.CROWN),
+        ["a crown box"] = (26, BallManager.BallType.DefaultBall, Tile.PickupType.Star, CrownRandom.CrownType.BOX),
+        ["a gem's bean bonus"] = (1, BallManager.BallType.chido, Tile.PickupType.Big, null),
+        ["a crown's bean bonus"] = (1, BallManager.BallType.chido, Tile.PickupType.Star, null),
+    };
+
+    public static TheoryData<string> Bookings => new(s_bookings.Keys);
+
+    // the lifetime count written with its check, the run's counters, the effect, the sound and the floating text
+    [Theory]
+    [MemberData(nameof(Bookings))]
+    public void Once_warm_a_pick_up_booked_in_a_rolling_run_makes_nothing(string what)
+    {
+        var (world, kind, pickup, place) = s_bookings[what];
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Run.SetUp(world), GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        try
+        {
+            Run.Step(40);
+            Run.Down(Run.ScreenWidth * 0.5f);
+            Run.Step();
+            int index = place is { } p ? Array.IndexOf(GameManager.m_CrownRandom.m_RandomPool, p) : 0;
+            Assert.True(index >= 0, $"world {world} has no crown place holding {place}");
+            int booked = 0;
+            // a round books ten pick-ups, a few frames apart; a one-off (a pooled text's first showing, a list
+            // growing once) lands in one round, what every booking makes shows in all of them
+            long fewest = long.MaxValue;
+            for (int round = 0; round < 4; round++)
+            {
+                long bytes = 0;
+                for (int i = 0; i < 10; i++)
+                {
+                    Run.Step(6);
+                    if (GameManager.CrownsThisGame >= 3) GameManager.CrownsThisGame = 0; // a world holds a few crowns
+                    int gems = GemsManager.GetGemsCollected();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    GameManager.ApplyScoreFor(pickup, index);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    booked += GemsManager.GetGemsCollected() - gems;
+                }
+                fewest = Math.Min(fewest, bytes);
+            }
+            Assert.Equal(0, fewest);
+            Assert.Equal(GameManager.IsCrown(pickup) ? 0 : 40, booked);
+        }
+        finally
+        {
+            GameManager.Not_Death = false;
+        }
+    }
 }
