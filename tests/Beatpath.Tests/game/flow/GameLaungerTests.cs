@@ -308,6 +308,7 @@ public sealed class GameLaungerTests : FlowFixture
         { "", "", false },
         { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":\"0\",\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://test.example/", false },
         { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":1,\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://release.example/", true },
+        { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":\" 1\",\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://release.example/", true },
     };
 
     [Theory]
