@@ -7,6 +7,8 @@ public partial class Tile
     {
         // the tile configuration hands every bean tile to its configuration here
         ConfigureBeanHook = tile => tile.ConfigureBean();
+        // the hit rules are made here, after every static table, rather than on the first deadly contact of a run
+        s_hitRules = BuildHitRules();
     }
 
     private static Dictionary<int, BeanSetup>? s_beanSetupsByCode;
