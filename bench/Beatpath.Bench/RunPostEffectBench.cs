@@ -7,10 +7,12 @@ using Quality = Beatpath.Look.DeviceQualityChecker.Quality;
 namespace Beatpath.Bench;
 
 /// <summary>
-/// A drawn frame of a real run in the window, at full quality with its scenery and the world's camera filter on,
-/// against the drawing library on its own drawing as many meshes as the run's frame drew plus one full-screen pass,
-/// in the same window, in turns. Also the bytes a run frame allocates and those of a theme change's filter switch.
-/// It needs a display (run the harness under xvfb-run without one).
+/// A drawn frame of a real run in the window, on the game's theme textures, with its scenery and the world's camera
+/// filter on, against the drawing library on its own drawing the same meshes (those the run's frame drew, at the same
+/// places under the same camera, with the library's default material) plus one full-screen pass, in the same window,
+/// in turns. For comparison with the other drawn benchmarks also against the library drawing as many slabs as the
+/// frame drew meshes. Also the bytes a run frame allocates and those of a theme change's filter switch. It needs a
+/// display (run the harness under xvfb-run without one).
 /// </summary>
 public static class RunPostEffectBench
 {
@@ -36,11 +38,13 @@ public static class RunPostEffectBench
                 AppPaths.PersistentDataPath = data;
                 Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
                 Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+                HostBridge.Current = new DesktopHostBridge(data, Resources.ContentRoot);
                 // the world's own filter at full quality (the retro filter there is two passes), then the film grain
                 // at the low quality, one pass of the same program as the bare loop's
                 Case(host, Quality.High, WorldWithFilter(t => t.FilmGrainEffect || t.GreenMonitorEffect || t.ColorMonitorEffect || t.RetroEffect || t.水特效));
                 Case(host, Quality.Low, WorldWithFilter(t => t.FilmGrainEffect));
                 DirectRunEntry.ResetGame();
+                MaterialManager.Reset();
                 host.Step();
             }
         }
@@ -58,6 +62,10 @@ public static class RunPostEffectBench
         Beatpath.Pools.Templates.WorldTemplates.Register();
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.SetDefaultQuality(quality);
+        // as the start-up leaves it: the material registry with its theme texture sets, their files in the data folder
+        MaterialManager.Reset();
+        MaterialManager.Ensure();
+        MaterialManager.CopyData();
         DirectRunEntry.Enter(world);
         host.Step();
         if (!GameManager.isInitialized) throw new InvalidOperationException(GameManager.SetUpFailure);
@@ -78,17 +86,36 @@ public static class RunPostEffectBench
         for (int i = 0; i < 300; i++) host.Step();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
 
-        using var bare = new BareLoop(draws, Width, Height);
-        for (int i = 0; i < 60; i++) bare.Frame(true);
-        var (game, plain, ratio) = SideBySide.Time(host.Step, () => bare.Frame(true), Repetitions, FramesPerTurn);
-        Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, bare loop + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
-        Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, the ball on row {GameManager.BallRowNum})");
+        // the meshes of one frame of the run, drawn again by the library alone; the run's objects stay where they
+        // are while it draws them (its frames go on in the turns between)
+        var frame = DrawCapture.Request();
+        host.Step();
+        if (!frame.Taken) throw new InvalidOperationException("the run's frame was not drawn");
+        using var same = new BareLoop(frame, Width, Height);
+        using var slabs = new BareLoop(draws, Width, Height);
+        for (int i = 0; i < 60; i++)
+        {
+            same.Frame(true);
+            slabs.Frame(true);
+        }
+        var (game, plain, ratio) = SideBySide.Time(host.Step, () => same.Frame(true), Repetitions, FramesPerTurn);
+        Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, " +
+            $"bare loop of the same meshes + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
+        Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, " +
+            $"{same.Draws} meshes and {same.Vertices} vertices in the bare loop's; the ball on row {GameManager.BallRowNum})");
+        if (passes > 1)
+        {
+            var (gameP, plainP, ratioP) = SideBySide.Time(host.Step, () => same.Frame(passes), Repetitions, FramesPerTurn);
+            Console.WriteLine($"  against the same meshes + {passes} passes, as many as the filter's: game {gameP,6:F2} ms, bare loop {plainP,6:F2} ms, ratio {ratioP:F2}x");
+        }
+        var (gameS, plainS, ratioS) = SideBySide.Time(host.Step, () => slabs.Frame(true), Repetitions, FramesPerTurn);
+        Console.WriteLine($"  against {slabs.Draws} slabs + one pass: game {gameS,6:F2} ms, bare loop {plainS,6:F2} ms, ratio {ratioS:F2}x");
 
-        // the same run with its filter off, against the bare loop without the pass
+        // the same run with its filter off, against the bare loop of the same meshes without the pass
         manager.TurnOff();
         for (int i = 0; i < 30; i++) host.Step();
-        var (game2, plain2, ratio2) = SideBySide.Time(host.Step, () => bare.Frame(false), Repetitions, FramesPerTurn);
-        Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop {plain2,6:F2} ms, ratio {ratio2:F2}x");
+        var (game2, plain2, ratio2) = SideBySide.Time(host.Step, () => same.Frame(false), Repetitions, FramesPerTurn);
+        Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop of the same meshes {plain2,6:F2} ms, ratio {ratio2:F2}x");
 
         // a theme change's filter switch, as the row step makes it
         Measure.Run("  filter switch of a theme change", 200, GameManager.SwitchPostEffects, warmup: 20);
