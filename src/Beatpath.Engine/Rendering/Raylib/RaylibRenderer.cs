@@ -76,7 +76,9 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         int cameras = SortedCameras();
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
-        Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+        // a first camera covering the window with its effects' picture leaves nothing of the window's own clear to see
+        if (!(firstClearsAll && HasEffects(_cameras[0])))
+            Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
