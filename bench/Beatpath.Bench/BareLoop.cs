@@ -51,13 +51,16 @@ public sealed class BareLoop : IDisposable
     }
 
     // the game's own frame, when the loop draws that instead of its slabs
-    private readonly DrawCapture? m_frame;
+    private DrawCapture? m_frame;
 
     /// <summary>
     /// The loop drawing the meshes of a frame the game drew (<see cref="DrawCapture"/>): the same meshes at the same
     /// places under the same cameras, in the same order, each with the library's default material.
     /// </summary>
-    public BareLoop(DrawCapture frame, int width, int height) : this(1, width, height)
+    public BareLoop(DrawCapture frame, int width, int height) : this(1, width, height) => Follow(frame);
+
+    /// <summary>From now on the loop draws the meshes of that frame of the game's.</summary>
+    public void Follow(DrawCapture frame)
     {
         m_frame = frame;
         Draws = frame.DrawCount;
@@ -67,8 +70,8 @@ public sealed class BareLoop : IDisposable
         Vertices = vertices;
     }
 
-    public int Draws { get; }
-    public int Vertices { get; }
+    public int Draws { get; private set; }
+    public int Vertices { get; private set; }
 
     public void Frame(bool pass = false) => Frame(pass ? 1 : 0);
 

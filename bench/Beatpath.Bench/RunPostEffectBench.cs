@@ -17,7 +17,7 @@ namespace Beatpath.Bench;
 public static class RunPostEffectBench
 {
     private const int Width = 450, Height = 800;
-    private const int Repetitions = 11, FramesPerTurn = 30;
+    private const int Repetitions = 21, FramesPerTurn = 30;
 
     [BenchCase("desktop-run-post-effect")]
     public static void Run()
@@ -86,26 +86,27 @@ public static class RunPostEffectBench
         for (int i = 0; i < 300; i++) host.Step();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
 
-        // the meshes of one frame of the run, drawn again by the library alone; the run's objects stay where they
-        // are while it draws them (its frames go on in the turns between)
-        var frame = DrawCapture.Request();
+        // the meshes of the run's frames, drawn again by the library alone: the last frame of each turn of the run's
+        // is captured and the bare turn after it draws that one, so both sides draw the same part of the world
+        var first = DrawCapture.Request();
         host.Step();
-        if (!frame.Taken) throw new InvalidOperationException("the run's frame was not drawn");
-        using var same = new BareLoop(frame, Width, Height);
+        if (!first.Taken) throw new InvalidOperationException("the run's frame was not drawn");
+        using var same = new BareLoop(first, Width, Height);
         using var slabs = new BareLoop(draws, Width, Height);
         for (int i = 0; i < 60; i++)
         {
             same.Frame(true);
             slabs.Frame(true);
         }
-        var (game, plain, ratio) = SideBySide.Time(host.Step, () => same.Frame(true), Repetitions, FramesPerTurn);
+        var run = new CapturingRun(host, same);
+        var (game, plain, ratio) = SideBySide.Time(run.Frame, () => same.Frame(true), Repetitions, FramesPerTurn);
         Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, " +
             $"bare loop of the same meshes + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
-        Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {draws} draws a run frame, " +
-            $"{same.Draws} meshes and {same.Vertices} vertices in the bare loop's; the ball on row {GameManager.BallRowNum})");
+        Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {run.MeanDraws:F0} draws a run frame, " +
+            $"{run.MeanCaptured:F0} meshes a bare frame; the ball on row {GameManager.BallRowNum})");
         if (passes > 1)
         {
-            var (gameP, plainP, ratioP) = SideBySide.Time(host.Step, () => same.Frame(passes), Repetitions, FramesPerTurn);
+            var (gameP, plainP, ratioP) = SideBySide.Time(run.Frame, () => same.Frame(passes), Repetitions, FramesPerTurn);
             Console.WriteLine($"  against the same meshes + {passes} passes, as many as the filter's: game {gameP,6:F2} ms, bare loop {plainP,6:F2} ms, ratio {ratioP:F2}x");
         }
         var (gameS, plainS, ratioS) = SideBySide.Time(host.Step, () => slabs.Frame(true), Repetitions, FramesPerTurn);
@@ -114,11 +115,43 @@ public static class RunPostEffectBench
         // the same run with its filter off, against the bare loop of the same meshes without the pass
         manager.TurnOff();
         for (int i = 0; i < 30; i++) host.Step();
-        var (game2, plain2, ratio2) = SideBySide.Time(host.Step, () => same.Frame(false), Repetitions, FramesPerTurn);
+        var (game2, plain2, ratio2) = SideBySide.Time(run.Frame, () => same.Frame(false), Repetitions, FramesPerTurn);
         Console.WriteLine($"  the same run with the filter off: game {game2,6:F2} ms, bare loop of the same meshes {plain2,6:F2} ms, ratio {ratio2:F2}x");
 
         // a theme change's filter switch, as the row step makes it
         Measure.Run("  filter switch of a theme change", 200, GameManager.SwitchPostEffects, warmup: 20);
+    }
+
+    /// <summary>
+    /// The run's frames for <see cref="SideBySide"/>: the last frame of each turn is captured and handed to the bare
+    /// loop, which then draws what the run drew last.
+    /// </summary>
+    private sealed class CapturingRun
+    {
+        private readonly DesktopHost m_host;
+        private readonly BareLoop m_bare;
+        private int m_frames, m_captures;
+        private long m_draws, m_captured;
+
+        public CapturingRun(DesktopHost host, BareLoop bare)
+        {
+            m_host = host;
+            m_bare = bare;
+        }
+
+        public double MeanDraws => m_frames == 0 ? 0 : (double)m_draws / m_frames;
+        public double MeanCaptured => m_captures == 0 ? 0 : (double)m_captured / m_captures;
+
+        public void Frame()
+        {
+            var capture = ++m_frames % FramesPerTurn == 0 ? DrawCapture.Request() : null;
+            m_host.Step();
+            m_draws += RenderStats.Draws;
+            if (capture is not { Taken: true }) return;
+            m_bare.Follow(capture);
+            m_captures++;
+            m_captured += capture.DrawCount;
+        }
     }
 
     // the world whose starting theme has the filter for the most rows
