@@ -39,6 +39,8 @@ public sealed class GameLaungerTests : FlowFixture
         Assert.Equal("cancelNotification(1)", ((RecordingHostBridge)HostBridge.Current).LastCallOf("cancelNotification")!.ToString());
         Assert.IsType<SettingViewModule>(Views.GetViewModule(ViewsName.SettingsViewModule));
         Assert.Same(NativeUtils.Instance!.SceneObject, TarnGDPRUtils.Instance!.SceneObject);
+        // the screen's proportions against the portrait design aspect
+        Assert.Equal((AspectRatio.DesignAspect, (float)Screen.Width / Screen.Height), (Launger.m_aspectRatio!.desired, Launger.m_aspectRatio.current));
 
         Host.Step();
         Assert.True(ServerConfigs.initialGlobalParametersRefreshCompleted);
