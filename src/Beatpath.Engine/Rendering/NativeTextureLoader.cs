@@ -176,6 +176,15 @@ public static class NativeTextureLoader
         return kept.Sized;
     }
 
+    /// <summary>Drops the pixels kept of the file at <paramref name="path"/>: its next fill reads the file again.</summary>
+    public static void Forget(string path)
+    {
+        if (s_kept.Remove(path, out var gone)) s_keptBytes -= KeptBytes(gone);
+    }
+
+    /// <summary>Decoded pixel bytes kept now.</summary>
+    public static long KeptBytes() => s_keptBytes;
+
     private static void Keep(string path, Kept kept)
     {
         long bytes = KeptBytes(kept);

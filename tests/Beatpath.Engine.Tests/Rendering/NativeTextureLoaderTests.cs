@@ -145,6 +145,14 @@ public sealed class NativeTextureLoaderTests : IDisposable
         Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel32(2, 1));
         Assert.Equal(new Color32(0, 0, 255, 255), small.GetPixel32(0, 0));
 
+        // a picture let go of is read again at its next fill
+        Assert.True(NativeTextureLoader.KeptBytes() > 0);
+        NativeTextureLoader.Forget(file);
+        Assert.Equal(0, NativeTextureLoader.KeptBytes());
+        decoded = NativeTextureLoader.DecodedCount;
+        FillBoth();
+        Assert.Equal(decoded + 1, NativeTextureLoader.DecodedCount);
+
         // a file gone or broken after a good read is not filled from the old pixels
         foreach (var broken in new[] { "gone", "broken" })
         {
