@@ -73,19 +73,6 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
-    public void ALockedWorldWhoseOfferNoScreenHearsSaysSoOnceAndIsNotEntered()
-    {
-        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
-        UnwiredCall.ResetSession();
-        Centre(51);
-        m_kit.Tap(m_kit.Node("LevelButton"));
-        m_kit.Tap(m_kit.Node("LevelButton"));
-        Assert.Single(m_log.Errors, e => e.Message.Contains("event 77") && e.Message.Contains("LOCK"));
-        Assert.Empty(m_events.Seen);
-        Assert.Equal(3, Carousel.m_worldNodeScripts.Count);
-    }
-
-    [Fact]
     public void ATapOnTheLogoAreaEntersNothing()
     {
         m_kit.Open();

@@ -70,9 +70,6 @@ public static class GameTools
                 }
                 break;
             default:
-                // the unlock offers are the shop's screens; until one hears the event a locked world's tap opens nothing
-                if (Bus.Get(UnlockOfferEvent) is not { Count: > 0 })
-                    UnwiredCall.Report("the unlock offer (event 77, the shop's unlock screens)", $"a tap on a locked world ({state}) opens no offer");
                 Bus.DispatchEvent(UnlockOfferEvent, levelNumber);
                 break;
         }
