@@ -51,9 +51,6 @@ public sealed class PlayReport
     /// <summary>Errors a comparison found new (a ball kind's run against the plain run of the same world).</summary>
     public List<string> NewErrors { get; } = new();
 
-    /// <summary>The ball's kind plays by rules of its own (false: it is one of the kinds that still play by the plain ball's).</summary>
-    public bool KindHasOwnRules { get; set; } = true;
-
     /// <summary>Frames stepped after the start, and the wall time they took.</summary>
     public int Frames { get; set; }
     public double WallSeconds { get; set; }
@@ -189,7 +186,6 @@ public static class AutoPlay
             return;
         }
         report.BallKind = BallManager.m_currentBallType;
-        report.KindHasOwnRules = GameManager.theBall?.m_ballBase is not PlainRulesBall;
         run.Step(SettleFrames);
         var bot = new SteeringBot(run);
         var watch = new PlayWatch();

@@ -77,6 +77,14 @@ public sealed class AudioClip
     /// <summary>Whether a decoder is filling the clip still.</summary>
     public bool IsDecoding => _decoding;
 
+    private static int s_decoderThreads;
+
+    /// <summary>
+    /// The decoder threads running in the process: each holds its clip, and the clip's whole buffer, until it ends,
+    /// even when nothing else refers to the clip any more.
+    /// </summary>
+    public static int DecoderThreads => Volatile.Read(ref s_decoderThreads);
+
     /// <summary>A stand-in without samples (see the constructor taking a length).</summary>
     public bool IsSilent => _data.Length == 0;
 
@@ -124,6 +132,7 @@ public sealed class AudioClip
             clip.Finish();
             return clip;
         }
+        Interlocked.Increment(ref s_decoderThreads);
         var thread = new Thread(() =>
         {
             try { clip.Fill(read, int.MaxValue); }
@@ -135,10 +144,16 @@ public sealed class AudioClip
             {
                 done?.Invoke();
                 clip.Finish();
+                Interlocked.Decrement(ref s_decoderThreads);
             }
         })
         { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        try { thread.Start(); }
+        catch
+        {
+            Interlocked.Decrement(ref s_decoderThreads);
+            throw;
+        }
         return clip;
     }
 

@@ -54,6 +54,16 @@ public sealed class RoundTripTests : FlowFixture
         return (BufferManager.geoBuffers.Count, instances, filled);
     }
 
+    // the managed heap once the music decoders have ended: a decoder that is still filling a track the run left
+    // behind holds the track's whole buffer until it gets to its stop, later on a loaded machine
+    private static long SettledHeap()
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (AudioClip.DecoderThreads > 0 && DateTime.UtcNow < until) Thread.Sleep(10);
+        Assert.Equal(0, AudioClip.DecoderThreads);
+        return GC.GetTotalMemory(true);
+    }
+
     [Fact]
     public void Twenty_runs_entered_and_left_in_a_row_leave_nothing_behind()
     {
@@ -71,7 +81,7 @@ public sealed class RoundTripTests : FlowFixture
         Host.StepFrames(2);
         int objects = SceneObjectCount();
         var pools = PoolCounts();
-        long heap = GC.GetTotalMemory(true);
+        long heap = SettledHeap();
 
         for (int trip = 0; trip < 20; trip++)
         {
@@ -84,7 +94,7 @@ public sealed class RoundTripTests : FlowFixture
             Assert.True(objects == SceneObjectCount(), $"trip {trip + 1}: {SceneObjectCount()} objects in the scene, not {objects}: {Names()}");
             Assert.Equal(pools, PoolCounts());
         }
-        long grown = GC.GetTotalMemory(true) - heap;
+        long grown = SettledHeap() - heap;
         Assert.True(grown < 4 << 20, $"the managed heap grew by {grown} bytes over 20 runs");
         Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
     }
