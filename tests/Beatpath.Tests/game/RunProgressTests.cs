@@ -129,18 +129,22 @@ public class RunProgressTests : RunFixture
     [Fact]
     public void In_a_world_of_random_crowns_the_crowns_of_the_first_rows_hold_a_crown_or_a_box_of_the_run_s_layout()
     {
-        // crowns within the rows the set-up builds, before the run has started
+        // crowns within the rows the set-up builds, before the run has started; the seed's layout begins with a box,
+        // nothing, a crown and nothing, so that a layout drawn after the first rows were built would show on them
+        CrownRandom.FixedSeed = 4;
         CourseFor(28, 40, (4, "1,1,261,1,1"), (6, "1,261,1,1,1"), (8, "1,1,1,261,1"), (10, "261,1,1,1,1"));
         Assert.True(Run.SetUp(28), GameManager.SetUpFailure);
         Run.Step(40);
+        var layout = GameManager.m_CrownRandom;
+        var held = Enumerable.Range(0, 4).Where(i => layout.GetCrownType(i) != CrownRandom.CrownType.NOTHING).ToList();
+        Assert.True(held.Count is > 0 and < 4, $"the seed's layout does not mix crowns and empty places in its first entries: {string.Join(",", held)}");
         var board = GameManager.TileBoard;
         var indices = new List<int>();
         for (int r = board.RowsShifted; r < board.Length; r++)
             for (int c = 0; c < SmartBoard.Width; c++)
                 if (board.IsValid(r, c) && board[r, c] is { HasStar: true } t && t.CrownIndex >= 0) indices.Add(t.CrownIndex);
-        Assert.NotEmpty(indices);
-        Assert.Equal(indices.Count, indices.Distinct().Count());
-        foreach (int index in indices) Assert.NotEqual(CrownRandom.CrownType.NOTHING, GameManager.m_CrownRandom.GetCrownType(index));
+        indices.Sort();
+        Assert.Equal(held, indices);
     }
 
     // what a rolling run books, by what it picks up: (world, ball kind, pick-up, the place a random crown draws)

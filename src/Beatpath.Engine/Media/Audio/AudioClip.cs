@@ -144,7 +144,12 @@ public sealed class AudioClip
             }
         })
         { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        try { thread.Start(); }
+        catch
+        {
+            Interlocked.Decrement(ref s_decoders);
+            throw;
+        }
         return clip;
     }
 
