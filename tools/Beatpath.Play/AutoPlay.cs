@@ -48,11 +48,8 @@ public sealed class PlayReport
     /// <summary>Everything logged as an error or an exception during the play.</summary>
     public List<string> Errors { get; } = new();
 
-    /// <summary>Errors a comparison found new (a ball kind's run against the plain run of the same world).</summary>
-    public List<string> NewErrors { get; } = new();
-
-    /// <summary>The ball's kind plays by rules of its own (false: it is one of the kinds that still play by the plain ball's).</summary>
-    public bool KindHasOwnRules { get; set; } = true;
+    /// <summary>The errors of <see cref="Errors"/> that are faults (each once): not the notes of parts of the game not built yet.</summary>
+    public List<string> Faults { get; } = new();
 
     /// <summary>Frames stepped after the start, and the wall time they took.</summary>
     public int Frames { get; set; }
@@ -67,7 +64,23 @@ public sealed class PlayReport
     public double Rate => WallSeconds > 0 ? Frames * RunHarness.FrameTime * Time.NormalTimeScale / WallSeconds : 0;
 
 
-    public bool Passed => Finished || StoppedAlive;
+    /// <summary>The ball got through (or was stopped alive on purpose) and nothing went wrong on the way.</summary>
+    public bool Passed => (Finished || StoppedAlive) && Faults.Count == 0;
+
+    /// <summary>
+    /// The notes the run logs once for a part of the game that is not built yet (a call not wired, a movement or an
+    /// effect still missing, something a later part provides): not faults of the play.
+    /// </summary>
+    public static bool IsNoteOfUnbuiltPart(string error) =>
+        error.Contains(" is not wired yet", StringComparison.Ordinal) || error.Contains(" not built yet", StringComparison.Ordinal)
+        || error.Contains(" waits for ", StringComparison.Ordinal) || error.Contains(" which nothing in the run provides yet", StringComparison.Ordinal);
+
+    /// <summary>Adds an error logged during the play, and to <see cref="Faults"/> when it is one (each once).</summary>
+    public void AddError(string error)
+    {
+        Errors.Add(error);
+        if (!IsNoteOfUnbuiltPart(error) && !Faults.Contains(error)) Faults.Add(error);
+    }
 
     /// <summary>One line: finished, or where and how the run ended.</summary>
     public string Line()
@@ -75,8 +88,9 @@ public sealed class PlayReport
         string head = $"world {World:00}" + (BallKind == BallManager.BallType.DefaultBall ? "" : $" ({BallKind})") + ": ";
         string stats = $"{Rows} rows, {Seconds:F1} s, gems {Gems}/{GemsOnCourse}, crowns {Crowns}/{CrownsOnCourse}, {Jumps} jumps";
         if (Failure.Length > 0) return head + "FAILED: " + Failure;
-        if (Finished) return head + "finished: " + stats;
-        if (StoppedAlive) return head + $"alive after {Rows} rows: " + stats;
+        string faults = Faults.Count == 0 ? "" : $"; FAILED: {Faults.Count} error(s) logged, the first: {Faults[0]}";
+        if (Finished) return head + "finished: " + stats + faults;
+        if (StoppedAlive) return head + $"alive after {Rows} rows: " + stats + faults;
         string death = $"died at row {DeathRow}" + (FinalRow > 0 ? $" of {FinalRow}" : "") + $", column {DeathColumn}, {DeathKind}, at {DeathTime:F1} s";
         return head + "DIED: " + death;
     }
@@ -161,7 +175,7 @@ public static class AutoPlay
         foreach (var entry in log.Entries)
         {
             if (entry.Level is not (LogLevel.Error or LogLevel.Exception)) continue;
-            report.Errors.Add(entry.Message);
+            report.AddError(entry.Message);
         }
         return report;
     }
@@ -189,7 +203,6 @@ public static class AutoPlay
             return;
         }
         report.BallKind = BallManager.m_currentBallType;
-        report.KindHasOwnRules = GameManager.theBall?.m_ballBase is not PlainRulesBall;
         run.Step(SettleFrames);
         var bot = new SteeringBot(run);
         var watch = new PlayWatch();

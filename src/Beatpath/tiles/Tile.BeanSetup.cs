@@ -11,6 +11,8 @@ public partial class Tile
         var byCode = new Dictionary<int, BeanSetup>(s_beanSetups.Length);
         foreach (var row in s_beanSetups) byCode[row.Code] = row;
         s_beanSetupsByCode = byCode;
+        // the hit rules are made here, after every static table, rather than on the first deadly contact of a run
+        s_hitRules = BuildHitRules();
     }
 
     private static readonly Dictionary<int, BeanSetup> s_beanSetupsByCode;

@@ -87,6 +87,31 @@ public class AutoPlayTests : RunFixture
     }
 
     [Fact]
+    public void A_finger_that_steers_off_the_board_is_reported_as_the_worlds_death_off_the_board()
+    {
+        Course(60);
+        Assert.True(Run.SetUp(1));
+        Run.Step(AutoPlay.SettleFrames);
+        var watch = new PlayWatch();
+        Run.Down(Run.ScreenWidth * 0.5f);
+        Run.Step();
+        // the finger drags beyond the left edge of the screen, as a bot that steers for a lane left of the board would
+        for (int i = 0; i < 900 && !watch.Ended; i++)
+        {
+            watch.Observe();
+            Run.MoveTo(-Run.ScreenWidth);
+            Run.Step();
+        }
+        var report = new PlayReport(1);
+        watch.Fill(report);
+        Assert.True(watch.Ended, "the run ended");
+        Assert.False(report.Passed);
+        Assert.StartsWith("steered off the board (x -", report.DeathKind);
+        Assert.Contains("fell into the void", report.DeathKind);
+        Assert.Contains($"DIED: died at row {report.DeathRow}", report.Line());
+    }
+
+    [Fact]
     public void A_play_stopped_after_its_rows_counts_as_passed_with_the_ball_alive()
     {
         Course(200);
@@ -102,15 +127,17 @@ public class AutoPlayTests : RunFixture
 public class PlayCommandTests
 {
     [Fact]
-    public void A_world_that_cannot_be_set_up_is_reported_with_its_reason_and_the_next_world_still_plays()
+    public void A_world_that_cannot_be_set_up_fails_with_its_reason_and_the_next_world_still_plays()
     {
-        string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        var bad = AutoPlay.Play(LevelDesigner.MaxDifficulty + 1, content);
-        Assert.False(bad.Passed);
-        Assert.Contains("not in the world table", bad.Failure);
-        Assert.StartsWith($"world {LevelDesigner.MaxDifficulty + 1}: FAILED: ", bad.Line());
-        var good = AutoPlay.Play(1, content, new PlayOptions { MaxRows = 40 });
-        Assert.True(good.Passed, good.Line());
+        var root = Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!;
+        var output = new StringWriter();
+        int code = Beatpath.ContentTool.Worlds.PlayCommand.Run(new Beatpath.ContentTool.ContentContext(root, validateOnly: true),
+            new[] { LevelDesigner.MaxDifficulty + 1, 1 }, trace: false, kinds: false, output);
+        var lines = output.ToString().Split('\n');
+        Assert.Equal(1, code);
+        Assert.Contains(lines, l => l.StartsWith($"world {LevelDesigner.MaxDifficulty + 1}: FAILED: ", StringComparison.Ordinal) && l.Contains("not in the world table", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("world 01: finished: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("play: 1 of 2 world(s) finished, 1 failed", StringComparison.Ordinal));
     }
 
     // a world, the kind chosen (none: what the scratch store holds), the kind the run's ball was set up with
@@ -137,11 +164,19 @@ public class PlayCommandTests
     [InlineData("TilePlay: a tile asked for the snow-man form, which nothing in the run provides yet", true)]
     [InlineData("GameManager: the frame step of world 3 failed, the run ends as a death: NullReferenceException: x", false)]
     [InlineData("BallManager: the stored ball kind \"x\" is no kind; the newest owned kind 1 is used", false)]
-    public void Only_the_notes_of_parts_not_built_yet_may_be_new_in_a_ball_kinds_run(string error, bool note) =>
-        Assert.Equal(note, Beatpath.ContentTool.Worlds.PlayCommand.IsNoteOfUnbuiltPart(error));
+    public void Only_the_notes_of_parts_not_built_yet_are_no_faults_of_a_play(string error, bool note)
+    {
+        var report = new PlayReport(1) { Finished = true };
+        report.AddError(error);
+        report.AddError(error);
+        Assert.Equal(note, PlayReport.IsNoteOfUnbuiltPart(error));
+        Assert.Equal(note ? 0 : 1, report.Faults.Count);
+        Assert.Equal(note, report.Passed);
+        Assert.Equal(!note, report.Line().Contains("FAILED: 1 error(s) logged, the first: " + error, StringComparison.Ordinal));
+    }
 
     [Fact]
-    public void The_summary_fails_on_a_world_not_finished_and_on_a_ball_kinds_run_that_logged_something_new()
+    public void The_summary_fails_on_a_world_not_finished_and_on_a_run_that_logged_a_fault()
     {
         var finished = new PlayReport(1) { Finished = true, Frames = 600, WallSeconds = 0.01 };
         var died = new PlayReport(3) { DeathRow = 10 };
@@ -151,11 +186,18 @@ public class PlayCommandTests
         Assert.Contains("1 of 1 world(s) finished, 0 failed", output.ToString());
         output = new StringWriter();
         Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, died }, Array.Empty<PlayReport>(), 1, output));
-        Assert.Contains("not finished: worlds 3", output.ToString());
-        kind.NewErrors.Add("GameManager: the frame step of world 1 failed");
+        Assert.Contains("failed: worlds 3", output.ToString());
+        kind.AddError("GameManager: the frame step of world 1 failed");
         output = new StringWriter();
         Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished }, new[] { kind }, 1, output));
         Assert.Contains("not passed: world 1 FloatBall", output.ToString());
+        // a world the bot finished with a fault logged on the way fails too
+        var faulty = new PlayReport(2) { Finished = true };
+        faulty.AddError("TileAnimator: the rise of a tower failed");
+        output = new StringWriter();
+        Assert.Equal(1, Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { finished, faulty }, Array.Empty<PlayReport>(), 1, output));
+        Assert.Contains("1 of 2 world(s) finished, 1 failed", output.ToString());
+        Assert.Contains("failed: worlds 2", output.ToString());
     }
 
     [Theory]

@@ -8,8 +8,8 @@ namespace Beatpath.ContentTool.Worlds;
 /// <summary>
 /// "play [world ...]": plays each world (all of them without numbers) through the real run with the steering bot,
 /// from its first row to its end, and prints one line per world; with "--kinds" each world's first rows again with
-/// each ball kind that changes the rules. The exit code is 1 when the bot did not finish a world or a kind's run
-/// did not pass.
+/// each ball kind that changes the rules. The exit code is 1 when the bot did not finish a world, a kind's run did
+/// not get its rows, or any run logged an error that is not the note of a part not built yet.
 /// </summary>
 public static class PlayCommand
 {
@@ -55,14 +55,10 @@ public static class PlayCommand
             for (int i = 0; i < RuleKinds.Length; i++)
             {
                 var k = played[i + 1];
-                // what the kind's run logs beyond what the plain run logs, the notes of parts not built yet aside
-                k.NewErrors.AddRange(k.Errors.Where(e => !report.Errors.Contains(e) && !IsNoteOfUnbuiltPart(e)).Distinct());
                 kindReports.Add(k);
                 string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : "NOT PASSED";
-                if (k.NewErrors.Count > 0) how += $", {k.NewErrors.Count} new error(s): {k.NewErrors[0]}";
-                if (!k.KindHasOwnRules) how += ", plain rules";
                 line.Add($"{RuleKinds[i].Rules} ({k.BallKind}) {how}");
-                if (!KindPassed(k)) output.WriteLine("    " + k.Line());
+                if (!k.Passed) output.WriteLine("    " + k.Line());
             }
             output.WriteLine($"world {world:00} with the ball kinds: {string.Join("; ", line)}");
         }
@@ -75,17 +71,6 @@ public static class PlayCommand
     {
         if (codes != null && report.FinalRow == 0) report.FinalRow = codes.Length - 1;
     }
-
-    /// <summary>
-    /// The notes the run logs once for a part of the game that is not built yet (a call not wired, a movement or an
-    /// effect still missing): a ball kind's run may meet one the plain run did not, as its path differs.
-    /// </summary>
-    public static bool IsNoteOfUnbuiltPart(string error) =>
-        error.Contains(" is not wired yet", StringComparison.Ordinal) || error.Contains(" not built yet", StringComparison.Ordinal)
-        || error.Contains(" waits for ", StringComparison.Ordinal) || error.Contains(" which nothing in the run provides yet", StringComparison.Ordinal);
-
-    /// <summary>A ball kind's run passed: it got its rows (or waits for a movement) and logged nothing the plain run did not.</summary>
-    public static bool KindPassed(PlayReport report) => report.Passed && report.NewErrors.Count == 0;
 
     private static void Trace(PlayReport report, int[][]? codes, TextWriter output)
     {
@@ -110,26 +95,25 @@ public static class PlayCommand
         return result;
     }
 
-    /// <summary>The closing lines (the worlds not finished, the kinds' runs, totals and the rate); 1 when any world or any ball kind's run failed.</summary>
+    /// <summary>The closing lines (the worlds that failed, the kinds' runs, totals and the rate); 1 when any world or any ball kind's run failed.</summary>
     public static int Summarise(IReadOnlyList<PlayReport> reports, IReadOnlyList<PlayReport> kindReports, double wallSeconds, TextWriter output)
     {
         var failed = reports.Where(r => !r.Passed).ToList();
-        int finished = reports.Count(r => r.Finished);
+        // a world finished with a fault logged on the way counts as failed
+        int finished = reports.Count(r => r.Passed);
         var all = reports.Concat(kindReports).ToList();
         double play = all.Sum(r => (double)r.Frames) * RunHarness.FrameTime * Time.NormalTimeScale;
         double stepping = all.Sum(r => r.WallSeconds);
-        var kindFailed = kindReports.Where(r => !KindPassed(r)).ToList();
+        var kindFailed = kindReports.Where(r => !r.Passed).ToList();
         if (kindReports.Count > 0)
         {
             output.WriteLine($"play: the ball kinds: {kindReports.Count - kindFailed.Count} of {kindReports.Count} run(s) of {KindRows} rows passed" +
                 (kindFailed.Count > 0 ? $"; not passed: {string.Join(", ", kindFailed.Select(r => $"world {r.World} {r.BallKind}"))}" : ""));
-            var plain = kindReports.Where(r => !r.KindHasOwnRules).Select(r => r.BallKind).Distinct().ToList();
-            if (plain.Count > 0) output.WriteLine($"play: kinds whose own rules are not built yet, played by the plain rules: {string.Join(", ", plain)}");
         }
         output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {failed.Count} failed; " +
             $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");
         if (failed.Count > 0)
-            output.WriteLine($"play: not finished: worlds {string.Join(", ", failed.Select(r => r.World))}");
+            output.WriteLine($"play: failed: worlds {string.Join(", ", failed.Select(r => r.World))}");
         return failed.Count > 0 || kindFailed.Count > 0 ? 1 : 0;
     }
 

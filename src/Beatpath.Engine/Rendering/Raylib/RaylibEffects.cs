@@ -108,6 +108,8 @@ internal sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _pass ??= new Pass(this);
+        // each pass writes every pixel of its rect: the picture replaces what is there, with its colours as they are
+        Rlgl.DisableColorBlend();
         RenderTexture2D source = _pictureA, other = _pictureB;
         int screenH = Raylib.GetRenderHeight();
         for (int i = 0; i < _effects.Count; i++)
@@ -139,8 +141,20 @@ internal sealed partial class RaylibRenderer
                 (source, other) = (other, source);
             }
         }
+        Rlgl.EnableColorBlend();
         _effects.Clear();
         Restore2D();
+    }
+
+    /// <summary>Whether the camera carries an enabled effect (its picture then covers its rect of the window).</summary>
+    private bool HasEffects(Camera camera)
+    {
+        _effectsScratch.Clear();
+        camera.SceneObject.GetComponents(_effectsScratch);
+        bool any = false;
+        for (int i = 0; i < _effectsScratch.Count && !any; i++) any = _effectsScratch[i].IsActiveAndEnabled;
+        _effectsScratch.Clear();
+        return any;
     }
 
     private static void Fit(ref RenderTexture2D picture, int w, int h)

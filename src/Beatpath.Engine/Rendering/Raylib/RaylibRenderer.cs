@@ -41,6 +41,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private bool _boundMirrored;
     private Color _boundFactor;
     private string? _lastUiFailure;
+    // the frame's draws go here too when a benchmark asked for them
+    private DrawCapture? _capture;
 
     public RaylibRenderer()
     {
@@ -69,10 +71,14 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         RaylibGpu.FreeCollected();
         Raylib.BeginDrawing();
         _drawing = true;
+        _capture = DrawCapture.Pending;
+        DrawCapture.Pending = null;
         int cameras = SortedCameras();
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
-        Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+        // a first camera covering the window with its effects' picture leaves nothing of the window's own clear to see
+        if (!(firstClearsAll && HasEffects(_cameras[0])))
+            Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
@@ -81,6 +87,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             _cameras[i] = null!;
         }
         Restore2D();
+        if (_capture != null)
+        {
+            _capture.Taken = true;
+            _capture = null;
+        }
 
         var ui = UiDrawing.Draw;
         if (ui != null)
@@ -182,6 +193,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         // the draws are put in order by their numbers: the items themselves stay where they were made
         for (int i = 0; i < _count; i++) _order[i] = i;
         Array.Sort(_keys, _order, 0, _count);
+        if (_capture != null) Record(_capture, camera, view, projection, x, y, w, h, clear || effects);
         for (int i = 0; i < _count; i++) Draw(ref _items[_order[i]]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
@@ -200,6 +212,21 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         if (effects) EndEffects(camera, screenX, screenY, w, h);
+    }
+
+    private void Record(DrawCapture capture, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h, bool clears)
+    {
+        var seen = new DrawCapture.CameraDraws
+        {
+            View = view, Projection = projection, X = x, Y = y, Width = w, Height = h,
+            Clears = clears && camera.ClearFlags == CameraClearFlags.SolidColor, Background = camera.BackgroundColor,
+        };
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var item = ref _items[_order[i]];
+            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored));
+        }
+        capture.Cameras.Add(seen);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
