@@ -55,6 +55,8 @@ public class CourseFrameAllocationTests : IDisposable
     public void Dispose()
     {
         foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
+        // the course connected the tile animation and the board's services: the game's own stand-ins again
+        DirectRunEntry.ResetGame();
         Preferences.UseStore(null);
         AppPaths.PersistentDataPath = null!;
         Resources.Reset();
