@@ -21,11 +21,14 @@ public static class RunFrameBench
         Console.WriteLine($"  the ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
 
         // where the bytes go: frames in which the ball reaches a new row (the row 25 ahead is shown, segments are
-        // built and dropped) against the others (which include pickups being collected)
+        // built and dropped) against the others (which include pickups being collected), up to the world's ending
+        // (the run's end is no steady state: it reports the level's completion and saves the result)
         long rowBytes = 0, otherBytes = 0;
-        int rowFrames = 0, otherFrames = 0, zeroFrames = 0;
+        int rowFrames = 0, otherFrames = 0, zeroFrames = 0, measured = 0;
         for (int i = 0; i < 3000; i++)
         {
+            if (GameManager.theBall is not { isEnding: false } || GameManager.GameOver) break;
+            measured++;
             int row = GameManager.BallRowNum;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
@@ -43,7 +46,8 @@ public static class RunFrameBench
             if (bytes == 0) zeroFrames++;
         }
         Console.WriteLine($"  frames reaching a new row: {rowFrames}, {rowBytes / (double)Math.Max(1, rowFrames):F1} B each; other frames: {otherFrames}, " +
-            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
+            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of {measured}" +
+            (measured < 3000 ? "; then the world's ending began" : ""));
     }
 
     /// <summary>
