@@ -21,11 +21,14 @@ public static class RunFrameBench
         Console.WriteLine($"  the ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
 
         // where the bytes go: frames in which the ball reaches a new row (the row 25 ahead is shown, segments are
-        // built and dropped) against the others (which include pickups being collected)
+        // built and dropped) against the others (which include pickups being collected), up to the world's ending
+        // (the run's end is no steady state: it reports the level's completion and saves the result)
         long rowBytes = 0, otherBytes = 0;
-        int rowFrames = 0, otherFrames = 0, zeroFrames = 0;
+        int rowFrames = 0, otherFrames = 0, zeroFrames = 0, measured = 0;
         for (int i = 0; i < 3000; i++)
         {
+            if (GameManager.theBall is not { isEnding: false } || GameManager.GameOver) break;
+            measured++;
             int row = GameManager.BallRowNum;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
@@ -43,7 +46,8 @@ public static class RunFrameBench
             if (bytes == 0) zeroFrames++;
         }
         Console.WriteLine($"  frames reaching a new row: {rowFrames}, {rowBytes / (double)Math.Max(1, rowFrames):F1} B each; other frames: {otherFrames}, " +
-            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of 3000");
+            $"{otherBytes / (double)Math.Max(1, otherFrames):F1} B each; frames allocating nothing: {zeroFrames} of {measured}" +
+            (measured < 3000 ? "; then the world's ending began" : ""));
     }
 
     /// <summary>
@@ -65,6 +69,36 @@ public static class RunFrameBench
         Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
         int zero = QuietFrames(Frame, 3000);
         Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+    }
+
+    /// <summary>
+    /// The same frame in worlds 1, 2, 17 and 52: bytes per frame over 1500 frames, how many frames allocated, and the
+    /// fewest bytes of any half second (the frames of a round with no gem picked up and no checkpoint passed).
+    /// </summary>
+    [BenchCase("run-frame-worlds")]
+    public static void RunFrameWorlds()
+    {
+        foreach (int world in new[] { 1, 2, 17, 52 })
+        {
+            using var run = new RunHarness();
+            var Frame = SteadyRun(run, world: world);
+            long total = 0, fewest = long.MaxValue, round = 0;
+            int allocating = 0;
+            for (int i = 1; i <= 1500; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                total += bytes;
+                round += bytes;
+                if (bytes != 0) allocating++;
+                if (i % 30 != 0) continue;
+                fewest = Math.Min(fewest, round);
+                round = 0;
+            }
+            Console.WriteLine($"{$"run frame of world {world}",-40} {total / 1500.0,8:F1} B/frame, {allocating} of 1500 frames allocating, " +
+                $"fewest bytes of a half second {fewest}; ball on row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
+        }
     }
 
     /// <summary>Of the given number of frames, those that stay on the ball's row and allocate nothing.</summary>
@@ -131,12 +165,12 @@ public static class RunFrameBench
     }
 
     /// <summary>
-    /// World 1 set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
+    /// The world (1 unless given) set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
     /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
     /// </summary>
-    internal static Action SteadyRun(RunHarness run, Action? started = null)
+    internal static Action SteadyRun(RunHarness run, Action? started = null, int world = 1)
     {
-        if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
+        if (!run.SetUp(world)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         run.Step(40);
         float w = run.ScreenWidth;

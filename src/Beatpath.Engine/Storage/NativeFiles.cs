@@ -73,13 +73,7 @@ internal static unsafe class NativeFiles
     /// <summary>Writes <paramref name="content"/> as the whole of the file (made or emptied first) and flushes it to disk.</summary>
     public static void WriteFlushed(Path file, ReadOnlySpan<byte> content)
     {
-        int fd;
-        fixed (byte* path = file.Bytes)
-        {
-            do fd = s_creat(path, NewFileMode);
-            while (fd < 0 && Marshal.GetLastSystemError() == Interrupted);
-        }
-        if (fd < 0) throw Failure("could not be made", file);
+        int fd = Open(file, create: true);
         try
         {
             WriteAll(fd, content, file);
@@ -94,22 +88,10 @@ internal static unsafe class NativeFiles
     /// <summary>Copies the file <paramref name="from"/> over <paramref name="to"/> (made or emptied first).</summary>
     public static void Copy(Path from, Path to)
     {
-        int source;
-        fixed (byte* path = from.Bytes)
-        {
-            do source = s_open(path, ReadOnly);
-            while (source < 0 && Marshal.GetLastSystemError() == Interrupted);
-        }
-        if (source < 0) throw Failure("could not be opened", from);
+        int source = Open(from, create: false);
         try
         {
-            int target;
-            fixed (byte* path = to.Bytes)
-            {
-                do target = s_creat(path, NewFileMode);
-                while (target < 0 && Marshal.GetLastSystemError() == Interrupted);
-            }
-            if (target < 0) throw Failure("could not be made", to);
+            int target = Open(to, create: true);
             try
             {
                 var chunk = t_chunk ??= new byte[ChunkSize];
@@ -145,6 +127,19 @@ internal static unsafe class NativeFiles
         {
             if (s_rename(a, b) != 0) throw Failure("could not be renamed to " + to.Text, from);
         }
+    }
+
+    // made or emptied for writing, or opened for reading; a call cut short by a signal is made again
+    private static int Open(Path file, bool create)
+    {
+        int fd;
+        fixed (byte* path = file.Bytes)
+        {
+            do fd = create ? s_creat(path, NewFileMode) : s_open(path, ReadOnly);
+            while (fd < 0 && Marshal.GetLastSystemError() == Interrupted);
+        }
+        if (fd < 0) throw Failure(create ? "could not be made" : "could not be opened", file);
+        return fd;
     }
 
     private static void WriteAll(int fd, ReadOnlySpan<byte> content, Path file)

@@ -42,7 +42,11 @@ public sealed class PreferencesStore
 
     // kept from one save to the next: the keys in ordinal order (made again after a key came or went), the text's
     // buffer and writer, the folder and the temporaries' names
-    private string[]? _keyOrder;
+    private string[] _keyOrder = Array.Empty<string>();
+    private int _keyCount;
+
+    // room for keys a run adds (its first gem, its first death) before the key order is made again
+    private const int KeyRoom = 64;
     private bool _keysChanged = true;
     private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(4096);
     private Utf8JsonWriter? _writer;
@@ -253,15 +257,13 @@ public sealed class PreferencesStore
     /// <summary>The store as the file's text: the values by key in ordinal order, in a buffer kept for the next save.</summary>
     internal ReadOnlySpan<byte> Serialize()
     {
-        if (_keyOrder == null || _keyOrder.Length != _values.Count)
-        {
-            _keyOrder = new string[_values.Count];
-            _keysChanged = true;
-        }
         if (_keysChanged)
         {
+            if (_keyOrder.Length < _values.Count) _keyOrder = new string[_values.Count + KeyRoom];
             _values.Keys.CopyTo(_keyOrder, 0);
-            Array.Sort(_keyOrder, StringComparer.Ordinal);
+            Array.Clear(_keyOrder, _values.Count, _keyOrder.Length - _values.Count);
+            _keyCount = _values.Count;
+            Array.Sort(_keyOrder, 0, _keyCount, StringComparer.Ordinal);
             _keysChanged = false;
         }
         _text.ResetWrittenCount();
@@ -271,8 +273,9 @@ public sealed class PreferencesStore
         w.WriteNumber("version", 1);
         w.WriteStartObject("values");
         Span<char> number = stackalloc char[32];
-        foreach (string key in _keyOrder)
+        for (int k = 0; k < _keyCount; k++)
         {
+            string key = _keyOrder[k];
             var value = _values[key];
             w.WriteStartObject(key);
             switch (value.Kind)

@@ -22,5 +22,6 @@ public partial class TileAnimator
         Tile.AddSpecialAnimationHook = AddSpecial;
         MakeRoomAhead();
         TileClips.MakeReady();
+        TileAnimatorSetup.MakePartsAhead();
     }
 }

@@ -192,6 +192,14 @@ public static partial class TileAnimatorSetup
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Transform[]> s_teslaParts = new();
 
+    /// <summary>The part arrays of every tesla tower in its pool, made at a run's set-up rather than at each one's first showing.</summary>
+    public static void MakePartsAhead()
+    {
+        if (!BufferManager.geoBuffers.TryGetValue(PrefabName.TeslaTower, out var pool)) return;
+        foreach (var node in pool.storedGeo)
+            if (EngineObject.IsAlive(node) && !s_teslaParts.TryGetValue(node!, out _)) s_teslaParts.Add(node!, new Transform[4]);
+    }
+
     private static void SetUpTesla(Tile tile)
     {
         var anim = tile.AnimTransform = First(tile, "anim");

@@ -53,10 +53,12 @@ public partial class Tile
         if (IsGroundSwitchable) tileGroundSwitch?.Clear();
         if (IsAdditionSwitchable) tileAdditionSwitch?.Clear();
         if (IsBeamSwitchable) tileBeamSwitch?.Clear();
-        // the next tile shown on this root may switch other parts: the sequences go to the spares, for any tile
+        // the next tile shown on this root may switch or carry other parts: its sequences and its list of carried
+        // grounds go to the spares, for any tile
         FrameAnim.SequenceAuto.GiveBack(ref tileGroundSwitch);
         FrameAnim.SequenceAuto.GiveBack(ref tileAdditionSwitch);
         FrameAnim.SequenceAuto.GiveBack(ref tileBeamSwitch);
+        GiveBackCarriedList();
         TileRun.Animations.TryRemove(Index);
         ResetVariables();
         IsInUse = false;

@@ -21,10 +21,15 @@ public partial class Tile
     // frames: most parts switch between two states; the tiles of the longest worlds hold about 30 at once.
     private static readonly (int Frames, int Count)[] s_switchSequencesAhead = { (0, 16), (1, 8), (2, 48), (3, 8), (4, 8) };
 
-    /// <summary>Makes the spare sequences the tiles' switching parts take, ahead of a run (a board's reset).</summary>
-    public static void MakeSwitchSequencesAhead()
+    /// <summary>
+    /// Makes what the tiles that come into view take from spares, ahead of a run (a board's reset): the sequences of
+    /// their switching parts and the lists of the grounds they carry; and the sound limiter's counters.
+    /// </summary>
+    public static void MakeSparesAhead()
     {
         foreach (var (frames, count) in s_switchSequencesAhead) FrameAnim.SequenceAuto.KeepSpares(frames, count);
+        MakeCarriedListsAhead();
+        if (!isAudioLimitInitialised) InitialiseAudioLimiterLists();
     }
 
     /// <summary>Shows the tile's ground and addition from the pools; once per use.</summary>
@@ -159,7 +164,7 @@ public partial class Tile
             return;
         }
         childGeo.SetParent(m_GeoTransform, true);
-        childrenTileGeos ??= new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+        childrenTileGeos ??= TakeCarriedList();
         childrenTileGeos.Add(new IndexedTransform(childIndex, childGeo));
         HasChildGeosDisplayed = true;
     }

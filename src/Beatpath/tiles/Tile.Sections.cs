@@ -15,8 +15,43 @@ public partial class Tile
     // the section of a fragile tile that drops away, found into one list kept for it: a section is used at once
     private static ArrayUtils.List<MathUtils.IntTrio> s_fragileSection = new(32) { KeepsArrayWhenEmptied = true };
 
-    /// <summary>The room a tile's list of carried grounds is made with, so that it is kept for the tile's next uses.</summary>
+    /// <summary>The room a list of carried grounds is made with, so that a section's grounds fit in it.</summary>
     private const int CarriedGroundsRoom = 48;
+
+    // lists of carried grounds that no tile holds: a tile given back hands its list here, the next tile that carries
+    // grounds takes one, so that a run's tiles share a few lists made at the set-up
+    private static readonly Stack<ArrayUtils.List<IndexedTransform>> s_spareCarriedLists = new();
+
+    /// <summary>Lists of carried grounds made at a board's reset: the tiles in view of the longest worlds carry fewer at once.</summary>
+    public const int CarriedListsAhead = 24;
+
+    private static ArrayUtils.List<IndexedTransform> TakeCarriedList()
+    {
+        if (s_spareCarriedLists.TryPop(out var kept)) return kept;
+        var made = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+        made.MakeArrayAhead();
+        return made;
+    }
+
+    /// <summary>The tile's list of carried grounds, emptied, goes to the spares (the tile is given back).</summary>
+    private void GiveBackCarriedList()
+    {
+        var list = childrenTileGeos;
+        childrenTileGeos = null;
+        if (list == null) return;
+        list.Reset();
+        s_spareCarriedLists.Push(list);
+    }
+
+    private static void MakeCarriedListsAhead()
+    {
+        for (int n = s_spareCarriedLists.Count; n < CarriedListsAhead; n++)
+        {
+            var made = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            made.MakeArrayAhead();
+            s_spareCarriedLists.Push(made);
+        }
+    }
 
     /// <summary>The ball takes off from this tile.</summary>
     public void Jump()
@@ -48,8 +83,8 @@ public partial class Tile
             s_fragileSection.Reset();
             LevelConstructor.ConnectTiles(ref s_fragileSection, Index);
             var section = s_fragileSection;
-            // a pooled tile keeps its list of carried grounds from one fragile section to the next
-            if (childrenTileGeos == null) childrenTileGeos = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            // the list of carried grounds comes from the spares the first time in this use of the tile
+            if (childrenTileGeos == null) childrenTileGeos = TakeCarriedList();
             else childrenTileGeos.Reset();
             HasChildGeosDisplayed = true;
             for (int i = 0; i < section.Length; i++)
@@ -121,8 +156,8 @@ public partial class Tile
         {
             var section = LevelConstructor.GetTileSection(Index);
             tileSection = section;
-            // a pooled tile keeps its list of carried grounds from one section to the next
-            if (childrenTileGeos == null) childrenTileGeos = new ArrayUtils.List<IndexedTransform>(CarriedGroundsRoom) { KeepsArrayWhenEmptied = true };
+            // the list of carried grounds comes from the spares the first time in this use of the tile
+            if (childrenTileGeos == null) childrenTileGeos = TakeCarriedList();
             else childrenTileGeos.Reset();
             HasChildGeosDisplayed = true;
             s_fakeKindsToGive.Clear();

@@ -1,0 +1,88 @@
+using Beatpath.ContentTool.Worlds;
+using Beatpath.TestSupport;
+
+namespace Beatpath.Tests.Game;
+
+/// <summary>
+/// A frame of a run allocates nothing once the run is under way: the ball, the camera, the head-up display, the tile
+/// under the ball, the rows that come into view (their tiles shown from the pools, their segments built), the tile
+/// animation and the engine's frame. Worlds 1, 2, 17 and 52 between them show most kinds of tiles and enemies.
+/// </summary>
+public class RunFrameAllocationTests : RunFixture
+{
+    // Rounds of half a second (three or four rows each), the fewest bytes of any: what every frame or every row
+    // makes shows in every round, while a gem picked up or a checkpoint passed lands in some rounds only.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(17)]
+    [InlineData(52)]
+    public void ARunningFrameOfTheWorldAllocatesNothing(int world)
+    {
+        Assert.True(Run.SetUp(world), GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        Run.Step(40);
+        float w = Run.ScreenWidth;
+        Run.Down(w * 0.5f);
+        Run.Step();
+        int frame = 0;
+        int firstRow = GameManager.BallRowNum;
+        void Frame()
+        {
+            // a finger sliding to and fro: the ball crosses the lanes
+            frame++;
+            Run.MoveTo(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)));
+            Run.Step();
+        }
+
+        long bytes = Allocations.SteadyBytes(Frame, calls: 30, rounds: 12, warmup: 600);
+        Assert.True(GameManager.BallRowNum > firstRow + 60, $"the ball only got from row {firstRow} to row {GameManager.BallRowNum}");
+        Assert.Equal(Ball.State.Rolling, TheBall.state);
+        Assert.Equal(0, bytes);
+    }
+}
+
+/// <summary>
+/// A course shown row by row as the ball would reach the rows, with the tile animation posed every frame and the
+/// engine's frame stepped, after its first ten seconds: rounds of five seconds of play (some thirty rows, a segment
+/// built or more in each), the fewest bytes of any round. No gem is picked up and no checkpoint passed here: what a
+/// row, a segment or a frame makes shows in every round, a one-off of the process (a list grown once) in one.
+/// </summary>
+public class CourseFrameAllocationTests : IDisposable
+{
+    private readonly string m_content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+
+    public void Dispose()
+    {
+        foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
+        // the course connected the tile animation and the board's services: the game's own stand-ins again
+        DirectRunEntry.ResetGame();
+        Preferences.UseStore(null);
+        AppPaths.PersistentDataPath = null!;
+        Resources.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(17)]
+    [InlineData(52)]
+    public void ACourseShownRowByRowAllocatesNothingOnceUnderWay(int world)
+    {
+        using var log = EngineLog.Capture();
+        var host = new HeadlessHost();
+        var driver = new CourseDriver(WorldRun.ShowStartingRows(world, m_content));
+        void Frame()
+        {
+            driver.Frame(WorldRun.FrameSeconds);
+            host.Step(WorldRun.FrameSeconds);
+        }
+
+        long bytes = Allocations.SteadyBytes(Frame, calls: 300, rounds: 8, warmup: 600);
+        Assert.False(driver.Finished, $"world {world}: the course ended while it was measured");
+        Assert.True(driver.Row > 250, $"world {world}: only {driver.Row} rows were shown");
+        Assert.Empty(log.Errors);
+        Assert.Equal(0, bytes);
+    }
+}
