@@ -45,9 +45,9 @@ public static class ChargedKindFrameBench
                     props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
                 } : null);
                 Measure.Run($"run frame, {kind} {(broken ? "hit, protected" : "charged")}", 3000, Frame, warmup: 200);
-                int zero = RunFrameBench.QuietFrames(Frame, 3000);
+                var (zero, sameRow) = RunFrameBench.QuietFrames(Frame, 3000);
                 var made = GameManager.theBall?.m_ballBase as ChargedBall;
-                Console.WriteLine($"  {made?.GetType().Name}, charged {made?.mIsUseSheild}; frames on the same row allocating nothing: {zero} of 3000");
+                Console.WriteLine($"  {made?.GetType().Name}, charged {made?.mIsUseSheild}; of 3000 frames {sameRow} stay on the ball's row, {zero} of them allocating nothing");
             }
         }
     }

@@ -85,7 +85,7 @@ public static class GemPickupBench
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long bytes = 0;
+        long bytes = 0, shown = 0;
         var sw = new Stopwatch();
         int gems = GameManager.GemsThisGame, crowns = 0, beans = GameManager.chido;
         for (int i = 0; i < rounds; i++)
@@ -100,10 +100,14 @@ public static class GemPickupBench
             sw.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             crowns += GameManager.CrownsThisGame - crownsBefore;
+            // the frame that follows shows the new counts (the crowns', the beans')
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            shown += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         double us = sw.Elapsed.TotalMilliseconds * 1000.0 / rounds;
         Console.WriteLine($"{name,-40} {us,12:F2} us/op {bytes / (double)rounds,12:F1} B/op  ({rounds} ops)");
         Console.WriteLine($"  world {world}, {GameManager.theBall?.m_ballBase?.GetType().Name}, {GameManager.theBall?.state}: " +
-            $"gems +{GameManager.GemsThisGame - gems}, crowns +{crowns}, beans +{GameManager.chido - beans}");
+            $"gems +{GameManager.GemsThisGame - gems}, crowns +{crowns}, beans +{GameManager.chido - beans}; the frame after each: {shown / (double)rounds:F1} B");
     }
 }

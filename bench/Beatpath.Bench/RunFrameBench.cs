@@ -67,8 +67,8 @@ public static class RunFrameBench
             props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
         });
         Measure.Run("run frame, ball kind with its shield on", 3000, Frame, warmup: 200);
-        int zero = QuietFrames(Frame, 3000);
-        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; frames on the same row allocating nothing: {zero} of 3000");
+        var (zero, sameRow) = QuietFrames(Frame, 3000);
+        Console.WriteLine($"  {GameManager.theBall?.m_ballBase?.GetType().Name}, shield {props.GetProp(PropNames.PropPassiveShield)?.m_state}; of 3000 frames {sameRow} stay on the ball's row, {zero} of them allocating nothing");
     }
 
     /// <summary>
@@ -101,18 +101,20 @@ public static class RunFrameBench
         }
     }
 
-    /// <summary>Of the given number of frames, those that stay on the ball's row and allocate nothing.</summary>
-    internal static int QuietFrames(Action frame, int frames)
+    /// <summary>Of the given number of frames, those that stay on the ball's row, and of these the ones that allocate nothing.</summary>
+    internal static (int quiet, int sameRow) QuietFrames(Action frame, int frames)
     {
-        int zero = 0;
+        int zero = 0, sameRow = 0;
         for (int i = 0; i < frames; i++)
         {
             int row = GameManager.BallRowNum;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
-            if (GameManager.BallRowNum == row && GC.GetAllocatedBytesForCurrentThread() == before) zero++;
+            if (GameManager.BallRowNum != row) continue;
+            sameRow++;
+            if (GC.GetAllocatedBytesForCurrentThread() == before) zero++;
         }
-        return zero;
+        return (zero, sameRow);
     }
 
     /// <summary>

@@ -55,7 +55,7 @@ public partial class GameManager
             if (shown != s_beansShown)
             {
                 s_beansShown = shown;
-                s_beansText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                s_beansText = NumberText.Count(shown);
             }
             text = s_beansText;
         }

@@ -160,7 +160,8 @@ public class RunProgressTests : RunFixture
 
     public static TheoryData<string> Bookings => new(s_bookings.Keys);
 
-    // the lifetime count written with its check, the run's counters, the effect, the sound and the floating text
+    // the lifetime count written with its check, the run's counters, the effect, the sound and the floating text,
+    // and the frame that shows them (the crowns' and the beans' counts)
     [Theory]
     [MemberData(nameof(Bookings))]
     public void Once_warm_a_pick_up_booked_in_a_rolling_run_makes_nothing(string what)
@@ -190,8 +191,9 @@ public class RunProgressTests : RunFixture
                     int gems = GemsManager.GetGemsCollected();
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     GameManager.ApplyScoreFor(pickup, index);
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     booked += GemsManager.GetGemsCollected() - gems;
+                    Run.Step();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
                 fewest = Math.Min(fewest, bytes);
             }

@@ -12,6 +12,29 @@ internal static class NumberText
 
     public static string General(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The counts below this have their texts made once, together, the first time one is asked for.</summary>
+    public const int KeptCounts = 10000;
+
+    private static string[]? s_counts;
+
+    /// <summary>
+    /// A count as text: one from 0 to <see cref="KeptCounts"/> - 1 is a text made once (the run's counters change
+    /// with every pick-up and every bean, and showing them makes nothing); any other is written out.
+    /// </summary>
+    public static string Count(int value)
+    {
+        if ((uint)value >= KeptCounts) return General(value);
+        var texts = s_counts ??= MakeCounts();
+        return texts[value];
+    }
+
+    private static string[] MakeCounts()
+    {
+        var texts = new string[KeptCounts];
+        for (int i = 0; i < texts.Length; i++) texts[i] = General(i);
+        return texts;
+    }
+
     public static string Pattern(float value, string pattern) => value.ToString(pattern, CultureInfo.InvariantCulture);
 
     /// <summary>Composite formatting in the invariant culture, floats in the general form.</summary>
