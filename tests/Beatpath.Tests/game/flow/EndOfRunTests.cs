@@ -47,7 +47,8 @@ public sealed class EndOfRunTests : FlowFixture
         finally
         {
             Bus.UnSubscribeEvent(GameState.LeaveRunEvent, seen);
-            if (registered != null) Views.Register(ViewsName.ResultNormalViewModule, registered);
+            // registered again as a screen, so that it hears its events again
+            if (registered != null) Views.RegisterViewModule(registered, registered.Layer, registered.Mutex);
         }
         Assert.Equal(ViewsName.ResultNormalViewModule, EndGameTools.LastChoice);
         Assert.Single(seen.Seen);

@@ -87,8 +87,6 @@ public sealed class RoundTripTests : FlowFixture
         // tracks are not of one length
         for (int trip = 0; trip < 20; trip++)
         {
-            // the last trip goes to world 2 as the warm-up's did: what the menu keeps of the last world played (until the
-            // next entry replaces it) is then the same
             GameTools.EnterLevelInMenuImmediately(trip % 2 == 0 ? 1 : 2);
             WaitForRun();
             Assert.True(PoolCounts().Pools > pools.Pools, "the world's own pools joined the base set");
