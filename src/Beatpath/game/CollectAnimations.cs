@@ -168,6 +168,9 @@ public sealed class CollectionTextAnimator : Behaviour
         mTransform = Camera.Main?.Transform;
     }
 
+    // a copy of the template gets a timer of its own
+    protected override void OnCloned(Component source) => riseTimer = new TimePeices.Timer(RiseTime);
+
     protected override void Update()
     {
         if (state != State.Activated) return;

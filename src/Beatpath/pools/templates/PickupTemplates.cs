@@ -59,6 +59,8 @@ public static class PickupTemplates
         text.Text = "+1";
         text.CharacterSize = 0.25f;
         text.Color = Gold;
+        // the floating text's animator comes with every pooled instance, so a text's first showing makes nothing
+        root.AddComponent<Beatpath.Game.CollectionTextAnimator>();
         return root;
     }
 
