@@ -62,12 +62,19 @@ internal sealed partial class RaylibRenderer
             if (program == null) { Blit(); return; }
             Raylib.BeginShaderMode(program.Shader);
             _owner.SetUniforms(program, material!.Properties, W, H);
-            Blit();
+            // a full-screen program writes every pixel of the picture opaque: it replaces what is below rather than
+            // being blended over it, which spares the software renderer a read of each pixel it writes
+            Rlgl.DisableColorBlend();
+            Blit(replaces: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndShaderMode();
         }
 
-        private void Blit()
+        private void Blit(bool replaces = false)
         {
+            // a copy is blended over the window: the window's clear, put off for this pass, comes first
+            if (ToScreen && !replaces) _owner.FlushWindowClear();
             var src = new Rectangle(0, 0, W, -H); // render textures hold their rows bottom first
             var dst = new Rectangle(ToScreen ? X : 0, ToScreen ? Y : 0, W, H);
             Raylib.DrawTexturePro(Source.Texture, src, dst, NVector2.Zero, 0f, new RlColor(255, 255, 255, 255));
@@ -140,6 +147,9 @@ internal sealed partial class RaylibRenderer
             }
         }
         _effects.Clear();
+        // the last pass replaced every pixel of the camera's rect, which is the whole window: of its clear put off,
+        // only the depth is left
+        if (_windowClear == WindowClear.ColourAndDepth) _windowClear = WindowClear.Depth;
         Restore2D();
     }
 

@@ -41,6 +41,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private bool _boundMirrored;
     private Color _boundFactor;
     private string? _lastUiFailure;
+    // the window's clear, put off while the first camera, covering the window, draws into its effects' picture: when
+    // the last effect replaces every pixel of the window, only the depth is left to clear, for the cameras after it
+    private enum WindowClear { None, ColourAndDepth, Depth }
+    private WindowClear _windowClear;
+    private RlColor _windowClearColor;
 
     public RaylibRenderer()
     {
@@ -72,14 +77,21 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         int cameras = SortedCameras();
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
-        Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+        _windowClearColor = ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor);
+        _windowClear = WindowClear.ColourAndDepth;
+        if (!firstClearsAll) FlushWindowClear();
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
         {
             DrawCamera(_cameras[i], clear: i > 0 || !firstClearsAll);
+            // the first camera drew nothing into the window but its picture: what is left of its clear comes now
+            if (i + 1 < cameras) FlushWindowClear();
             _cameras[i] = null!;
         }
+        // a first camera that drew nothing leaves the window to be cleared; a depth left to clear matters to no one
+        if (_windowClear == WindowClear.ColourAndDepth) FlushWindowClear();
+        _windowClear = WindowClear.None;
         Restore2D();
 
         var ui = UiDrawing.Draw;
@@ -158,6 +170,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (w <= 0 || h <= 0) return;
         int screenX = x, screenY = y;
         bool effects = BeginEffects(camera, w, h);
+        // the clear put off waits only for a camera that draws into its effects' picture
+        if (!effects) FlushWindowClear();
         if (effects) x = y = 0;
         Rlgl.DrawRenderBatchActive();
         // a camera drawing into its effects' picture clears that picture even when the window was cleared for it
@@ -200,6 +214,20 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         if (effects) EndEffects(camera, screenX, screenY, w, h);
+    }
+
+    /// <summary>Clears what is left to clear of the window (its colour to the frame's, its depth), when its clear was put off.</summary>
+    private void FlushWindowClear()
+    {
+        var what = _windowClear;
+        _windowClear = WindowClear.None;
+        if (what == WindowClear.ColourAndDepth) Raylib.ClearBackground(_windowClearColor);
+        else if (what == WindowClear.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
