@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Beatpath.Engine;
 using Beatpath.Look;
 using Raylib_cs;
 using NMatrix = System.Numerics.Matrix4x4;
@@ -49,8 +50,28 @@ public sealed class BareLoop : IDisposable
         Vertices = last * m_slab.VertexCount + m_sphere.VertexCount;
     }
 
-    public int Draws { get; }
-    public int Vertices { get; }
+    // the game's own frame, when the loop draws that instead of its slabs
+    private DrawCapture? m_frame;
+
+    /// <summary>
+    /// The loop drawing the meshes of a frame the game drew (<see cref="DrawCapture"/>): the same meshes at the same
+    /// places under the same cameras, in the same order, each with the library's default material.
+    /// </summary>
+    public BareLoop(DrawCapture frame, int width, int height) : this(1, width, height) => Follow(frame);
+
+    /// <summary>From now on the loop draws the meshes of that frame of the game's.</summary>
+    public void Follow(DrawCapture frame)
+    {
+        m_frame = frame;
+        Draws = frame.DrawCount;
+        int vertices = 0;
+        foreach (var camera in frame.Cameras)
+            foreach (var draw in camera.Draws) vertices += draw.Mesh.VertexCount;
+        Vertices = vertices;
+    }
+
+    public int Draws { get; private set; }
+    public int Vertices { get; private set; }
 
     public void Frame(bool pass = false) => Frame(pass ? 1 : 0);
 
@@ -61,11 +82,15 @@ public sealed class BareLoop : IDisposable
         Raylib.BeginDrawing();
         if (passes > 0) Raylib.BeginTextureMode(m_picture);
         Raylib.ClearBackground(new Raylib_cs.Color(31, 36, 61, 255));
-        Raylib.BeginMode3D(m_camera);
-        int last = m_placements.Length - 1;
-        for (int i = 0; i < last; i++) Raylib.DrawMesh(m_slab, m_material, m_placements[i]);
-        Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
-        Raylib.EndMode3D();
+        if (m_frame != null) DrawFrame(m_frame);
+        else
+        {
+            Raylib.BeginMode3D(m_camera);
+            int last = m_placements.Length - 1;
+            for (int i = 0; i < last; i++) Raylib.DrawMesh(m_slab, m_material, m_placements[i]);
+            Raylib.DrawMesh(m_sphere, m_material, m_placements[last]);
+            Raylib.EndMode3D();
+        }
         if (passes > 0)
         {
             Raylib.EndTextureMode();
@@ -81,6 +106,40 @@ public sealed class BareLoop : IDisposable
             Grain(from);
         }
         Raylib.EndDrawing();
+    }
+
+    private void DrawFrame(DrawCapture frame)
+    {
+        for (int c = 0; c < frame.Cameras.Count; c++)
+        {
+            var camera = frame.Cameras[c];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(camera.X, camera.Y, camera.Width, camera.Height);
+            // the first camera's colour was cleared with the window; a later one clears the depth for itself
+            if (c > 0 && camera.Clears) Rlgl.ClearScreenBuffers();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(camera.Projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(camera.View);
+            Rlgl.EnableDepthTest();
+            var draws = camera.Draws;
+            for (int i = 0; i < draws.Count; i++)
+            {
+                Rlgl.SetCullFace(draws[i].Mirrored ? 0 : 1);
+                Raylib.DrawMesh(draws[i].Mesh, m_material, draws[i].Model);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.Viewport(0, 0, m_width, m_height);
     }
 
     private void MakePass()

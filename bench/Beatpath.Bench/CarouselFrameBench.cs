@@ -11,7 +11,7 @@ using Rect = Beatpath.Engine.Rect;
 namespace Beatpath.Bench;
 
 /// <summary>
-/// A drawn frame of the world carousel while a finger drags it (a swipe every 40 frames, the strip sliding between
+/// A drawn frame of the world carousel while a finger drags it (a swipe every 40 frames of a sixtieth of a second, the strip sliding between
 /// worlds, the cards handed on, the menu recoloured), in the game as the start-up makes it, against the drawing
 /// library on its own drawing the same quads, pictures and characters that a carousel frame draws, in the same
 /// window, in turns; and the bytes a dragging frame allocates. Then the same drag with the menu music on, whose
@@ -21,6 +21,10 @@ public static class CarouselFrameBench
 {
     private const int Width = 450, Height = 800;
     private const int Repetitions = 11, FramesPerTurn = 30;
+
+    // Each frame moves the game on by a sixtieth of a second, however fast it draws, so that every swipe slides the
+    // strip to the next world and settles there (cards handed on, pictures and music) as it does for a player.
+    private const float Frame = 1f / 60f;
 
     [BenchCase("desktop-frame-carousel")]
     public static void Run()
@@ -58,38 +62,38 @@ public static class CarouselFrameBench
             var input = new ScriptedInput();
             EngineLoop.InputSource = input;
             Beatpath.Game.GameLaunger.CreateScene();
-            host.Step();
+            host.Step(Frame);
             Time.TargetFrameRate = -1; // the start-up sets the game's rate; the benchmark draws as fast as it can
             // the carousel on its own first: with the music switched off it only mutes the player at each settle
             bool music = Beatpath.Storage.UserSettings.IsMusicOn;
             Beatpath.Storage.UserSettings.SetMusic(false);
             var views = Beatpath.Game.GameLaunger.Views;
             // the menu's loading (with its music check) ends and the menu opens the carousel
-            for (int i = 0; i < 6000 && !(views.IsOpened(ViewsName.LoginViewModule) && !views.IsOpened(ViewsName.LoadingViewModule)); i++) host.Step();
+            for (int i = 0; i < 6000 && !(views.IsOpened(ViewsName.LoginViewModule) && !views.IsOpened(ViewsName.LoadingViewModule)); i++) host.Step(Frame);
             if (!views.IsOpened(ViewsName.LoginViewModule))
             {
                 Console.WriteLine($"{"desktop frame of the carousel",-40} skipped: the menu did not open the carousel");
                 return;
             }
             var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
-            for (int i = 0; i < 60; i++) host.Step();
+            for (int i = 0; i < 60; i++) host.Step(Frame);
             // every world's card once, so that each picture has been read and drawn before the drag is timed
-            for (int key = 1; key <= carousel.WorldCount; key++) { carousel.MoveTo(key, false, 0.3f, false); host.Step(); }
+            for (int key = 1; key <= carousel.WorldCount; key++) { carousel.MoveTo(key, false, 0.3f, false); host.Step(Frame); }
             carousel.MoveTo(5, false, 0.3f, false);
             var finger = new Drag(input, carousel);
             int made = LoginViewModule.CardsCreated;
 
-            // what one frame in the middle of a slide draws
-            for (int i = 0; i < 12; i++) { finger.Step(); host.Step(); }
+            // what one frame in the middle of a slide draws (the strip starts 0.1 s after the swipe and slides for 0.3 s)
+            for (int i = 0; i < 16; i++) { finger.Step(); host.Step(Frame); }
             var recording = new RecordingPainter();
             UiDrawPass.Draw(recording);
             using var bare = new BareLoop(recording.Calls);
 
             // long enough for the runtime to have compiled the frame's code for good
-            for (int i = 0; i < 900; i++) { finger.Step(); host.Step(); }
+            for (int i = 0; i < 900; i++) { finger.Step(); host.Step(Frame); }
             for (int i = 0; i < 60; i++) bare.Frame();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 600; i++) { finger.Step(); host.Step(); }
+            for (int i = 0; i < 600; i++) { finger.Step(); host.Step(Frame); }
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
 
             var game = new double[Repetitions];
@@ -103,7 +107,7 @@ public static class CarouselFrameBench
                 {
                     finger.Step();
                     clock.Restart();
-                    host.Step();
+                    host.Step(Frame);
                     times[i] = clock.Elapsed.TotalMilliseconds;
                 }
                 game[rep] = Median(times);
@@ -118,18 +122,18 @@ public static class CarouselFrameBench
             }
             Console.WriteLine($"carousel frame while dragging at {Width}x{Height}: game {Median(game),6:F2} ms, bare loop {Median(plain),6:F2} ms, ratio {Median(ratios):F2}x, {bytes:F1} B/frame");
             Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames; {bare.Quads} quads, {bare.Pictures} pictures, {bare.Glyphs} characters a frame; "
-                + $"{finger.Swipes} swipes, {LoginViewModule.CardsCreated - made} cards made while dragging)");
+                + $"{finger.Swipes} swipes, {finger.Settled} settled on their world, {LoginViewModule.CardsCreated - made} cards made while dragging)");
 
             // the same drag with the menu music on: each settle starts the centred world's track
             Beatpath.Storage.UserSettings.SetMusic(true);
-            for (int i = 0; i < 120; i++) { finger.Step(); host.Step(); }
+            for (int i = 0; i < 120; i++) { finger.Step(); host.Step(Frame); }
             var settle = new double[FramesPerTurn * Repetitions];
             before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < settle.Length; i++)
             {
                 finger.Step();
                 clock.Restart();
-                host.Step();
+                host.Step(Frame);
                 settle[i] = clock.Elapsed.TotalMilliseconds;
             }
             double musicBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)settle.Length;
@@ -167,6 +171,9 @@ public static class CarouselFrameBench
 
         public int Swipes { get; private set; }
 
+        /// <summary>Swipes after which the strip stood still on the new world, with its card in place.</summary>
+        public int Settled { get; private set; }
+
         public void Step()
         {
             int phase = m_frame++ % Period;
@@ -184,6 +191,13 @@ public static class CarouselFrameBench
             {
                 m_input.PointerDown = false;
                 Swipes++;
+            }
+            else if (phase == Period - 1)
+            {
+                int key = m_carousel.m_currentKey;
+                var card = m_carousel.m_worldNodes.TryGetValue(key, out var world) ? world.m_obj : null;
+                if (card != null && m_carousel.m_moveParent!.Transform.LocalPosition == -m_carousel.m_moveNodes[key].m_position
+                    && card.Transform.LocalPosition == m_carousel.m_moveNodes[key].m_position) Settled++;
             }
         }
     }

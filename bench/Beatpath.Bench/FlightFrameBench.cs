@@ -42,6 +42,13 @@ public static class FlightFrameBench
     [BenchCase("flight-frame")]
     public static void FlightFrame()
     {
+        // the laid course must not stay registered for the cases that run after this one in the same process
+        try { FlightFrames(); }
+        finally { Resources.Reset(); }
+    }
+
+    private static void FlightFrames()
+    {
         using var run = new RunHarness();
         LayCourse();
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
@@ -79,35 +86,48 @@ public static class FlightFrameBench
     [BenchCase("particle-detonate")]
     public static void Detonate()
     {
+        // a first pass makes what the process's first run of the world makes once (tables built on first use)
+        DetonationPass(detonate: false);
+        var (withEffects, detonateUs, detonateBytes) = DetonationPass(detonate: true);
+        var (without, _, _) = DetonationPass(detonate: false);
+        Console.WriteLine($"{"particle detonation (pools warm)",-40} {detonateUs,12:F2} us/op {detonateBytes,12:F1} B/op  (100 ops)");
+        Console.WriteLine($"  100 detonations with 1200 run frames between: {withEffects:F1} B per frame");
+        Console.WriteLine($"  the same 1200 run frames without a detonation: {without:F1} B per frame (the effects' own: {withEffects - without:F1})");
+    }
+
+    /// <summary>
+    /// World 1 run on its own with the ball kept alive: a hundred detonations (or none) with 12 frames after each to
+    /// warm the pools, then the same again measured; answers the bytes per frame and the cost of one detonation.
+    /// </summary>
+    private static (double BytesPerFrame, double DetonateUs, double DetonateBytes) DetonationPass(bool detonate)
+    {
         using var run = new RunHarness();
         if (!run.SetUp(1)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         run.Step(40);
         run.Tap(run.ScreenWidth * 0.5f);
-        int n = 0;
-        void Once()
+        for (int i = 0; i < 100; i++)
         {
-            ParticleManager.Detonate(n++ % 2 == 0 ? Pools.PrefabName.Particles_PickupBig : Pools.PrefabName.PortalStart);
+            if (detonate) ParticleManager.Detonate(i % 2 == 0 ? Pools.PrefabName.Particles_PickupBig : Pools.PrefabName.PortalStart);
             run.Step(12);
         }
-        for (int i = 0; i < 100; i++) Once();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         long detonateBytes = 0;
         double detonateUs = 0;
         var one = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < 100; i++)
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            one.Restart();
-            ParticleManager.Detonate(i % 2 == 0 ? Pools.PrefabName.Particles_PickupBig : Pools.PrefabName.PortalStart);
-            one.Stop();
-            detonateBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-            detonateUs += one.Elapsed.TotalMilliseconds * 1000.0;
+            if (detonate)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                one.Restart();
+                ParticleManager.Detonate(i % 2 == 0 ? Pools.PrefabName.Particles_PickupBig : Pools.PrefabName.PortalStart);
+                one.Stop();
+                detonateBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                detonateUs += one.Elapsed.TotalMilliseconds * 1000.0;
+            }
             run.Step(12);
         }
-        sw.Stop();
-        Console.WriteLine($"{"particle detonation (pools warm)",-40} {detonateUs / 100,12:F2} us/op {detonateBytes / 100.0,12:F1} B/op  (100 ops)");
-        Console.WriteLine($"  100 detonations with 1200 run frames between: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1200.0:F1} B per frame");
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / 1200.0, detonateUs / 100, detonateBytes / 100.0);
     }
 }

@@ -22,6 +22,11 @@ public static class GameServices
         Beatpath.Screens.Menus.LoginDataModule.CloudYouTubeRecommend = () => Beatpath.Online.CloudUtils.Get_Cloud_For_YouTube_Recommend;
         Beatpath.Shop.UnlockInputs.BestProgressSource = Beatpath.Game.ProgressManager.GetProgress;
         ADUtils.Ensure();
+        // the ad manager's pacing reads the remote settings (the death counts, the interval, the daily maximum and the
+        // image rotation) and the start-up's new-user flag
+        ADUtils.CloudValue = Beatpath.Online.CloudUtils.GameCloudValue;
+        ADUtils.ImageRotationJson = static () => Beatpath.Online.CloudUtils.Get_Cloud_AD_Show_Time_Second;
+        ADUtils.IsNewUser = static () => Beatpath.Game.GameLaunger.m_Is_New_User;
         // the cross-promotion bridge's object (its host messages), the lottery page's data behind the bridge's
         // lottery messages, and the one-button dialog held open while an update is required
         PellinSDKScript.Ensure();

@@ -63,4 +63,29 @@ public sealed class GameServicesTests : StoresFixture
         Assert.Same(NativeUtils.Instance, SceneObject.FindObjectOfType<NativeUtils>());
         Assert.Same(MaterialManager.m_materialManager, SceneObject.FindObjectOfType<MaterialManager>());
     }
+
+    [Fact]
+    public void TheAdManagersPacingReadsTheRemoteSettingsAndTheNewUserFlagOnceTheServicesStart()
+    {
+        GameServices.Start();
+        var host = (RecordingHostBridge)HostBridge.Current;
+        // the remote settings: image ads at death counts 2 and 4, an image rotation of its own
+        host.Script(CloudUtils.GetStringValueCall, c => c.Arg(2).Text == "key_show_image_ad_num" ? "2,4" : c.Arg(3).Text);
+        host.Script(CloudUtils.GetDataCall, "{\"image\": [{\"ad\": \"8\"}]}");
+        var ads = ADUtils.Instance!;
+        using var log = EngineLog.Capture();
+        bool newUser = GameLaunger.m_Is_New_User;
+        try
+        {
+            GameLaunger.m_Is_New_User = false;
+            Assert.Equal(new[] { false, true, false, true }, new[] { 1, 2, 3, 4 }.Select(ads.CanShowImage));
+            Assert.True(ads.canShowImage(false, 8, 0));
+            Assert.False(ads.canShowImage(false, 5, 0));
+            // a new user's first image comes at death count 7
+            GameLaunger.m_Is_New_User = true;
+            Assert.Equal(new[] { false, true }, new[] { 2, 7 }.Select(ads.CanShowImage));
+        }
+        finally { GameLaunger.m_Is_New_User = newUser; }
+        Assert.DoesNotContain(log.Messages, m => m.Contains("not wired"));
+    }
 }

@@ -51,9 +51,6 @@ public sealed class PlayReport
     /// <summary>The errors of <see cref="Errors"/> that are faults (each once): not the notes of parts of the game not built yet.</summary>
     public List<string> Faults { get; } = new();
 
-    /// <summary>The ball's kind plays by rules of its own (false: it is one of the kinds that still play by the plain ball's).</summary>
-    public bool KindHasOwnRules { get; set; } = true;
-
     /// <summary>Frames stepped after the start, and the wall time they took.</summary>
     public int Frames { get; set; }
     public double WallSeconds { get; set; }
@@ -206,7 +203,6 @@ public static class AutoPlay
             return;
         }
         report.BallKind = BallManager.m_currentBallType;
-        report.KindHasOwnRules = GameManager.theBall?.m_ballBase is not PlainRulesBall;
         run.Step(SettleFrames);
         var bot = new SteeringBot(run);
         var watch = new PlayWatch();

@@ -9,7 +9,8 @@ namespace Beatpath.Engine;
 /// native handle (<see cref="Texture2D.GetNativeTexturePtr"/>); the fill happens when the drawing side runs
 /// the loader's render event (<see cref="GetRenderEventFunc"/>): event 2 right after a synchronous
 /// request, event 1 once per frame for the others. A picture of another size is scaled to the texture's.
-/// A file that is missing, truncated or not an image leaves the texture as it was, with one log line.
+/// A file that is missing, truncated or not an image leaves the texture as it was, with one log line. A file
+/// whose write time is the same as at its last read is filled from the pixels decoded then.
 /// </summary>
 public static class NativeTextureLoader
 {
@@ -109,16 +110,94 @@ public static class NativeTextureLoader
             EngineLog.LogError($"NativeTextureLoader: {r.Path}: the texture of handle {r.TextureId} is gone; nothing loaded");
             return;
         }
-        var pixels = ReadPicture(r.Path, out int w, out int h, out string? error);
+        var pixels = PicturePixels(r.Path, texture.Width, texture.Height, out string? error);
         if (pixels == null)
         {
             EngineLog.LogError($"NativeTextureLoader: {r.Path}: {error}; the texture {texture.Name} keeps its picture");
             return;
         }
-        texture.SetPixels32(w == texture.Width && h == texture.Height ? pixels : Scale(pixels, w, h, texture.Width, texture.Height));
+        texture.SetPixels32(pixels);
         texture.Apply();
         FilledCount++;
     }
+
+    /// <summary>The most decoded pixel bytes the loader keeps; past it, the kept pictures are dropped and read again.</summary>
+    public const long MaxKeptBytes = 32L << 20;
+
+    // A picture once decoded, with the time its file was written, and its pixels at the size last asked for.
+    private sealed class Kept
+    {
+        public DateTime Written;
+        public int Width, Height;
+        public Color32[] Pixels = Array.Empty<Color32>();
+        public int SizedWidth, SizedHeight;
+        public Color32[]? Sized;
+    }
+
+    private static readonly Dictionary<string, Kept> s_kept = new(StringComparer.Ordinal);
+    private static long s_keptBytes;
+
+    /// <summary>Pictures decoded from their files since start-up (a fill of a file unchanged since its last read decodes nothing).</summary>
+    public static int DecodedCount { get; private set; }
+
+    // The menu fills the same few textures from the same files at every turn of the carousel: a file is decoded
+    // once and filled from the kept pixels for as long as its write time stays the same.
+    private static Color32[]? PicturePixels(string path, int width, int height, out string? error)
+    {
+        error = null;
+        DateTime written;
+        try { written = File.GetLastWriteTimeUtc(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { written = default; }
+        // a missing file reads as written at the start of the file-time epoch: never taken from what is kept
+        bool dated = written.Year > 1601;
+        if (!dated || !s_kept.TryGetValue(path, out var kept) || kept.Written != written)
+        {
+            var pixels = ReadPicture(path, out int w, out int h, out error);
+            if (pixels == null)
+            {
+                if (s_kept.Remove(path, out var gone)) s_keptBytes -= KeptBytes(gone);
+                return null;
+            }
+            DecodedCount++;
+            if (!dated) return w == width && h == height ? pixels : Scale(pixels, w, h, width, height);
+            if (s_kept.Remove(path, out var old)) s_keptBytes -= KeptBytes(old);
+            kept = new Kept { Written = written, Width = w, Height = h, Pixels = pixels };
+            Keep(path, kept);
+        }
+        if (kept.Width == width && kept.Height == height) return kept.Pixels;
+        if (kept.Sized == null || kept.SizedWidth != width || kept.SizedHeight != height)
+        {
+            s_keptBytes -= KeptBytes(kept);
+            kept.Sized = Scale(kept.Pixels, kept.Width, kept.Height, width, height);
+            kept.SizedWidth = width;
+            kept.SizedHeight = height;
+            s_keptBytes += KeptBytes(kept);
+        }
+        return kept.Sized;
+    }
+
+    /// <summary>Drops the pixels kept of the file at <paramref name="path"/>: its next fill reads the file again.</summary>
+    public static void Forget(string path)
+    {
+        if (s_kept.Remove(path, out var gone)) s_keptBytes -= KeptBytes(gone);
+    }
+
+    /// <summary>Decoded pixel bytes kept now.</summary>
+    public static long KeptBytes() => s_keptBytes;
+
+    private static void Keep(string path, Kept kept)
+    {
+        long bytes = KeptBytes(kept);
+        if (s_keptBytes + bytes > MaxKeptBytes)
+        {
+            s_kept.Clear();
+            s_keptBytes = 0;
+        }
+        s_kept[path] = kept;
+        s_keptBytes += bytes;
+    }
+
+    private static long KeptBytes(Kept k) => 4L * (k.Pixels.Length + (k.Sized?.Length ?? 0));
 
     /// <summary>The pixels of a PNG or JPEG file (bottom row first), or null and why.</summary>
     public static Color32[]? ReadPicture(string path, out int width, out int height, out string? error)
@@ -284,6 +363,9 @@ public static class NativeTextureLoader
     {
         s_requests.Clear();
         s_pathTexts.Clear();
+        s_kept.Clear();
+        s_keptBytes = 0;
         FilledCount = 0;
+        DecodedCount = 0;
     }
 }

@@ -20,6 +20,13 @@ public static class Resources
     private static readonly Dictionary<(string, Type), object> s_cache = new();
     private static string? s_contentRoot;
 
+    /// <summary>
+    /// Counts the changes to what a path may load (a registration, a provider, the content folder, a reset): a caller
+    /// that keeps what it looked up keeps it while the count stays the same. An unload only lets go of cached copies,
+    /// which load anew from the same source, and does not count.
+    /// </summary>
+    public static int Version { get; private set; }
+
     /// <summary>The extensions a content file may have, in the order they are tried.</summary>
     public static readonly string[] FileExtensions = { "", ".txt", ".bytes", ".json", ".csv", ".xml", ".png", ".jpg", ".ogg", ".wav", ".mp3", ".clip" };
 
@@ -30,7 +37,7 @@ public static class Resources
     public static string ContentRoot
     {
         get => s_contentRoot ??= FindContentRoot();
-        set { s_contentRoot = value; s_cache.Clear(); }
+        set { s_contentRoot = value; s_cache.Clear(); Version++; }
     }
 
     private static string FindContentRoot()
@@ -55,6 +62,7 @@ public static class Resources
     {
         s_registered[path] = resource;
         DropCached(path);
+        Version++;
     }
 
     /// <summary>
@@ -65,6 +73,7 @@ public static class Resources
     {
         s_templates[path] = build;
         DropCached(path);
+        Version++;
     }
 
     public static bool HasTemplate(string path) => s_templates.ContainsKey(path);
@@ -72,9 +81,14 @@ public static class Resources
     public static void AddProvider(IResourceProvider provider)
     {
         if (!s_providers.Contains(provider)) s_providers.Add(provider);
+        Version++;
     }
 
-    public static void RemoveProvider(IResourceProvider provider) => s_providers.Remove(provider);
+    public static void RemoveProvider(IResourceProvider provider)
+    {
+        s_providers.Remove(provider);
+        Version++;
+    }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -165,6 +179,7 @@ public static class Resources
         s_cache.Clear();
         s_providers.Clear();
         s_contentRoot = null;
+        Version++;
     }
 
     private static void DropCached(string path)

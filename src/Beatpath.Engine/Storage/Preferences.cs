@@ -37,6 +37,8 @@ public static class Preferences
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool TryGetText(string key, out ReadOnlySpan<char> text) => Store.TryGetText(key, out text);
+    public static void SetText(string key, ReadOnlySpan<char> value) => Store.SetText(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();

@@ -18,15 +18,21 @@ public sealed class PreferencesStore
 {
     private enum Kind : byte { Int, Float, Text }
 
+    // A text is held as a string, or as characters of its own when it was set from characters (the checks of the
+    // secured values, rewritten with every change of their value): the characters are overwritten in place by the
+    // next text of their length, and a string is made of them only when one is asked for.
     private readonly struct Entry
     {
         public readonly Kind Kind;
         public readonly int I;
         public readonly float F;
         public readonly string? S;
-        public Entry(int i) { Kind = Kind.Int; I = i; F = 0; S = null; }
-        public Entry(float f) { Kind = Kind.Float; I = 0; F = f; S = null; }
-        public Entry(string s) { Kind = Kind.Text; I = 0; F = 0; S = s; }
+        public readonly char[]? C;
+        public Entry(int i) { Kind = Kind.Int; I = i; F = 0; S = null; C = null; }
+        public Entry(float f) { Kind = Kind.Float; I = 0; F = f; S = null; C = null; }
+        public Entry(string s) { Kind = Kind.Text; I = 0; F = 0; S = s; C = null; }
+        public Entry(char[] c, string? s) { Kind = Kind.Text; I = 0; F = 0; S = s; C = c; }
+        public ReadOnlySpan<char> Chars => C ?? S.AsSpan();
     }
 
     /// <summary>The end of the name of the previous good copy.</summary>
@@ -47,6 +53,18 @@ public sealed class PreferencesStore
     {
         FilePath = filePath;
         Load();
+        if (CanSave && NativeFiles.Available)
+        {
+            // the names the saves use, made now rather than by the first save of a run
+            _folder = Path.GetDirectoryName(FilePath) ?? "";
+            _tempName = AtomicFile.TempNameFor(FilePath);
+            _nativeFile = new NativeFiles.Path(FilePath);
+            _nativeTemp = new NativeFiles.Path(_tempName);
+            _backupTempName = AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix);
+            _nativeBackupTemp = new NativeFiles.Path(_backupTempName);
+            _backupPath = BackupPath;
+            _nativeBackup = new NativeFiles.Path(_backupPath);
+        }
     }
 
     private PreferencesStore(string filePath, string reason)
@@ -83,12 +101,51 @@ public sealed class PreferencesStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.S! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        ref Entry slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_values, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref slot) || slot.Kind != Kind.Text) return defaultValue;
+        if (slot.S != null) return slot.S;
+        // characters set in place: their string is made once and kept until they change
+        string text = new(slot.C!);
+        slot = new Entry(slot.C!, text);
+        return text;
+    }
+
+    /// <summary>The characters of a text value, without making a string of them; false (and none) when the key holds no text.</summary>
+    public bool TryGetText(string key, out ReadOnlySpan<char> text)
+    {
+        if (_values.TryGetValue(key, out var e) && e.Kind == Kind.Text)
+        {
+            text = e.Chars;
+            return true;
+        }
+        text = default;
+        return false;
+    }
 
     public void SetInt(string key, int value) => Set(key, new Entry(value));
     public void SetFloat(string key, float value) => Set(key, new Entry(value));
     public void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
+
+    /// <summary>
+    /// Stores a text given as characters, as <see cref="SetString"/> does; a text of the same length as the one
+    /// set this way before is copied over it, so that rewriting it makes nothing.
+    /// </summary>
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        ref Entry slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
+        if (!existed) _keysChanged = true;
+        IsDirty = true;
+        if (existed && slot.Kind == Kind.Text && slot.C != null && slot.C.Length == value.Length)
+        {
+            if (slot.S != null && value.SequenceEqual(slot.C)) return; // the same text: the string made of it stays good
+            value.CopyTo(slot.C);
+            slot = new Entry(slot.C, null);
+            return;
+        }
+        slot = new Entry(value.ToArray(), null);
+    }
 
     private void Set(string key, Entry entry)
     {
@@ -128,7 +185,8 @@ public sealed class PreferencesStore
             _folder ??= Path.GetDirectoryName(FilePath) ?? "";
             if (_folder.Length > 0 && !Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
             _tempName ??= AtomicFile.TempNameFor(FilePath);
-            AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
+            if (NativeFiles.Available) SaveThroughTheCLibrary(Serialize());
+            else AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
             IsDirty = false;
             return true;
         }
@@ -136,6 +194,41 @@ public sealed class PreferencesStore
         {
             EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}");
             return false;
+        }
+    }
+
+    // the store's files encoded once for the C library's calls
+    private NativeFiles.Path? _nativeFile, _nativeTemp, _nativeBackupTemp, _nativeBackup;
+
+    // The save's steps as the managed one takes them (temporary written and flushed, the replaced file copied to the
+    // previous good copy through a temporary of its own, the temporary renamed over the store), making nothing.
+    private void SaveThroughTheCLibrary(ReadOnlySpan<byte> content)
+    {
+        var file = _nativeFile ??= new NativeFiles.Path(FilePath);
+        var temp = _nativeTemp ??= new NativeFiles.Path(_tempName!);
+        try
+        {
+            NativeFiles.WriteFlushed(temp, content);
+            if (File.Exists(FilePath))
+            {
+                var backupTemp = _nativeBackupTemp ??= new NativeFiles.Path(_backupTempName ??= AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix));
+                try
+                {
+                    NativeFiles.Copy(file, backupTemp);
+                    NativeFiles.Rename(backupTemp, _nativeBackup ??= new NativeFiles.Path(_backupPath ??= BackupPath));
+                }
+                catch
+                {
+                    AtomicFile.DeleteQuietly(backupTemp.Text);
+                    throw;
+                }
+            }
+            NativeFiles.Rename(temp, file);
+        }
+        catch
+        {
+            AtomicFile.DeleteQuietly(temp.Text);
+            throw;
         }
     }
 
@@ -189,7 +282,7 @@ public sealed class PreferencesStore
                     value.F.TryFormat(number, out int written, "R", CultureInfo.InvariantCulture);
                     w.WriteString("f", number[..written]);
                     break;
-                default: w.WriteString("s", value.S); break;
+                default: w.WriteString("s", value.Chars); break;
             }
             w.WriteEndObject();
         }

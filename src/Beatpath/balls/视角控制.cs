@@ -304,16 +304,12 @@ internal static class CameraPanelTemplate
 
     private static SceneObject Build()
     {
-        var rootPanel = UiBuild.Panel(null, 视角控制.TemplateName, 60);
-        var root = rootPanel.Transform;
+        var root = DeveloperPanels.Frame(视角控制.TemplateName, 60, WindowWidth, WindowHeight, WindowColor);
         var panel = root.SceneObject.AddComponent<视角控制>();
         panel.调试视图 = root.SceneObject;
-        UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.6f), 0);
-        UiBuild.Sprite(root, "window", WindowWidth, WindowHeight, WindowColor, 1, cornerRadius: 28);
         float top = WindowHeight * 0.5f;
 
-        panel.关闭按钮 = UiBuild.Button(root, "关闭按钮", 72, 72, PlainColor, 3, "×", 48,
-            x: WindowWidth * 0.5f - 50f, y: top - 50f, cornerRadius: 36);
+        panel.关闭按钮 = DeveloperPanels.CloseButton(root, "关闭按钮", WindowWidth, WindowHeight, PlainColor);
 
         panel.旋转控制介绍 = Line(root, "旋转控制介绍", 40, Color.White, top - 60f);
         panel.旋转控制坐标介绍 = Line(root, "旋转控制坐标介绍", 28, NoteColor, top - 115f);

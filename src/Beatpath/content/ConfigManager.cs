@@ -72,7 +72,7 @@ public static class ConfigManager
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
             version = Text(root, "resourcesVersion", m_version);
-            release = root.TryGetProperty("isRelease", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetInt32(out int ri) && ri == 1;
+            release = root.TryGetProperty("isRelease", out var r) && IsOne(r);
             basePath = Text(root, release ? "httpBasePath" : "httpTestPath", m_httpBasePath);
             feedbackHost = Text(root, "feedbackHost", m_feedbackHost);
             if (!VersionData.TryParse(version, out _, out string error)) throw new FormatException(error);
@@ -103,6 +103,14 @@ public static class ConfigManager
         string full = Path.GetFullPath(Path.Combine(Resources.ContentRoot, folder));
         return new Uri(full + "/").AbsoluteUri;
     }
+
+    // the release flag is the member's text read as a whole number: 1 and "1" both mean a release
+    private static bool IsOne(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.TryGetInt32(out int n) && n == 1,
+        JsonValueKind.String => int.TryParse(e.GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n == 1,
+        _ => false,
+    };
 
     private static string Text(JsonElement root, string name, string fallback)
     {

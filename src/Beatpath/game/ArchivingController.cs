@@ -31,25 +31,41 @@ public sealed class ArchivingController
     /// The records of the checkpoints passed in this run, in order (the last is <see cref="m_currentArchivingData"/>):
     /// a revival whose checkpoint no longer matches the board falls back to the one before.
     /// </summary>
-    public readonly List<ArchivingData> m_reachedDatas = new();
+    public readonly List<ArchivingData> m_reachedDatas;
+
+    // the copies handed out, one of the next record and one of the reached record per checkpoint, made with the
+    // controller so that passing a checkpoint during the run allocates nothing
+    private readonly ArchivingData[] m_nextCopies, m_reachedCopies;
 
     public ArchivingController(int levelNumber, int[]? ignoreLevelNumbers)
     {
         m_levelNumber = levelNumber;
         bool ignored = ignoreLevelNumbers != null && Array.IndexOf(ignoreLevelNumbers, levelNumber) >= 0;
         m_archivingDatas = MusicSeams.IsClimbing() || ignored ? new List<ArchivingData>() : ArchivingManager.GetArchivingDatasByLevelNumber(levelNumber);
+        int count = m_archivingDatas?.Count ?? 0;
+        m_nextCopies = new ArchivingData[count];
+        m_reachedCopies = new ArchivingData[count];
+        for (int i = 0; i < count; i++)
+        {
+            m_nextCopies[i] = new ArchivingData();
+            m_reachedCopies[i] = new ArchivingData();
+        }
+        m_reachedDatas = new List<ArchivingData>(count);
         m_nextArchivingData = GetNextArchiving();
     }
 
     /// <summary>The world has at least one checkpoint.</summary>
     public bool HasCheckpoints => m_archivingDatas is { Count: > 0 };
 
-    /// <summary>A fresh copy of the record after the current one, or none.</summary>
+    /// <summary>A fresh copy of the record after the current one (never the table's own record), or none.</summary>
     public ArchivingData? GetNextArchiving()
     {
         int next = m_currentArchivingIndex + 1;
         if (m_archivingDatas == null || next < 0 || next >= m_archivingDatas.Count) return null;
-        return m_archivingDatas[next].Copy();
+        // the table's list is shared and never changes its length, but a caller may have put one in its place
+        var copy = next < m_nextCopies.Length ? m_nextCopies[next] : new ArchivingData();
+        m_archivingDatas[next].CopyTo(copy);
+        return copy;
     }
 
     public void SetNextArchivingData() => m_nextArchivingData = GetNextArchiving();
@@ -87,8 +103,11 @@ public sealed class ArchivingController
             var theme = LevelDesigner.CurrentWorldTheme;
             next.m_themeIndexCurrent = theme.themeIndexCurrent;
             next.m_themeIndexGenerating = theme.themeIndexGenerating;
-            m_currentArchivingData = next.Copy();
-            m_reachedDatas.Add(m_currentArchivingData);
+            int index = m_currentArchivingIndex + 1;
+            var reached = index >= 0 && index < m_reachedCopies.Length ? m_reachedCopies[index] : new ArchivingData();
+            next.CopyTo(reached);
+            m_currentArchivingData = reached;
+            m_reachedDatas.Add(reached);
         }
         var wall = WallAt(m_currentArchivingIndex + 1);
         if (wall != null)

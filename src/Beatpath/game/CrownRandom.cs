@@ -31,6 +31,9 @@ public class CrownRandom : ICrownPool
     /// <summary>The master switch of random crowns.</summary>
     public static bool CrownRandomEnable = true;
 
+    /// <summary>A seed the layouts are drawn from instead of the clock's tick count (tests); none in the game.</summary>
+    public static int? FixedSeed;
+
     public bool CrownRandomNeedInit = true;
     public int m_CrownIndex;
     public CrownType[] m_RandomPool = new CrownType[m_PoolSize];
@@ -59,10 +62,12 @@ public class CrownRandom : ICrownPool
     {
         if (!getCrownRandomEanble() || !CrownRandomNeedInit) return;
         m_RandomPool = new CrownType[m_PoolSize];
-        m_Random = new Random(Environment.TickCount);
+        m_Random = NewRandom();
         Reset();
         CrownRandomNeedInit = false;
     }
+
+    private static Random NewRandom() => new(FixedSeed ?? Environment.TickCount);
 
     /// <summary>The fixed composition: crowns, then boxes, then nothing.</summary>
     public void Reset()
@@ -78,7 +83,7 @@ public class CrownRandom : ICrownPool
         if (m_Random == null)
         {
             EngineLog.LogError("CRRD: ERROR: a crown layout was asked for before the pool was created; creating it now");
-            m_Random = new Random(Environment.TickCount);
+            m_Random = NewRandom();
             Reset();
             CrownRandomNeedInit = false;
         }
@@ -98,7 +103,7 @@ public class CrownRandom : ICrownPool
     /// <summary>Shuffles the first <paramref name="length"/> entries (from the end).</summary>
     public void random2(CrownType[] array, int length)
     {
-        var random = m_Random ??= new Random(Environment.TickCount);
+        var random = m_Random ??= NewRandom();
         for (int k = length; k >= 2; k--)
         {
             int j = random.Next(0, k);
@@ -109,7 +114,7 @@ public class CrownRandom : ICrownPool
     /// <summary>Moves one of the three crowns, at random, to entry 9 (four times in five) or 8.</summary>
     public void AdjustPool()
     {
-        var random = m_Random ??= new Random(Environment.TickCount);
+        var random = m_Random ??= NewRandom();
         int a = random.Next(1, 4);
         int b = random.Next(0, 5);
         int target = b == 0 ? 8 : 9;
@@ -135,7 +140,7 @@ public class CrownRandom : ICrownPool
         CrownIndex >= 0 && CrownIndex < m_PoolSize ? m_RandomPool[CrownIndex] : CrownType.NOTHING;
 
     /// <summary>What an opened box gives: a shield one time in five, else a ball.</summary>
-    public RewardType GetRewardType() => (m_Random ??= new Random(Environment.TickCount)).Next(0, 5) == 0 ? RewardType.SHIELD : RewardType.BALL;
+    public RewardType GetRewardType() => (m_Random ??= NewRandom()).Next(0, 5) == 0 ? RewardType.SHIELD : RewardType.BALL;
 
     /// <summary>Logs the pool as one error line.</summary>
     public void LogE()

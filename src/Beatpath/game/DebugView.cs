@@ -25,17 +25,9 @@ public sealed class DebugView : Behaviour
     public static DebugView? Open(Transform uiRoot)
     {
         DebugPanelTemplate.EnsureRegistered();
-        var template = ResourcesManager.Load<SceneObject>(UiBuild.ScreenFolder + TemplateName);
-        if (template == null)
-        {
-            EngineLog.LogError("DebugView: the panel resource \"" + UiBuild.ScreenFolder + TemplateName + "\" could not be loaded");
-            return null;
-        }
-        var panel = SceneObject.Instantiate(template, uiRoot, false);
-        panel.SetActive(true);
-        panel.Transform.LocalPosition = Vector3.Zero;
-        panel.Transform.LocalScale = Vector3.One;
-        return panel.GetComponent<DebugView>();
+        var panel = DeveloperPanels.Instantiate(TemplateName, nameof(DebugView), uiRoot, Vector3.One);
+        panel?.SetActive(true);
+        return panel?.GetComponent<DebugView>();
     }
 
     protected override void Start()
@@ -95,16 +87,7 @@ public sealed class DebugView : Behaviour
     }
 
     /// <summary>The close button: the panel goes and its cached resource is forgotten.</summary>
-    public void OnClose()
-    {
-        if (_debugView != null)
-        {
-            _debugView.SetActive(false);
-            SceneObject.Destroy(_debugView);
-        }
-        _debugView = null;
-        ResourcesManager.Unload(new[] { UiBuild.ScreenFolder + TemplateName });
-    }
+    public void OnClose() => DeveloperPanels.Close(ref _debugView, TemplateName);
 
     private static bool On(Toggle? toggle) => toggle != null && toggle.Value;
 
@@ -146,13 +129,11 @@ internal static class DebugPanelTemplate
 
     private static SceneObject Build()
     {
-        var root = UiBuild.Panel(null, DebugView.TemplateName, 70).Transform;
+        var root = DeveloperPanels.Frame(DebugView.TemplateName, 70, WindowWidth, WindowHeight, WindowColor);
         var panel = root.SceneObject.AddComponent<DebugView>();
         panel._debugView = root.SceneObject;
-        UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.6f), 0);
-        UiBuild.Sprite(root, "window", WindowWidth, WindowHeight, WindowColor, 1, cornerRadius: 28);
         float top = WindowHeight * 0.5f;
-        panel.Close = UiBuild.Button(root, "Close", 72, 72, PlainColor, 3, "×", 48, x: WindowWidth * 0.5f - 50f, y: top - 50f, cornerRadius: 36);
+        panel.Close = DeveloperPanels.CloseButton(root, "Close", WindowWidth, WindowHeight, PlainColor);
 
         float y = top - 120f;
         panel.DebugLog = Switch(root, "DebugLog", ref y, out panel.开启Log);

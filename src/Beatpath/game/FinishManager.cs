@@ -60,6 +60,7 @@ public partial class FinishManager : Behaviour
         highscore = new GoalWall(true);
         finish = new GoalWall(false);
         ballDead = false;
+        GoalWall.FindBlocksAhead();
     }
 
     /// <summary>The board built the world's last row: the finish wall stands one row beyond it.</summary>
@@ -174,6 +175,53 @@ public partial class FinishManager : Behaviour
             if (IsFinish) StartingDistance = CalculateBallDistanceTo(GoalAsFloat);
         }
 
+        // the blocks of each wall instance, found once: the wall comes out of its pool as the last segment is built,
+        // in the middle of a run, and its blocks are set up again as new there
+        private static readonly Dictionary<Transform, WallTile[]> s_blocks = new();
+
+        /// <summary>
+        /// Finds the blocks of every finish wall in its pool now (a run's set-up), so that placing the wall during
+        /// the run makes nothing; instances of pools made since are forgotten.
+        /// </summary>
+        public static void FindBlocksAhead()
+        {
+            if (s_blocks.Count > 0)
+            {
+                foreach (var gone in s_blocks.Keys.Where(EngineObject.IsAbsent).ToList()) s_blocks.Remove(gone);
+            }
+            if (!BufferManager.geoBuffers.TryGetValue(prefabID.prefabName, out var pool) || pool.Type != prefabID) return;
+            foreach (var node in pool.storedGeo)
+                if (EngineObject.IsAlive(node) && !s_blocks.ContainsKey(node!)) s_blocks[node!] = FindBlocks(node!, false);
+        }
+
+        /// <summary>The blocks of a wall instance, set up as new for this kind of wall; found the first time.</summary>
+        private static WallTile[] BlocksOf(Transform? wall, bool isHighscore)
+        {
+            if (wall == null) return Array.Empty<WallTile>();
+            if (!s_blocks.TryGetValue(wall, out var blocks))
+            {
+                s_blocks[wall] = FindBlocks(wall, isHighscore);
+                return s_blocks[wall];
+            }
+            for (int i = 0; i < blocks.Length; i++) blocks[i].Renew(i, isHighscore);
+            return blocks;
+        }
+
+        private static WallTile[] FindBlocks(Transform wall, bool isHighscore)
+        {
+            var blocks = new List<WallTile>();
+            var anim = TransformUtils.FindChild(wall, "anim");
+            if (anim != null)
+            {
+                for (int i = 0; i < anim.ChildCount; i++)
+                {
+                    var child = anim.GetChild(i);
+                    if (StartsWith(child.Name, wallTileName)) blocks.Add(new WallTile(child, blocks.Count, isHighscore));
+                }
+            }
+            return blocks.ToArray();
+        }
+
         /// <summary>Places the wall at a row, taken from the pools, waiting for the ball.</summary>
         public void ShowAt(int tileDistance)
         {
@@ -185,17 +233,7 @@ public partial class FinishManager : Behaviour
             Distance = tileDistance + (IsHighscore ? 2 : 0);
             DistanceAsFloat = Distance;
             wall = BufferManager.GetGeo(prefabID, false);
-            var blocks = new List<WallTile>();
-            var anim = wall != null ? TransformUtils.FindChild(wall, "anim") : null;
-            if (anim != null)
-            {
-                for (int i = 0; i < anim.ChildCount; i++)
-                {
-                    var child = anim.GetChild(i);
-                    if (StartsWith(child.Name, wallTileName)) blocks.Add(new WallTile(child, blocks.Count, IsHighscore));
-                }
-            }
-            wallTiles = blocks.ToArray();
+            wallTiles = BlocksOf(wall, IsHighscore);
             if (wall != null)
             {
                 TransformUtils.Show(wall);
@@ -303,11 +341,27 @@ public partial class FinishManager : Behaviour
             this.transform = transform;
             startPosition = transform.LocalPosition;
             startRotation = transform.LocalRotation;
+            block = new FrameAnim.SequenceAuto(transform, FrameAnim.SequenceAuto.defaultSwitchNameStart);
+            firstFrame = 0;
+            fullAnim = onTopRow = risingUp = risingUpFast = false;
+            xPercent = riseDelay = proximity = proximityAbs = riseSpeedMax = animDirection = 0f;
+            moveVector = Vector3.Zero;
+            Start(number, isHighscore);
+        }
+
+        /// <summary>The block as a new one of the kind of wall, in its place (its sequence made again in place).</summary>
+        public void Renew(int number, bool isHighscore)
+        {
+            block = FrameAnim.SequenceAuto.Reuse(block, transform, FrameAnim.SequenceAuto.defaultSwitchNameStart);
+            Start(number, isHighscore);
+        }
+
+        private void Start(int number, bool isHighscore)
+        {
             firstFrame = isHighscore ? 2 : 0;
             fullAnim = !isHighscore;
             onTopRow = number % 2 == 0;
             xPercent = (startPosition.x + 0.5f) / -5f;
-            block = new FrameAnim.SequenceAuto(transform, FrameAnim.SequenceAuto.defaultSwitchNameStart);
             block.ShowIfHas(firstFrame + 1);
             riseDelay = proximity = proximityAbs = riseSpeedMax = 0f;
             animDirection = 1f;

@@ -307,7 +307,17 @@ public sealed class GameHud : Behaviour
     {
         SetInGameAchieveActive(true);
         MoveIcon(icon);
-        if (counter != null) counter.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (counter != null) counter.Text = number >= 0 && number < s_counterTexts.Length ? s_counterTexts[number] : number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // the counters' texts 0 to 100, made once: a crown picked up in a run shows its count
+    private static readonly string[] s_counterTexts = MakeCounterTexts();
+
+    private static string[] MakeCounterTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public partial class GameManager
         if (!MusicSeams.IsClimbing()) m_archivingController.CreateArchivingObjects();
         m_isArchiving = false;
         m_archivingCushion.Refresh();
+        FlowSeams.LevelFragmentWalls(revival: false);
+        FlowSeams.CreateCollectibles(WorldNum);
     }
 
     /// <summary>On each counted row: the wall 8 rows ahead starts its bars, the checkpoint under the ball records the run.</summary>
@@ -167,6 +169,7 @@ public partial class GameManager
     {
         RevivalFailure = "";
         WaitForTilePosY = trevohuaji = trevohuajitwo = 0;
+        FlowSeams.LevelFragmentWalls(revival: true);
         if (!MusicSeams.IsClimbing())
         {
             if (archivingType == EArchivingType.ArchivingPoint) m_Archiving_Time++;
@@ -175,6 +178,7 @@ public partial class GameManager
         m_isArchiving = true;
         m_archivingController?.CloseArchiving();
         m_archivingCushion.Refresh();
+        FlowSeams.CreateCollectibles(WorldNum);
         GameLaunger.Bus.DispatchEvent(RevivalEvent);
         UmengUtils.m_builder?.SendMessageByID(GAEventType.INSTANCE);
         ServerConfigs.Refresh();

@@ -109,17 +109,9 @@ public sealed class lmd : Behaviour
     public static lmd? Open(Transform uiRoot)
     {
         SteeringPanelTemplate.EnsureRegistered();
-        var template = ResourcesManager.Load<SceneObject>(UiBuild.ScreenFolder + TemplateName);
-        if (template == null)
-        {
-            EngineLog.LogError("lmd: the panel resource \"" + UiBuild.ScreenFolder + TemplateName + "\" could not be loaded");
-            return null;
-        }
-        var panel = SceneObject.Instantiate(template, uiRoot, false);
-        panel.SetActive(true);
-        panel.Transform.LocalPosition = Vector3.Zero;
-        panel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        return panel.GetComponent<lmd>();
+        var panel = DeveloperPanels.Instantiate(TemplateName, nameof(lmd), uiRoot, new Vector3(0.9f, 0.9f, 1f));
+        panel?.SetActive(true);
+        return panel?.GetComponent<lmd>();
     }
 
     protected override void Start()
@@ -216,16 +208,7 @@ public sealed class lmd : Behaviour
     }
 
     /// <summary>The close button: the panel goes and its cached resource is forgotten.</summary>
-    public void OnClose()
-    {
-        if (_debugView != null)
-        {
-            _debugView.SetActive(false);
-            SceneObject.Destroy(_debugView);
-        }
-        _debugView = null;
-        ResourcesManager.Unload(new[] { UiBuild.ScreenFolder + TemplateName });
-    }
+    public void OnClose() => DeveloperPanels.Close(ref _debugView, TemplateName);
 
     /// <summary>The index of the preset with exactly this pair, or -1.</summary>
     public static int PresetOf(float sensitivity, float speed)
@@ -288,14 +271,11 @@ internal static class SteeringPanelTemplate
 
     private static SceneObject Build()
     {
-        var rootPanel = UiBuild.Panel(null, lmd.TemplateName, 60);
-        var root = rootPanel.Transform;
+        var root = DeveloperPanels.Frame(lmd.TemplateName, 60, WindowWidth, WindowHeight, WindowColor);
         var panel = root.SceneObject.AddComponent<lmd>();
         panel._debugView = root.SceneObject;
-        UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.6f), 0);
-        UiBuild.Sprite(root, "window", WindowWidth, WindowHeight, WindowColor, 1, cornerRadius: 28);
         float top = WindowHeight * 0.5f;
-        panel.Close = UiBuild.Button(root, "Close", 72, 72, PlainColor, 3, "×", 48, x: WindowWidth * 0.5f - 50f, y: top - 50f, cornerRadius: 36);
+        panel.Close = DeveloperPanels.CloseButton(root, "Close", WindowWidth, WindowHeight, PlainColor);
 
         var status = UiBuild.WrappedLabel(root, "lmdwz", "", 30, Color.White, 2, WindowWidth - 120f, 0f, top - 130f);
         status.Alignment = LabelAlignment.Center;

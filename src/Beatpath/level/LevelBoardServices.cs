@@ -2,13 +2,13 @@ namespace Beatpath.Level;
 
 /// <summary>
 /// The board's services that level construction and the world model answer: the next segment comes from
-/// <see cref="LevelConstructor.CreateSegment"/>, the world's length and endlessness from <see cref="LevelDesigner"/>.
+/// <see cref="LevelConstructor.BuildSegment"/>, the world's length and endlessness from <see cref="LevelDesigner"/>.
 /// The end, finish line and starting rows are left to the run and the row display, which derive from this.
 /// </summary>
 public class LevelBoardServices : BoardServices
 {
     public override Tile?[,]? CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType) =>
-        LevelConstructor.CreateSegment(segmentsTravelled, segmentOffset, forcedType).Segment;
+        LevelConstructor.BuildSegment(segmentsTravelled, segmentOffset, forcedType);
 
     public override bool WorldIsNotEndless() => LevelDesigner.WorldIsNotEndless;
 

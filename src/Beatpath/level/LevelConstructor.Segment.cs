@@ -30,7 +30,11 @@ public static partial class LevelConstructor
     /// Builds segment number <paramref name="segmentsTravelled"/> of the run, whose first row is world row
     /// <paramref name="segmentOffset"/>; the first segment of a run makes a fresh world node and resets the tracker.
     /// </summary>
-    public static SegmentData CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType = null)
+    public static SegmentData CreateSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType = null) =>
+        new(BuildSegment(segmentsTravelled, segmentOffset, forcedType), segmentsTravelled, segmentOffset);
+
+    /// <summary>As <see cref="CreateSegment"/>, answering the grid of tiles alone (the board's way, once per segment of a run).</summary>
+    public static Tile?[,] BuildSegment(int segmentsTravelled, float segmentOffset, SegmentType? forcedType = null)
     {
         ClearSegmentFlags();
         if (segmentsTravelled == 0)
@@ -42,7 +46,10 @@ public static partial class LevelConstructor
                 else worldParent.Name += OldWorldParentSuffix;
             }
             worldParent = new SceneObject(WorldParentName).Transform;
+            // every tile root of the pool's ring comes to hang under the node in the course of a run
+            if (BufferManager.geoBuffers.TryGetValue(PrefabName.Root, out var roots)) worldParent.ReserveChildren(roots.Size);
             SegmentTracker.Reset();
+            MakeGridsAhead();
         }
 
         LevelLoader.ChooseSegment(segmentsTravelled, segmentOffset, forcedType);
@@ -86,7 +93,33 @@ public static partial class LevelConstructor
 
         SegmentTracker.AddSegment(segmentsTravelled, LevelLoader.ChosenType, LevelLoader.ChosenDifficulty,
             LevelLoader.ChosenSegmentIndex, length, segmentOffset);
-        return new SegmentData(grid, segmentsTravelled, segmentOffset);
+        return grid;
+    }
+
+    /// <summary>
+    /// The grids of every size of segment the world's files hold, made as its first segment is built: as many of a
+    /// size as the shown rows and those kept behind the ball can hold at once, so that building the run's further
+    /// segments makes no grid.
+    /// </summary>
+    private static void MakeGridsAhead()
+    {
+        const int rowsHeld = BufferManager.RowsToBufferAhead + SmartBoard.RowsToBufferBehind;
+        foreach (var group in LevelLoader.buckets.Values)
+        {
+            var buckets = group.segmentBuckets;
+            for (int b = 0; b < buckets.Length; b++)
+            {
+                var segments = buckets[b]?.Segments;
+                if (segments == null) continue;
+                for (int i = 0; i < segments.Length; i++)
+                {
+                    var tiles = segments[i]?.Tiles;
+                    if (tiles == null) continue;
+                    int rows = tiles.GetLength(0);
+                    if (rows > 0) SegmentGrids.KeepAhead(rows, tiles.GetLength(1), rowsHeld / rows + 2);
+                }
+            }
+        }
     }
 
     /// <summary>Sets up the tile at (<see cref="currentRow"/>, <see cref="currentCol"/>): template, links to its row, sideways limits, ground shape.</summary>

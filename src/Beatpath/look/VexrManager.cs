@@ -91,10 +91,14 @@ public static class VexrManager
     public static bool Exists(VexrPathData entry) =>
         entry.m_savePath.Length > 0 && File.Exists(PathManager.m_localBasePath + entry.m_savePath);
 
-    /// <summary>Forgets the textures of the given save paths.</summary>
+    /// <summary>Forgets the textures of the given save paths, and the loader the pixels it kept of their files.</summary>
     public static void Unload(string[] savePaths)
     {
-        foreach (var path in savePaths) m_objects.Remove(path);
+        foreach (var path in savePaths)
+        {
+            m_objects.Remove(path);
+            NativeTextureLoader.Forget(PathManager.m_localBasePath + path);
+        }
     }
 }
 

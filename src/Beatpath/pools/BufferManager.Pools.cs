@@ -12,8 +12,9 @@ public partial class BufferManager
     public static bool debugReuseWarnings;
 
     private static Transform? s_bufferedGeoParent;
-    private static readonly List<ParticleSystem> s_particles = new();
-    private static readonly List<Transform> s_nested = new();
+    // work lists of the takes and give-backs, with room for the largest instances from the start
+    private static readonly List<ParticleSystem> s_particles = new(64);
+    private static readonly List<Transform> s_nested = new(64);
 
     /// <summary>The part caches of the pooled addition instances, by instance node; kept for the whole process.</summary>
     public static readonly Dictionary<Transform, TilePool> TilePools = new();

@@ -16,9 +16,11 @@ public static class PersistantSecured
     public abstract class ClassTypePersistantSecured<T> where T : IEquatable<T>
     {
         private readonly string m_checkKey;
-        // The last (value, check text) pair that passed: the same pair is not digested again.
+        // The last (value, check text) pair that passed: the same pair is not digested again. The check's
+        // characters are kept in a buffer of their own, so that a write makes no text.
         private T? m_verifiedValue;
-        private string? m_verifiedCheck;
+        private readonly char[] m_verifiedCheck = new char[SystemSafety.KeyedDigestLength];
+        private bool m_verified;
 
         protected ClassTypePersistantSecured(string key, string? variableName, string? ownerName, T startingValue)
         {
@@ -50,12 +52,12 @@ public static class PersistantSecured
             if (!IsStored) return StartingValue;
             T value = Read();
             if (!SecretSettings.TryGetSecuredValueKey(out string secret)) return IsAcceptable(value) ? value : StartingValue;
-            string check = PlayerPrefences.GetString(m_checkKey, "");
-            if (ReferenceEquals(check, m_verifiedCheck) && value.Equals(m_verifiedValue!)) return value;
-            if (check.Length > 0 && IsAcceptable(value) && check == Digest(secret, value))
+            PlayerPrefences.TryGetText(m_checkKey, out ReadOnlySpan<char> check);
+            if (m_verified && value.Equals(m_verifiedValue!) && check.SequenceEqual(m_verifiedCheck)) return value;
+            Span<char> digest = stackalloc char[SystemSafety.KeyedDigestLength];
+            if (check.Length > 0 && IsAcceptable(value) && check.SequenceEqual(digest[..Digest(secret, value, digest)]))
             {
-                m_verifiedValue = value;
-                m_verifiedCheck = check;
+                Remember(value, check);
                 return value;
             }
             string owner = OwnerName.Length > 0 ? OwnerName + "." : "";
@@ -82,7 +84,7 @@ public static class PersistantSecured
         {
             PlayerPrefences.DeleteKey(Key);
             PlayerPrefences.DeleteKey(m_checkKey);
-            m_verifiedCheck = null;
+            m_verified = false;
         }
 
         protected virtual T Limit(T value) => value;
@@ -99,14 +101,23 @@ public static class PersistantSecured
         private void Store(string secret, T value)
         {
             Write(value);
-            string check = Digest(secret, value);
-            PlayerPrefences.SetString(m_checkKey, check);
+            Span<char> check = stackalloc char[SystemSafety.KeyedDigestLength];
+            check = check[..Digest(secret, value, check)];
+            PlayerPrefences.SetText(m_checkKey, check);
             // the pair just written is known good: the next read needs no digest
-            m_verifiedValue = value;
-            m_verifiedCheck = check;
+            Remember(value, check);
         }
 
-        private string Digest(string secret, T value)
+        private void Remember(T value, ReadOnlySpan<char> check)
+        {
+            m_verified = check.Length == m_verifiedCheck.Length;
+            if (!m_verified) return;
+            m_verifiedValue = value;
+            check.CopyTo(m_verifiedCheck);
+        }
+
+        // The check text of the value written into the span; answers its length.
+        private int Digest(string secret, T value, Span<char> into)
         {
             // "key=value" built on the stack when the value can write itself there
             Span<char> text = stackalloc char[128];
@@ -114,9 +125,9 @@ public static class PersistantSecured
             {
                 Key.AsSpan().CopyTo(text);
                 text[Key.Length] = '=';
-                return SystemSafety.KeyedDigest(secret, text[..(Key.Length + 1 + written)]);
+                return SystemSafety.KeyedDigest(secret, text[..(Key.Length + 1 + written)], into);
             }
-            return SystemSafety.KeyedDigest(secret, Key + "=" + Text(value));
+            return SystemSafety.KeyedDigest(secret, Key + "=" + Text(value), into);
         }
 
         /// <summary>Writes the value's text into the span; false when it cannot (then <see cref="Text"/> is used).</summary>

@@ -17,6 +17,20 @@ public static class PlayerPrefences
 
     public static string GetString(string key, string defaultValue = "") => Enabled ? Preferences.GetString(key, defaultValue) : "";
 
+    /// <summary>The characters of a stored text without making a string of them; false (and none) when absent or while off.</summary>
+    public static bool TryGetText(string key, out ReadOnlySpan<char> text)
+    {
+        if (Enabled) return Preferences.TryGetText(key, out text);
+        text = default;
+        return false;
+    }
+
+    /// <summary>Stores a text given as characters; rewriting one of the same length makes nothing.</summary>
+    public static void SetText(string key, ReadOnlySpan<char> value)
+    {
+        if (Enabled) Preferences.SetText(key, value);
+    }
+
     public static void SetInt(string key, int value)
     {
         if (Enabled) Preferences.SetInt(key, value);

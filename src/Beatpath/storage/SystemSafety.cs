@@ -152,6 +152,20 @@ public static class SystemSafety
     /// </summary>
     public static string KeyedDigest(string key, ReadOnlySpan<char> text)
     {
+        Span<char> digest = stackalloc char[KeyedDigestLength];
+        return new string(digest[..KeyedDigest(key, text, digest)]);
+    }
+
+    /// <summary>The length of a keyed digest's text (Base64 of 32 bytes).</summary>
+    public const int KeyedDigestLength = 44;
+
+    /// <summary>
+    /// The same digest written into <paramref name="into"/> (at least <see cref="KeyedDigestLength"/> characters);
+    /// answers the number of characters written. Nothing is allocated for short keys and texts.
+    /// </summary>
+    public static int KeyedDigest(string key, ReadOnlySpan<char> text, Span<char> into)
+    {
+        if (into.Length < KeyedDigestLength) throw new ArgumentException($"a keyed digest takes {KeyedDigestLength} characters", nameof(into));
         key ??= "";
         const int StackBytes = 512;
         int keyMax = Encoding.UTF8.GetMaxByteCount(key.Length), textMax = Encoding.UTF8.GetMaxByteCount(text.Length);
@@ -163,7 +177,8 @@ public static class SystemSafety
             int textBytes = Encoding.UTF8.GetBytes(text, buffer[keyBytes..]);
             Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
             HMACSHA256.HashData(buffer[..keyBytes], buffer.Slice(keyBytes, textBytes), hash);
-            return Convert.ToBase64String(hash);
+            Convert.TryToBase64Chars(hash, into, out int written);
+            return written;
         }
         finally
         {

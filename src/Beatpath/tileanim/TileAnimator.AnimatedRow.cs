@@ -33,6 +33,14 @@ public partial class TileAnimator
             StorePosition(index, ignoreIndex);
         }
 
+        /// <summary>Makes the arrays of the row's lists now, for a row made ahead of its use.</summary>
+        public void MakeArraysAhead()
+        {
+            animatedTiles.MakeArrayAhead();
+            animationCycles.MakeArrayAhead();
+            animationOffsets.MakeArrayAhead();
+        }
+
         /// <summary>The row's distance to the ball: computed on the first read after the cache was emptied.</summary>
         public float Distance
         {

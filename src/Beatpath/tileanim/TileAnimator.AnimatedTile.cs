@@ -7,8 +7,8 @@ public partial class TileAnimator
     // Entries are kept for reuse: a tile shown on each new row registers one and a tile left behind gives one up.
     // An entry given up waits until the next animation step before it is handed out again, so that code of the
     // same frame still holding it (a routine that altered its tile) never sees it turned into another tile's.
-    private static readonly System.Collections.Generic.List<AnimatedTile> s_releasedEntries = new();
-    private static readonly System.Collections.Generic.List<AnimatedTile> s_spareEntries = new();
+    private static readonly System.Collections.Generic.List<AnimatedTile> s_releasedEntries = new(EntriesMadeAhead);
+    private static readonly System.Collections.Generic.List<AnimatedTile> s_spareEntries = new(EntriesMadeAhead);
 
     private static AnimatedTile TakeEntry(MathUtils.IntTrio index, Tile.AnimType kind, MathUtils.Tri alternate, Direction direction)
     {
@@ -21,6 +21,42 @@ public partial class TileAnimator
     }
 
     private static void ReleaseEntry(AnimatedTile entry) => s_releasedEntries.Add(entry);
+
+    // rows made ahead of use, taken when every row of the registry holds entries and another row registers
+    private static readonly System.Collections.Generic.List<AnimatedRow> s_spareRows = new();
+
+    /// <summary>Rows and entries that a run's registry holds at once at most, with room to spare (the longest worlds use about 23 rows and 31 entries).</summary>
+    public const int RowsMadeAhead = 40, EntriesMadeAhead = 64;
+
+    /// <summary>
+    /// Makes the registry's rows and entries ahead of a run (its set-up), so that registering the tiles of the rows
+    /// that come into view makes none: at least <see cref="RowsMadeAhead"/> rows and <see cref="EntriesMadeAhead"/>
+    /// entries, counting those the registry has already.
+    /// </summary>
+    public static void MakeRoomAhead()
+    {
+        for (int rows = animatedRows.Length + s_spareRows.Count; rows < RowsMadeAhead; rows++)
+        {
+            var row = new AnimatedRow(new MathUtils.IntTrio(-1, -1, -1), false);
+            row.MakeArraysAhead();
+            s_spareRows.Add(row);
+        }
+        int entries = s_spareEntries.Count + s_releasedEntries.Count;
+        for (int r = 0; r < animatedRows.Length; r++) entries += animatedRows[r]?.Length ?? 0;
+        for (; entries < EntriesMadeAhead; entries++)
+            s_spareEntries.Add(new AnimatedTile(new MathUtils.IntTrio(-1, -1, -1), Tile.AnimType.Null, new MathUtils.Tri(false), Direction.Null));
+    }
+
+    /// <summary>A new row of the registry for the index: one made ahead when there is one.</summary>
+    private static AnimatedRow TakeRow(MathUtils.IntTrio index, bool verifyIndex)
+    {
+        int last = s_spareRows.Count - 1;
+        if (last < 0) return new AnimatedRow(index, verifyIndex);
+        var row = s_spareRows[last];
+        s_spareRows.RemoveAt(last);
+        row.Recycle(index, verifyIndex);
+        return row;
+    }
 
     /// <summary>The entries given up before this step may be handed out again.</summary>
     private static void RecycleReleasedEntries()

@@ -57,7 +57,7 @@ public partial class TileAnimator
             }
             else
             {
-                row = new AnimatedRow(tileIndex, verifyIndex);
+                row = TakeRow(tileIndex, verifyIndex);
                 animatedRows.Add(row);
             }
         }

@@ -16,7 +16,7 @@ public partial class TileAnimator
     public static readonly ArrayUtils.List<AnimatedRow> animatedRows = new(36);
 
     /// <summary>Entry numbers the routines reported finished during the step of the current row.</summary>
-    public static readonly ArrayUtils.List<int> completedTiles = new(5);
+    public static readonly ArrayUtils.List<int> completedTiles = new(5) { KeepsArrayWhenEmptied = true };
 
     // ---- the Tesla coil's distances ----
     public const float m_moveTeslaStartDistance = 14f;

@@ -20,5 +20,7 @@ public partial class TileAnimator
         TileRun.Animations = new TileAnimatorRegistry();
         Tile.CreateAnimatorHook = tile => tile.CreateAnimator();
         Tile.AddSpecialAnimationHook = AddSpecial;
+        MakeRoomAhead();
+        TileClips.MakeReady();
     }
 }

@@ -190,6 +190,8 @@ public static partial class TileAnimatorSetup
         tile.m_AdditionTransform!.EulerAngles = Vector3.Zero;
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Transform[]> s_teslaParts = new();
+
     private static void SetUpTesla(Tile tile)
     {
         var anim = tile.AnimTransform = First(tile, "anim");
@@ -204,7 +206,18 @@ public static partial class TileAnimatorSetup
         }
         if (tower == null) throw ContentError(tile, "its \"anim\" node has no child \"tesla_tower\"");
         if (alt.ChildCount < 3) throw ContentError(tile, "its \"altAnim\" node has fewer than three children");
-        var parts = tile.AnimPartTransforms = new[] { tower, alt.GetChild(0), alt.GetChild(1), alt.GetChild(2) };
+        // the parts of a pooled addition are the same at each showing: their array is kept with the addition
+        var addition = Addition(tile);
+        if (!s_teslaParts.TryGetValue(addition, out var parts))
+        {
+            parts = new Transform[4];
+            s_teslaParts.Add(addition, parts);
+        }
+        parts[0] = tower;
+        parts[1] = alt.GetChild(0);
+        parts[2] = alt.GetChild(1);
+        parts[3] = alt.GetChild(2);
+        tile.AnimPartTransforms = parts;
         parts[0].LocalPosition = V(0f, -1.1f, 0f);
         parts[1].LocalPosition = V(0f, -0.2f, 0f);
         parts[2].LocalPosition = V(0f, -0.55f, 0f);
@@ -268,17 +281,20 @@ public static partial class TileAnimatorSetup
             if (!flood) part.LocalPosition = Vector3.Zero;
             part.LocalEulerAngles = Vector3.Zero;
         }
-        foreach (var effect in new[] { tile.AltAnimTransform, tile.AltAnimTransform2 })
-        {
-            if (effect.SceneObject.GetComponent<ParticleSystem>() is not { } particles) continue;
-            ParticleControl.SimulateInWorld(particles);
-            if (flood) ParticleControl.DisableForceOverLifetime(particles);
-            else ParticleControl.SetStartRotation(particles, 100f);
-            particles.Stop();
-        }
+        SetUpLaserEffect(tile.AltAnimTransform, flood);
+        SetUpLaserEffect(tile.AltAnimTransform2, flood);
         if (flood || TileAnimRun.ThemeNumber() is not (41 or 42)) return;
         if (EngineObject.IsAlive(tile.AudioPlayer)) tile.AudioPlayer!.Volume = 0.3f;
         if (EngineObject.IsAlive(tile.AltAudioPlayer)) tile.AltAudioPlayer!.Volume = 0.3f;
+    }
+
+    private static void SetUpLaserEffect(Transform effect, bool flood)
+    {
+        if (effect.SceneObject.GetComponent<ParticleSystem>() is not { } particles) return;
+        ParticleControl.SimulateInWorld(particles);
+        if (flood) ParticleControl.DisableForceOverLifetime(particles);
+        else ParticleControl.SetStartRotation(particles, 100f);
+        particles.Stop();
     }
 
     private static void SetUpPickup(Tile tile)
@@ -315,7 +331,8 @@ public static partial class TileAnimatorSetup
 
     private static void SetUpTurret(Tile tile)
     {
-        var anims = TransformUtils.FindAll("anim", Addition(tile), false);
+        // the pooled addition shown again finds the same nodes: the array of its last showing is taken again
+        var anims = TransformUtils.FindAllKept("anim", Addition(tile), false);
         tile.AnimPartTransforms = anims;
         if (anims is not { Length: > 0 }) return;
         var turret = tile.m_target = anims[0];

@@ -10,6 +10,19 @@ public static class TileClips
     /// <summary>The clip family of every animated tile's addition.</summary>
     public const string Family = "Tiles";
 
+    /// <summary>The clips a run's tile players take as they first start them, at most (the longest worlds take about 60).</summary>
+    public const int StatesMadeAhead = 128;
+
+    /// <summary>
+    /// Reads the family's clips now (the tile animation's set-up for a run), rather than as each is first started, and
+    /// makes the players' states for them ahead.
+    /// </summary>
+    public static void MakeReady()
+    {
+        AnimationClips.Preload(Family);
+        Animation.MakeStatesAhead(StatesMadeAhead);
+    }
+
     /// <summary>The player's state of the named clip, adding the family's clip first when the player has none.</summary>
     public static AnimationState? Ensure(Animation animation, string name)
     {

@@ -7,7 +7,7 @@ namespace Beatpath.Tiles;
 /// </summary>
 public static class SegmentGrids
 {
-    private const int KeptPerSize = SmartBoard.SegmentsToBufferMax;
+    public const int KeptPerSize = SmartBoard.SegmentsToBufferMax;
 
     private static readonly Dictionary<long, Stack<Tile?[,]>> s_free = new();
 
@@ -28,6 +28,19 @@ public static class SegmentGrids
         Array.Clear(grid);
         kept.Push(grid);
     }
+
+    /// <summary>Makes sure that at least <paramref name="count"/> (at most <see cref="KeptPerSize"/>) grids of the size are kept.</summary>
+    public static void KeepAhead(int rows, int columns, int count)
+    {
+        if (rows <= 0 || columns <= 0) return;
+        long key = Key(rows, columns);
+        if (!s_free.TryGetValue(key, out var kept)) s_free[key] = kept = new Stack<Tile?[,]>(KeptPerSize);
+        count = Math.Min(count, KeptPerSize);
+        while (kept.Count < count) kept.Push(new Tile?[rows, columns]);
+    }
+
+    /// <summary>The grids kept of one size.</summary>
+    public static int KeptOf(int rows, int columns) => s_free.TryGetValue(Key(rows, columns), out var kept) ? kept.Count : 0;
 
     /// <summary>The grids kept, for every size.</summary>
     public static int Kept

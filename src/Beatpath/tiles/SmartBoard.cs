@@ -68,6 +68,7 @@ public partial class SmartBoard
 
     private void Clear()
     {
+        Tile.MakeSwitchSequencesAhead();
         allSegments = new Tile?[SegmentsToBufferMax][,];
         FinalRow = 0;
         nextFreeSegmentIndex = 0;

@@ -7,21 +7,18 @@ public partial class Tile
     {
         // the tile configuration hands every bean tile to its configuration here
         ConfigureBeanHook = tile => tile.ConfigureBean();
+        // the table by code is made with the tiles, not by the first bean of a run
+        var byCode = new Dictionary<int, BeanSetup>(s_beanSetups.Length);
+        foreach (var row in s_beanSetups) byCode[row.Code] = row;
+        s_beanSetupsByCode = byCode;
+        // the hit rules are made here, after every static table, rather than on the first deadly contact of a run
+        s_hitRules = BuildHitRules();
     }
 
-    private static Dictionary<int, BeanSetup>? s_beanSetupsByCode;
+    private static readonly Dictionary<int, BeanSetup> s_beanSetupsByCode;
 
     /// <summary>The bean table's row of a level code, when it has one.</summary>
-    internal static bool TryGetBeanSetup(int typeVal, out BeanSetup setup)
-    {
-        if (s_beanSetupsByCode == null)
-        {
-            var byCode = new Dictionary<int, BeanSetup>(s_beanSetups.Length);
-            foreach (var row in s_beanSetups) byCode[row.Code] = row;
-            s_beanSetupsByCode = byCode;
-        }
-        return s_beanSetupsByCode.TryGetValue(typeVal, out setup);
-    }
+    internal static bool TryGetBeanSetup(int typeVal, out BeanSetup setup) => s_beanSetupsByCode.TryGetValue(typeVal, out setup);
 
     /// <summary>Configures a bean tile by its level code; a code without a row only gets its addition flag.</summary>
     public void ConfigureBean()

@@ -53,6 +53,10 @@ public partial class Tile
         if (IsGroundSwitchable) tileGroundSwitch?.Clear();
         if (IsAdditionSwitchable) tileAdditionSwitch?.Clear();
         if (IsBeamSwitchable) tileBeamSwitch?.Clear();
+        // the next tile shown on this root may switch other parts: the sequences go to the spares, for any tile
+        FrameAnim.SequenceAuto.GiveBack(ref tileGroundSwitch);
+        FrameAnim.SequenceAuto.GiveBack(ref tileAdditionSwitch);
+        FrameAnim.SequenceAuto.GiveBack(ref tileBeamSwitch);
         TileRun.Animations.TryRemove(Index);
         ResetVariables();
         IsInUse = false;

@@ -17,6 +17,16 @@ public partial class Tile
     public static void RegisterAnimation(Tile tile) =>
         TileRun.Animations.Add(tile.Index, tile.animType, tile.alternateAnim, tile.direction, tile.animValue);
 
+    // Spare sequences for the switching parts (ground, addition, beam) of the tiles that come into view, by count of
+    // frames: most parts switch between two states; the tiles of the longest worlds hold about 30 at once.
+    private static readonly (int Frames, int Count)[] s_switchSequencesAhead = { (0, 16), (1, 8), (2, 48), (3, 8), (4, 8) };
+
+    /// <summary>Makes the spare sequences the tiles' switching parts take, ahead of a run (a board's reset).</summary>
+    public static void MakeSwitchSequencesAhead()
+    {
+        foreach (var (frames, count) in s_switchSequencesAhead) FrameAnim.SequenceAuto.KeepSpares(frames, count);
+    }
+
     /// <summary>Shows the tile's ground and addition from the pools; once per use.</summary>
     public void Display()
     {

@@ -7,7 +7,7 @@ namespace Beatpath.Tiles;
 // planner and the two queries that look a few rows ahead for tiles of a level code.
 public partial class Tile
 {
-    // made on first use, once the generated runs exist
+    // made by the static constructor, once the generated runs exist
     private static HitRule[]? s_hitRules;
 
     private static HitRule[] BuildHitRules()

@@ -107,6 +107,74 @@ public sealed class NativeTextureLoaderTests : IDisposable
         AssertNear(new Color32(0, 255, 0, 255), texture.GetPixel32(4, 3));
     }
 
+    /// <summary>The carousel refills its two theme buffers from the same files at each turn.</summary>
+    [Fact]
+    public void AFileFilledAgainIsNotReadAgainUntilItIsRewritten()
+    {
+        string file = Write("theme.png", Png(16, 8));
+        var texture = Grey(16, 8);
+        var small = Grey(8, 4);
+        byte[] path = PathBytes(file);
+        void FillBoth()
+        {
+            NativeTextureLoader.SetTextureData(path, (int)texture.GetNativeTexturePtr(), 16, 8, 0);
+            NativeTextureLoader.SetTextureData(path, (int)small.GetNativeTexturePtr(), 8, 4, 0);
+            RenderEvents.IssuePluginEvent(NativeTextureLoader.GetRenderEventFunc(), NativeTextureLoader.FrameEvent);
+            RenderEvents.RunPending();
+        }
+        FillBoth();
+        FillBoth();
+        int decoded = NativeTextureLoader.DecodedCount;
+        Assert.Equal(1, decoded);
+
+        // filled again and again: the same pictures, nothing read, nothing allocated
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) FillBoth();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(decoded, NativeTextureLoader.DecodedCount);
+        AssertNear(new Color32(255, 0, 0, 255), texture.GetPixel32(2, 1));
+        AssertNear(new Color32(255, 0, 0, 255), small.GetPixel32(0, 0));
+
+        // a download replaces the file: the next fill shows the new picture
+        var blue = new Color32[16 * 8];
+        Array.Fill(blue, new Color32(0, 0, 255, 255));
+        File.WriteAllBytes(file, PngCodec.Encode(blue, 16, 8));
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+        FillBoth();
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel32(2, 1));
+        Assert.Equal(new Color32(0, 0, 255, 255), small.GetPixel32(0, 0));
+
+        // a picture let go of is read again at its next fill
+        Assert.True(NativeTextureLoader.KeptBytes() > 0);
+        NativeTextureLoader.Forget(file);
+        Assert.Equal(0, NativeTextureLoader.KeptBytes());
+        decoded = NativeTextureLoader.DecodedCount;
+        FillBoth();
+        Assert.Equal(decoded + 1, NativeTextureLoader.DecodedCount);
+
+        // a file gone or broken after a good read is not filled from the old pixels
+        foreach (var broken in new[] { "gone", "broken" })
+        {
+            File.WriteAllBytes(file, Png(16, 8));
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(broken == "gone" ? 2 : 4));
+            FillBoth();
+            var grey = Grey(16, 8);
+            if (broken == "gone") File.Delete(file);
+            else
+            {
+                File.WriteAllBytes(file, Png(16, 8)[..40]);
+                File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(5));
+            }
+            using var log = EngineLog.Capture();
+            NativeTextureLoader.SetTextureData(path, (int)grey.GetNativeTexturePtr(), 16, 8, 1);
+            RenderEvents.IssuePluginEvent(NativeTextureLoader.GetRenderEventFunc(), NativeTextureLoader.SyncFillEvent);
+            RenderEvents.RunPending();
+            Assert.Equal(new Color32(128, 128, 128, 255), grey.GetPixel32(2, 1));
+            Assert.Single(log.Errors);
+        }
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "missing", "no such file" },

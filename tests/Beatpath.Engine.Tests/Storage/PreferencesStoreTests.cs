@@ -58,6 +58,57 @@ public class PreferencesStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
+    // a text set as characters (the secured values' checks) is the same value as one set as a string: read, saved
+    // and read back alike, the file byte for byte the same; a rewrite in place is seen by the next read
+    [Fact]
+    public void ATextSetAsCharactersIsStoredAndReadAsTheSameTextAndItsRewritesAreSeen()
+    {
+        const string first = "k+/=AbCdEfGhIjKlMnOpQrStUvWxYz0123456789+/=\"", second = "z+/=ZyXwVuTsRqPoNmLkJiHgFeDcBa9876543210//=\"";
+        var chars = new PreferencesStore(File_);
+        chars.SetText("check", first);
+        Assert.Equal(first, chars.GetString("check"));
+        chars.SetText("check", second);
+        Assert.True(chars.TryGetText("check", out var seen));
+        Assert.Equal(second, seen.ToString());
+        Assert.Equal(second, chars.GetString("check"));
+        Assert.Equal(-1, chars.GetInt("check", -1));
+        Assert.False(chars.TryGetText("absent", out _));
+        Assert.True(chars.Save());
+        byte[] written = File.ReadAllBytes(File_);
+
+        var strings = new PreferencesStore(Path.Combine(_dir, "strings.json"));
+        strings.SetString("check", second);
+        Assert.True(strings.Save());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_dir, "strings.json")), written);
+        Assert.Equal(second, new PreferencesStore(File_).GetString("check"));
+
+        // a text read from the file, then rewritten as characters of another length and of the same
+        var again = new PreferencesStore(File_);
+        again.SetText("check", "short");
+        Assert.Equal("short", again.GetString("check"));
+        again.SetText("check", "shirt");
+        Assert.Equal("shirt", again.GetString("check"));
+        again.SetString("check", "plain");
+        Assert.True(again.TryGetText("check", out seen));
+        Assert.Equal("plain", seen.ToString());
+    }
+
+    [Fact]
+    public void RewritingATextOfTheSameLengthAsCharactersMakesNothing()
+    {
+        var s = new PreferencesStore(File_);
+        char[] text = "0123456789012345678901234567890123456789abcd".ToCharArray();
+        int n = 0;
+        long bytes = Beatpath.TestSupport.Allocations.SteadyBytes(() =>
+        {
+            text[n++ % text.Length]++;
+            s.SetText("check", text);
+            s.TryGetText("check", out _);
+        }, calls: 200, warmup: 2);
+        Assert.Equal(0, bytes);
+        Assert.Equal(new string(text), s.GetString("check"));
+    }
+
     private string[] KeysInFile()
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(File_));

@@ -208,16 +208,54 @@ public class BallKindRunTests : KindRunFixture
         Assert.Contains(Log.Errors, e => e.Message.Contains($"the stored ball kind \"{stored}\" is no kind", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_kind_whose_model_cannot_be_loaded_gives_the_plain_ball_with_a_log_line()
+    // how a kind can be missing: something that is no model stands at its path, or the Balls table lacks its row
+    private static readonly Dictionary<string, (Action Break, string Logged)> s_kindLosses = new()
     {
+        ["no model at its path"] = (() => Resources.Register(Beatpath.Pools.Templates.BallKindTemplates.PathOf(3), "no model"),
+            "the model \"Base/World/Ball/Ball3\" of ball kind Basketball cannot be loaded"),
+        ["no row in the Balls table"] = (() => UseBallsTableWithout(3), "ball kind 3 has no row in the Balls table"),
+    };
+
+    public static TheoryData<string> KindLosses => new(s_kindLosses.Keys);
+
+    [Theory]
+    [MemberData(nameof(KindLosses))]
+    public void A_kind_that_cannot_be_made_gives_the_plain_ball_with_a_log_line(string how)
+    {
+        var (lose, logged) = s_kindLosses[how];
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
-        // something that is no model stands at the kind's path
-        Resources.Register(Beatpath.Pools.Templates.BallKindTemplates.PathOf(3), "no model");
-        Choose(BallManager.BallType.Basketball);
-        TheBall.ChangeBall();
-        Assert.IsType<DefaultBall>(TheBall.m_ballBase);
-        Assert.NotNull(TheBall.GeoHighPoly);
-        Assert.Contains(Log.Errors, e => e.Message.Contains("the model \"Base/World/Ball/Ball3\" of ball kind Basketball cannot be loaded", StringComparison.Ordinal));
+        try
+        {
+            lose();
+            Choose(BallManager.BallType.Basketball);
+            TheBall.ChangeBall();
+            Assert.IsType<DefaultBall>(TheBall.m_ballBase);
+            Assert.NotNull(TheBall.GeoHighPoly);
+            Assert.Contains(Log.Errors, e => e.Message.Contains(logged, StringComparison.Ordinal));
+            // the player's choice is kept for when the kind is back
+            Assert.Equal("3", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ""));
+        }
+        finally
+        {
+            // the shipped table stands in for the one without the row until the fixture lets go of the resources
+            Resources.RegisterBytes(BallsTablePath, File.ReadAllBytes(Path.Combine(ContentRoot, BallsTablePath + ".bytes")));
+            BallManager.ResetSession();
+            TestSupport.TestTables.Reload();
+        }
+    }
+
+    private const string BallsTablePath = TableModel<Balls_ballsTable>.ResourceFolder + Balls_ballsTableModel.Name;
+
+    /// <summary>The shipped Balls table without the row of one kind.</summary>
+    private static void UseBallsTableWithout(int kind)
+    {
+        var fields = TableSchema.FieldsOf(typeof(Balls_ballsTable));
+        var rows = LocalModelManager.Instance.GetBalls_ballsTableModelInstance().GetAllElements()
+            .Where(r => r.id != kind)
+            .Select(r => fields.Select(f => typeof(Balls_ballsTable).GetField(f.Name)!.GetValue(r)!).ToArray())
+            .ToArray();
+        Resources.RegisterBytes(BallsTablePath, TableFormat.Write(Balls_ballsTableModel.Name, fields, rows));
+        LocalModelManager.Instance.Clear();
+        BallManager.ResetSession();
     }
 }

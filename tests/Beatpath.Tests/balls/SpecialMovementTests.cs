@@ -132,6 +132,42 @@ public class SpecialMovementTests : RunFixture
         Assert.False(GameManager.GameOver);
     }
 
+    [Fact]
+    public void Slopes_met_on_the_bridge_carry_the_ball_in_their_states_until_the_bridge_ends()
+    {
+        Course(80, (14, All(312)), (26, All(316)));
+        Start();
+        Bean(18, 335);
+        Bean(21, 336);
+        RollTo(18);
+        Run.Step();
+        Assert.Equal(Ball.State.ShangPoLeft, TheBall.state);
+        Assert.False(TheBall.mShangPoRightScaleBall);
+        Assert.False(TheBall.mPauseBall);
+        Assert.Equal(Ball.BridgeHeight, Ball.Position.z, 3);
+        // the state stays while the ball rolls on at the bridge's height
+        RollTo(20);
+        Assert.Equal(Ball.State.ShangPoLeft, TheBall.state);
+        Assert.Equal(Ball.BridgeHeight, Ball.Position.z, 3);
+        RollTo(21);
+        Run.Step();
+        Assert.Equal(Ball.State.ShangPoRight, TheBall.state);
+        Assert.False(TheBall.mShangPoLeftScaleBall);
+        RollTo(27);
+        Assert.Equal(Ball.State.Rolling, TheBall.state);
+        Assert.Equal(Ball.GroundHeight, Ball.Position.z, 3);
+        Assert.False(GameManager.GameOver);
+    }
+
+    [Fact]
+    public void A_slope_met_at_rolling_height_is_a_deadly_hit()
+    {
+        StartWithBeans(80, (16, 336, -1));
+        Assert.True(Run.StepUntil(() => GameManager.GameOver, 600));
+        Assert.Equal(16, GameManager.BallRowNum);
+        Assert.True(TheBall.IsDead);
+    }
+
     [Theory]
     [InlineData(47, 8f)]
     [InlineData(52, 8f)]

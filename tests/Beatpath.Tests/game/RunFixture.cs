@@ -22,6 +22,8 @@ public abstract class RunFixture : IDisposable
         m_content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         Resources.Reset();
         Run = new RunHarness(m_content);
+        // the random crown layouts repeat from run to run
+        CrownRandom.FixedSeed = 1;
         ForgetStores();
         Log = EngineLog.Capture();
     }
@@ -37,6 +39,7 @@ public abstract class RunFixture : IDisposable
     public virtual void Dispose()
     {
         Run.Dispose();
+        CrownRandom.FixedSeed = null;
         ForgetStores();
         Log.Dispose();
         Resources.Reset();

@@ -36,6 +36,7 @@ public class RunProgressTests : RunFixture
         Assert.Equal(lifetime + picked, GemsManager.GetGemsCollected());
         Assert.Equal(Math.Min(picked, LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetElementById(1)!.diamonds), ProgressManager.GetLastGems(0));
         Assert.Equal(lives, PropUtil.Get_Ball());
+        int afterFirst = GemsManager.GetGemsCollected();
 
         // the same world again (a screen's restart), played badly: straight off the path's left edge
         GameManager.endGame = true;
@@ -49,6 +50,17 @@ public class RunProgressTests : RunFixture
         Assert.Equal(FinishManager.ProgressPercentage, ProgressManager.GetLastProgress(0));
         Assert.Equal(100, ProgressManager.GetProgress(0));
         Assert.Equal(lives - 1, PropUtil.Get_Ball());
+
+        // what the player keeps is in the store's file: a new process reads the best and the gems back
+        // the second run's own gems are counted for good too
+        int best = ProgressManager.GetGems(0), kept = afterFirst + GameManager.GemsThisGame;
+        Assert.Equal(kept, GemsManager.GetGemsCollected());
+        Assert.True(PlayerPrefences.Flush());
+        Preferences.UseStore(new PreferencesStore(Preferences.Store.FilePath));
+        ProgressManager.ResetSession();
+        Assert.Equal(100, ProgressManager.GetProgress(0));
+        Assert.Equal(best, ProgressManager.GetGems(0));
+        Assert.Equal(kept, GemsManager.GetGemsCollected());
     }
 
     [Fact]
@@ -117,17 +129,78 @@ public class RunProgressTests : RunFixture
     [Fact]
     public void In_a_world_of_random_crowns_the_crowns_of_the_first_rows_hold_a_crown_or_a_box_of_the_run_s_layout()
     {
-        // crowns within the rows the set-up builds, before the run has started
+        // crowns within the rows the set-up builds, before the run has started; the seed's layout begins with a box,
+        // nothing, a crown and nothing, so that a layout drawn after the first rows were built would show on them
+        CrownRandom.FixedSeed = 4;
         CourseFor(28, 40, (4, "1,1,261,1,1"), (6, "1,261,1,1,1"), (8, "1,1,1,261,1"), (10, "261,1,1,1,1"));
         Assert.True(Run.SetUp(28), GameManager.SetUpFailure);
         Run.Step(40);
+        var layout = GameManager.m_CrownRandom;
+        var held = Enumerable.Range(0, 4).Where(i => layout.GetCrownType(i) != CrownRandom.CrownType.NOTHING).ToList();
+        Assert.True(held.Count is > 0 and < 4, $"the seed's layout does not mix crowns and empty places in its first entries: {string.Join(",", held)}");
         var board = GameManager.TileBoard;
         var indices = new List<int>();
         for (int r = board.RowsShifted; r < board.Length; r++)
             for (int c = 0; c < SmartBoard.Width; c++)
                 if (board.IsValid(r, c) && board[r, c] is { HasStar: true } t && t.CrownIndex >= 0) indices.Add(t.CrownIndex);
-        Assert.NotEmpty(indices);
-        Assert.Equal(indices.Count, indices.Distinct().Count());
-        foreach (int index in indices) Assert.NotEqual(CrownRandom.CrownType.NOTHING, GameManager.m_CrownRandom.GetCrownType(index));
+        indices.Sort();
+        Assert.Equal(held, indices);
+    }
+
+    // what a rolling run books, by what it picks up: (world, ball kind, pick-up, the place a random crown draws)
+    private static readonly Dictionary<string, (int World, BallManager.BallType Kind, Tile.PickupType Pickup, CrownRandom.CrownType? Place)> s_bookings = new()
+    {
+        ["a gem"] = (1, BallManager.BallType.DefaultBall, Tile.PickupType.Big, null),
+        ["a crown"] = (1, BallManager.BallType.DefaultBall, Tile.PickupType.Star, null),
+        ["a random crown"] = (26, BallManager.BallType.DefaultBall, Tile.PickupType.Star, CrownRandom.CrownType.CROWN),
+        ["a crown box"] = (26, BallManager.BallType.DefaultBall, Tile.PickupType.Star, CrownRandom.CrownType.BOX),
+        ["a gem's bean bonus"] = (1, BallManager.BallType.chido, Tile.PickupType.Big, null),
+        ["a crown's bean bonus"] = (1, BallManager.BallType.chido, Tile.PickupType.Star, null),
+    };
+
+    public static TheoryData<string> Bookings => new(s_bookings.Keys);
+
+    // the lifetime count written with its check, the run's counters, the effect, the sound and the floating text
+    [Theory]
+    [MemberData(nameof(Bookings))]
+    public void Once_warm_a_pick_up_booked_in_a_rolling_run_makes_nothing(string what)
+    {
+        var (world, kind, pickup, place) = s_bookings[what];
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(Run.SetUp(world), GameManager.SetUpFailure);
+        GameManager.Not_Death = true;
+        try
+        {
+            Run.Step(40);
+            Run.Down(Run.ScreenWidth * 0.5f);
+            Run.Step();
+            int index = place is { } p ? Array.IndexOf(GameManager.m_CrownRandom.m_RandomPool, p) : 0;
+            Assert.True(index >= 0, $"world {world} has no crown place holding {place}");
+            int booked = 0;
+            // a round books ten pick-ups, a few frames apart; a one-off (a pooled text's first showing, a list
+            // growing once) lands in one round, what every booking makes shows in all of them
+            long fewest = long.MaxValue;
+            for (int round = 0; round < 4; round++)
+            {
+                long bytes = 0;
+                for (int i = 0; i < 10; i++)
+                {
+                    Run.Step(6);
+                    if (GameManager.CrownsThisGame >= 3) GameManager.CrownsThisGame = 0; // a world holds a few crowns
+                    int gems = GemsManager.GetGemsCollected();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    GameManager.ApplyScoreFor(pickup, index);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    booked += GemsManager.GetGemsCollected() - gems;
+                }
+                fewest = Math.Min(fewest, bytes);
+            }
+            Assert.Equal(0, fewest);
+            Assert.Equal(GameManager.IsCrown(pickup) ? 0 : 40, booked);
+        }
+        finally
+        {
+            GameManager.Not_Death = false;
+        }
     }
 }

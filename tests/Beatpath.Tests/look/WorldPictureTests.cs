@@ -67,7 +67,10 @@ public sealed class WorldPictureTests : LookFixture
         StepFrame();
         Assert.Equal(50, first.GetPixel32(3, 3).r);
 
+        long kept = NativeTextureLoader.KeptBytes();
         ImageTools.UnLoadWorldTexture(5);
+        // the loader lets go of the pixels it kept of the file as well
+        Assert.True(NativeTextureLoader.KeptBytes() < kept, "the unloaded picture's pixels are still kept");
         Assert.NotSame(first, VexrManager.Load(entry));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
 
@@ -141,6 +142,62 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(3, GameManager.WorldNum);
         Assert.False(m_kit.Views.IsOpened(ViewsName.LoginViewModule));
         Assert.False(m_kit.Views.IsOpened(ViewsName.TopViewModule));
+    }
+
+    [Fact]
+    public void TheLogoAreasTrialVideoUnlocksWorldFiftyForAWhileAndEntersIt()
+    {
+        var now = new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc);
+        SetClock(now);
+        m_kit.Open();
+        var host = (RecordingHostBridge)HostBridge.Current;
+        string[] Rows() => host.CallsOf("reportTallis").Where(c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_ADS).Select(c => c.Arg(1).Text).ToArray();
+        string stamp = EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_TIME_Level_, 50);
+        // another scene's video is not the logo area's
+        Carousel.Ads_Call_Success((int)ADUtils.AD_SENCE.SCENE_RECEIVE_LEVEL_FRAG);
+        Assert.Empty(m_events.Seen);
+        Assert.Equal("", EncodeConfig.GetConfigUnecode(stamp, ""));
+        Assert.NotEqual(UnlockDataModule.eLockState.VIDEO_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(50));
+
+        Carousel.Ads_Call_Success((int)ADUtils.AD_SENCE.SCENE_LOGO_VIEW);
+        Assert.Equal(now.Ticks.ToString(CultureInfo.InvariantCulture), EncodeConfig.GetConfigUnecode(stamp, ""));
+        Assert.Equal(UnlockDataModule.eLockState.VIDEO_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(50));
+        Assert.Equal(new[] { (2, (object?)LoginViewModule.MenuPhaseTransitioning), (4, 50) }, m_events.Seen.Select(e => (e.id, e.payload)));
+        Assert.Equal(new[] { "scenes=57&action=2&source=0" }, Rows());
+    }
+
+    [Fact]
+    public void AWorldAskedForByTheScreenBeforeIsCentredAtOnceWhenTheCarouselOpens()
+    {
+        Carousel.m_NextToLevel = 12;
+        m_kit.Views.OpenView(ViewsName.LoginViewModule);
+        m_kit.Host.Step();
+        int key = Carousel.getIndexByLevelNumber(12);
+        Assert.Equal(key, Carousel.m_currentKey);
+        // no slide: the strip stands at the world at the first frame
+        Assert.Equal(-Carousel.m_moveNodes[key].m_position, Carousel.m_moveParent!.Transform.LocalPosition);
+        Assert.Contains(12, m_kit.Cards().Keys);
+        Assert.Equal(-1, Carousel.m_NextToLevel);
+    }
+
+    [Theory]
+    [InlineData("0", "1", true)]
+    [InlineData("4", "1", true)]  // the fifth showing
+    [InlineData("5", "1", false)]
+    [InlineData("junk", "1", true)] // a count that is not a number counts as none
+    [InlineData("0", "0", false)] // the level list was opened already
+    public void TheLevelListHintShowsAtMostFiveTimesWhileTheListWasNeverOpened(string shown, string redPoint, bool expected)
+    {
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.Key_Show_Level_List_Toast, shown);
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LevelList_RedPoint, redPoint);
+        m_kit.Open();
+        var toast = m_kit.Controls.m_levelToast!;
+        m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.LevelListToastEvent);
+        Assert.Equal(expected, toast.ActiveSelf);
+        m_kit.Seconds(5.2f);
+        Assert.False(toast.ActiveSelf);
+        string count = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.Key_Show_Level_List_Toast, "");
+        Assert.Equal(expected ? (int.TryParse(shown, out int n) ? n + 1 : 1).ToString(CultureInfo.InvariantCulture) : shown, count);
     }
 
     [Fact]

@@ -93,6 +93,57 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void ACardsCrownRowNewMarkAndPictureFollowItsWorld()
+    {
+        m_kit.Open();
+        var crownsOf = Singleton<DiamondCrownUtil>.GetSingleton();
+        int listed = Carousel.WorldCount;
+        var checkedKinds = new HashSet<string>();
+        for (int key = 1; key <= listed; key++)
+        {
+            Carousel.MoveTo(key, false, 0.3f, false);
+            int level = Carousel.GetLevelNumberByKey(key);
+            var card = m_kit.Cards()[level];
+            bool crowns = crownsOf.GetCrownsByWorld(level) > 0;
+            checkedKinds.Add(crowns ? "crowns" : "none");
+            // no progress yet: a crown world shows its row with every crown hidden; a world without crowns no row and a larger picture
+            Assert.Equal(crowns, card.ClownContainer!.SceneObject.ActiveSelf);
+            if (crowns) Assert.All(card.Clowns!, c => Assert.False(c.SceneObject.ActiveSelf));
+            var picture = card.m_textureRenderer!.Transform;
+            Assert.Equal(crowns ? 600f : 640f, picture.LocalScale.x);
+            Assert.Equal(crowns ? -36f : 10f, picture.LocalPosition.y);
+            // the new mark of the five newest worlds, placed by whether they have crowns
+            bool isNew = level >= 48 && level <= 52;
+            Assert.Equal(isNew, card.m_New_Icon!.SceneObject.ActiveSelf);
+            if (isNew) Assert.Equal(crowns ? new Vector3(-150f, 366f, 0f) : new Vector3(-170f, 440f, 0f), card.m_New_Icon.Transform.LocalPosition);
+            var world = m_kit.Pool.m_worlds.First(w => w.m_levelNumber == level);
+            Assert.Equal(world.m_levelType == LevelType.LEVEL_REWARD, card.m_Reward_Icon!.ActiveSelf);
+        }
+        Assert.Contains("crowns", checkedKinds);
+    }
+
+    [Fact]
+    public void TheMusicPreviewPlaysOnlyWhileTheMusicIsOn()
+    {
+        m_kit.Open();
+        Carousel.MoveTo(1, false, 0.3f, false);
+        var card = m_kit.Cards()[Carousel.GetLevelNumberByKey(1)];
+        var host = (RecordingHostBridge)HostBridge.Current;
+        int Rows() => host.CallsOf("reportTallis").Count(c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_BGMUSE);
+        // built-in worlds offer no preview (their track is the menu music already): the plain layout's button shown by hand
+        var button = card.m_musicNotRecommendBtn!;
+        for (var t = button.Transform; t != null && t != card.Transform; t = t.Parent) t.SceneObject.SetActive(true);
+        m_kit.Host.Step();
+        UserSettings.SetMusic(false);
+        m_kit.Tap(button);
+        Assert.Equal(0, Rows());
+        UserSettings.SetMusic(true);
+        m_kit.Tap(button);
+        Assert.Equal(1, Rows());
+        Assert.Equal("level=" + card.musicPlayIndex + "&action=1", host.CallsOf("reportTallis").Last().Arg(1).Text);
+    }
+
+    [Fact]
     public void TheCreditTableHasOneRowForEveryWorldButTwoAndFiftyThree()
     {
         Assert.Equal(52, WorldNodeScript.Credits.Length);

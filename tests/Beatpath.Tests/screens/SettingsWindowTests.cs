@@ -13,7 +13,7 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
 {
     private static readonly string[] CheckedLabels = { "MusicLabel", "SoundLabel", "QualityLabel", "shakeLabel", "NoticeLabel" };
 
-    [Fact(Skip = "measures the rows off the window after some earlier window tests in a clean clone; passes alone: to be mended with the settings screen's layout")]
+    [Fact]
     public void TheSettingsShowTheirRowsInEnglishAndInChinese()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
@@ -60,7 +60,7 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static void Play(string english, string chinese, List<Rect> regions, List<string> texts)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         Beatpath.Tests.Game.FlowFixture.ForgetGame();
         var bridge = HostBridge.Current;
@@ -74,10 +74,10 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
             Assert.True(views.IsOpened(ViewsName.LoginViewModule), "the loading did not hand over to the carousel");
             Steps(host, 40);
 
-            // the settings tab window, as the tab bar opens it
-            var bus = GameLaunger.Bus;
-            bus.DispatchEvent(LoginViewModule.CloseTabWindowsEvent);
-            bus.DispatchEvent(LoginViewModule.OpenTabWindowEvent, ViewsName.SettingsViewModule);
+            // the settings tab, as the tab bar asks for it: the carousel goes back to the logo area, whose strip carries
+            // the tab windows, and the settings window opens there (the carousel may stand on another world: its
+            // screen is the one an earlier start-up in this process registered, with the world it was left on)
+            GameLaunger.Bus.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Setting);
             // the list settles into place before its rows are measured
             Steps(host, 90);
             var screen = views.GetViewModule<SettingViewModule>(ViewsName.SettingsViewModule)!;

@@ -123,26 +123,24 @@ public sealed class UpdateCheckTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void AnEmptyFileShowsTheTimeOutAfterTenSecondsOfFrames()
     {
-        LogoView.fileUrl1 = LogoView.fileUrl2 = Address("  \n", "empty.txt");
+        // the first address fails, the second answers an empty file
+        LogoView.fileUrl1 = Address("404", "empty.txt");
+        LogoView.fileUrl2 = Address("  \n", "empty.txt");
+        float started = Time.TimeSinceStartup;
         var routine = CoroutineHelper.Instance.StartRoutine(LogoView.CheckVersions2());
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (LogoView.version == null && DateTime.UtcNow < until)
+        // while the answers are on their way the frames take no time, however long the machine takes to deliver them
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (LogoView.version != "" && routine.IsRunning && DateTime.UtcNow < until)
         {
-            m_kit.Host.Step();
+            m_kit.Host.Step(0f);
             Thread.Sleep(1);
         }
-        while (m_server.Hits("files/empty.txt") < 2 && DateTime.UtcNow < until) m_kit.Host.Step();
-        for (int i = 0; i < 5 && routine.IsRunning; i++) m_kit.Host.Step();
-        float started = Time.TimeSinceStartup;
-        while (routine.IsRunning && Time.TimeSinceStartup - started < 40f)
-        {
-            m_kit.Host.Step();
-            Thread.Sleep(0);
-        }
+        Assert.Equal("", LogoView.version);
+        Assert.Equal(started, Time.TimeSinceStartup);
+        // from the empty answer on, the check waits its ten seconds of frames and no more
+        while (routine.IsRunning && Time.TimeSinceStartup - started < 40f) m_kit.Host.Step();
         Assert.False(routine.IsRunning);
-        // at least the ten seconds of frames (the frames on the manual clock run 1.25 times as fast); more while the
-        // second answer was still on its way on a loaded machine
-        Assert.InRange(Time.TimeSinceStartup - started, 7.5f, 30f);
+        Assert.InRange(Time.TimeSinceStartup - started, LogoView.EmptyAnswerWait - 0.01f, LogoView.EmptyAnswerWait + 0.1f);
         Assert.Equal(T(525), Dialog.Message);
     }
 

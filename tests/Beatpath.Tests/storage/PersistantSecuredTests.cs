@@ -29,6 +29,14 @@ public class PersistantSecuredTests : StorageFixture
                 PlayerPrefences.SetInt("Gems", 99999);
                 PlayerPrefences.SetString("Gems" + PersistantSecured.CheckSuffix, PlayerPrefences.GetString("Other" + PersistantSecured.CheckSuffix));
             } },
+        { "check overwritten in place by another value's", () =>
+            {
+                var other = new PersistantSecured.Int("Other", 0);
+                other.Set(99999);
+                PlayerPrefences.SetInt("Gems", 99999);
+                PlayerPrefences.TryGetText("Other" + PersistantSecured.CheckSuffix, out var check);
+                PlayerPrefences.SetText("Gems" + PersistantSecured.CheckSuffix, check);
+            } },
     };
 
     public static TheoryData<string> Tamperings => Rows.NamesOf(TamperingsRows);
@@ -52,6 +60,43 @@ public class PersistantSecuredTests : StorageFixture
         Assert.Equal(10, new PersistantSecured.Int("Gems", 10).Get());
         Assert.Empty(quiet.Entries);
         Assert.NotNull(what);
+    }
+
+    // the check is the keyed digest of "key=value" as text: a store written with it as a plain string (as every
+    // earlier version wrote it) reads back, and a write gives the same file
+    [Fact]
+    public void ACheckWrittenAsTextReadsBackAndAWriteStoresTheSameBytes()
+    {
+        string check = SystemSafety.KeyedDigest(SecretSettings.SecuredValueKey, "Gems=250");
+        PlayerPrefences.SetInt("Gems", 250);
+        PlayerPrefences.SetString("Gems" + PersistantSecured.CheckSuffix, check);
+        Assert.True(PlayerPrefences.Flush());
+        byte[] asText = File.ReadAllBytes(StoreFile);
+
+        UseFreshStore();
+        using var log = EngineLog.Capture();
+        var gems = new PersistantSecured.Int("Gems", 10);
+        Assert.Equal(250, gems.Get());
+        Assert.Empty(log.Entries);
+
+        File.Delete(StoreFile);
+        UseFreshStore();
+        Assert.True(new PersistantSecured.Int("Gems", 10).Set(250));
+        Assert.True(PlayerPrefences.Flush());
+        Assert.Equal(asText, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void CountingUpAValueMakesNothingOnceWarm()
+    {
+        var gems = new PersistantSecured.Int("GFX", 0);
+        Assert.Equal(0, Allocations.SteadyBytes(() => gems.Set(gems.Get() + 1), calls: 100, warmup: 2));
+        Assert.Equal(0, Allocations.SteadyBytes(() => gems.Append(), calls: 100));
+        Assert.Equal(2 + 3 * 100 + 3 * 100, gems.Get());
+
+        PlayerPrefences.Flush();
+        UseFreshStore();
+        Assert.Equal(602, new PersistantSecured.Int("GFX", 0).Get());
     }
 
     [Fact]

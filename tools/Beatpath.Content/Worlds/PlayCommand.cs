@@ -57,7 +57,6 @@ public static class PlayCommand
                 var k = played[i + 1];
                 kindReports.Add(k);
                 string how = k.Passed ? (k.Finished ? "finished" : $"{k.Rows} rows") : "NOT PASSED";
-                if (!k.KindHasOwnRules) how += ", plain rules";
                 line.Add($"{RuleKinds[i].Rules} ({k.BallKind}) {how}");
                 if (!k.Passed) output.WriteLine("    " + k.Line());
             }
@@ -110,8 +109,6 @@ public static class PlayCommand
         {
             output.WriteLine($"play: the ball kinds: {kindReports.Count - kindFailed.Count} of {kindReports.Count} run(s) of {KindRows} rows passed" +
                 (kindFailed.Count > 0 ? $"; not passed: {string.Join(", ", kindFailed.Select(r => $"world {r.World} {r.BallKind}"))}" : ""));
-            var plain = kindReports.Where(r => !r.KindHasOwnRules).Select(r => r.BallKind).Distinct().ToList();
-            if (plain.Count > 0) output.WriteLine($"play: kinds whose own rules are not built yet, played by the plain rules: {string.Join(", ", plain)}");
         }
         output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {failed.Count} failed; " +
             $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");

@@ -17,6 +17,10 @@ public sealed class AudioClip
     private volatile bool _decoding;
     private volatile bool _stopAsked;
     private readonly ManualResetEventSlim? _decoded;
+    private static int s_decoders;
+
+    /// <summary>The decoder threads still running in the process (a clip being filled holds its samples until its thread ends).</summary>
+    public static int RunningDecoders => Volatile.Read(ref s_decoders);
 
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
@@ -124,6 +128,7 @@ public sealed class AudioClip
             clip.Finish();
             return clip;
         }
+        Interlocked.Increment(ref s_decoders);
         var thread = new Thread(() =>
         {
             try { clip.Fill(read, int.MaxValue); }
@@ -135,10 +140,16 @@ public sealed class AudioClip
             {
                 done?.Invoke();
                 clip.Finish();
+                Interlocked.Decrement(ref s_decoders);
             }
         })
         { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        try { thread.Start(); }
+        catch
+        {
+            Interlocked.Decrement(ref s_decoders);
+            throw;
+        }
         return clip;
     }
 

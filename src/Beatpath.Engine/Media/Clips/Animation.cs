@@ -59,7 +59,7 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(name);
-        var state = new AnimationState(this, clip, name);
+        var state = s_spareStates.TryPop(out var spare) ? spare.Renew(this, clip, name) : new AnimationState(this, clip, name);
         for (int i = 0; i < _states.Count; i++)
         {
             if (_states[i].Name != name) continue;
@@ -70,6 +70,22 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
         _states.Add(state);
         SortByLayer();
     }
+
+    // states made ahead for the players that take clips while a run plays (a pooled tile's player takes the clips of
+    // its routines as they first start them), so that taking one makes nothing
+    private static readonly Stack<AnimationState> s_spareStates = new();
+
+    /// <summary>States made ahead with room for this many tracks' nodes; clips with more make their own.</summary>
+    public const int TracksMadeAhead = 4;
+
+    /// <summary>Makes sure that <paramref name="count"/> spare states are ready for <see cref="AddClip(AnimationClip, string)"/> (a run's set-up).</summary>
+    public static void MakeStatesAhead(int count)
+    {
+        while (s_spareStates.Count < count) s_spareStates.Push(new AnimationState(TracksMadeAhead));
+    }
+
+    /// <summary>Spare states ready now.</summary>
+    public static int SpareStates => s_spareStates.Count;
 
     public void RemoveClip(string name)
     {
@@ -242,7 +258,8 @@ public sealed class Animation : Behaviour, IRegistered, IEnumerable<AnimationSta
     {
         ((IRegistered)this).RegistryIndex = -1;
         var from = ((Animation)source)._states;
-        _states = new List<AnimationState>(from.Count);
+        // room for the clips the copy takes later (a pooled copy's routines add theirs as they first start them)
+        _states = new List<AnimationState>(Math.Max(from.Count, 4));
         foreach (var s in from) _states.Add(s.CopyFor(this));
     }
 }

@@ -55,17 +55,51 @@ public static class AnimationClips
     /// <summary>The family's clip, the shared one, or the generic motion named <paramref name="name"/> (with one log line per family and name).</summary>
     public static AnimationClip Get(string family, string name)
     {
-        var found = Find(family, name);
-        if (found != null) return found;
-        if (s_reported.Add((family, name)))
-            EngineLog.Log($"Clips: family \"{family}\" has no clip \"{name}\"; it plays the generic motion");
-        if (!s_fallbacks.TryGetValue(name, out var clip))
+        // a tile's clip player takes its clips as its routines first start them, during a run: the answer of the
+        // search (two paths made and tried, the family's usually missing) is kept while the resources stay the same
+        if (s_resolvedVersion != Resources.Version)
         {
-            clip = GenericMotion(name);
-            s_fallbacks[name] = clip;
+            s_resolved.Clear();
+            s_resolvedVersion = Resources.Version;
         }
+        if (s_resolved.TryGetValue((family, name), out var known)) return known;
+        var clip = Find(family, name);
+        if (clip == null)
+        {
+            if (s_reported.Add((family, name)))
+                EngineLog.Log($"Clips: family \"{family}\" has no clip \"{name}\"; it plays the generic motion");
+            if (!s_fallbacks.TryGetValue(name, out clip))
+            {
+                clip = GenericMotion(name);
+                s_fallbacks[name] = clip;
+            }
+        }
+        s_resolved[(family, name)] = clip;
         return clip;
     }
+
+    /// <summary>
+    /// Resolves now every clip that the family's folder and the shared family's hold, as <see cref="Get"/> would for
+    /// the family (a run's set-up, so that the players that take them during the run read no file); answers how many.
+    /// </summary>
+    public static int Preload(string family)
+    {
+        int count = 0;
+        foreach (string folder in new[] { family, CommonFamily })
+        {
+            string dir = Path.Combine(Resources.ContentRoot, Folder, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (string file in Directory.EnumerateFiles(dir, "*.clip"))
+            {
+                Get(family, Path.GetFileNameWithoutExtension(file));
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private static readonly Dictionary<(string, string), AnimationClip> s_resolved = new();
+    private static int s_resolvedVersion = -1;
 
     /// <summary>Adds the named clips of a family to a player; the first becomes its default clip when it has none.</summary>
     public static void AddTo(Animation player, string family, params string[] names)
@@ -94,5 +128,6 @@ public static class AnimationClips
     {
         s_fallbacks.Clear();
         s_reported.Clear();
+        s_resolved.Clear();
     }
 }

@@ -18,12 +18,41 @@ public sealed class AnimationState
         Owner = owner;
         Clip = clip;
         Name = name;
+        // the nodes the tracks pose, made with the state (a pooled copy is made at set-up), filled when first posed
+        if (clip.Tracks.Count > 0) _nodes = new Transform?[clip.Tracks.Count];
+    }
+
+    /// <summary>A spare state, made ahead with room for the nodes of <paramref name="tracks"/> tracks; <see cref="Renew"/> gives it a player and a clip.</summary>
+    internal AnimationState(int tracks)
+    {
+        Owner = null!;
+        Clip = null!;
+        Name = "";
+        _nodes = new Transform?[tracks];
+    }
+
+    /// <summary>The spare state as a new one of the player, clip and name would be.</summary>
+    internal AnimationState Renew(Animation owner, AnimationClip clip, string name)
+    {
+        Owner = owner;
+        Clip = clip;
+        Name = name;
+        _layer = 0;
+        _wrapMode = WrapMode.Default;
+        _boundRoot = null;
+        _boundVersion = -1;
+        Array.Clear(_nodes);
+        Time = 0f;
+        Speed = 1f;
+        Weight = 1f;
+        Enabled = false;
+        return this;
     }
 
     internal Animation Owner { get; private set; }
 
-    public string Name { get; }
-    public AnimationClip Clip { get; }
+    public string Name { get; private set; }
+    public AnimationClip Clip { get; private set; }
 
     /// <summary>The clip's length in seconds.</summary>
     public float Length => Clip.Length;
@@ -123,7 +152,8 @@ public sealed class AnimationState
     {
         if (ReferenceEquals(root, _boundRoot) && _boundVersion == Clip.Version) return;
         var tracks = Clip.Tracks;
-        if (_nodes.Length != tracks.Count) _nodes = new Transform?[tracks.Count];
+        // a spare state made ahead may have room for more nodes than the clip has tracks
+        if (_nodes.Length < tracks.Count) _nodes = new Transform?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++) _nodes[i] = ClipBinding.Resolve(root, tracks[i].Path);
         _boundRoot = root;
         _boundVersion = Clip.Version;

@@ -62,19 +62,12 @@ internal sealed partial class RaylibRenderer
             if (program == null) { Blit(); return; }
             Raylib.BeginShaderMode(program.Shader);
             _owner.SetUniforms(program, material!.Properties, W, H);
-            // a full-screen program writes every pixel of the picture opaque: it replaces what is below rather than
-            // being blended over it, which spares the software renderer a read of each pixel it writes
-            Rlgl.DisableColorBlend();
-            Blit(replaces: true);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            Blit();
             Raylib.EndShaderMode();
         }
 
-        private void Blit(bool replaces = false)
+        private void Blit()
         {
-            // a copy is blended over the window: the window's clear, put off for this pass, comes first
-            if (ToScreen && !replaces) _owner.FlushWindowClear();
             var src = new Rectangle(0, 0, W, -H); // render textures hold their rows bottom first
             var dst = new Rectangle(ToScreen ? X : 0, ToScreen ? Y : 0, W, H);
             Raylib.DrawTexturePro(Source.Texture, src, dst, NVector2.Zero, 0f, new RlColor(255, 255, 255, 255));
@@ -115,6 +108,8 @@ internal sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         _pass ??= new Pass(this);
+        // each pass writes every pixel of its rect: the picture replaces what is there, with its colours as they are
+        Rlgl.DisableColorBlend();
         RenderTexture2D source = _pictureA, other = _pictureB;
         int screenH = Raylib.GetRenderHeight();
         for (int i = 0; i < _effects.Count; i++)
@@ -146,11 +141,20 @@ internal sealed partial class RaylibRenderer
                 (source, other) = (other, source);
             }
         }
+        Rlgl.EnableColorBlend();
         _effects.Clear();
-        // the last pass replaced every pixel of the camera's rect, which is the whole window: of its clear put off,
-        // only the depth is left
-        if (_windowClear == WindowClear.ColourAndDepth) _windowClear = WindowClear.Depth;
         Restore2D();
+    }
+
+    /// <summary>Whether the camera carries an enabled effect (its picture then covers its rect of the window).</summary>
+    private bool HasEffects(Camera camera)
+    {
+        _effectsScratch.Clear();
+        camera.SceneObject.GetComponents(_effectsScratch);
+        bool any = false;
+        for (int i = 0; i < _effectsScratch.Count && !any; i++) any = _effectsScratch[i].IsActiveAndEnabled;
+        _effectsScratch.Clear();
+        return any;
     }
 
     private static void Fit(ref RenderTexture2D picture, int w, int h)

@@ -41,11 +41,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private bool _boundMirrored;
     private Color _boundFactor;
     private string? _lastUiFailure;
-    // the window's clear, put off while the first camera, covering the window, draws into its effects' picture: when
-    // the last effect replaces every pixel of the window, only the depth is left to clear, for the cameras after it
-    private enum WindowClear { None, ColourAndDepth, Depth }
-    private WindowClear _windowClear;
-    private RlColor _windowClearColor;
+    // the frame's draws go here too when a benchmark asked for them
+    private DrawCapture? _capture;
 
     public RaylibRenderer()
     {
@@ -74,25 +71,30 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         RaylibGpu.FreeCollected();
         Raylib.BeginDrawing();
         _drawing = true;
+        _capture = DrawCapture.Pending;
+        DrawCapture.Pending = null;
         int cameras = SortedCameras();
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
-        _windowClearColor = ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor);
-        _windowClear = WindowClear.ColourAndDepth;
-        if (!firstClearsAll) FlushWindowClear();
+        // a first camera covering the window with its effects' picture leaves nothing of the window's own clear to see
+        bool windowCleared = !(firstClearsAll && HasEffects(_cameras[0]));
+        if (windowCleared)
+            Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
         {
             DrawCamera(_cameras[i], clear: i > 0 || !firstClearsAll);
-            // the first camera drew nothing into the window but its picture: what is left of its clear comes now
-            if (i + 1 < cameras) FlushWindowClear();
+            // the window's depth is still the frame before's when its clear was left out: cleared for the cameras after
+            if (i == 0 && !windowCleared && cameras > 1) ClearWindowDepth();
             _cameras[i] = null!;
         }
-        // a first camera that drew nothing leaves the window to be cleared; a depth left to clear matters to no one
-        if (_windowClear == WindowClear.ColourAndDepth) FlushWindowClear();
-        _windowClear = WindowClear.None;
         Restore2D();
+        if (_capture != null)
+        {
+            _capture.Taken = true;
+            _capture = null;
+        }
 
         var ui = UiDrawing.Draw;
         if (ui != null)
@@ -170,8 +172,6 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (w <= 0 || h <= 0) return;
         int screenX = x, screenY = y;
         bool effects = BeginEffects(camera, w, h);
-        // the clear put off waits only for a camera that draws into its effects' picture
-        if (!effects) FlushWindowClear();
         if (effects) x = y = 0;
         Rlgl.DrawRenderBatchActive();
         // a camera drawing into its effects' picture clears that picture even when the window was cleared for it
@@ -196,6 +196,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         // the draws are put in order by their numbers: the items themselves stay where they were made
         for (int i = 0; i < _count; i++) _order[i] = i;
         Array.Sort(_keys, _order, 0, _count);
+        if (_capture != null) Record(_capture, camera, view, projection, x, y, w, h, clear || effects);
         for (int i = 0; i < _count; i++) Draw(ref _items[_order[i]]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
@@ -216,18 +217,26 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (effects) EndEffects(camera, screenX, screenY, w, h);
     }
 
-    /// <summary>Clears what is left to clear of the window (its colour to the frame's, its depth), when its clear was put off.</summary>
-    private void FlushWindowClear()
+    private void Record(DrawCapture capture, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h, bool clears)
     {
-        var what = _windowClear;
-        _windowClear = WindowClear.None;
-        if (what == WindowClear.ColourAndDepth) Raylib.ClearBackground(_windowClearColor);
-        else if (what == WindowClear.Depth)
+        var seen = new DrawCapture.CameraDraws
         {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            View = view, Projection = projection, X = x, Y = y, Width = w, Height = h,
+            Clears = clears && camera.ClearFlags == CameraClearFlags.SolidColor, Background = camera.BackgroundColor,
+        };
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var item = ref _items[_order[i]];
+            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored));
         }
+        capture.Cameras.Add(seen);
+    }
+
+    private static void ClearWindowDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)

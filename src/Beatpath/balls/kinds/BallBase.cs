@@ -332,6 +332,22 @@ public abstract class BallBase
         return null;
     }
 
+    /// <summary>The first of the named nodes the model lacks, or none.</summary>
+    protected static string? MissingNodes(Dictionary<string, SceneObject> all, params string[] names)
+    {
+        foreach (var name in names)
+            if (!all.ContainsKey(name)) return $"the node \"{name}\"";
+        return null;
+    }
+
+    /// <summary>The first of the resources the kind loads that is not there, or none.</summary>
+    protected static string? MissingTextures(params string[] paths)
+    {
+        foreach (var path in paths)
+            if (ResourcesManager.Load<Texture2D>(path) == null) return $"the texture \"{path}\"";
+        return null;
+    }
+
     /// <summary>The kind's death is counted as one trial run of it (event 49).</summary>
     protected void RecordTrialDeath() =>
         Singleton<EventSystem>.GetSingleton().DispatchEvent(BallManager.TrialDeathEvent, (int)m_data.m_type);
@@ -345,6 +361,9 @@ public abstract class BallBase
 
     protected static ParticleSystem? Particles(Dictionary<string, SceneObject> map, string name) =>
         map.TryGetValue(name, out var node) ? node.GetComponent<ParticleSystem>() : null;
+
+    protected static AudioSource? Sound(Dictionary<string, SceneObject> map, string name) =>
+        map.TryGetValue(name, out var node) ? node.GetComponent<AudioSource>() : null;
 
     /// <summary>Plays a clip once or looped; the clip already playing is left running.</summary>
     protected static void PlayClip(Animation? player, string clip, bool loop)

@@ -15,22 +15,6 @@ public abstract class ChargedBall : BallBase
     public readonly Random m_random = new();
     public int m_rangeNumber;
 
-    /// <summary>The first of the named nodes the model lacks, or none.</summary>
-    protected static string? MissingNodes(Dictionary<string, SceneObject> all, params string[] names)
-    {
-        foreach (var name in names)
-            if (!all.ContainsKey(name)) return $"the node \"{name}\"";
-        return null;
-    }
-
-    /// <summary>The first of the resources the kind loads that is not there, or none.</summary>
-    protected static string? MissingTextures(params string[] paths)
-    {
-        foreach (var path in paths)
-            if (ResourcesManager.Load<Texture2D>(path) == null) return $"the texture \"{path}\"";
-        return null;
-    }
-
     /// <summary>The settings key of this kind's charge roll.</summary>
     protected abstract EncodeConfig.Key ChargeKey { get; }
 
@@ -83,9 +67,6 @@ public abstract class ChargedBall : BallBase
     {
         if (node != null && node.ActiveSelf != shown) node.SetActive(shown);
     }
-
-    protected static AudioSource? Sound(Dictionary<string, SceneObject> map, string name) =>
-        map.TryGetValue(name, out var node) ? node.GetComponent<AudioSource>() : null;
 
     protected static SceneObject? NodeOf(Dictionary<string, SceneObject> map, string name) =>
         map.TryGetValue(name, out var node) ? node : null;

@@ -78,9 +78,6 @@ public class FloatingBall : BallBase
     public override string? MissingPart(SceneObject model) =>
         MissingClips(model, CreatureName, RollClip, FloatClip, JumpClip, BigJumpClip);
 
-    private static AudioSource? Sound(Dictionary<string, SceneObject> map, string name) =>
-        map.TryGetValue(name, out var node) ? node.GetComponent<AudioSource>() : null;
-
     /// <summary>The creature's skin for themes 58 and 59, once per change.</summary>
     private void ApplyThemeTexture(int theme)
     {

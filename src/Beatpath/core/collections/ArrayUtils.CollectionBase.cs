@@ -28,6 +28,16 @@ public static partial class ArrayUtils
         /// </summary>
         public bool KeepsArrayWhenEmptied { get; set; }
 
+        /// <summary>
+        /// With <see cref="KeepsArrayWhenEmptied"/>: makes now the array that the next first entry would make, so that
+        /// a collection made ready ahead of its use (at a run's set-up) makes none when it is filled.
+        /// </summary>
+        public void MakeArrayAhead()
+        {
+            if (!KeepsArrayWhenEmptied || isInitialized || m_spare != null) return;
+            m_spare = new T[System.Math.Max(startingSize, 1)];
+        }
+
         protected string ClassCode { get; private set; } = "";
         protected string ClassName { get; private set; } = "";
         protected bool StartFull { get; private set; }

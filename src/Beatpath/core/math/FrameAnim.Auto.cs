@@ -47,24 +47,94 @@ public partial class FrameAnim
         private Transform?[] m_nodes = System.Array.Empty<Transform?>();
         private Frame[]? m_frames;
 
-        public SequenceAuto(Transform? parentTransform, string? switchNameStart) => Build(parentTransform, switchNameStart ?? defaultSwitchNameStart);
+        public SequenceAuto(Transform? parentTransform, string? switchNameStart)
+        {
+            Collect(parentTransform, switchNameStart ?? defaultSwitchNameStart);
+            Fill();
+        }
+
+        private SequenceAuto() { }
+
+        /// <summary>Spare sequences that no owner holds, by their count of frames, for owners that have none yet.</summary>
+        private static readonly System.Collections.Generic.Stack<SequenceAuto>[] s_spares = MakeSpareStacks();
+
+        /// <summary>Sequences of up to this many frames are kept as spares; longer ones are left to the collector.</summary>
+        public const int MostFramesKept = 8;
+
+        private static System.Collections.Generic.Stack<SequenceAuto>[] MakeSpareStacks()
+        {
+            var stacks = new System.Collections.Generic.Stack<SequenceAuto>[MostFramesKept + 1];
+            for (int i = 0; i < stacks.Length; i++) stacks[i] = new System.Collections.Generic.Stack<SequenceAuto>();
+            return stacks;
+        }
 
         /// <summary>
         /// The sequence of <paramref name="parentTransform"/> and the prefix, as a new one would be (its start frame
-        /// shown, the others hidden), made in <paramref name="kept"/> when there is one: the owner of a sequence
-        /// that shows one node after another (a pooled tile showing other instances) keeps its sequence, and its
-        /// arrays are filled again when the count of frames is the same.
+        /// shown, the others hidden), made in <paramref name="kept"/> when there is one, else in a spare of as many
+        /// frames: the owner of a sequence that shows one node after another (a pooled tile showing other instances)
+        /// keeps its sequence, and its arrays are filled again when the count of frames is the same.
         /// </summary>
         public static SequenceAuto Reuse(SequenceAuto? kept, Transform? parentTransform, string? switchNameStart)
         {
-            if (kept == null) return new SequenceAuto(parentTransform, switchNameStart);
-            kept.StartAfresh();
-            kept.entries = null;
-            kept.Build(parentTransform, switchNameStart ?? defaultSwitchNameStart);
-            return kept;
+            int frames = Collect(parentTransform, switchNameStart ?? defaultSwitchNameStart);
+            var sequence = kept ?? TakeSpare(frames) ?? new SequenceAuto();
+            sequence.StartAfresh();
+            sequence.entries = null;
+            sequence.Fill();
+            return sequence;
         }
 
-        private void Build(Transform? parentTransform, string prefix)
+        /// <summary>
+        /// The owner lets go of its sequence for good (a tile given back to its pool): it becomes a spare for the next
+        /// owner that has none, and the field is emptied. The frames stay as they were shown.
+        /// </summary>
+        public static void GiveBack(ref SequenceAuto? sequence)
+        {
+            var given = sequence;
+            sequence = null;
+            if (given == null || given.m_inSpares) return;
+            int frames = given.m_nodes.Length;
+            if (frames > MostFramesKept) return;
+            given.StartAfresh();
+            given.entries = null;
+            given.m_inSpares = true;
+            s_spares[frames].Push(given);
+        }
+
+        /// <summary>
+        /// Makes sure that at least <paramref name="count"/> spares of <paramref name="frames"/> frames are ready, so
+        /// that the first showings of a run's tiles make none (called as a run is set up).
+        /// </summary>
+        public static void KeepSpares(int frames, int count)
+        {
+            if (frames < 0 || frames > MostFramesKept) throw new ArgumentOutOfRangeException(nameof(frames), $"0 to {MostFramesKept} frames");
+            var stack = s_spares[frames];
+            while (stack.Count < count)
+            {
+                var spare = frames == 0
+                    ? new SequenceAuto { m_inSpares = true }
+                    : new SequenceAuto { m_nodes = new Transform?[frames], m_frames = new Frame[frames], m_inSpares = true };
+                stack.Push(spare);
+            }
+        }
+
+        /// <summary>Spares of that many frames ready now.</summary>
+        public static int SparesOf(int frames) => frames >= 0 && frames <= MostFramesKept ? s_spares[frames].Count : 0;
+
+        private static SequenceAuto? TakeSpare(int frames)
+        {
+            if (frames > MostFramesKept || !s_spares[frames].TryPop(out var spare)) return null;
+            spare.m_inSpares = false;
+            return spare;
+        }
+
+        private bool m_inSpares;
+
+        /// <summary>
+        /// The descendants of <paramref name="parentTransform"/> whose names start with <paramref name="prefix"/>, in
+        /// the order of their numbers, into the list kept between builds; answers how many.
+        /// </summary>
+        private static int Collect(Transform? parentTransform, string prefix)
         {
             // the subtree and the matches in lists kept between builds: a tile is shown with its sequences every row
             var found = s_found;
@@ -94,6 +164,13 @@ public partial class FrameAnim
                 }
                 kept[j + 1] = moving;
             }
+            return kept.Count;
+        }
+
+        /// <summary>Makes the sequence of the nodes <see cref="Collect"/> found, in the arrays of the last build when as long.</summary>
+        private void Fill()
+        {
+            var kept = s_kept;
             var nodes = kept.Count == 0 ? System.Array.Empty<Transform?>() : m_nodes.Length == kept.Count ? m_nodes : new Transform?[kept.Count];
             for (int i = 0; i < kept.Count; i++) nodes[i] = kept[i].Transform;
             kept.Clear();

@@ -39,15 +39,8 @@ public sealed class EditUI : Behaviour
     public static EditUI? Open(Transform uiRoot)
     {
         PalettePanelTemplate.EnsureRegistered();
-        var template = ResourcesManager.Load<SceneObject>(UiBuild.ScreenFolder + TemplateName);
-        if (template == null)
-        {
-            EngineLog.LogError("EditUI: the panel resource \"" + UiBuild.ScreenFolder + TemplateName + "\" could not be loaded");
-            return null;
-        }
-        var root = SceneObject.Instantiate(template, uiRoot, false);
-        root.Transform.LocalPosition = Vector3.Zero;
-        root.Transform.LocalScale = Vector3.One;
+        var root = DeveloperPanels.Instantiate(TemplateName, nameof(EditUI), uiRoot, Vector3.One);
+        if (root == null) return null;
         var editor = root.GetComponentInChildren<EditUI>(true);
         if (editor != null) editor.cameraedit ??= Camera.Main;
         // made inactive so that the camera is set before the editor wakes up
@@ -244,13 +237,7 @@ public sealed class EditUI : Behaviour
     public void OnClose()
     {
         ResetCameraPosition();
-        if (_root != null)
-        {
-            _root.SetActive(false);
-            SceneObject.Destroy(_root);
-        }
-        _root = null;
-        ResourcesManager.Unload(new[] { UiBuild.ScreenFolder + TemplateName });
+        DeveloperPanels.Close(ref _root, TemplateName);
     }
 
     protected override void OnDestroy()
@@ -303,10 +290,7 @@ internal static class PalettePanelTemplate
 
     private static SceneObject Build()
     {
-        var rootPanel = UiBuild.Panel(null, EditUI.TemplateName, 80);
-        var root = rootPanel.Transform;
-        UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.6f), 0);
-        UiBuild.Sprite(root, "window", 700f, 520f, WindowColor, 1, 0f, 0f, cornerRadius: 24);
+        var root = DeveloperPanels.Frame(EditUI.TemplateName, 80, 700f, 520f, WindowColor, cornerRadius: 24f);
         float height = EditUI.VISIBLE_ROWS * EditUI.TILE_SIZE;
         var clip = UiBuild.ClipPanel(root, "TilePanel", 81, PanelWidth, height, -10f, 40f);
         // the editor wakes up when the panel is shown, after the opener has given it its camera

@@ -51,6 +51,19 @@ public static class FlowSeams
     /// <summary>Whether the run holds an in-place snapshot it can be revived at.</summary>
     public static bool HasSnapshot() => GameManager.CanRevive(EArchivingType.InSitu);
 
+    /// <summary>The in-level collectibles of a world are placed in the run (at a set-up and at a revival).</summary>
+    public static void CreateCollectibles(int level) => UnwiredCall.Report("CollectViewManager.CreateCollectObject (the collectibles)", "no collectibles are placed in the run of world " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The level-fragment walls of a run where they may show: built at a set-up, the passed one hidden at a revival;
+    /// the walls are not built yet.
+    /// </summary>
+    public static void LevelFragmentWalls(bool revival)
+    {
+        if (!LevelInformationDataModule.CanShowFragWall()) return;
+        UnwiredCall.Report("LevelFragManager (the level-fragment walls)", revival ? "no passed fragment wall is hidden at the revival" : "no fragment wall stands in the run");
+    }
+
     public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
 
     /// <summary>Whether the climbing tower is over: yes while the tower is not built, so its screen is not opened.</summary>

@@ -47,6 +47,9 @@ public sealed class GameLaunger : Behaviour
     /// <summary>Whether the start-up sequence has run on this instance.</summary>
     public bool Started => m_started;
 
+    /// <summary>The screen's proportions against the design aspect, as the start-up found them.</summary>
+    public AspectRatio? m_aspectRatio;
+
     /// <summary>The application object of the live start-up, or none before there is one.</summary>
     public static GameApp? App => IsLive ? m_gameLaunger!.m_app ?? Singleton<GameApp>.GetSingleton() : null;
 
@@ -153,6 +156,7 @@ public sealed class GameLaunger : Behaviour
         app.Starup();                                                   // 9
         LanguageManager.Instance.SetLanguageForFirstLogin();            // 10
         Singleton<FPSController>.GetSingleton().ShowFPS(SceneObject);   // 11
+        m_aspectRatio = new AspectRatio(AspectRatio.DesignAspect);
         string language = LanguageManager.Instance.GetLogogram();
         PellinSDKScript.InitMagic(language);                                // 12
         ADUtils.Ensure().InitAllAd();                                   // 13
@@ -165,6 +169,8 @@ public sealed class GameLaunger : Behaviour
         PlayerDataModule.LoginTimes += 1;                               // 20
         bus.DispatchEvent(DailyResetEvent);                             // 21
         bus.DispatchEvent(OncePerLaunchEvent);                          // 22
+        if (bus.ObserverCount(OncePerLaunchEvent) == 0)
+            UnwiredCall.Report("the start gift's once-per-launch bookkeeping (event 54)", "no launch is counted toward the gift");
         AnalysisJson();                                                 // 23
         SetDrapFrameCloudFlag();                                        // 24
         app.ActiveState(StatesNames.Menu);                              // 25

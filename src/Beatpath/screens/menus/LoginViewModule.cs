@@ -672,7 +672,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
     public void Ads_Call_Success(int scene)
     {
         if (scene != (int)ADUtils.AD_SENCE.SCENE_LOGO_VIEW) return;
-        EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_TIME_Level_) + "50", DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_TIME_Level_) + "50", StorageClock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
         UnlockDataModule.SetLockState(50, (int)UnlockDataModule.eLockState.VIDEO_TEMPORARY_UNLOCK);
         CarouselSeams.EnterImmediately(50);
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=57&action=2&source=0", true);

@@ -10,7 +10,7 @@ namespace Beatpath.Screens.Results;
 /// bought off with gems. A committed revival plays its labels and then rebuilds the run at the checkpoint; leaving
 /// saves the run and opens the result screen.
 /// </summary>
-public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScreen
+public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdVideoScreen
 {
     public enum ButtonType
     {
@@ -36,10 +36,11 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
 
     public static readonly TimeSpan UnlimitedPeriod = TimeSpan.FromHours(2), PlayPackagePeriod = TimeSpan.FromHours(24);
 
+    protected override EArchivingType RevivalKind => EArchivingType.ArchivingPoint;
+
     private ArchivePointResurrectionDataModule? mData;
     private int mConsumeHeart = 1;
     private ButtonType m_buttonType = ButtonType.Null;
-    private Dictionary<string, SceneObject> m_nodes = new();
     private Action? m_playAction;
 
     /// <summary>The hearts this revival costs.</summary>
@@ -64,14 +65,6 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
         if (eventObject.EventId is ClockSetBackEvent or GemPurchaseEvent && IsOpen) RefreshUI();
     }
 
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
-
-    private static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static int Level => GameManager.WorldNum;
-
     // ---- the screen's life ----
 
     public override SceneObject? OnCreate()
@@ -80,7 +73,7 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
         var root = InstantiateTemplate(RevivalTemplates.Checkpoint);
         if (root == null) return null;
         mData = ArchivePointResurrectionDataModule.Registered;
-        m_nodes = ViewTools.CollectAllGameObjects(root);
+        CollectNodes(root);
         ViewTools.subscribeButtonEvent(Node("play"), () => m_playAction?.Invoke());
         for (int i = 0; i < HeartPacks.Length; i++)
         {
@@ -94,7 +87,7 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
 
     public override void OnClose()
     {
-        m_nodes = new Dictionary<string, SceneObject>();
+        ForgetNodes();
         m_playAction = null;
         DestroyRoot(RevivalTemplates.Checkpoint);
         ResourcesManager.UnloadUnusedAssets();
@@ -484,8 +477,7 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
     private void FreeRevival()
     {
         if (LivesManager.OutOfLives()) PropUtil.addProp(PropUtil.ID_BALL, 1);
-        Views.CloseView(GetName());
-        GameManager.Revive(EArchivingType.ArchivingPoint);
+        Revive();
     }
 
     // a level without a gem price has no buy-off: the button does nothing there
@@ -552,71 +544,4 @@ public sealed class ArchivePointResurrectionViewModule : ViewModule, IAdVideoScr
         ArchivePointResurrectionDataModule.canPhysicisReturn = false;
     }
 
-    private void PlayAdd() => PlayLabel("label_add", PlaySubtract);
-
-    private void PlaySubtract() => PlayLabel("label_sub", ReviveAtCheckpoint);
-
-    private void PlayLabel(string name, Action then)
-    {
-        var node = Node(name);
-        var fade = node?.GetComponent<AlphaTween>();
-        if (fade == null)
-        {
-            then();
-            return;
-        }
-        if (node!.GetComponent<PositionTween>() is { } rise)
-        {
-            rise.ResetToBeginning();
-            rise.PlayForward();
-        }
-        fade.SetOnFinished(then);
-        fade.ResetToBeginning();
-        fade.PlayForward();
-    }
-
-    private void ReviveAtCheckpoint()
-    {
-        Views.CloseView(GetName());
-        GameManager.Revive(EArchivingType.ArchivingPoint);
-    }
-
-    // ---- nodes ----
-
-    private SceneObject? Node(string name) => m_nodes.TryGetValue(name, out var o) && EngineObject.IsAlive(o) ? o : null;
-
-    /// <summary>Whether a node of the screen is shown (tests, captures).</summary>
-    public bool IsShown(string name) => Node(name) is { ActiveInHierarchy: true };
-
-    /// <summary>The text of a label of the screen, "" when there is none (tests, captures).</summary>
-    public string TextOf(string name) => Node(name)?.GetComponent<Label>()?.Text ?? "";
-
-    /// <summary>A node of the screen (tests, captures).</summary>
-    public SceneObject? NodeOf(string name) => Node(name);
-
-    // the node alone: a group's children keep their own state
-    private void Show(string name, bool shown)
-    {
-        var node = Node(name);
-        if (node != null && node.ActiveSelf != shown) node.SetActive(shown);
-    }
-
-    private void SetText(string name, string text)
-    {
-        if (Node(name)?.GetComponent<Label>() is { } label) label.Text = text;
-    }
-
-    private void SetFill(string name, float fill)
-    {
-        if (Node(name)?.GetComponent<Sprite>() is { } sprite) sprite.FillAmount = fill;
-    }
-
-    private void SetHit(string name, bool enabled)
-    {
-        var node = Node(name);
-        if (node?.GetComponent<Button>() is { } button) button.IsEnabled = enabled;
-        else if (node?.GetComponent<HitArea>() is { } hit) hit.Enabled = enabled;
-    }
-
-    private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
 }

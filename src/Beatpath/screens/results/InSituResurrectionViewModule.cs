@@ -10,7 +10,7 @@ namespace Beatpath.Screens.Results;
 /// checkpoint offer when one may open, otherwise to the result screen. Super hearts bought on the purchase screen
 /// arrive as event 71, which opens this screen and spends them at once.
 /// </summary>
-public sealed class InSituResurrectionViewModule : ViewModule
+public sealed class InSituResurrectionViewModule : RevivalViewModule
 {
     public const int SuperHeartsBoughtEvent = 71, ClockSetBackEvent = 82, FiveMinuteEvent = 85, RetainOfferEvent = 83;
 
@@ -23,8 +23,9 @@ public sealed class InSituResurrectionViewModule : ViewModule
     public const string CloseArchivingCountDefault = "11451411";
     public const int CloseArchivingCount = 11451411;
 
+    protected override EArchivingType RevivalKind => EArchivingType.InSitu;
+
     private int mConsumeHeart = 1;
-    private Dictionary<string, SceneObject> m_nodes = new();
 
     /// <summary>The price of this revival in super hearts.</summary>
     public int ConsumeHeart => mConsumeHeart;
@@ -53,14 +54,6 @@ public sealed class InSituResurrectionViewModule : ViewModule
         }
     }
 
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
-
-    private static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static int Level => GameManager.WorldNum;
-
     private static bool HasCheckpoint => GameManager.m_archivingController?.m_currentArchivingData != null;
 
     // ---- the screen's life ----
@@ -70,7 +63,7 @@ public sealed class InSituResurrectionViewModule : ViewModule
         RevivalTemplates.EnsureRegistered();
         var root = InstantiateTemplate(RevivalTemplates.InSitu);
         if (root == null) return null;
-        m_nodes = ViewTools.CollectAllGameObjects(root);
+        CollectNodes(root);
         ViewTools.subscribeButtonEvent(Node("close"), OnClickClose);
         ViewTools.subscribeButtonEvent(Node("btn"), OnClickUse);
         ViewTools.subscribeButtonEvent(Node("btn_privilege"), OnClickPrivilege);
@@ -79,7 +72,7 @@ public sealed class InSituResurrectionViewModule : ViewModule
 
     public override void OnClose()
     {
-        m_nodes = new Dictionary<string, SceneObject>();
+        ForgetNodes();
         DestroyRoot(RevivalTemplates.InSitu);
         ResourcesManager.UnloadUnusedAssets();
     }
@@ -174,8 +167,7 @@ public sealed class InSituResurrectionViewModule : ViewModule
         }
         GrantLife();
         InSituResurrectionDataModule.privilegeNum--;
-        Views.CloseView(GetName());
-        GameManager.Revive(EArchivingType.InSitu);
+        Revive();
     }
 
     /// <summary>One ball, or one tower health in a tower run.</summary>
@@ -255,59 +247,4 @@ public sealed class InSituResurrectionViewModule : ViewModule
         InSituResurrectionDataModule.canPhysicisReturn = false;
     }
 
-    private void PlayAdd() => PlayLabel("label_add", PlaySubtract);
-
-    private void PlaySubtract() => PlayLabel("label_sub", ReviveInPlace);
-
-    private void PlayLabel(string name, Action then)
-    {
-        var node = Node(name);
-        var fade = node?.GetComponent<AlphaTween>();
-        if (fade == null)
-        {
-            then();
-            return;
-        }
-        if (node!.GetComponent<PositionTween>() is { } rise)
-        {
-            rise.ResetToBeginning();
-            rise.PlayForward();
-        }
-        fade.SetOnFinished(then);
-        fade.ResetToBeginning();
-        fade.PlayForward();
-    }
-
-    private void ReviveInPlace()
-    {
-        Views.CloseView(GetName());
-        GameManager.Revive(EArchivingType.InSitu);
-    }
-
-    // ---- nodes ----
-
-    private SceneObject? Node(string name) => m_nodes.TryGetValue(name, out var o) && EngineObject.IsAlive(o) ? o : null;
-
-    /// <summary>Whether a node of the screen is shown (tests, captures).</summary>
-    public bool IsShown(string name) => Node(name) is { ActiveInHierarchy: true };
-
-    /// <summary>The text of a label of the screen, "" when there is none (tests, captures).</summary>
-    public string TextOf(string name) => Node(name)?.GetComponent<Label>()?.Text ?? "";
-
-    /// <summary>A node of the screen (tests, captures).</summary>
-    public SceneObject? NodeOf(string name) => Node(name);
-
-    // the node alone: a group's children keep their own state
-    private void Show(string name, bool shown)
-    {
-        var node = Node(name);
-        if (node != null && node.ActiveSelf != shown) node.SetActive(shown);
-    }
-
-    private void SetText(string name, string text)
-    {
-        if (Node(name)?.GetComponent<Label>() is { } label) label.Text = text;
-    }
-
-    private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
 }

@@ -39,11 +39,134 @@ public sealed class GameLaungerTests : FlowFixture
         Assert.Equal("cancelNotification(1)", ((RecordingHostBridge)HostBridge.Current).LastCallOf("cancelNotification")!.ToString());
         Assert.IsType<SettingViewModule>(Views.GetViewModule(ViewsName.SettingsViewModule));
         Assert.Same(NativeUtils.Instance!.SceneObject, TarnGDPRUtils.Instance!.SceneObject);
+        // the screen's proportions against the portrait design aspect
+        Assert.Equal((AspectRatio.DesignAspect, (float)Screen.Width / Screen.Height), (Launger.m_aspectRatio!.desired, Launger.m_aspectRatio.current));
 
         Host.Step();
         Assert.True(ServerConfigs.initialGlobalParametersRefreshCompleted);
         Assert.Equal(GameType.Loading, MenuController.Current!.m_gameType);
         Assert.True(Views.IsOpened(ViewsName.LoadingViewModule));
+    }
+
+    /// <summary>
+    /// Where the start-up can be watched from outside: every host call, every log line and the events of the first
+    /// launch are points of one timeline, and at each point the probes of what the steps leave behind are read.
+    /// </summary>
+    private sealed class StartupTimeline : IHostBridge, EventObserver
+    {
+        private readonly IHostBridge m_host;
+        private readonly (int Step, Func<bool>? State, Func<string, bool>? Mark)[] m_steps;
+
+        public StartupTimeline(IHostBridge host, (int, Func<bool>?, Func<string, bool>?)[] steps)
+        {
+            m_host = host;
+            m_steps = steps;
+        }
+
+        /// <summary>The point at which each step was first seen done.</summary>
+        public Dictionary<int, int> FirstSeen { get; } = new();
+
+        public List<string> Points { get; } = new();
+
+        public void Point(string what)
+        {
+            foreach (var (step, state, mark) in m_steps)
+                if (!FirstSeen.ContainsKey(step) && ((state?.Invoke() ?? false) || (mark?.Invoke(what) ?? false))) FirstSeen[step] = Points.Count;
+            Points.Add(what);
+        }
+
+        public void HandleEvent(EventObject eventObject) => Point("event " + eventObject.EventId);
+
+        private void Host(string method, ReadOnlySpan<HostValue> args)
+        {
+            var text = new System.Text.StringBuilder("host ").Append(method).Append('(');
+            for (int i = 0; i < args.Length; i++) text.Append(i > 0 ? ", " : "").Append(args[i].ToString());
+            Point(text.Append(')').ToString());
+        }
+
+        public void Call(string method, ReadOnlySpan<HostValue> args) { Host(method, args); m_host.Call(method, args); }
+        public bool CallBool(string method, ReadOnlySpan<HostValue> args) { Host(method, args); return m_host.CallBool(method, args); }
+        public string CallString(string method, ReadOnlySpan<HostValue> args) { Host(method, args); return m_host.CallString(method, args); }
+        public long CallLong(string method, ReadOnlySpan<HostValue> args) { Host(method, args); return m_host.CallLong(method, args); }
+        public int CallInt(string method, ReadOnlySpan<HostValue> args) { Host(method, args); return m_host.CallInt(method, args); }
+        public float CallFloat(string method, ReadOnlySpan<HostValue> args) { Host(method, args); return m_host.CallFloat(method, args); }
+        public void CallSpec(string method, ReadOnlySpan<HostValue> args) { Host(method, args); m_host.CallSpec(method, args); }
+    }
+
+    [Fact]
+    public void The_start_up_steps_run_in_their_order()
+    {
+        // the world rhythms are filled by the start-up: they start out empty here so that their step can be seen
+        for (int i = 0; i < LevelDesigner.worldRhythms.Length; i++) LevelDesigner.worldRhythms[i] = null!;
+        var app = new GameApp();
+        var pool = (ViewPool?)null;
+        GameLaunger? launger = null;
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        int rows = LocalModelManager.Instance.GetLevels_LevelAttributeModelInstance().GetAllElements().Count;
+        static Func<string, bool> Starts(string prefix) => p => p.StartsWith(prefix, StringComparison.Ordinal);
+        static Func<string, bool> Has(string part) => p => p.Contains(part, StringComparison.Ordinal);
+        // each step by what it leaves behind; the beat map of the authoring aid (5), the promotion bridge's start (12)
+        // and the ads' start (13) leave nothing a player's game can see
+        var steps = new (int, Func<bool>?, Func<string, bool>?)[]
+        {
+            (1, null, Has("CollectDataManager.Init")),
+            (2, () => gems.mDicPropTokensProduct.Count > 0, null),
+            (3, null, Starts("host cancelNotification(1)")),
+            (4, null, Has("key_hiden_level_ids")),
+            (6, () => launger != null && ReferenceEquals(Views.m_UIRoot, launger.m_root!.SceneObject), null),
+            (7, () => pool != null && pool.m_worlds.Count == rows, null),
+            (8, () => pool != null && ReferenceEquals(Views.m_viewPool, pool), null),
+            (9, () => app.GetState(StatesNames.Menu) != null && app.DataModules.GetDataModule(DataNames.PlayerDataModule) != null, null),
+            (10, null, Starts("event " + LanguageManager.LanguageChosenEvent)),
+            (11, null, Starts("host getBuildConfig(")),
+            (14, null, Has("SynchronizeDataManager.SyncUserData")),
+            (15, null, Has("LeaderboardDataManager.PostAllData")),
+            (16, null, Starts("host setLanguage(")),
+            (17, () => PlayerPrefences.HasKey("LastLoginTime"), null),
+            (18, () => GameLaunger.m_Is_New_User, null),
+            (19, () => PlayerDataModule.AppVersion == "2.0.0", null),
+            (20, () => PlayerDataModule.LoginTimes == 1, null),
+            (21, null, Starts("event " + GameLaunger.DailyResetEvent)),
+            (22, null, Starts("event " + GameLaunger.OncePerLaunchEvent)),
+            (23, null, Starts("log homePage GetHomePageData start!!!")),
+            (24, null, Has("drapFrame_cloud_setting")),
+            (25, () => app.CurrentState is MenuState, null),
+            (26, null, Has("section_music_youtube_recommend")),
+            (27, () => LevelDesigner.worldRhythms.All(r => r != null), null),
+            (28, null, Starts("host reportTallis(" + TallisTable.VARNOK_GAMES_ROLE)),
+        };
+        var host = HostBridge.Current;
+        var timeline = new StartupTimeline(host, steps);
+        foreach (var (step, state, _) in steps)
+            Assert.False(state?.Invoke() ?? false, $"step {step} looks done before the start-up");
+        var sink = EngineLog.Sink;
+        int[] events = { LanguageManager.LanguageChosenEvent, GameLaunger.DailyResetEvent, GameLaunger.OncePerLaunchEvent };
+        HostBridge.Current = timeline;
+        EngineLog.Sink = e => timeline.Point("log " + e.Message);
+        foreach (int e in events) Bus.SubscribeEvent(e, timeline);
+        try
+        {
+            launger = GameLaunger.CreateScene(app, "2.0.0");
+            pool = launger.m_viewPool;
+            Host.Step();
+            timeline.Point("the first frame");
+        }
+        finally
+        {
+            foreach (int e in events) Bus.UnSubscribeEvent(e, timeline);
+            EngineLog.Sink = sink;
+            HostBridge.Current = host;
+            LevelDesigner.InitWorldRhythms();
+        }
+
+        foreach (var (step, _, _) in steps)
+            Assert.True(timeline.FirstSeen.ContainsKey(step), $"step {step} was never seen done");
+        string Where(int step) => $"step {step} at \"{timeline.Points[timeline.FirstSeen[step]]}\"";
+        for (int i = 1; i < steps.Length; i++)
+        {
+            int before = steps[i - 1].Item1, after = steps[i].Item1;
+            Assert.True(timeline.FirstSeen[before] <= timeline.FirstSeen[after], $"{Where(before)} came after {Where(after)}");
+        }
     }
 
     [Fact]
@@ -125,6 +248,39 @@ public sealed class GameLaungerTests : FlowFixture
     }
 
     [Fact]
+    public void The_daily_resets_of_a_launch_clear_today_s_counts_on_the_first_launch_of_a_new_day_only()
+    {
+        var day = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+        SetClock(day);
+        StartGame();
+        WaitForMenu();
+        // today: two revive-item purchases and five runs entered
+        PlayerPrefences.SetInt(User.Props.Data.Archiving.BuyCountKey, 2);
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, "5");
+
+        foreach (var (launch, cleared) in new[] { (day.AddHours(9), false), (day.AddDays(1), true), (day.AddDays(1).AddHours(2), false) })
+        {
+            RestartProcess();
+            SetClock(launch);
+            StartGame();
+            WaitForMenu();
+            Assert.Equal(cleared ? 0 : 2, PlayerPrefences.GetInt(User.Props.Data.Archiving.BuyCountKey, -1));
+            Assert.Equal(cleared ? "0" : "5", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, ""));
+            PlayerPrefences.SetInt(User.Props.Data.Archiving.BuyCountKey, 2);
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ENTER_LEVEL_NUM_PER_DAY, "5");
+        }
+    }
+
+    [Fact]
+    public void The_once_per_launch_event_nobody_hears_yet_says_so()
+    {
+        using var log = EngineLog.Capture();
+        StartGame();
+        WaitForMenu();
+        Assert.Single(log.Errors, e => e.Message.Contains("event 54", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_copy_removes_itself_and_runs_no_start_up()
     {
         StartGame();
@@ -154,6 +310,7 @@ public sealed class GameLaungerTests : FlowFixture
         { "", "", false },
         { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":\"0\",\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://test.example/", false },
         { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":1,\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://release.example/", true },
+        { "{\"resourcesVersion\":\"1.2.3\",\"isRelease\":\" 1\",\"httpBasePath\":\"https://release.example/\",\"httpTestPath\":\"https://test.example/\"}", "https://release.example/", true },
     };
 
     [Theory]

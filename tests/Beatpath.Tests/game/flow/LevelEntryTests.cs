@@ -94,6 +94,28 @@ public sealed class LevelEntryTests : FlowFixture
     }
 
     [Fact]
+    public void A_locked_level_asked_for_from_a_run_leaves_it_and_the_carousel_opens_on_that_level()
+    {
+        StartGame();
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Assert.Equal(UnlockDataModule.eLockState.LOCK, UnlockDataModule.GetLockState(51));
+        LoginDataModule.SetIsPerfectForLevelNumber(51, true);
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        m_seen.Clear();
+
+        GameTools.EnterLevelInGame(51);
+
+        Assert.Contains((GameState.LeaveRunEvent, (object?)null), m_seen.Seen);
+        Assert.DoesNotContain(m_seen.Seen, e => e.id == GameTools.EnterLevelEvent);
+        Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 600), "the run was not left");
+        WaitForMenu();
+        Assert.Equal(carousel.getIndexByLevelNumber(51), carousel.m_currentKey);
+        Assert.Equal(-1, carousel.m_NextToLevel);
+    }
+
+    [Fact]
     public void The_top_overlay_closes_four_frames_after_it_was_asked()
     {
         CommonPopups.RegisterModules(Views);

@@ -136,6 +136,42 @@ public sealed class MenuLoadingTests : FlowFixture
         }
     }
 
+    public static TheoryData<int, string, bool, int> PromotionWindows => new()
+    {
+        // launches before this one (0: a new player), the level list flag; whether the host is asked to show its
+        // promotion window when the first load ends, and with which launch count
+        { 0, "1", false, 0 },
+        { 1, "0", true, 2 },
+        { 5, "0", false, 0 },
+        { 5, "1", true, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PromotionWindows))]
+    public void The_first_load_asks_the_host_for_its_promotion_window_by_the_launch_count(int launchesBefore, string levelListFlag, bool asked, int launchCount)
+    {
+        // without the first run's grant, which makes the player a premium one (who is never shown the window)
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        if (launchesBefore > 0)
+        {
+            StartGame();
+            PlayerDataModule.LoginTimes = launchesBefore;
+            RestartProcess();
+        }
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_Show_Level_List, levelListFlag);
+
+        StartGame();
+        WaitForMenu();
+        // a later load in the same process does not ask again
+        Launger.SwitchToSceneMenu();
+        App.ActiveState(StatesNames.Game);
+        Launger.SwitchToSceneMenu();
+        WaitForMenu();
+
+        Assert.Equal(launchesBefore == 0, GameLaunger.m_Is_New_User);
+        Assert.Equal(asked ? new[] { $"showOpenScreenAd({launchCount}, 1)" } : Array.Empty<string>(), HostCalls("showOpenScreenAd"));
+    }
+
     public static TheoryData<int, bool, bool, bool> Holdings => new()
     {
         // launches so far, same day as the last login; holdings rows sent, one row per owned kind

@@ -54,6 +54,16 @@ public sealed class RoundTripTests : FlowFixture
         return (BufferManager.geoBuffers.Count, instances, filled);
     }
 
+    // the managed heap once the tracks still decoding are done: a track left behind by a run holds its samples until its
+    // decoder thread sees the stop, which on a busy machine can be after the menu is back
+    private static long SettledHeap()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (AudioClip.RunningDecoders > 0 && waited.Elapsed.TotalSeconds < 60) Thread.Sleep(5);
+        Assert.True(AudioClip.RunningDecoders == 0, "a track was still decoding a minute after the run");
+        return GC.GetTotalMemory(true);
+    }
+
     [Fact]
     public void Twenty_runs_entered_and_left_in_a_row_leave_nothing_behind()
     {
@@ -71,11 +81,15 @@ public sealed class RoundTripTests : FlowFixture
         Host.StepFrames(2);
         int objects = SceneObjectCount();
         var pools = PoolCounts();
-        long heap = GC.GetTotalMemory(true);
+        long heap = SettledHeap();
 
+        // the trips end in world 2, as the first ones did: the menu keeps the last world's music, and the two worlds'
+        // tracks are not of one length
         for (int trip = 0; trip < 20; trip++)
         {
-            GameTools.EnterLevelInMenuImmediately(trip % 2 == 0 ? 2 : 1);
+            // the last trip goes to world 2 as the warm-up's did: what the menu keeps of the last world played (until the
+            // next entry replaces it) is then the same
+            GameTools.EnterLevelInMenuImmediately(trip % 2 == 0 ? 1 : 2);
             WaitForRun();
             Assert.True(PoolCounts().Pools > pools.Pools, "the world's own pools joined the base set");
             DieAndReturn();
@@ -84,29 +98,39 @@ public sealed class RoundTripTests : FlowFixture
             Assert.True(objects == SceneObjectCount(), $"trip {trip + 1}: {SceneObjectCount()} objects in the scene, not {objects}: {Names()}");
             Assert.Equal(pools, PoolCounts());
         }
-        long grown = GC.GetTotalMemory(true) - heap;
+        long grown = SettledHeap() - heap;
         Assert.True(grown < 4 << 20, $"the managed heap grew by {grown} bytes over 20 runs");
         Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
     }
 
-    [Fact]
-    public void A_level_that_cannot_be_set_up_says_so_and_returns_to_the_menu_with_the_progress_untouched()
+    [Theory]
+    [InlineData(99, "world 99 is not set up: it is not in the world table")]
+    [InlineData(3, "world 3 is not set up: its Level file is missing or could not be read")]
+    public void A_level_that_cannot_be_set_up_says_so_and_returns_to_the_menu_with_the_progress_untouched(int world, string error)
     {
         StartGame();
         WaitForMenu();
         PlayerDataModule.GetIsWorldOverByWorld(3, true);
         ProgressManager.SetProgressFor(2, 40, true);
+        // world 3's course: a file that is not the enciphered text the reader expects
+        Resources.RegisterText("Buckets/Level3", "this is not a level file");
         using var log = EngineLog.Capture();
 
-        GameTools.EnterLevelInMenuImmediately(99);
+        GameTools.EnterLevelInMenuImmediately(world);
         Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.DialogYesViewModule), 300), "no message was shown");
         Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 300));
         WaitForMenu();
 
-        Assert.Contains(log.Errors, e => e.Message.Contains("world 99 is not set up: it is not in the world table", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Message.Contains(error, StringComparison.Ordinal));
         var dialog = Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!;
         Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule));
-        Assert.Contains("99", dialog.Message, StringComparison.Ordinal);
+        Assert.Contains("world " + world, dialog.Message, StringComparison.Ordinal);
+        // the menu goes on as before: the message closes and another world is played
+        Views.CloseView(ViewsName.DialogYesViewModule);
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        DieAndReturn();
+        WaitForMenu();
         Restart();
         Assert.Equal(40, ProgressManager.GetProgress(2));
         Assert.True(PlayerDataModule.GetIsWorldOverByWorld(3));

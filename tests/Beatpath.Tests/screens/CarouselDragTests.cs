@@ -1,0 +1,132 @@
+using Beatpath.Engine.UI;
+using Beatpath.Tests.Game;
+
+namespace Beatpath.Tests.Screens;
+
+/// <summary>
+/// The carousel of the game as the start-up makes it (the menu controller's colour blend, the theme textures read
+/// through the native loader, the world pictures, the menu music), moved by a finger on the centred world only.
+/// </summary>
+public sealed class CarouselDragTests : FlowFixture
+{
+    private IHostBridge? m_bridge;
+
+    private LoginViewModule OpenCarousel()
+    {
+        // the desktop's own host, as the executable has it: it puts the theme textures in the data folder
+        m_bridge = HostBridge.Current;
+        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        StartGame();
+        WaitForMenu();
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 600), "the carousel did not open");
+        Host.StepFrames(60);
+        return Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+    }
+
+    public override void Dispose()
+    {
+        if (m_bridge != null) HostBridge.Current = m_bridge;
+        base.Dispose();
+    }
+
+    /// <summary>A finger laid on the centred world, slid 120 pixels over six frames and lifted; then the strip settles.</summary>
+    private void Swipe(LoginViewModule carousel, bool towardsLaterWorlds)
+    {
+        var camera = Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        var p = camera.WorldToScreenPoint(carousel.m_selectView!.m_levelButton!.Transform.Position);
+        var start = new Vector2(p.x, p.y);
+        Host.Input.PointerPosition = start;
+        Host.Input.PointerDown = true;
+        Host.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            Host.Input.PointerPosition = new Vector2(start.x + (towardsLaterWorlds ? -20f : 20f) * i, start.y);
+            Step();
+        }
+        Host.Input.PointerDown = false;
+        for (int i = 0; i < 30; i++) Step();
+    }
+
+    private long m_bytes;
+    private int m_frames;
+    private string m_clock = "";
+    private int m_clockRecords;
+
+    // one frame, with the bytes it allocates counted, but for the frames of the menu's half-minute clock record
+    // (it stores the time of day as text)
+    private void Step()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        string clock = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, "");
+        if (clock == m_clock) m_bytes += bytes;
+        else m_clockRecords++;
+        m_clock = clock;
+        m_frames++;
+    }
+
+    private void RoundTrip(LoginViewModule carousel)
+    {
+        while (carousel.m_currentKey < carousel.WorldCount) Swipe(carousel, towardsLaterWorlds: true);
+        while (carousel.m_currentKey > 1) Swipe(carousel, towardsLaterWorlds: false);
+    }
+
+    [Fact]
+    public void Dragging_over_every_world_and_back_makes_no_card_after_the_first_screenful_and_allocates_nothing()
+    {
+        UserSettings.SetMusic(false); // with the music on, each settle loads the centred world's whole track (below)
+        // the wall clock runs with the frames, so that each half-minute clock record stores a new time
+        var start = new System.DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        StorageClock.Source = () => start.AddSeconds(Time.RealtimeSinceStartup);
+        var carousel = OpenCarousel();
+        Assert.Equal(54, Views.m_viewPool!.m_worlds.Count);
+        Assert.Equal(LoginDataModule.GetLevelNumbersByCondition(false).Count, carousel.WorldCount);
+        // Play brings the first world; the first screenful makes the three cards
+        Views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(1, false, 0.3f, false));
+        Host.Step();
+        int made = LoginViewModule.CardsCreated;
+        var cards = carousel.m_worldNodeScripts.ToArray();
+        Assert.Equal(3, cards.Length);
+
+        RoundTrip(carousel); // every picture and theme read once
+        Assert.Equal(1, carousel.m_currentKey);
+        m_bytes = 0;
+        m_frames = m_clockRecords = 0;
+        RoundTrip(carousel);
+        long bytes = m_bytes;
+        int frames = m_frames;
+
+        Assert.Equal(1, carousel.m_currentKey);
+        Assert.Equal(made, LoginViewModule.CardsCreated);
+        Assert.Equal(cards, carousel.m_worldNodeScripts);
+        Assert.True(frames > 2 * carousel.WorldCount * 30, $"the round trip took {frames} frames");
+        Assert.True(bytes == 0, $"the drag allocated {bytes} bytes over {frames} frames");
+        Assert.True(m_clockRecords >= 2, $"the clock was recorded {m_clockRecords} times");
+        // the theme under the centred world is the menu's: the blend ran through the real menu controller
+        Assert.Equal(LevelDesigner.GetStartingThemeIndexFor(carousel.GetCurrentLevelNumber() - 1), MaterialManager.currentColorNum);
+    }
+
+    [Fact]
+    public void The_centred_worlds_menu_music_plays_once_the_strip_settles()
+    {
+        UserSettings.SetMusic(true);
+        var carousel = OpenCarousel();
+        Views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(1, false, 0.3f, false));
+        Host.Step();
+        var source = MusicPlayer.m_Player!.GetAudioSource!;
+        for (int swipe = 0; swipe < 3; swipe++)
+        {
+            Swipe(carousel, towardsLaterWorlds: true);
+            int level = carousel.GetCurrentLevelNumber();
+            Assert.Equal(swipe + 2, carousel.m_currentKey);
+            Assert.Equal(level, MusicPlayer.mLastComeInNumber);
+            Assert.Equal("Music" + level, source.Clip!.Name);
+            Assert.True(source.IsPlaying, $"world {level}'s track is not playing");
+        }
+        // the music switched off: the next settle mutes the player
+        UserSettings.SetMusic(false);
+        Swipe(carousel, towardsLaterWorlds: false);
+        Assert.True(source.Mute, "the music plays on while it is switched off");
+    }
+}
