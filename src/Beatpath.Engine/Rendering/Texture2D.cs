@@ -98,8 +98,18 @@ public sealed class Texture2D : EngineObject
 
     private static Texture2D? s_white;
 
-    /// <summary>One white pixel: what an untextured material samples.</summary>
-    public static Texture2D White => s_white ??= Solid(1, 1, new Color32(255, 255, 255, 255), "White");
+    /// <summary>
+    /// One white pixel: what an untextured material samples. Filtered by the nearest pixel, which gives the same
+    /// white as any filter and spares the software renderer the four reads of a blend at every pixel drawn.
+    /// </summary>
+    public static Texture2D White => s_white ??= MakeWhite();
+
+    private static Texture2D MakeWhite()
+    {
+        var white = Solid(1, 1, new Color32(255, 255, 255, 255), "White");
+        white.FilterMode = FilterMode.Point;
+        return white;
+    }
 
     private static readonly Dictionary<int, WeakReference<Texture2D>> s_handles = new();
 

@@ -110,6 +110,54 @@ public class PostEffectWindowTests
         Assert.True(red > 100, $"only {red} red pixels of the counter");
     }
 
+    [Theory]
+    [InlineData("a filter that draws")]
+    [InlineData("a filter that copies")]
+    public void A_camera_drawn_after_the_filtered_one_shows_what_it_sees_frame_after_frame(string filter)
+    {
+        // a red ball seen by a second camera alone, moving away a little each frame: a window whose depth was left
+        // from the frame before would hide it behind its own last place
+        string file = Path.Combine(Path.GetTempPath(), $"beatpath-effect-second-camera-{Environment.ProcessId}.png");
+        var errors = new List<string>();
+        DesktopHostThread.Run(() =>
+        {
+            using var log = EngineLog.Capture();
+            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
+            var camera = BuildScene();
+            const int Overlay = 8;
+            camera.CullingMask = ~(1 << Overlay);
+            var manager = CameraPostEffectManager.AddTo(camera);
+            if (filter == "a filter that draws") manager.TurnOnGreenMonitor(Quality.Low);
+            else manager.SceneObject.AddComponent<CopyingFilter>();
+            var second = new SceneObject("Overlay Camera").AddComponent<Camera>();
+            second.Depth = 1f;
+            second.ClearFlags = CameraClearFlags.Nothing;
+            second.CullingMask = 1 << Overlay;
+            second.Transform.Position = camera.Transform.Position;
+            second.Transform.Rotation = camera.Transform.Rotation;
+            var red = Primitives.CreateObject(PrimitiveType.Sphere, new Material(Shader.Standard) { Color = new Color(1f, 0f, 0f), Name = "red" }, "red ball");
+            red.Layer = Overlay;
+            for (int i = 0; i < 12; i++)
+            {
+                red.Transform.Position = new Vector3(2f, 1f + 0.25f * i, -1.5f);
+                host.Step();
+            }
+            Screenshot.Capture(file);
+            host.Step();
+            errors.AddRange(log.Errors.Select(e => e.Message));
+        });
+        var seen = PngCodec.Decode(File.ReadAllBytes(file), out _, out _);
+        File.Delete(file);
+        Assert.Empty(errors);
+        int red = seen.Count(p => p.r > 120 && p.g < 50 && p.b < 50);
+        Assert.True(red > 2000, $"{filter}: only {red} pixels of the red ball");
+    }
+
+    private sealed class CopyingFilter : PostEffect
+    {
+        protected override void OnRenderImage(ImagePass pass) => pass.Copy();
+    }
+
     private sealed class BrokenFilter : ImageEffectBase
     {
         protected override void OnRenderImage(ImagePass pass) => pass.Draw(material!);

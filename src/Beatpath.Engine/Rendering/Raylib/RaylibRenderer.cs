@@ -77,13 +77,16 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
         // a first camera covering the window with its effects' picture leaves nothing of the window's own clear to see
-        if (!(firstClearsAll && HasEffects(_cameras[0])))
+        bool windowCleared = !(firstClearsAll && HasEffects(_cameras[0]));
+        if (windowCleared)
             Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
         {
             DrawCamera(_cameras[i], clear: i > 0 || !firstClearsAll);
+            // the window's depth is still the frame before's when its clear was left out: cleared for the cameras after
+            if (i == 0 && !windowCleared && cameras > 1) ClearWindowDepth();
             _cameras[i] = null!;
         }
         Restore2D();
@@ -227,6 +230,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored));
         }
         capture.Cameras.Add(seen);
+    }
+
+    private static void ClearWindowDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
