@@ -83,8 +83,14 @@ public static class RunPostEffectBench
         int passes = manager.SceneObject.GetComponents<PostEffect>().Count(e => e.IsActiveAndEnabled);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) host.Step();
+        int decoded = NativeTextureLoader.DecodedCount, themeChanges = 0, theme = MaterialManager.currentColorNum;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (MaterialManager.currentColorNum != theme) (themeChanges, theme) = (themeChanges + 1, MaterialManager.currentColorNum);
+        }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        decoded = NativeTextureLoader.DecodedCount - decoded;
 
         // the meshes of the run's frames, drawn again by the library alone: the last frame of each turn of the run's
         // is captured and the bare turn after it draws that one, so both sides draw the same part of the world
@@ -103,7 +109,8 @@ public static class RunPostEffectBench
         Console.WriteLine($"drawn run of world {world}, {quality} quality, {filters} ({passes} passes), scenery on: game {game,6:F2} ms, " +
             $"bare loop of the same meshes + one pass {plain,6:F2} ms, ratio {ratio:F2}x, {bytes:F1} B/frame");
         Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames at {Width}x{Height}; {run.MeanDraws:F0} draws a run frame, " +
-            $"{run.MeanCaptured:F0} meshes a bare frame; the ball on row {GameManager.BallRowNum})");
+            $"{run.MeanCaptured:F0} meshes a bare frame; the ball on row {GameManager.BallRowNum}; in the 300 frames whose bytes are counted " +
+            $"{themeChanges} theme changes, {decoded} theme pictures decoded by the loader)");
         if (passes > 1)
         {
             var (gameP, plainP, ratioP) = SideBySide.Time(run.Frame, () => same.Frame(passes), Repetitions, FramesPerTurn);
