@@ -29,6 +29,9 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
+        // the loading overlay of level entry: every level ready, titled by its number, whatever an earlier test set
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
         Host.Step();
     }
 
@@ -104,6 +107,8 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
         CarouselSeams.SwitchToSceneMain = null;
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
         ContentSeams.Reset();
         NativeUtils.MoveCarouselToLevel = null;
         NativeUtils.MoveCarouselHome = null;
