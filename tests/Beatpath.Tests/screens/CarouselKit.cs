@@ -29,7 +29,7 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        // the loading overlay of level entry: every level ready, titled by its number, whatever an earlier test set
+        // the loading overlay of level entry asks the game whether a level is in, whatever an earlier test put in its place
         TopViewModule.LevelReadyCheck = null;
         TopViewModule.LevelTitle = null;
         Host.Step();
