@@ -29,6 +29,9 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
+        // the loading overlay of level entry asks the game whether a level is in, whatever an earlier test put in its place
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
         Host.Step();
     }
 
@@ -104,6 +107,8 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
         CarouselSeams.SwitchToSceneMain = null;
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
         ContentSeams.Reset();
         NativeUtils.MoveCarouselToLevel = null;
         NativeUtils.MoveCarouselHome = null;
