@@ -79,6 +79,19 @@ public sealed class MusicPlayerTests : IDisposable
     private static byte[] Wav(string name, float seconds) => WavCodec.Encode(SoundSynth.Tone(name, 440f, seconds));
 
     [Fact]
+    public void TheLoadingOverlayCountsABuiltInLevelAsLoadedAndADownloadedOneOnceItsMusicIsIn()
+    {
+        TopViewModule.LevelReadyCheck = null;
+        MarkDownloaded(7);
+        var top = new TopViewModule();
+        Assert.True(top.LoadLevelComplete(3));
+        MusicPlayer.mInstance!.assetBundleProcess(0.4f);
+        Assert.False(top.LoadLevelComplete(7));
+        MusicPlayer.mInstance.assetBundleProcess(1f);
+        Assert.True(top.LoadLevelComplete(7));
+    }
+
+    [Fact]
     public void InitMakesOnePlayerThatSurvivesSceneSwitchesAndLoopsWithoutStartingByItself()
     {
         var first = MusicPlayer.mInstance;

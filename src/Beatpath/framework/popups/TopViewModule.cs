@@ -32,8 +32,8 @@ public sealed class TopViewModule : ViewModule
     private SuccessCallback? m_callback;
 
     /// <summary>
-    /// Whether a level is ready to enter: built into the application, or its music loaded (the music
-    /// player answers). None counts every level as ready.
+    /// Whether a level is ready to enter, put in place of the game's own answer (tests of the overlay).
+    /// None asks the game: built into the application, or its music loaded by the music player.
     /// </summary>
     public static Func<int, bool>? LevelReadyCheck { get; set; }
 
@@ -47,7 +47,19 @@ public sealed class TopViewModule : ViewModule
     public string PercentText => m_percent?.Text ?? "";
 
     /// <summary>True when the level counts as loaded.</summary>
-    public bool LoadLevelComplete(int level) => LevelReadyCheck?.Invoke(level) ?? true;
+    public bool LoadLevelComplete(int level)
+    {
+        if (LevelReadyCheck != null) return LevelReadyCheck(level);
+        // a level built into the game is there; any other is there once the music player has its assets
+        var login = Singleton<DataModuleManager>.GetSingleton()
+            .GetDataModule<Beatpath.Screens.Menus.LoginDataModule>(DataNames.LoginDataModule);
+        if (login != null && login.IsBuildLevelByLevelNumber(level)) return true;
+        var player = Beatpath.Content.MusicPlayer.mInstance;
+        if (player != null) return player.mAssetsLoadProcess >= 1f;
+        Beatpath.Game.UnwiredCall.Report("MusicPlayer.mInstance (the level's loading progress)",
+            $"level {level} is counted as loaded without a music player to ask");
+        return true;
+    }
 
     public override SceneObject? OnCreate()
     {

@@ -2,10 +2,13 @@ using Beatpath.Engine.UI;
 
 namespace Beatpath.Tests.Framework.Popups;
 
-public class OverlayTests
+public class OverlayTests : IDisposable
 {
     private readonly PopupKit _kit = new();
     private const string Top = ViewsName.TopViewModule;
+
+    // the readiness put in place by a test would hold every later overlay's level back
+    public void Dispose() => TopViewModule.LevelReadyCheck = null;
 
     private TopViewModule OpenTop()
     {
