@@ -83,8 +83,6 @@ public sealed class RoundTripTests : FlowFixture
         var pools = PoolCounts();
         long heap = SettledHeap();
 
-        // the trips end in world 2, as the first ones did: the menu keeps the last world's music, and the two worlds'
-        // tracks are not of one length
         for (int trip = 0; trip < 20; trip++)
         {
             GameTools.EnterLevelInMenuImmediately(trip % 2 == 0 ? 1 : 2);
