@@ -39,6 +39,8 @@ public static class GameServices
         TarnGDPRUtils.Ensure();
         玩家名字.EnsureRegistered();
         ContentSeams.SetPlayerName = 玩家名字.SetStartupName;
+        // the loading screen makes the one notification banner, beside the carousel's root
+        ContentSeams.CreateNotificationBanner = static () => 通知.CreateBesideCarousel();
         // the switches the loading screen reads from the store go to the settings' owners; the processing view
         // asks the settings whether the cloud-progress panel was asked for
         ContentSeams.ApplyOptionSwitches = SettingViewModule.ApplyStoredOptions;

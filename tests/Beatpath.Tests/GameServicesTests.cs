@@ -53,6 +53,13 @@ public sealed class GameServicesTests : StoresFixture
         Assert.True(Resources.HasTemplate(Beatpath.Engine.UI.UiBuild.ScreenFolder + 玩家名字.TemplateName));
         ContentSeams.PlayerName("Ana");
         Assert.Equal("Ana", 玩家名字.playerName);
+        // the loading screen's one notification banner
+        ContentSeams.NotificationBanner();
+        var banner = 通知.Instance;
+        Assert.NotNull(banner);
+        ContentSeams.NotificationBanner();
+        Assert.Same(banner, 通知.Instance);
+        SceneObject.DestroyImmediate(banner!.SceneObject);
         Assert.Empty(log.Errors);
 
         // A second start finds everything in place.

@@ -54,6 +54,20 @@ public sealed class 通知 : Behaviour
         return go.GetComponent<通知>();
     }
 
+    /// <summary>
+    /// Makes the banner under the parent of the carousel's pooled root (the UI root when there is none), at the
+    /// parent's origin; one already made is kept.
+    /// </summary>
+    public static 通知? CreateBesideCarousel()
+    {
+        if (Instance != null) return Instance;
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var parent = views.m_viewPool?.m_login?.Transform.Parent ?? views.m_UIRoot?.Transform;
+        var banner = Create(parent);
+        if (banner != null) banner.SceneObject.Transform.LocalPosition = Vector3.Zero;
+        return banner;
+    }
+
     private static 通知? Ensure()
     {
         if (Instance != null) return Instance;
