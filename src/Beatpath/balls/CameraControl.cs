@@ -176,7 +176,7 @@ public static class CameraControl
         else if (!s_noBackgroundReported)
         {
             s_noBackgroundReported = true;
-            EngineLog.LogError("CMCT: the run's background node waits for the scenery, which does not make one yet; the double-ball view widens the camera alone");
+            EngineLog.LogError("CMCT: the run has no background node; the double-ball view widens the camera alone");
         }
     }
 

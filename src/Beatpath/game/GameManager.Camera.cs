@@ -5,12 +5,13 @@ namespace Beatpath.Game;
 // here the first time a run needs them.
 public partial class GameManager
 {
-    public const string CameraGroupName = "CameraGroup", CameraShakerName = "CameraShaker", MainCameraName = "Main Camera";
+    public const string CameraGroupName = "CameraGroup", CameraShakerName = "CameraShaker", MainCameraName = "Main Camera",
+        BackgroundName = "background";
 
     /// <summary>The run camera, moved by the follow camera and the ball's camera moves.</summary>
     public static Camera? m_mainCamera;
 
-    /// <summary>The run's background node, scaled by the follow camera; none until the scenery provides one.</summary>
+    /// <summary>The run's background node under the run camera, scaled by the follow camera (it widens with the double-ball view).</summary>
     public static Transform? background;
 
     /// <summary>
@@ -37,6 +38,15 @@ public partial class GameManager
             t.SetParent(shaker, false);
         }
         if (t.Parent!.Parent == null) t.Parent.SetParent(new SceneObject(CameraGroupName).Transform, false);
+        if (background == null || !EngineObject.IsAlive(background))
+        {
+            background = t.Find(BackgroundName);
+            if (background == null)
+            {
+                background = new SceneObject(BackgroundName).Transform;
+                background.SetParent(t, false);
+            }
+        }
         return m_mainCamera;
     }
 

@@ -26,6 +26,9 @@ public class RunCameraTests : IDisposable
         var camera = GameManager.m_mainCamera!;
         Assert.Same(camera.Transform.Parent!.Parent, CameraControl.mainCamGroup);
         Assert.True(CameraControl.isInitialized);
+        // the background node rides with the camera at the follow camera's scale
+        Assert.Same(camera.Transform, GameManager.background!.Parent);
+        Assert.Equal(CameraControl.BackgroundScale, GameManager.background.LocalScale.x, 3);
         _run.Step(60); // the run listens to the finger half a second after its set-up
         // a portal start holds the start offset one unit higher until the first tap
         Assert.Equal(-3f, GroupFromBall.y, 3);
