@@ -466,16 +466,12 @@ public static class DirectRunEntry
         return run.AddComponent<GameManager>();
     }
 
-    // the tiles' own stand-ins before a run connects the tile animation in their place
-    private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;
-    private static readonly Action<Tile.AnimType> s_addSpecial = Tile.AddSpecialAnimationHook;
     private static readonly Func<SmartBoard?> s_rowDisplayBoard = BufferManager.TileBoard;
 
     /// <summary>Every run state of the game back to start-up (a fresh engine, a test, a tool's next world).</summary>
     public static void ResetGame()
     {
-        Tile.CreateAnimatorHook = s_createAnimator;
-        Tile.AddSpecialAnimationHook = s_addSpecial;
+        Tile.ResetAnimationHooks();
         SmartBoard.Services = new BoardServices();
         BufferManager.TileBoard = s_rowDisplayBoard;
         WorldState.Reset();

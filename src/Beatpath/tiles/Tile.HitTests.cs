@@ -285,8 +285,17 @@ public partial class Tile
     public void AnimateSaveTile() => AddSpecialAnimationHook(AnimType.Save);
 
     /// <summary>Registers an animation that belongs to no board tile; the tile animation wires in its registry here.</summary>
-    public static Action<AnimType> AddSpecialAnimationHook { get; set; } =
-        kind => TileRun.Animations.Add(new MathUtils.IntTrio(-1, -1, -1), kind, new MathUtils.Tri(false), Direction.Null, null);
+    public static Action<AnimType> AddSpecialAnimationHook { get; set; } = RegisterSpecialAnimation;
+
+    private static void RegisterSpecialAnimation(AnimType kind) =>
+        TileRun.Animations.Add(new MathUtils.IntTrio(-1, -1, -1), kind, new MathUtils.Tri(false), Direction.Null, null);
+
+    /// <summary>The tiles' own animation hooks again, in place of those a run's tile animation connected.</summary>
+    public static void ResetAnimationHooks()
+    {
+        CreateAnimatorHook = RegisterAnimation;
+        AddSpecialAnimationHook = RegisterSpecialAnimation;
+    }
 
     /// <summary>The world row of the tile: its segment's offset plus its row.</summary>
     public int WorldRow => (int)SegmentOffset + Index.y;

@@ -79,6 +79,7 @@ public static class TileRun
         SettingLaserOld = static () => SettingViewModule.SettingLaserOld;
         SharedMaterial = MaterialManager.SharedMaterial;
         Animations = new PendingTileAnimations();
+        Tile.ResetAnimationHooks();
         Ball.ResetStatics();
     }
 }

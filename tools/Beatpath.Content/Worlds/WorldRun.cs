@@ -266,9 +266,6 @@ public sealed class WorldRun
     /// <summary>A fresh headless engine for one world: the game's state reset, the templates registered, the given texts in place of the files.</summary>
     internal sealed class HostScope : IDisposable
     {
-        // the tiles' own stand-ins, put back after a world (the run connects the tile animation in their place)
-        private static readonly Action<Tile> s_createAnimator = Tile.CreateAnimatorHook;
-        private static readonly Action<Tile.AnimType> s_addSpecial = Tile.AddSpecialAnimationHook;
 
         public HeadlessHost Host { get; }
 
@@ -293,8 +290,6 @@ public sealed class WorldRun
         public static void ResetGame()
         {
             UseScratchPreferences();
-            Tile.CreateAnimatorHook = s_createAnimator;
-            Tile.AddSpecialAnimationHook = s_addSpecial;
             Beatpath.Game.WorldState.Reset();
             // the check builds every crown as a fixed pickup: the random placement belongs to the crown store of a run
             TileRunContext.CrownsDrawnInWorld = () => false;
