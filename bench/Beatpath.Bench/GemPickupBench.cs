@@ -61,12 +61,7 @@ public static class GemPickupBench
     {
         using var run = new RunHarness();
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(CultureInfo.InvariantCulture));
-        if (!run.SetUp(world)) throw new InvalidOperationException(GameManager.SetUpFailure);
-        GameManager.Not_Death = true;
-        run.Step(40);
-        float w = run.ScreenWidth;
-        run.Down(w * 0.5f);
-        run.Step();
+        float w = RunFrameBench.StartRolling(run, world);
         int index = crownIndex(GameManager.m_CrownRandom);
         if (index < 0) throw new InvalidOperationException($"world {world} holds no crown place of the kind asked for");
         int frame = 0;

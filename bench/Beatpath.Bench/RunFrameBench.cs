@@ -166,11 +166,8 @@ public static class RunFrameBench
             $"{sameRowBytes / (double)Math.Max(1, sameRowFrames):F1} B each, {zero} allocating nothing");
     }
 
-    /// <summary>
-    /// The world (1 unless given) set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
-    /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
-    /// </summary>
-    internal static Action SteadyRun(RunHarness run, Action? started = null, int world = 1)
+    /// <summary>The world set up, the ball made undying and started by a finger held at the middle; answers the screen's width.</summary>
+    internal static float StartRolling(RunHarness run, int world)
     {
         if (!run.SetUp(world)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
@@ -178,6 +175,16 @@ public static class RunFrameBench
         float w = run.ScreenWidth;
         run.Down(w * 0.5f);
         run.Step();
+        return w;
+    }
+
+    /// <summary>
+    /// The world (1 unless given) set up and rolling (the ball cannot die: the frame is measured rolling on and on), with a finger
+    /// sliding to and fro; <paramref name="started"/> runs once the ball rolls. Answers one frame, after 600 of them.
+    /// </summary>
+    internal static Action SteadyRun(RunHarness run, Action? started = null, int world = 1)
+    {
+        float w = StartRolling(run, world);
         started?.Invoke();
         int frame = 0;
         void Frame()

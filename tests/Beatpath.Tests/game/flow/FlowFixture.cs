@@ -30,6 +30,15 @@ public abstract class FlowFixture : StoresFixture
         return Launger;
     }
 
+    /// <summary>The menu entered again in the same process, as after a return from a run, until it is Ready.</summary>
+    protected void ReenterMenu()
+    {
+        Launger.SwitchToSceneMenu();
+        App.ActiveState(StatesNames.Game);
+        Launger.SwitchToSceneMenu();
+        WaitForMenu();
+    }
+
     /// <summary>The menu is Ready and its carousel was opened (the loading's three seconds run on the manual clock).</summary>
     protected MenuController WaitForMenu(int maxFrames = 600)
     {

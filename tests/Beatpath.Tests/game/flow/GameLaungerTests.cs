@@ -219,10 +219,7 @@ public sealed class GameLaungerTests : FlowFixture
             StartGame();
             WaitForMenu();
             // the menu entered again in the same process (a return from a run) repeats none of it
-            Launger.SwitchToSceneMenu();
-            App.ActiveState(StatesNames.Game);
-            Launger.SwitchToSceneMenu();
-            WaitForMenu();
+            ReenterMenu();
             Assert.Equal(1, PlayerDataModule.LoginTimes);
             Assert.True(GameLaunger.m_Is_New_User);
             Assert.Equal(new[] { 27, 54 }, launchEvents.Seen.Select(e => e.id));

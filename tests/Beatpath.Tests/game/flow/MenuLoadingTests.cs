@@ -163,10 +163,7 @@ public sealed class MenuLoadingTests : FlowFixture
         StartGame();
         WaitForMenu();
         // a later load in the same process does not ask again
-        Launger.SwitchToSceneMenu();
-        App.ActiveState(StatesNames.Game);
-        Launger.SwitchToSceneMenu();
-        WaitForMenu();
+        ReenterMenu();
 
         Assert.Equal(launchesBefore == 0, GameLaunger.m_Is_New_User);
         Assert.Equal(asked ? new[] { $"showOpenScreenAd({launchCount}, 1)" } : Array.Empty<string>(), HostCalls("showOpenScreenAd"));
