@@ -386,8 +386,8 @@ public sealed class AudioFileTests : IDisposable
     public void MpegAudioFilesDecodeToTheirTone()
     {
         var clip = Mp3Codec.Decode(Fixture("tone440.mp3"), "tone");
-        // the encoder pads the half second with a frame or two of silence
-        Assert.InRange(clip.Length, 0.49f, 0.62f);
+        // the encoder's delay and padding are cut: the half second it was made from
+        Assert.Equal(11025, clip.Samples);
         AssertTone(clip, 3000, 9000);
         Assert.Throws<InvalidDataException>(() => Mp3Codec.Decode(new byte[64], "x"));
     }

@@ -59,6 +59,21 @@ public sealed class MusicFileFuzzTests : IDisposable
         Assert.InRange(read, 1, 300);
     }
 
+    // the encoder's tag of delay and padding in an MPEG audio file's first frame, signed again so that it checks out,
+    // saying any delay and padding of its 12 bits each: of the file as it was, or of a mutant
+    [Fact]
+    public void Mp3TagsOfAnyDelayAndPadding()
+    {
+        var seed = Fixture.Bytes("tone330.mp3");
+        int read = FuzzHarness.Run("Mp3Codec.Decode of a tag", new List<byte[]> { seed }, 300, 1544, bytes =>
+        {
+            var clip = AudioDecoder.Decode(bytes, "fuzz", AudioFormat.Mp3);
+            Assert.True(clip.Samples >= 0 && clip.Channels == 1);
+        }, e => e is InvalidDataException,
+        (rng, mutant) => Mp3Tags.WithDelayAndPadding(rng.Next(2) == 0 ? seed : mutant, rng.Next(4096), rng.Next(4096)) ?? mutant);
+        Assert.InRange(read, 100, 300);
+    }
+
     [Theory]
     [MemberData(nameof(Formats))]
     public void DownloadedTracks(AudioFormat format, int seed)
