@@ -58,6 +58,46 @@ internal static class FuzzHarness
         return accepted;
     }
 
+    /// <summary>
+    /// <see cref="Run(string, IReadOnlyList{byte[]}, int, int, Action{byte[]}, Func{Exception, bool}?, Func{Random, byte[], byte[]}?)"/>
+    /// with a time and allocation bound of the case's own, the allocations counted over every thread of the process:
+    /// for a reader that does its work in the background (the tests run one at a time, so the count is the reader's).
+    /// </summary>
+    public static int RunInBackground(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
+        TimeSpan timeLimit, long allocationLimit, Func<Exception, bool>? documented = null)
+    {
+        Assert.NotEmpty(seeds);
+        var rng = new Random(seed);
+        var failures = new List<string>();
+        int accepted = 0;
+        for (int n = 0; n < count; n++)
+        {
+            byte[] input = Mutate(rng, seeds);
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                read(input);
+                accepted++;
+            }
+            catch (Exception e) when (documented != null && documented(e))
+            {
+            }
+            catch (Exception e)
+            {
+                failures.Add($"input {n}: {e.GetType().Name}: {e.Message}\n  {Show(input)}");
+                continue;
+            }
+            clock.Stop();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+            if (clock.Elapsed > timeLimit) failures.Add($"input {n}: took {clock.Elapsed.TotalMilliseconds:F0} ms\n  {Show(input)}");
+            if (allocated > allocationLimit) failures.Add($"input {n}: allocated {allocated} bytes\n  {Show(input)}");
+        }
+        Assert.True(failures.Count == 0,
+            $"{reader}: {failures.Count} of {count} inputs (seed {seed}) failed:\n" + string.Join("\n", failures.Take(5)));
+        return accepted;
+    }
+
     /// <summary>A mutant of one of the seeds: one to four edits of the kinds a broken file shows.</summary>
     public static byte[] Mutate(Random rng, IReadOnlyList<byte[]> seeds)
     {

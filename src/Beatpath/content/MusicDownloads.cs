@@ -21,6 +21,9 @@ public sealed class MusicDownloads
     public const float DefaultRequestTimeOut = 600f;
     public const int MaxAttempts = 3;
 
+    /// <summary>The longest music file taken: the tracks are well under a megabyte, an uncompressed one some tens.</summary>
+    public const long DefaultMaxFileBytes = 64L << 20;
+
     public const int ID_NETWORK_UNAVAILABLE = 508;
     public const int ID_CONFIG_LOAD_FAILED = 509;
     public const int ID_MD5_PARSE_FAILED = 510;
@@ -70,6 +73,9 @@ public sealed class MusicDownloads
 
     /// <summary>Seconds a file's request may take before it is dropped as timed out.</summary>
     public static float RequestTimeOutSeconds { get; set; } = DefaultRequestTimeOut;
+
+    /// <summary>The longest music file a fetch takes; a longer answer is a failed attempt (and is not read to its end).</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>The music folder: the data folder + "/Music".</summary>
     public static string MusicFolder => AppPaths.PersistentDataPath + "/" + MusicFolderName;
@@ -341,6 +347,7 @@ public sealed class MusicDownloads
         s_mainUrl = s_backupUrl = null;
         HasNetwork = DefaultHasNetwork;
         RequestTimeOutSeconds = DefaultRequestTimeOut;
+        MaxFileBytes = DefaultMaxFileBytes;
     }
 
     private bool IsVerified(MD5Entry entry, out string local)
@@ -461,7 +468,7 @@ public sealed class MusicDownloads
 
         public IEnumerator Run()
         {
-            using var request = WebRequest.Get(m_url).Send();
+            using var request = WebRequest.Get(m_url, MaxFileBytes).Send();
             float waited = 0f;
             while (!request.IsDone)
             {

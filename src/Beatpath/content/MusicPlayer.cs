@@ -247,7 +247,7 @@ public sealed class MusicPlayer : Behaviour
                 return BuiltInDefault();
             }
             bool ogg = Path.GetExtension(path).ToLowerInvariant() == ".ogg";
-            using var request = WebRequest.Get(new Uri(Path.GetFullPath(path)).AbsoluteUri).Send();
+            using var request = WebRequest.Get(new Uri(Path.GetFullPath(path)).AbsoluteUri, MusicDownloads.MaxFileBytes).Send();
             while (!request.IsDone) Thread.Sleep(1);
             string? error = request.Error;
             AudioClip? clip = null;

@@ -8,11 +8,20 @@ namespace Beatpath.Content;
 /// headers. It runs in the background from <see cref="Send"/>; a step routine yields it and is resumed once it is
 /// done, so every reader looks at the answer on the main thread. "http" and "https" addresses go to the runtime's
 /// HTTP client; "file://" addresses and plain paths are read from the disk (a GET only) and answer 200 with the
-/// file's bytes. An answer outside 200-299, a body shorter than announced, a missing file or a network failure
-/// set <see cref="Error"/>.
+/// file's bytes. An answer outside 200-299, a body shorter than announced, a body or file longer than
+/// <see cref="MaxBodyBytes"/>, a missing file or a network failure set <see cref="Error"/>. The limit is checked
+/// against the announced length before anything is kept, and again while the body arrives, so an answer that
+/// announces too much or never ends is refused and its connection dropped without reading on.
 /// </summary>
 public sealed class WebRequest : CustomYieldInstruction, IDisposable
 {
+    /// <summary>
+    /// The longest body a request takes unless its caller says otherwise: far above the small texts and pictures
+    /// fetched this way (a version file of a few bytes, a repository file or digest list of some kilobytes, the
+    /// packed repository copy under a megabyte), and far below what would strain the memory.
+    /// </summary>
+    public const long DefaultMaxBodyBytes = 8L << 20;
+
     private readonly HttpMethod m_method;
     private readonly Func<HttpContent?>? m_content;
     private readonly IReadOnlyDictionary<string, string>? m_headers;
@@ -22,6 +31,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     private volatile bool m_isDone;
     private volatile float m_progress;
     private int m_started;
+    private long m_maxBodyBytes = DefaultMaxBodyBytes;
     private byte[]? m_bytes;
     private string? m_text;
     private Texture2D? m_texture;
@@ -36,6 +46,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     }
 
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null, null);
+
+    /// <summary>A GET whose body may be up to <paramref name="maxBodyBytes"/> long.</summary>
+    public static WebRequest Get(string url, long maxBodyBytes) => new(url, HttpMethod.Get, null, null) { MaxBodyBytes = maxBodyBytes };
 
     public static WebRequest Post(string url, WebForm form) => new(url, HttpMethod.Post, () => (form ?? new WebForm()).ToContent(), null);
 
@@ -57,6 +70,21 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     /// <summary>The answer's headers (names in lower case); empty for a file address.</summary>
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>
+    /// The longest body taken, in bytes (<see cref="DefaultMaxBodyBytes"/> unless set); a longer answer or file is a
+    /// failure. Set before <see cref="Send"/>.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => m_maxBodyBytes;
+        set
+        {
+            if (value < 0 || value > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(value), value, "a body limit is 0 to " + Array.MaxLength + " bytes");
+            if (Volatile.Read(ref m_started) != 0) throw new InvalidOperationException("the body limit is set before the request is sent");
+            m_maxBodyBytes = value;
+        }
+    }
 
     /// <summary>The part of the body received so far, 0 to 1 (1 once done).</summary>
     public float Progress => m_progress;
@@ -161,8 +189,11 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         if (!response.IsSuccessStatusCode)
             return (null, "HTTP/" + response.Version + " " + ResponseCode + " " + response.ReasonPhrase);
         long? length = response.Content.Headers.ContentLength;
+        // Leaving without reading the body drops the answer, and with it a connection that has more to send.
+        if (length > m_maxBodyBytes) return (null, TooLong(length.Value + " bytes announced"));
         await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        byte[] body = await ReadToEndAsync(stream, length, cancel).ConfigureAwait(false);
+        byte[]? body = await ReadBoundedAsync(stream, length, cancel).ConfigureAwait(false);
+        if (body == null) return (null, TooLong("the body went on"));
         if (length is long expected && body.Length != expected)
             return (null, "the body ended after " + body.Length + " of " + expected + " bytes");
         return (body, null);
@@ -173,23 +204,31 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         if (m_method != HttpMethod.Get) return (null, "a file address takes no post: " + Url);
         if (!File.Exists(path)) return (null, "the file does not exist: " + path);
         await using var stream = WebTransport.OpenLocalFile(path);
-        byte[] body = await ReadToEndAsync(stream, stream.Length, cancel).ConfigureAwait(false);
+        // A device or a file still growing may read on past the length it shows: the reading is bounded as well.
+        long? length = stream.CanSeek ? stream.Length : null;
+        if (length > m_maxBodyBytes) return (null, TooLong("the file has " + length.Value + " bytes"));
+        byte[]? body = await ReadBoundedAsync(stream, length, cancel).ConfigureAwait(false);
+        if (body == null) return (null, TooLong("the file went on"));
         ResponseCode = 200;
         return (body, null);
     }
 
-    private async Task<byte[]> ReadToEndAsync(Stream stream, long? length, CancellationToken cancel)
+    private string TooLong(string what) => "the body of " + Url + " is longer than the limit of " + m_maxBodyBytes + " bytes (" + what + ")";
+
+    // The body up to the limit, or null as soon as it goes past it (what follows is not read). The announced length
+    // (within the limit by now) only sizes the first buffer, within reason: the body itself decides.
+    private async Task<byte[]?> ReadBoundedAsync(Stream stream, long? length, CancellationToken cancel)
     {
-        // The announced length only sizes the first buffer, within reason: the body itself decides.
         using var memory = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, 1 << 20) : 0);
         byte[] buffer = new byte[16384];
         int read;
         while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
+            if (memory.Length + read > m_maxBodyBytes) return null;
             memory.Write(buffer, 0, read);
             if (length is > 0) m_progress = Math.Min(1f, (float)((double)memory.Length / length.Value));
         }
-        return memory.ToArray();
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
     private static Dictionary<string, string> ReadHeaders(HttpResponseMessage response)

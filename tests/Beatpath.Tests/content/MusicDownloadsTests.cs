@@ -160,6 +160,37 @@ public sealed class MusicDownloadsTests : TransferFixture
         Assert.Contains(Log.Messages, m => m.Contains("下载成功 (备链接): Music4.ogg"));
     }
 
+    // the main source's answer
+    [Theory]
+    [InlineData("chunked")]
+    [InlineData("a terabyte announced")]
+    public void AMainSourceWhoseBodyNeverEndsCostsOneAttemptWithinTheLimitAndTheBackupSourceTakesOver(string kind)
+    {
+        byte[] track = LoopbackServer.MakeBytes(20000, 8);
+        Server.Serve("Music7.ogg", track);
+        using var endless = kind == "chunked"
+            ? new EndlessAnswerServer(EndlessAnswerServer.ChunkedHead, EndlessAnswerServer.ChunkPattern)
+            : new EndlessAnswerServer(EndlessAnswerServer.HugeLengthHead, EndlessAnswerServer.PlainPattern);
+        MusicDownloads.MaxFileBytes = 1 << 20;
+        MusicDownloads.MD5_URL = endless.Url("music/");
+        MusicDownloads.MD5_BACKUP_URL = Server.Url("files/");
+        List(("Music7.ogg", Md5(track)));
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        Assert.True(Check(60));
+
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Assert.Contains(Log.Messages, m => m.StartsWith("下载失败 (主链接): Music7.ogg - ", StringComparison.Ordinal)
+                                           && m.Contains("longer than the limit of 1048576 bytes", StringComparison.Ordinal));
+        Assert.Equal(track, File.ReadAllBytes(InMusic("Music7.ogg")));
+        Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
+        Assert.True(MenuController.ok);
+        Assert.True(endless.WaitForEnds(1));
+        var end = Assert.Single(endless.Ends);
+        Assert.True(end.ClosedByClient, "the server sent its whole cap of " + end.BodyBytesSent + " bytes");
+        Assert.InRange(allocated, 0, 96L << 20);
+    }
+
     [Fact]
     public void ALostNetworkIsWaitedOutWithoutUsingAnAttempt()
     {

@@ -145,6 +145,32 @@ public sealed class UpdateCheckTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void AnswersThatNeverEndAreRefusedAtTheirLimitAndTheCheckCountsAsFailed()
+    {
+        using var chunked = new EndlessAnswerServer(EndlessAnswerServer.ChunkedHead, EndlessAnswerServer.ChunkPattern);
+        using var announced = new EndlessAnswerServer(EndlessAnswerServer.HugeLengthHead, EndlessAnswerServer.PlainPattern);
+        LogoView.fileUrl1 = chunked.Url("version.txt");
+        LogoView.fileUrl2 = announced.Url("version.txt");
+        using var log = EngineLog.Capture();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        RunCheck();
+
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Assert.False(LogoView.trevo);
+        Assert.Equal(LogoView.FailedVersion, LogoView.version);
+        Assert.Equal(T(526), Dialog.Message);
+        string limit = "longer than the limit of " + LogoView.MaxAnswerBytes + " bytes";
+        Assert.Equal(2, log.Errors.Count(e => e.Message.StartsWith("HTTP Error: ", StringComparison.Ordinal) && e.Message.Contains(limit, StringComparison.Ordinal)));
+        foreach (var server in new[] { chunked, announced })
+        {
+            Assert.True(server.WaitForEnds(1));
+            Assert.True(Assert.Single(server.Ends).ClosedByClient);
+        }
+        Assert.InRange(allocated, 0, 96L << 20);
+    }
+
+    [Fact]
     public void ACheckThatSucceededIsNotRepeated()
     {
         LogoView.fileUrl1 = Address("3.3.1", "once.txt");

@@ -19,6 +19,9 @@ public sealed partial class LogoView
     /// <summary>Seconds of frame time an empty answer is waited on before the time-out text shows.</summary>
     public const float EmptyAnswerWait = 10f;
 
+    /// <summary>The longest answer taken: a version text is a few characters, so a longer answer is no version.</summary>
+    public const long MaxAnswerBytes = 4096;
+
     /// <summary>The version text after a failed request.</summary>
     public const string FailedVersion = "0.0";
 
@@ -112,12 +115,13 @@ public sealed partial class LogoView
     }
 
     /// <summary>
-    /// One fetch: a GET of the address. A network failure, an error status or an answer that is not a version text
-    /// (a page, anything but digits and dots) is logged and leaves "0.0"; a version text decides <see cref="trevo"/>.
+    /// One fetch: a GET of the address. A network failure, an error status, an answer longer than
+    /// <see cref="MaxAnswerBytes"/> or one that is not a version text (a page, anything but digits and dots) is
+    /// logged and leaves "0.0"; a version text decides <see cref="trevo"/>.
     /// </summary>
     public static IEnumerator ProcessUrl(string url)
     {
-        using var request = WebRequest.Get(url).Send();
+        using var request = WebRequest.Get(url, MaxAnswerBytes).Send();
         yield return request;
         if (request.Error != null)
         {
