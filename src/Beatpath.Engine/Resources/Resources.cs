@@ -78,6 +78,9 @@ public static class Resources
 
     public static bool HasTemplate(string path) => s_templates.ContainsKey(path);
 
+    /// <summary>Whether something was registered in code under the path (it is loaded in place of a content file).</summary>
+    public static bool IsRegistered(string path) => s_registered.ContainsKey(path);
+
     public static void AddProvider(IResourceProvider provider)
     {
         if (!s_providers.Contains(provider)) s_providers.Add(provider);
@@ -139,7 +142,7 @@ public static class Resources
             string? file = FindFile(path);
             if (file == null) return null;
             try { return new TextAsset(LastSegment(path), File.ReadAllBytes(file)); }
-            catch (IOException e) { EngineLog.LogError($"Resources: reading {file} failed: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.LogError($"Resources: reading {file} failed: {e.Message}"); }
         }
         return null;
     }

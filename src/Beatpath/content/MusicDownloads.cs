@@ -331,7 +331,12 @@ public sealed class MusicDownloads
         {
             int dot = name.IndexOf('.', StringComparison.Ordinal);
             if (dot > 5 && int.TryParse(name.AsSpan(5, dot - 5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                return LanguageManager.Instance.GetInfoByID(n + 10000);
+            {
+                var texts = LanguageManager.Instance;
+                int id = checked(n + 10000);
+                if (texts.HasText(id)) return texts.GetInfoByID(id);
+                EngineLog.LogWarning("获取关卡名失败: " + name + " - no text " + id + " in the text table");
+            }
             return name;
         }
         catch (Exception e) when (e is ArgumentException or OverflowException or InvalidOperationException or KeyNotFoundException)

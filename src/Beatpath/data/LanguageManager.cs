@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Beatpath.Data;
 
 /// <summary>Whatever shows a text: the UI toolkit's labels implement it (or are wrapped by it).</summary>
@@ -28,21 +30,48 @@ public sealed class LanguageManager
     /// <summary>The code of the current language ("en", "zh_cn" ...; "en" when none matches).</summary>
     public string GetLogogram() => LanguageTypes.Code(GetCurrentLanguage());
 
-    /// <summary>The text of the id in the current language (English where that language has none).</summary>
-    /// <exception cref="KeyNotFoundException">the text table has no such id.</exception>
+    /// <summary>
+    /// The text of the id in the current language (English where that language has none). An id that the text table
+    /// lacks, or every id while the table could not be read, shows as "#" and the id (see <see cref="MissingText"/>).
+    /// </summary>
     public string GetInfoByID(int id) => GetInfoByID(id, GetCurrentLanguage());
 
-    /// <summary>The text of the id in the given language (English where that language has none).</summary>
-    /// <exception cref="KeyNotFoundException">the text table has no such id.</exception>
+    /// <summary>The text of the id in the given language (English where that language has none); "#" and the id when the table lacks it.</summary>
     public string GetInfoByID(int id, LanguageType language)
     {
-        var row = Texts.GetElementById(id);
-        if (row == null) throw new KeyNotFoundException($"LanguageManager.GetInfoByID ------> no text {id} in {language}");
-        return row.Text(language);
+        var texts = Texts;
+        var row = texts.GetElementById(id);
+        return row != null ? row.Text(language) : MissingText(texts, id, language);
     }
 
     /// <summary>Whether the text table holds the id.</summary>
     public bool HasText(int id) => Texts.GetElementById(id) != null;
+
+    // The ids asked for that the text table lacks, with what they show; kept for the table they were asked of.
+    private readonly Dictionary<int, string> m_missing = new();
+    private Language_languageModel? m_missingOf;
+
+    /// <summary>
+    /// What a text the table lacks shows: "#" and its id, so that a screen still fills and the gap can be seen and
+    /// named. Each id is logged once, naming the language and the id; while the table holds no texts at all (its file
+    /// was refused or is missing, as its own line says), one line says so instead of one per id.
+    /// </summary>
+    private string MissingText(Language_languageModel texts, int id, LanguageType language)
+    {
+        if (!ReferenceEquals(m_missingOf, texts))
+        {
+            m_missing.Clear();
+            m_missingOf = texts;
+        }
+        if (m_missing.TryGetValue(id, out var shown)) return shown;
+        shown = "#" + id.ToString(CultureInfo.InvariantCulture);
+        if (texts.Count > 0)
+            EngineLog.LogError($"LanguageManager.GetInfoByID ------> no text {id} in {language}; \"{shown}\" is shown");
+        else if (m_missing.Count == 0)
+            EngineLog.LogError($"LanguageManager.GetInfoByID ------> the text table {Language_languageModel.Name} holds no texts; every text shows its id (\"{shown}\" for text {id})");
+        m_missing[id] = shown;
+        return shown;
+    }
 
     /// <summary>Sets the label's text to the text of the id; no label, nothing.</summary>
     public void SetUILabelText(int id, ITextLabel? label)

@@ -41,9 +41,10 @@ public static class TableSchema
 
 /// <summary>
 /// A read-only data table loaded once from the resource "Base/ExcelData/" + its name. A file that is
-/// missing, truncated or corrupt, or whose columns do not match the row class, is logged with the
-/// table's name and gives no rows. Columns of the file that the row class lacks are ignored with a
-/// warning; fields of the row class that the file lacks keep their defaults (0, 0, "").
+/// missing, truncated or corrupt, or whose columns do not match the row class, is logged in one line
+/// that names the table and its file, and gives an empty table (no rows). Columns of the file that
+/// the row class lacks are ignored with a warning; fields of the row class that the file lacks keep
+/// their defaults (0, 0, "").
 /// </summary>
 public class TableModel<TRow> where TRow : TableRow, new()
 {
@@ -75,10 +76,11 @@ public class TableModel<TRow> where TRow : TableRow, new()
     {
         m_rows = new List<TRow>();
         m_byId = new Dictionary<int, TRow>();
-        var asset = Resources.Load<TextAsset>(ResourceFolder + TableName);
+        string path = ResourceFolder + TableName;
+        var asset = Resources.Load<TextAsset>(path);
         if (asset == null)
         {
-            DataLog.Error($"table {TableName}: resource \"{ResourceFolder}{TableName}\" not found; no rows");
+            DataLog.Error($"table {TableName}: resource \"{path}\" not found or unreadable (file {Path.Combine(Resources.ContentRoot, path)}.bytes); the table is empty");
             return m_rows;
         }
         try
@@ -88,7 +90,9 @@ public class TableModel<TRow> where TRow : TableRow, new()
         }
         catch (TableFormatException e)
         {
-            DataLog.Error($"table {TableName}: {e.Message}; no rows");
+            // the file that was refused: the content file, or the resource registered in its place
+            string source = Resources.FindFile(path) is { } file && !Resources.IsRegistered(path) ? file : $"resource \"{path}\"";
+            DataLog.Error($"table {TableName}: {source} is refused ({e.Message}); the table is empty");
             return m_rows;
         }
         foreach (var row in m_rows)

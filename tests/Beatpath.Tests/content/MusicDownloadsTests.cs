@@ -267,6 +267,7 @@ public sealed class MusicDownloadsTests : TransferFixture
     // file name, title
     [Theory]
     [InlineData("Music12.ogg", 10012)]
+    [InlineData("Music99.ogg", 0)]   // no title text for that world
     [InlineData("Music.ogg", 0)]
     [InlineData("Musicx.ogg", 0)]
     [InlineData("Track1", 0)]

@@ -53,13 +53,37 @@ public class LanguageTests : Beatpath.Tests.Storage.StorageFixture
     }
 
     [Fact]
-    public void AMissingIdFailsNamingTheLanguageAndTheId()
+    public void AMissingIdShowsItselfAndIsLoggedOnceNamingTheLanguageAndTheId()
     {
         LanguageDataModule.CurrentLanguage = LanguageType.Korean;
-        var e = Assert.Throws<KeyNotFoundException>(() => Texts.GetInfoByID(999));
-        Assert.Contains("999", e.Message);
-        Assert.Contains("Korean", e.Message);
+        using var log = EngineLog.Capture();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal("#999", Texts.GetInfoByID(999));
+            Assert.Equal("#998", Texts.GetInfoByID(998));
+        }
+        var label = new Label();
+        Texts.SetUILabelText(999, label);
+        Assert.Equal("#999", label.text);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Single(log.Errors, e => e.Message.Contains("no text 999 in Korean", StringComparison.Ordinal));
         Texts.SetUILabelText(999, (ITextLabel?)null); // no label: nothing, not even the lookup
+        Assert.Equal("Paused", Texts.GetInfoByID(2, LanguageType.English));
+    }
+
+    [Fact]
+    public void AnUnreadableTextTableShowsEveryIdAndSaysSoOnceBesideTheTablesOwnLine()
+    {
+        Resources.RegisterBytes("Base/ExcelData/Language_language", "BPDT"u8.ToArray());
+        LocalModelManager.Instance.Clear();
+        using var log = EngineLog.Capture();
+
+        Assert.Equal("#2", Texts.GetInfoByID(2));
+        Assert.Equal("#7", Texts.GetInfoByID(7));
+        Assert.Equal("#2", Texts.GetInfoByID(2));
+        Assert.Collection(log.Errors,
+            e => Assert.Contains("resource \"Base/ExcelData/Language_language\" is refused", e.Message),
+            e => Assert.Contains("holds no texts", e.Message));
     }
 
     [Fact]

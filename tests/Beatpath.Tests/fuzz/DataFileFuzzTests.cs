@@ -71,6 +71,43 @@ public sealed class DataFileFuzzTests : IDisposable
         });
     }
 
+    // The text table as the screens read it: every text asked for is its text or, when the table lacks it or was
+    // refused, "#" and its id; nothing is raised, and a refused table is named in the log.
+    [Fact]
+    public void TextTable()
+    {
+        string name = Language_languageModel.Name;
+        var seed = File.ReadAllBytes(Path.Combine(Folder("Base/ExcelData"), name + ".bytes"));
+        var asked = TableFormat.Read(seed).Rows.Select(r => (int)r[0]).Where((_, i) => i % 25 == 0).Append(-1).Append(int.MaxValue).ToArray();
+        var texts = new LanguageManager();
+        try
+        {
+            int accepted = FuzzHarness.Run("the text table", new[] { seed }, 200, 1525, bytes =>
+            {
+                Resources.RegisterBytes(TableModel<Language_language>.ResourceFolder + name, bytes);
+                LocalModelManager.Instance.Clear();
+                int errors = m_log.Errors.Count();
+                foreach (int id in asked)
+                {
+                    foreach (var language in Enum.GetValues<LanguageType>())
+                    {
+                        string text = texts.GetInfoByID(id, language);
+                        Assert.True(texts.HasText(id) || text == "#" + id, $"text {id} in {language} reads \"{text}\" but the table lacks it");
+                    }
+                }
+                if (LocalModelManager.Instance.GetLanguage_languageModelInstance().Count == 0)
+                    Assert.Contains(m_log.Errors.Skip(errors), e => e.Message.Contains(TableModel<Language_language>.ResourceFolder + name, StringComparison.Ordinal));
+            });
+            Assert.Equal(200, accepted);
+        }
+        finally
+        {
+            // the tables the other tests read are the game's own
+            Resources.Reset();
+            TestTables.Reload();
+        }
+    }
+
     [Fact]
     public void SettingsJsonFiles()
     {

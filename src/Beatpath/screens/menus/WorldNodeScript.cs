@@ -530,7 +530,7 @@ public sealed class WorldNodeScript : Behaviour
     }
 }
 
-/// <summary>The menu's texts by id; a missing text is logged and shows empty, so that a card never fails to fill.</summary>
+/// <summary>The menu's texts by id; a text that cannot be read is logged and shows empty, so that a card never fails to fill.</summary>
 public static class MenuTexts
 {
     public static string Get(int id)
