@@ -10,8 +10,8 @@ namespace Beatpath.Storage;
 /// <para>Beside the checks the store keeps a fingerprint of the key they were made with (a keyed digest
 /// of a fixed text, never the key itself), under <see cref="KeyFingerprintKey"/>. Before the first value
 /// of a store is checked, the store as a whole is looked at once: when its fingerprint is not that of
-/// the key of the settings and none of its checks passes, the checks were made with another key (a
-/// replaced settings resource, an update that changed it). Then nothing is repaired: every value is
+/// the key of the settings and none of its checks passes (or, beside another key's fingerprint, some
+/// fail), the checks were made with another key (a replaced settings resource, an update that changed it). Then nothing is repaired: every value is
 /// answered as stored, one error says why, and nothing is written until a value is stored; that write
 /// first signs every stored value again with the present key, exactly as stored, so that neither the
 /// values kept nor the progress of the session is lost, and the store never holds checks of two keys.</para>
@@ -37,11 +37,13 @@ public static class PersistantSecured
 
     /// <summary>
     /// Whether the checks of the store in use can be taken as made with <paramref name="secret"/>: its
-    /// fingerprint is that of the key, or some of its checks pass (a store from before the fingerprint was
-    /// kept, or one with no secured value yet). False when they were made with another key.
+    /// fingerprint is that of the key, it has no check yet, every check passes, or some do in a store kept
+    /// before the fingerprint was. False when they were made with another key (logged once).
     /// </summary>
     private static bool SignedWith(string secret)
     {
+        // while the store is switched off nothing is read or written: nothing to decide yet
+        if (!PlayerPrefences.Enabled) return true;
         var store = Preferences.Store;
         if (ReferenceEquals(store, s_decidedStore) && ReferenceEquals(secret, s_decidedSecret)) return s_signedWithSecret;
         s_decidedStore = store;
@@ -49,7 +51,7 @@ public static class PersistantSecured
         s_decision++;
         s_fingerprintLength = SystemSafety.KeyedDigest(secret, FingerprintText, s_fingerprint);
         s_signedWithSecret = true;
-        if (!PlayerPrefences.Enabled || HasFingerprint()) return true;
+        if (HasFingerprint()) return true;
 
         int pairs = 0, passed = 0;
         Span<char> digest = stackalloc char[SystemSafety.KeyedDigestLength];
@@ -64,7 +66,7 @@ public static class PersistantSecured
         // that fails is an edit. None passing, or a fingerprint of another key with checks that fail, is another key.
         if (pairs == 0 || passed == pairs || (passed > 0 && !store.HasKey(KeyFingerprintKey))) return true;
         s_signedWithSecret = false;
-        StorageLog.Error($"the secured values were checked with another key than the settings resource \"{SecretSettings.ResourcePath}\" gives as \"{SecretSettings.SecuredValueKeyName}\" ({pairs - passed} of {pairs} fail their checks): they are kept as stored and none is repaired; the next progress stored signs them again with this key");
+        StorageLog.Error($"the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\" is another key than the one the secured values of the store were signed with ({pairs - passed} of {pairs} fail their checks): they are kept as stored and none is repaired; the next progress stored signs them all again with this key");
         return false;
     }
 
@@ -102,7 +104,7 @@ public static class PersistantSecured
         PlayerPrefences.SetText(KeyFingerprintKey, s_fingerprint.AsSpan(0, s_fingerprintLength));
         s_signedWithSecret = true;
         s_decision++;
-        StorageLog.Warning($"{keys.Count} secured values checked with another key are signed again with the key of the settings resource \"{SecretSettings.ResourcePath}\", each as it was stored");
+        StorageLog.Warning($"{keys.Count} secured values signed with another key are signed again with the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\", each as it was stored");
     }
 
     // The check of an integer value: the keyed digest of "key=value" (the value in the invariant culture).
