@@ -104,7 +104,7 @@ public static class PersistantSecured
         PlayerPrefences.SetText(KeyFingerprintKey, s_fingerprint.AsSpan(0, s_fingerprintLength));
         s_signedWithSecret = true;
         s_decision++;
-        StorageLog.Warning($"{keys.Count} secured values signed with another key are signed again with the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\", each as it was stored");
+        if (keys.Count > 0) StorageLog.Warning($"{keys.Count} secured values signed with another key are signed again with the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\", each as it was stored");
     }
 
     // The check of an integer value: the keyed digest of "key=value" (the value in the invariant culture).
