@@ -7,10 +7,118 @@ namespace Beatpath.Storage;
 /// under the key followed by <see cref="CheckSuffix"/>. A value whose check does not match (edited
 /// by hand, or left without its check) repairs itself: it returns to its starting value, which is
 /// stored again with a fresh check, and a warning is logged.
+/// <para>Beside the checks the store keeps a fingerprint of the key they were made with (a keyed digest
+/// of a fixed text, never the key itself), under <see cref="KeyFingerprintKey"/>. Before the first value
+/// of a store is checked, the store as a whole is looked at once: when its fingerprint is not that of
+/// the key of the settings and none of its checks passes (or, beside another key's fingerprint, some
+/// fail), the checks were made with another key (a replaced settings resource, an update that changed it). Then nothing is repaired: every value is
+/// answered as stored, one error says why, and nothing is written until a value is stored; that write
+/// first signs every stored value again with the present key, exactly as stored, so that neither the
+/// values kept nor the progress of the session is lost, and the store never holds checks of two keys.</para>
 /// </summary>
 public static class PersistantSecured
 {
     public const string CheckSuffix = "_chk";
+
+    /// <summary>The store's entry with the fingerprint of the key its checks were made with.</summary>
+    public const string KeyFingerprintKey = "SecuredChecksKey";
+
+    // the text whose keyed digest is the fingerprint of a key: it holds no '=', so no value's check can equal it
+    private const string FingerprintText = "the key of the secured checks";
+
+    // What is known of the store in use and the key of the settings: decided once for each pair of them.
+    private static PreferencesStore? s_decidedStore;
+    private static string? s_decidedSecret;
+    private static bool s_signedWithSecret;
+    // counts the decisions: a value's memory of its last good check holds for one decision only
+    private static int s_decision;
+    private static readonly char[] s_fingerprint = new char[SystemSafety.KeyedDigestLength];
+    private static int s_fingerprintLength;
+
+    /// <summary>
+    /// Whether the checks of the store in use can be taken as made with <paramref name="secret"/>: its
+    /// fingerprint is that of the key, it has no check yet, every check passes, or some do in a store kept
+    /// before the fingerprint was. False when they were made with another key (logged once).
+    /// </summary>
+    private static bool SignedWith(string secret)
+    {
+        // while the store is switched off nothing is read or written: nothing to decide yet
+        if (!PlayerPrefences.Enabled) return true;
+        var store = Preferences.Store;
+        if (ReferenceEquals(store, s_decidedStore) && ReferenceEquals(secret, s_decidedSecret)) return s_signedWithSecret;
+        s_decidedStore = store;
+        s_decidedSecret = secret;
+        s_decision++;
+        s_fingerprintLength = SystemSafety.KeyedDigest(secret, FingerprintText, s_fingerprint);
+        s_signedWithSecret = true;
+        if (HasFingerprint()) return true;
+
+        int pairs = 0, passed = 0;
+        Span<char> digest = stackalloc char[SystemSafety.KeyedDigestLength];
+        foreach (string checkKey in store.Keys)
+        {
+            if (!IsStoredPair(store, checkKey, out string key)) continue;
+            pairs++;
+            if (store.TryGetText(checkKey, out var check) && IsInt(store, key)
+                && check.SequenceEqual(digest[..DigestOf(secret, key, store.GetInt(key), digest)])) passed++;
+        }
+        // Every check passes, or some do in a store from before the fingerprint: the key is this one, and a check
+        // that fails is an edit. None passing, or a fingerprint of another key with checks that fail, is another key.
+        if (pairs == 0 || passed == pairs || (passed > 0 && !store.HasKey(KeyFingerprintKey))) return true;
+        s_signedWithSecret = false;
+        StorageLog.Error($"the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\" is another key than the one the secured values of the store were signed with ({pairs - passed} of {pairs} fail their checks): they are kept as stored and none is repaired; the next progress stored signs them all again with this key");
+        return false;
+    }
+
+    /// <summary>The fingerprint of a key as the store keeps it.</summary>
+    internal static string FingerprintOf(string key) => SystemSafety.KeyedDigest(key, FingerprintText);
+
+    private static bool HasFingerprint() =>
+        PlayerPrefences.TryGetText(KeyFingerprintKey, out var stored) && stored.SequenceEqual(s_fingerprint.AsSpan(0, s_fingerprintLength));
+
+    // A check entry with its value beside it; answers the value's key.
+    private static bool IsStoredPair(PreferencesStore store, string checkKey, out string key)
+    {
+        key = "";
+        if (checkKey.Length <= CheckSuffix.Length || !checkKey.EndsWith(CheckSuffix, StringComparison.Ordinal)) return false;
+        key = checkKey[..^CheckSuffix.Length];
+        return store.HasKey(key);
+    }
+
+    // the store answers its default for a value that is not an integer: two defaults tell
+    private static bool IsInt(PreferencesStore store, string key) => store.GetInt(key, 0) == store.GetInt(key, 1);
+
+    /// <summary>
+    /// Signs every stored value of the store again with <paramref name="secret"/>, each as it is stored, and
+    /// records the key's fingerprint: done once, before the first value is stored over checks of another key.
+    /// </summary>
+    private static void SignAgain(string secret)
+    {
+        var store = Preferences.Store;
+        var keys = new List<string>();
+        foreach (string checkKey in store.Keys)
+            if (IsStoredPair(store, checkKey, out string key) && IsInt(store, key)) keys.Add(key);
+        Span<char> digest = stackalloc char[SystemSafety.KeyedDigestLength];
+        foreach (string key in keys)
+            PlayerPrefences.SetText(key + CheckSuffix, digest[..DigestOf(secret, key, store.GetInt(key), digest)]);
+        PlayerPrefences.SetText(KeyFingerprintKey, s_fingerprint.AsSpan(0, s_fingerprintLength));
+        s_signedWithSecret = true;
+        s_decision++;
+        if (keys.Count > 0) StorageLog.Warning($"{keys.Count} secured values signed with another key are signed again with the key \"{SecretSettings.SecuredValueKeyName}\" of the settings resource \"{SecretSettings.ResourcePath}\", each as it was stored");
+    }
+
+    // The check of an integer value: the keyed digest of "key=value" (the value in the invariant culture).
+    private static int DigestOf(string secret, string key, int value, Span<char> into)
+    {
+        Span<char> text = stackalloc char[128];
+        if (key.Length + 1 < text.Length && value.TryFormat(text[(key.Length + 1)..], out int written, default, CultureInfo.InvariantCulture))
+        {
+            key.AsSpan().CopyTo(text);
+            text[key.Length] = '=';
+            return SystemSafety.KeyedDigest(secret, text[..(key.Length + 1 + written)], into);
+        }
+        return SystemSafety.KeyedDigest(secret, key + "=" + value.ToString(CultureInfo.InvariantCulture), into);
+    }
 
     /// <summary>The base of the secured values.</summary>
     public abstract class ClassTypePersistantSecured<T> where T : IEquatable<T>
@@ -21,6 +129,7 @@ public static class PersistantSecured
         private T? m_verifiedValue;
         private readonly char[] m_verifiedCheck = new char[SystemSafety.KeyedDigestLength];
         private bool m_verified;
+        private int m_verifiedDecision;
 
         protected ClassTypePersistantSecured(string key, string? variableName, string? ownerName, T startingValue)
         {
@@ -52,8 +161,10 @@ public static class PersistantSecured
             if (!IsStored) return StartingValue;
             T value = Read();
             if (!SecretSettings.TryGetSecuredValueKey(out string secret)) return IsAcceptable(value) ? value : StartingValue;
+            // checks of another key: the value as stored, unless no key could have signed it (it has no check)
+            if (!SignedWith(secret)) return PlayerPrefences.HasKey(m_checkKey) && IsAcceptable(value) ? value : StartingValue;
             PlayerPrefences.TryGetText(m_checkKey, out ReadOnlySpan<char> check);
-            if (m_verified && value.Equals(m_verifiedValue!) && check.SequenceEqual(m_verifiedCheck)) return value;
+            if (m_verified && m_verifiedDecision == s_decision && value.Equals(m_verifiedValue!) && check.SequenceEqual(m_verifiedCheck)) return value;
             Span<char> digest = stackalloc char[SystemSafety.KeyedDigestLength];
             if (check.Length > 0 && IsAcceptable(value) && check.SequenceEqual(digest[..Digest(secret, value, digest)]))
             {
@@ -76,6 +187,7 @@ public static class PersistantSecured
             value = Limit(value);
             bool changed = !Get().Equals(value);
             if (!SecretSettings.TryGetSecuredValueKey(out string secret)) return false;
+            if (!SignedWith(secret)) SignAgain(secret);
             Store(secret, value);
             return changed;
         }
@@ -104,6 +216,7 @@ public static class PersistantSecured
             Span<char> check = stackalloc char[SystemSafety.KeyedDigestLength];
             check = check[..Digest(secret, value, check)];
             PlayerPrefences.SetText(m_checkKey, check);
+            if (!HasFingerprint()) PlayerPrefences.SetText(KeyFingerprintKey, s_fingerprint.AsSpan(0, s_fingerprintLength));
             // the pair just written is known good: the next read needs no digest
             Remember(value, check);
         }
@@ -112,6 +225,7 @@ public static class PersistantSecured
         {
             m_verified = check.Length == m_verifiedCheck.Length;
             if (!m_verified) return;
+            m_verifiedDecision = s_decision;
             m_verifiedValue = value;
             check.CopyTo(m_verifiedCheck);
         }
