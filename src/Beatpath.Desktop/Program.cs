@@ -69,6 +69,9 @@ public static class Program
             error.WriteLine("Beatpath: " + lockError);
             return 1;
         }
+        // The store is opened before anything else of the start-up: a damaged or missing store file is made again
+        // from its copies and written back here, while the folder is held.
+        _ = Preferences.Store;
         try
         {
             using var host = new DesktopHost(hostOptions);

@@ -20,12 +20,15 @@ internal static class FuzzHarness
     /// Runs <paramref name="read"/> on <paramref name="count"/> mutants of <paramref name="seeds"/>.
     /// An exception for which <paramref name="documented"/> answers true is a refusal; any other is a
     /// failure, as is an input that takes longer than <see cref="TimeLimit"/> or allocates more than
-    /// <see cref="AllocationLimit"/> (or the bounds given). Answers how many inputs were read without an exception.
+    /// <see cref="AllocationLimit"/> (or than <paramref name="timeLimit"/> and <paramref name="allocationLimit"/>,
+    /// a case's own bounds). Answers how many inputs were read without an exception.
     /// </summary>
     public static int Run(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
         Func<Exception, bool>? documented = null, Func<Random, byte[], byte[]>? afterMutation = null,
-        TimeSpan? timeLimit = null, long allocationLimit = AllocationLimit)
+        TimeSpan? timeLimit = null, long? allocationLimit = null)
     {
+        TimeSpan maxTime = timeLimit ?? TimeLimit;
+        long maxBytes = allocationLimit ?? AllocationLimit;
         Assert.NotEmpty(seeds);
         var rng = new Random(seed);
         var failures = new List<string>();
@@ -51,8 +54,8 @@ internal static class FuzzHarness
             }
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (clock.Elapsed > (timeLimit ?? TimeLimit)) failures.Add($"input {n}: took {clock.Elapsed.TotalMilliseconds:F0} ms\n  {Show(input)}");
-            if (allocated > allocationLimit) failures.Add($"input {n}: allocated {allocated} bytes\n  {Show(input)}");
+            if (clock.Elapsed > maxTime) failures.Add($"input {n}: took {clock.Elapsed.TotalMilliseconds:F0} ms\n  {Show(input)}");
+            if (allocated > maxBytes) failures.Add($"input {n}: allocated {allocated} bytes\n  {Show(input)}");
         }
         Assert.True(failures.Count == 0,
             $"{reader}: {failures.Count} of {count} inputs (seed {seed}) failed:\n" + string.Join("\n", failures.Take(5)));

@@ -10,9 +10,13 @@ namespace Beatpath.Engine;
 /// half-written store.
 /// <para>Reading takes what can be read: a byte-order mark is accepted, a value of the wrong type is
 /// dropped with a log line naming its key and every other value is kept. Only a file that cannot be
-/// parsed at all is moved aside; the store then starts from the previous good copy when there is
-/// one. A file that cannot be opened at all (no permission, a folder in its place) is left untouched:
-/// the store keeps its values in memory and never saves over it.</para>
+/// parsed at all is moved aside; the store then starts from the newest copy beside it that can be
+/// read (the previous good copy, or a file moved aside earlier) and writes it back as the store file
+/// before the opening returns, so that a kill at any moment of the recovery leaves the progress. A
+/// missing store file beside such copies is recovered in the same way, never taken for a first start.
+/// A copy that cannot be read is moved aside in its turn and never saved over. A file that cannot be
+/// opened at all (no permission, a folder in its place) is left untouched: the store keeps its
+/// values in memory and never saves over it.</para>
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -37,6 +41,12 @@ public sealed class PreferencesStore
 
     /// <summary>The end of the name of the previous good copy.</summary>
     public const string BackupSuffix = ".bak";
+
+    /// <summary>
+    /// Told the name of each step of a recovery as the step is done (a test process stops itself there); none in a
+    /// game, where a step costs one test of this field.
+    /// </summary>
+    internal static Action<string>? RecoveryStepDone;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
@@ -318,29 +328,125 @@ public sealed class PreferencesStore
             return;
         }
 
-        if (bytes == null) return; // no store yet
-        if (TryParse(bytes, FilePath, out string? error)) return;
-        _values.Clear();
-        string aside = MoveAside();
-        EngineLog.LogError($"Preferences: {FilePath} could not be read ({error}); kept aside as {aside}");
-
-        // A store that could not be parsed: start from the previous good copy when there is one.
-        byte[]? backup;
-        try { backup = ReadIfPresent(BackupPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backup = null; }
-        if (backup == null)
+        string? aside = null;
+        if (bytes != null)
         {
-            EngineLog.LogError($"Preferences: there is no previous good copy of {FilePath}; starting with empty preferences");
-            return;
+            if (TryParse(bytes, FilePath, out string? error)) return;
+            _values.Clear();
+            aside = MoveAside(FilePath);
+            EngineLog.LogError($"Preferences: {FilePath} could not be read ({error}); kept aside as {aside ?? "(could not be moved)"}");
+            RecoveryStepDone?.Invoke("moved aside");
         }
-        if (TryParse(backup, BackupPath, out string? backupError))
+        Recover(damaged: bytes != null, aside);
+    }
+
+    // The store file is damaged (and was moved aside as justMovedAside) or missing. A missing one beside copies of
+    // it is no first start: a start killed after moving a damaged store aside, or a lost file. The store is the
+    // newest copy that can be read, written back at once; a copy that cannot be read is moved aside, so that no
+    // save replaces it, and one that cannot be opened may hold the progress: the store then lives in memory.
+    private void Recover(bool damaged, string? justMovedAside)
+    {
+        List<string> copies = CopiesNewestFirst(justMovedAside);
+        if (copies.Count == 0)
         {
-            EngineLog.LogError($"Preferences: starting from the previous good copy {BackupPath} of {FilePath} ({_values.Count} values)");
+            if (damaged) EngineLog.LogError($"Preferences: there is no previous good copy of {FilePath}; starting with empty preferences");
+            return; // else a first start
+        }
+        if (!damaged)
+            EngineLog.LogError($"Preferences: {FilePath} is missing but copies of it are kept beside it ({copies.Count}); it is made again from the newest that can be read");
+        foreach (string copy in copies)
+        {
+            bool previous = copy == BackupPath;
+            byte[]? bytes;
+            try { bytes = ReadIfPresent(copy); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (previous && CanSave)
+                {
+                    NotSavedReason = $"the previous good copy {copy} of {FilePath} cannot be read ({e.Message})";
+                    EngineLog.LogError($"Preferences: progress cannot be saved: {NotSavedReason}; playing on with preferences kept in memory, the copy is left as it is");
+                }
+                continue;
+            }
+            if (bytes == null) continue;
+            if (TryParse(bytes, copy, out string? error))
+            {
+                RecoveryStepDone?.Invoke("good copy read");
+                EngineLog.LogError($"Preferences: starting from the previous good copy {copy} of {FilePath} ({_values.Count} values)");
+                WriteBack();
+                return;
+            }
+            _values.Clear();
+            if (previous && CanSave)
+                EngineLog.LogError($"Preferences: the previous good copy {copy} could not be read either ({error}); kept aside as {MoveAside(copy) ?? "(could not be moved)"}");
+        }
+        EngineLog.LogError($"Preferences: no copy of {FilePath} can be read; starting with empty preferences, every copy is kept");
+    }
+
+    // The store recovered from a copy becomes the store file before the game goes on, through a flushed temporary
+    // and a rename as every save: a kill at any moment leaves the copy or the store whole. The previous good copy is
+    // not touched (there is no store file to keep as one).
+    private void WriteBack()
+    {
+        if (!CanSave)
+        {
             IsDirty = true;
             return;
         }
-        _values.Clear();
-        EngineLog.LogError($"Preferences: the previous good copy {BackupPath} could not be read either ({backupError}); starting with empty preferences");
+        try
+        {
+            AtomicFile.Write(FilePath, _tempName ??= AtomicFile.TempNameFor(FilePath), Serialize(), s_recoveredTempWritten);
+            RecoveryStepDone?.Invoke("renamed");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            IsDirty = true;
+            EngineLog.LogError($"Preferences: the recovered preferences could not be written to {FilePath} ({e.Message}); the next save writes them");
+        }
+    }
+
+    private static readonly Action s_recoveredTempWritten = () => RecoveryStepDone?.Invoke("written");
+
+    // The previous good copy and the files moved aside (of the store and of the copy), the newest first: the copy
+    // dates from its last write, a moved-aside file from the time in its name (when it was moved aside, which is
+    // later than its last save).
+    private List<string> CopiesNewestFirst(string? except)
+    {
+        var found = new List<(DateTime When, string File)>();
+        if (File.Exists(BackupPath) || Directory.Exists(BackupPath)) found.Add((File.GetLastWriteTimeUtc(BackupPath), BackupPath));
+        string full = Path.GetFullPath(FilePath);
+        string? dir = Path.GetDirectoryName(full);
+        string? skipped = except == null ? null : Path.GetFullPath(except);
+        if (dir != null && Directory.Exists(dir))
+        {
+            try
+            {
+                foreach (string of in new[] { full, full + BackupSuffix })
+                    foreach (string file in Directory.EnumerateFiles(dir, Path.GetFileName(of) + AsideMark + "*"))
+                        if (file != skipped) found.Add((MovedAsideAt(file, of.Length + AsideMark.Length), file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.LogWarning($"Preferences: the files kept aside beside {FilePath} could not be listed: {e.Message}");
+            }
+        }
+        // the newest first; of two moved aside in one second, the later has the longer name or the higher number
+        found.Sort((a, b) => a.When != b.When ? b.When.CompareTo(a.When)
+            : a.File.Length != b.File.Length ? b.File.Length.CompareTo(a.File.Length)
+            : string.CompareOrdinal(b.File, a.File));
+        var copies = new List<string>(found.Count);
+        foreach (var (_, file) in found) copies.Add(file);
+        return copies;
+    }
+
+    private static DateTime MovedAsideAt(string file, int stampAt)
+    {
+        const string format = "yyyyMMddHHmmss";
+        if (file.Length >= stampAt + format.Length
+            && DateTime.TryParseExact(file.AsSpan(stampAt, format.Length), format, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out DateTime at))
+            return at;
+        return File.GetLastWriteTimeUtc(file);
     }
 
     private static byte[]? ReadIfPresent(string path)
@@ -439,20 +545,27 @@ public sealed class PreferencesStore
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
-    private string MoveAside()
+    /// <summary>What the name of a file moved aside adds to the name it had, before the time it was moved (UTC).</summary>
+    public const string AsideMark = ".unreadable-";
+
+    // Moves a file that cannot be read aside, named after it and the second it was moved; one moved aside in the same
+    // second before it keeps its name, this one is numbered after it. Answers the new name, none when it could not be
+    // moved: it stays where it is, and saving would lose it, so the store then lives in memory.
+    private string? MoveAside(string file)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string stamped = file + AsideMark + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string aside = stamped;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            File.Move(file, aside, overwrite: false);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // It stays where it is; saving over it would lose it, so the store lives in memory.
-            NotSavedReason = $"{FilePath} could not be read nor moved aside ({e.Message})";
+            NotSavedReason = $"{file} could not be read nor moved aside ({e.Message})";
             EngineLog.LogError($"Preferences: progress cannot be saved: {NotSavedReason}; playing on with preferences kept in memory");
-            return "(could not be moved)";
+            return null;
         }
     }
 

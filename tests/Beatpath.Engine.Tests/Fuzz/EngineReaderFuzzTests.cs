@@ -108,6 +108,85 @@ public class EngineReaderFuzzTests : IDisposable
         Assert.Equal(400, read);
     }
 
+    // A start that finds a damaged store and copy, killed at a step of its recovery (stopped by an exception from the
+    // step's hook: what it wrote stays as a kill leaves it), then the next start: the values of whichever file could
+    // be read are found, and a file that could not be read is never lost, through the saves that follow.
+    [Fact]
+    public void PreferencesRecovery()
+    {
+        string folder = Path.Combine(_dir, "store"), probeFolder = Path.Combine(_dir, "probe");
+        string file = Path.Combine(folder, "preferences.json"), copy = file + PreferencesStore.BackupSuffix;
+        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(probeFolder);
+        var good = new PreferencesStore(file);
+        for (int i = 0; i < 8; i++)
+        {
+            good.SetInt("KEY_LEVEL_" + i, i * 37 - 5);
+            good.SetString("name" + i, "Ünïcode \"" + i + "\"");
+        }
+        good.Save();
+        byte[] goodBytes = File.ReadAllBytes(file);
+        byte[] goodValues = good.Serialize().ToArray();
+        byte[] noValues = PreferencesStore.InMemory(file, "none").Serialize().ToArray();
+        string[] steps = { "", "moved aside", "good copy read", "written", "renamed" };
+        int n = 0;
+
+        void Start(string stopAt)
+        {
+            PreferencesStore.RecoveryStepDone = step => { if (step == stopAt) throw new StoppedAt(); };
+            try { _ = new PreferencesStore(file); }
+            catch (StoppedAt) { }
+            finally { PreferencesStore.RecoveryStepDone = null; }
+        }
+
+        // the values the input holds when it is a store file of its own, none when it cannot be read
+        byte[]? ValuesOf(byte[] input)
+        {
+            foreach (string f in Directory.GetFiles(probeFolder)) File.Delete(f);
+            string probe = Path.Combine(probeFolder, "preferences.json");
+            File.WriteAllBytes(probe, input);
+            var store = new PreferencesStore(probe);
+            return File.Exists(probe) ? store.Serialize().ToArray() : null;
+        }
+
+        void NextStartFinds(byte[] expected, byte[]? kept)
+        {
+            var store = new PreferencesStore(file);
+            Assert.Equal(expected, store.Serialize().ToArray());
+            store.SetInt("plays", 1);
+            Assert.True(store.Save());
+            store.SetInt("plays", 2);
+            Assert.True(store.Save());
+            var again = new PreferencesStore(file);
+            again.DeleteKey("plays");
+            Assert.Equal(expected, again.Serialize().ToArray());
+            if (kept != null) Assert.Contains(Directory.GetFiles(folder), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(kept));
+        }
+
+        int read = FuzzHarness.Run("PreferencesStore recovery", new List<byte[]> { goodBytes }, 300, 1505, bytes =>
+        {
+            string stopAt = steps[n++ % steps.Length];
+            byte[]? values = ValuesOf(bytes);
+
+            // the input as the store, beside a good copy
+            foreach (string f in Directory.GetFiles(folder)) File.Delete(f);
+            File.WriteAllBytes(file, bytes);
+            File.WriteAllBytes(copy, goodBytes);
+            Start(stopAt);
+            NextStartFinds(values ?? goodValues, values == null ? bytes : null);
+
+            // the input as the copy, beside a damaged store or none
+            foreach (string f in Directory.GetFiles(folder)) File.Delete(f);
+            if (n % 2 == 0) File.WriteAllBytes(file, goodBytes.AsSpan(0, goodBytes.Length / 2).ToArray());
+            File.WriteAllBytes(copy, bytes);
+            Start(stopAt);
+            NextStartFinds(values ?? noValues, values == null ? bytes : null);
+        }, timeLimit: TimeSpan.FromSeconds(2), allocationLimit: 256L << 20);
+        Assert.Equal(300, read);
+    }
+
+    private sealed class StoppedAt : Exception;
+
     // A bundle of real content files.
     private static byte[] MakeBundle(CompressionLevel level)
     {

@@ -205,9 +205,8 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(120, again.GetInt("gems"));
         Assert.Single(Directory.GetFiles(_dir, "preferences.json.unreadable-*"));
         Assert.Contains(log.Errors, e => e.Message.Contains("starting from the previous good copy"));
-        // The first save writes the store again from the copy.
-        Assert.True(again.IsDirty);
-        Assert.True(again.Save());
+        // The store is written again from the copy before the opening returns.
+        Assert.False(again.IsDirty);
         Assert.Equal(120, new PreferencesStore(File_).GetInt("gems"));
     }
 
