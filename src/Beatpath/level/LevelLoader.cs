@@ -12,8 +12,8 @@ public partial class LevelLoader : Component
     public const char EqualsOperator = '=';
     public const char ElementSpacer = ',';
 
-    // The limits of one level file, checked before it is deciphered or parsed further: about sixty times the
-    // largest shipped file (35,264 bytes as stored, 2,326 rows, 49 segments).
+    // The limits of one level file, about sixty times the largest shipped one (35,264 bytes as stored, 2,326 rows,
+    // 49 segments): its size is checked before it is read, its rows and segments as it is parsed, before each is made.
 
     /// <summary>The most bytes a level file may have as stored (enciphered for a Level file).</summary>
     public const int MaxFileBytes = 2 << 20;

@@ -99,22 +99,23 @@ public class LevelFileFuzzTests : LevelStateTest
 
     private static string Rows(string row, int count) => LevelText.File(Enumerable.Repeat(row, count).ToArray());
 
-    // name, kind, file text (plain), segments read (0: refused), the words of the refusal
-    public static TheoryData<string, SegmentType, string, int, string> CraftedFiles => new()
+    // name, kind, the row repeated (none: a file of empty lines), its count, segments read (0: refused), the words of the refusal
+    public static TheoryData<string, SegmentType, string, int, int, string> CraftedFiles => new()
     {
-        { "32,000 rows that each start a segment", SegmentType.Level, Rows("182,1,1,1,1", 32000), 0, "segments" },
-        { "as many segments as a file may have", SegmentType.Level, Rows("182,1,1,1,1", LevelLoader.MaxSegments), LevelLoader.MaxSegments, "" },
-        { "32,000 plain rows", SegmentType.End, Rows("1,1,1,1,1", 32000), 1, "" },
-        { "more rows than a file may have", SegmentType.End, Rows("1,1,1,1,1", LevelLoader.MaxRows + 1), 0, "rows" },
-        { "a file larger than a file may be", SegmentType.End, new string('\n', LevelLoader.MaxFileBytes + 1), 0, "bytes" },
+        { "32,000 rows that each start a segment", SegmentType.Level, "182,1,1,1,1", 32000, 0, "segments" },
+        { "as many segments as a file may have", SegmentType.Level, "182,1,1,1,1", LevelLoader.MaxSegments, LevelLoader.MaxSegments, "" },
+        { "32,000 plain rows", SegmentType.End, "1,1,1,1,1", 32000, 1, "" },
+        { "more rows than a file may have", SegmentType.End, "1,1,1,1,1", LevelLoader.MaxRows + 1, 0, "rows" },
+        { "a file larger than a file may be", SegmentType.End, "", LevelLoader.MaxFileBytes + 1, 0, "bytes" },
     };
 
     // A file past the reader's limits is refused with one line that names it and the limit, before it is parsed
     // whole; one within them is read whole. Either way within the bound of one crafted input.
     [Theory]
     [MemberData(nameof(CraftedFiles))]
-    public void FilesAtAndPastTheLimits(string name, SegmentType type, string plain, int segments, string refusal)
+    public void FilesAtAndPastTheLimits(string name, SegmentType type, string row, int count, int segments, string refusal)
     {
+        string plain = row.Length == 0 ? new string('\n', count) : Rows(row, count);
         string resource = LevelLoader.ResourceNameOf(type, World);
         if (type == SegmentType.Level)
         {

@@ -167,21 +167,21 @@ public class UnzipFuzzTests : StorageFixture
         return bytes;
     }
 
-    // name, archive, refused
-    public static TheoryData<string, Func<byte[]>, bool> CraftedArchives => new()
+    // name: the archive, refused
+    private static readonly Dictionary<string, (Func<byte[]> make, bool refused)> s_archives = new()
     {
-        { "the shipped packed repository", () => File.ReadAllBytes(Path.Combine(Resources.ContentRoot, "Repositorys.mz")), false },
-        { "an entry that unpacks to 300 MB", () => Archive(zip => Zeros(zip, "Repositorys/bomb.bin", 300L << 20)), true },
-        { "entries within their limit that unpack to more than an archive may", () => Archive(zip =>
+        ["the shipped packed repository"] = (() => File.ReadAllBytes(Path.Combine(Resources.ContentRoot, "Repositorys.mz")), false),
+        ["an entry that unpacks to 300 MB"] = (() => Archive(zip => Zeros(zip, "Repositorys/bomb.bin", 300L << 20)), true),
+        ["entries within their limit that unpack to more than an archive may"] = (() => Archive(zip =>
             {
                 for (int i = 0; i * (long)Zip.MaxEntryBytes <= Zip.MaxTotalBytes; i++) Zeros(zip, $"Repositorys/b{i}.bin", Zip.MaxEntryBytes);
-            }), true },
-        { "an entry that unpacks to more than its headers give", LyingArchive, true },
-        { "20,000 entries", () => Archive(zip =>
+            }), true),
+        ["an entry that unpacks to more than its headers give"] = (LyingArchive, true),
+        ["20,000 entries"] = (() => Archive(zip =>
             {
                 for (int i = 0; i < 20000; i++) zip.CreateEntry($"Repositorys/e{i}.txt", CompressionLevel.NoCompression);
-            }), true },
-        { "20,000 entries behind an end record that gives 10", () =>
+            }), true),
+        ["20,000 entries behind an end record that gives 10"] = (() =>
             {
                 byte[] bytes = Archive(zip =>
                 {
@@ -190,9 +190,19 @@ public class UnzipFuzzTests : StorageFixture
                 BitConverter.GetBytes((ushort)10).CopyTo(bytes, bytes.Length - 22 + 8);
                 BitConverter.GetBytes((ushort)10).CopyTo(bytes, bytes.Length - 22 + 10);
                 return bytes;
-            }, true },
-        { "an archive that fails half-way", HalfFailingArchive, true },
+            }, true),
+        ["an archive that fails half-way"] = (HalfFailingArchive, true),
     };
+
+    public static TheoryData<string> CraftedArchives
+    {
+        get
+        {
+            var names = new TheoryData<string>();
+            foreach (string name in s_archives.Keys) names.Add(name);
+            return names;
+        }
+    }
 
     private static SortedDictionary<string, string> Tree(string folder)
     {
@@ -207,8 +217,9 @@ public class UnzipFuzzTests : StorageFixture
     // it was, with nothing beside it; one within the limits is unpacked whole over what the target holds.
     [Theory]
     [MemberData(nameof(CraftedArchives))]
-    public void ArchivesAtAndPastTheLimits(string name, Func<byte[]> make, bool refused)
+    public void ArchivesAtAndPastTheLimits(string name)
     {
+        var (make, refused) = s_archives[name];
         string zip = Path.Combine(Folder, "in.zip");
         File.WriteAllBytes(zip, make());
         string outer = Path.Combine(Folder, "out");
