@@ -192,6 +192,12 @@ public class UnzipFuzzTests : StorageFixture
                 return bytes;
             }, true),
         ["an archive that fails half-way"] = (HalfFailingArchive, true),
+        // the file it replaces is moved in before the folder is met, and moved back out
+        ["an archive with a folder where the target has a file"] = (() => Archive(zip =>
+            {
+                Text(zip, "Repositorys/part1.txt", "the new part");
+                Text(zip, "Repositorys/zz/x.txt", "x");
+            }), true),
     };
 
     public static TheoryData<string> CraftedArchives
@@ -227,6 +233,7 @@ public class UnzipFuzzTests : StorageFixture
         Directory.CreateDirectory(Path.Combine(target, "Repositorys"));
         File.WriteAllText(Path.Combine(target, "keep.txt"), "kept");
         File.WriteAllText(Path.Combine(target, "Repositorys", "part1.txt"), "the old part");
+        File.WriteAllText(Path.Combine(target, "Repositorys", "zz"), "a file");
         var before = Tree(outer);
 
         bool unpacked = FuzzHarness.RunCrafted(name, () => Zip.UnZip(zip, target), e => e is IOException);
