@@ -102,6 +102,38 @@ internal static class FuzzHarness
         return accepted;
     }
 
+    /// <summary>The bound of one crafted input that goes for a reader's limits (a huge count, a bomb, an oversized file).</summary>
+    public static readonly TimeSpan CraftedTimeLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>The most bytes reading one crafted input may allocate.</summary>
+    public const long CraftedAllocationLimit = 256L << 20;
+
+    /// <summary>
+    /// Runs <paramref name="read"/> once, as the reading of one crafted input: it may end normally or with an exception
+    /// for which <paramref name="documented"/> answers true (a refusal); any other exception, a run longer than
+    /// <see cref="CraftedTimeLimit"/> or more than <see cref="CraftedAllocationLimit"/> bytes allocated fails, with the figures.
+    /// Answers whether the input was read without an exception.
+    /// </summary>
+    public static bool RunCrafted(string input, Action read, Func<Exception, bool>? documented = null)
+    {
+        bool accepted = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            read();
+            accepted = true;
+        }
+        catch (Exception e) when (documented != null && documented(e))
+        {
+        }
+        clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(clock.Elapsed <= CraftedTimeLimit && allocated <= CraftedAllocationLimit,
+            $"{input}: took {clock.Elapsed.TotalMilliseconds:F0} ms and allocated {allocated} bytes (bounds {CraftedTimeLimit.TotalMilliseconds:F0} ms, {CraftedAllocationLimit} bytes)");
+        return accepted;
+    }
+
     /// <summary>A mutant of one of the seeds: one to four edits of the kinds a broken file shows.</summary>
     public static byte[] Mutate(Random rng, IReadOnlyList<byte[]> seeds)
     {

@@ -115,6 +115,15 @@ public sealed partial class ReplaceController
                     ContentLog.Error("ReplaceController." + RoadName(road) + " www 下载到的数据为空 ----->路径:" + path2);
                     return;
                 }
+                // the three leading bytes aside, as the reader counts the text
+                if (body.Length - 3 > ThemeJson.MaxRepositoryBytes)
+                {
+                    response2.Dispose();
+                    ContentLog.Error(road + " -> the server's repository file \"" + path2 + "\" is " + body.Length + " bytes, more than the "
+                        + ThemeJson.MaxRepositoryBytes + " a repository file may have; nothing is downloaded");
+                    failed?.Invoke();
+                    return;
+                }
                 if (road == LevelRoad)
                 {
                     wwwEvent?.Invoke(path2, response2);

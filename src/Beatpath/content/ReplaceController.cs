@@ -316,7 +316,18 @@ public sealed partial class ReplaceController
     private static string ReadLocalRepositoryText()
     {
         string path = PathManager.m_localRepositorysDataPath;
-        try { return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : ""; }
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists) return "";
+            if (file.Length > ThemeJson.MaxRepositoryBytes)
+            {
+                ContentLog.Error("the local repository file \"" + path + "\" is " + file.Length + " bytes, more than the "
+                    + ThemeJson.MaxRepositoryBytes + " a repository file may have; it is taken for a missing one");
+                return "";
+            }
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ContentLog.Error("the local repository file \"" + path + "\" could not be read: " + e.Message);

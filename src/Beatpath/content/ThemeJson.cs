@@ -12,12 +12,20 @@ public static class ThemeJson
 {
     public const string ReadErrorPrefix = "GetRepositorysDataByJson->";
 
+    /// <summary>
+    /// The most bytes a repository file may have (its enciphered text, the local copy or the server's): about fifty
+    /// times the shipped one (20,216 bytes). A longer file is refused before it is read or deciphered.
+    /// </summary>
+    public const int MaxRepositoryBytes = 1 << 20;
+
     /// <summary>The repository; null (with one log line giving the reason) when it does not decipher or parse.</summary>
     public static RepositorysData? GetRepositorysDataByJson(string json, bool isEncrypt)
     {
         try
         {
             string text = json ?? "";
+            if (text.Length > MaxRepositoryBytes)
+                throw new FormatException($"the repository text is {text.Length} characters, more than the {MaxRepositoryBytes} a repository file may have");
             if (isEncrypt) text = SystemSafety.StringDecryptByDES(text, SecretSettings.SettingsDesKey, SecretSettings.SettingsDesIv);
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;

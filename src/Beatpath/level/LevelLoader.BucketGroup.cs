@@ -38,11 +38,14 @@ public partial class LevelLoader
                 string[] lines = BucketFile.Split('\n');
                 step = 1;
                 int? nextLine = null;
+                int rows = 0, segments = 0;
                 for (difficulty = 0; ; difficulty++)
                 {
-                    var bucket = new SegmentBucket(Type, difficulty);
+                    var bucket = new SegmentBucket(Type, difficulty) { RowsBefore = rows, SegmentsBefore = segments };
                     segmentBuckets.Add(bucket);
                     nextLine = bucket.Load(lines, difficulty == 0 ? null : nextLine);
+                    rows += bucket.RowsTotal;
+                    segments += bucket.SegmentsTotal;
                     result[difficulty] = bucket.SegmentsTotal;
                     if (nextLine is null)
                     {

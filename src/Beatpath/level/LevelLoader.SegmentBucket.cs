@@ -63,6 +63,14 @@ public partial class LevelLoader
         /// <summary>One weighted picker of segment positions per world slot.</summary>
         internal ArrayUtils.WeightedListRandom<int>[]? segmentChoices;
 
+        /// <summary>The rows and segments the file's earlier sections hold, counted against the file's limits.</summary>
+        internal int RowsBefore { get; set; }
+
+        internal int SegmentsBefore { get; set; }
+
+        /// <summary>The rows this section holds.</summary>
+        internal int RowsTotal { get; private set; }
+
         private Segment CurrentSegment => Segments![segmentNum];
 
         /// <summary>Empties the row buffer that every segment shares.</summary>
@@ -212,6 +220,7 @@ public partial class LevelLoader
             lineNum = -1;
             tileNum = -1;
             SegmentsTotal = 0;
+            RowsTotal = 0;
             NewSegment();
         }
 
@@ -224,6 +233,8 @@ public partial class LevelLoader
             }
             lineIsEmpty = true;
             if (IsAborted) return;
+            if (RowsBefore + RowsTotal >= MaxRows) throw new FileLimitException($"holds more than {MaxRows} rows, the most a level file may hold");
+            RowsTotal++;
             if (nextSegment) NewSegment();
             lineNum++;
             CurrentSegment.NewRow(RowWidth);
@@ -366,6 +377,8 @@ public partial class LevelLoader
         private void NewSegment()
         {
             if (segmentNum != -1) FinalizeLastSegment();
+            if (SegmentsBefore + SegmentsTotal >= MaxSegments)
+                throw new FileLimitException($"holds more than {MaxSegments} segments, the most a level file may hold");
             Segments!.Add(new Segment());
             gapLength = 0;
             nextSegment = false;

@@ -12,6 +12,18 @@ public partial class LevelLoader : Component
     public const char EqualsOperator = '=';
     public const char ElementSpacer = ',';
 
+    // The limits of one level file, about sixty times the largest shipped one (35,264 bytes as stored, 2,326 rows,
+    // 49 segments): its size is checked before it is read, its rows and segments as it is parsed, before each is made.
+
+    /// <summary>The most bytes a level file may have as stored (enciphered for a Level file).</summary>
+    public const int MaxFileBytes = 2 << 20;
+
+    /// <summary>The most rows a level file may hold, over all its sections.</summary>
+    public const int MaxRows = 128 << 10;
+
+    /// <summary>The most segments a level file may hold, over all its sections.</summary>
+    public const int MaxSegments = 3072;
+
     /// <summary>The group read for each kind; replaced whenever that kind is read again.</summary>
     public static readonly Dictionary<SegmentType, BucketGroup> buckets = new();
 
@@ -43,11 +55,31 @@ public partial class LevelLoader : Component
         string name = ResourceNameOf(segmentType, worldNum);
         if (buckets.Remove(segmentType)) ReleaseUnused();
 
+        // a content file too large is refused before it is read at all
+        asset = null;
+        string? file = Resources.FindFile(name);
+        long stored = 0;
+        try { stored = file is null ? 0 : new FileInfo(file).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (stored > MaxFileBytes)
+        {
+            LogTooLarge(name, stored);
+            return null;
+        }
+
         asset = Resources.Load<TextAsset>(name);
         if (asset is null)
         {
             EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
                 segmentType, folder, name));
+            return null;
+        }
+        if (asset.Bytes.Length > MaxFileBytes)
+        {
+            LogTooLarge(name, asset.Bytes.Length);
+            Resources.UnloadAsset(asset);
+            asset = null;
+            ReleaseUnused();
             return null;
         }
 
@@ -79,8 +111,23 @@ public partial class LevelLoader : Component
         }
         catch (LevelParseException e)
         {
-            EngineLog.LogError($"LVLD: ERROR: the {segmentType} file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be parsed and is left out: {e.Message}");
+            Exception? limit = e;
+            while (limit is not null and not FileLimitException) limit = limit.InnerException;
+            EngineLog.LogError(limit is not null
+                ? $"LVLD: ERROR: the {segmentType} file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) {limit.Message}; it is left out"
+                : $"LVLD: ERROR: the {segmentType} file of world {worldNum} ({ResourceNameOf(segmentType, worldNum)}) cannot be parsed and is left out: {e.Message}");
             buckets.Remove(segmentType);
+        }
+    }
+
+    private static void LogTooLarge(string name, long bytes) =>
+        EngineLog.LogError($"LVLD: ERROR: {name} is {bytes} bytes, more than the {MaxFileBytes} bytes a level file may have; it is left out");
+
+    /// <summary>A level file past one of the limits (<see cref="MaxRows"/>, <see cref="MaxSegments"/>): parsing stops there.</summary>
+    internal sealed class FileLimitException : FormatException
+    {
+        public FileLimitException(string message) : base(message)
+        {
         }
     }
 

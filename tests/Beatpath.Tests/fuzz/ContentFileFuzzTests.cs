@@ -81,4 +81,84 @@ public sealed class ContentFileFuzzTests : IDisposable
             else Assert.All(list.entries, e => Assert.True(ContentPath.IsSafe(e.file) && !e.file.Contains('/'), e.file));
         });
     }
+
+    // ---- repository files past the limit ----
+
+    // A repository of theme files, each needed by a level of its own, of at least the given length as JSON.
+    private static string RepositoryOf(int length)
+    {
+        var json = new StringBuilder("{\"version\":\"1.0.0\",\"theme\":{\"files\":[");
+        int files = 0;
+        for (; json.Length < length * 3L / 4; files++)
+            json.Append(files == 0 ? "" : ",").Append("{\"index\":\"").Append(files).Append("\",\"path\":\"Repositorys/ANDROID/Themes/t")
+                .Append(files).Append(".png\",\"md5\":\"1B2M2Y8AsgTpgAmY7PhCfg==\",\"scale\":\"4096\"}");
+        json.Append("],\"levelDatas\":[");
+        for (int f = 0; json.Length < length; f = (f + 1) % files)
+            json.Append(f == 0 && json[^1] == '[' ? "" : ",").Append("{\"level\":\"").Append(f + 1).Append("\",\"keys\":[{\"index\":\"").Append(f).Append("\"}]}");
+        return json.Append("],\"thumbnailLevelDatas\":[]}}").ToString();
+    }
+
+    // name, the enciphered text's length at least, read
+    public static TheoryData<string, int, bool> CraftedRepositories => new()
+    {
+        { "a repository of half the limit", ThemeJson.MaxRepositoryBytes / 2, true },
+        { "a repository just past the limit", ThemeJson.MaxRepositoryBytes + 1, false },
+        { "a 49 MB repository", 49 << 20, false },
+    };
+
+    // A repository text past the limit is refused with the reader's one line before it is deciphered; one within
+    // it is read whole, each within the bound of one crafted input.
+    [Theory]
+    [MemberData(nameof(CraftedRepositories))]
+    public void RepositoryTextsAtAndPastTheLimit(string name, int length, bool read)
+    {
+        string text = Encipher(RepositoryOf(length * 3 / 4));
+        Assert.InRange(text.Length, length, int.MaxValue);
+        int errors = m_log.Errors.Count();
+        RepositorysData? data = null;
+        FuzzHarness.RunCrafted(name, () => data = ThemeJson.GetRepositorysDataByJson(text, true));
+        var lines = m_log.Errors.Skip(errors).Select(e => e.Message).ToList();
+        if (read)
+        {
+            Assert.Empty(lines);
+            Assert.NotNull(data);
+            Assert.NotEmpty(data.m_themeData.m_themeFiles);
+            return;
+        }
+        Assert.Null(data);
+        string line = Assert.Single(lines);
+        Assert.StartsWith(ThemeJson.ReadErrorPrefix, line);
+        Assert.Contains(ThemeJson.MaxRepositoryBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+    }
+
+    // The local repository file past the limit is not read at all: one line names it, and the start-up check takes
+    // it for a missing file (the packed copy is restored over it).
+    [Fact]
+    public void ALocalRepositoryFilePastTheLimitIsTakenForAMissingOne()
+    {
+        string saved = AppPaths.PersistentDataPath;
+        string folder = TempFolders.Make(nameof(ContentFileFuzzTests));
+        try
+        {
+            AppPaths.PersistentDataPath = folder;
+            string path = PathManager.m_localRepositorysDataPath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, Encipher(RepositoryOf(49 << 20)));
+            var controller = ReplaceController.Instance;
+            controller.Reset();
+            int errors = m_log.Errors.Count();
+            FuzzHarness.RunCrafted("a 49 MB local repository file", controller.OnRefreshLocalData);
+            Assert.Equal("", controller.m_localJson);
+            Assert.Null(controller.m_localData);
+            string line = Assert.Single(m_log.Errors.Skip(errors)).Message;
+            Assert.Contains(path, line);
+            Assert.Contains(ThemeJson.MaxRepositoryBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        }
+        finally
+        {
+            ReplaceController.Instance.Reset();
+            AppPaths.PersistentDataPath = saved;
+            TempFolders.Remove(folder);
+        }
+    }
 }

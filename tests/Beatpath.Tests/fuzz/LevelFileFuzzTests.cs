@@ -97,6 +97,51 @@ public class LevelFileFuzzTests : LevelStateTest
         }, afterMutation: (rng, plain) => Encipher(rng, plain, key, iv));
     }
 
+    private static string Rows(string row, int count) => LevelText.File(Enumerable.Repeat(row, count).ToArray());
+
+    // name, kind, the row repeated (none: a file of empty lines), its count, segments read (0: refused), the words of the refusal
+    public static TheoryData<string, SegmentType, string, int, int, string> CraftedFiles => new()
+    {
+        { "32,000 rows that each start a segment", SegmentType.Level, "182,1,1,1,1", 32000, 0, "segments" },
+        { "as many segments as a file may have", SegmentType.Level, "182,1,1,1,1", LevelLoader.MaxSegments, LevelLoader.MaxSegments, "" },
+        { "32,000 plain rows", SegmentType.End, "1,1,1,1,1", 32000, 1, "" },
+        { "more rows than a file may have", SegmentType.End, "1,1,1,1,1", LevelLoader.MaxRows + 1, 0, "rows" },
+        { "a file larger than a file may be", SegmentType.End, "", LevelLoader.MaxFileBytes + 1, 0, "bytes" },
+    };
+
+    // A file past the reader's limits is refused with one line that names it and the limit, before it is parsed
+    // whole; one within them is read whole. Either way within the bound of one crafted input.
+    [Theory]
+    [MemberData(nameof(CraftedFiles))]
+    public void FilesAtAndPastTheLimits(string name, SegmentType type, string row, int count, int segments, string refusal)
+    {
+        string plain = row.Length == 0 ? new string('\n', count) : Rows(row, count);
+        string resource = LevelLoader.ResourceNameOf(type, World);
+        if (type == SegmentType.Level)
+        {
+            Assert.True(LevelCipherSettings.TryGetPair(World, out string key, out string iv));
+            Resources.RegisterText(resource, SystemSafety.StringEncryptByDES(plain, key, iv));
+        }
+        else Resources.RegisterText(resource, plain);
+        int errors = m_log.Errors.Count();
+        FuzzHarness.RunCrafted(name, () =>
+        {
+            LevelLoader.ReadBucketByType(type, World);
+            LevelLoader.LoadBucketByType(type, World);
+        });
+        var lines = m_log.Errors.Skip(errors).Select(e => e.Message).ToList();
+        if (segments == 0)
+        {
+            Assert.False(LevelLoader.buckets.ContainsKey(type), name + " was kept");
+            string line = Assert.Single(lines, l => l.Contains(resource));
+            Assert.Contains(refusal, line);
+            return;
+        }
+        Assert.Empty(lines);
+        Assert.True(LevelLoader.buckets[type].Loaded);
+        Assert.Equal(segments, LevelLoader.buckets[type].segmentBuckets[0].SegmentsTotal);
+    }
+
     private static byte[] Encipher(Random rng, byte[] plain, string key, string iv)
     {
         byte[] cipher = System.Text.Encoding.UTF8.GetBytes(SystemSafety.StringEncryptByDES(Text(plain), key, iv));

@@ -114,4 +114,141 @@ public class UnzipFuzzTests : StorageFixture
         File.Delete(packed);
         FuzzHarness.Run("Zip.UnZip, mutated archives", new[] { seed }, 300, 1533, Check, e => e is IOException);
     }
+
+    // ---- archives past the limits ----
+
+    private static byte[] Archive(Action<ZipArchive> fill)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true)) fill(zip);
+        return ms.ToArray();
+    }
+
+    private static void Zeros(ZipArchive zip, string name, long bytes)
+    {
+        using var w = zip.CreateEntry(name, CompressionLevel.SmallestSize).Open();
+        var block = new byte[1 << 20];
+        for (long left = bytes; left > 0; left -= block.Length) w.Write(block, 0, (int)Math.Min(block.Length, left));
+    }
+
+    private static void Text(ZipArchive zip, string name, string text)
+    {
+        using var w = zip.CreateEntry(name).Open();
+        w.Write(Encoding.UTF8.GetBytes(text));
+    }
+
+    // One entry whose headers give 1,000 bytes for 8 MB of zeros (the sizes of the local and the central header patched).
+    private static byte[] LyingArchive()
+    {
+        byte[] bytes = Archive(zip => Zeros(zip, "small.bin", 8L << 20));
+        void Patch(uint signature, int sizeAt)
+        {
+            for (int at = 0; at + 4 <= bytes.Length; at++)
+                if (BitConverter.ToUInt32(bytes, at) == signature) BitConverter.GetBytes(1000u).CopyTo(bytes, at + sizeAt);
+        }
+        Patch(0x04034b50, 22);
+        Patch(0x02014b50, 24);
+        return bytes;
+    }
+
+    // Ten entries, the sixth with its packed bytes spoilt, so that unpacking fails half-way.
+    private static byte[] HalfFailingArchive()
+    {
+        byte[] bytes = Archive(zip =>
+        {
+            for (int i = 0; i < 10; i++)
+                using (var w = zip.CreateEntry($"Repositorys/part{i}.txt").Open())
+                    w.Write(Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat($"content of part {i}; ", 400))));
+        });
+        byte[] name = Encoding.UTF8.GetBytes("Repositorys/part5.txt");
+        int header = bytes.AsSpan().IndexOf(name) - 30;
+        int data = header + 30 + BitConverter.ToUInt16(bytes, header + 26) + BitConverter.ToUInt16(bytes, header + 28);
+        for (int k = 0; k < 16; k++) bytes[data + k] = 0xFF;
+        return bytes;
+    }
+
+    // name: the archive, refused
+    private static readonly Dictionary<string, (Func<byte[]> make, bool refused)> s_archives = new()
+    {
+        ["the shipped packed repository"] = (() => File.ReadAllBytes(Path.Combine(Resources.ContentRoot, "Repositorys.mz")), false),
+        ["an entry that unpacks to 300 MB"] = (() => Archive(zip => Zeros(zip, "Repositorys/bomb.bin", 300L << 20)), true),
+        ["entries within their limit that unpack to more than an archive may"] = (() => Archive(zip =>
+            {
+                for (int i = 0; i * (long)Zip.MaxEntryBytes <= Zip.MaxTotalBytes; i++) Zeros(zip, $"Repositorys/b{i}.bin", Zip.MaxEntryBytes);
+            }), true),
+        ["an entry that unpacks to more than its headers give"] = (LyingArchive, true),
+        ["20,000 entries"] = (() => Archive(zip =>
+            {
+                for (int i = 0; i < 20000; i++) zip.CreateEntry($"Repositorys/e{i}.txt", CompressionLevel.NoCompression);
+            }), true),
+        ["20,000 entries behind an end record that gives 10"] = (() =>
+            {
+                byte[] bytes = Archive(zip =>
+                {
+                    for (int i = 0; i < 20000; i++) zip.CreateEntry($"Repositorys/e{i}.txt", CompressionLevel.NoCompression);
+                });
+                BitConverter.GetBytes((ushort)10).CopyTo(bytes, bytes.Length - 22 + 8);
+                BitConverter.GetBytes((ushort)10).CopyTo(bytes, bytes.Length - 22 + 10);
+                return bytes;
+            }, true),
+        ["an archive that fails half-way"] = (HalfFailingArchive, true),
+        // the file it replaces is moved in before the folder is met, and moved back out
+        ["an archive with a folder where the target has a file"] = (() => Archive(zip =>
+            {
+                Text(zip, "Repositorys/part1.txt", "the new part");
+                Text(zip, "Repositorys/zz/x.txt", "x");
+            }), true),
+    };
+
+    public static TheoryData<string> CraftedArchives
+    {
+        get
+        {
+            var names = new TheoryData<string>();
+            foreach (string name in s_archives.Keys) names.Add(name);
+            return names;
+        }
+    }
+
+    private static SortedDictionary<string, string> Tree(string folder)
+    {
+        var tree = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder)) return tree;
+        foreach (string path in Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+            tree[Path.GetRelativePath(folder, path)] = File.Exists(path) ? File.ReadAllText(path) : "(folder)";
+        return tree;
+    }
+
+    // An archive past a limit, or one that fails on the way, is refused with an IOException and leaves the target as
+    // it was, with nothing beside it; one within the limits is unpacked whole over what the target holds.
+    [Theory]
+    [MemberData(nameof(CraftedArchives))]
+    public void ArchivesAtAndPastTheLimits(string name)
+    {
+        var (make, refused) = s_archives[name];
+        string zip = Path.Combine(Folder, "in.zip");
+        File.WriteAllBytes(zip, make());
+        string outer = Path.Combine(Folder, "out");
+        string target = Path.Combine(outer, "inner");
+        Directory.CreateDirectory(Path.Combine(target, "Repositorys"));
+        File.WriteAllText(Path.Combine(target, "keep.txt"), "kept");
+        File.WriteAllText(Path.Combine(target, "Repositorys", "part1.txt"), "the old part");
+        File.WriteAllText(Path.Combine(target, "Repositorys", "zz"), "a file");
+        var before = Tree(outer);
+
+        bool unpacked = FuzzHarness.RunCrafted(name, () => Zip.UnZip(zip, target), e => e is IOException);
+
+        Assert.Equal(!refused, unpacked);
+        var after = Tree(outer);
+        if (refused)
+        {
+            Assert.Equal(before, after);
+            return;
+        }
+        Assert.Equal("kept", after[Path.Combine("inner", "keep.txt")]);
+        using var archive = ZipFile.OpenRead(zip);
+        foreach (var entry in archive.Entries.Where(e => !e.FullName.EndsWith('/')))
+            Assert.True(File.Exists(Path.Combine(target, entry.FullName)), entry.FullName);
+        Assert.Equal(new[] { "inner" }, Directory.GetFileSystemEntries(outer).Select(Path.GetFileName));
+    }
 }

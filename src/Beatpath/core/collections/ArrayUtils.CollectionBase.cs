@@ -4,8 +4,9 @@ namespace Beatpath.Core.Collections;
 public static partial class ArrayUtils
 {
     /// <summary>
-    /// Base of every collection kind: one plain array created at first use, grown by exactly one slot
-    /// when full and never shrunk, with hooks through which derived kinds follow every change.
+    /// Base of every collection kind: one plain array created at first use, doubled when full and never
+    /// shrunk, with hooks through which derived kinds follow every change. The entries are the first
+    /// <see cref="Length"/> slots; the slots after them are spare room.
     /// Reads outside the entries answer the default value; writes, inserts and removals there do nothing.
     /// </summary>
     public abstract partial class ClassTypeSmartCollectionLight<T>
@@ -176,7 +177,7 @@ public static partial class ArrayUtils
         /// <summary>
         /// Makes room for one more entry, opening <paramref name="indexToInsert"/> when given.
         /// A collection that starts full and has no array yet gets its full array first and then
-        /// grows by one slot like any full collection, so the entry count never exceeds the capacity.
+        /// grows like any full collection, so the entry count never exceeds the capacity.
         /// </summary>
         protected void TryEnactExtend(int? indexToInsert)
         {
@@ -189,10 +190,10 @@ public static partial class ArrayUtils
                     if (IsEmpty) IsEmpty = false;
                     return;
                 }
-                var grown = new T[current.Length + 1];
-                int at = indexToInsert is int i && i >= 0 && i < current.Length ? i : current.Length;
+                var grown = new T[GrownCapacity(current.Length)];
+                int at = indexToInsert is int i && i >= 0 && i < length ? i : length;
                 System.Array.Copy(current, 0, grown, 0, at);
-                System.Array.Copy(current, at, grown, at + 1, current.Length - at);
+                System.Array.Copy(current, at, grown, at + 1, length - at);
                 values = grown;
                 OnExtend(indexToInsert);
             }
@@ -204,6 +205,16 @@ public static partial class ArrayUtils
             length++;
             IsFull = length == values!.Length;
             if (IsEmpty) IsEmpty = false;
+        }
+
+        /// <summary>
+        /// The capacity after <paramref name="capacity"/> is used up: twice as much (at least one more slot, at most
+        /// the largest array), so that n appends copy fewer than 2n entries in all.
+        /// </summary>
+        private static int GrownCapacity(int capacity)
+        {
+            long doubled = System.Math.Max(2L * capacity, capacity + 1L);
+            return (int)System.Math.Min(doubled, System.Math.Max(System.Array.MaxLength, capacity + 1L));
         }
 
         /// <summary>

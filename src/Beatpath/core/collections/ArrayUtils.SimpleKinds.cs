@@ -19,7 +19,7 @@ public static partial class ArrayUtils
         }
     }
 
-    /// <summary>The everyday growable list: starts empty, created on first use, one more slot per append when full.</summary>
+    /// <summary>The everyday growable list: starts empty, created on first use, its room doubled when an append finds it full.</summary>
     public class List<T> : ClassTypeSmartCollection<T>
     {
         private const string classCode = "LIST";

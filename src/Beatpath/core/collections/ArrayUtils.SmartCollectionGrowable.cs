@@ -9,7 +9,7 @@ public static partial class ArrayUtils
         {
         }
 
-        /// <summary>Appends the value (growing by one slot when full) and returns its index.</summary>
+        /// <summary>Appends the value (doubling the room when full) and returns its index.</summary>
         public int Add(T value) => AddEntry(value);
 
         /// <summary>Appends the value only when no entry equals it.</summary>

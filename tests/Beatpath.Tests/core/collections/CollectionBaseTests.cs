@@ -41,7 +41,7 @@ public class CollectionBaseTests
     }
 
     [Fact]
-    public void AppendsGrowByExactlyOneSlotAndExtendHookRunsOnlyOnGrowth()
+    public void AppendsDoubleTheRoomAndExtendHookRunsOnlyOnGrowth()
     {
         var c = new HookProbe();
         c.Hooks.Clear();
@@ -53,6 +53,31 @@ public class CollectionBaseTests
         Assert.Equal(1, c.Add("q"));
         Assert.Equal(2, c.Capacity);
         Assert.Equal(new[] { "PreInitialize", "OnInitialize", "OnAdd(0,True)", "ShouldExtend", "OnExtend(none)", "OnAdd(1,True)" }, c.Hooks);
+
+        Assert.Equal(2, c.Add("r"));
+        Assert.Equal(4, c.Capacity);
+        Assert.False(c.IsFull);
+        Assert.Equal(3, c.Add("s"));
+        Assert.True(c.IsFull);
+        Assert.Equal("p,q,r,s", c.Entries());
+    }
+
+    // A long run of appends (a level file of one-row segments) grows the array a few times, not once per entry.
+    [Fact]
+    public void ManyAppendsGrowTheArrayLogarithmicallyOften()
+    {
+        var c = new HookProbe();
+        for (int i = 0; i < 32000; i++) c.Add("e");
+        Assert.Equal(32000, c.Length);
+        Assert.Equal(15, c.Hooks.Count(h => h.StartsWith("OnExtend", StringComparison.Ordinal)));
+        Assert.Equal(32768, c.Capacity);
+
+        var list = new ArrayUtils.List<int>(8);
+        list.Add(-1);
+        for (int i = 0; i < 1000; i++) list.Insert(0, i);
+        for (int i = 0; i < 1000; i++) list.Insert(list.Length - 1, i);
+        Assert.Equal(2001, list.Length);
+        Assert.Equal((999, 0, 999, -1), (list[0], list[999], list[1999], list[2000]));
     }
 
     [Theory]
@@ -140,7 +165,7 @@ public class CollectionBaseTests
         var c = HookProbe.Of("p", "q", "r");
         c.Insert(1, "x");
         Assert.Equal("p,x,q,r", c.Entries());
-        Assert.Equal(4, c.Capacity);
+        Assert.Equal(6, c.Capacity);
         Assert.Equal(new[] { "ShouldExtend", "OnExtend(1)", "OnAdd(1,False)" }, c.Hooks);
     }
 
@@ -262,7 +287,7 @@ public class CollectionBaseTests
         c.Hooks.Clear();
         Assert.Equal(2, c.Add("x"));
         Assert.Equal(3, c.Length);
-        Assert.Equal(3, c.Capacity);
+        Assert.Equal(4, c.Capacity);
         Assert.Equal(",,x", c.Entries());
         Assert.Equal(new[] { "PreInitialize", "OnInitialize", "ShouldExtend", "OnExtend(none)", "OnAdd(2,True)" }, c.Hooks);
     }
