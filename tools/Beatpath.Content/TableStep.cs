@@ -4,7 +4,8 @@ namespace Beatpath.ContentTool;
 
 /// <summary>
 /// Compiles every table source of content-src/tables/ into content/Base/ExcelData/&lt;Table&gt;.bytes.
-/// The text table comes from the texts (<see cref="TextStep"/>), not from a table source.
+/// The text table comes from the texts (<see cref="TextStep"/>), not from a table source; the level table's gem and
+/// crown totals come from the worlds' courses (<see cref="Worlds.CourseTotals"/>).
 /// </summary>
 public sealed class TableStep : ContentStep
 {
@@ -31,7 +32,10 @@ public sealed class TableStep : ContentStep
                 continue;
             }
             seen.Add(name);
-            var table = TableSource.Parse(file, File.ReadAllText(file), name, entry.rowType, context);
+            string text = File.ReadAllText(file);
+            // the world totals are counted from the courses, not authored
+            if (name == Levels_levelTableModel.Name) text = Worlds.CourseTotals.Apply(file, text, context);
+            var table = TableSource.Parse(file, text, name, entry.rowType, context);
             if (table != null) context.Output(Path.Combine(OutputFolder, name + ".bytes"), TableFormat.Write(name, table.Fields, table.Rows));
         }
         foreach (var (name, _) in LocalModelManager.Tables)

@@ -204,7 +204,7 @@ public partial class GameManager
                 else views.CloseView(row.View!);
                 break;
             case BackKeyAction.CloseIfUpdateCheckPassed:
-                if (LoadingViewModule.trevo) views.CloseView(row.View!);
+                if (LogoView.DialogMayClose) views.CloseView(row.View!);
                 break;
             case BackKeyAction.InSituOffer:
                 InSituOfferBack(views);

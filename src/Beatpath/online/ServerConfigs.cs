@@ -179,46 +179,48 @@ public sealed class ServerConfigs : Behaviour
 
     /// <summary>
     /// Stores the pairs of a settings text: a header line, then one line per setting with the name and the value
-    /// each between double quotes (blank lines are allowed). A text with any other line (a page of markup, a cut
-    /// download) is refused whole with one log line, so it never stores a part of itself; when at least one value
-    /// was stored the parameter refresh runs once.
+    /// each between double quotes; anything outside the quotes is ignored. A line that holds no quoted name and value
+    /// (free text, a line of markup) is skipped with one warning for the whole text, and the pairs of the other lines
+    /// are stored; a value cut short after its opening quote is stored as far as it goes. When at least one value was
+    /// stored the parameter refresh runs once.
     /// </summary>
     public static void ParseSettingsText(string? settingsText, string debugString)
     {
         if (string.IsNullOrEmpty(settingsText)) return;
-        if (!TryReadPairs(settingsText, out var pairs, out string? problem))
-        {
-            EngineLog.LogError("Server Configs: Error: the settings text is refused, nothing of it is stored: " + problem);
-            return;
-        }
+        var pairs = ReadPairs(settingsText, out int skipped, out string? firstSkipped);
+        if (skipped > 0)
+            EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "Server Configs: Warning: {0} line(s) of the settings text hold no quoted name and value and are skipped, the first {1}; its other lines are kept",
+                skipped, firstSkipped));
         foreach (var (name, value) in pairs) PlayerPrefences.SetString(serverVariablePlayerPrefsPrefix + name, value);
         if (pairs.Count > 0) RefreshGlobalParameters();
     }
 
     /// <summary>
-    /// The name and value pairs of a settings text in line order (names trimmed and lower-cased, values trimmed),
-    /// without storing them; false with the first line that is not a pair.
+    /// The name and value pairs of a settings text in line order (names trimmed and lower-cased, values trimmed, the
+    /// header line left out), without storing them; with the count of the other lines that were not pairs (blank lines
+    /// not counted) and the first of them.
     /// </summary>
-    public static bool TryReadPairs(string settingsText, out List<(string Name, string Value)> pairs, out string? problem)
+    public static List<(string Name, string Value)> ReadPairs(string settingsText, out int skipped, out string? firstSkipped)
     {
-        pairs = new List<(string, string)>();
-        problem = null;
+        var pairs = new List<(string, string)>();
+        skipped = 0;
+        firstSkipped = null;
         string[] lines = settingsText.Split('\n');
         for (int i = 1; i < lines.Length; i++)
         {
             string line = lines[i];
-            if (line.Trim().Length == 0) continue;
             string[] pieces = line.Split('"');
             string name = pieces.Length >= 4 ? pieces[1].Trim().ToLowerInvariant() : "";
             if (name.Length == 0)
             {
-                problem = $"line {i + 1} holds no quoted name and value: \"{Shorten(line)}\"";
-                pairs.Clear();
-                return false;
+                if (line.Trim().Length == 0) continue;
+                if (skipped++ == 0) firstSkipped = $"line {i + 1}: \"{Shorten(line)}\"";
+                continue;
             }
             pairs.Add((name, pieces[3].Trim()));
         }
-        return true;
+        return pairs;
     }
 
     private static string Shorten(string line)

@@ -341,7 +341,9 @@ public partial class Tile
             effect.Transform.LocalPosition = new Vector3(Ball.Position.x - SmartBoard.Center, 0f, 0f);
             TileMedia.Use.Play(effect);
         }
-        TilePlay.KeepReverseState(start);
+        // the in-place revival puts a mirroring that is still on back after the ball's set-up cleared it
+        if (start) ArchivingInSituData.AddState(EBallState.reverse);
+        else ArchivingInSituData.RemoveState(EBallState.reverse);
         isEat = true;
     }
 

@@ -56,9 +56,6 @@ public static class TilePlay
     /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
     public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
 
-    /// <summary>Adds (true) or removes (false) reversed steering among the states kept by the in-place revival; unwired, it logs an error once.</summary>
-    public static Action<bool> KeepReverseState { get; set; } = _ => Unwired("the in-place revival's kept states");
-
     private static readonly HashSet<string> s_unwired = new();
 
     /// <summary>A call for a part of the run that is not connected: one error per kind of call.</summary>
@@ -81,7 +78,6 @@ public static class TilePlay
         SwitchCameraState = CameraControl.SwitchCameraState;
         Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");
-        KeepReverseState = _ => Unwired("the in-place revival's kept states");
     }
 }
 

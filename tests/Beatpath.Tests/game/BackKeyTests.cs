@@ -178,15 +178,27 @@ public class BackKeyTests : RunFixture
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Row_11_the_yes_dialog_closes_only_after_the_update_check_passed(bool passed, bool staysOpen)
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void Row_11_the_yes_dialog_stays_only_while_the_update_check_requires_an_update(bool passed, bool required, bool staysOpen)
     {
         Running();
-        LoadingViewModule.trevo = passed;
-        Open(ViewsName.DialogYesViewModule);
-        Back();
-        Assert.Equal(staysOpen, m_views.IsOpened(ViewsName.DialogYesViewModule));
+        LogoView.ResetUpdateCheck();
+        // the music check's flag is set against the expected outcome: it does not decide this row
+        LoadingViewModule.trevo = staysOpen;
+        LogoView.trevo = passed;
+        LogoView.UpdateRequired = required;
+        try
+        {
+            Open(ViewsName.DialogYesViewModule);
+            Back();
+            Assert.Equal(staysOpen, m_views.IsOpened(ViewsName.DialogYesViewModule));
+        }
+        finally
+        {
+            LogoView.ResetUpdateCheck();
+        }
     }
 
     [Theory]

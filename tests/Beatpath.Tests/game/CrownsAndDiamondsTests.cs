@@ -95,7 +95,7 @@ public class CrownsAndDiamondsTests : StoresFixture
     public void Gem_totals_and_crowns_come_from_the_level_table_and_a_missing_level_counts_none()
     {
         var util = Singleton<DiamondCrownUtil>.GetSingleton();
-        Assert.Equal((10, 3, true), (util.GetDiamondsByWorld(1), util.GetCrownsByWorld(1), util.ifUseCrownInWorld(1)));
+        Assert.Equal((98, 3, true), (util.GetDiamondsByWorld(1), util.GetCrownsByWorld(1), util.ifUseCrownInWorld(1)));
         using var log = EngineLog.Capture();
         Assert.Equal((0, 0, false), (util.GetDiamondsByWorld(77), util.GetCrownsByWorld(77), util.ifUseCrownInWorld(77)));
         Assert.Single(log.Messages, m => m.StartsWith("DCUT: WARNING:") && m.Contains("level 77"));

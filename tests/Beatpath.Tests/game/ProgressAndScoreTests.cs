@@ -54,8 +54,8 @@ public class ProgressAndScoreTests : StoresFixture
     [Fact]
     public void Gems_and_crowns_are_capped_by_the_level_and_levels_outside_the_list_have_none()
     {
-        ProgressManager.SetProgressFor(0, 50, 999, 7, false);   // level 1 holds 10 gems
-        Assert.Equal((10, 3), (ProgressManager.GetGems(0), ProgressManager.GetCrowns(0)));
+        ProgressManager.SetProgressFor(0, 50, 999, 7, false);   // level 1 holds 98 gems
+        Assert.Equal((98, 3), (ProgressManager.GetGems(0), ProgressManager.GetCrowns(0)));
         Assert.Equal(0, ProgressManager.GetCrowns(-1));
         Assert.Equal(0, ProgressManager.GetCrowns(54));
 

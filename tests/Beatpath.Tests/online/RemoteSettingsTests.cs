@@ -151,18 +151,33 @@ public class ServerConfigsTests : StorageFixture
         Assert.Equal(1, m_refreshes);
     }
 
+    // a settings text; the value it leaves under "livespervideo"; the first line skipped, when one is
+    public static TheoryData<string, string, string?> LinesOfAText => new()
+    {
+        { "header\n\"LivesPerVideo\" \"12\"\nno quotes here\n", "12", "line 3" },
+        { "header\nSpring event values, do not edit\n\"LivesPerVideo\" \"12\"\n", "12", "line 2" },
+        { "header\n\"LivesPerVideo\" \"12\"\n\"\" : \"empty name\"\n", "12", "line 3" },
+        { "header\n\"LivesPerVideo\" \"12\"\nthe \"quoted\" word\n", "12", "line 3" },
+        // the download was cut inside the last name: that line alone goes
+        { "header\n\"LivesPerVideo\" \"12\"\n\"LivesPer", "12", "line 3" },
+        // cut inside the last value: the value goes as far as it came
+        { "header\n\"LivesPerVideo\" \"1", "1", null },
+        // a page of markup: only what stands between its quotes as a name and a value is kept
+        { "<html>\n<head><meta charset=\"utf-8\"></head>\n<a href=\"LivesPerVideo\" class=\"99\">\n</html>", "99", "line 2" },
+    };
+
     [Theory]
-    [InlineData("header\n\"LivesPerVideo\" \"12\"\nno quotes here\n", "line 3")]
-    [InlineData("header\n\"LivesPerVideo\" \"12\"\n\"\" : \"empty name\"\n", "line 3")]
-    [InlineData("<html>\n<head><meta charset=\"utf-8\"></head>\n<a href=\"LivesPerVideo\" class=\"99\">\n</html>", "line 2")]
-    [InlineData("header\n\"LivesPerVideo\" \"12\"\n\"LivesPer", "line 3")]
-    public void A_text_with_a_line_that_is_no_pair_is_refused_whole(string text, string line)
+    [MemberData(nameof(LinesOfAText))]
+    public void A_line_that_is_no_pair_is_skipped_and_the_other_lines_are_stored(string text, string lives, string? skipped)
     {
         using var log = EngineLog.Capture();
         ServerConfigs.ParseSettingsText(text, "");
-        Assert.Null(Stored("livespervideo"));
-        Assert.Equal(0, m_refreshes);
-        Assert.Contains(log.Errors, e => e.Message.Contains("refused") && e.Message.Contains(line));
+        Assert.Equal(lives, Stored("livespervideo"));
+        Assert.Equal(1, m_refreshes);
+        var warnings = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        if (skipped == null) Assert.Empty(warnings);
+        else Assert.Contains(warnings, m => m.Contains("skipped") && m.Contains(skipped + ":"));
+        Assert.Empty(log.Errors);
     }
 
     [Theory]
@@ -299,9 +314,10 @@ public class ServerConfigsTests : StorageFixture
         Assert.Null(Stored("livespervideo"));
         ServerConfigs.NetworkReachable = () => true;
 
-        server.Serve("config.txt", "header\n\"LivesPerVideo\" \"12\"\n");
+        server.Serve("config.txt", "header\n\"LivesPerVideo\" \"12\"\nvalues for the spring event\n\"GameOverDelay\" \"2.5\"\n");
         Assert.True(host.RunUntil(RunOnce(ServerConfigs.RefreshData()), 600, 0.05f));
         Assert.Equal("12", Stored("livespervideo"));
+        Assert.Equal("2.5", Stored("gameoverdelay"));
         Assert.True(ServerConfigs.hasLoadedDataFromGlobalRefresh);
         Assert.True(ServerConfigs.DataWasRefreshedInPeriod());
         Assert.Equal(1, m_refreshes);

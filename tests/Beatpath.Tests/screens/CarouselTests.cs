@@ -51,14 +51,15 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void ACardShowsTheWorldsTitleCreditProgressGemsCrownsPageAndPicture()
     {
-        ProgressManager.SetProgressFor(0, 42, 7, 2, true);
+        // more gems than the first ten of world 1's course
+        ProgressManager.SetProgressFor(0, 42, 40, 2, true);
         m_kit.Open();
         var card = m_kit.Cards()[1];
         Assert.Equal(T(10001), card.m_levelName!.Text);
         Assert.Equal(T(435) + "Paper Lanterns", card.zuozhe!.Text);
         Assert.Equal(MaterialManager.GetStartingGuiLightAltColor(1), card.zuozhe.Color);
         Assert.Equal("42%", card.m_score!.Text);
-        Assert.Equal(("7", "/10"), (card.m_diamond!.Text, card.m_diamondMax!.Text));
+        Assert.Equal(("40", "/98"), (card.m_diamond!.Text, card.m_diamondMax!.Text));
         Assert.Equal(new[] { true, true, false }, card.Clowns!.Select(c => c.SceneObject.ActiveSelf));
         Assert.Equal("1/" + Carousel.WorldCount, card.m_levelPageLabel!.Text);
         Assert.Equal("worldNode1", card.SceneObject.Name);

@@ -59,7 +59,8 @@ public sealed class ResultScreenFlowTests : FlowFixture
         Assert.Equal(ResultNormalViewModule.MarkerX(p), Result.Node("sprite_new_score")!.Transform.LocalPosition.x);
         Assert.Equal(LanguageManager.Instance.GetInfoByID(306), LabelText("label_new_score"));
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.Instance.GetInfoByID(11), balls - 1), LabelText("label_remain_balls"));
-        Assert.Equal("/" + Singleton<DiamondCrownUtil>.GetSingleton().GetDiamondsByWorld(1), LabelText("label_diamond_max"));
+        // the gems of world 1's course
+        Assert.Equal("/98", LabelText("label_diamond_max"));
         Assert.Equal(Singleton<DiamondCrownUtil>.GetSingleton().ifUseCrownInWorld(1), Result.IsShown("crown"));
         // with balls left only play again shows, with its caption; a death offers no next world
         Assert.True(Result.IsShown("btn_play"));

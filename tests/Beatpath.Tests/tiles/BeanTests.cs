@@ -283,8 +283,22 @@ public class BeanTests : PlayFixture
 
         Assert.True(TilePlay.IsReverse);
         Assert.Equal(new[] { "reverse effect True" }, Ball.Calls);
-        Assert.Equal(new[] { "keep reverse True", "keep reverse True" }, Calls);
+        Assert.Equal(new[] { EBallState.reverse }, ArchivingInSituData.stateList);
         Assert.Equal(4, Ball.mRevserBallNumber);
+    }
+
+    [Fact]
+    public void The_end_of_a_mirroring_takes_it_out_of_the_states_an_in_place_revival_puts_back()
+    {
+        Balls.Ball.TilePosition = new MathUtils.IntPair(2, 4);
+        Bean(TileVal.BeanLv32StartReverse).EatBean();
+        Assert.Equal(new[] { EBallState.reverse }, ArchivingInSituData.stateList);
+
+        Balls.Ball.TilePosition = new MathUtils.IntPair(2, 9);
+        Bean(TileVal.BeanLv32EndReverse).EatBean();
+
+        Assert.False(TilePlay.IsReverse);
+        Assert.Empty(ArchivingInSituData.stateList);
     }
 
     [Theory]

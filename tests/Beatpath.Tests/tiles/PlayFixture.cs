@@ -72,7 +72,6 @@ public abstract class PlayFixture : TileConstructionTest
         TilePlay.Detonate = name => Calls.Add($"detonate {name}");
         TilePlay.SwitchCameraState = state => Calls.Add($"camera {state}");
         TilePlay.GetSnowMode = () => Calls.Add("snow man");
-        TilePlay.KeepReverseState = add => Calls.Add($"keep reverse {add}");
         TileAnimRun.ShakeCamera = (force, post) => Calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
     }
 
@@ -88,6 +87,7 @@ public abstract class PlayFixture : TileConstructionTest
         TileAnimator.BallPos = Vector3.Zero;
         TileRun.Reset();
         TilePlay.Reset();
+        ArchivingInSituData.stateList.Clear();
         TileAnimRun.Reset();
         TileMedia.Use = new EngineTileMedia();
         SmartBoard.Services = new BoardServices();
