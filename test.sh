@@ -30,6 +30,20 @@ if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
 fi
 
 log=$(mktemp)
+# the player's data folder, wherever BEATPATH_DATA or XDG_DATA_HOME would put it, holds a store and its previous
+# good copy for the whole run: the tests, the tools and what they start keep to folders of their own, and a file of
+# the player's folder that changed counts as a failure below
+player_data=$(mktemp -d)
+for dir in "$player_data/data" "$player_data/xdg/beatpath"; do
+  mkdir -p "$dir"
+  printf '{"version":1,"values":{"gems":{"i":250}}}' > "$dir/preferences.json"
+  cp -p "$dir/preferences.json" "$dir/preferences.json.bak"
+done
+export BEATPATH_DATA="$player_data/data" XDG_DATA_HOME="$player_data/xdg"
+player_listing() {  # every file and folder of the player's folders: its kind, size, time of change and digest
+  (cd "$player_data" && find data xdg/beatpath -printf '%y %s %T@ %p ' -exec sh -c '[ -f "$1" ] && sha256sum < "$1" || echo' _ {} \; | sort -k4)
+}
+player_before=$(player_listing)
 # the tests run with a temporary folder of their own: a file they leave there counts as a failure below
 tests_tmp=$(mktemp -d)
 # count: reads the summary lines of one dotnet test run from $log into the totals
@@ -109,6 +123,17 @@ else
   echo "the play of every world" >> "$failures"
   failed=$((failed + 1))
 fi
+
+player_changes=$(diff <(echo "$player_before") <(player_listing) | grep -E '^[<>]')
+if [ -n "$player_changes" ]; then
+  echo "test.sh: the runs changed the player's data folder (before <, after >):" >&2
+  echo "$player_changes" >&2
+  echo "the runs changed the player's data folder: $(echo "$player_changes" | grep '^>' | awk '{print $5}' | sort -u | head -3 | tr '\n' ' ')" >> "$failures"
+  failed=$((failed + 1))
+else
+  passed=$((passed + 1))
+fi
+rm -rf "$player_data"
 
 left=$(find "$tests_tmp" -mindepth 1 \( -type f -o -type l \) | head -20)
 if [ -n "$left" ]; then

@@ -19,6 +19,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the cases keep their files in folders of their own; what is left to the default goes to the harness's own folder, never to the player's
+        Beatpath.Engine.AppPaths.UseTemporaryDataFolder();
         var cases = typeof(Program).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Select(m => (m, a: m.GetCustomAttribute<BenchCaseAttribute>()))

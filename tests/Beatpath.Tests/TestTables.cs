@@ -14,7 +14,11 @@ internal static class TestTables
     private static readonly string s_contentRoot = FindContentRoot();
 
     [ModuleInitializer]
-    internal static void ReadAtStart() => Reload();
+    internal static void ReadAtStart()
+    {
+        TestDataFolder.Use();
+        Reload();
+    }
 
     /// <summary>Forgets every table read and reads the game's own again, from the repository's content folder.</summary>
     public static void Reload()

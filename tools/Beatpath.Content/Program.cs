@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // what the checks and the played worlds keep goes to a folder of the tool's own, never to the player's
+        AppPaths.UseTemporaryDataFolder();
         string verb = args.Length > 0 ? args[0] : "";
         if (verb is not ("build" or "validate" or "generate" or "play"))
         {

@@ -13,8 +13,9 @@ public sealed class RunHarness : IDisposable
     private readonly string m_dataFolder;
 
     /// <param name="contentRoot">The content folder; the repository's own when none is given.</param>
-    /// <remarks>The run stores its preferences in a temporary folder of its own, removed again at the end, so
-    /// nothing a harness run does reaches the player's own stored progress.</remarks>
+    /// <remarks>The run stores its preferences in a temporary folder of its own, removed again at the end, and the
+    /// process is given a data folder of its own (<see cref="AppPaths.UseTemporaryDataFolder"/>) to come back to, so
+    /// nothing a harness run does, nor what the process does after it, reaches the player's own stored progress.</remarks>
     public RunHarness(string? contentRoot = null)
     {
         m_dataFolder = UseScratchPreferences();
@@ -40,6 +41,7 @@ public sealed class RunHarness : IDisposable
 
     private static string UseScratchPreferences()
     {
+        AppPaths.UseTemporaryDataFolder();
         string folder = Path.Combine(Path.GetTempPath(), "beatpath-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         AppPaths.PersistentDataPath = folder;
@@ -127,7 +129,7 @@ public sealed class RunHarness : IDisposable
         Up();
         DirectRunEntry.ResetGame();
         Run = null;
-        // the player's own folder and store again, opened when next used
+        // the process's own data folder and its store again, opened when next used
         AppPaths.PersistentDataPath = null!;
         Preferences.UseStore(null!);
         try { Directory.Delete(m_dataFolder, recursive: true); }

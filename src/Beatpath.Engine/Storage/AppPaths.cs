@@ -10,7 +10,7 @@ public static class AppPaths
     /// The user's data folder for this game: $BEATPATH_DATA if set, else $XDG_DATA_HOME/beatpath,
     /// else ~/.local/share/beatpath. Created on first use; a folder that cannot be created is logged
     /// once and its path answered all the same (what is written there then fails and is logged by
-    /// its writer). Tests set it to a folder of their own.
+    /// its writer). Tests, tools and benchmarks use <see cref="UseTemporaryDataFolder"/>.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -28,6 +28,30 @@ public static class AppPaths
             s_persistent = value;
             s_reportedFailure = null;
         }
+    }
+
+    private static string? s_ownFolder;
+
+    /// <summary>
+    /// For a process that is not the game (a test run, a tool, a benchmark): a folder of this process's own under
+    /// the temp folder becomes the data folder, whatever BEATPATH_DATA and XDG_DATA_HOME say, so that nothing the
+    /// process does reaches the player's files. A later reset to the default comes back to it, the processes it
+    /// starts are given it as BEATPATH_DATA (unless they are given a folder of their own), and it is removed when the
+    /// process ends. Called again, it answers the same folder.
+    /// </summary>
+    public static string UseTemporaryDataFolder()
+    {
+        if (s_ownFolder != null) return s_ownFolder;
+        string folder = Path.Combine(Path.GetTempPath(), "beatpath-data-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        s_ownFolder = folder;
+        Environment.SetEnvironmentVariable("BEATPATH_DATA", folder);
+        PersistentDataPath = folder;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+        return folder;
     }
 
     /// <summary>The data folder, created when missing; false with the reason (not logged) when it cannot be created.</summary>
