@@ -69,6 +69,7 @@ public static class Program
             error.WriteLine("Beatpath: " + lockError);
             return 1;
         }
+        if (folderLock == null) EngineLog.LogWarning("Beatpath: " + lockError + "; the game plays on, and a second game on this folder would not be refused");
         try
         {
             using var host = new DesktopHost(hostOptions);

@@ -372,8 +372,24 @@ public partial class MaterialManager
     {
         if ((uint)slot >= (uint)s_pathSeen.Length || (uint)textureIndex >= (uint)s_pathSeen[slot].Length) return false;
         if (s_pathSeen[slot][textureIndex]) return true;
-        return s_pathSeen[slot][textureIndex] = File.Exists(s_pathFiles[slot][textureIndex]);
+        if (File.Exists(s_pathFiles[slot][textureIndex])) return s_pathSeen[slot][textureIndex] = true;
+        // no copy in the data folder (one that takes no file, a read-only or full disk): the packaged file, when the
+        // package is a folder of files
+        var names = textuenamelist[slot];
+        if ((uint)textureIndex >= (uint)names.Length) return false;
+        string packaged = Path.Combine(Resources.ContentRoot, names[textureIndex]);
+        if (!File.Exists(packaged)) return false;
+        if (!s_packagedThemeFilesLogged)
+        {
+            s_packagedThemeFilesLogged = true;
+            EngineLog.LogWarning($"MaterialManager: the theme file {s_pathFiles[slot][textureIndex]} was not copied into the data folder; the theme files missing there are read from the packaged content");
+        }
+        s_pathFiles[slot][textureIndex] = packaged;
+        s_pathBytes[slot][textureIndex] = VexrManager.PathBytes(packaged);
+        return s_pathSeen[slot][textureIndex] = true;
     }
+
+    private static bool s_packagedThemeFilesLogged;
 
     /// <summary>A world start in the native-loader mode: buffer 0 holds the next theme, buffer 1 the current one and is shown.</summary>
     private static void LoadWorldStartTextures(int currentIndex)
@@ -470,5 +486,6 @@ public partial class MaterialManager
         s_pathBytes = Array.Empty<byte[][]>();
         s_pathFiles = Array.Empty<string[]>();
         s_pathSeen = Array.Empty<bool[]>();
+        s_packagedThemeFilesLogged = false;
     }
 }
