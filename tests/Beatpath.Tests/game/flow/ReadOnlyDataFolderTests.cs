@@ -57,6 +57,7 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
         "empty",        // a new player's folder
         "a store",      // the preferences only, as a player's folder copied from another machine
         "a start",      // everything a start-up, its music check and a run leave
+        "a lost track", // the same less one track, which the music check would fetch again
     };
 
     [Theory]
@@ -66,12 +67,13 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
         if (holding != "empty")
         {
             PlayerPrefences.SetInt("read_only_probe", 7);
-            if (holding == "a start")
+            if (holding is "a start" or "a lost track")
             {
                 StartWithTheMusicCheck();
                 GameTools.EnterLevelInMenuImmediately(1);
                 WaitForRun();
             }
+            if (holding == "a lost track") File.Delete(Path.Combine(Folder, "Music", "Music1.ogg"));
             RestartProcess();
             HostBridge.Current = new DesktopHostBridge(Folder, Resources.ContentRoot) { OpenAddress = _ => false };
         }
@@ -98,6 +100,9 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
             var writers = log.Entries.Where(e => e.Level != LogLevel.Log && e.Message.Contains(Folder) && !IsSaveFailure(e))
                 .GroupBy(e => e.Message.Split(':')[0]).Where(g => g.Count() > 1).Select(g => $"{g.Count()} times: {g.First().Message}");
             Assert.Empty(writers);
+            // the music check found tracks to fetch and no folder to put them in, and let the menu open
+            if (holding != "a start")
+                Assert.Contains(log.Messages, m => m.StartsWith("MusicDownloads: the music folder " + MusicDownloads.MusicFolder + " cannot be written", StringComparison.Ordinal));
 
             // a save: it fails, and says so once
             PlayerPrefences.SetInt("read_only_probe", 8);
