@@ -202,7 +202,7 @@ public sealed class DesktopHostBridge : IHostBridge
             // a data folder that takes no file (a read-only or full disk) fails every copy of the start-up: said once
             if (_copyFailureLogged) return;
             _copyFailureLogged = true;
-            EngineLog.LogError($"DesktopHostBridge: copyFileFromPack: {name} to {target} failed: {FileErrors.Reason(e)}; the game goes on with the packaged file, and later copies that fail are not logged");
+            EngineLog.LogError($"DesktopHostBridge: copyFileFromPack: {name} to {target} failed: {FileErrors.Reason(e)}; the game reads the packaged files instead, and later copies that fail are not logged");
         }
     }
 
