@@ -69,6 +69,7 @@ public static class Program
             error.WriteLine("Beatpath: " + lockError);
             return 1;
         }
+        if (folderLock == null) EngineLog.LogWarning("Beatpath: " + lockError + "; the game plays on, and a second game on this folder would not be refused");
         // The store is opened before anything else of the start-up: a damaged or missing store file is made again
         // from its copies and written back here, while the folder is held.
         _ = Preferences.Store;

@@ -110,6 +110,7 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayProbe.CanOpenWindow(out string why)) throw new InvalidOperationException("DesktopHost: no window can be opened: " + why);
         EngineLoop.Reset();
         NativeHeap.Configure();
+        FileSizeLimit.IgnoreSignal();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
         WindowLibraries.BeforeFirstWindow();

@@ -197,11 +197,16 @@ public sealed class DesktopHostBridge : IHostBridge
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(source, target, true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsWriteFailure(e))
         {
-            EngineLog.LogError($"DesktopHostBridge: copyFileFromPack: {name} to {target} failed: {e.Message}");
+            // a data folder that takes no file (a read-only or full disk) fails every copy of the start-up: said once
+            if (_copyFailureLogged) return;
+            _copyFailureLogged = true;
+            EngineLog.LogError($"DesktopHostBridge: copyFileFromPack: {name} to {target} failed: {FileErrors.Reason(e)}; the game reads the packaged files instead, and later copies that fail are not logged");
         }
     }
+
+    private bool _copyFailureLogged;
 
     private static bool IsInside(string path, string folder)
     {
@@ -247,11 +252,11 @@ public sealed class AnalyticsLog
             if (info.Exists && info.Length + Encoding.UTF8.GetByteCount(line) > MaxBytes) File.Move(FilePath, OlderFilePath, true);
             File.AppendAllText(FilePath, line, Encoding.UTF8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsWriteFailure(e))
         {
             if (_failureLogged) return;
             _failureLogged = true;
-            EngineLog.LogError($"AnalyticsLog: cannot write {FilePath} ({e.Message}); analytics rows are dropped");
+            EngineLog.LogError($"AnalyticsLog: cannot write {FilePath} ({FileErrors.Reason(e)}); analytics rows are dropped");
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class HeadlessHost
     public HeadlessHost(int screenWidth = EngineInfo.DesignWidth, int screenHeight = EngineInfo.DesignHeight)
     {
         EngineLoop.Reset();
+        FileSizeLimit.IgnoreSignal();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         Input = new ScriptedInput();

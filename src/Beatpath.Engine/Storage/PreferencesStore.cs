@@ -206,7 +206,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}");
+            EngineLog.LogError($"Preferences: could not save {FilePath}: {e.Message}; the file is left as it was, and the game goes on with the values in memory");
             return false;
         }
     }

@@ -91,6 +91,9 @@ public sealed class MusicDownloads
     private Behaviour? m_host;
     private readonly LoadingViewModule? m_screen;
 
+    // why a file cannot be written into the music folder (a read-only or full disk), once one could not be
+    private string? m_unwritable;
+
     /// <summary>A check that shows its texts in the download label of <paramref name="screen"/>; without one, in the log.</summary>
     public MusicDownloads(LoadingViewModule? screen = null) => m_screen = screen;
 
@@ -130,6 +133,7 @@ public sealed class MusicDownloads
         failedFiles = 0;
         isDownloading = true;
         networkErrorOccurred = false;
+        m_unwritable = null;
 
         if (!HasNetwork())
         {
@@ -160,7 +164,7 @@ public sealed class MusicDownloads
         try { Directory.CreateDirectory(MusicFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.LogError($"MusicDownloads: the music folder {MusicFolder} cannot be made: {e.Message}");
+            m_unwritable = "the folder cannot be made: " + e.Message;
         }
         DeleteUnlisted(safe);
 
@@ -175,11 +179,22 @@ public sealed class MusicDownloads
             PassedEnd();
             yield break;
         }
+        if (m_unwritable != null)
+        {
+            UnwritableEnd();
+            yield break;
+        }
         Label(ID_PREPARE_DOWNLOAD, totalFilesToDownload);
         yield return new WaitForSecondsRealtime(1f);
 
         // first pass
-        foreach (var e in filesToDownload) yield return DownloadMusicFile(e);
+        foreach (var e in filesToDownload)
+        {
+            yield return DownloadMusicFile(e);
+            if (m_unwritable == null) continue;
+            UnwritableEnd();
+            yield break;
+        }
         var failed = new List<MD5Entry>();
         foreach (var e in filesToDownload)
         {
@@ -198,7 +213,13 @@ public sealed class MusicDownloads
         yield return new WaitForSecondsRealtime(2f);
 
         // second pass
-        foreach (var e in failed) yield return DownloadMusicFile(e);
+        foreach (var e in failed)
+        {
+            yield return DownloadMusicFile(e);
+            if (m_unwritable == null) continue;
+            UnwritableEnd();
+            yield break;
+        }
         var still = new List<MD5Entry>();
         foreach (var e in failed)
             if (!IsVerified(e, out _)) still.Add(e);
@@ -216,11 +237,23 @@ public sealed class MusicDownloads
             Label(ID_RETRYING, e.file);
             var main = new FileFetch(MD5_URL + e.file, PathOf(e));
             yield return main.Run();
+            if (main.WriteFailed) m_unwritable = main.Error;
+            if (m_unwritable != null)
+            {
+                UnwritableEnd();
+                yield break;
+            }
             string mainLocal = "";
             if (main.Error == null && IsVerified(e, out mainLocal)) continue;
             if (main.Error == null) EngineLog.LogWarning("主链接MD5校验失败: " + e.file + " (本地: " + mainLocal + ", 远程: " + e.md5 + ")");
             var backup = new FileFetch(MD5_BACKUP_URL + e.file, PathOf(e));
             yield return backup.Run();
+            if (backup.WriteFailed)
+            {
+                m_unwritable = backup.Error;
+                UnwritableEnd();
+                yield break;
+            }
             string backupLocal = "";
             if (backup.Error == null && IsVerified(e, out backupLocal)) continue;
             if (backup.Error == null) EngineLog.LogWarning("备链接MD5校验失败: " + e.file + " (本地: " + backupLocal + ", 远程: " + e.md5 + ")");
@@ -272,6 +305,12 @@ public sealed class MusicDownloads
             DeleteFile(PathOf(entry));
             var fetch = new FileFetch((main ? MD5_URL : MD5_BACKUP_URL) + entry.file, PathOf(entry));
             yield return fetch.Run();
+            if (fetch.WriteFailed)
+            {
+                // the fetch was fine but the music folder takes no file: another source or attempt cannot help
+                m_unwritable = fetch.Error;
+                yield break;
+            }
             if (fetch.Error == null)
             {
                 if (IsVerified(entry, out string local))
@@ -404,6 +443,16 @@ public sealed class MusicDownloads
         isDownloading = false;
     }
 
+    // The music folder takes no file (a read-only or full disk): the game plays on with what the folder holds, since a
+    // world whose track is missing plays the default one, and the check is not made again in this process.
+    private void UnwritableEnd()
+    {
+        EngineLog.LogError($"MusicDownloads: the music folder {MusicFolder} cannot be written ({m_unwritable}); "
+            + $"{totalFilesToDownload} track(s) are missing or damaged there and play as the default track; the menu opens");
+        Show("");
+        PassedEnd();
+    }
+
     private void FailedEnd()
     {
         isDownloading = false;
@@ -471,6 +520,9 @@ public sealed class MusicDownloads
 
         public string? Error { get; private set; }
 
+        /// <summary>The body arrived but could not be written (<see cref="Error"/> says why).</summary>
+        public bool WriteFailed { get; private set; }
+
         public IEnumerator Run()
         {
             using var request = WebRequest.Get(m_url, MaxFileBytes).Send();
@@ -496,9 +548,10 @@ public sealed class MusicDownloads
                 File.WriteAllBytes(temp, request.Bytes);
                 File.Move(temp, m_path, overwrite: true);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileErrors.IsWriteFailure(e))
             {
-                Error = "the file could not be written: " + e.Message;
+                Error = "the file could not be written: " + FileErrors.Reason(e);
+                WriteFailed = true;
                 try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             }
         }

@@ -157,7 +157,7 @@ public sealed partial class ReplaceController
                 response.Dispose();
                 unpacked = Zip.UnZip(PathManager.m_localBaseMZpath, PathManager.m_localBasePath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileErrors.IsWriteFailure(e))
             {
                 ContentLog.Error("the packed repository could not be unpacked: " + e.Message);
             }

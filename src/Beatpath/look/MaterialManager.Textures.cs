@@ -372,8 +372,20 @@ public partial class MaterialManager
     {
         if ((uint)slot >= (uint)s_pathSeen.Length || (uint)textureIndex >= (uint)s_pathSeen[slot].Length) return false;
         if (s_pathSeen[slot][textureIndex]) return true;
-        return s_pathSeen[slot][textureIndex] = File.Exists(s_pathFiles[slot][textureIndex]);
+        if (File.Exists(s_pathFiles[slot][textureIndex])) return s_pathSeen[slot][textureIndex] = true;
+        // a file that could not be copied into the data folder (one that takes no file: a read-only or full disk) is
+        // read where the copy came from, when the package is a folder of files
+        string name = textuenamelist[slot][textureIndex];
+        if (!s_notCopied.Contains(name)) return false;
+        string packaged = Path.Combine(Resources.ContentRoot, name);
+        if (!File.Exists(packaged)) return false;
+        s_pathFiles[slot][textureIndex] = packaged;
+        s_pathBytes[slot][textureIndex] = VexrManager.PathBytes(packaged);
+        return s_pathSeen[slot][textureIndex] = true;
     }
+
+    // the theme files that the host was asked to copy into the data folder and that are not there after it
+    private static readonly HashSet<string> s_notCopied = new(StringComparer.Ordinal);
 
     /// <summary>A world start in the native-loader mode: buffer 0 holds the next theme, buffer 1 the current one and is shown.</summary>
     private static void LoadWorldStartTextures(int currentIndex)
@@ -417,14 +429,22 @@ public partial class MaterialManager
         material?.SetTexture("_AltTex", set[MaterialName.Background]);
     }
 
-    /// <summary>Asks the host to copy every listed theme file of slots 0 to 7 out of the package into the data folder.</summary>
+    /// <summary>
+    /// Asks the host to copy every listed theme file of slots 0 to 7 out of the package into the data folder; a file
+    /// not there afterwards (the host said why) is read from the package instead.
+    /// </summary>
     public static void CopyData()
     {
         var copied = new HashSet<string>(StringComparer.Ordinal);
         string basePath = PathManager.m_localBasePath;
+        s_notCopied.Clear();
         for (int slot = 0; slot < PathSlotCount - 1; slot++)
             foreach (var name in textuenamelist[slot])
-                if (copied.Add(name)) NativeUtils.CallSpec("copyFileFromPack", name, basePath + name);
+            {
+                if (!copied.Add(name)) continue;
+                NativeUtils.CallSpec("copyFileFromPack", name, basePath + name);
+                if (!File.Exists(basePath + name)) s_notCopied.Add(name);
+            }
     }
 
     /// <summary>A world's picture for a material (its starting theme's texture).</summary>
@@ -470,5 +490,6 @@ public partial class MaterialManager
         s_pathBytes = Array.Empty<byte[][]>();
         s_pathFiles = Array.Empty<string[]>();
         s_pathSeen = Array.Empty<bool[]>();
+        s_notCopied.Clear();
     }
 }

@@ -33,7 +33,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            EngineLog.LogError(CreateDirectoryPrefix + e);
+            EngineLog.LogError(CreateDirectoryPrefix + e.Message);
             ErrorHandler(e);
             throw;
         }
@@ -230,5 +230,5 @@ public static class FileManager
         }
     }
 
-    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+    private static bool IsFileError(Exception e) => FileErrors.IsWriteFailure(e) || e is NotSupportedException or System.Security.SecurityException;
 }

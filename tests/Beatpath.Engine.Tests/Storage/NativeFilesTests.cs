@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Beatpath.TestSupport;
 
 namespace Beatpath.Engine.Tests.Storage;
@@ -93,5 +94,64 @@ public class NativeFilesTests : IDisposable
         Assert.Equal(n, new PreferencesStore(file).GetInt("gems"));
         Assert.Equal(n - 1, new PreferencesStore(store.BackupPath).GetInt("gems"));
         Assert.Equal(new[] { "preferences.json", "preferences.json.bak" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order().ToArray());
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Limit
+    {
+        public ulong Current, Max;
+    }
+
+    private const int FileSizeResource = 1; // RLIMIT_FSIZE on Linux and macOS
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int getrlimit(int resource, out Limit limit);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setrlimit(int resource, in Limit limit);
+
+    // Runs the call with this process's file-size limit lowered to that many bytes ("ulimit -f"), and back after.
+    private static T UnderFileSizeLimit<T>(ulong bytes, Func<T> call)
+    {
+        Assert.Equal(0, getrlimit(FileSizeResource, out var previous));
+        Assert.Equal(0, setrlimit(FileSizeResource, new Limit { Current = Math.Min(bytes, previous.Max), Max = previous.Max }));
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            setrlimit(FileSizeResource, previous);
+        }
+    }
+
+    // A store larger than the limit on the size of files: with the signal of a write past the limit ignored, as the
+    // hosts ignore it, the write stops short at the limit and then fails with "File too large"; the save fails with
+    // one line, the previous file stays whole and the temporary is gone. Without the limit the next save goes through.
+    [Fact]
+    public void A_save_past_the_file_size_limit_fails_with_one_line_and_keeps_the_previous_file()
+    {
+        if (!NativeFiles.Available) return;
+        FileSizeLimit.IgnoreSignal();
+        Assert.True(FileSizeLimit.SignalIgnored);
+        string file = In("preferences.json");
+        var store = new PreferencesStore(file);
+        store.SetInt("gems", 5);
+        Assert.True(store.Save());
+        byte[] before = File.ReadAllBytes(file);
+        for (int i = 0; i < 400; i++) store.SetString("key" + i, new string('x', 40));
+
+        using (var log = EngineLog.Capture())
+        {
+            Assert.False(UnderFileSizeLimit(8192, store.Save));
+            var line = Assert.Single(log.Entries);
+            Assert.StartsWith("Preferences: could not save " + file, line.Message);
+            Assert.Contains("File too large", line.Message);
+        }
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName).ToArray());
+
+        Assert.True(store.Save());
+        Assert.Equal(400, new PreferencesStore(file).Keys.Count(k => k.StartsWith("key", StringComparison.Ordinal)));
     }
 }

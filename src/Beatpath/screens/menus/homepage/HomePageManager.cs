@@ -71,14 +71,15 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     /// <summary>Fetches the picture when it is missing, then applies the show rules.</summary>
     public void Check()
     {
-        FileManager.CreateDirectory(ContentFolder);
+        // a data folder the game may not write (a read-only disk, a full one) only means that no promotion shows
+        if (!TryCreateFolder(ContentFolder)) return;
         var data = HomePageDataModule.Get();
         if (!data.IsJsonSuccess || !Directory.Exists(ContentFolder)) return;
         m_homePage = data.CurrentHomePage;
         string address = GetIconHttpPath();
         string? local = GetLocalPath(address);
         if (local == null) return;
-        CreateLocalDirectory(address);
+        if (!TryCreateFolder(Path.GetDirectoryName(local)!)) return;
         if (File.Exists(local))
         {
             Show(local);
@@ -123,6 +124,21 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     {
         string? local = GetLocalPath(address);
         if (local != null) FileManager.CreateDirectory(Path.GetDirectoryName(local)!);
+    }
+
+    // the folder made when missing; false, with a log line, when it cannot be (the file manager has logged why)
+    private static bool TryCreateFolder(string folder)
+    {
+        try
+        {
+            FileManager.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            EngineLog.LogWarning($"HomePageManager: the promotion folder {folder} cannot be made ({e.Message}); no promotion icon shows");
+            return false;
+        }
     }
 
     /// <summary>The text after the last "/" of an address, without its query or fragment.</summary>
