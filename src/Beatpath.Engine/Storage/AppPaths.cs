@@ -58,6 +58,9 @@ public static class AppPaths
     public static bool TryEnsureDataFolder(out string folder, out string error)
     {
         folder = s_persistent ??= DefaultFolder();
+        // before the first write into the folder (the lock, the store's recovery) and not only once a host is made:
+        // a write past the file-size limit must fail and be logged, not end the process
+        FileSizeLimit.IgnoreSignal();
         try
         {
             Directory.CreateDirectory(folder);
