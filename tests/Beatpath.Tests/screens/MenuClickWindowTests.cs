@@ -38,6 +38,9 @@ public sealed class MenuClickWindowTests : Beatpath.Tests.Game.StoresFixture
             var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
             var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
             touch.Seconds(0.8f);
+            // at the logo area (a test before may have left a world to centre)
+            if (carousel.m_currentKey != 0) views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
+            touch.Seconds(0.8f);
             Assert.Equal(0, carousel.m_currentKey);
 
             var play = camera.WorldToScreenPoint(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"].Transform.Position);
