@@ -33,6 +33,7 @@ internal static unsafe class MouseButtonEdges
         {
             s_triedResolve = true;
             s_setCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)Resolve("glfwSetMouseButtonCallback");
+            if (s_setCallback == null) EngineLog.Log("DesktopHost: the window library's button callback is not reachable here; a click shorter than a frame may be missed");
         }
         if (s_setCallback == null) return;
         IntPtr window = (IntPtr)Raylib.GetWindowHandle();

@@ -127,6 +127,10 @@ public sealed class CarouselDragTests : FlowFixture
     {
         UserSettings.SetMusic(false);
         var carousel = OpenCarousel();
+        // at the logo area (a test before may have left a world to centre)
+        if (carousel.m_currentKey != 0) Views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
+        Host.StepFrames(60);
+        Assert.Equal(0, carousel.m_currentKey);
         var camera = Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
         var level = camera.WorldToScreenPoint(carousel.m_selectView!.m_levelButton!.Transform.Position);
         // over the logo, the middle of the window and where the centred world's card stands
