@@ -9,11 +9,14 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly HashSet<KeyCode> _down = new();
     private readonly System.Text.StringBuilder _typed = new();
 
+    public RaylibInputSource() => MouseButtonEdges.Attach();
+
     public void Poll(ref InputFrame frame)
     {
         int height = Raylib.GetScreenHeight();
         frame.PointerPosition = new Vector2(Raylib.GetMouseX(), height - Raylib.GetMouseY());
         frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        MouseButtonEdges.Take(out frame.PointerPresses, out frame.PointerReleases);
         _down.Clear();
         foreach (var (code, key) in Keys)
             if (Raylib.IsKeyDown(key)) _down.Add(code);

@@ -29,6 +29,11 @@ public struct InputFrame
     /// <summary>Pointer position in window pixels, origin bottom left.</summary>
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>
+    /// Presses and releases of the pointer since the last frame, where the source sees them (0 and 0 otherwise):
+    /// a click that went down and up between two frames leaves <see cref="PointerDown"/> false and counts here.
+    /// </summary>
+    public int PointerPresses, PointerReleases;
     /// <summary>Keys held down this frame.</summary>
     public HashSet<KeyCode>? KeysDown;
     /// <summary>Characters typed this frame, for text inputs.</summary>
@@ -56,6 +61,12 @@ public static class Input
     private static bool s_touchLive;
     private static bool s_pointerWasDown;
     private static Vector2 s_pointer;
+    // Presses (true) and releases (false) not yet given out as touch phases, oldest first: a frame gives out one,
+    // so a press and release that came within one frame begin the touch in this frame and end it in the next.
+    private static readonly bool[] s_edges = new bool[16];
+    private static int s_edgeFirst, s_edgeCount;
+    // the pointer's state once every queued edge is given out
+    private static bool s_sourceDown;
 
     public static int TouchCount => s_touchLive ? 1 : 0;
 
@@ -94,37 +105,66 @@ public static class Input
 
         Vector2 pos = frame.PointerPosition;
         float dt = Time.UnscaledDeltaTime;
-        if (frame.PointerDown)
+        QueueEdges(in frame);
+        if (s_edgeCount > 0)
         {
-            if (!s_pointerWasDown)
-            {
+            bool press = s_edges[s_edgeFirst];
+            s_edgeFirst = (s_edgeFirst + 1) % s_edges.Length;
+            s_edgeCount--;
+            if (press)
                 s_touch = new Touch { FingerId = 0, Position = pos, DeltaPosition = Vector2.Zero, Phase = TouchPhase.Began, DeltaTime = dt };
-            }
             else
             {
-                Vector2 delta = pos - s_touch.Position;
-                s_touch.DeltaPosition = delta;
+                s_touch.DeltaPosition = pos - s_touch.Position;
                 s_touch.Position = pos;
-                s_touch.DeltaTime = dt;
-                s_touch.Phase = delta.x != 0f || delta.y != 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+                s_touch.Phase = TouchPhase.Ended;
             }
             s_touchLive = true;
+            s_pointerWasDown = press;
         }
         else if (s_pointerWasDown)
         {
-            s_touch.DeltaPosition = pos - s_touch.Position;
+            Vector2 delta = pos - s_touch.Position;
+            s_touch.DeltaPosition = delta;
             s_touch.Position = pos;
-            s_touch.Phase = TouchPhase.Ended;
+            s_touch.DeltaTime = dt;
+            s_touch.Phase = delta.x != 0f || delta.y != 0f ? TouchPhase.Moved : TouchPhase.Stationary;
             s_touchLive = true;
         }
         else s_touchLive = false;
-        s_pointerWasDown = frame.PointerDown;
         s_pointer = pos;
+    }
+
+    /// <summary>
+    /// The frame's presses and releases in the order they happened (they alternate; the counts and the state at
+    /// the end of the frame say which came first), then the state itself for a source that counts no edges.
+    /// </summary>
+    private static void QueueEdges(in InputFrame frame)
+    {
+        int presses = Math.Max(0, frame.PointerPresses), releases = Math.Max(0, frame.PointerReleases);
+        int total = presses + releases;
+        if (total > 0)
+        {
+            bool next = presses > releases || (presses == releases && !frame.PointerDown);
+            for (int i = 0; i < total; i++, next = !next)
+                if (next != s_sourceDown) QueueEdge(next);
+        }
+        if (frame.PointerDown != s_sourceDown) QueueEdge(frame.PointerDown);
+    }
+
+    private static void QueueEdge(bool press)
+    {
+        if (s_edgeCount == s_edges.Length) return;
+        s_edges[(s_edgeFirst + s_edgeCount) % s_edges.Length] = press;
+        s_edgeCount++;
+        s_sourceDown = press;
     }
 
     /// <summary>A touch that ends without a release (the window lost focus): the touch is cancelled.</summary>
     public static void CancelTouch()
     {
+        s_edgeFirst = s_edgeCount = 0;
+        s_sourceDown = false;
         if (!s_pointerWasDown) return;
         s_touch.Phase = TouchPhase.Canceled;
         s_pointerWasDown = false;
@@ -135,7 +175,8 @@ public static class Input
         s_held.Clear();
         s_previous.Clear();
         s_scratch.Clear();
-        s_touchLive = s_pointerWasDown = false;
+        s_touchLive = s_pointerWasDown = s_sourceDown = false;
+        s_edgeFirst = s_edgeCount = 0;
         s_touch = default;
         s_pointer = Vector2.Zero;
         InputString = "";
@@ -148,6 +189,8 @@ public sealed class ScriptedInput : IInputSource
 {
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>Presses and releases the next frame reports besides the state (a click within one frame); cleared once polled.</summary>
+    public int PointerPresses, PointerReleases;
     public readonly HashSet<KeyCode> KeysDown = new();
     public string? TypedText;
 
@@ -155,6 +198,9 @@ public sealed class ScriptedInput : IInputSource
     {
         frame.PointerPosition = PointerPosition;
         frame.PointerDown = PointerDown;
+        frame.PointerPresses = PointerPresses;
+        frame.PointerReleases = PointerReleases;
+        PointerPresses = PointerReleases = 0;
         frame.KeysDown = KeysDown;
         frame.TypedText = TypedText;
         TypedText = null;

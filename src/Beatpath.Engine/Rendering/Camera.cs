@@ -36,6 +36,12 @@ public sealed class Camera : Behaviour, IRegistered
     /// <summary>The layers drawn: bit n for objects of layer n.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// The layers drawn after the camera's full-screen effects, straight into its rect of the window and untouched by
+    /// them (a display hung in front of the camera); while no effect is on they are drawn with the rest.
+    /// </summary>
+    public int LayersOverEffects { get; set; }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {

@@ -66,6 +66,12 @@ public partial class GameManager
 
     public static void StartCameraCentering() => CameraControl.StartCentering();
 
+    /// <summary>Every filter of the run camera off, the fog as it is (leaving the run for the menu).</summary>
+    public static void CameraPostEffectsOff()
+    {
+        if (m_mainCamera != null && EngineObject.IsAlive(m_mainCamera)) CameraPostEffectManager.Of(m_mainCamera)?.TurnOff();
+    }
+
     public static void CameraTurnOffPostEffects()
     {
         EnsureCameraRig();

@@ -14,6 +14,9 @@ public static class RunHudLayout
     /// <summary>The bean count of a bean-eating run, under the progress text.</summary>
     public const string BeanCountName = "chidoscore";
 
+    /// <summary>The display's layer: the run camera draws it after its filters, untouched by them.</summary>
+    public const int Layer = 5;
+
     /// <summary>How far in front of the camera the display stands.</summary>
     public const float Distance = 2f;
 
@@ -35,6 +38,8 @@ public static class RunHudLayout
             root.LocalRotation = Quaternion.Identity;
             BuildNodes(root);
         }
+        SetLayer(root);
+        camera.LayersOverEffects |= 1 << Layer;
         // direct children, found whether or not a run before left them inactive
         parts[HudPart.ScoreText] = root.Find(ScoreTextName);
         parts[HudPart.PauseButton] = root.Find(PauseButtonName);
@@ -46,6 +51,12 @@ public static class RunHudLayout
         Place(parts[HudPart.PauseButton], new Vector3(w * 0.8f, h * 0.84f, 0f));
         Place(parts[HudPart.InGameAchieve], new Vector3(-w * 0.7f, h * 0.84f, 0f));
         return parts;
+    }
+
+    private static void SetLayer(Transform node)
+    {
+        node.SceneObject.Layer = Layer;
+        for (int i = 0; i < node.ChildCount; i++) SetLayer(node.GetChild(i));
     }
 
     private static void Place(Transform? node, Vector3 local)

@@ -107,6 +107,58 @@ public sealed class CarouselDragTests : FlowFixture
         Assert.Equal(LevelDesigner.GetStartingThemeIndexFor(carousel.GetCurrentLevelNumber() - 1), MaterialManager.currentColorNum);
     }
 
+    /// <summary>A finger laid at a point, slid slowly (3 pixels a frame over 50 frames) and lifted; then the strip settles.</summary>
+    private void SlowDrag(Vector2 start, float direction)
+    {
+        Host.Input.PointerPosition = start;
+        Host.Input.PointerDown = true;
+        Host.Step();
+        for (int i = 1; i <= 50; i++)
+        {
+            Host.Input.PointerPosition = new Vector2(start.x + direction * 3f * i, start.y);
+            Host.Step();
+        }
+        Host.Input.PointerDown = false;
+        Host.StepFrames(40);
+    }
+
+    [Fact]
+    public void At_the_logo_area_a_drag_moves_nothing_and_Play_brings_the_worlds_that_a_drag_then_slides()
+    {
+        UserSettings.SetMusic(false);
+        var carousel = OpenCarousel();
+        // at the logo area (a test before may have left a world to centre)
+        if (carousel.m_currentKey != 0) Views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
+        Host.StepFrames(60);
+        Assert.Equal(0, carousel.m_currentKey);
+        var camera = Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        var level = camera.WorldToScreenPoint(carousel.m_selectView!.m_levelButton!.Transform.Position);
+        // over the logo, the middle of the window and where the centred world's card stands
+        var places = new[] { new Vector2(Screen.Width * 0.5f, Screen.Height * 0.8f), new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f), new Vector2(level.x, level.y) };
+        foreach (var place in places)
+            foreach (float direction in new[] { -1f, 1f })
+            {
+                SlowDrag(place, direction);
+                Assert.True(carousel.m_currentKey == 0, $"a drag at {place} by {direction * 150} pixels moved the carousel to key {carousel.m_currentKey}");
+            }
+
+        var play = camera.WorldToScreenPoint(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"].Transform.Position);
+        Host.Input.PointerPosition = new Vector2(play.x, play.y);
+        Host.Input.PointerDown = true;
+        Host.Step();
+        Host.Input.PointerDown = false;
+        Host.StepFrames(60);
+        Assert.Equal(1, carousel.m_currentKey);
+        level = camera.WorldToScreenPoint(carousel.m_selectView!.m_levelButton!.Transform.Position);
+        SlowDrag(new Vector2(level.x, level.y), -1f);
+        Assert.Equal(2, carousel.m_currentKey);
+        SlowDrag(new Vector2(level.x, level.y), 1f);
+        Assert.Equal(1, carousel.m_currentKey);
+        // from the first world a drag to the right goes back to the logo area
+        SlowDrag(new Vector2(level.x, level.y), 1f);
+        Assert.Equal(0, carousel.m_currentKey);
+    }
+
     [Fact]
     public void The_centred_worlds_menu_music_plays_once_the_strip_settles()
     {

@@ -12,11 +12,10 @@ internal sealed unsafe partial class RaylibRenderer
     /// blended as the system's material says. Squares face the camera; mesh particles take the
     /// system's turn and their own spin about the view axis.
     /// </summary>
-    private void DrawParticles(Camera camera)
+    private void DrawParticles(Camera camera, int mask)
     {
         var all = MediaRegistry.Particles;
         if (all.Count == 0) return;
-        int mask = camera.CullingMask;
         Quaternion view = camera.Transform.Rotation;
         Vector3 right = view * Vector3.Right, up = view * Vector3.Up, forward = view * Vector3.Forward;
         bool started = false;

@@ -10,8 +10,8 @@ namespace Beatpath.Engine;
 
 /// <summary>
 /// Draws the frame through Raylib: the window cleared with the background colour, every enabled
-/// camera by depth (opaque geometry near to far, then blended geometry far to near, then particles, then 3D text),
-/// then the UI hook. <see cref="FinishFrame"/> ends the frame after the debug pass, taking the
+/// camera by depth (opaque geometry near to far, then blended geometry far to near, then particles, then 3D text;
+/// with full-screen effects on, the camera's layers over its effects once more after them), then the UI hook. <see cref="FinishFrame"/> ends the frame after the debug pass, taking the
 /// screenshots asked for. Allocates nothing per frame once its lists have grown.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
@@ -176,8 +176,23 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.DrawRenderBatchActive();
         // a camera drawing into its effects' picture clears that picture even when the window was cleared for it
         if (clear || effects) Clear(camera, x, y, w, h);
-        Rlgl.Viewport(x, y, w, h);
+        // with effects on, the layers drawn over them are left out of the picture the effects read
+        int over = effects ? camera.CullingMask & camera.LayersOverEffects : 0;
+        DrawView(camera, camera.CullingMask & ~over, x, y, w, h, clear || effects);
+        if (!effects) return;
+        EndEffects(camera, screenX, screenY, w, h);
+        if (over == 0) return;
+        // straight into the window, over the effects' picture, with a depth of its own
+        Rlgl.DrawRenderBatchActive();
+        ClearDepth(screenX, screenY, w, h);
+        DrawView(camera, over, screenX, screenY, w, h, false);
+        Restore2D();
+    }
 
+    /// <summary>The camera's view of the layers in <paramref name="mask"/> into the rect of the target drawn to.</summary>
+    private void DrawView(Camera camera, int mask, int x, int y, int w, int h, bool clears)
+    {
+        Rlgl.Viewport(x, y, w, h);
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
         Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
@@ -192,17 +207,17 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
         var frustum = new Frustum(camera, view);
         Unbind();
-        Collect(camera, in frustum);
+        Collect(camera, in frustum, mask);
         // the draws are put in order by their numbers: the items themselves stay where they were made
         for (int i = 0; i < _count; i++) _order[i] = i;
         Array.Sort(_keys, _order, 0, _count);
-        if (_capture != null) Record(_capture, camera, view, projection, x, y, w, h, clear || effects);
+        if (_capture != null) Record(_capture, camera, view, projection, x, y, w, h, clears);
         for (int i = 0; i < _count; i++) Draw(ref _items[_order[i]]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
         Unbind();
-        DrawParticles(camera);
-        DrawTexts(camera, in frustum);
+        DrawParticles(camera, mask);
+        DrawTexts(camera, in frustum, mask);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -214,7 +229,6 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        if (effects) EndEffects(camera, screenX, screenY, w, h);
     }
 
     private void Record(DrawCapture capture, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h, bool clears)
@@ -237,6 +251,15 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>The depth of a rect of the window cleared, its colours kept.</summary>
+    private static void ClearDepth(int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        ClearWindowDepth();
+        Rlgl.DisableScissorTest();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -264,10 +287,9 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (!whole) Rlgl.DisableScissorTest();
     }
 
-    private void Collect(Camera camera, in Frustum frustum)
+    private void Collect(Camera camera, in Frustum frustum, int mask)
     {
         var all = RenderRegistry.Renderers;
-        int mask = camera.CullingMask;
         RenderStats.RenderersVisited += all.Count;
         all.BeginPass();
         var entries = all.PassEntries;

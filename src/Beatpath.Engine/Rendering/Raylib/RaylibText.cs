@@ -6,7 +6,7 @@ namespace Beatpath.Engine;
 internal sealed unsafe partial class RaylibRenderer
 {
     /// <summary>The 3D texts a camera sees, as textured quads of Raylib's default font, unlit and from both sides.</summary>
-    private void DrawTexts(Camera camera, in Frustum frustum)
+    private void DrawTexts(Camera camera, in Frustum frustum, int mask)
     {
         var all = RenderRegistry.Texts;
         if (all.Count == 0) return;
@@ -16,7 +16,6 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        int mask = camera.CullingMask;
         for (int i = 0; i < all.Count; i++)
         {
             TextMesh3D t = all[i];

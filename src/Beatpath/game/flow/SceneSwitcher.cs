@@ -88,6 +88,8 @@ public sealed class SceneSwitcher : Behaviour
     {
         Switching = true;
         RenderSettings.AmbientLight = menuSceneAmbientColor;
+        // the run camera's filters end with the run: the menu is seen through the same camera, unfiltered
+        GameManager.CameraPostEffectsOff();
         GameManager.SplitWorldPools();
         DestroyNamed(mainSceneNameListToDestroy);
         mainSceneObjListToHide.Clear();
