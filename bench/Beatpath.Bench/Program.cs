@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Reflection;
+using Beatpath.Engine;
+using Beatpath.Game;
+using Beatpath.Storage;
 
 namespace Beatpath.Bench;
 
@@ -38,8 +41,27 @@ public static class Program
             Console.Error.WriteLine("no such case; --list shows them");
             return 2;
         }
-        foreach (var c in chosen) c.m.Invoke(null, null);
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            if (i > 0) FreshProcess();
+            chosen[i].m.Invoke(null, null);
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// The process as a new one between cases, whatever the last case left: the engine's scene and clock empty,
+    /// the game forgotten as the flow tests forget it between flows (the run's state and its pools included, whose
+    /// instances went with the last case's scene), and the player's session memory gone.
+    /// </summary>
+    private static void FreshProcess()
+    {
+        GameLaunger.ForgetGame();
+        EngineLoop.Reset();
+        PlayerDataModule.ResetSession();
+        PropUtil.ResetSession();
+        LivesManager.ResetSession();
+        ProgressManager.ResetSession();
     }
 }
 

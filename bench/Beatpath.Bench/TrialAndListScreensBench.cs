@@ -43,14 +43,20 @@ public static class TrialAndListScreensBench
         var pool = new SceneObject("ViewPool").AddComponent<ViewPool>();
         views.m_viewPool = pool;
         pool.LoadWorlds();
+        // these modules in place of any a game of the process registered before
         var modules = Singleton<DataModuleManager>.GetSingleton();
-        modules.RegisterDataModule(new LoginDataModule());
-        modules.RegisterDataModule(new LevelListDataModule());
-        modules.RegisterDataModule(new LevelInformationDataModule());
+        foreach (var module in new DataModule[] { new LoginDataModule(), new LevelListDataModule(), new LevelInformationDataModule() })
+        {
+            modules.UnRegister(module.GetName());
+            modules.RegisterDataModule(module);
+        }
         var carousel = new LoginViewModule();
         var list = new LevelListViewModule();
         foreach (var module in new ViewModule[] { carousel, list, new ResumeProgressViewModule(), new ExperienceRuleViewModule(), new LevelInformationFlowViewModule() })
+        {
+            views.UnRegister(module.GetName());
             views.RegisterViewModule(module);
+        }
         PlayerDataModule.m_isSameDay = true;
         SelectView.Last_Come_In_Level = 20;
         views.OpenView(ViewsName.LoginViewModule);

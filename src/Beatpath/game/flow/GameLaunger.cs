@@ -380,4 +380,43 @@ public sealed class GameLaunger : Behaviour
         ArchivePointResurrectionDataModule.ResetSession();
         InSituResurrectionDataModule.ResetSession();
     }
+
+    /// <summary>
+    /// What a started game leaves in the process (the start-up's flags, the states' subscriptions, the run's state
+    /// and its pools, the services' objects and hooks, the menu music's flags) forgotten, as before a first start-up:
+    /// <see cref="CreateScene"/> then makes the game as in a new process. Tests call it between flows, the benchmarks
+    /// between cases.
+    /// </summary>
+    public static void ForgetGame()
+    {
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        views.CloseAllView();
+        ResetProcess();
+        // the first scene's UI root and pool of screen roots go with the scene
+        views.m_viewPool = null;
+        views.SetUIRoot(null);
+        DirectRunEntry.ResetGame();
+        MaterialManager.Reset();
+        ConfigManager.Reset();
+        NativeUtils.ResetHooks();
+        PathManager.Reset();
+        ReplaceController.Instance.Reset();
+        ContentSeams.Reset();
+        MusicDownloads.ResetSources();
+        MusicPlayer.ResetForTests();
+        ServerConfigs.ResetState();
+        ADUtils.ResetSession();
+        SettingViewModule.ResetSwitches();
+        VideoSharingManager.ResetSession();
+        ProcessingViewModule.CloudRequested = null;
+        UnwiredCall.ResetSession();
+        TopViewModule.LevelReadyCheck = null;
+        TopViewModule.LevelTitle = null;
+        LoadingViewModule.trevo = false;
+        MenuController.ok = false;
+        // the start-up read the purchases' price tables into the diamond shop
+        var gems = Singleton<DiamondManager>.GetSingleton();
+        gems.mDicPropTokensProduct.Clear();
+        gems.mDicLevelUnlimited.Clear();
+    }
 }

@@ -1,3 +1,5 @@
+using Beatpath.ContentTool.Worlds;
+
 namespace Beatpath.Tests.Game;
 
 /// <summary>The road of the game end to end on the headless host: start-up, menu, level entry, the run, its end, the menu again.</summary>
@@ -97,6 +99,49 @@ public sealed class RoundTripTests : FlowFixture
         long grown = SettledHeap() - heap;
         Assert.True(grown < 4 << 20, $"the managed heap grew by {grown} bytes over 20 runs");
         Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
+    }
+
+    // what ran in the process before the game is made again: a world's course shown through the game's pools outside
+    // a game (a world run of the content tool, as a benchmark case before a flow), or a game left in the middle of a run
+    public const string CourseShown = "a course shown outside a game", RunUnderWay = "a game left in its run";
+
+    [Theory]
+    [InlineData(CourseShown)]
+    [InlineData(RunUnderWay)]
+    public void The_game_forgotten_and_made_again_in_the_same_process_enters_a_world_whatever_ran_before(string before)
+    {
+        if (before == CourseShown)
+        {
+            var driver = new CourseDriver(WorldRun.ShowStartingRows(1, Resources.ContentRoot));
+            for (int i = 0; i < 120; i++)
+            {
+                driver.Frame(WorldRun.FrameSeconds);
+                Host.Step(WorldRun.FrameSeconds);
+            }
+            // the fixture's store again: the world run kept one of its own in memory
+            UseFreshStore();
+        }
+        else
+        {
+            StartGame();
+            WaitForMenu();
+            GameTools.EnterLevelInMenuImmediately(2);
+            WaitForRun();
+            GameManager.TryStartGame();
+            Host.StepFrames(30);
+        }
+        // the new host empties the scene, and with it every instance the pools made; the game is forgotten
+        RestartProcess();
+
+        using var log = EngineLog.Capture();
+        StartGame();
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Assert.True(EngineObject.IsAlive(GameManager.theBall), "the run has no ball");
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("pool", StringComparison.OrdinalIgnoreCase));
+        DieAndReturn();
+        WaitForMenu();
     }
 
     [Theory]
