@@ -69,6 +69,8 @@ public static class Program
             error.WriteLine("Beatpath: " + lockError);
             return 1;
         }
+        // Every line to the data folder's log file; the terminal shows the player's warnings and errors only.
+        using var gameLog = GameLog.Install(GameLog.PathIn(dataFolder), error);
         try
         {
             using var host = new DesktopHost(hostOptions);
