@@ -71,6 +71,7 @@ public static class Program
         }
         // Every line to the data folder's log file; the terminal shows the player's warnings and errors only.
         using var gameLog = GameLog.Install(GameLog.PathIn(dataFolder), error);
+        EngineLog.Log("Beatpath: a game starts on the data folder " + dataFolder);
         try
         {
             using var host = new DesktopHost(hostOptions);
