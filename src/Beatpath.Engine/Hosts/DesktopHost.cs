@@ -107,12 +107,13 @@ public sealed class DesktopHost : IDisposable
         if (s_open != null) throw new InvalidOperationException("DesktopHost: a window is open already; one per process");
         _options = options ?? new DesktopHostOptions();
 
-        if (!DisplayProbe.CanOpenWindow(out string why)) throw new InvalidOperationException("no window can be opened: " + why);
+        if (!DisplayProbe.CanOpenWindow(out string why)) throw new InvalidOperationException("DesktopHost: no window can be opened: " + why);
         EngineLoop.Reset();
         NativeHeap.Configure();
-        NativeLogs.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
         WindowLibraries.BeforeFirstWindow();
+        NativeLogs.Install();
         try { Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title); }
         finally { DisplayProbe.Release(); }
         if (!Raylib.IsWindowReady())

@@ -66,7 +66,7 @@ public class ProgramTests
             }
             Assert.Equal(1, process.ExitCode);
             Assert.Equal("", await output);
-            Assert.Equal("Beatpath: no window can be opened: there is no display (DISPLAY is not set); on a machine without one, run the game under a virtual display: xvfb-run -a ./play.sh",
+            Assert.Equal("Beatpath: DesktopHost: no window can be opened: there is no display (DISPLAY is not set); on a machine without one, run the game under a virtual display: xvfb-run -a ./play.sh",
                 (await error).TrimEnd());
         }
         finally { TempFolders.Remove(data); }

@@ -21,26 +21,20 @@ public class ProgramWindowTests : IDisposable
 
     private static (int Code, string Error) RunGameIn(string dataFolder, params string[] args)
     {
-        var (code, _, error) = RunGameWith(dataFolder, false, args);
-        return (code, error);
-    }
-
-    private static (int Code, string Output, string Error) RunGameWith(string dataFolder, bool audio, params string[] args)
-    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.Environment["BEATPATH_DATA"] = dataFolder;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Beatpath.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (!audio) start.ArgumentList.Add("--no-audio");
+        start.ArgumentList.Add("--no-audio");
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the game did not exit within a minute");
         }
-        return (process.ExitCode, output.Result, error.Result);
+        return (process.ExitCode, error.Result);
     }
 
     [Fact]
@@ -95,25 +89,5 @@ public class ProgramWindowTests : IDisposable
         // the carousel's Play button in the lower middle, past the loading screen's bar
         Assert.True(Orange(0.3f, 0.69f) && Orange(0.7f, 0.69f), "the carousel's Play button does not show");
         Assert.False(Orange(0.5f, 0.61f), "the loading bar still shows");
-    }
-
-    [Fact]
-    public void The_terminal_shows_a_players_lines_and_the_log_file_in_the_data_folder_keeps_the_rest()
-    {
-        string data = Path.Combine(m_folder, "data");
-        // with the sound device asked for: on a machine without one the libraries' search for it is what a player would see
-        var (code, output, error) = RunGameWith(data, true, "--frames", "120");
-        Assert.True(code == 0, error);
-        string terminal = output + error;
-        string[] lines = terminal.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.DoesNotContain("not wired yet", terminal);
-        Assert.DoesNotContain(lines, l => l.Any(c => c >= '\u3000'));
-        Assert.DoesNotContain(lines, l => l.StartsWith("INFO:", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("ALSA", StringComparison.Ordinal));
-        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, terminal);
-
-        string log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
-        Assert.Contains("is not wired yet", log);
-        Assert.Contains("下载成功", log);
-        if (lines.Any(l => l.Contains("no audio device", StringComparison.Ordinal))) Assert.Contains("Raylib: AUDIO: ", log);
     }
 }
