@@ -63,20 +63,18 @@ public sealed class GameLog : IDisposable
             if (_file == null) Open();
             if (_length > 0 && _length + bytes.Length > MaxBytes)
             {
-                _file!.Dispose();
-                _file = null;
+                Close();
                 File.Move(FilePath, OlderFilePath, true);
                 Open();
             }
             _file!.Write(bytes);
-            _file.Flush();
             _length += bytes.Length;
         }
-        catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException)
+        // (a write past the limit on the size of files fails with an ArgumentOutOfRangeException)
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             _failed = true;
-            _file?.Dispose();
-            _file = null;
+            Close();
             _terminal.WriteLine(EngineLog.Format(new LogEntry(LogLevel.Warning, $"the log file {FilePath} cannot be written ({x.Message}); the log is not kept, and warnings and errors still show here", null)));
         }
     }
@@ -84,8 +82,16 @@ public sealed class GameLog : IDisposable
     private void Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        _file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // unbuffered: each line is written at once, and a write that failed leaves nothing to write again at the close
+        _file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 0);
         _length = _file.Length;
+    }
+
+    private void Close()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException) { }
+        _file = null;
     }
 
     public void Dispose()
@@ -93,7 +99,6 @@ public sealed class GameLog : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (EngineLog.Sink == _write) EngineLog.Sink = _previous;
-        _file?.Dispose();
-        _file = null;
+        Close();
     }
 }
