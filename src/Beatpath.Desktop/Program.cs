@@ -63,6 +63,8 @@ public static class Program
         // One game per data folder. A folder that cannot be locked cannot be saved to either: the
         // store says so once and the game plays on without saving.
         AppPaths.TryEnsureDataFolder(out string dataFolder, out _);
+        // Every line to the data folder's log file (opened at the first line); the terminal shows the player's warnings and errors only.
+        using var gameLog = GameLog.Install(GameLog.PathIn(dataFolder), error);
         using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string lockError);
         if (heldElsewhere)
         {

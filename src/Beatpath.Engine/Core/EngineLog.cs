@@ -3,10 +3,19 @@ namespace Beatpath.Engine;
 public enum LogLevel { Log, Warning, Error, Exception }
 
 /// <summary>One line that reached the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context)
+{
+    /// <summary>
+    /// A line for the log file only, never the player's terminal: the game's own texts as its data gives them
+    /// (mostly Chinese), the notes of calls that wait for features not built yet, and the libraries' own output.
+    /// </summary>
+    public bool FileOnly { get; init; }
+}
 
 /// <summary>
-/// The engine log. Lines go to the current sink (standard error by default); tests capture them.
+/// The engine log. Lines go to the current sink (standard error by default); tests capture them. A game that
+/// keeps a log file (<see cref="GameLog"/>) writes every line there and shows on the terminal only what a
+/// player needs: warnings and errors that are not <see cref="LogEntry.FileOnly"/>.
 /// </summary>
 public static class EngineLog
 {
@@ -25,17 +34,32 @@ public static class EngineLog
     public static void LogError(object? message, object? context = null) => Emit(LogLevel.Error, message, context);
     public static void LogException(Exception e, object? context = null) => Emit(LogLevel.Exception, e.ToString(), context);
 
-    private static void Emit(LogLevel level, object? message, object? context)
+    /// <summary>
+    /// Logs a line meant for the log file only (<see cref="LogEntry.FileOnly"/>): a text of the game's own data as
+    /// it is given, a call that waits for a feature not built yet, or a library's own output.
+    /// </summary>
+    public static void LogToFile(LogLevel level, object? message, object? context = null) =>
+        Emit(new LogEntry(level, message?.ToString() ?? "Null", context) { FileOnly = true });
+
+    private static void Emit(LogLevel level, object? message, object? context) =>
+        Emit(new LogEntry(level, message?.ToString() ?? "Null", context));
+
+    private static void Emit(LogEntry entry)
     {
-        var entry = new LogEntry(level, message?.ToString() ?? "Null", context);
         lock (s_gate) s_sink(entry);
     }
 
-    private static void WriteToConsole(LogEntry e)
+    /// <summary>Whether a line is one for a player's terminal: a warning or an error that is not for the log file only.</summary>
+    public static bool ForTerminal(in LogEntry e) => !e.FileOnly && e.Level != LogLevel.Log;
+
+    /// <summary>The line as the terminal and the log file write it: its level's prefix, then the message.</summary>
+    public static string Format(in LogEntry e)
     {
         string prefix = e.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", LogLevel.Exception => "exception: ", _ => "" };
-        Console.Error.WriteLine(prefix + e.Message);
+        return prefix + e.Message;
     }
+
+    private static void WriteToConsole(LogEntry e) => Console.Error.WriteLine(Format(e));
 
     /// <summary>Collects every line logged until disposed, then restores the previous sink.</summary>
     public static LogCapture Capture() => new();

@@ -80,7 +80,7 @@ public sealed class DesktopHostOptions
 
 /// <summary>
 /// Runs the engine in a window through Raylib: a real clock, the audio device (or, when none opens,
-/// the recording sink, with one log line), the mouse as the touch, the keys
+/// the recording sink, with one warning for the player), the mouse as the touch, the keys
 /// (Escape is the back key, it does not close the window), the screen size each frame, and the
 /// drawing of every camera and then the UI hook. One window per process: creating a second host
 /// while one is open throws. Creating one resets the engine to start-up, as the headless host does.
@@ -114,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
         WindowLibraries.BeforeFirstWindow();
+        NativeLogs.Install();
         try { Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title); }
         finally { DisplayProbe.Release(); }
         if (!Raylib.IsWindowReady())
@@ -127,7 +128,7 @@ public sealed class DesktopHost : IDisposable
         {
             _audio = RaylibAudioSink.TryOpen(out string noAudio);
             if (_audio != null) Beatpath.Engine.Audio.Sink = _audio;
-            else EngineLog.Log($"DesktopHost: {noAudio}; sounds go to the recording sink");
+            else EngineLog.LogWarning($"{noAudio}; the game plays without sound");
         }
 
         _renderer = new RaylibRenderer();

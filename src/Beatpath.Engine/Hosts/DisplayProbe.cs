@@ -25,7 +25,7 @@ internal static class DisplayProbe
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            why = "there is no display (DISPLAY is not set); run under xvfb-run without one";
+            why = "there is no display (DISPLAY is not set); on a machine without one, run the game under a virtual display: xvfb-run -a ./play.sh";
             return false;
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))

@@ -67,7 +67,7 @@ public sealed class VibrationManager : Behaviour
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            EngineLog.LogWarning("震动失败: " + e.Message);
+            EngineLog.LogToFile(LogLevel.Warning, "震动失败: " + e.Message);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class VibrationManager : Behaviour
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            EngineLog.LogWarning("模式震动失败: " + e.Message);
+            EngineLog.LogToFile(LogLevel.Warning, "模式震动失败: " + e.Message);
         }
     }
 

@@ -200,7 +200,7 @@ public sealed class MusicDownloads
         {
             if (IsVerified(e, out string local)) continue;
             if (local.Length > 0 || File.Exists(PathOf(e)))
-                EngineLog.LogWarning("第一次校验失败: " + e.file + " (本地: " + local + ", 远程: " + e.md5 + ")");
+                EngineLog.LogToFile(LogLevel.Warning, "第一次校验失败: " + e.file + " (本地: " + local + ", 远程: " + e.md5 + ")");
             failed.Add(e);
         }
         if (failed.Count == 0)
@@ -245,7 +245,7 @@ public sealed class MusicDownloads
             }
             string mainLocal = "";
             if (main.Error == null && IsVerified(e, out mainLocal)) continue;
-            if (main.Error == null) EngineLog.LogWarning("主链接MD5校验失败: " + e.file + " (本地: " + mainLocal + ", 远程: " + e.md5 + ")");
+            if (main.Error == null) EngineLog.LogToFile(LogLevel.Warning, "主链接MD5校验失败: " + e.file + " (本地: " + mainLocal + ", 远程: " + e.md5 + ")");
             var backup = new FileFetch(MD5_BACKUP_URL + e.file, PathOf(e));
             yield return backup.Run();
             if (backup.WriteFailed)
@@ -256,7 +256,7 @@ public sealed class MusicDownloads
             }
             string backupLocal = "";
             if (backup.Error == null && IsVerified(e, out backupLocal)) continue;
-            if (backup.Error == null) EngineLog.LogWarning("备链接MD5校验失败: " + e.file + " (本地: " + backupLocal + ", 远程: " + e.md5 + ")");
+            if (backup.Error == null) EngineLog.LogToFile(LogLevel.Warning, "备链接MD5校验失败: " + e.file + " (本地: " + backupLocal + ", 远程: " + e.md5 + ")");
             final.Add(e);
         }
         if (final.Count == 0)
@@ -319,7 +319,7 @@ public sealed class MusicDownloads
                     downloadedFiles++;
                     yield break;
                 }
-                EngineLog.LogWarning("MD5校验失败 (" + word + "链接): " + entry.file + " (本地: " + local + ", 远程: " + entry.md5 + ")");
+                EngineLog.LogToFile(LogLevel.Warning, "MD5校验失败 (" + word + "链接): " + entry.file + " (本地: " + local + ", 远程: " + entry.md5 + ")");
                 Label(ID_VALIDATION_FAILED, entry.file);
                 DeleteFile(PathOf(entry));
                 attempt++;
@@ -331,7 +331,7 @@ public sealed class MusicDownloads
                 continue;
             }
             string error = fetch.Error;
-            EngineLog.LogWarning("下载失败 (" + word + "链接): " + entry.file + " - " + error);
+            EngineLog.LogToFile(LogLevel.Warning, "下载失败 (" + word + "链接): " + entry.file + " - " + error);
             if (error.Contains("timed out", StringComparison.Ordinal)) Label(ID_CONNECTION_TIMEOUT);
             else if (error.Contains("404", StringComparison.Ordinal)) Label(ID_RESOURCE_NOT_FOUND);
             else Label(ID_NETWORK_ERROR, error);
@@ -355,7 +355,7 @@ public sealed class MusicDownloads
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.LogError("计算MD5失败: " + filePath + " - " + e.Message);
+            EngineLog.LogToFile(LogLevel.Error, "计算MD5失败: " + filePath + " - " + e.Message);
             return "";
         }
     }
@@ -380,7 +380,7 @@ public sealed class MusicDownloads
         }
         catch (Exception e) when (e is ArgumentException or OverflowException or InvalidOperationException or KeyNotFoundException)
         {
-            EngineLog.LogWarning("获取关卡名失败: " + name + " - " + e.Message);
+            EngineLog.LogToFile(LogLevel.Warning, "获取关卡名失败: " + name + " - " + e.Message);
             return name;
         }
     }
@@ -425,7 +425,7 @@ public sealed class MusicDownloads
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.LogWarning("删除多余文件失败: " + name + " - " + e.Message);
+                EngineLog.LogToFile(LogLevel.Warning, "删除多余文件失败: " + name + " - " + e.Message);
             }
         }
     }
@@ -433,7 +433,7 @@ public sealed class MusicDownloads
     private static void DeleteFile(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.LogWarning("删除文件失败: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.LogToFile(LogLevel.Warning, "删除文件失败: " + e.Message); }
     }
 
     private void PassedEnd()

@@ -22,7 +22,7 @@ public sealed class VersionBase
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
-            EngineLog.LogError("VersionBase.maggic 解析错误！！！" + e.Message);
+            EngineLog.LogToFile(LogLevel.Error, "VersionBase.maggic 解析错误！！！" + e.Message);
             return null;
         }
     }

@@ -13,7 +13,7 @@ public static class UnwiredCall
     public static void Report(string call, string what)
     {
         if (!s_reported.Add(call)) return;
-        EngineLog.LogError($"GMHK: ERROR: {call} is not wired yet: {what}");
+        EngineLog.LogToFile(LogLevel.Error, $"GMHK: ERROR: {call} is not wired yet: {what}");
     }
 
     /// <summary>Forgets which calls were reported (tests; a new process starts this way).</summary>

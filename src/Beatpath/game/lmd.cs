@@ -184,7 +184,7 @@ public sealed class lmd : Behaviour
         else if (TryParse(sensitivity, out float typed)) trevo = Clamped(TrevoKey, typed, MinTrevo, MaxTrevo, "typed");
         else
         {
-            EngineLog.LogError("DebugSpeed 输入值无效！");
+            EngineLog.LogToFile(LogLevel.Error, "DebugSpeed 输入值无效！");
             trevo = DefaultTrevo;
         }
         PlayerPrefences.SetFloat(TrevoKey, trevo);

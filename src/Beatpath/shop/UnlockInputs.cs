@@ -51,7 +51,7 @@ public static class UnlockInputs
         if ((s_logged & bit) == 0)
         {
             s_logged |= bit;
-            EngineLog.LogError($"UnlockDataModule: the source of the {what} is not wired yet: lock states read it as {answer}");
+            EngineLog.LogToFile(LogLevel.Error, $"UnlockDataModule: the source of the {what} is not wired yet: lock states read it as {answer}");
         }
         return answer;
     }

@@ -45,7 +45,7 @@ public class MusicController : Behaviour
         audioSource = audioItem.GetComponent<AudioSource>();
         if (audioSource == null)
         {
-            EngineLog.LogError("目标物体 " + audioItem.Name + " 缺少 AudioSource 组件");
+            EngineLog.LogToFile(LogLevel.Error, "目标物体 " + audioItem.Name + " 缺少 AudioSource 组件");
             return;
         }
         audioSource.PlayOnAwake = false;
@@ -56,7 +56,7 @@ public class MusicController : Behaviour
     {
         if (audioSource == null)
         {
-            EngineLog.LogError("音频物品未分配或配置错误");
+            EngineLog.LogToFile(LogLevel.Error, "音频物品未分配或配置错误");
             return;
         }
         if (!TileRun.IsSoundOn() || TileRun.DisableSounds || !TileRun.GameStarted) return;
@@ -64,8 +64,8 @@ public class MusicController : Behaviour
         {
             if (preventOverlap && audioSource.IsPlaying)
             {
-                if (isMover) EngineLog.LogWarning("音频播放数量限制: " + audioItem!.Name);
-                else EngineLog.LogWarning(string.Format("同类型音频播放限制: {0}", dangerType));
+                if (isMover) EngineLog.LogToFile(LogLevel.Warning, "音频播放数量限制: " + audioItem!.Name);
+                else EngineLog.LogToFile(LogLevel.Warning, string.Format("同类型音频播放限制: {0}", dangerType));
             }
             return;
         }

@@ -38,7 +38,7 @@ public class MediaWindowTests
 
         Assert.True(seen.Playing, "the sound does not play");
         Assert.True(seen.SoundTime > 0.1f, $"the sound's time stands at {seen.SoundTime}");
-        if (!seen.DeviceSink) Assert.Single(seen.Log, m => m.Contains("sounds go to the recording sink"));
+        if (!seen.DeviceSink) Assert.Single(seen.Log, m => m.Contains("the game plays without sound"));
         Assert.Equal(0, seen.SteadyFrameBytes);
         File.Delete(shot);
     }

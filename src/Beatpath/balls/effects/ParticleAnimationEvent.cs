@@ -9,7 +9,7 @@ public sealed class ParticleAnimationEvent : Behaviour
     {
         if (magParticle == null)
         {
-            EngineLog.LogWarning("未分配粒子系统!", this);
+            EngineLog.LogToFile(LogLevel.Warning, "未分配粒子系统!", this);
             return;
         }
         magParticle.Play();

@@ -231,7 +231,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
             var texture = response.Texture;
             if (texture == null)
             {
-                EngineLog.LogError("首页加载首页图片失败！！！ " + path);
+                EngineLog.LogToFile(LogLevel.Error, "首页加载首页图片失败！！！ " + path);
                 return;
             }
             HomePageDataModule.CurrentHomePageID = page.messeng_show_id;
@@ -241,7 +241,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
             if (TabBar is { } tabBar) tabBar.ShowHomePageButton(texture, reddot);
             else EngineLog.LogWarning("HomePageManager: there is no carousel to show the promotion icon on");
             TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_MAILBOX, "proid=" + page.messeng_show_id + MailboxShowRow, true);
-        }, _ => EngineLog.LogError("首页加载首页图片失败！！！ " + path), IconLoadKey);
+        }, _ => EngineLog.LogToFile(LogLevel.Error, "首页加载首页图片失败！！！ " + path), IconLoadKey);
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public sealed class LevelListDataModule : DataModule
         {
             string text = EncodeConfig.getConfig(JumpKey, "0");
             if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
-            EngineLog.LogWarning("无法解析配置值: '" + text + "'，使用默认值0");
+            EngineLog.LogToFile(LogLevel.Warning, "无法解析配置值: '" + text + "'，使用默认值0");
             return 0;
         }
         set => EncodeConfig.setConfig(JumpKey, value.ToString(CultureInfo.InvariantCulture));

@@ -1,0 +1,56 @@
+using Beatpath.Content;
+using Beatpath.Game;
+using Beatpath.Shop;
+
+namespace Beatpath.Tests.Game;
+
+/// <summary>
+/// Which of the game's lines a player's terminal shows: the calls that wait for features not built yet and the
+/// game's own texts as its data gives them are lines for the log file only, at their own level; an English
+/// warning a player can act on is not.
+/// </summary>
+public class LogRoutingTests : IDisposable
+{
+    public LogRoutingTests()
+    {
+        UnwiredCall.ResetSession();
+        UnlockInputs.Reset();
+    }
+
+    public void Dispose()
+    {
+        UnwiredCall.ResetSession();
+        UnlockInputs.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    public static TheoryData<string, string, LogLevel, bool> Lines => new()
+    {
+        { "waiting call", "GMHK: ERROR: X.Y (the x) is not wired yet: nothing happens", LogLevel.Error, true },
+        { "waiting lock source", "UnlockDataModule: the source of the trial world of an item is not wired yet: lock states read it as 0", LogLevel.Error, true },
+        { "version file text", "VersionBase.maggic 解析错误！！！", LogLevel.Error, true },
+        { "bad host address", "DesktopHostBridge: openFeedback wants a web address, not \"nowhere\"; nothing opened", LogLevel.Warning, false },
+    };
+
+    private static void Act(string what)
+    {
+        switch (what)
+        {
+            case "waiting call": UnwiredCall.Report("X.Y (the x)", "nothing happens"); break;
+            case "waiting lock source": UnlockInputs.TrialLevelOfItem(3); break;
+            case "version file text": VersionBase.GetVersionBaseByJson("not json"); break;
+            case "bad host address": new DesktopHostBridge(Path.GetTempPath(), Path.GetTempPath()).Call("openFeedback", new[] { HostValue.Of("nowhere") }); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_line_keeps_its_level_and_reaches_the_terminal_only_when_it_is_for_the_player(string what, string starts, LogLevel level, bool fileOnly)
+    {
+        using var log = EngineLog.Capture();
+        Act(what);
+        var entry = Assert.Single(log.Entries);
+        Assert.StartsWith(starts, entry.Message);
+        Assert.Equal((level, fileOnly, !fileOnly), (entry.Level, entry.FileOnly, EngineLog.ForTerminal(entry)));
+    }
+}
