@@ -125,7 +125,9 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(1f, m_list.m_currentItem.m_bgLight!.Alpha, 2);
         // the parked card waits far to the side
         Assert.Equal(LevelListViewModule.ParkedPosition, m_list.m_closeItem.Single().Transform.LocalPosition);
-        Assert.Equal("20/54", m_list.m_currentItem.m_indexLabel!.Text);
+        // the carousel's page label is the one page count: the list's cards show none of their own
+        Assert.Null(m_list.m_currentItem.m_indexLabel);
+        Assert.Null(m_list.m_currentItem.SceneObject.Transform.Find("index"));
 
         // dragged two cells on, later levels come to the middle; the cards are refilled around the new middle
         var scroll = m_list.ScrollView!;

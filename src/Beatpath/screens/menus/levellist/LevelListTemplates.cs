@@ -62,7 +62,8 @@ public static class LevelListTemplates
         item.mLevelName.Alignment = LabelAlignment.Center;
         item.mNewLogo = UiBuild.Sprite(t, "new", 84f, 40f, NewColor, 4, -230f, 170f, cornerRadius: 12f);
         UiBuild.Label(item.mNewLogo.Transform, "Label", "NEW", 24f, Color.White, 5).Alignment = LabelAlignment.Center;
-        item.m_indexLabel = UiBuild.Label(t, "index", "", 22f, new Color(1f, 1f, 1f, 0.6f), 3, 230f, -175f);
+        // no page number: the list also holds the reward worlds, which the carousel never shows, so a count of the
+        // list's cards would disagree with the carousel's page label for the same world
 
         var stars = UiBuild.Node(t, "difficulty", LevelListItem.LowStars.x, LevelListItem.LowStars.y);
         item.difficulty = stars;
