@@ -218,6 +218,31 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal("0%", easy.mProgress!.Text);
     }
 
+    // the crowns' backing under the progress reads as three crown places, lit as far as they were won, and not as
+    // a bar left empty whatever the progress
+    [Theory]
+    [InlineData(1, 43, 0)]
+    [InlineData(20, 13, 0)]
+    [InlineData(20, 13, 2)]
+    public void A_card_of_a_world_with_crowns_shows_its_progress_and_three_crown_places_under_it(int level, int progress, int crowns)
+    {
+        ProgressManager.SetProgressFor(level - 1, progress, 0, crowns, true);
+        SelectView.Last_Come_In_Level = level;
+
+        OpenList();
+
+        var card = CardOf(level);
+        Assert.Equal(progress + "%", card.mProgress!.Text);
+        Assert.True(card.mCrownGroupBg!.ActiveSelf);
+        var places = card.mCrownGroupBg.GetComponentsInChildren<Sprite>(false).Where(s => s.SceneObject.Name.StartsWith("crownPlace", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(LevelListItem.CrownCount, places.Length);
+        for (int k = 0; k < LevelListItem.CrownCount; k++)
+        {
+            Assert.Equal(card.mCrown[k]!.Transform.Position.x, places[k].Transform.Position.x, 3);
+            Assert.Equal(k < crowns, card.mCrown[k]!.SceneObject.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void A_touch_on_a_card_turns_the_carousel_to_its_level_in_the_list_mode()
     {

@@ -16,6 +16,7 @@ public static class LevelListTemplates
     public static readonly Color LightColor = HtmlColor.Parse("#FFD24A", Color.Yellow);
     public static readonly Color StarColor = HtmlColor.Parse("#FFD24A", Color.Yellow);
     public static readonly Color PlateColor = HtmlColor.Parse("#3D4A70", Color.Gray);
+    public static readonly Color CrownPlaceColor = new(1f, 0.82f, 0.29f, 0.3f);
     public static readonly Color GemColor = HtmlColor.Parse("#5BE0F0", Color.White);
     public static readonly Color NewColor = HtmlColor.Parse("#E8414F", Color.Red);
     public static readonly Color ListColor = new(0.08f, 0.1f, 0.18f, 0.92f);
@@ -79,10 +80,15 @@ public static class LevelListTemplates
         item.mProgress = UiBuild.Label(t, "progress", "", 36f, LevelListItem.ProgressColor, 3, LevelListItem.ProgressWithCrowns.x, LevelListItem.ProgressWithCrowns.y);
         item.mProgress.Alignment = LabelAlignment.Center;
 
-        item.mCrownGroupBg = UiBuild.Sprite(t, "crownGroupBg", 150f, 44f, PlateColor, 3, 199f, -140f, cornerRadius: 22f).SceneObject;
+        // the backing holds three dim crown places, so that with no crown won it reads as crowns still to win and
+        // not as a bar beneath the progress left empty; the crowns won light up over their places
+        var crownBg = UiBuild.Sprite(t, "crownGroupBg", 150f, 44f, PlateColor, 3, 199f, -140f, cornerRadius: 22f);
+        item.mCrownGroupBg = crownBg.SceneObject;
+        for (int k = 0; k < LevelListItem.CrownCount; k++)
+            UiBuild.Sprite(crownBg.Transform, "crownPlace" + (k + 1), 32f, 32f, CrownPlaceColor, 4, -44f + 44f * k, 0f, cornerRadius: 4f);
         item.mCrownGroup = UiBuild.Node(t, "crownGroup", 199f, -140f);
         for (int k = 0; k < LevelListItem.CrownCount; k++)
-            item.mCrown[k] = UiBuild.Sprite(item.mCrownGroup.Transform, "crown" + (k + 1), 32f, 32f, StarColor, 4, -44f + 44f * k, 0f, cornerRadius: 4f);
+            item.mCrown[k] = UiBuild.Sprite(item.mCrownGroup.Transform, "crown" + (k + 1), 32f, 32f, StarColor, 5, -44f + 44f * k, 0f, cornerRadius: 4f);
         return card;
     }
 }
