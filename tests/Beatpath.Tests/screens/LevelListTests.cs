@@ -174,6 +174,30 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         if (level == 54 || before == "logo 49") Assert.True(m_list.Data!.m_isShowForToday);
     }
 
+    // the list button beside a centred world opens the list as its tab does: on the world entered last, which the
+    // centred world does not change
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    [InlineData(true, 30)]
+    public void The_list_opened_by_the_list_button_or_its_tab_shows_the_last_world_entered(bool byButton, int centred)
+    {
+        SelectView.Last_Come_In_Level = 20;
+        m_kit.Open();
+        if (byButton)
+        {
+            m_kit.Carousel.MoveTo(m_kit.Carousel.getIndexByLevelNumber(centred), false, 0.3f, false);
+            m_kit.Seconds(1f);
+            Assert.Equal(centred, m_kit.Carousel.GetCurrentLevelNumber());
+            m_kit.Tap(m_kit.Controls.m_levelListBtn!);
+        }
+        else m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.LevelList);
+        m_kit.Seconds(0.5f);
+
+        Assert.True(m_kit.Views.IsOpened(ViewsName.LevelListViewModule));
+        Assert.Equal(20, m_list.m_currentItem!.Level);
+    }
+
     [Theory]
     [InlineData("1", new[] { 0 })]
     [InlineData("1-2", new[] { 0, 1 })]
