@@ -125,7 +125,9 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(1f, m_list.m_currentItem.m_bgLight!.Alpha, 2);
         // the parked card waits far to the side
         Assert.Equal(LevelListViewModule.ParkedPosition, m_list.m_closeItem.Single().Transform.LocalPosition);
-        Assert.Equal("20/54", m_list.m_currentItem.m_indexLabel!.Text);
+        // the carousel's page label is the one page count: the list's cards show none of their own
+        Assert.Null(m_list.m_currentItem.m_indexLabel);
+        Assert.Null(m_list.m_currentItem.SceneObject.Transform.Find("index"));
 
         // dragged two cells on, later levels come to the middle; the cards are refilled around the new middle
         var scroll = m_list.ScrollView!;
@@ -172,6 +174,30 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         if (level == 54 || before == "logo 49") Assert.True(m_list.Data!.m_isShowForToday);
     }
 
+    // the list button beside a centred world opens the list as its tab does: on the world entered last, which the
+    // centred world does not change
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    [InlineData(true, 30)]
+    public void The_list_opened_by_the_list_button_or_its_tab_shows_the_last_world_entered(bool byButton, int centred)
+    {
+        SelectView.Last_Come_In_Level = 20;
+        m_kit.Open();
+        if (byButton)
+        {
+            m_kit.Carousel.MoveTo(m_kit.Carousel.getIndexByLevelNumber(centred), false, 0.3f, false);
+            m_kit.Seconds(1f);
+            Assert.Equal(centred, m_kit.Carousel.GetCurrentLevelNumber());
+            m_kit.Tap(m_kit.Controls.m_levelListBtn!);
+        }
+        else m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.LevelList);
+        m_kit.Seconds(0.5f);
+
+        Assert.True(m_kit.Views.IsOpened(ViewsName.LevelListViewModule));
+        Assert.Equal(20, m_list.m_currentItem!.Level);
+    }
+
     [Theory]
     [InlineData("1", new[] { 0 })]
     [InlineData("1-2", new[] { 0, 1 })]
@@ -214,6 +240,31 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(LevelListItem.LowStars, easy.difficulty!.Transform.LocalPosition);
         Assert.Equal(LevelListItem.GemsColor, easy.mDiamond!.Color);
         Assert.Equal("0%", easy.mProgress!.Text);
+    }
+
+    // the crowns' backing under the progress reads as three crown places, lit as far as they were won, and not as
+    // a bar left empty whatever the progress
+    [Theory]
+    [InlineData(1, 43, 0)]
+    [InlineData(20, 13, 0)]
+    [InlineData(20, 13, 2)]
+    public void A_card_of_a_world_with_crowns_shows_its_progress_and_three_crown_places_under_it(int level, int progress, int crowns)
+    {
+        ProgressManager.SetProgressFor(level - 1, progress, 0, crowns, true);
+        SelectView.Last_Come_In_Level = level;
+
+        OpenList();
+
+        var card = CardOf(level);
+        Assert.Equal(progress + "%", card.mProgress!.Text);
+        Assert.True(card.mCrownGroupBg!.ActiveSelf);
+        var places = card.mCrownGroupBg.GetComponentsInChildren<Sprite>(false).Where(s => s.SceneObject.Name.StartsWith("crownPlace", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(LevelListItem.CrownCount, places.Length);
+        for (int k = 0; k < LevelListItem.CrownCount; k++)
+        {
+            Assert.Equal(card.mCrown[k]!.Transform.Position.x, places[k].Transform.Position.x, 3);
+            Assert.Equal(k < crowns, card.mCrown[k]!.SceneObject.ActiveSelf);
+        }
     }
 
     [Fact]

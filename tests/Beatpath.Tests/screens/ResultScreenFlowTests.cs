@@ -84,6 +84,38 @@ public sealed class ResultScreenFlowTests : FlowFixture
         Assert.Equal(p, ProgressManager.GetProgress(0));
     }
 
+    // the house leaves the run for the menu, which centres what was centred when the run began: the world played
+    // when it was entered from its card, the logo area when it was entered from there (as "--level" does)
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void The_house_returns_to_the_world_on_the_carousel_or_to_the_logo_area_it_was_entered_from(int world, bool fromCard)
+    {
+        StartGame();
+        WaitForMenu();
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        int key = carousel.getIndexByLevelNumber(world);
+        Assert.True(key > 0, $"world {world} is not on the carousel");
+        if (fromCard)
+        {
+            carousel.MoveTo(key, false, 0.3f, false);
+            Host.StepFrames(2);
+            // the tap on the centred card
+            carousel.m_selectView!.EnterGame(carousel.m_worldNodes[key]);
+        }
+        else GameTools.EnterLevelInMenuImmediately(world);
+        WaitForRun();
+        Assert.True(Host.RunUntil(() => GameManager.m_isCanListen, 120), "the run does not listen");
+        DieAfter(60);
+
+        Result.OnClickMenu();
+        ReturnToMenu();
+        Host.StepFrames(60);
+        Assert.Equal(fromCard ? key : 0, carousel.m_currentKey);
+        Assert.Equal(fromCard ? world : 0, carousel.GetCurrentLevelNumber());
+    }
+
     [Fact]
     public void Play_again_restarts_the_same_level_and_a_second_run_beating_no_record_shows_no_marker()
     {

@@ -16,6 +16,7 @@ public static class LevelListTemplates
     public static readonly Color LightColor = HtmlColor.Parse("#FFD24A", Color.Yellow);
     public static readonly Color StarColor = HtmlColor.Parse("#FFD24A", Color.Yellow);
     public static readonly Color PlateColor = HtmlColor.Parse("#3D4A70", Color.Gray);
+    public static readonly Color CrownPlaceColor = new(1f, 0.82f, 0.29f, 0.3f);
     public static readonly Color GemColor = HtmlColor.Parse("#5BE0F0", Color.White);
     public static readonly Color NewColor = HtmlColor.Parse("#E8414F", Color.Red);
     public static readonly Color ListColor = new(0.08f, 0.1f, 0.18f, 0.92f);
@@ -62,7 +63,8 @@ public static class LevelListTemplates
         item.mLevelName.Alignment = LabelAlignment.Center;
         item.mNewLogo = UiBuild.Sprite(t, "new", 84f, 40f, NewColor, 4, -230f, 170f, cornerRadius: 12f);
         UiBuild.Label(item.mNewLogo.Transform, "Label", "NEW", 24f, Color.White, 5).Alignment = LabelAlignment.Center;
-        item.m_indexLabel = UiBuild.Label(t, "index", "", 22f, new Color(1f, 1f, 1f, 0.6f), 3, 230f, -175f);
+        // no page number: the list also holds the reward worlds, which the carousel never shows, so a count of the
+        // list's cards would disagree with the carousel's page label for the same world
 
         var stars = UiBuild.Node(t, "difficulty", LevelListItem.LowStars.x, LevelListItem.LowStars.y);
         item.difficulty = stars;
@@ -78,10 +80,15 @@ public static class LevelListTemplates
         item.mProgress = UiBuild.Label(t, "progress", "", 36f, LevelListItem.ProgressColor, 3, LevelListItem.ProgressWithCrowns.x, LevelListItem.ProgressWithCrowns.y);
         item.mProgress.Alignment = LabelAlignment.Center;
 
-        item.mCrownGroupBg = UiBuild.Sprite(t, "crownGroupBg", 150f, 44f, PlateColor, 3, 199f, -140f, cornerRadius: 22f).SceneObject;
+        // the backing holds three dim crown places, so that with no crown won it reads as crowns still to win and
+        // not as a bar beneath the progress left empty; the crowns won light up over their places
+        var crownBg = UiBuild.Sprite(t, "crownGroupBg", 150f, 44f, PlateColor, 3, 199f, -140f, cornerRadius: 22f);
+        item.mCrownGroupBg = crownBg.SceneObject;
+        for (int k = 0; k < LevelListItem.CrownCount; k++)
+            UiBuild.Sprite(crownBg.Transform, "crownPlace" + (k + 1), 32f, 32f, CrownPlaceColor, 4, -44f + 44f * k, 0f, cornerRadius: 4f);
         item.mCrownGroup = UiBuild.Node(t, "crownGroup", 199f, -140f);
         for (int k = 0; k < LevelListItem.CrownCount; k++)
-            item.mCrown[k] = UiBuild.Sprite(item.mCrownGroup.Transform, "crown" + (k + 1), 32f, 32f, StarColor, 4, -44f + 44f * k, 0f, cornerRadius: 4f);
+            item.mCrown[k] = UiBuild.Sprite(item.mCrownGroup.Transform, "crown" + (k + 1), 32f, 32f, StarColor, 5, -44f + 44f * k, 0f, cornerRadius: 4f);
         return card;
     }
 }
