@@ -4,8 +4,9 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// Opens the developer panels (the debug panel, the steering settings, the camera offsets, the tile palette editor)
-/// under the UI root. They are reachable in a development run only (<see cref="DebugConfig.DeveloperRun"/>): in a
-/// player's normal run a request is refused with a log line.
+/// under the UI root. The steering settings are a player's panel too (the settings screen's controls row opens them
+/// in every run); the others are reachable in a development run only (<see cref="DebugConfig.DeveloperRun"/>): in a
+/// player's normal run a request for one of them is refused with a log line.
 /// </summary>
 public static class DeveloperPanels
 {
@@ -23,10 +24,13 @@ public static class DeveloperPanels
         return views.m_UIRoot?.Transform;
     }
 
-    /// <summary>Makes the named panel under the UI root; false (logged) outside a development run, without a UI root, or for a name it does not know.</summary>
+    /// <summary>
+    /// Makes the named panel under the UI root; false (logged) for a developer-only panel outside a development run,
+    /// without a UI root, or for a name it does not know.
+    /// </summary>
     public static bool Open(string name)
     {
-        if (!DebugConfig.DeveloperRun)
+        if (name != Steering && !DebugConfig.DeveloperRun)
         {
             EngineLog.LogError("DeveloperPanels: the " + name + " panel opens in a development run only");
             return false;

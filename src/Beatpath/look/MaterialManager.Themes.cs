@@ -3,9 +3,6 @@ namespace Beatpath.Look;
 // Which row of the theme table a query reads.
 public partial class MaterialManager
 {
-    /// <summary>The next world's index in the menu's level order (the run's next-world query sets it).</summary>
-    public static Func<int>? NextWorldIndexSource { get; set; }
-
     /// <summary>The colour set of a theme index; outside 0..171 the default theme (index 0), with one log line.</summary>
     public static ColorSet GetColorSet(int themeIndex)
     {
@@ -21,15 +18,6 @@ public partial class MaterialManager
     public static ColorSet CurrentColorSet() => GetColorSet(LevelDesigner.CurrentWorldThemeIndex);
 
     /// <summary>The starting theme of the world after the current one in the menu's order.</summary>
-    public static ColorSet NextStartingColorSet()
-    {
-        int next;
-        if (NextWorldIndexSource != null) next = NextWorldIndexSource();
-        else
-        {
-            UnwiredCall.Report("MaterialManager.NextWorldIndexSource (the run's next world)", "the next world's colours are those of world 1");
-            next = 0;
-        }
-        return GetColorSet(LevelDesigner.GetStartingThemeIndexFor(next));
-    }
+    public static ColorSet NextStartingColorSet() =>
+        GetColorSet(LevelDesigner.GetStartingThemeIndexFor(GameManager.GetNextWorldIndex()));
 }

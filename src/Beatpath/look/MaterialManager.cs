@@ -46,7 +46,7 @@ public partial class MaterialManager : Behaviour
         return registry != null ? registry[slot] : MaterialLibrary.Master(slot);
     }
 
-    /// <summary>The registry object with the game's own masters, made when there is none (start-up).</summary>
+    /// <summary>The registry object with the game's own masters and the theme controller, made when there is none (start-up).</summary>
     public static MaterialManager Ensure()
     {
         if (EngineObject.IsAlive(m_materialManager) && m_materialManager!.SceneObject.InScene) return m_materialManager;
@@ -54,6 +54,8 @@ public partial class MaterialManager : Behaviour
         obj.SetActive(false);
         var component = obj.AddComponent<MaterialManager>();
         MaterialLibrary.Fill(component);
+        // the theme controller sits beside the registry and forwards the theme set values to the sky's master
+        obj.AddComponent<ThemeController>().targetMaterial = component.backgroundMaterial;
         obj.SetActive(true);
         return component;
     }

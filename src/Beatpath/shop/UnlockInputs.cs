@@ -1,10 +1,10 @@
 namespace Beatpath.Shop;
 
 /// <summary>
-/// What the lock states read of features that join later: the best progress of a world, the free entry of the
-/// recommended world, the debug every-world-open switch, the carousel's key of a world and the trial world that an
-/// item unlocks. Each is connected by its feature at start-up; until then it answers the locked side (no progress,
-/// no free entry, no debug unlock, no key, no trial world) and logs one error, so a missing connection shows.
+/// What the lock states read of other features: the best progress of a world and the free entry of the recommended
+/// world, each connected by its feature at start-up (until then it answers the locked side, no progress and no free
+/// entry, and logs one error, so a missing connection shows); and, read directly, the debug every-world-open switch,
+/// the carousel's key of a world and the trial world that an item unlocks.
 /// </summary>
 public static class UnlockInputs
 {
@@ -14,35 +14,32 @@ public static class UnlockInputs
     /// <summary>Whether the recommended world's free entry is open.</summary>
     public static Func<bool>? RecommendedFreeEntrySource;
 
-    /// <summary>Whether the debug switch opens every world (never in a release build).</summary>
-    public static Func<bool>? DebugUnlockAllSource;
-
-    /// <summary>World number → the carousel's key of its node, 0 when none.</summary>
-    public static Func<int, int>? CarouselKeySource;
-
-    /// <summary>Item id → the first trial world whose record names that item, 0 when none.</summary>
-    public static Func<int, int>? TrialLevelOfItemSource;
-
     private static int s_logged;
 
     public static int BestProgress(int worldIndex) => BestProgressSource is { } f ? f(worldIndex) : Missing(1, "best progress", 0);
 
     public static bool RecommendedFreeEntry() => RecommendedFreeEntrySource is { } f ? f() : Missing(2, "recommended world's free entry", false);
 
-    public static bool DebugUnlockAll() => DebugUnlockAllSource is { } f ? f() : Missing(4, "debug unlock switch", false);
+    /// <summary>Whether the debug switch opens every world (never in a release build).</summary>
+    public static bool DebugUnlockAll() => DebugConfig.levelUnlock && !DebugConfig.IsRelease;
 
-    public static int CarouselKeyOf(int level) => CarouselKeySource is { } f ? f(level) : Missing(8, "carousel key", 0);
+    /// <summary>World number → the carousel's key of its node, 0 when there is no carousel or no node shows it.</summary>
+    public static int CarouselKeyOf(int level) =>
+        Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.getIndexByLevelNumber(level) ?? 0;
 
-    public static int TrialLevelOfItem(int item) => TrialLevelOfItemSource is { } f ? f(item) : Missing(16, "trial world of an item", 0);
+    /// <summary>Item id → the first trial world (in the records' order) whose record names that item, 0 when none.</summary>
+    public static int TrialLevelOfItem(int item)
+    {
+        foreach (var record in LevelInformationDataModule.levelExperienceDic.Values)
+            if (record.propId == item) return record.level;
+        return 0;
+    }
 
     /// <summary>Disconnects every source and forgets what was logged (tests).</summary>
     public static void Reset()
     {
         BestProgressSource = null;
         RecommendedFreeEntrySource = null;
-        DebugUnlockAllSource = null;
-        CarouselKeySource = null;
-        TrialLevelOfItemSource = null;
         s_logged = 0;
     }
 

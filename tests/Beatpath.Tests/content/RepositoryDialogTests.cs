@@ -12,7 +12,8 @@ public sealed class RepositoryDialogTests : RepositoryFixture
         m_views.CloseAllView();
         CommonPopups.CreateUiRoot(m_views);
         CommonPopups.RegisterModules(m_views);
-        DialogYesViewModule.OpenGate = DialogYesViewModule.CloseGate = null;
+        LoginViewModule.mIsOpenLoginView = true;
+        DialogYesViewModule.CloseGate = null;
         ExceptionManager.Quit = () => m_quits++;
     }
 

@@ -63,15 +63,28 @@ public class DeveloperPanelTests : StoresFixture
     }
 
     [Theory]
-    [MemberData(nameof(Panels))]
-    public void A_player_s_normal_run_opens_no_panel(string name, string resource, float scale)
+    [InlineData(DeveloperPanels.Debug)]
+    [InlineData(DeveloperPanels.Camera)]
+    [InlineData(DeveloperPanels.Palette)]
+    public void A_player_s_normal_run_opens_no_developer_panel(string name)
     {
-        _ = (resource, scale);
         using var log = EngineLog.Capture();
         Assert.False(DebugConfig.DeveloperRun);
         Assert.False(DeveloperPanels.Open(name));
         Assert.Empty(m_uiRoot.Transform.Children);
         Assert.Contains(log.Errors, e => e.Message.Contains("development run only"));
+    }
+
+    [Fact]
+    public void A_player_s_normal_run_opens_the_steering_settings()
+    {
+        using var log = EngineLog.Capture();
+        Assert.False(DebugConfig.DeveloperRun);
+        Assert.True(DeveloperPanels.Open(DeveloperPanels.Steering));
+        m_host.Step();
+        var panel = Assert.Single(m_uiRoot.Transform.Children);
+        Assert.NotNull(panel.SceneObject.GetComponent<lmd>());
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -8,10 +8,9 @@ public sealed class ThemeQueryTests : IDisposable
     {
         _ = new HeadlessHost();
         UnwiredCall.ResetSession();
-        MaterialManager.NextWorldIndexSource = null;
     }
 
-    public void Dispose() => MaterialManager.NextWorldIndexSource = null;
+    public void Dispose() => LevelRunContext.Reset();
 
     [Fact]
     public void StartingQueriesReadTheWorldsFirstScheduledTheme()
@@ -54,11 +53,13 @@ public sealed class ThemeQueryTests : IDisposable
         Assert.Equal(current.GuiLightAlt.color, MaterialManager.GetGuiLightAltColor());
         Assert.Same(current.EnergyParticles, MaterialManager.GetCurrentEnergyParticleColors());
 
-        MaterialManager.NextWorldIndexSource = () => 2;
-        Assert.Equal(MaterialManager.GetStartingGuiDarkColor(3), MaterialManager.GetNextStartingGuiDarkColor());
-        MaterialManager.NextWorldIndexSource = null;
+        // the next world is the run's next world, with no log line
         using var log = EngineLog.Capture();
-        Assert.Equal(MaterialManager.GetStartingGuiDarkColor(1), MaterialManager.GetNextStartingGuiDarkColor());
-        Assert.Single(log.Errors, e => e.Message.Contains("NextWorldIndexSource"));
+        LevelRunContext.NextWorldIndex = () => 2;
+        Assert.Equal(2, GameManager.GetNextWorldIndex());
+        Assert.Equal(MaterialManager.GetStartingGuiDarkColor(3), MaterialManager.GetNextStartingGuiDarkColor());
+        LevelRunContext.NextWorldIndex = () => 5;
+        Assert.Equal(MaterialManager.GetStartingGuiDarkColor(6), MaterialManager.GetNextStartingGuiDarkColor());
+        Assert.Empty(log.Errors);
     }
 }

@@ -123,10 +123,13 @@ public sealed class ThemeTextureTests : LookFixture
     public void TwelveThemesSetTheThemeControllerFirst(int theme, float expected)
     {
         UseContentTextures();
-        var controller = new SceneObject("Theme").AddComponent<ThemeController>();
-        controller.themeID = 3f;
+        // the registry's own controller, on the sky's master
+        var controller = ThemeController.Instance!;
+        Assert.Same(Shared(MaterialName.Background), controller.targetMaterial);
+        controller.SetTheme(3f);
         MaterialManager.ApplyTexture(theme);
         Assert.Equal(expected, controller.themeID);
+        Assert.Equal(expected, Shared(MaterialName.Background).GetFloat(ThemeController.ThemeProperty));
     }
 
     [Fact]

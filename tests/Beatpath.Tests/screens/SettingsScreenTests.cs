@@ -312,11 +312,15 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
         m_kit.Views.CloseView(ViewsName.ProcessViewModule);
 
-        // the steering settings panel opens in a development run only: a player's touch is logged, nothing opens
+        // the controls row opens the steering presets in a player's game
+        Assert.False(DebugConfig.DeveloperRun);
         using var log = EngineLog.Capture();
         Touch("AdPsBgSprite");
-        Assert.Contains(log.Errors, e => e.Message.Contains("steering panel opens in a development run only"));
-        Assert.DoesNotContain(parent.Children, c => c.SceneObject.GetComponent<lmd>() != null);
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("development run only"));
+        var steering = parent.Children.Single(c => c.SceneObject.GetComponent<lmd>() != null);
+        Assert.Equal(new Vector3(0.9f, 0.9f, 1f), steering.LocalScale);
+        Assert.True(steering.SceneObject.ActiveInHierarchy);
+        SceneObject.DestroyImmediate(steering.SceneObject);
     }
 
     [Theory]

@@ -12,7 +12,6 @@ public class LockStateTests : StorageFixture
     private readonly ViewPool? m_oldPool;
     private readonly SceneObject m_poolObject;
     private bool m_recommendOpen;
-    private bool m_debugUnlock;
     private string m_remoteLevel16Lock = "";
 
     public LockStateTests()
@@ -23,9 +22,8 @@ public class LockStateTests : StorageFixture
         UnlockInputs.Reset();
         UnlockInputs.BestProgressSource = index => m_progress.TryGetValue(index + 1, out int p) ? p : 0;
         UnlockInputs.RecommendedFreeEntrySource = () => m_recommendOpen;
-        UnlockInputs.DebugUnlockAllSource = () => m_debugUnlock;
-        UnlockInputs.CarouselKeySource = level => level + 100;
-        UnlockInputs.TrialLevelOfItemSource = item => item == 7 ? 44 : 0;
+        DebugConfig.ResetSession();
+        LevelInformationDataModule.ResetState();
         CloudUtils.HostTextCall = (_, args) => (string)args[2] == CloudUtils.KEY_CLOSE_LEVEL_16_LOCK ? m_remoteLevel16Lock : "";
         m_oldPool = m_views.m_viewPool;
         m_poolObject = new SceneObject("ViewPool");
@@ -39,6 +37,8 @@ public class LockStateTests : StorageFixture
         m_views.m_viewPool = m_oldPool;
         UnlockInputs.Reset();
         UnlockDataModule.ResetState();
+        DebugConfig.ResetSession();
+        LevelInformationDataModule.ResetState();
         CloudUtils.HostTextCall = null;
         CloudUtils.ResetLog();
         base.Dispose();
@@ -160,8 +160,13 @@ public class LockStateTests : StorageFixture
         Assert.Equal(eLockState.FREE_PLAY_ONCE, GetLockState(51));
         Assert.Equal(eLockState.VIDEO_TOKENS, GetLockState(52));
 
-        m_debugUnlock = true;
+        // the debug panel's every-world-open switch, which a release build ignores
+        DebugConfig.levelUnlock = true;
+        Assert.Equal(eLockState.VIDEO_TOKENS, GetLockState(52));
+        DebugConfig.IsRelease = false;
         Assert.Equal(eLockState.UNLOCK, GetLockState(52));
+        DebugConfig.levelUnlock = false;
+        Assert.Equal(eLockState.VIDEO_TOKENS, GetLockState(52));
     }
 
     [Fact]
@@ -170,6 +175,9 @@ public class LockStateTests : StorageFixture
         var bus = new EventSystem();
         var module = new UnlockDataModule();
         module.SubscribeEvents(bus);
+        // the trial records in their order: the first whose item is the one counted is unlocked
+        foreach (var (level, item) in new[] { (45, 8), (44, 7), (47, 7) })
+            LevelInformationDataModule.levelExperienceDic[level] = new LevelInformationDataModule.LevelExperienceData { level = level, propId = item };
 
         bus.DispatchEvent(InventoryChangedEvent, 2003);
         bus.DispatchEvent(InventoryChangedEvent, 2004);
@@ -181,6 +189,8 @@ public class LockStateTests : StorageFixture
         Assert.Equal(eLockState.UNLOCK, GetLockState(50));
         Assert.Equal(eLockState.UNLOCK, GetLockState(44));
         Assert.Equal(eLockState.TICKETS, GetLockState(46));
+        Assert.NotEqual(eLockState.UNLOCK, GetLockState(45));
+        Assert.NotEqual(eLockState.UNLOCK, GetLockState(47));
     }
 
     [Fact]
@@ -189,8 +199,10 @@ public class LockStateTests : StorageFixture
         var bus = new EventSystem();
         var module = new UnlockDataModule();
         module.SubscribeEvents(bus);
+        // no carousel is registered here: the key is 0
+        m_views.UnRegister(ViewsName.LoginViewModule);
         bus.DispatchEvent(OpenUnlockDialogEvent, 26);
-        Assert.Equal((26, 126, 10, 120), (module.CurrentLevelNumber, module.CurrentLevelIndex, module.CountDownTime, module.CountDownTimeClock));
+        Assert.Equal((26, 0, 10, 120), (module.CurrentLevelNumber, module.CurrentLevelIndex, module.CountDownTime, module.CountDownTimeClock));
 
         Debuger.EnableLog = true;
         try
@@ -229,6 +241,7 @@ public class LockStateTests : StorageFixture
         m_progress[8] = 100;
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(9));
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(10));
-        Assert.Equal(3, log.Errors.Count());
+        // the best progress and the recommended world's free entry, once each
+        Assert.Equal(2, log.Errors.Count());
     }
 }

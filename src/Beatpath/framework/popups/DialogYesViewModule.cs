@@ -20,12 +20,6 @@ public sealed class DialogYesViewModule : ViewModule
     private int m_openCount;
 
     /// <summary>
-    /// While this answers false, the dialog closes again as soon as it opens (the menus set it: no
-    /// dialog before the world carousel has been shown). None: always shown.
-    /// </summary>
-    public static Func<bool>? OpenGate { get; set; }
-
-    /// <summary>
     /// While this answers false, the button runs its action but the dialog stays open (the update
     /// check sets it for a required update). None: the button always closes it.
     /// </summary>
@@ -66,7 +60,8 @@ public sealed class DialogYesViewModule : ViewModule
         if (m_message != null) m_message.Text = m_text;
         if (m_buttonLabel != null) m_buttonLabel.Text = m_buttonText;
         DialogStyle.Apply(m_isBig, m_window, m_message, m_button, null, null);
-        if (OpenGate != null && !OpenGate())
+        // no one-button dialog before the world carousel has been shown: it closes again at once
+        if (!LoginViewModule.mIsOpenLoginView)
             Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
     }
 

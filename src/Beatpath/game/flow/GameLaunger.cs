@@ -362,6 +362,7 @@ public sealed class GameLaunger : Behaviour
         }
         m_gameLaunger = null;
         m_Is_New_User = false;
+        LoginViewModule.mIsOpenLoginView = false;
         RunInBackground = false;
         s_pendingMessage = null;
         GameManager.RunEnded -= EndGameTools.EndGame;

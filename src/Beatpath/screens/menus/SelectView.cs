@@ -74,10 +74,8 @@ public sealed partial class SelectView
         SetRedPointEnable(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_LevelList_RedPoint, "1") == "1" && !IsNewUser());
     }
 
-    /// <summary>Whether this is the first run of a new player (the start-up sets it; until then nobody is new).</summary>
-    public static Func<bool>? NewUser { get; set; }
-
-    private static bool IsNewUser() => NewUser?.Invoke() ?? false;
+    /// <summary>Whether this is the first run of a new player (decided once by the start-up).</summary>
+    private static bool IsNewUser() => GameLaunger.m_Is_New_User;
 
     private static void OnClick(SceneObject? obj, Action action)
     {

@@ -35,11 +35,18 @@ public class DialogTests
     [Fact]
     public void The_gates_of_the_menus_keep_it_closed_or_keep_it_open()
     {
-        DialogYesViewModule.OpenGate = () => false;
-        ViewTools.ShowYesDialog("not yet", "OK", null, false);
-        Assert.False(_kit.Views.IsOpened(Yes));
+        // before the world carousel has been shown, the dialog closes as soon as it opens
+        LoginViewModule.mIsOpenLoginView = false;
+        try
+        {
+            ViewTools.ShowYesDialog("not yet", "OK", null, false);
+            Assert.False(_kit.Views.IsOpened(Yes));
+        }
+        finally { LoginViewModule.mIsOpenLoginView = true; }
+        ViewTools.ShowYesDialog("now", "OK", null, false);
+        Assert.True(_kit.Views.IsOpened(Yes));
+        _kit.Click(Yes, "btn_yes");
 
-        DialogYesViewModule.OpenGate = null;
         DialogYesViewModule.CloseGate = () => false;
         int ran = 0;
         ViewTools.ShowYesDialog("update required", "Update", () => ran++, false);

@@ -36,7 +36,8 @@ public class DialogWindowTests
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 20, ScreenshotPath = shot, Resizable = false });
         var views = Singleton<ViewModuleManager>.GetSingleton();
         views.CloseAllView();
-        DialogYesViewModule.OpenGate = DialogYesViewModule.CloseGate = null;
+        LoginViewModule.mIsOpenLoginView = true;
+        DialogYesViewModule.CloseGate = null;
         var root = CommonPopups.CreateUiRoot(views);
         CommonPopups.RegisterModules(views);
 

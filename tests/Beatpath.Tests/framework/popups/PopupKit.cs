@@ -13,7 +13,8 @@ internal sealed class PopupKit
         Host = new HeadlessHost(width, height);
         Views = Singleton<ViewModuleManager>.GetSingleton();
         Views.CloseAllView();
-        DialogYesViewModule.OpenGate = null;
+        // the pop-ups open over the menus, after the world carousel has been shown
+        LoginViewModule.mIsOpenLoginView = true;
         DialogYesViewModule.CloseGate = null;
         TopViewModule.LevelReadyCheck = null;
         TopViewModule.LevelTitle = null;
