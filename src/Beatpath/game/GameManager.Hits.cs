@@ -41,10 +41,22 @@ public partial class GameManager
         if (kind != null && props.IsUsing(PropNames.PropPassiveShield))
         {
             if (!props.IsTrigger(PropNames.PropPassiveShield)) props.SwitchPropState(PropNames.PropPassiveShield, PropState.TriggerEnter);
-            return;
         }
-        ball.Destroy(killingDangerType);
-        OnDeath(isClone);
+        else
+        {
+            ball.Destroy(killingDangerType);
+            OnDeath(isClone);
+        }
+        ResetFloatShieldTitle();
+    }
+
+    /// <summary>The in-play screen's float-shield title back to its plain text (no float shield armed).</summary>
+    private static void ResetFloatShieldTitle()
+    {
+        if (MainViewModule.mLabelfukonTitle is not { } title) return;
+        // a hover over a hole or an absorbed hit asks every frame: the label is only touched when its text changes
+        string plain = LanguageManager.Instance.GetInfoByID(MainViewModule.FloatShieldTextId);
+        if (!string.Equals(title.Text, plain, StringComparison.Ordinal)) title.Text = plain;
     }
 
     /// <summary>The ball left solid ground: ignored under the blockers, otherwise it falls (at once, or after the float shield's hover).</summary>
@@ -73,6 +85,7 @@ public partial class GameManager
             Debuger.Log("FallToDeath");
         }
         ball.Fall();
+        ResetFloatShieldTitle();
     }
 
     /// <summary>The most beans one fall takes.</summary>
@@ -160,7 +173,9 @@ public partial class GameManager
             if (LivesManager.OutOfLives())
             {
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=1&source=0", true);
+                UmengUtils.m_builder?.SendMessageByID(GAEventType.NOBALL);
                 LivesManager.StartLivesRecharging();
+                ADUtils.Ensure().prepareAd(ADUtils.AD_TYPE.TYPE_AD_IMAGE);
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=1&source=0", true);
             }
         }
@@ -185,7 +200,13 @@ public partial class GameManager
         {
             gameOverTimer = 0f;
             gameOverTimeElapsed = true;
+            var c = CultureInfo.InvariantCulture;
+            UmengUtils.m_builder?.FailLevel(UmengUtils.m_levelBaseName + WorldNum.ToString(c));
+            TallisUtils.m_builder.ReportEvent(1);
             OnGameOver();
+            TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_LEVELNUM,
+                string.Format(c, "level={0}&score={1}&diamond={2}&crown={3}&first100=0&session=0",
+                    WorldNum, ProgressManager.GetLastProgress(), ProgressManager.GetLastGems(), ProgressManager.GetLastCrowns()), true);
         }
         else if (!tryShowInterstitialCompleted && gameOverTimer > GameOverDelayForInterstitial) tryShowInterstitialCompleted = true;
     }

@@ -128,6 +128,7 @@ public partial class GameManager
             lastBallRowNum = r;
             OnMovedToNextTile();
             CheckCheckpoints();
+            CheckTrialPoint();
         }
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))
@@ -150,6 +151,28 @@ public partial class GameManager
                 cloneCurrentTile = t != null && !t.IsHidden ? t : null;
             }
         }
+    }
+
+    /// <summary>The event of a trial run that has reached its trial point (the result screen stops the run on it).</summary>
+    public const int TrialPointEvent = 73;
+
+    // the event has no payload: one object serves every row
+    private static readonly EventObject s_trialPointEvent = new(TrialPointEvent);
+
+    /// <summary>
+    /// On a counted row of a trial (a ticket trial of a locked level, or a free trial), once the progress has reached
+    /// the level's trial point: event 73, again on every counted row while that holds. The progress is compared first,
+    /// so a run short of its point asks nothing of the lock states.
+    /// </summary>
+    private static void CheckTrialPoint()
+    {
+        int world = WorldNum;
+        float progress = FinishManager.ProgressPercent;
+        bool reached =
+            (LevelInformationDataModule.levelExperienceDic.TryGetValue(world, out var trial) && progress >= trial.experienceProgress
+                && LevelInformationDataModule.IsInExperience())
+            || (UnlockDataModule.freeExperienceLevel.TryGetValue(world, out float free) && progress >= free && UnlockDataModule.FreeExperienceLevel());
+        if (reached) Singleton<EventSystem>.GetSingleton().DispatchEvent(s_trialPointEvent);
     }
 
     /// <summary>Once per counted row: the row ahead shown, the rows behind dropped, the theme and the segment tracker moved on.</summary>
@@ -282,6 +305,10 @@ public partial class GameManager
     public static void StartGame()
     {
         if (!trevo) theBall?.Showfukon();
+        string level = WorldNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UmengUtils.m_builder?.StartLevel(UmengUtils.m_levelBaseName + level);
+        TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_LEVELNUM2, "level=" + level, true);
+        NativeUtils.reportGamePlaying();
         if (!PlayerDataModule.GetIsWorldOverByWorld(WorldNum))
             PlayerDataModule.SetNumberOfGamesByWorld(WorldNum, PlayerDataModule.GetNumberOfGamesByWorld(WorldNum) + 1);
         theBall?.StartRolling();
@@ -293,6 +320,11 @@ public partial class GameManager
         {
             portal.Deactivate();
             if (PropsShield.IsUseingShield) theBall?.ShowShield();
+        }
+        if (IsRecording)
+        {
+            VideoSharingManager.StartRecording();
+            PlayerProfiler.OnRecordingStart();
         }
         StartRunMusic();
         PlayTime = 0f;
@@ -320,6 +352,7 @@ public partial class GameManager
         GameHud.HidePause();
         MusicPlayer.mInstance?.Unpause();
         theBall?.m_ballBase?.UnPauseGame();
+        if (VideoSharingManager.IsRecordingPaused) VideoSharingManager.ResumeRecording();
     }
 
     /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
@@ -331,6 +364,20 @@ public partial class GameManager
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) TryPauseGame();
+    }
+
+    /// <summary>
+    /// The window gaining focus refreshes the login time and, on a new day, the daily settings. Losing it is where a
+    /// phone's application goes to the background: the run asks for its pause as on an application pause.
+    /// </summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+        {
+            PlayerDataModule.RefreshTime();
+            PlayerDataModule.RefreshPerDayLocalData();
+        }
+        else TryPauseGame();
     }
 
     protected override void OnApplicationQuit() => SaveProgress();

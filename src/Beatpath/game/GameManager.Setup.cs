@@ -267,15 +267,76 @@ public partial class GameManager
         OnInitialize();
     }
 
-    /// <summary>Half a second after the set-up: the run listens to the steering and the back key.</summary>
+    /// <summary>
+    /// Half a second after the set-up: the run listens to the steering and the back key, and its screens open. Out of
+    /// balls, the start is held behind the count-down screen instead of the in-play screen.
+    /// </summary>
     public void OnInitialize()
     {
         GameInput.m_isListen = true;
         m_isCanListen = true;
+        bool outOfBalls = LivesManager.OutOfLives();
+        if (outOfBalls)
+        {
+            GameHud.ShowGetLives();
+            var views = Views;
+            if (views.Contains(ViewsName.ResultCountDownViewModule)) views.OpenView(ViewsName.ResultCountDownViewModule);
+            else UnwiredCall.Report("the screen " + ViewsName.ResultCountDownViewModule + " (the out-of-balls count-down screen)",
+                "a run entered without balls waits at its start; the back key leaves it");
+            PausedStart = true;
+        }
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);
-        // the crown layout was drawn at the set-up, before the first rows were built
-        OpenInPlayScreen();
+        if (!outOfBalls)
+        {
+            OpenInPlayScreen();
+            UnwiredCall.Report("StartWelfareDataModule (the start gift)", "no start gift is offered at the start of a run and no show is counted");
+        }
         if (!PausedStart && PromptStart) GameHud.ShowPrompt();
+        if (!outOfBalls && !FlowSeams.IsClimbing())
+            UnwiredCall.Report("RoleFragCollectDataModule.mOpenType (the role page)", "the role page does not open at the start of a run");
+        // the crown layout was drawn at the set-up, before the first rows were built
+        showTutorial();
+        UnwiredCall.Report("ClimbingTowerDataModule.ShowToast (the climbing tower)", "no tower toast shows at the start of a run");
+        AdjustMutex();
+    }
+
+    public const string TutorialShownLog = "--------------> show Tutorial view Module!!!";
+
+    /// <summary>The first tutorial, after the games before it, while none was shown; it holds the start.</summary>
+    public static void showTutorial()
+    {
+        if (LivesManager.OutOfLives()) return;
+        int number = PlayerProfiler.TutorialNumber;
+        if (number > 0) return;
+        if (number < 0)
+        {
+            EngineLog.LogError(string.Format(CultureInfo.InvariantCulture,
+                "GameManager: Error: Attempt to show tutorials number {0}, which is not yet setup", number + 1));
+            return;
+        }
+        if (PlayerProfiler.GameNumber < GamesBeforeFirstTutorial) return;
+        // the tutorial's screen ends the hold: without it the start is not held
+        if (!Views.Contains(ViewsName.TutorialViewModule))
+        {
+            UnwiredCall.Report("the screen " + ViewsName.TutorialViewModule + " (the first tutorial)", "no tutorial is shown and the start is not held");
+            return;
+        }
+        PlayerProfiler.OnTutorial();
+        Debuger.Log(TutorialShownLog);
+        GameHud.ShowTutorial();
+        PausedStart = true;
+    }
+
+    /// <summary>The start's screens that may not show together: the start gift hides the prompt, the tutorial the role page.</summary>
+    public static void AdjustMutex()
+    {
+        var views = Views;
+        if (views.IsOpened(ViewsName.StartWelfareViewModule) && views.Contains(ViewsName.PromptViewModule)) views.CloseView(ViewsName.PromptViewModule);
+        if (views.IsOpened(ViewsName.TutorialViewModule) && views.IsOpened(ViewsName.RoleFragCollectViewModule))
+        {
+            views.CloseView(ViewsName.RoleFragCollectViewModule);
+            UnwiredCall.Report("RoleFragCollectDataModule.mOpenType (the role page)", "the role page is not told it opens from the menu next");
+        }
     }
 
     /// <summary>The level to play next, and whether the next world fades in (level entry).</summary>
@@ -325,7 +386,8 @@ public partial class GameManager
             portal = portalGeo.SceneObject.GetComponent<PortalAnimator>();
         }
         portal!.Initialize(endingPortal, animatePortals);
-        if (!endingPortal) portal.TryActivate();
+        // a start portal lights up only for a player who has a ball to play
+        if (!endingPortal && LivesManager.HasALife()) portal.TryActivate();
         portalActive = true;
     }
 
