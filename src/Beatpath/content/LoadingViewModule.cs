@@ -43,15 +43,11 @@ public sealed class LoadingViewModule : ViewModule
 
     public override string GetName() => ViewsName.LoadingViewModule;
 
-    /// <summary>The application's version: the game assembly's first three version parts.</summary>
-    public static string ApplicationVersion
-    {
-        get
-        {
-            var v = typeof(LoadingViewModule).Assembly.GetName().Version;
-            return v == null ? "1.0.0" : v.Major + "." + v.Minor + "." + Math.Max(0, v.Build);
-        }
-    }
+    /// <summary>
+    /// The application's version, the one every screen shows: the loading screen, the debug overlays, the version
+    /// stored at start-up, and the version the update check expects (so the built-in version file names it too).
+    /// </summary>
+    public const string ApplicationVersion = "3.3.1";
 
     public override SceneObject? OnCreate()
     {

@@ -43,6 +43,8 @@ public sealed class MusicDownloads
     public const int ID_DELETING_EXTRA_FILES = 524;
     public const int ID_MAIN_SOURCE = 531;
     public const int ID_BACKUP_SOURCE = 532;
+    public const int ID_PREPARE_COPY = 613;
+    public const int ID_COPYING_FILE = 614;
 
     public const string ConfigMainKey = "musicUrl";
     public const string ConfigBackupKey = "musicBackupUrl";
@@ -184,7 +186,7 @@ public sealed class MusicDownloads
             UnwritableEnd();
             yield break;
         }
-        Label(ID_PREPARE_DOWNLOAD, totalFilesToDownload);
+        Label(WebTransport.IsHttp(MD5_URL) ? ID_PREPARE_DOWNLOAD : ID_PREPARE_COPY, totalFilesToDownload);
         yield return new WaitForSecondsRealtime(1f);
 
         // first pass
@@ -300,8 +302,12 @@ public sealed class MusicDownloads
             }
             bool main = attempt % 2 == 0;
             string word = main ? "主" : "备";
-            Show(Text(ID_DOWNLOADING_FILE, GetLevelNameFromFileName(entry.file), downloadedFiles + 1, totalFilesToDownload)
-                 + " " + Text(main ? ID_MAIN_SOURCE : ID_BACKUP_SOURCE));
+            string source = main ? MD5_URL : MD5_BACKUP_URL;
+            // a file address is a copy from the game's own folder: no download, and no source worth naming
+            if (WebTransport.IsHttp(source))
+                Show(Text(ID_DOWNLOADING_FILE, GetLevelNameFromFileName(entry.file), downloadedFiles + 1, totalFilesToDownload)
+                     + " " + Text(main ? ID_MAIN_SOURCE : ID_BACKUP_SOURCE));
+            else Label(ID_COPYING_FILE, GetLevelNameFromFileName(entry.file), downloadedFiles + 1, totalFilesToDownload);
             DeleteFile(PathOf(entry));
             var fetch = new FileFetch((main ? MD5_URL : MD5_BACKUP_URL) + entry.file, PathOf(entry));
             yield return fetch.Run();

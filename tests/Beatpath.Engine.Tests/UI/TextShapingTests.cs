@@ -36,4 +36,21 @@ public class TextShapingTests
         Assert.Equal(rtl, Bidi.IsRightToLeftParagraph(line));
         Assert.Equal(visual, Bidi.Reorder(line, rtl));
     }
+
+    // Versions, times, counts and percentages keep their digit order wherever they stand; a full stop after a
+    // number is no part of it.
+    [Theory]
+    [InlineData("3.3.1:\uFE8F\uFE8D", true, "\uFE8D\uFE8F:3.3.1")]
+    [InlineData("\uFE8F 3.3.1 \uFE8D", true, "\uFE8D 3.3.1 \uFE8F")]
+    [InlineData("\uFE8F 43%", true, "43% \uFE8F")]
+    [InlineData("\uFE8F 43\u066A", true, "43\u066A \uFE8F")]
+    [InlineData("\uFE8F 12:30", true, "12:30 \uFE8F")]
+    [InlineData("\uFE8F 49/50", true, "49/50 \uFE8F")]
+    [InlineData("\uFE8F 1,000", true, "1,000 \uFE8F")]
+    [InlineData("\uFE8F \u0663.\u0661", true, "\u0663.\u0661 \uFE8F")]
+    [InlineData("\uFE8F 1. \uFE8D", true, "\uFE8D .1 \uFE8F")]
+    [InlineData("go \uFE91\uFE90 12.5%", false, "go 12.5% \uFE90\uFE91")]
+    [InlineData("Version 3.3.1 (50%)", false, "Version 3.3.1 (50%)")]
+    public void NumbersKeepTheirDigitOrderInEveryDirection(string line, bool rtl, string visual) =>
+        Assert.Equal(visual, Bidi.Reorder(line, rtl));
 }

@@ -125,7 +125,7 @@ public sealed class LoadingViewTests : IDisposable
     {
         var screen = Open();
         Assert.True(screen.MusicCheck.IsRunning);
-        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(MusicDownloads.ID_PREPARE_DOWNLOAD), 54), screen.下载进度!.Text);
+        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(MusicDownloads.ID_PREPARE_COPY), 54), screen.下载进度!.Text);
         m_views.CloseView(ViewsName.LoadingViewModule);
         screen.MusicCheck.StopCheck();
         // once a check has passed in this process, an opening lets the menu open at once, with nothing checked

@@ -67,6 +67,10 @@ public sealed class MusicDownloadsTests : TransferFixture
         var copied = Directory.GetFiles(MusicDownloads.MusicFolder).Select(Path.GetFileName).OrderBy(n => n).ToList();
         Assert.Equal(Enumerable.Range(1, 54).Select(n => "Music" + n + ".ogg").OrderBy(n => n), copied);
         Assert.Equal(string.Format(Text(521), 54, 54), m_check.Shown[^1]);
+        // a copy from the game's own folder says so: nothing reads as a download or names a source
+        Assert.Equal(string.Format(Text(MusicDownloads.ID_PREPARE_COPY), 54), m_check.Shown[0]);
+        Assert.Equal(string.Format(Text(MusicDownloads.ID_COPYING_FILE), Text(10001), 1, 54), m_check.Shown[1]);
+        Assert.DoesNotContain(m_check.Shown, t => t.Contains(Text(MusicDownloads.ID_MAIN_SOURCE)) || t.StartsWith("Downloading", StringComparison.Ordinal));
         Assert.Empty(Temporaries(MusicDownloads.MusicFolder));
     }
 

@@ -72,15 +72,16 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Theory]
-    [InlineData(2, false)] // titled with no credit row: the unknown credit in red
-    [InlineData(53, false)]
+    [InlineData(0, false)] // a title that is no world's: the unknown credit in red
+    [InlineData(2, true)]
+    [InlineData(53, true)]
     [InlineData(16, true)]
     [InlineData(22, true)]
     public void TheCreditFollowsTheTitle(int world, bool credited)
     {
         m_kit.Open();
         var card = Carousel.m_worldNodeScripts[0];
-        card.SetLevelName(T(10000 + world), 46);
+        card.SetLevelName(world > 0 ? T(10000 + world) : "No Such World", 46);
         if (credited)
         {
             Assert.Equal(T(435) + WorldNodeScript.Credits.Single(c => c.World == world).Credit, card.zuozhe!.Text);
@@ -91,6 +92,34 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
             Assert.Equal("未知关卡", card.zuozhe!.Text);
             Assert.Equal(new Color(1f, 0f, 0f, 1f), card.zuozhe.Color);
         }
+    }
+
+    [Fact]
+    public void EveryWorldsCardShowsItsOwnCreditInEveryLanguage()
+    {
+        m_kit.Open();
+        var card = Carousel.m_worldNodeScripts[0];
+        var wrong = new List<string>();
+        try
+        {
+            foreach (var language in Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Normal))
+            {
+                LanguageDataModule.CurrentLanguage = language;
+                for (int world = 1; world <= 54; world++)
+                {
+                    card.SetLevelName(T(10000 + world), 46);
+                    var rows = WorldNodeScript.Credits.Where(c => c.World == world).ToList();
+                    string expected = rows.Count == 1 ? T(435) + rows[0].Credit : "(" + rows.Count + " credit rows)";
+                    if (card.zuozhe!.Text != expected || card.zuozhe.Text == WorldNodeScript.UnknownCredit)
+                        wrong.Add($"{language} world {world}: \"{card.zuozhe.Text}\"");
+                }
+            }
+        }
+        finally
+        {
+            LanguageDataModule.CurrentLanguage = LanguageType.English;
+        }
+        Assert.Empty(wrong);
     }
 
     [Fact]
@@ -145,12 +174,11 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
-    public void TheCreditTableHasOneRowForEveryWorldButTwoAndFiftyThree()
+    public void TheCreditTableHasOneRowForEveryWorld()
     {
-        Assert.Equal(52, WorldNodeScript.Credits.Length);
-        Assert.Equal(Enumerable.Range(1, 54).Except(new[] { 2, 53 }), WorldNodeScript.Credits.Select(c => c.World).OrderBy(w => w));
+        Assert.Equal(Enumerable.Range(1, 54), WorldNodeScript.Credits.Select(c => c.World).OrderBy(w => w));
         Assert.Equal(16, WorldNodeScript.Credits[0].World);
-        Assert.Equal(22, WorldNodeScript.Credits[^1].World);
+        Assert.All(WorldNodeScript.Credits, c => Assert.False(string.IsNullOrWhiteSpace(c.Credit)));
     }
 
     [Fact]

@@ -322,7 +322,8 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
 
         Assert.DoesNotContain(5, m_list.m_levels);
         Assert.Equal(53, m_list.m_levels.Count);
-        Assert.Equal(LevelListViewModule.DownloadText, ViewTools.CollectAllGameObjects(m_kit.Views.GetViewGameObject(ViewsName.LevelListViewModule))["donwloadTextureLabel"].GetComponent<Label>()!.Text);
+        // the heading reads "All levels" in the new language
+        Assert.Equal("كل المستويات", ViewTools.CollectAllGameObjects(m_kit.Views.GetViewGameObject(ViewsName.LevelListViewModule))["donwloadTextureLabel"].GetComponent<Label>()!.Text);
         LanguageManager.Instance.ChangeLanguage(LanguageType.English);
     }
 

@@ -65,6 +65,25 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         Assert.NotEqual(LanguageManager.Instance.GetInfoByID(456, LanguageType.English), panel.应用.Text);
     }
 
+    // what the colour input holds, and the colour its swatch shows
+    [Theory]
+    [InlineData("00ff0080", "00FF0080")]
+    [InlineData("#ff0000", "FF0000FF")]
+    [InlineData("36c", "3366CCFF")]
+    [InlineData("zz", "FFFFFFFF")]
+    [InlineData("", "FFFFFFFF")]
+    public void TheColourInputShowsItsColourInASwatchBesideIt(string typed, string swatch)
+    {
+        PlayerPrefences.SetString(玩家名字.ColorKey, "#00ff0080");
+        var panel = Open();
+        _kit.Host.Step();
+        Assert.Equal("00FF0080", HtmlColor.ToHtmlRgba(panel.colorSwatch!.Color).TrimStart('#'));
+        panel.名字颜色!.Value = typed;
+        _kit.Host.Step();
+        Assert.Equal(swatch, HtmlColor.ToHtmlRgba(panel.colorSwatch.Color).TrimStart('#'));
+        Assert.True(panel.colorSwatch.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void WithNothingStoredThePanelShowsTheDefaultNameInWhite()
     {

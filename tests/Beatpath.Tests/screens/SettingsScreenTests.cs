@@ -287,6 +287,29 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void TheVersionRowReadsTheApplicationsVersionInItsOwnDigitOrderInEveryLanguage()
+    {
+        // the update check's built-in answer is the version the game runs, which the loading screen shows too
+        string builtIn = File.ReadAllText(Path.Combine(Resources.ContentRoot, LogoView.BuiltInVersionFile)).Trim();
+        Assert.Equal(LoadingViewModule.ApplicationVersion, builtIn);
+        Assert.Equal(LoadingViewModule.ApplicationVersion, LogoView.DefaultExpectedVersion);
+        LogoView.version = builtIn;
+        var wrong = new List<string>();
+        foreach (var language in Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Normal))
+        {
+            LanguageDataModule.CurrentLanguage = language;
+            var screen = OpenTab();
+            var label = screen.Node("RedeemCodeLabel")!.GetComponent<Label>()!;
+            label.Text = SettingViewModule.VersionLine();
+            var shown = new System.Text.StringBuilder();
+            foreach (var glyph in label.Layout.Glyphs) shown.Append((char)glyph.Codepoint);
+            if (!shown.ToString().Contains(builtIn, StringComparison.Ordinal)) wrong.Add($"{language}: \"{shown}\"");
+        }
+        LanguageDataModule.CurrentLanguage = LanguageType.English;
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void TheRowsOpenTheirPanels()
     {
         OpenTab();

@@ -5,7 +5,9 @@ namespace Beatpath.Engine.UI;
 /// Unicode bidirectional algorithm for plain text without embedding controls. Strong letters set the
 /// direction of their runs, numbers keep their digits left to right, neutrals between two runs of one
 /// direction take it and other neutrals take the paragraph's, then runs are reversed by level and
-/// brackets in right-to-left runs are mirrored.
+/// brackets in right-to-left runs are mirrored. A separator between two digits ("3.3.1", "12:30",
+/// "1/54", "1,000") and a percent or currency sign next to digits ("43%") belong to the number, so
+/// versions, times, counts and percentages read left to right in every paragraph.
 /// </summary>
 public static class Bidi
 {
@@ -15,8 +17,17 @@ public static class Bidi
     public static bool IsRtl(char c) =>
         (c >= '\u0590' && c <= '\u08FF') || (c >= '\uFB1D' && c <= '\uFDFF') || (c >= '\uFE70' && c <= '\uFEFF');
 
+    /// <summary>Separators that join the digits on both sides of them into one number.</summary>
+    private static bool IsNumberSeparator(char c) =>
+        c is '.' or ',' or ':' or '/' or '+' or '-' or '\u066B' or '\u066C' or '\u2212';
+
+    /// <summary>Signs that belong to the number they stand next to (percent, per mille, degrees, currencies).</summary>
+    private static bool IsNumberSign(char c) =>
+        c is '%' or '\u066A' or '\u2030' or '\u00B0' or '#' or '$' or '\u00A2' or '\u00A3' or '\u00A5' or '\u20AC';
+
     private static Cls Classify(char c)
     {
+        if (IsNumberSign(c) || IsNumberSeparator(c)) return Cls.N;
         if (IsRtl(c))
         {
             if (c >= '\u0660' && c <= '\u0669') return Cls.EN; // Arabic-Indic digits read left to right too
@@ -65,6 +76,7 @@ public static class Bidi
         Span<byte> levels = n <= 512 ? stackalloc byte[n] : new byte[n];
         Span<byte> cls = n <= 512 ? stackalloc byte[n] : new byte[n];
         for (int i = 0; i < n; i++) cls[i] = (byte)Classify(chars[i]);
+        JoinNumbers(chars, cls);
 
         int baseLevel = rtl ? 1 : 0;
         // Numbers: at level 2 after a right-to-left letter (or at the start of a right-to-left paragraph), else with the text before.
@@ -110,6 +122,23 @@ public static class Bidi
                 chars[i..end].Reverse();
                 i = end - 1;
             }
+        }
+    }
+
+    // A separator with a digit on each side, and a run of signs with a digit at either end, read as part of the number.
+    private static void JoinNumbers(ReadOnlySpan<char> chars, Span<byte> cls)
+    {
+        int n = chars.Length;
+        for (int i = 1; i < n - 1; i++)
+            if (IsNumberSeparator(chars[i]) && cls[i - 1] == (byte)Cls.EN && cls[i + 1] == (byte)Cls.EN) cls[i] = (byte)Cls.EN;
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsNumberSign(chars[i])) continue;
+            int end = i;
+            while (end < n && IsNumberSign(chars[end])) end++;
+            bool touches = (i > 0 && cls[i - 1] == (byte)Cls.EN) || (end < n && cls[end] == (byte)Cls.EN);
+            if (touches) for (int k = i; k < end; k++) cls[k] = (byte)Cls.EN;
+            i = end - 1;
         }
     }
 

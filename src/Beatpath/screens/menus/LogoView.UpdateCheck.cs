@@ -11,7 +11,7 @@ namespace Beatpath.Screens.Menus;
 public sealed partial class LogoView
 {
     /// <summary>The version the fetched text must name (a setting, the configuration's "expectedVersion").</summary>
-    public const string DefaultExpectedVersion = "3.3.1";
+    public const string DefaultExpectedVersion = LoadingViewModule.ApplicationVersion;
 
     /// <summary>The text ids of the dialog: time-out, failed, another version (followed by it), and its button.</summary>
     public const int UpdateTimeOutTextId = 525, UpdateFailedTextId = 526, UpdateOtherVersionTextId = 527, UpdateButtonTextId = 25;

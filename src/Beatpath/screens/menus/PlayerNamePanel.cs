@@ -42,6 +42,8 @@ public sealed class 玩家名字 : Behaviour
     public Label? name;
     public SceneObject? _debugView;
     public Label? 应用;
+    /// <summary>A swatch beside the colour input in the colour it holds (white while it holds no colour).</summary>
+    public Sprite? colorSwatch;
 
     public static string playerName = "test";
     public static Color playerColor = new(1f, 1f, 1f, 1f);
@@ -55,6 +57,8 @@ public sealed class 玩家名字 : Behaviour
     // The name line is rebuilt only when the name or the language changes.
     private string? _lineName;
     private LanguageType _lineLanguage;
+    // The swatch is recoloured only when the colour input's text changes.
+    private string? _swatchText;
 
     /// <summary>The panel while it is open.</summary>
     public static 玩家名字? Current => EngineObject.IsAlive(s_open) ? s_open : null;
@@ -160,6 +164,7 @@ public sealed class 玩家名字 : Behaviour
         颜色 = Find<Label>(nodes, "颜色");
         name = Find<Label>(nodes, "name");
         应用 = Find<Label>(nodes, "应用");
+        colorSwatch = Find<Sprite>(nodes, "colorSwatch");
     }
 
     private static T? Find<T>(Dictionary<string, SceneObject> nodes, string node) where T : Component
@@ -182,7 +187,25 @@ public sealed class 玩家名字 : Behaviour
         if (Apply != null) ViewTools.subscribeButtonEvent(Apply.SceneObject, () => OnApply(Apply.SceneObject));
     }
 
-    protected override void Update() => SetLine();
+    protected override void Update()
+    {
+        SetLine();
+        SetSwatch();
+    }
+
+    private void SetSwatch()
+    {
+        if (colorSwatch == null || 名字颜色 == null || ReferenceEquals(_swatchText, 名字颜色.Value)) return;
+        _swatchText = 名字颜色.Value;
+        colorSwatch.Color = SwatchColor(_swatchText);
+    }
+
+    /// <summary>The colour a colour input's text stands for, "#" or not in front; white when it is no colour.</summary>
+    public static Color SwatchColor(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return Color.White;
+        return HtmlColor.TryParse(text.StartsWith('#') ? text : "#" + text, out var c) ? c : Color.White;
+    }
 
     // The captions follow the language; the name line follows the name and the language.
     private void SetLine()
@@ -298,6 +321,11 @@ public sealed class 玩家名字 : Behaviour
         var colorField = Field(root, "名字颜色", -110);
         colorField.Validation = InputValidation.Alphanumeric;
         colorField.CharacterLimit = 9;
+        // the colour's text sits left of a swatch that shows the colour itself, on a frame that sets off white and black alike
+        colorField.Label!.SetSize(400, 70);
+        colorField.Label.Transform.LocalPosition = new Vector3(-45f, 0f, 0f);
+        UiBuild.Sprite(colorField.Transform, "colorSwatchFrame", 64, 64, new Color(0.55f, 0.6f, 0.7f, 1f), 3, 215, 0, cornerRadius: 12);
+        UiBuild.Sprite(colorField.Transform, "colorSwatch", 54, 54, Color.White, 4, 215, 0, cornerRadius: 9);
         nameField.CharacterLimit = NameLimit;
         var apply = UiBuild.Button(root, "Apply", 260, 90, ApplyColor, 3, null, y: -215);
         UiBuild.Label(apply.Transform, "应用", "", 38, Color.White, 4);

@@ -80,7 +80,7 @@ public sealed class WorldNodeScript : Behaviour
     /// <summary>One row of the credit table: the world whose title it matches (text 10000 + world) and the credit.</summary>
     public readonly record struct CreditRow(int World, string Credit);
 
-    /// <summary>The music credits, in the order the rows are examined; worlds 2 and 53 have no row.</summary>
+    /// <summary>The music credits, in the order the rows are examined: one row for every world.</summary>
     public static readonly CreditRow[] Credits =
     {
         new(16, "Ember Choir"), new(1, "Paper Lanterns"), new(52, "Night Ferry"), new(51, "Glass Harbour"), new(50, "Orbit Kids"),
@@ -93,7 +93,7 @@ public sealed class WorldNodeScript : Behaviour
         new(54, "Encore Ensemble"), new(18, "Brass Meadow"), new(20, "Little Volcano"), new(6, "Indigo Kite"), new(7, "Harbour Lights"),
         new(12, "Copper Fern"), new(8, "Arcade Hearts"), new(11, "Glacier Pop"), new(21, "Morning Signal"), new(13, "Silver Wake"),
         new(14, "Coral Circuit"), new(15, "Maple Drums"), new(24, "Echo Valley"), new(25, "Polar Parade"), new(28, "Quartz Hour"),
-        new(27, "Signal Fires"), new(22, "Last Light"),
+        new(27, "Signal Fires"), new(22, "Last Light"), new(2, "Neon Relay"), new(53, "Curtain Call Orchestra"),
     };
 
     // The credit line of each row, made once per language (prefix and credit joined).
@@ -172,8 +172,8 @@ public sealed class WorldNodeScript : Behaviour
 
     /// <summary>
     /// The title and the credit under it: the credit of the last credit row whose title (text 10000 + world)
-    /// equals the title, after the prefix text 435 and in that world's light alternative GUI colour; a title that
-    /// matches no row gets "未知关卡" in red.
+    /// equals the title, after the prefix text 435 and in that world's light alternative GUI colour; every world
+    /// has a row, so only a title that is no world's gets "未知关卡" in red.
     /// </summary>
     public void SetLevelName(string text, int fontSize)
     {

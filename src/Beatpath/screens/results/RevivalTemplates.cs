@@ -58,6 +58,26 @@ public static class RevivalTemplates
         rise.Enabled = false;
     }
 
+    /// <summary>
+    /// A heart <paramref name="width"/> wide: a square standing on its corner with a round lobe on each upper side,
+    /// under a container of that name the screens show, hide and fade.
+    /// </summary>
+    public static Widget HeartIcon(Transform parent, string name, float width, Color color, int depth, float x, float y)
+    {
+        const float HalfRoot2 = 0.70710678f;
+        float side = width / (1f + HalfRoot2);
+        float reach = side * 0.5f * HalfRoot2; // from the centre to the middle of an upper side, along each axis
+        float height = side * (HalfRoot2 + 0.5f) + reach;
+        var icon = UiBuild.Container(parent, name, width, height, x, y);
+        // the shape is centred: its top lies (reach + side / 2) above the square's centre, its point side / √2 below
+        float dy = -(reach + side * 0.5f - side * HalfRoot2) * 0.5f;
+        var point = UiBuild.Sprite(icon.Transform, "point", side, side, color, depth, 0f, dy, side * 0.08f);
+        point.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        UiBuild.Sprite(icon.Transform, "lobe_left", side, side, color, depth, -reach, dy + reach, side * 0.5f);
+        UiBuild.Sprite(icon.Transform, "lobe_right", side, side, color, depth, reach, dy + reach, side * 0.5f);
+        return icon;
+    }
+
     private static Sprite Filled(Transform parent, string name, float width, float height, Color color, int depth, float fill)
     {
         var s = UiBuild.Sprite(parent, name, width, height, color, depth, 0f, 0f, height * 0.5f);
@@ -108,7 +128,7 @@ public static class RevivalTemplates
         play.SceneObject.AddComponent<Button>().PressScale = 0.95f;
         var other = UiBuild.Node(root, "other", 0f, -60f);
         var heart = UiBuild.Node(other.Transform, "the_heart");
-        UiBuild.Sprite(heart.Transform, "heart_icon", 54, 48, Heart, 5, -150f, 0f, 20f);
+        HeartIcon(heart.Transform, "heart_icon", 58f, Heart, 5, -150f, 0f);
         Centred(heart.Transform, "heart_num", 30, Light, 6, -150f, 0f);
         Centred(heart.Transform, "the_heart_explain", 44, Light, 6, 30f, 0f);
         var video = UiBuild.Sprite(other.Transform, "video", 60, 44, Light, 6, 170f, 0f, 8f);
@@ -128,7 +148,7 @@ public static class RevivalTemplates
             var item = UiBuild.Sprite(goods.Transform, "btn_item_" + (i + 1), 180, 200, Card, 3, x, 0f, 24f);
             item.SceneObject.AddComponent<HitArea>();
             item.SceneObject.AddComponent<Button>().PressScale = 0.95f;
-            UiBuild.Sprite(item.Transform, "icon", 60, 54, Heart, 4, 0f, 40f, 22f);
+            HeartIcon(item.Transform, "icon", 62f, Heart, 4, 0f, 40f);
             Centred(item.Transform, "count", 34, Light, 5, 0f, -16f).Text = "×" + counts[i];
             var price = UiBuild.Sprite(item.Transform, "price_back", 150, 50, Green, 4, 0f, -70f, 25f);
             Centred(price.Transform, "price_" + (i + 1), 30, Light, 5, 0f, 0f);
@@ -166,7 +186,7 @@ public static class RevivalTemplates
         Centred(root, "progress", 50, Light, 3, 0f, 290f);
         var effect = UiBuild.Node(root, "Effect_fuhuo_xin", 0f, 140f);
         UiBuild.Sprite(effect.Transform, "glow", 190, 190, new Color(0.75f, 0.22f, 0.55f, 0.3f), 2, 0f, 0f, 95f);
-        UiBuild.Sprite(effect.Transform, "heart", 120, 108, Super, 3, 0f, 0f, 44f);
+        HeartIcon(effect.Transform, "heart", 124f, Super, 3, 0f, 0f);
 
         var none = UiBuild.Node(root, "none_privilege");
         Centred(none.Transform, "super_heart_num", 44, Light, 5, 0f, 140f);

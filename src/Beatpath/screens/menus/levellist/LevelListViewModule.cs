@@ -14,7 +14,8 @@ public sealed class LevelListViewModule : ViewModule, ILanguage
     /// <summary>The level the list shows at its next opening (event 43).</summary>
     public const int ShowLevelEvent = GameTools.LevelChosenEvent;
 
-    public const string DownloadText = "QUILLANE";
+    /// <summary>The list's heading, "All levels" in the player's language.</summary>
+    public const int TitleTextId = 219;
     public const string CardNamePrefix = "item_", TextureSuffix = "_texture";
     public const int CardTextureWidth = 256, CardTextureHeight = 512;
 
@@ -400,7 +401,7 @@ public sealed class LevelListViewModule : ViewModule, ILanguage
     public void OnLanguageChange()
     {
         if (EngineObject.IsAbsent(Root) || m_data == null) return;
-        if (m_downloadLabel != null) m_downloadLabel.Text = DownloadText;
+        if (m_downloadLabel != null) m_downloadLabel.Text = MenuTexts.Get(TitleTextId);
         m_data.FillAllList(m_levels);
         SetTheBackgroundSize(m_levels.Count);
         SetItemPositions(m_levels.Count);
