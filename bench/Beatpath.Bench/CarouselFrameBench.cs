@@ -37,7 +37,7 @@ public static class CarouselFrameBench
             return;
         }
         // the game's stores in a folder of the benchmark's own, removed at the end
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-carousel-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("carousel");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
@@ -50,6 +50,7 @@ public static class CarouselFrameBench
         finally
         {
             Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }

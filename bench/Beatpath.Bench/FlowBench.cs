@@ -148,7 +148,7 @@ public static class FlowBench
 
     private static string TempData()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-flow-bench-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("flow");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
@@ -158,6 +158,7 @@ public static class FlowBench
     private static void Cleanup(string data)
     {
         Preferences.UseStore(null!);
+        AppPaths.PersistentDataPath = null!;
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }
     }

@@ -19,7 +19,7 @@ public static class GemPickupBench
     [BenchCase("gem-pickup")]
     public static void Run()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "beatpath-bench-" + Environment.ProcessId);
+        string dir = BenchRun.CaseFolder("gem-pickup");
         Directory.CreateDirectory(dir);
         try
         {

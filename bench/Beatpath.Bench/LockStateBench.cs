@@ -13,7 +13,7 @@ public static class LockStateBench
     [BenchCase("lock-state")]
     public static void Run()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "beatpath-bench-" + Environment.ProcessId);
+        string dir = BenchRun.CaseFolder("lock-state");
         Directory.CreateDirectory(dir);
         try
         {
@@ -44,6 +44,7 @@ public static class LockStateBench
         }
         finally
         {
+            Preferences.UseStore(null);
             Directory.Delete(dir, true);
         }
     }

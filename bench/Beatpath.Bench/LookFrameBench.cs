@@ -111,7 +111,7 @@ public static class LookFrameBench
     private sealed class DataFolder : IDisposable
     {
         private readonly string m_saved = AppPaths.PersistentDataPath;
-        private readonly string m_dir = Path.Combine(Path.GetTempPath(), "beatpath-bench-" + Guid.NewGuid().ToString("N"));
+        private readonly string m_dir = BenchRun.CaseFolder("look");
 
         public DataFolder()
         {

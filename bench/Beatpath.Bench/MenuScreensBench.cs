@@ -20,7 +20,7 @@ public static class MenuScreensBench
     [BenchCase("menu-screens")]
     public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-menus-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("menus");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
@@ -65,6 +65,7 @@ public static class MenuScreensBench
         finally
         {
             Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }

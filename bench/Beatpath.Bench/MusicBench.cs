@@ -15,7 +15,7 @@ public static class MusicBench
     [BenchCase("music-check-54-present")]
     public static void Check()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-music-" + Environment.ProcessId);
+        string data = BenchRun.CaseFolder("music");
         AppPaths.PersistentDataPath = data;
         try
         {
@@ -39,6 +39,7 @@ public static class MusicBench
         }
         finally
         {
+            AppPaths.PersistentDataPath = null!;
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }

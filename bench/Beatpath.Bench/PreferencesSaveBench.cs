@@ -12,7 +12,7 @@ public static class PreferencesSaveBench
     [BenchCase("preferences-save")]
     public static void Run()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "beatpath-bench-save-" + Guid.NewGuid().ToString("N"));
+        string dir = BenchRun.CaseFolder("preferences-save");
         Directory.CreateDirectory(dir);
         try
         {

@@ -41,10 +41,30 @@ public static class Program
             Console.Error.WriteLine("no such case; --list shows them");
             return 2;
         }
-        for (int i = 0; i < chosen.Count; i++)
+        try
         {
-            if (i > 0) FreshProcess();
-            chosen[i].m.Invoke(null, null);
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                try
+                {
+                    if (i > 0) FreshProcess();
+                    chosen[i].m.Invoke(null, null);
+                }
+                catch (Exception e)
+                {
+                    // caught here, not left unhandled, so that the run's folder is still removed
+                    Console.Error.WriteLine($"{chosen[i].a!.Name}: {(e is TargetInvocationException { InnerException: { } inner } ? inner : e)}");
+                    return 1;
+                }
+                finally
+                {
+                    BenchRun.ForgetCaseFolders();
+                }
+            }
+        }
+        finally
+        {
+            BenchRun.Remove();
         }
         return 0;
     }

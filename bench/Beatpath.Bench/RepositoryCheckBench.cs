@@ -19,7 +19,7 @@ public static class RepositoryCheckBench
     public static void Run()
     {
         string saved = AppPaths.PersistentDataPath;
-        string dir = Path.Combine(Path.GetTempPath(), "beatpath-bench-repository-" + Environment.ProcessId);
+        string dir = BenchRun.CaseFolder("repository");
         Directory.CreateDirectory(dir);
         try
         {

@@ -19,7 +19,7 @@ public static class ResultBench
     [BenchCase("result-open")]
     public static void OpenAfterRun()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-result-bench-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("result");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));

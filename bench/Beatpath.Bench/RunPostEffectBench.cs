@@ -29,7 +29,7 @@ public static class RunPostEffectBench
             Console.WriteLine($"{"drawn run with scenery and a filter",-40} skipped: {e.Message}");
             return;
         }
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-run-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("run");
         Directory.CreateDirectory(data);
         try
         {

@@ -18,7 +18,7 @@ public static class SettingsScreenBench
     [BenchCase("settings-open-close")]
     public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-settings-bench-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("settings");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
@@ -55,6 +55,7 @@ public static class SettingsScreenBench
         finally
         {
             Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }

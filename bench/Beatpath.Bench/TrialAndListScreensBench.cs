@@ -21,7 +21,7 @@ public static class TrialAndListScreensBench
     [BenchCase("menu-list-and-trial-pages")]
     public static void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-bench-list-pages-" + Guid.NewGuid().ToString("N"));
+        string data = BenchRun.CaseFolder("list-pages");
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
@@ -29,6 +29,7 @@ public static class TrialAndListScreensBench
         finally
         {
             Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }

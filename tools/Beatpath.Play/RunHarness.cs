@@ -19,10 +19,18 @@ public sealed class RunHarness : IDisposable
     public RunHarness(string? contentRoot = null)
     {
         m_dataFolder = UseScratchPreferences();
-        Host = new HeadlessHost();
-        Finger = new Finger(Host.Input);
-        m_step = Host.Step;
-        Prepare(contentRoot);
+        try
+        {
+            Host = new HeadlessHost();
+            Finger = new Finger(Host.Input);
+            m_step = Host.Step;
+            Prepare(contentRoot);
+        }
+        catch
+        {
+            ReleaseScratchPreferences(m_dataFolder);
+            throw;
+        }
     }
 
     /// <summary>
@@ -32,11 +40,19 @@ public sealed class RunHarness : IDisposable
     public RunHarness(DesktopHost window, string? contentRoot = null)
     {
         m_dataFolder = UseScratchPreferences();
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        Finger = new Finger(input);
-        m_step = window.Step;
-        Prepare(contentRoot);
+        try
+        {
+            var input = new ScriptedInput();
+            EngineLoop.InputSource = input;
+            Finger = new Finger(input);
+            m_step = window.Step;
+            Prepare(contentRoot);
+        }
+        catch
+        {
+            ReleaseScratchPreferences(m_dataFolder);
+            throw;
+        }
     }
 
     private static string UseScratchPreferences()
@@ -47,6 +63,15 @@ public sealed class RunHarness : IDisposable
         AppPaths.PersistentDataPath = folder;
         Preferences.UseStore(new PreferencesStore(Path.Combine(folder, Preferences.FileName)));
         return folder;
+    }
+
+    /// <summary>The process's own data folder and its store again (opened when next used); the run's folder removed.</summary>
+    private static void ReleaseScratchPreferences(string folder)
+    {
+        AppPaths.PersistentDataPath = null!;
+        Preferences.UseStore(null!);
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
     }
 
     private static void Prepare(string? contentRoot)
@@ -129,11 +154,7 @@ public sealed class RunHarness : IDisposable
         Up();
         DirectRunEntry.ResetGame();
         Run = null;
-        // the process's own data folder and its store again, opened when next used
-        AppPaths.PersistentDataPath = null!;
-        Preferences.UseStore(null!);
-        try { Directory.Delete(m_dataFolder, recursive: true); }
-        catch (IOException) { }
+        ReleaseScratchPreferences(m_dataFolder);
     }
 }
 
