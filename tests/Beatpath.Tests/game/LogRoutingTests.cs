@@ -27,7 +27,7 @@ public class LogRoutingTests : IDisposable
     public static TheoryData<string, string, LogLevel, bool> Lines => new()
     {
         { "waiting call", "GMHK: ERROR: X.Y (the x) is not wired yet: nothing happens", LogLevel.Error, true },
-        { "waiting lock source", "UnlockDataModule: the source of the trial world of an item is not wired yet: lock states read it as 0", LogLevel.Error, true },
+        { "waiting lock source", "UnlockDataModule: the source of the recommended world's free entry is not wired yet: lock states read it as False", LogLevel.Error, true },
         { "version file text", "VersionBase.maggic 解析错误！！！", LogLevel.Error, true },
         { "bad host address", "DesktopHostBridge: openFeedback wants a web address, not \"nowhere\"; nothing opened", LogLevel.Warning, false },
     };
@@ -37,7 +37,12 @@ public class LogRoutingTests : IDisposable
         switch (what)
         {
             case "waiting call": UnwiredCall.Report("X.Y (the x)", "nothing happens"); break;
-            case "waiting lock source": UnlockInputs.TrialLevelOfItem(3); break;
+            case "waiting lock source":
+                var best = UnlockInputs.BestProgressSource;
+                UnlockInputs.Reset(); // forget an earlier test's note of the missing source
+                UnlockInputs.RecommendedFreeEntry();
+                UnlockInputs.BestProgressSource = best;
+                break;
             case "version file text": VersionBase.GetVersionBaseByJson("not json"); break;
             case "bad host address": new DesktopHostBridge(Path.GetTempPath(), Path.GetTempPath()).Call("openFeedback", new[] { HostValue.Of("nowhere") }); break;
         }
