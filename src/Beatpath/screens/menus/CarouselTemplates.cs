@@ -304,8 +304,9 @@ public static class CarouselTemplates
         UiBuild.Button(listPanel.Transform, "levelListBtn", 96f, 96f, Shade, 30, "≡", 48f, Color.White, cornerRadius: 48f);
         var redPoint = UiBuild.Sprite(listPanel.Transform, "levelListBtn_RedPoint", 24f, 24f, new Color(0.95f, 0.2f, 0.25f, 1f), 32, 34f, 34f, cornerRadius: 12f);
         redPoint.SceneObject.SetActive(false);
-        // the world's own leaderboard, under the level list; its place is set relative to this anchor
-        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 560f);
+        // the world's own leaderboard, under the level list; its place is set relative to this anchor, low enough that
+        // in the list modes, raised, it stays clear below the close button
+        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 520f);
         UiBuild.Button(board.Transform, "SingleLeaderboard", 96f, 96f, Shade, 30, "★", 44f, Color.White, -80f, -188f, 48f);
         var close = UiBuild.Button(t, "CloseButton", 96f, 96f, Shade, 30, "×", 56f, Color.White, 290f, 560f, 48f);
         close.SceneObject.SetActive(false);
