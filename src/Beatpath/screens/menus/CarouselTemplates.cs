@@ -74,6 +74,10 @@ public static class CarouselTemplates
         card.m_diamondMax.Pivot = Pivot.Left;
         card.m_levelPageLabel = UiBuild.Label(t, "levelPageLabel", "", 28f, Muted, 10, 0f, -530f);
         card.m_levelPageLabel.Alignment = LabelAlignment.Center;
+        // the numbers sit on plates of their own: a light theme behind them takes nothing from them
+        card.m_scorePlate = UiBuild.Sprite(score.Transform, "currentscorePlate", 160f, 78f, TextPlate.For(Color.White), 9, cornerRadius: 22f);
+        card.m_diamondPlate = UiBuild.Sprite(card.m_diamond.Transform, "currentdiamondPlate", 200f, 62f, TextPlate.For(Color.White), 9, cornerRadius: 22f);
+        card.m_levelPagePlate = UiBuild.Sprite(card.m_levelPageLabel.Transform, "levelPageLabelPlate", 100f, 42f, TextPlate.For(Muted), 9, cornerRadius: 18f);
         card.norm_currentscoreTrans = UiBuild.Node(t, "norm_currentscore", 0f, -380f).Transform;
         card.norm_currentdiamondTrans = UiBuild.Node(t, "norm_currentdiamond", 0f, -450f).Transform;
         card.norm_currentdiamondmaxTrans = UiBuild.Node(t, "norm_currentdiamondmax", 0f, -450f).Transform;

@@ -29,6 +29,8 @@ public static class ResultTemplates
     private static readonly Color Gem = HtmlColor.Parse("#4FD1C5", Color.White);
     private static readonly Color Blue = HtmlColor.Parse("#43D0F5", Color.Blue);
     private static readonly Color Record = HtmlColor.Parse("#E74C3C", Color.Red);
+    // the record marker's red, dark enough for its light text
+    private static readonly Color RecordMarker = HtmlColor.Parse("#C0392B", Color.Red);
 
     public static void EnsureRegistered()
     {
@@ -143,7 +145,7 @@ public static class ResultTemplates
 
         // the marker sits in the strip between the bar's top and the percentage's bottom, its tip on the bar's edge; it
         // pops in place and does not bob, so that it never reaches the digits above it
-        var marker = UiBuild.Sprite(t, "sprite_new_score", 150f, MarkerHeight, Record, 16, 0f, MarkerY, MarkerHeight / 2f);
+        var marker = UiBuild.Sprite(t, "sprite_new_score", 150f, MarkerHeight, RecordMarker, 16, 0f, MarkerY, MarkerHeight / 2f);
         var bob = marker.SceneObject.AddComponent<PositionTween>();
         bob.From = new Vector3(0f, MarkerY, 0f);
         bob.To = new Vector3(0f, MarkerY, 0f);
@@ -157,7 +159,7 @@ public static class ResultTemplates
         pop.Enabled = false;
         var player = marker.SceneObject.AddComponent<TweenPlayer>();
         player.ResetOnPlay = true;
-        UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 10f, 10f, Record, 16, 0f, -MarkerHeight / 2f, 2f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 10f, 10f, RecordMarker, 16, 0f, -MarkerHeight / 2f, 2f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         var label = UiBuild.Label(marker.Transform, "label_new_score", "", 20f, Light, 17);
         label.Alignment = LabelAlignment.Center;
         label.SetSize(140f, MarkerHeight);
