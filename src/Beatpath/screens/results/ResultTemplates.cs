@@ -160,7 +160,7 @@ public static class ResultTemplates
         var player = marker.SceneObject.AddComponent<TweenPlayer>();
         player.ResetOnPlay = true;
         UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 10f, 10f, RecordMarker, 16, 0f, -MarkerHeight / 2f, 2f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        var label = UiBuild.Label(marker.Transform, "label_new_score", "", 20f, Light, 17);
+        var label = UiBuild.Label(marker.Transform, "label_new_score", "", 22f, Light, 17);
         label.Alignment = LabelAlignment.Center;
         label.SetSize(140f, MarkerHeight);
         label.Overflow = Overflow.ShrinkContent;
