@@ -695,6 +695,16 @@ internal static class MainViewTemplate
             UiBuild.RegisterScreen(MainViewModule.TemplateName, Build);
     }
 
+    // a button's title under it, light on a dark plate of its own: the world behind it may be bright
+    private static void Title(Transform button, string name)
+    {
+        var plate = UiBuild.Sprite(button, name + "_plate", 208f, 40f, Panel, 2, 0f, -86f, 20f);
+        var label = UiBuild.Label(plate.Transform, name, "", 26, Light, 3);
+        label.Alignment = LabelAlignment.Center;
+        label.SetSize(196f, 36f);
+        label.Overflow = Overflow.ShrinkContent;
+    }
+
     private static SceneObject Build()
     {
         var root = UiBuild.Panel(null, MainViewModule.TemplateName, 0).Transform;
@@ -719,11 +729,11 @@ internal static class MainViewTemplate
         UiBuild.Sprite(shield.Transform, "ShieldGlyph", 56, 64, HtmlColor.Parse("#5DADE2", Color.Blue), 3, 0f, 6f, 24f);
         UiBuild.Label(shield.Transform, "ShieldNum", "0", 28, Light, 4, 36f, -36f);
         UiBuild.Sprite(shield.Transform, "ShieldFree", 30, 30, Red, 4, 46f, 46f, 15f);
-        UiBuild.Label(shield.Transform, "label_shield_title", "", 26, Muted, 3, 0f, -86f).Alignment = LabelAlignment.Center;
+        Title(shield.Transform, "label_shield_title");
         var fukon = UiBuild.Button(root, "fukonButton", 120, 120, Panel, 2, null, 36, null, 250f, -500f, 60f).SceneObject;
         fukon.AddComponent<AudioSource>().PlayOnAwake = false;
         UiBuild.Sprite(fukon.Transform, "FloatGlyph", 64, 40, HtmlColor.Parse("#A569BD", Color.White), 3, 0f, 6f, 20f);
-        UiBuild.Label(fukon.Transform, "label_fukon_title", "", 26, Muted, 3, 0f, -86f).Alignment = LabelAlignment.Center;
+        Title(fukon.Transform, "label_fukon_title");
 
         var icon = UiBuild.Node(root, "ShieldIcon", 0f, 240f);
         UiBuild.Sprite(icon.Transform, "pos", 90, 100, HtmlColor.Parse("#5DADE2", Color.Blue), 6, 0f, 0f, 40f);
@@ -737,7 +747,7 @@ internal static class MainViewTemplate
         bgSwitch.PressScale = 1f;
         UiBuild.Sprite(group.Transform, "Icon_ball", 70, 70, Light, 3, 0f, 0f, 35f, "ball_1");
         UiBuild.Sprite(group.Transform, "redpoint", 24, 24, Red, 4, 40f, 40f, 12f);
-        UiBuild.Label(group.Transform, "label_role_title", "", 26, Muted, 3, 0f, -86f).Alignment = LabelAlignment.Center;
+        Title(group.Transform, "label_role_title");
         var show = UiBuild.Node(group.Transform, "Icon_Show");
         string[] icons = { "Icon_shieldball", "Icon_basketball", "Icon_Defaultball", "Icon_Eyeball" };
         string[] frees = { "Label_shieldball_free", "Label_Basketball_free", "Label_Newestball_free", "Label_Eyeball_free" };

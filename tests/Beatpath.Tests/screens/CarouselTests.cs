@@ -342,6 +342,35 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
         Assert.All(Carousel.m_worldNodeScripts, c => Assert.True(c.m_levelPageLabel!.SceneObject.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(LoginViewModule.SelectType.DefaultIn)]
+    [InlineData(LoginViewModule.SelectType.ListIn)]
+    [InlineData(LoginViewModule.SelectType.LevelSetIn)]
+    public void TheTopButtonsOfEveryModeStandApart(LoginViewModule.SelectType mode)
+    {
+        m_kit.Open();
+        Carousel.MoveTo(3, false, 0.3f, false);
+        var events = Carousel.Events;
+        events.DispatchEvent(LoginViewModule.SelectTypeEvent, mode);
+        events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(3, false, 0.3f, false));
+        m_kit.Seconds(0.6f);
+        var controls = m_kit.Controls;
+        // the world's own leaderboard as a world that has one shows it
+        controls.m_SingleLeaderboard!.SetActive(true);
+        var shown = new List<(string Name, Vector4 Box)>();
+        foreach (var node in ViewTools.CollectAllGameObjects(m_kit.Pool.m_selectLevelForDontMove!).Values)
+            if (node.ActiveInHierarchy && node.GetComponent<Button>() != null && node.GetComponent<UiRect>() is { } rect)
+                shown.Add((node.Name, rect.WorldCorners.Bounds2D));
+        Assert.Contains(shown, s => s.Name == "SingleLeaderboard");
+        Assert.Contains(shown, s => s.Name == (mode == LoginViewModule.SelectType.DefaultIn ? "levelListBtn" : "CloseButton"));
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var (a, b) = (shown[i].Box, shown[j].Box);
+                Assert.False(a.x < b.z && b.x < a.z && a.y < b.w && b.y < a.w, $"{shown[i].Name} {a} covers {shown[j].Name} {b}");
+            }
+    }
+
     [Fact]
     public void TheContentCodeAndTheHostReachTheCarouselThroughTheirHooks()
     {

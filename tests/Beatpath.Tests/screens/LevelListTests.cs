@@ -267,6 +267,39 @@ public sealed class LevelListTests : Beatpath.Tests.Game.StoresFixture
         }
     }
 
+    [Theory]
+    // picture size: a square world picture, the cards' own tall texture, a wide one
+    [InlineData(640, 640)]
+    [InlineData(256, 512)]
+    [InlineData(512, 256)]
+    public void A_cards_picture_keeps_its_proportions_inside_its_place(int width, int height)
+    {
+        OpenList();
+        var card = m_list.m_openItem[0];
+        var icon = card.mLevel_Icon!;
+        // the picture the card shows of its world first: the world's own, never drawn out of shape
+        Assert.Equal(icon.MainTexture!.Width / (float)icon.MainTexture.Height, icon.Width / icon.Height, 3);
+
+        card.SetLevelTexture(Texture2D.Solid(width, height, new Color32(200, 60, 60, 255)));
+
+        Assert.Equal(width / (float)height, icon.Width / icon.Height, 3);
+        Assert.True(icon.Width <= LevelListItem.PictureWidth + 0.01f && icon.Height <= LevelListItem.PictureHeight + 0.01f, $"{icon.Width} x {icon.Height}");
+        Assert.True(icon.Width >= LevelListItem.PictureWidth - 0.01f || icon.Height >= LevelListItem.PictureHeight - 0.01f, "the picture does not fill its place");
+    }
+
+    [Fact]
+    public void The_list_covers_what_lies_under_it_down_to_its_last_card()
+    {
+        OpenList();
+        m_list.MoveToItem(m_list.m_levels.Count - 1);
+        m_kit.Seconds(0.5f);
+        var back = ViewTools.CollectAllGameObjects(m_kit.Pool.m_levelListView!)["ScrollViewBackground"].GetComponent<Sprite>()!;
+        Assert.Equal(1f, back.Color.a);
+        var under = back.WorldCorners.Bounds2D;
+        var last = m_list.m_openItem.Single(c => c.m_index == m_list.m_levels.Count - 1).GetComponent<Widget>()!.WorldCorners.Bounds2D;
+        Assert.True(under.x <= last.x + 40f && under.z >= last.z - 40f && under.y < last.y && under.w > last.w, $"the background {under} does not lie under the last card {last}");
+    }
+
     [Fact]
     public void A_touch_on_a_card_turns_the_carousel_to_its_level_in_the_list_mode()
     {

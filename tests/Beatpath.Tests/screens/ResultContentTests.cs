@@ -77,6 +77,36 @@ public sealed class ResultContentTests : FlowFixture
         Assert.Equal(p / 100f, Result.mSpriteProgressCurrentBar!.FillAmount, 3);
     }
 
+    // the drawn rectangle of a node's widget on the canvas: (minX, minY, maxX, maxY)
+    private Vector4 Box(string node) => Result.Node(node)!.GetComponent<UiRect>()!.WorldCorners.Bounds2D;
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.x < b.z && b.x < a.z && a.y < b.w && b.y < a.w;
+
+    [Theory]
+    // progress, record before: a new record each, the marker from the bar's left end to its right end
+    [InlineData(43, 0)]
+    [InlineData(7, 3)]
+    [InlineData(60, 20)]
+    [InlineData(100, 99)]
+    public void The_record_marker_overlaps_neither_the_percentage_nor_the_bar_and_the_percentage_stays_under_the_crowns(int p, int record)
+    {
+        OpenFor(WorldWithCrowns(true), p, 3, record);
+        Assert.True(Result.IsShown("sprite_new_score"));
+        // while the bar fills and the marker pops in, and after
+        for (int frame = 0; frame < 150; frame += 5)
+        {
+            foreach (string part in new[] { "sprite_new_score", "sprite_new_score_tip" })
+                foreach (string other in new[] { "label_percent_num", "label_percent", "sprite_bar_back" })
+                    Assert.False(Overlap(Box(part), Box(other)), $"{part} {Box(part)} covers {other} {Box(other)} at frame {frame}");
+            Host.StepFrames(5);
+        }
+        // the crowns at rest
+        for (int i = 1; i <= 3; i++)
+            foreach (string crown in new[] { "sprite_crown_back_" + i, "sprite_crown_front_" + i })
+                foreach (string other in new[] { "label_percent_num", "label_percent", "sprite_new_score" })
+                    Assert.False(Overlap(Box(crown), Box(other)), $"{crown} {Box(crown)} covers {other} {Box(other)}");
+    }
+
     [Theory]
     [InlineData(3, true)]
     [InlineData(3, false)]

@@ -20,7 +20,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
     /// <summary>What a capture of the result showed: the file, the title's and the bar's places, and the colours they are drawn in.</summary>
     private sealed record ResultShot(string File, Rect Title, Color32 TitleColour, Rect Bar, Color32 BarColour, float Fill, string TitleText,
-        string Percent, bool Marker, bool Next, string PlayCaption);
+        string Percent, bool Marker, bool Next, string PlayCaption, Rect MarkerBox, Color32 MarkerColour, Rect Digits);
 
     private sealed record Loop(string Carousel, string Run, string Offer, ResultShot Death, ResultShot Finish, string After, int DeathProgress,
         int StoredProgress, int StoredGems, int BestGems, int StoredCrowns, int BestCrowns, string CardScore);
@@ -76,6 +76,14 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         float end = shot.Bar.x + shot.Bar.width * shot.Fill;
         Assert.True(Near(At(pixels, w, h, shot.Bar.x + (end - shot.Bar.x) * 0.5f, y), shot.BarColour), "the bar is not filled");
         if (shot.Fill < 0.9f) Assert.False(Near(At(pixels, w, h, end + (shot.Bar.XMax - end) * 0.5f, y), shot.BarColour), "the bar is filled beyond the progress");
+        if (!marker) return;
+        // the record marker is drawn in its place, and none of it reaches into the percentage's digits
+        var (red, inside) = Share(pixels, w, h, shot.MarkerBox, shot.MarkerColour);
+        Assert.True(inside > 20 && red > inside / 3, $"the record marker is not drawn ({red} of {inside} pixels)");
+        // (a pixel row less at each edge: the boxes are a canvas unit apart, less than a pixel of this window)
+        var (covered, digits) = Share(pixels, w, h, new Rect(shot.Digits.x, shot.Digits.y + 1f, shot.Digits.width, shot.Digits.height - 2f), shot.MarkerColour);
+        Assert.True(digits > 100, "the percentage is not on the window");
+        Assert.True(covered == 0, $"the record marker covers {covered} pixels of the percentage");
     }
 
     // ---- the plays ----
@@ -167,8 +175,10 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         var bar = result.mSpriteProgressCurrentBar!;
         touch.Capture(file);
         var caption = result.mGameObjPlay!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
+        var marker = result.mSpriteNewScore!;
         return new ResultShot(file, camera.PixelBounds(title.WorldCorners), title.Color, camera.PixelBounds(bar.WorldCorners), bar.Color, bar.FillAmount,
-            title.Text, result.mLabelPercentNum!.Text, result.IsShown("sprite_new_score"), result.IsShown("btn_next"), caption);
+            title.Text, result.mLabelPercentNum!.Text, result.IsShown("sprite_new_score"), result.IsShown("btn_next"), caption,
+            camera.PixelBounds(marker.WorldCorners), marker.Color, camera.PixelBounds(result.mLabelPercentNum.WorldCorners));
     }
 
     private Loop PlayLoop() => Played((host, input, touch) =>

@@ -74,6 +74,10 @@ public static class CarouselTemplates
         card.m_diamondMax.Pivot = Pivot.Left;
         card.m_levelPageLabel = UiBuild.Label(t, "levelPageLabel", "", 28f, Muted, 10, 0f, -530f);
         card.m_levelPageLabel.Alignment = LabelAlignment.Center;
+        // the numbers sit on plates of their own: a light theme behind them takes nothing from them
+        card.m_scorePlate = UiBuild.Sprite(score.Transform, "currentscorePlate", 160f, 78f, TextPlate.For(Color.White), 9, cornerRadius: 22f);
+        card.m_diamondPlate = UiBuild.Sprite(card.m_diamond.Transform, "currentdiamondPlate", 200f, 62f, TextPlate.For(Color.White), 9, cornerRadius: 22f);
+        card.m_levelPagePlate = UiBuild.Sprite(card.m_levelPageLabel.Transform, "levelPageLabelPlate", 100f, 42f, TextPlate.For(Muted), 9, cornerRadius: 18f);
         card.norm_currentscoreTrans = UiBuild.Node(t, "norm_currentscore", 0f, -380f).Transform;
         card.norm_currentdiamondTrans = UiBuild.Node(t, "norm_currentdiamond", 0f, -450f).Transform;
         card.norm_currentdiamondmaxTrans = UiBuild.Node(t, "norm_currentdiamondmax", 0f, -450f).Transform;
@@ -304,8 +308,9 @@ public static class CarouselTemplates
         UiBuild.Button(listPanel.Transform, "levelListBtn", 96f, 96f, Shade, 30, "≡", 48f, Color.White, cornerRadius: 48f);
         var redPoint = UiBuild.Sprite(listPanel.Transform, "levelListBtn_RedPoint", 24f, 24f, new Color(0.95f, 0.2f, 0.25f, 1f), 32, 34f, 34f, cornerRadius: 12f);
         redPoint.SceneObject.SetActive(false);
-        // the world's own leaderboard, under the level list; its place is set relative to this anchor
-        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 560f);
+        // the world's own leaderboard, under the level list; its place is set relative to this anchor, low enough that
+        // in the list modes, raised, it stays clear below the close button
+        var board = UiBuild.Node(t, "SingleLeaderboardAnchor", 370f, 520f);
         UiBuild.Button(board.Transform, "SingleLeaderboard", 96f, 96f, Shade, 30, "★", 44f, Color.White, -80f, -188f, 48f);
         var close = UiBuild.Button(t, "CloseButton", 96f, 96f, Shade, 30, "×", 56f, Color.White, 290f, 560f, 48f);
         close.SceneObject.SetActive(false);

@@ -49,6 +49,8 @@ public sealed class WorldNodeScript : Behaviour
     public SceneObject? m_Reward_Icon;
     public Sprite? m_New_Icon;
     public Label? m_levelPageLabel;
+    /// <summary>The backing plates of the score, the gem row and the page label, each a child of its label.</summary>
+    public Sprite? m_scorePlate, m_diamondPlate, m_levelPagePlate;
     public Sprite? mCount_Down;
     public PositionTween? mCount_DownTween;
     public Label? mCount_Down_Time;
@@ -236,6 +238,17 @@ public sealed class WorldNodeScript : Behaviour
     public void SetScore(int score)
     {
         if (m_score != null) m_score.Text = PercentText(score);
+        FitPlate(m_scorePlate, m_score);
+    }
+
+    private const float PlatePadding = 14f;
+
+    // a plate just larger than its label's text
+    private static void FitPlate(Sprite? plate, Label? label)
+    {
+        if (plate == null || label == null) return;
+        var size = label.PrintedSize;
+        plate.SetSize(size.x + 2f * PlatePadding, MathF.Max(size.y, label.FontSize) + PlatePadding);
     }
 
     /// <summary>The gem row: gems and "/" + maximum, laid out centred from the measured widths with the gap <see cref="m_diamondDis"/>.</summary>
@@ -251,6 +264,13 @@ public sealed class WorldNodeScript : Behaviour
         SetLocalX(m_diamondSprite.Transform, iconX);
         SetLocalX(m_diamond.Transform, gemsX);
         SetLocalX(m_diamondMax.Transform, maxX);
+        if (m_diamondPlate != null)
+        {
+            // the icon turned by 45 degrees reaches out by half its diagonal
+            float left = iconX - sw * 0.71f, right = maxX + mw;
+            m_diamondPlate.SetSize(right - left + 2f * PlatePadding, MathF.Max(m_diamond.FontSize, sw * 1.42f) + PlatePadding);
+            m_diamondPlate.Transform.LocalPosition = new Vector3((left + right) / 2f - gemsX, 0f, 0f);
+        }
     }
 
     private static void SetLocalX(Transform t, float x)
@@ -262,12 +282,14 @@ public sealed class WorldNodeScript : Behaviour
     public void SetColorScore(Color color)
     {
         if (m_score != null) m_score.Color = color;
+        if (m_scorePlate != null) m_scorePlate.Color = TextPlate.For(color);
     }
 
     public void SetColorDiamond(Color color)
     {
         if (m_diamond != null) m_diamond.Color = color;
         if (m_diamondMax != null) m_diamondMax.Color = color;
+        if (m_diamondPlate != null) m_diamondPlate.Color = TextPlate.For(color);
     }
 
     public void SetColorDiamondSprite(Color color)
@@ -356,6 +378,7 @@ public sealed class WorldNodeScript : Behaviour
             s_pageTexts[id] = text;
         }
         m_levelPageLabel.Text = text;
+        FitPlate(m_levelPagePlate, m_levelPageLabel);
     }
 
     public void SetNewIconActive(bool isShow, bool isCrownLevel)

@@ -17,6 +17,9 @@ public static class ResultTemplates
     /// <summary>The width of the progress bar: the record marker runs from -245.4 to 245.4.</summary>
     public const float BarWidth = 490.8f;
 
+    /// <summary>The percentage holder's place in the progress block, and the record marker's height and centre there.</summary>
+    public const float PercentHolderY = 120f, MarkerHeight = 28f, MarkerY = 40f;
+
     private static readonly Color Ink = HtmlColor.Parse("#141828", Color.Black);
     private static readonly Color Panel = HtmlColor.Parse("#1E2438", Color.Black);
     private static readonly Color Light = HtmlColor.Parse("#F4F6FB", Color.White);
@@ -26,6 +29,8 @@ public static class ResultTemplates
     private static readonly Color Gem = HtmlColor.Parse("#4FD1C5", Color.White);
     private static readonly Color Blue = HtmlColor.Parse("#43D0F5", Color.Blue);
     private static readonly Color Record = HtmlColor.Parse("#E74C3C", Color.Red);
+    // the record marker's red, dark enough for its light text
+    private static readonly Color RecordMarker = HtmlColor.Parse("#C0392B", Color.Red);
 
     public static void EnsureRegistered()
     {
@@ -117,8 +122,9 @@ public static class ResultTemplates
         var block = UiBuild.Node(root, "container_progress", 0f, ResultDataModule.mPosYProgress);
         var t = block.Transform;
 
-        // the percentage: the number and its sign, in a holder the screen moves sideways as the number grows
-        var holder = UiBuild.Node(t, "container_percent", 0f, 100f);
+        // the percentage: the number and its sign, in a holder the screen moves sideways as the number grows; high
+        // enough that the record marker fits between it and the bar, low enough to stay under the crown row
+        var holder = UiBuild.Node(t, "container_percent", 0f, PercentHolderY);
         var number = UiBuild.Label(holder.Transform, "label_percent_num", "0", 120f, Light, 14, 0f, ResultDataModule.mPosYLabelPercentWithoutCrown);
         number.Pivot = Pivot.Right;
         number.Effect = LabelEffect.Outline;
@@ -137,12 +143,13 @@ public static class ResultTemplates
         current.Type = SpriteType.Filled;
         current.FillAmount = 0f;
 
-        var marker = UiBuild.Sprite(t, "sprite_new_score", 150f, 48f, Record, 16, 0f, 52f, 24f);
+        // the marker sits in the strip between the bar's top and the percentage's bottom, its tip on the bar's edge; it
+        // pops in place and does not bob, so that it never reaches the digits above it
+        var marker = UiBuild.Sprite(t, "sprite_new_score", 150f, MarkerHeight, RecordMarker, 16, 0f, MarkerY, MarkerHeight / 2f);
         var bob = marker.SceneObject.AddComponent<PositionTween>();
-        bob.From = new Vector3(0f, 52f, 0f);
-        bob.To = new Vector3(0f, 62f, 0f);
+        bob.From = new Vector3(0f, MarkerY, 0f);
+        bob.To = new Vector3(0f, MarkerY, 0f);
         bob.Duration = 0.35f;
-        bob.Style = TweenStyle.PingPong;
         bob.Enabled = false;
         var pop = marker.SceneObject.AddComponent<ScaleTween>();
         pop.From = new Vector3(0.2f, 0.2f, 1f);
@@ -152,9 +159,11 @@ public static class ResultTemplates
         pop.Enabled = false;
         var player = marker.SceneObject.AddComponent<TweenPlayer>();
         player.ResetOnPlay = true;
-        UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 18f, 18f, Record, 16, 0f, -28f, 4f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        var label = UiBuild.Label(marker.Transform, "label_new_score", "", 26f, Light, 17);
+        UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 10f, 10f, RecordMarker, 16, 0f, -MarkerHeight / 2f, 2f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        var label = UiBuild.Label(marker.Transform, "label_new_score", "", 22f, Light, 17);
         label.Alignment = LabelAlignment.Center;
+        label.SetSize(140f, MarkerHeight);
+        label.Overflow = Overflow.ShrinkContent;
         marker.SceneObject.SetActive(false);
 
         // the gem line

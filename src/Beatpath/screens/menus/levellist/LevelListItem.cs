@@ -107,6 +107,7 @@ public sealed class LevelListItem : Behaviour, IUiEventHandler
         if (mDiamondSprite != null) mDiamondSprite.Transform.LocalPosition = hasCrowns ? GemWithCrowns : GemWithoutCrowns;
 
         SetPicture(level);
+        FitPicture();
 
         if (m_indexLabel != null && (m_index != m_shownIndex || m_allCount != m_shownCount))
             m_indexLabel.Text = WorldNodeScript.NumberText(m_index + 1) + "/" + WorldNodeScript.NumberText(m_allCount);
@@ -148,6 +149,23 @@ public sealed class LevelListItem : Behaviour, IUiEventHandler
         mLevel_Icon.MainTexture = SelectView.WorldPicture(level) ?? Default();
     }
 
+    /// <summary>The box the picture is fitted into on the card's left.</summary>
+    public const float PictureWidth = 180f, PictureHeight = 360f;
+
+    // the picture as large as the box allows at its own proportions: a square world picture is not drawn tall
+    private void FitPicture()
+    {
+        if (mLevel_Icon == null) return;
+        var texture = mLevel_Icon.MainTexture;
+        if (texture == null || texture.Width <= 0 || texture.Height <= 0)
+        {
+            mLevel_Icon.SetSize(PictureWidth, PictureHeight);
+            return;
+        }
+        float scale = MathF.Min(PictureWidth / texture.Width, PictureHeight / texture.Height);
+        mLevel_Icon.SetSize(texture.Width * scale, texture.Height * scale);
+    }
+
     private Texture2D? Default() => m_defaultTexture ??= ResourcesManager.Load<Texture2D>(ImageTools.DefaultWorldTexture);
 
     /// <summary>The highlight's alpha (0 far from the middle, 1 at it).</summary>
@@ -168,6 +186,7 @@ public sealed class LevelListItem : Behaviour, IUiEventHandler
     public void SetLevelTexture(Texture2D? texture)
     {
         if (mLevel_Icon != null) mLevel_Icon.MainTexture = texture;
+        FitPicture();
     }
 
     public void SetbgLightActive(bool active)

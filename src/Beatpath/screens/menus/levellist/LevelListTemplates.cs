@@ -19,7 +19,8 @@ public static class LevelListTemplates
     public static readonly Color CrownPlaceColor = new(1f, 0.82f, 0.29f, 0.3f);
     public static readonly Color GemColor = HtmlColor.Parse("#5BE0F0", Color.White);
     public static readonly Color NewColor = HtmlColor.Parse("#E8414F", Color.Red);
-    public static readonly Color ListColor = new(0.08f, 0.1f, 0.18f, 0.92f);
+    // opaque: nothing of the logo area under the list shows through it
+    public static readonly Color ListColor = new(0.08f, 0.1f, 0.18f, 1f);
 
     public static void EnsureRegistered()
     {
@@ -56,7 +57,7 @@ public static class LevelListTemplates
         item.mBg = UiBuild.Sprite(t, "bg", CardWidth, CardHeight, CardColor, 1, cornerRadius: 28f);
         item.mGuangQuan = UiBuild.Sprite(t, "guangquan", CardWidth + 40f, CardHeight + 40f, new Color(1f, 1f, 1f, 0.25f), 0, cornerRadius: 40f);
         item.mGuangQuan.SceneObject.SetActive(false);
-        item.mLevel_Icon = UiBuild.Picture(t, "levelIcon", 180f, 360f, 2, null, -170f, 0f);
+        item.mLevel_Icon = UiBuild.Picture(t, "levelIcon", LevelListItem.PictureWidth, LevelListItem.PictureHeight, 2, null, -170f, 0f);
         item.mLevelName = UiBuild.Label(t, "levelName", "", 40f, Color.White, 3, 100f, 140f);
         item.mLevelName.Overflow = Overflow.ShrinkContent;
         item.mLevelName.SetSize(320f, 60f);
