@@ -25,10 +25,23 @@ internal static class FuzzHarness
     /// </summary>
     public static int Run(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
         Func<Exception, bool>? documented = null, Func<Random, byte[], byte[]>? afterMutation = null,
-        TimeSpan? timeLimit = null, long? allocationLimit = null)
+        TimeSpan? timeLimit = null, long? allocationLimit = null) =>
+        RunAll(reader, seeds, count, seed, read, documented, afterMutation, timeLimit ?? TimeLimit, allocationLimit ?? AllocationLimit, allThreads: false);
+
+    /// <summary>
+    /// <see cref="Run(string, IReadOnlyList{byte[]}, int, int, Action{byte[]}, Func{Exception, bool}?, Func{Random, byte[], byte[]}?, TimeSpan?, long?)"/>
+    /// with a time and allocation bound of the case's own, the allocations counted over every thread of the process:
+    /// for a reader that does its work in the background (the tests run one at a time, so the count is the reader's).
+    /// </summary>
+    public static int RunInBackground(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
+        TimeSpan timeLimit, long allocationLimit, Func<Exception, bool>? documented = null) =>
+        RunAll(reader, seeds, count, seed, read, documented, null, timeLimit, allocationLimit, allThreads: true);
+
+    private static long Allocated(bool allThreads) => allThreads ? GC.GetTotalAllocatedBytes(precise: true) : GC.GetAllocatedBytesForCurrentThread();
+
+    private static int RunAll(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
+        Func<Exception, bool>? documented, Func<Random, byte[], byte[]>? afterMutation, TimeSpan maxTime, long maxBytes, bool allThreads)
     {
-        TimeSpan maxTime = timeLimit ?? TimeLimit;
-        long maxBytes = allocationLimit ?? AllocationLimit;
         Assert.NotEmpty(seeds);
         var rng = new Random(seed);
         var failures = new List<string>();
@@ -37,7 +50,7 @@ internal static class FuzzHarness
         {
             byte[] input = Mutate(rng, seeds);
             if (afterMutation != null) input = afterMutation(rng, input);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocated(allThreads);
             var clock = Stopwatch.StartNew();
             try
             {
@@ -53,49 +66,9 @@ internal static class FuzzHarness
                 continue;
             }
             clock.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = Allocated(allThreads) - before;
             if (clock.Elapsed > maxTime) failures.Add($"input {n}: took {clock.Elapsed.TotalMilliseconds:F0} ms\n  {Show(input)}");
             if (allocated > maxBytes) failures.Add($"input {n}: allocated {allocated} bytes\n  {Show(input)}");
-        }
-        Assert.True(failures.Count == 0,
-            $"{reader}: {failures.Count} of {count} inputs (seed {seed}) failed:\n" + string.Join("\n", failures.Take(5)));
-        return accepted;
-    }
-
-    /// <summary>
-    /// <see cref="Run(string, IReadOnlyList{byte[]}, int, int, Action{byte[]}, Func{Exception, bool}?, Func{Random, byte[], byte[]}?)"/>
-    /// with a time and allocation bound of the case's own, the allocations counted over every thread of the process:
-    /// for a reader that does its work in the background (the tests run one at a time, so the count is the reader's).
-    /// </summary>
-    public static int RunInBackground(string reader, IReadOnlyList<byte[]> seeds, int count, int seed, Action<byte[]> read,
-        TimeSpan timeLimit, long allocationLimit, Func<Exception, bool>? documented = null)
-    {
-        Assert.NotEmpty(seeds);
-        var rng = new Random(seed);
-        var failures = new List<string>();
-        int accepted = 0;
-        for (int n = 0; n < count; n++)
-        {
-            byte[] input = Mutate(rng, seeds);
-            long before = GC.GetTotalAllocatedBytes(precise: true);
-            var clock = Stopwatch.StartNew();
-            try
-            {
-                read(input);
-                accepted++;
-            }
-            catch (Exception e) when (documented != null && documented(e))
-            {
-            }
-            catch (Exception e)
-            {
-                failures.Add($"input {n}: {e.GetType().Name}: {e.Message}\n  {Show(input)}");
-                continue;
-            }
-            clock.Stop();
-            long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-            if (clock.Elapsed > timeLimit) failures.Add($"input {n}: took {clock.Elapsed.TotalMilliseconds:F0} ms\n  {Show(input)}");
-            if (allocated > allocationLimit) failures.Add($"input {n}: allocated {allocated} bytes\n  {Show(input)}");
         }
         Assert.True(failures.Count == 0,
             $"{reader}: {failures.Count} of {count} inputs (seed {seed}) failed:\n" + string.Join("\n", failures.Take(5)));
