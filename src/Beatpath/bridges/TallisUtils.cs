@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Bridges;
 
@@ -40,7 +41,7 @@ public sealed class TallisUtils : Behaviour
     public void ReportEvent(int action) => NativeUtils.Call("reportCheckTallis", action);
 
     /// <summary>"&amp;player_time=" + now as MM-dd-HH:mm:ss + "&amp;uptime=" + the Unix time of now.</summary>
-    public string GetPointTime() => PointTime(DateTime.Now);
+    public string GetPointTime() => PointTime(StorageClock.LocalNow);
 
     public static string PointTime(DateTime localNow) =>
         "&player_time=" + localNow.ToString("MM-dd-HH:mm:ss", CultureInfo.InvariantCulture) + "&uptime=" + ConvertDateTimeInt(localNow);

@@ -1,4 +1,5 @@
 using System.Security.Cryptography.X509Certificates;
+using Beatpath.Storage;
 
 namespace Beatpath.Content;
 
@@ -23,7 +24,7 @@ public static class CustomVerifier
             using var chain = new X509Chain();
             chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
             chain.ChainPolicy.VerificationFlags = X509VerificationFlags.NoFlag;
-            chain.ChainPolicy.VerificationTime = DateTime.Now;
+            chain.ChainPolicy.VerificationTime = StorageClock.LocalNow;
             for (int i = 1; i < certs.Length; i++)
                 if (certs[i] != null) chain.ChainPolicy.ExtraStore.Add(certs[i]);
             if (trustedRoots != null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Beatpath.Engine.UI;
+using Beatpath.Storage;
 
 namespace Beatpath.Framework;
 
@@ -22,9 +23,6 @@ public sealed class TweenTime : Behaviour
     public int index;
     public Action? onFinished;
 
-    /// <summary>The clock read each frame (local time); tests replace it.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTimeTool.NowTime;
-
     /// <summary>The language text of an id; the language manager by default.</summary>
     public static Func<int, string> LanguageText { get; set; } = static id => LanguageManager.Instance.GetInfoByID(id);
 
@@ -45,7 +43,7 @@ public sealed class TweenTime : Behaviour
 
     protected override void Update()
     {
-        var now = Now();
+        var now = StorageClock.LocalNow;
         var left = m_endTime - now;
         if (now >= m_startTime && now <= m_endTime && left > TimeSpan.Zero)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Beatpath.Storage;
 
 namespace Beatpath.Level;
 
@@ -26,7 +27,7 @@ public static class GetBallCurrentTileByAudio
     public static bool m_IsEnable;
 
     /// <summary>The wall clock in ticks.</summary>
-    public static Func<long> Clock = () => DateTime.Now.Ticks;
+    private static long Clock() => StorageClock.LocalNow.Ticks;
 
     /// <summary>The row the ball is on (the ball's published row).</summary>
     public static int BallRowNum() => Ball.TilePosition.y;
@@ -132,6 +133,5 @@ public static class GetBallCurrentTileByAudio
         m_indexId = 0;
         m_rowNumList = new List<int>();
         m_IsEnable = false;
-        Clock = () => DateTime.Now.Ticks;
     }
 }

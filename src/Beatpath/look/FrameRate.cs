@@ -1,5 +1,6 @@
 using System.Globalization;
 using Beatpath.Engine.UI;
+using Beatpath.Storage;
 
 namespace Beatpath.Look;
 
@@ -63,10 +64,8 @@ public sealed class FPSManager : Behaviour
     public long mLastFrameTime;
     public long mLastFps;
 
-    /// <summary>The wall clock in ticks of 100 nanoseconds; tests step their own.</summary>
-    public static Func<long> ClockTicks = WallClockTicks;
-
-    private static long WallClockTicks() => DateTime.Now.Ticks;
+    /// <summary>The wall clock in ticks of 100 nanoseconds.</summary>
+    private static long ClockTicks() => StorageClock.LocalNow.Ticks;
 
     private Label? _label;
     private UiRoot? _root;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Beatpath.Storage;
 
 namespace Beatpath.Look;
 
@@ -288,7 +289,7 @@ public partial class MaterialManager
         _ => -1,
     };
 
-    private static long NowMilliseconds() => (long)(DateTime.Now.TimeOfDay.TotalMilliseconds);
+    private static long NowMilliseconds() => (long)(StorageClock.LocalNow.TimeOfDay.TotalMilliseconds);
 
     /// <summary>Shows buffer <paramref name="pos"/> on every textured material.</summary>
     public static void SwitchTexture(int pos)

@@ -5,6 +5,7 @@ public class BeatMapTests : IDisposable
     private const string Beats = "max:100\r\naudiolength:60000\r\nindexscount:2\r\n25\r\n50\r\n";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "beatpath-beatmap-" + Guid.NewGuid().ToString("N"));
     private readonly string savedData = AppPaths.PersistentDataPath;
+    private static readonly DateTime Epoch = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private long now;
 
     public BeatMapTests()
@@ -14,11 +15,12 @@ public class BeatMapTests : IDisposable
         LevelRunContext.Reset();
         GetBallCurrentTileByAudio.Reset();
         AppPaths.PersistentDataPath = folder;
-        GetBallCurrentTileByAudio.Clock = () => now;
+        StorageClock.Source = () => Epoch.AddTicks(now);
     }
 
     public void Dispose()
     {
+        StorageClock.Reset();
         GetBallCurrentTileByAudio.Reset();
         AppPaths.PersistentDataPath = savedData;
         Resources.Reset();

@@ -10,12 +10,12 @@ public sealed class FrameRateTests : IDisposable
     public FrameRateTests()
     {
         FPSManager.m_test = null;
-        FPSManager.ClockTicks = () => m_nowMs * 10000;
+        StorageClock.Source = () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMilliseconds(m_nowMs);
     }
 
     public void Dispose()
     {
-        FPSManager.ClockTicks = () => DateTime.Now.Ticks;
+        StorageClock.Reset();
         FPSManager.m_test = null;
     }
 

@@ -17,7 +17,7 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
     {
         HomePageManager.ResetSession();
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.HomePageDataModule);
-        HomePageManager.Now = () => Noon;
+        StorageClock.Source = () => Noon.ToUniversalTime();
         HomePageManager.IsInstalled = _ => false;
         PlayerDataModule.LoginTimes = 5;
     }
@@ -126,7 +126,7 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
     [InlineData(23, 1, false)]
     public void A_campaign_of_one_day_runs_from_its_first_to_its_last_hour(int hour, int minute, bool shows)
     {
-        HomePageManager.Now = () => new DateTime(2026, 12, 27, hour, minute, 0);
+        StorageClock.Source = () => new DateTime(2026, 12, 27, hour, minute, 0).ToUniversalTime();
         var manager = WithPicture(Json(start: "20261227:00", stop: "20261227:23"));
 
         manager.Check();

@@ -105,7 +105,7 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
     {
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_GET_FREE_LEVEL_FRAG_NUM, count);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_GET_FREE_LEVEL_FRAG_TIME, last);
-        LevelInformationDataModule.Now = () => now;
+        StorageClock.Source = () => now.ToUniversalTime();
         Assert.Equal(possible, LevelInformationDataModule.CanGetFreeFrag());
     }
 

@@ -115,7 +115,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
     public void The_daily_claim_grants_its_fragments_counts_up_and_waits_for_the_next_day()
     {
         var now = new DateTime(2026, 12, 27, 10, 0, 0);
-        LevelInformationDataModule.Now = () => now;
+        StorageClock.Source = () => now.ToUniversalTime();
         Open(30);
 
         m_kit.Click(Node("btn_get"));

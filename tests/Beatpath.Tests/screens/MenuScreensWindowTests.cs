@@ -135,7 +135,11 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                     File.WriteAllBytes(picture, Texture2D.Solid(64, 64, PromotionColour).EncodeToPng());
                     HomePageManager.ResetSession();
                     HomePageManager.IsInstalled = _ => false;
-                    HomePageManager.Now = () => new DateTime(2026, 12, 27, 12, 0, 0);
+                    // the campaign's day, the clock running on from its noon so the frames still pass
+                    var real = StorageClock.Source;
+                    var noon = new DateTime(2026, 12, 27, 12, 0, 0).ToUniversalTime();
+                    var startedAt = real();
+                    StorageClock.Source = () => noon + (real() - startedAt);
                     PlayerDataModule.LoginTimes = 4;
                     var manager = Singleton<HomePageManager>.GetSingleton();
                     manager.SetJsonInfo("{\"messeng_show_id\":\"9\",\"messeng_show_type\":\"4\",\"messeng_icon\":\"" + new Uri(picture).AbsoluteUri
@@ -160,6 +164,7 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         }
         finally
         {
+            StorageClock.Reset();
             views.CloseAllView();
             list.DestroyAllItem();
             foreach (var module in modules) views.UnRegister(module.GetName());

@@ -197,7 +197,6 @@ public sealed class InPlaceOfferTests : StoresFixture
     {
         m_kit = new PopupKit();
         StorageClock.Source = () => Now.ToUniversalTime();
-        TweenTime.Now = () => Now;
         InSituResurrectionDataModule.ResetSession();
         m_kit.Views.UnRegister(m_screen.GetName());
         m_kit.Views.RegisterViewModule(m_screen);
@@ -209,7 +208,6 @@ public sealed class InPlaceOfferTests : StoresFixture
         m_kit.Views.CloseAllView();
         m_kit.Views.UnRegister(m_screen.GetName());
         MusicSeams.Reset();
-        TweenTime.Now = static () => DateTimeTool.NowTime;
         InSituResurrectionDataModule.ResetSession();
         base.Dispose();
     }

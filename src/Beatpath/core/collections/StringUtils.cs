@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Core.Collections;
 
@@ -14,14 +15,14 @@ public static class StringUtils
     public static void StartRecordTime(string methonName)
     {
         if (!m_Is_Enable) return;
-        mTimeHash[methonName] = DateTime.Now.Ticks;
+        mTimeHash[methonName] = StorageClock.LocalNow.Ticks;
     }
 
     /// <summary>Logs "tag = name > milliseconds" when more than <paramref name="time"/> ticks passed since the start.</summary>
     public static void EndRecordTime(string methonName, long time = 80000, string tag = "methonName")
     {
         if (!m_Is_Enable || !mTimeHash.TryGetValue(methonName, out long start)) return;
-        long elapsed = DateTime.Now.Ticks - start;
+        long elapsed = StorageClock.LocalNow.Ticks - start;
         if (elapsed > time)
             EngineLog.Log(tag + " = " + methonName + " > " + (elapsed * 0.0001).ToString(CultureInfo.InvariantCulture));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Core.Math;
 
@@ -15,9 +16,9 @@ public class DateTimeTool
     private static readonly DateTime s_dayZero = new(1899, 12, 30, 0, 0, 0, DateTimeKind.Unspecified);
     private static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0, 0, DateTimeKind.Unspecified);
 
-    public static DateTime NowTime => DateTime.Now;
+    public static DateTime NowTime => StorageClock.LocalNow;
 
-    public static DateTime NowGreenTime => DateTime.UtcNow;
+    public static DateTime NowGreenTime => StorageClock.UtcNow;
 
     public static string DateTimeToString(DateTime time, string shortDatePattern) =>
         time.ToString(shortDatePattern, CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Core.Math;
 
@@ -129,10 +130,10 @@ public static partial class MathUtils
     // ---- time since a date (current UTC time; the given date is used as it is) ----
 
     /// <summary>The minutes component (-59 .. 59) of the span to now, not the total minutes.</summary>
-    public static int MinutesSince(DateTime givenDateTime) => (DateTime.UtcNow - givenDateTime).Minutes;
+    public static int MinutesSince(DateTime givenDateTime) => (StorageClock.UtcNow - givenDateTime).Minutes;
 
     /// <summary>The seconds component (-59 .. 59) of the span to now.</summary>
-    public static int SecondsSince(DateTime givenDateTime) => (DateTime.UtcNow - givenDateTime).Seconds;
+    public static int SecondsSince(DateTime givenDateTime) => (StorageClock.UtcNow - givenDateTime).Seconds;
 
     public static bool TryGetTimeSince(DateTime? givenDateTime, bool getInMinutes, out int totalSince)
     {

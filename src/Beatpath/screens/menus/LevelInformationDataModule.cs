@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Screens.Menus;
 
@@ -53,9 +54,6 @@ public sealed class LevelInformationDataModule : DataModule
     /// <summary>The level whose information page is shown.</summary>
     public int currentLevel;
 
-    /// <summary>Local time, for the daily claim rule.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTimeTool.NowTime;
-
     public LevelInformationDataModule() => Load();
 
     public override string GetName() => RegistryName;
@@ -91,7 +89,7 @@ public sealed class LevelInformationDataModule : DataModule
             EngineLog.LogError($"LevelInformationDataModule: the last free claim time \"{last}\" does not parse; no free claim now");
             return false;
         }
-        return DayNumber(Now()) > DayNumber(lastClaim);
+        return DayNumber(StorageClock.LocalNow) > DayNumber(lastClaim);
     }
 
     // whole days since 30 December 1899
@@ -186,6 +184,5 @@ public sealed class LevelInformationDataModule : DataModule
         addNum = ticketsNum = 0;
         levelSort.Clear();
         levelExperienceDic.Clear();
-        Now = static () => DateTimeTool.NowTime;
     }
 }

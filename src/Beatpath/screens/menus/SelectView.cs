@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Beatpath.Engine.UI;
+using Beatpath.Storage;
 
 namespace Beatpath.Screens.Menus;
 
@@ -127,7 +128,7 @@ public sealed partial class SelectView
     // today's local date as "yyyy-MM-dd", made once a day
     private static string Today()
     {
-        var day = DateTime.Now.Date;
+        var day = StorageClock.LocalNow.Date;
         if (day != s_day || s_dayText.Length == 0)
         {
             s_day = day;
@@ -359,7 +360,7 @@ public sealed partial class SelectView
 
     public void RefreshCountDowns(int level)
     {
-        var left = new TimeSpan(RewardEnd(level) - DateTime.Now.Ticks);
+        var left = new TimeSpan(RewardEnd(level) - StorageClock.LocalNow.Ticks);
         var node = ExtendedView.GetWorldNodeByLevelNumber(m_login.m_worldNodes, level);
         var card = node?.m_obj?.GetComponent<WorldNodeScript>();
         if (card == null) return;

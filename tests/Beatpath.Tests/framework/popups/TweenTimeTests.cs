@@ -9,13 +9,13 @@ public sealed class TweenTimeTests : IDisposable
 
     public TweenTimeTests()
     {
-        TweenTime.Now = () => _now;
+        StorageClock.Source = () => _now.ToUniversalTime();
         TweenTime.LanguageText = id => id == 7 ? "{0} min {1} s (#{2})" : "{bad";
     }
 
     public void Dispose()
     {
-        TweenTime.Now = static () => DateTimeTool.NowTime;
+        StorageClock.Reset();
         TweenTime.LanguageText = static id => LanguageManager.Instance.GetInfoByID(id);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Storage;
 
 namespace Beatpath.Screens.Menus;
 
@@ -32,9 +33,6 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     public bool m_isCanShow;
     public string m_iconLoaclPath = "";
     public readonly ResPath m_resPath = new();
-
-    /// <summary>Local time, for the campaign's hours (tests set it).</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTimeTool.NowTime;
 
     public const string MailboxClickRow = "&aciton=2";
 
@@ -190,7 +188,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
             EngineLog.Log("首页推广的应用已安装 : " + package);
             return false;
         }
-        if (!DateTimeTool.IsInTimeInterval(Now(), page.StartTime, page.StopTime)) return false;
+        if (!DateTimeTool.IsInTimeInterval(StorageClock.LocalNow, page.StartTime, page.StopTime)) return false;
         if (HomePageDataModule.CurrentHomePageID != page.messeng_show_id)
         {
             HomePageDataModule.ShowHomePageIconCount = 0;
@@ -280,7 +278,6 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         m.m_isCanShow = false;
         m.m_iconLoaclPath = "";
         m.m_resPath.m_iconPath = "";
-        Now = static () => DateTimeTool.NowTime;
         IsInstalled = PellinSDKScript.IsInstalled;
         LogoView.HomePageButtonClicked = null;
     }

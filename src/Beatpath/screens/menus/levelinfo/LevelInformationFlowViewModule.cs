@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Beatpath.Engine.UI;
+using Beatpath.Storage;
 
 namespace Beatpath.Screens.Menus;
 
@@ -353,7 +354,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         int n = Claims() + 1;
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_GET_FREE_LEVEL_FRAG_NUM, n.ToString(CultureInfo.InvariantCulture));
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_GET_FREE_LEVEL_FRAG_TIME,
-            LevelInformationDataModule.Now().ToString(LevelInformationDataModule.ClaimTimePattern, CultureInfo.InvariantCulture));
+            StorageClock.LocalNow.ToString(LevelInformationDataModule.ClaimTimePattern, CultureInfo.InvariantCulture));
         if (n >= 1 && n <= LevelInformationDataModule.MaxFreeClaims) PropUtil.Level_Fragment += LevelInformationDataModule.freeFragNumList[n - 1];
         if (m_btnGet != null) m_btnGet.IsEnabled = false;
         if (m_itemTwoNum != null)
