@@ -1,8 +1,9 @@
 namespace Beatpath.Storage;
 
 /// <summary>
-/// The wall clock the stored dates and the daily bookkeeping read. Tests set <see cref="Source"/>
-/// to a fixed instant; <see cref="Reset"/> returns to the system clock.
+/// The game's one wall clock: the stored dates, the daily bookkeeping, the count-downs, the campaign hours,
+/// the frame-rate counter and the beat timing all read it, and no other game code reads the system clock.
+/// Tests set <see cref="Source"/> to a fixed instant; <see cref="Reset"/> returns to the system clock.
 /// </summary>
 public static class StorageClock
 {
