@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Beatpath.Bridges;
 using Beatpath.Engine;
 using Beatpath.Engine.UI;
 using Beatpath.Framework;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Beatpath.Content;
 using Beatpath.Core.Collections;
+using Beatpath.Bridges;
 using Beatpath.Engine;
 using Beatpath.Framework;
 using Beatpath.Game;

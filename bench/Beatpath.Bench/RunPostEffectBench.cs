@@ -1,3 +1,4 @@
+using Beatpath.Bridges;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Level;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Bridges;
 using Beatpath.Engine;
 using Beatpath.Content;
 using Beatpath.Game;

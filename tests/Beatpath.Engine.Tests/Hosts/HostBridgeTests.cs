@@ -81,130 +81,81 @@ public class HostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopHostAnswersTheDefaultsForCallsWithoutADesktopMeaning()
+    public void TheDesktopBridgeAnswersTheDefaultsUnlessItsTableNamesTheCall()
     {
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
-        Assert.False(host.CallBool("adCanShow", [1, 1]));
-        Assert.False(host.CallBool("IsTapTapChannel", []));
-        Assert.Equal("", host.CallString("getDevice", []));
-        Assert.Equal("", host.CallString("getStringValue", [3, "game_cloud_setting", "k", "d"]));
-        Assert.Equal(0, host.CallInt("openNewLevel", []));
-        Assert.Equal(-1, host.CallLong("somethingElse", []));
-        Assert.Equal(0f, host.CallFloat("x", []));
-        Directory.CreateDirectory(DataFolder);
-        Assert.True(host.CallLong("getPathMemory", [DataFolder]) > 0);
-        Assert.Equal(-1, host.CallLong("getPathMemory", [""]));
+        var host = new DesktopBridge(DataFolder, ContentFolder);
+        Assert.False(host.CallBool("b", []));
+        Assert.Equal("", host.CallString("s", []));
+        Assert.Equal(-1, host.CallLong("l", []));
+        Assert.Equal(0, host.CallInt("i", []));
+        Assert.Equal(0f, host.CallFloat("f", []));
+        host.Call("c", [1]);
+        host.CallSpec("c", [1]);
+        Assert.Empty(host.HandledMethods);
+
+        var done = new List<string>();
+        host.OnCall("c", a => done.Add("call " + a[0]));
+        host.OnSecondChannel("c", a => done.Add("second " + a[0]));
+        host.OnBool("b", a => a[0].Bool);
+        host.OnString("s", _ => null!); // a handler without a text answers ""
+        host.OnLong("l", a => a[0].Number * 2);
+        host.OnInt("i", _ => 7);
+        host.OnFloat("f", _ => 0.5f);
+        host.Call("c", [1]);
+        host.CallSpec("c", [2]);
+        host.Call("other", [3]);
+        Assert.Equal(new[] { "call 1", "second 2" }, done);
+        Assert.True(host.CallBool("b", [true]));
+        Assert.False(host.CallBool("b", [false]));
+        Assert.Equal("", host.CallString("s", []));
+        Assert.Equal(42, host.CallLong("l", [21]));
+        Assert.Equal(7, host.CallInt("i", []));
+        Assert.Equal(0.5f, host.CallFloat("f", []));
+        Assert.Equal(new[] { "b", "c", "c", "f", "i", "l", "s" }, host.HandledMethods.Order());
+        Assert.Equal(-1, host.CallLong(null!, [])); // a call without a name answers the default
     }
 
-    // the call, its arguments, the status of the answer: "5" a video failed, "2" an image ad failed
-    private static readonly Dictionary<string, (string Method, HostValue[] Args, string Status)> s_noAdCases = new()
+    public static TheoryData<string, bool> BridgeAddressCases => new()
     {
-        ["a video of scene 5"] = ("showAd", [1, 5], "5"),
-        ["an image ad"] = ("showAd", [2, 0], "2"),
-        ["the in-house video"] = ("showInnerPush", [5], "5"),
-        ["the hot rewarded video"] = ("showHitTopRewardedVideo", [18], "5"),
-    };
-
-    public static TheoryData<string> NoAdCases => new(s_noAdCases.Keys);
-
-    [Theory]
-    [MemberData(nameof(NoAdCases))]
-    public void TheDesktopAnswersEveryAdRequestAtOnceWithItsFailedResult(string what)
-    {
-        var (method, args, status) = s_noAdCases[what];
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
-        var heard = new List<string>();
-        HostBridge.Receive(DesktopHostBridge.AdReceiver, DesktopHostBridge.AdResultMethod, heard.Add);
-        host.Call(method, args);
-        HostBridge.DeliverPending();
-        var fields = Assert.Single(heard).Split(',');
-        Assert.Equal(3, fields.Length);
-        Assert.Equal(status, fields[0]);
-    }
-
-    [Fact]
-    public void TheDesktopHostsBuildConfigurationAsksForTheCounterOnlyWhenToldTo()
-    {
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
-        Assert.False(host.CallBool("getBuildConfig", []));
-        host.BuildConfig = true;
-        Assert.True(host.CallBool("getBuildConfig", []));
-        Assert.False(host.CallBool("IsTapTapChannel", []));
-    }
-
-    public static TheoryData<string, string, bool> AddressCases => new()
-    {
-        { "jumpToBrowser", "https://example.org/page", true },
-        { "startWebView", "http://example.org/", true },
-        { "openFeedback", "https://example.org/report", true },
-        { "jumpToGp", "file:///etc/passwd", false },
-        { "jumpToBrowser", "rm -rf /", false },
-        { "jumpToBrowser", "", false },
+        { "https://example.org/page", true },
+        { "http://example.org/", true },
+        { "file:///etc/passwd", false },
+        { "rm -rf /", false },
+        { "", false },
     };
 
     [Theory]
-    [MemberData(nameof(AddressCases))]
-    public void TheDesktopHostOpensOnlyWebAddresses(string method, string address, bool opened)
+    [MemberData(nameof(BridgeAddressCases))]
+    public void TheDesktopBridgeOpensOnlyWebAddresses(string address, bool opened)
     {
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
+        var host = new DesktopBridge(DataFolder, ContentFolder);
         var asked = new List<string>();
         host.OpenAddress = a => { asked.Add(a); return true; };
         using var log = EngineLog.Capture();
-        host.Call(method, [address]);
+        host.OpenWebAddress("open", address);
         Assert.Equal(opened ? 1 : 0, asked.Count);
-        if (!opened) Assert.Contains(log.Messages, m => m.Contains("wants a web address"));
+        if (!opened) Assert.Contains(log.Messages, m => m.Contains("DesktopBridge: open wants a web address"));
     }
 
     [Fact]
-    public void TheDesktopHostCopiesPackFilesOnlyIntoTheDataFolder()
+    public void TheDesktopBridgeCopiesPackFilesOnlyIntoTheDataFolder()
     {
         Directory.CreateDirectory(Path.Combine(ContentFolder, "Theme"));
         File.WriteAllText(Path.Combine(ContentFolder, "Theme", "a.png"), "picture");
         File.WriteAllText(Path.Combine(_dir, "secret.txt"), "not content");
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
+        var host = new DesktopBridge(DataFolder, ContentFolder);
         string inside = Path.Combine(DataFolder, "Repositorys", "a.png");
-        string outside = Path.Combine(_dir, "elsewhere", "a.png");
 
         using var log = EngineLog.Capture();
-        host.CallSpec("copyFileFromPack", ["Theme/a.png", inside]);
-        host.CallSpec("copyFileFromPack", ["Theme/a.png", outside]);
-        host.CallSpec("copyFileFromPack", ["../secret.txt", Path.Combine(DataFolder, "s.txt")]);
-        host.CallSpec("copyFileFromPack", ["Theme/missing.png", Path.Combine(DataFolder, "m.png")]);
+        host.CopyFromPack("copy", "Theme/a.png", inside);
+        host.CopyFromPack("copy", "Theme/a.png", Path.Combine(_dir, "elsewhere", "a.png"));
+        host.CopyFromPack("copy", "../secret.txt", Path.Combine(DataFolder, "s.txt"));
+        host.CopyFromPack("copy", "Theme/missing.png", Path.Combine(DataFolder, "m.png"));
 
         Assert.Equal("picture", File.ReadAllText(inside));
-        Assert.False(File.Exists(outside));
-        Assert.False(File.Exists(Path.Combine(DataFolder, "s.txt")));
-        Assert.False(File.Exists(Path.Combine(DataFolder, "m.png")));
-        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("nothing copied")));
-    }
-
-    [Fact]
-    public void AnalyticsRowsAreJsonLinesInARotatingLog()
-    {
-        var host = new DesktopHostBridge(DataFolder, ContentFolder);
-        host.Analytics.Now = () => new DateTime(2026, 3, 5, 14, 7, 9, DateTimeKind.Utc);
-        host.Call("reportTallis", ["varnok_games_ads", "scenes=3&action=2&source=0", true]);
-        host.Call("reportTallis", ["varnok_games_levelnum", "level=\"12\"&x=1", false]);
-
-        var lines = File.ReadAllLines(host.Analytics.FilePath);
-        Assert.Equal(2, lines.Length);
-        using (var row = JsonDocument.Parse(lines[0]))
-        {
-            Assert.Equal("varnok_games_ads", row.RootElement.GetProperty("table").GetString());
-            Assert.Equal("scenes=3&action=2&source=0", row.RootElement.GetProperty("query").GetString());
-            Assert.True(row.RootElement.GetProperty("force").GetBoolean());
-            Assert.Equal("2026-03-05T14:07:09Z", row.RootElement.GetProperty("time").GetString());
-        }
-        using (var row = JsonDocument.Parse(lines[1]))
-            Assert.Equal("level=\"12\"&x=1", row.RootElement.GetProperty("query").GetString());
-        Assert.StartsWith(DataFolder, host.Analytics.FilePath);
-
-        var small = new AnalyticsLog(Path.Combine(_dir, "small", "rows.log"), 1000);
-        for (int i = 0; i < 100; i++) small.Append("varnok_games_score", "score=" + i, true);
-        Assert.True(new FileInfo(small.FilePath).Length <= 1000);
-        Assert.True(new FileInfo(small.OlderFilePath).Length <= 1000);
-        Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(small.FilePath)!).Length);
-        Assert.EndsWith("\"score=99\",\"force\":true}", File.ReadAllLines(small.FilePath).Last());
+        Assert.Equal(new[] { "a.png" }, Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories).Select(Path.GetFileName));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "elsewhere")));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("DesktopBridge: copy: ") && e.Message.Contains("nothing copied")));
     }
 
     [Fact]

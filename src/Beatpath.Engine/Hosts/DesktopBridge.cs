@@ -4,25 +4,36 @@ using System.Text.Json;
 
 namespace Beatpath.Engine;
 
+/// <summary>Performs a host call of the game with its arguments.</summary>
+public delegate void HostCallHandler(ReadOnlySpan<HostValue> args);
+
+/// <summary>Answers a host call of the game from its arguments.</summary>
+public delegate T HostAnswerHandler<T>(ReadOnlySpan<HostValue> args);
+
 /// <summary>
 /// The desktop's own host. There is no phone application around the game here: every named call answers
-/// its default, except the few that mean something on a desktop. "reportTallis" rows go to the rotating
-/// analytics log under the user's data folder; "startWebView", "jumpToBrowser", "jumpToGp" and
-/// "openFeedback" open their web address (http or https only) in the browser; "showToast" writes its text to
-/// the log; "showAd", "showInnerPush" and "showHitTopRewardedVideo" answer at once with the failed ad
-/// result (there are no ads here); "payProduct" answers at once with the store's failed pay message (there is no
-/// store here either); "getBuildConfig" answers whether the counter was asked for ("--fps");
-/// "getPathMemory" answers the free bytes of the drive holding the folder; the second channel's
-/// "copyFileFromPack" copies a file of the game's content folder to a place inside the user's data folder.
+/// its default, except the ones the game names in its table (<see cref="OnCall"/>, <see cref="OnBool"/> and the
+/// like, filled once when the game makes its bridge). What a desktop can do for such a call is here: analytics
+/// rows to the rotating log under the user's data folder (<see cref="Analytics"/>), a web address (http or https
+/// only) opened in the browser (<see cref="OpenWebAddress"/>), the free bytes of the drive holding a folder
+/// (<see cref="FreeBytes"/>), and a file of the game's content folder copied to a place inside the user's data
+/// folder (<see cref="CopyFromPack"/>). The bridge knows no call, receiver or message of the game by name.
 /// </summary>
-public sealed class DesktopHostBridge : IHostBridge
+public class DesktopBridge : IHostBridge
 {
     private readonly string _dataFolder;
     private readonly string _contentFolder;
+    private readonly Dictionary<string, HostCallHandler> _calls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostCallHandler> _secondChannel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostAnswerHandler<bool>> _bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostAnswerHandler<string>> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostAnswerHandler<long>> _longs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostAnswerHandler<int>> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HostAnswerHandler<float>> _floats = new(StringComparer.Ordinal);
 
     /// <param name="dataFolder">The user's data folder: the analytics log lives there and copies may only go there.</param>
     /// <param name="contentFolder">The game's packaged content, the source of file copies.</param>
-    public DesktopHostBridge(string dataFolder, string contentFolder)
+    public DesktopBridge(string dataFolder, string contentFolder)
     {
         _dataFolder = Path.GetFullPath(dataFolder);
         _contentFolder = Path.GetFullPath(contentFolder);
@@ -35,96 +46,61 @@ public sealed class DesktopHostBridge : IHostBridge
     /// <summary>Opens a web address in the desktop's browser; true when it started. Tests put their own here.</summary>
     public Func<string, bool> OpenAddress { get; set; } = OpenInBrowser;
 
+    /// <summary>The name the bridge's log lines begin with: its class's name.</summary>
+    protected string LogName => GetType().Name;
+
+    /// <summary>Makes <paramref name="handler"/> perform the call <paramref name="method"/> (replacing an earlier one).</summary>
+    public void OnCall(string method, HostCallHandler handler) => _calls[method] = handler;
+
+    /// <summary>Makes <paramref name="handler"/> perform the second channel's call <paramref name="method"/>.</summary>
+    public void OnSecondChannel(string method, HostCallHandler handler) => _secondChannel[method] = handler;
+
+    public void OnBool(string method, HostAnswerHandler<bool> handler) => _bools[method] = handler;
+
+    public void OnString(string method, HostAnswerHandler<string> handler) => _strings[method] = handler;
+
+    public void OnLong(string method, HostAnswerHandler<long> handler) => _longs[method] = handler;
+
+    public void OnInt(string method, HostAnswerHandler<int> handler) => _ints[method] = handler;
+
+    public void OnFloat(string method, HostAnswerHandler<float> handler) => _floats[method] = handler;
+
+    /// <summary>Every method name the table answers, of any kind, in no set order.</summary>
+    public IEnumerable<string> HandledMethods =>
+        _calls.Keys.Concat(_secondChannel.Keys).Concat(_bools.Keys).Concat(_strings.Keys).Concat(_longs.Keys).Concat(_ints.Keys).Concat(_floats.Keys);
+
     public void Call(string method, ReadOnlySpan<HostValue> args)
     {
-        switch (method)
-        {
-            case "reportTallis":
-                Analytics.Append(Arg(args, 0).Text, Arg(args, 1).Text, Arg(args, 2).Bool);
-                break;
-            case "startWebView":
-            case "jumpToBrowser":
-            case "jumpToGp":
-            case "openFeedback":
-                OpenWebAddress(method, Arg(args, 0).Text);
-                break;
-            case "showToast":
-                EngineLog.Log("Host toast: " + Arg(args, 0).Text);
-                break;
-            case "showAd":
-                NoAd(method, Arg(args, 0).Number == ImageAdType, (int)Arg(args, 1).Number);
-                break;
-            case "showInnerPush":
-            case "showHitTopRewardedVideo":
-                NoAd(method, false, (int)Arg(args, 0).Number);
-                break;
-            case "payProduct":
-                NoStore(Arg(args, 0).Text);
-                break;
-        }
-    }
-
-    /// <summary>The receiver and method of the store's pay messages.</summary>
-    public const string StoreReceiver = "IAPManager", PayResultMethod = "onPayCallback";
-
-    /// <summary>The message shown when a purchase is asked for on the desktop.</summary>
-    public const string NoStoreMessage = "The store is not available on this computer. Nothing was bought.";
-
-    /// <summary>The pay message the desktop sends for every purchase: failed, with <see cref="NoStoreMessage"/>.</summary>
-    public static string NoStoreResult => "{\"status\":\"200\",\"msg\":" + JsonSerializer.Serialize(NoStoreMessage) + "}";
-
-    // There is no store on the desktop: a purchase is answered at once as failed, so the selling screen closes its
-    // spinner, shows the message and grants nothing.
-    private static void NoStore(string product)
-    {
-        EngineLog.Log($"DesktopHostBridge: payProduct \"{product}\": there is no store on the desktop");
-        HostBridge.Post(StoreReceiver, PayResultMethod, NoStoreResult);
-    }
-
-    /// <summary>The receiver and method of the ad results, and the ad type number of an image ad.</summary>
-    public const string AdReceiver = "ADUtils", AdResultMethod = "OnADCallbackMessage";
-    public const int ImageAdType = 2;
-
-    /// <summary>The ad result the desktop sends for a video and for an image ad: failed, no ad here.</summary>
-    public const string NoVideoResult = "5,no ad on the desktop,0", NoImageResult = "2,no ad on the desktop,0";
-
-    // There are no ads on the desktop: a request to show one is answered at once with its failed result,
-    // so the screen that asked takes its no-ad path instead of waiting.
-    private static void NoAd(string method, bool image, int scene)
-    {
-        EngineLog.Log($"DesktopHostBridge: {method} for ad scene {scene}: no ad is ready on the desktop");
-        HostBridge.Post(AdReceiver, AdResultMethod, image ? NoImageResult : NoVideoResult);
+        if (method != null && _calls.TryGetValue(method, out var handler)) handler(args);
     }
 
     public void CallSpec(string method, ReadOnlySpan<HostValue> args)
     {
-        if (method == "copyFileFromPack") CopyFromPack(Arg(args, 0).Text, Arg(args, 1).Text);
+        if (method != null && _secondChannel.TryGetValue(method, out var handler)) handler(args);
     }
 
-    /// <summary>The answer to "getBuildConfig": whether this build shows its developer read-outs (the frame-rate counter).</summary>
-    public bool BuildConfig { get; set; }
+    public bool CallBool(string method, ReadOnlySpan<HostValue> args) => method != null && _bools.TryGetValue(method, out var h) && h(args);
 
-    public bool CallBool(string method, ReadOnlySpan<HostValue> args) => method == "getBuildConfig" && BuildConfig;
+    public string CallString(string method, ReadOnlySpan<HostValue> args) => method != null && _strings.TryGetValue(method, out var h) ? h(args) ?? "" : "";
 
-    public string CallString(string method, ReadOnlySpan<HostValue> args) => "";
+    public long CallLong(string method, ReadOnlySpan<HostValue> args) => method != null && _longs.TryGetValue(method, out var h) ? h(args) : -1;
 
-    public long CallLong(string method, ReadOnlySpan<HostValue> args) =>
-        method == "getPathMemory" ? FreeBytes(Arg(args, 0).Text) : -1;
+    public int CallInt(string method, ReadOnlySpan<HostValue> args) => method != null && _ints.TryGetValue(method, out var h) ? h(args) : 0;
 
-    public int CallInt(string method, ReadOnlySpan<HostValue> args) => 0;
+    public float CallFloat(string method, ReadOnlySpan<HostValue> args) => method != null && _floats.TryGetValue(method, out var h) ? h(args) : 0f;
 
-    public float CallFloat(string method, ReadOnlySpan<HostValue> args) => 0f;
+    /// <summary>The argument at <paramref name="i"/>, or the empty value when the call has fewer.</summary>
+    public static HostValue Arg(ReadOnlySpan<HostValue> args, int i) => i < args.Length ? args[i] : default;
 
-    private static HostValue Arg(ReadOnlySpan<HostValue> args, int i) => i < args.Length ? args[i] : default;
-
-    private void OpenWebAddress(string method, string address)
+    /// <summary>Opens <paramref name="address"/> in the browser when it is a web address (http or https); <paramref name="method"/> names the call in the log.</summary>
+    public void OpenWebAddress(string method, string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            EngineLog.LogWarning($"DesktopHostBridge: {method} wants a web address, not \"{address}\"; nothing opened");
+            EngineLog.LogWarning($"{LogName}: {method} wants a web address, not \"{address}\"; nothing opened");
             return;
         }
-        if (!OpenAddress(uri.AbsoluteUri)) EngineLog.LogWarning($"DesktopHostBridge: {method} could not open {uri.AbsoluteUri}");
+        if (!OpenAddress(uri.AbsoluteUri)) EngineLog.LogWarning($"{LogName}: {method} could not open {uri.AbsoluteUri}");
     }
 
     private static bool OpenInBrowser(string address)
@@ -167,29 +143,33 @@ public sealed class DesktopHostBridge : IHostBridge
         }
     }
 
-    private void CopyFromPack(string name, string destination)
+    /// <summary>
+    /// Copies the file <paramref name="name"/> of the content folder to <paramref name="destination"/>, which must lie
+    /// inside the data folder; <paramref name="method"/> names the call in the log.
+    /// </summary>
+    public void CopyFromPack(string method, string name, string destination)
     {
         string source = Path.GetFullPath(Path.Combine(_contentFolder, name));
         string target;
         try { target = Path.GetFullPath(destination); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            EngineLog.LogWarning($"DesktopHostBridge: copyFileFromPack: \"{destination}\" is not a path; nothing copied");
+            EngineLog.LogWarning($"{LogName}: {method}: \"{destination}\" is not a path; nothing copied");
             return;
         }
         if (string.IsNullOrEmpty(name) || !IsInside(source, _contentFolder))
         {
-            EngineLog.LogWarning($"DesktopHostBridge: copyFileFromPack: \"{name}\" is not a file of the content folder; nothing copied");
+            EngineLog.LogWarning($"{LogName}: {method}: \"{name}\" is not a file of the content folder; nothing copied");
             return;
         }
         if (!IsInside(target, _dataFolder))
         {
-            EngineLog.LogWarning($"DesktopHostBridge: copyFileFromPack: \"{destination}\" lies outside the data folder; nothing copied");
+            EngineLog.LogWarning($"{LogName}: {method}: \"{destination}\" lies outside the data folder; nothing copied");
             return;
         }
         if (!File.Exists(source))
         {
-            EngineLog.LogWarning($"DesktopHostBridge: copyFileFromPack: the content folder has no \"{name}\"; nothing copied");
+            EngineLog.LogWarning($"{LogName}: {method}: the content folder has no \"{name}\"; nothing copied");
             return;
         }
         try
@@ -202,7 +182,7 @@ public sealed class DesktopHostBridge : IHostBridge
             // a data folder that takes no file (a read-only or full disk) fails every copy of the start-up: said once
             if (_copyFailureLogged) return;
             _copyFailureLogged = true;
-            EngineLog.LogError($"DesktopHostBridge: copyFileFromPack: {name} to {target} failed: {FileErrors.Reason(e)}; the game reads the packaged files instead, and later copies that fail are not logged");
+            EngineLog.LogError($"{LogName}: {method}: {name} to {target} failed: {FileErrors.Reason(e)}; the game reads the packaged files instead, and later copies that fail are not logged");
         }
     }
 
