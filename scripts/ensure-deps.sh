@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Makes sure this machine has what the game's window and the window tests need:
-# an X server for headless runs (Xvfb), software OpenGL, and the fonts the labels use.
+# an X server for headless runs (Xvfb) with its test extension's library (the window tests' real clicks),
+# software OpenGL, and the fonts the labels use.
 # As root it installs the missing Debian packages; otherwise it prints the one command that would.
 set -euo pipefail
 
-want=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libgl1 fonts-noto-core fonts-noto-cjk fonts-dejavu-core)
+want=(xvfb xauth libxtst6 libgl1-mesa-dri libglx-mesa0 libgl1 fonts-noto-core fonts-noto-cjk fonts-dejavu-core)
 missing=()
 for p in "${want[@]}"; do
   if ! dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed"; then
