@@ -50,68 +50,51 @@ public sealed class CarouselWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static Shots Play(string folder)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
+        using var game = new WindowGame(input);
+        var host = game.Host;
         var touch = new WindowTouch(host, input);
-        Beatpath.Tests.Game.FlowFixture.ForgetGame();
-        // the desktop's own host, as the executable has it: it copies the theme textures into the data folder
-        var bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        try
-        {
-            // the start-up as the executable runs it: the loading with its music check, then the menu and its carousel
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
-            var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
-            var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-            touch.Seconds(0.8f);
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
+        var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        touch.Seconds(0.8f);
 
-            // Play: the first world's card
-            touch.Tap(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"]);
-            touch.Seconds(0.8f);
-            Assert.Equal(1, carousel.GetCurrentLevelNumber());
-            var card = carousel.m_worldNodeScripts.First(c => c.levelNumber == 1);
-            var picture = camera.PixelBounds(card.m_textureRenderer!.WorldCorners);
-            var title = camera.PixelBounds(card.m_levelName!.WorldCorners);
-            var score = camera.PixelBounds(card.m_score!.WorldCorners);
-            var texture = card.m_textureRenderer.MainTexture!;
-            var pictureCentre = texture.GetPixel32(texture.Width / 2, (int)(texture.Height * 0.3f));
-            string carouselShot = Path.Combine(folder, "carousel-world-1.png");
-            touch.Capture(carouselShot);
+        // Play: the first world's card
+        touch.Tap(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"]);
+        touch.Seconds(0.8f);
+        Assert.Equal(1, carousel.GetCurrentLevelNumber());
+        var card = carousel.m_worldNodeScripts.First(c => c.levelNumber == 1);
+        var picture = camera.PixelBounds(card.m_textureRenderer!.WorldCorners);
+        var title = camera.PixelBounds(card.m_levelName!.WorldCorners);
+        var score = camera.PixelBounds(card.m_score!.WorldCorners);
+        var texture = card.m_textureRenderer.MainTexture!;
+        var pictureCentre = texture.GetPixel32(texture.Width / 2, (int)(texture.Height * 0.3f));
+        string carouselShot = Path.Combine(folder, "carousel-world-1.png");
+        touch.Capture(carouselShot);
 
-            // a tap on the card enters the run
-            touch.Tap(carousel.m_selectView!.m_levelButton!);
-            Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run of world 1 did not start: " + GameManager.SetUpFailure);
-            Assert.Equal(1, GameManager.WorldNum);
-            touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-            touch.Seconds(1.5f);
-            string runShot = Path.Combine(folder, "carousel-run-world-1.png");
-            touch.Capture(runShot);
+        // a tap on the card enters the run
+        touch.Tap(carousel.m_selectView!.m_levelButton!);
+        Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run of world 1 did not start: " + GameManager.SetUpFailure);
+        Assert.Equal(1, GameManager.WorldNum);
+        touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        touch.Seconds(1.5f);
+        string runShot = Path.Combine(folder, "carousel-run-world-1.png");
+        touch.Capture(runShot);
 
-            // not steered, the ball dies; the result screen's menu button leads back to the carousel
-            Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
-            int progress = ProgressManager.GetProgress(0);
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 3600), "the result did not open");
-            touch.Seconds(0.6f);
-            touch.Tap(views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.Node("sprite_menu")!);
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
-                "the end of the run did not lead back to the carousel");
-            touch.Seconds(1f);
-            var after = carousel.m_worldNodeScripts.First(c => c.levelNumber == 1);
-            string afterShot = Path.Combine(folder, "carousel-after-run.png");
-            touch.Capture(afterShot);
-            return new Shots(carouselShot, runShot, afterShot, picture, title, score, pictureCentre, card.m_levelName.Color, card.m_score.Color,
-                progress, after.m_score!.Text);
-        }
-        finally
-        {
-            Beatpath.Tests.Game.FlowFixture.ForgetGame();
-            EngineLoop.InputSource = null;
-            HostBridge.Current = bridge;
-        }
+        // not steered, the ball dies; the result screen's menu button leads back to the carousel
+        Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
+        int progress = ProgressManager.GetProgress(0);
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 3600), "the result did not open");
+        touch.Seconds(0.6f);
+        touch.Tap(views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.Node("sprite_menu")!);
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
+            "the end of the run did not lead back to the carousel");
+        touch.Seconds(1f);
+        var after = carousel.m_worldNodeScripts.First(c => c.levelNumber == 1);
+        string afterShot = Path.Combine(folder, "carousel-after-run.png");
+        touch.Capture(afterShot);
+        return new Shots(carouselShot, runShot, afterShot, picture, title, score, pictureCentre, card.m_levelName.Color, card.m_score.Color,
+            progress, after.m_score!.Text);
     }
 }

@@ -69,68 +69,53 @@ public sealed class FilterWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static Shots Play(string folder)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
+        using var game = new WindowGame(input);
+        var host = game.Host;
         var touch = new WindowTouch(host, input);
-        Beatpath.Tests.Game.FlowFixture.ForgetGame();
-        var bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        try
-        {
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
-            var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
-            touch.Seconds(0.8f);
-            // at the logo area (a test before may have left a world to centre)
-            if (carousel.m_currentKey != 0) views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
-            touch.Seconds(1f);
-            Assert.Equal(0, carousel.m_currentKey);
-            string before = Path.Combine(folder, "filter-menu-before.png");
-            touch.Capture(before);
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
+        var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        touch.Seconds(0.8f);
+        // at the logo area (a test before may have left a world to centre)
+        if (carousel.m_currentKey != 0) views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
+        touch.Seconds(1f);
+        Assert.Equal(0, carousel.m_currentKey);
+        string before = Path.Combine(folder, "filter-menu-before.png");
+        touch.Capture(before);
 
-            touch.Tap(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"]);
-            touch.Seconds(0.8f);
-            touch.Tap(carousel.m_selectView!.m_levelButton!);
-            Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run did not start: " + GameManager.SetUpFailure);
-            touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-            touch.Seconds(1f);
-            bool filterInRun = AnyEffectOn() > 0;
-            string run = Path.Combine(folder, "filter-run.png");
-            touch.Capture(run);
-            // the same display a frame later with the filters off, then on again as the theme has them
-            string plain = Path.Combine(folder, "filter-run-unfiltered.png");
-            var camera = Camera.Main!;
-            CameraPostEffectManager.Of(camera)!.TurnOff();
-            touch.Capture(plain);
-            GameManager.SwitchPostEffects();
-            var pause = camera.Transform.Find(RunHudLayout.RootName)!.Find(RunHudLayout.PauseButtonName)!;
-            var centre = camera.WorldToScreenPoint(pause.Position);
-            var pauseRect = new Rect(centre.x - 45f, Screen.Height - centre.y - 45f, 90f, 90f);
+        touch.Tap(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"]);
+        touch.Seconds(0.8f);
+        touch.Tap(carousel.m_selectView!.m_levelButton!);
+        Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run did not start: " + GameManager.SetUpFailure);
+        touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        touch.Seconds(1f);
+        bool filterInRun = AnyEffectOn() > 0;
+        string run = Path.Combine(folder, "filter-run.png");
+        touch.Capture(run);
+        // the same display a frame later with the filters off, then on again as the theme has them
+        string plain = Path.Combine(folder, "filter-run-unfiltered.png");
+        var camera = Camera.Main!;
+        CameraPostEffectManager.Of(camera)!.TurnOff();
+        touch.Capture(plain);
+        GameManager.SwitchPostEffects();
+        var pause = camera.Transform.Find(RunHudLayout.RootName)!.Find(RunHudLayout.PauseButtonName)!;
+        var centre = camera.WorldToScreenPoint(pause.Position);
+        var pauseRect = new Rect(centre.x - 45f, Screen.Height - centre.y - 45f, 90f, 90f);
 
-            Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 3600), "the result did not open");
-            touch.Seconds(0.6f);
-            touch.Tap(views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.Node("sprite_menu")!);
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
-                "the end of the run did not lead back to the carousel");
-            touch.Seconds(0.5f);
-            touch.Tap(carousel.m_selectView!.m_backToStartBtn!);
-            touch.Seconds(1f);
-            Assert.Equal(0, carousel.m_currentKey);
-            string after = Path.Combine(folder, "filter-menu-after.png");
-            touch.Capture(after);
-            return new Shots(before, run, plain, after, pauseRect, filterInRun, AnyEffectOn());
-        }
-        finally
-        {
-            Beatpath.Tests.Game.FlowFixture.ForgetGame();
-            EngineLoop.InputSource = null;
-            HostBridge.Current = bridge;
-        }
+        Assert.True(touch.StepUntil(() => GameManager.GameOver, 3600), "the ball did not die");
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 3600), "the result did not open");
+        touch.Seconds(0.6f);
+        touch.Tap(views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.Node("sprite_menu")!);
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
+            "the end of the run did not lead back to the carousel");
+        touch.Seconds(0.5f);
+        touch.Tap(carousel.m_selectView!.m_backToStartBtn!);
+        touch.Seconds(1f);
+        Assert.Equal(0, carousel.m_currentKey);
+        string after = Path.Combine(folder, "filter-menu-after.png");
+        touch.Capture(after);
+        return new Shots(before, run, plain, after, pauseRect, filterInRun, AnyEffectOn());
     }
 
     private static int AnyEffectOn()

@@ -21,40 +21,27 @@ public sealed class MenuClickWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static int ClickPlay()
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        Beatpath.Tests.Game.FlowFixture.ForgetGame();
-        var bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        using var game = new WindowGame();
+        var host = game.Host;
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        try
-        {
-            using var pointer = new XPointer();
-            // the window's own mouse, as the desktop host sets it up: nothing scripted
-            var touch = new WindowTouch(host, new ScriptedInput());
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
-            Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
-            var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
-            var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-            touch.Seconds(0.8f);
-            // at the logo area (a test before may have left a world to centre)
-            if (carousel.m_currentKey != 0) views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
-            touch.Seconds(0.8f);
-            Assert.Equal(0, carousel.m_currentKey);
+        using var pointer = new XPointer();
+        // the window's own mouse, as the desktop host sets it up: nothing scripted
+        var touch = new WindowTouch(host, new ScriptedInput());
+        Assert.True(touch.StepUntil(() => views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
+        var carousel = views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        var camera = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        touch.Seconds(0.8f);
+        // at the logo area (a test before may have left a world to centre)
+        if (carousel.m_currentKey != 0) views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(0, false, 0.3f, false));
+        touch.Seconds(0.8f);
+        Assert.Equal(0, carousel.m_currentKey);
 
-            var play = camera.WorldToScreenPoint(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"].Transform.Position);
-            var at = Raylib.GetWindowPosition();
-            pointer.MoveTo((int)at.X + (int)play.x, (int)at.Y + Screen.Height - (int)play.y);
-            touch.Seconds(0.2f);
-            pointer.Buttons(true, false);
-            touch.Seconds(0.8f);
-            return carousel.GetCurrentLevelNumber();
-        }
-        finally
-        {
-            Beatpath.Tests.Game.FlowFixture.ForgetGame();
-            HostBridge.Current = bridge;
-        }
+        var play = camera.WorldToScreenPoint(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"].Transform.Position);
+        var at = Raylib.GetWindowPosition();
+        pointer.MoveTo((int)at.X + (int)play.x, (int)at.Y + Screen.Height - (int)play.y);
+        touch.Seconds(0.2f);
+        pointer.Buttons(true, false);
+        touch.Seconds(0.8f);
+        return carousel.GetCurrentLevelNumber();
     }
 }

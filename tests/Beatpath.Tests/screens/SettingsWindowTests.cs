@@ -60,16 +60,11 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static void Play(string english, string chinese, List<Rect> regions, List<string> texts)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        Beatpath.Tests.Game.FlowFixture.ForgetGame();
-        var bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        using var game = new WindowGame();
+        var host = game.Host;
         var views = Singleton<ViewModuleManager>.GetSingleton();
         try
         {
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
             for (int i = 0; i < 3600 && !views.IsOpened(ViewsName.LoginViewModule); i++) host.Step();
             Assert.True(views.IsOpened(ViewsName.LoginViewModule), "the loading did not hand over to the carousel");
             Steps(host, 40);
@@ -106,8 +101,6 @@ public sealed class SettingsWindowTests : Beatpath.Tests.Game.StoresFixture
         }
         finally
         {
-            Beatpath.Tests.Game.FlowFixture.ForgetGame();
-            HostBridge.Current = bridge;
             LanguageDataModule.CurrentLanguage = LanguageType.English;
         }
     }

@@ -1,0 +1,43 @@
+using Beatpath.Bridges;
+
+namespace Beatpath.Tests.Screens;
+
+/// <summary>
+/// The game started in a 450x800 window as the executable starts it: the desktop's own host bridge (it copies the
+/// theme textures into the data folder), the loading with its music check, then the menu. Disposing forgets the
+/// game, puts back the bridge and the input source it found and closes the window.
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    private readonly IHostBridge _bridge;
+
+    public DesktopHost Host { get; }
+
+    public WindowGame(IInputSource? input = null)
+    {
+        Host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
+        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
+        if (input != null) EngineLoop.InputSource = input;
+        Beatpath.Tests.Game.FlowFixture.ForgetGame();
+        _bridge = HostBridge.Current;
+        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        try
+        {
+            GameLaunger.CreateScene(new GameApp(), "2.0.0");
+            MusicPlayer.init();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Beatpath.Tests.Game.FlowFixture.ForgetGame();
+        EngineLoop.InputSource = null;
+        HostBridge.Current = _bridge;
+        Host.Dispose();
+    }
+}
