@@ -79,18 +79,8 @@ public static class Program
         try
         {
             using var host = new DesktopHost(hostOptions);
-            // There is no phone application around the game on the desktop: the desktop's own host answers the named calls.
-            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = hostOptions.ShowFrameRate };
-            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
-            // a development run reaches the debug and developer panels; a player's never does
-            DebugConfig.DeveloperHost = developer;
-            // The first scene: the start-up component runs the whole start-up before the first frame and enters the menu.
-            GameLaunger.CreateScene();
-            // The frame rate: F1, F2, F3 switch it.
-            new SceneObject("FrameRate").AddComponent<Beatpath.Look.FrameRateController>();
-            // the menu's music from the first frame on
-            Beatpath.Content.MusicPlayer.init();
-            Beatpath.Content.MusicPlayer.mInstance!.PlaySceneMenuMusic(Beatpath.Content.MusicPlayer.DefaultTrack, 0f, true);
+            // the whole game, as every test, tool and benchmark builds it
+            GameBuilder.Build(GameBuilder.DesktopHost(hostOptions.ShowFrameRate), new GameOptions { Developer = developer });
             bool capture = hostOptions.Frames > 0;
             // "--level N": world N is entered through level entry as soon as the menu shows its carousel
             if (level is int world) LevelOption.Attach(world);

@@ -1,0 +1,57 @@
+using Beatpath.Bridges;
+using Beatpath.Content;
+using Beatpath.Look;
+
+namespace Beatpath.Game;
+
+/// <summary>What the game is built with beyond its host: everything has the value of a player's game unless set.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The application object whose registries and states the start-up fills; the process-wide one when none is given.</summary>
+    public GameApp? App { get; init; }
+
+    /// <summary>The application version the start-up's bookkeeping stores; the built-in one when none is given.</summary>
+    public string? AppVersion { get; init; }
+
+    /// <summary>A development run: the logo area shows the debug panel's button and the debug aids are reached.</summary>
+    public bool Developer { get; init; }
+}
+
+/// <summary>
+/// The one way the game is assembled: the host bridge the game's named calls go to, the clear colour, the
+/// development flag, the first scene with the start-up component (which brings up the services, the registries,
+/// the stores and the screens before the first frame and enters the menu), the frame-rate switch and the menu's
+/// music from the first frame on. The desktop executable, the tests, the tools and the benchmarks all build the
+/// game here, so that what is tested is what a player runs.
+/// </summary>
+public static class GameBuilder
+{
+    /// <summary>The clear colour behind the scene, the void's deep blue.</summary>
+    public static readonly Color BackgroundColor = new(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+
+    /// <summary>Builds the game on the given host bridge; its start-up runs just before the next frame.</summary>
+    public static GameLaunger Build(IHostBridge host, GameOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        options ??= new GameOptions();
+        HostBridge.Current = host;
+        RenderSettings.BackgroundColor = BackgroundColor;
+        // a development run reaches the debug and developer panels; a player's never does
+        DebugConfig.DeveloperHost = options.Developer;
+        // the first scene: the start-up component runs the whole start-up before the first frame and enters the menu
+        var launger = GameLaunger.CreateScene(options.App, options.AppVersion);
+        // the frame rate: F1, F2, F3 switch it
+        new SceneObject("FrameRate").AddComponent<FrameRateController>();
+        // the menu's music from the first frame on
+        MusicPlayer.init();
+        MusicPlayer.mInstance!.PlaySceneMenuMusic(MusicPlayer.DefaultTrack, 0f, true);
+        return launger;
+    }
+
+    /// <summary>
+    /// The desktop's own host: there is no phone application around the game on the desktop, so the desktop host
+    /// answers the named calls, with the data folder and the content folder the game reads now.
+    /// </summary>
+    public static DesktopHostBridge DesktopHost(bool buildConfig = false) =>
+        new(AppPaths.PersistentDataPath, Resources.ContentRoot) { BuildConfig = buildConfig };
+}
