@@ -13,4 +13,18 @@ public class LevelBoardServices : BoardServices
     public override bool WorldIsNotEndless() => LevelDesigner.WorldIsNotEndless;
 
     public override int WorldLength() => LevelDesigner.WorldLength;
+
+    /// <summary>
+    /// Makes <paramref name="board"/> the one board that level construction builds on and the row display shows, its
+    /// segments and its world's end answered by <paramref name="services"/>: a run's set-up connects its board so, and
+    /// so do the tools that build a world without a run.
+    /// </summary>
+    public static void Connect(SmartBoard board, IBoardServices services)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        SmartBoard.Services = services ?? throw new ArgumentNullException(nameof(services));
+        TileRunContext.TileBoard = board;
+        LevelRunContext.BoardLength = () => board.Length;
+        BufferManager.TileBoard = () => TileRunContext.TileBoard;
+    }
 }

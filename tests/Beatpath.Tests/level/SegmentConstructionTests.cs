@@ -50,9 +50,7 @@ public class SegmentConstructionTests : TileConstructionTest
     {
         StoreFixtureWorld();
         var board = new SmartBoard();
-        SmartBoard.Services = new LevelBoardServices();
-        LevelRunContext.BoardLength = () => board.Length;
-        TileRunContext.TileBoard = board;
+        LevelBoardServices.Connect(board, new LevelBoardServices());
         Log.Entries.Clear();
 
         for (int i = 0; i < 7; i++) board.AddSegment();

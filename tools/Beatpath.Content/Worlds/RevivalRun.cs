@@ -37,11 +37,7 @@ public static class RevivalRun
             schedule.themeIndexGenerating = schedule.themeIndexCurrent;
             schedule.themeIndexGeneratingIsFinal = schedule.themeIndexCurrentIsFinal;
             var board = new SmartBoard();
-            SmartBoard.Services = new LevelBoardServices();
-            TileRunContext.TileBoard = board;
-            TileRun.TileBoard = board;
-            LevelRunContext.BoardLength = () => board.Length;
-            BufferManager.TileBoard = () => board;
+            LevelBoardServices.Connect(board, new LevelBoardServices());
             Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(lane, row);
             board.ArchivingReset(start);
 

@@ -104,11 +104,7 @@ public sealed class WorldRun
         LevelDesigner.Reset();
         LevelLoader.Reset();
         var board = new SmartBoard();
-        SmartBoard.Services = new LevelBoardServices();
-        TileRunContext.TileBoard = board;
-        TileRun.TileBoard = board;
-        LevelRunContext.BoardLength = () => board.Length;
-        BufferManager.TileBoard = () => board;
+        LevelBoardServices.Connect(board, new LevelBoardServices());
         Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         board.Reset();
         return board;
@@ -153,13 +149,9 @@ public sealed class WorldRun
         var board = new SmartBoard();
         var services = new RecordingServices(this);
         var savedServices = SmartBoard.Services;
-        SmartBoard.Services = services;
         try
         {
-            TileRunContext.TileBoard = board;
-            TileRun.TileBoard = board;
-            LevelRunContext.BoardLength = () => board.Length;
-            BufferManager.TileBoard = () => board;
+            LevelBoardServices.Connect(board, services);
             services.Board = board;
             var driver = new CourseDriver(board);
             board.Reset();
