@@ -42,8 +42,6 @@ public static class CarouselFrameBench
         Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
-        // the desktop's own host, as the executable has it (it copies the theme textures into the data folder)
-        HostBridge.Current = new DesktopHostBridge(data, Resources.ContentRoot);
         try
         {
             using (host) Measure(host);
@@ -63,7 +61,8 @@ public static class CarouselFrameBench
             Time.TargetFrameRate = -1; // as fast as it draws
             var input = new ScriptedInput();
             EngineLoop.InputSource = input;
-            Beatpath.Game.GameLaunger.CreateScene();
+            // the desktop's own host, as the executable has it (it copies the theme textures into the data folder)
+            Beatpath.Game.GameBuilder.Build(Beatpath.Game.GameBuilder.DesktopHost());
             host.Step(Frame);
             Time.TargetFrameRate = -1; // the start-up sets the game's rate; the benchmark draws as fast as it can
             // the carousel on its own first: with the music switched off it only mutes the player at each settle

@@ -41,8 +41,7 @@ public static class FlowBench
 
             var start = Stopwatch.StartNew();
             using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false });
-            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
-            GameLaunger.CreateScene();
+            GameBuilder.Build(GameBuilder.DesktopHost());
             double loading = -1;
             while (start.Elapsed.TotalSeconds < 60)
             {
@@ -71,10 +70,9 @@ public static class FlowBench
         try
         {
             var host = new HeadlessHost();
-            HostBridge.Current = new RecordingHostBridge();
             LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameLaunger.CreateScene();
+            GameBuilder.Build(new RecordingHostBridge());
             var app = GameLaunger.App!;
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule), 1000)) throw new InvalidOperationException("the menu did not become ready");
             // the first trip compiles and fills what stays for the process

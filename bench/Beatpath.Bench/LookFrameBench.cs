@@ -91,7 +91,8 @@ public static class LookFrameBench
     private static (int world, int a, int b) SetUp()
     {
         _ = new HeadlessHost();
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        // the desktop's own host, as the game is built with it: the registry's texture files are copied through it
+        HostBridge.Current = Beatpath.Game.GameBuilder.DesktopHost();
         DeviceQualityUtil.SetDefaultQuality(DeviceQualityChecker.Quality.High);
         MaterialManager.Reset();
         MaterialManager.Ensure();

@@ -27,10 +27,9 @@ public static class MenuScreensBench
         try
         {
             var host = new HeadlessHost();
-            HostBridge.Current = new RecordingHostBridge();
             Beatpath.Content.LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameLaunger.CreateScene();
+            GameBuilder.Build(new RecordingHostBridge());
             var views = GameLaunger.Views;
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule), 1000))
                 throw new InvalidOperationException("the menu did not become ready");

@@ -27,16 +27,11 @@ public static class ResultBench
         {
             // a first scene of its own: what an earlier case of this process left (its UI root, its screen roots, the
             // run's statics) is let go of first
-            var old = GameLaunger.Views;
-            old.CloseAllView();
-            old.m_viewPool = null;
-            old.SetUIRoot(null);
-            DirectRunEntry.ResetGame();
+            GameLaunger.ForgetGame();
             var host = new HeadlessHost();
-            HostBridge.Current = new RecordingHostBridge();
             LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameLaunger.CreateScene();
+            GameBuilder.Build(new RecordingHostBridge());
             var views = GameLaunger.Views;
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule), 1000))
                 throw new InvalidOperationException("the menu did not become ready");

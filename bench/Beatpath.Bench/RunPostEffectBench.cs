@@ -1,5 +1,6 @@
-using Beatpath.Bridges;
+using Beatpath.Content;
 using Beatpath.Engine;
+using Beatpath.Framework;
 using Beatpath.Game;
 using Beatpath.Level;
 using Beatpath.Look;
@@ -39,13 +40,11 @@ public static class RunPostEffectBench
                 AppPaths.PersistentDataPath = data;
                 Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
                 Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-                HostBridge.Current = new DesktopHostBridge(data, Resources.ContentRoot);
                 // the world's own filter at full quality (the retro filter there is two passes), then the film grain
                 // at the low quality, one pass of the same program as the bare loop's
                 Case(host, Quality.High, WorldWithFilter(t => t.FilmGrainEffect || t.GreenMonitorEffect || t.ColorMonitorEffect || t.RetroEffect || t.水特效));
                 Case(host, Quality.Low, WorldWithFilter(t => t.FilmGrainEffect));
-                DirectRunEntry.ResetGame();
-                MaterialManager.Reset();
+                GameLaunger.ForgetGame();
                 host.Step();
             }
         }
@@ -59,16 +58,19 @@ public static class RunPostEffectBench
 
     private static void Case(DesktopHost host, Quality quality, int world)
     {
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        // the game as a player's starts, on the desktop's own host (its theme texture files copied into the data
+        // folder), at the quality asked for; the world entered from the menu as a tap on its card enters it
+        GameLaunger.ForgetGame();
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.SetDefaultQuality(quality);
-        // as the start-up leaves it: the material registry with its theme texture sets, their files in the data folder
-        MaterialManager.Reset();
-        MaterialManager.Ensure();
-        MaterialManager.CopyData();
-        DirectRunEntry.Enter(world);
-        host.Step();
+        LoadingViewModule.trevo = true;
+        MenuController.ok = true;
+        GameBuilder.Build(GameBuilder.DesktopHost());
+        var views = GameLaunger.Views;
+        for (int i = 0; i < 6000 && !(MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule)); i++) host.Step();
+        if (!views.IsOpened(ViewsName.LoginViewModule)) throw new InvalidOperationException("the menu did not open the carousel");
+        GameTools.EnterLevelInMenuImmediately(world);
+        for (int i = 0; i < 600 && !(GameManager.isInitialized && GameManager.m_isCanListen); i++) host.Step();
         if (!GameManager.isInitialized) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         // the run's set-up asks for 60 frames a second: as fast as it draws again
