@@ -41,9 +41,11 @@ public class LoadingWindowTests
 
     private static string Run(string shot, List<(string, Rect, bool)> regions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 300, ScreenshotPath = shot, Resizable = false });
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Frames = 300, ScreenshotPath = shot, Resizable = false, FrameSeconds = 1f / 60f });
         var views = Singleton<ViewModuleManager>.GetSingleton();
         views.CloseAllView();
+        // (the game draws the menu as fast as it can: the 300 frames are five seconds of the game's time, whatever the
+        // clock says)
         // the music check cannot pass here (no source has the track it lists), so the loading screen stays up past
         // the staged loading, its bar full; the start-up runs in a data folder of its own
         LoadingViewModule.trevo = false;
@@ -54,8 +56,7 @@ public class LoadingWindowTests
         LanguageDataModule.CurrentLanguage = LanguageType.ChineseSimplified;
         try
         {
-            HostBridge.Current = new RecordingHostBridge();
-            var launger = GameLaunger.CreateScene();
+            var launger = GameBuilder.Build(new RecordingHostBridge());
             host.Step();
             for (int i = 0; i < 5; i++) host.Step();
             var root = launger.m_root!;

@@ -56,7 +56,7 @@ public class CheckpointWindowTests
     {
         return DrawnRun.Play("checkpoint", (host, input) =>
         {
-            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            RenderSettings.BackgroundColor = GameBuilder.BackgroundColor;
             var finger = new Finger(input);
             // the player chose the lowest quality: the themes' post effects stay off
             PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);

@@ -36,7 +36,7 @@ public class RunWindowTests
     {
         return DrawnRun.Play("run", (host, input) =>
         {
-            RenderSettings.BackgroundColor = new Color(20 / 255f, 24 / 255f, 40 / 255f, 1f);
+            RenderSettings.BackgroundColor = GameBuilder.BackgroundColor;
             var finger = new Finger(input);
             DirectRunEntry.Enter(1);
             host.Step();

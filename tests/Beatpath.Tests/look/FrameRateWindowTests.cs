@@ -1,31 +1,31 @@
-using System.Diagnostics;
+using Beatpath.Tests.Screens;
 using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.Look;
 
-/// <summary>The frame-rate counter as the desktop host draws it: red text in the window's top-left corner.</summary>
+/// <summary>
+/// The frame-rate counter as the game started with the desktop's "--fps" draws it over the menu: red text in the
+/// window's top-left corner, nowhere else.
+/// </summary>
 [Trait("Category", "Window")]
-public class FrameRateWindowTests
+public class FrameRateWindowTests : Beatpath.Tests.Game.StoresFixture
 {
     [Fact]
     public void TheCounterShowsTheMeasuredRateInRedAtTheTopLeft()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"beatpath-fps-{Environment.ProcessId}.png");
-        File.Delete(shot);
+        string shot = Path.Combine(Folder, "fps.png");
         string text = "";
         DesktopHostThread.Run(() =>
         {
-            using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800 });
             FPSManager.m_test = null;
-            HostBridge.Current = new DesktopHostBridge(Path.GetTempPath(), Resources.ContentRoot) { BuildConfig = true };
-            var o = new SceneObject("FrameRate");
-            o.AddComponent<FrameRateController>().targetFrameRate = 60;
-            new FPSController().ShowFPS(o);
-            var clock = Stopwatch.StartNew();
-            while (clock.ElapsedMilliseconds < 1300) host.Step();
+            using var game = new WindowGame(frameRateCounter: true);
+            // the start-up's frame first: the counter counts from there
+            game.Host.Step();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < 1300) game.Host.Step();
             Screenshot.Capture(shot);
-            host.Step();
-            text = o.GetComponent<FPSManager>()!.CounterLabel!.Text;
+            game.Host.Step();
+            text = FPSManager.m_test!.CounterLabel!.Text;
             FPSManager.m_test = null;
         });
         Assert.Matches("^fps:[1-9][0-9]*$", text);
@@ -36,6 +36,5 @@ public class FrameRateWindowTests
         // rows count from the bottom: the text sits within the top 60 pixels and the left third
         Assert.All(red, i => Assert.True(i / w > h - 60 && i % w < w / 3, $"red pixel at {i % w},{h - 1 - i / w}"));
         Assert.Contains(red, i => i % w < 8);
-        File.Delete(shot);
     }
 }

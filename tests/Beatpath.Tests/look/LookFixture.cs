@@ -39,7 +39,8 @@ public abstract class LookFixture : StoresFixture
     protected static MaterialManager UseContentTextures(Quality quality = Quality.High)
     {
         DeviceQualityUtil.SetDefaultQuality(quality);
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        // the desktop's own host, as the game is built with it: the registry's texture files are copied through it
+        HostBridge.Current = GameBuilder.DesktopHost();
         var m = MaterialManager.Ensure();
         MaterialManager.CopyData();
         return m;

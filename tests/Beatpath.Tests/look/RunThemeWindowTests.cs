@@ -13,6 +13,18 @@ public sealed class RunThemeWindowTests
 {
     private sealed record Shot(Color32[] Pixels, int W, int H, List<Vector3> Path, int Theme, int Row, Color32 Texel);
 
+    // the menu's loading ends and its carousel opens; then the world is entered as a tap on its card enters it and
+    // the run is set up and listens
+    private static bool EnterThroughTheMenu(DesktopHost host, int world)
+    {
+        var views = GameLaunger.Views;
+        for (int i = 0; i < 3600 && !(MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule)); i++) host.Step();
+        if (!views.IsOpened(ViewsName.LoginViewModule)) return false;
+        GameTools.EnterLevelInMenuImmediately(world);
+        for (int i = 0; i < 1200 && !(GameManager.isInitialized && GameManager.m_isCanListen); i++) host.Step();
+        return true;
+    }
+
     [Fact]
     public void TheRunRecoloursThePathAndTheSkyWhenTheBallReachesTheNextTheme()
     {
@@ -27,17 +39,16 @@ public sealed class RunThemeWindowTests
         {
             DesktopHostThread.Run(() => DrawnRun.Play("run-theme", (host, _) =>
             {
-                // the game's start-up: the registry with its texture sets, whose files the host copies into the data folder
-                HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
-                MaterialManager.Reset();
-                MaterialManager.Ensure();
-                Assert.True(MaterialManager.bWorkInSpecTexture, "the theme textures are not read through the loader");
-                MaterialManager.CopyData();
+                // the game as a player's starts, on the desktop's own host: the start-up makes the registry with its
+                // texture sets, whose files the host copies into the data folder; the world is entered from the menu
+                LoadingViewModule.trevo = true;
+                MenuController.ok = true;
+                GameBuilder.Build(GameBuilder.DesktopHost());
                 try
                 {
-                    DirectRunEntry.Enter(world);
-                    host.Step();
+                    Assert.True(EnterThroughTheMenu(host, world), "the menu did not open the carousel");
                     Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+                    Assert.True(MaterialManager.bWorkInSpecTexture, "the theme textures are not read through the loader");
                     GameManager.Not_Death = true;
                     for (int i = 0; i < 40; i++) host.Step();
                     GameManager.TryStartGame();
@@ -53,12 +64,11 @@ public sealed class RunThemeWindowTests
                         var tex = MaterialManager.SharedMaterial(MaterialName.General)!.MainTexture as Texture2D;
                         taken.Add(new Shot(pixels, w, h, path, MaterialManager.currentColorNum, GameManager.BallRowNum, tex!.GetPixel32(tex.Width / 2, tex.Height / 2)));
                     }
-                    DirectRunEntry.ResetGame();
-                    host.Step();
                 }
                 finally
                 {
-                    MaterialManager.Reset();
+                    GameLaunger.ForgetGame();
+                    host.Step();
                 }
                 return 0;
             }), TimeSpan.FromMinutes(4), "four minutes");

@@ -31,7 +31,9 @@ public sealed class SceneryWindowTests : StorageFixture
         {
             string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
             using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
-            HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, content);
+            // the desktop's own host, as the game is built with it on the desktop
+            Resources.ContentRoot = content;
+            HostBridge.Current = GameBuilder.DesktopHost();
             foreach (var (quality, path) in shots)
             {
                 foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);

@@ -15,8 +15,7 @@ public sealed class CarouselDragTests : FlowFixture
     {
         // the desktop's own host, as the executable has it: it puts the theme textures in the data folder
         m_bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
-        StartGame();
+        StartGame(host: GameBuilder.DesktopHost());
         WaitForMenu();
         Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 600), "the carousel did not open");
         Host.StepFrames(60);

@@ -94,24 +94,14 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private static T Played<T>(Func<DesktopHost, ScriptedInput, WindowTouch, T> play)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        Beatpath.Tests.Game.FlowFixture.ForgetGame();
-        var bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
+        using var game = new WindowGame(input);
         try
         {
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
-            return play(host, input, new WindowTouch(host, input));
+            return play(game.Host, input, new WindowTouch(game.Host, input));
         }
         finally
         {
-            Beatpath.Tests.Game.FlowFixture.ForgetGame();
-            EngineLoop.InputSource = null;
-            HostBridge.Current = bridge;
             LanguageDataModule.CurrentLanguage = LanguageType.English;
         }
     }

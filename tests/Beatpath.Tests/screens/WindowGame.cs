@@ -3,8 +3,9 @@ using Beatpath.Bridges;
 namespace Beatpath.Tests.Screens;
 
 /// <summary>
-/// The game started in a 450x800 window as the executable starts it: the desktop's own host bridge (it copies the
-/// theme textures into the data folder), the loading with its music check, then the menu. Disposing forgets the
+/// The game started in a 450x800 window as the executable starts it, by the game's builder: the desktop's own host
+/// bridge (it copies the theme textures into the data folder), the frame-rate switch, the menu music, the loading
+/// with its music check, then the menu. Disposing forgets the
 /// game, puts back the bridge and the input source it found and closes the window.
 /// </summary>
 internal sealed class WindowGame : IDisposable
@@ -13,18 +14,17 @@ internal sealed class WindowGame : IDisposable
 
     public DesktopHost Host { get; }
 
-    public WindowGame(IInputSource? input = null)
+    /// <summary>The game started in the window; <paramref name="frameRateCounter"/> is the desktop's "--fps": its host asks for the counter.</summary>
+    public WindowGame(IInputSource? input = null, bool frameRateCounter = false)
     {
         Host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         if (input != null) EngineLoop.InputSource = input;
         Beatpath.Tests.Game.FlowFixture.ForgetGame();
         _bridge = HostBridge.Current;
-        HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
         try
         {
-            GameLaunger.CreateScene(new GameApp(), "2.0.0");
-            MusicPlayer.init();
+            GameBuilder.Build(GameBuilder.DesktopHost(frameRateCounter), new GameOptions { App = new GameApp(), AppVersion = "2.0.0" });
         }
         catch
         {

@@ -309,10 +309,10 @@ public sealed class PurchaseManagerTests : StoresFixture
     [Fact]
     public void On_the_desktop_a_purchase_fails_with_a_clear_message_and_grants_nothing()
     {
-        string data = TempFolders.Make("desktop-store");
         try
         {
-            HostBridge.Current = new DesktopHostBridge(data, data);
+            // the desktop's own host, as the game is built with it on the desktop
+            HostBridge.Current = GameBuilder.DesktopHost();
             Buy(9);
             m_kit.Host.Step();
             Assert.Equal(new[] { "failure -1" }, m_answers);
@@ -322,7 +322,6 @@ public sealed class PurchaseManagerTests : StoresFixture
         finally
         {
             HostBridge.Current = new RecordingHostBridge();
-            TempFolders.Remove(data);
         }
     }
 }

@@ -8,8 +8,9 @@ namespace Beatpath.Game;
 /// it switches the log gate and reads the configuration resource; just before its first frame it brings up the
 /// platform services and runs the start-up sequence (stores, bridges, registries, screens, the world list, the
 /// new-user and version bookkeeping, the once-per-launch events) and enters the menu state. At the end of every
-/// return from a run the scene switch asks it to enter the menu state again. The desktop executable, the tests and
-/// the tools start the game through <see cref="CreateScene"/>; nothing else wires the game together.
+/// return from a run the scene switch asks it to enter the menu state again. The desktop executable, the tests, the
+/// tools and the benchmarks start the game through <see cref="GameBuilder.Build"/>, which makes this scene; nothing
+/// else wires the game together.
 /// </summary>
 public sealed class GameLaunger : Behaviour
 {

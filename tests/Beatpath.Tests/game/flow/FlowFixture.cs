@@ -1,15 +1,18 @@
 namespace Beatpath.Tests.Game;
 
 /// <summary>
-/// The game started as the executable starts it, on the headless host: the first scene with the start-up component,
-/// the process-wide registries, the built-in content, the player's stores in a folder of their own, and the
-/// world carousel answering level entry. The menu music counts as checked already (as after a first check in
+/// The game started as the executable starts it, by the game's builder on the headless host and its recording host
+/// bridge: the first scene with the start-up component, the frame-rate switch, the menu music, the built-in content,
+/// the player's stores in a folder of their own, and the world carousel answering level entry. The menu music counts as checked already (as after a first check in
 /// this process), so the menu opens as soon as its loading ends. <see cref="RestartProcess"/> starts the game
 /// again as a new process would, over the same stored preferences.
 /// </summary>
 public abstract class FlowFixture : StoresFixture
 {
     protected HeadlessHost Host { get; private set; }
+
+    /// <summary>The recording host bridge the game is built on (the one the engine's reset put in place).</summary>
+    protected RecordingHostBridge Bridge { get; private set; }
     protected GameLaunger Launger { get; private set; } = null!;
     protected ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
     protected EventSystem Bus => Singleton<EventSystem>.GetSingleton();
@@ -18,14 +21,19 @@ public abstract class FlowFixture : StoresFixture
     protected FlowFixture()
     {
         Host = new HeadlessHost();
+        Bridge = (RecordingHostBridge)HostBridge.Current;
         ForgetProcess();
     }
 
 
-    /// <summary>The first scene made and its first frame run: the whole start-up, the menu state entered.</summary>
-    protected GameLaunger StartGame(string appVersion = "2.0.0")
+    /// <summary>
+    /// The game built and its first frame run: the whole start-up, the menu state entered. It is built on
+    /// <paramref name="host"/> when one is given (the desktop's own host, or one that watches the calls), else on
+    /// <see cref="Bridge"/>.
+    /// </summary>
+    protected GameLaunger StartGame(string appVersion = "2.0.0", IHostBridge? host = null)
     {
-        Launger = GameLaunger.CreateScene(new GameApp(), appVersion);
+        Launger = GameBuilder.Build(host ?? Bridge, new GameOptions { App = new GameApp(), AppVersion = appVersion });
         Host.Step();
         return Launger;
     }
@@ -58,6 +66,7 @@ public abstract class FlowFixture : StoresFixture
         GameLaunger.ResetProcess();
         Restart();
         Host = new HeadlessHost();
+        Bridge = (RecordingHostBridge)HostBridge.Current;
         ForgetProcess();
     }
 

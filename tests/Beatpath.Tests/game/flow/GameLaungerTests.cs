@@ -141,12 +141,11 @@ public sealed class GameLaungerTests : FlowFixture
             Assert.False(state?.Invoke() ?? false, $"step {step} looks done before the start-up");
         var sink = EngineLog.Sink;
         int[] events = { LanguageManager.LanguageChosenEvent, GameLaunger.DailyResetEvent, GameLaunger.OncePerLaunchEvent };
-        HostBridge.Current = timeline;
         EngineLog.Sink = e => timeline.Point("log " + e.Message);
         foreach (int e in events) Bus.SubscribeEvent(e, timeline);
         try
         {
-            launger = GameLaunger.CreateScene(app, "2.0.0");
+            launger = GameBuilder.Build(timeline, new GameOptions { App = app, AppVersion = "2.0.0" });
             pool = launger.m_viewPool;
             Host.Step();
             timeline.Point("the first frame");

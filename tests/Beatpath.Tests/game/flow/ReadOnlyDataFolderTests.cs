@@ -14,11 +14,7 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
     private readonly ITestOutputHelper m_output;
     private readonly IHostBridge m_host = HostBridge.Current;
 
-    public ReadOnlyDataFolderTests(ITestOutputHelper output)
-    {
-        m_output = output;
-        HostBridge.Current = new DesktopHostBridge(Folder, Resources.ContentRoot) { OpenAddress = _ => false };
-    }
+    public ReadOnlyDataFolderTests(ITestOutputHelper output) => m_output = output;
 
     public override void Dispose()
     {
@@ -46,7 +42,10 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
     {
         LoadingViewModule.trevo = false;
         MenuController.ok = false;
-        StartGame();
+        // the desktop's own host on the data folder, which opens no browser here
+        var host = GameBuilder.DesktopHost();
+        host.OpenAddress = _ => false;
+        StartGame(host: host);
         WaitForMenu(6000);
     }
 
@@ -75,7 +74,6 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
             }
             if (holding == "a lost track") File.Delete(Path.Combine(Folder, "Music", "Music1.ogg"));
             RestartProcess();
-            HostBridge.Current = new DesktopHostBridge(Folder, Resources.ContentRoot) { OpenAddress = _ => false };
         }
         if (!ReadOnlyFolders.TryMake(Folder, out string why))
         {
