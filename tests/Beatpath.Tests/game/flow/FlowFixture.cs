@@ -3,8 +3,8 @@ namespace Beatpath.Tests.Game;
 /// <summary>
 /// The game started as the executable starts it, by the game's builder on the headless host and its recording host
 /// bridge: the first scene with the start-up component, the frame-rate switch, the menu music, the built-in content,
-/// the player's stores in a folder of their own, and the world carousel answering level entry. The menu music counts as checked already (as after a first check in
-/// this process), so the menu opens as soon as its loading ends. <see cref="RestartProcess"/> starts the game
+/// the player's stores in a folder of their own, and the world carousel answering level entry. The menu music
+/// counts as checked already (as after a first check in this process), so the menu opens as soon as its loading ends. <see cref="RestartProcess"/> starts the game
 /// again as a new process would, over the same stored preferences.
 /// </summary>
 public abstract class FlowFixture : StoresFixture
