@@ -102,7 +102,7 @@ public static class ProcessStateKept
         T(E + "PngCodec", Why.ConstantData, "the codec's tables"),
         T(E + "Mp3GaplessTag", Why.ConstantData, "the format's tables"),
         T(E + "UI.ArabicShaper", Why.ConstantData, "the letter forms"),
-        F(E + "EngineLog", "s_sink", Why.Files, "where the log goes: the host's console, or a test's capture that puts the last one back when disposed"),
+        F(E + "EngineLog", "s_sink", Why.Host, "where the log goes: the host's console, or a test's capture that puts the last one back when disposed"),
 
         // ---- the game ----
         T("Beatpath.Game.ProcessState", Why.Process, "the picture itself"),
@@ -111,33 +111,36 @@ public static class ProcessStateKept
         T("Beatpath.Core.Collections.Singleton`1", Why.Process,
             "the registries of the process (views, events, tables, shops): GameLaunger.ForgetGame empties what they hold"),
         T("Beatpath.Core.Collections.EnumUtils+Defined`1", Why.ConstantData, "an enumeration's defined values"),
+        F("Beatpath.Data.TableSchema", "s_cache", Why.ConstantData, "the columns of each table's row type, read by reflection"),
+        F("Beatpath.Framework.ResourcesManager", "s_cache", Why.ConstantData,
+            "what was read from the content folder; an entry whose object went with its scene is dropped when next asked"),
+        F("Beatpath.Pools.Templates.ShapeMeshes", "s_cache", Why.ConstantData, "the meshes of the built-in shapes, made once"),
+        F("Beatpath.Pools.Templates.TemplateKit", "s_meshes", Why.ConstantData, "the meshes of the built-in pieces by shape and colour, made once"),
+        F("Beatpath.Look.VexrManager", "m_objects", Why.ConstantData, "the theme textures read from their files"),
+        F("Beatpath.Screens.Menus.WorldNodeScript", "s_pageTexts", Why.ConstantData, "the page texts of the world cards, made once each"),
     };
 
-    private static HashSet<string>? s_types;
-    private static HashSet<string>? s_fields;
+    private static Dictionary<string, Kept>? s_byName;
 
     /// <summary>Whether the field is one the reset leaves as it is.</summary>
-    public static bool Keeps(FieldInfo field)
+    public static bool Keeps(FieldInfo field) => EntryFor(field) != null;
+
+    /// <summary>The entry that keeps the field (its own, or its type's or an enclosing type's), or null.</summary>
+    public static Kept? EntryFor(FieldInfo field)
     {
-        if (s_types == null)
+        if (s_byName == null)
         {
-            var types = new HashSet<string>(StringComparer.Ordinal);
-            var fields = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var kept in All) (kept.Field == null ? types : fields).Add(kept.Name);
-            s_fields = fields;
-            s_types = types;
+            var byName = new Dictionary<string, Kept>(StringComparer.Ordinal);
+            foreach (var kept in All) byName[kept.Name] = kept;
+            s_byName = byName;
         }
         var type = field.DeclaringType!;
-        return KeepsType(type) || s_fields!.Contains(type.FullName + "." + field.Name);
-    }
-
-    private static bool KeepsType(Type type)
-    {
+        if (s_byName.TryGetValue(type.FullName + "." + field.Name, out var own)) return own;
         for (var t = type; t != null; t = t.DeclaringType)
         {
-            if (s_types!.Contains(t.FullName!)) return true;
+            if (s_byName.TryGetValue(t.FullName!, out var kept)) return kept;
         }
-        return false;
+        return null;
     }
 
     /// <summary>The entries that name no type or field of the pictured assemblies.</summary>

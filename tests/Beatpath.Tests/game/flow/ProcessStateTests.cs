@@ -52,9 +52,12 @@ public sealed class ProcessStateTests(ITestOutputHelper output)
         // a generic type's statics belong to each of its closed types, which no picture can list: each is kept by name
         var unnamed = ProcessState.GenericTypesWithStatics().Select(t => t.FullName!).Except(ProcessStateKept.All.Select(k => k.Name)).ToList();
         Assert.True(unnamed.Count == 0, "generic types with statics the list does not name: " + string.Join(", ", unnamed));
-        var byWhy = ProcessStateKept.All.GroupBy(k => k.Why).Select(g => $"{g.Key} {g.Count()}");
         var fields = ProcessState.StaticFields().ToList();
-        output.WriteLine($"static fields {fields.Count}: pictured {ProcessState.Entries.Count}, kept {fields.Count(ProcessStateKept.Keeps)} ({string.Join(", ", byWhy)} entries), read-only objects {ProcessState.ReadOnlyObjects.Count}");
+        var kept = fields.Select(ProcessStateKept.EntryFor).Where(k => k != null).Select(k => k!.Value).ToList();
+        var byWhy = kept.GroupBy(k => k.Why).Select(g => $"{g.Key} {g.Count()}");
+        int pictured = ProcessState.Entries.Count, readOnly = ProcessState.Entries.Count(e => e.IsReadOnly);
+        output.WriteLine($"static fields {fields.Count}: pictured {pictured} ({pictured - readOnly} settable, {readOnly} read-only containers); "
+            + $"kept {kept.Count} ({string.Join(", ", byWhy)}); read-only objects and values {ProcessState.ReadOnlyObjects.Count}");
     }
 
     // ---- writing a value a new process does not have ----
