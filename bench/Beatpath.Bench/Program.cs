@@ -24,6 +24,8 @@ public static class Program
     {
         // the cases keep their files in folders of their own; what is left to the default goes to the harness's own folder, never to the player's
         Beatpath.Engine.AppPaths.UseTemporaryDataFolder();
+        // the statics of a new process, pictured before a case starts the game: the reset between cases goes back to them
+        ProcessState.Capture();
         var cases = typeof(Program).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Select(m => (m, a: m.GetCustomAttribute<BenchCaseAttribute>()))

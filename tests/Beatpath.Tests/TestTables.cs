@@ -18,6 +18,8 @@ internal static class TestTables
     {
         TestDataFolder.Use();
         Reload();
+        // the picture of a new process's statics, before any test starts the game
+        ProcessState.Capture();
     }
 
     /// <summary>Forgets every table read and reads the game's own again, from the repository's content folder.</summary>

@@ -160,7 +160,8 @@ public sealed class ResultContentTests : FlowFixture
     [Fact]
     public void The_trial_counter_of_a_locked_world_goes_when_the_world_is_bought()
     {
-        int trial = LevelInformationDataModule.levelSort[0].level;
+        // the world first in the trial order
+        int trial = LocalModelManager.Instance.GetLevels_LevelExperienceModelInstance().GetAllElements().MinBy(r => r.sortID)!.level;
         OpenFor(trial, 10, 0, 0);
         Assert.True(LevelInformationDataModule.IsInExperience());
         Assert.True(Result.IsShown("container_tickets"));

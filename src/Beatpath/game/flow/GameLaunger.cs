@@ -386,8 +386,9 @@ public sealed class GameLaunger : Behaviour
     /// <summary>
     /// What a started game leaves in the process (the start-up's flags, the states' subscriptions, the run's state
     /// and its pools, the services' objects and hooks, the menu music's flags) forgotten, as before a first start-up:
-    /// <see cref="CreateScene"/> then makes the game as in a new process. Tests call it between flows, the benchmarks
-    /// between cases.
+    /// <see cref="CreateScene"/> then makes the game as in a new process. The steps here close, destroy and empty
+    /// what the game made; <see cref="ProcessState.Reset"/> then puts every static field back to its value in a new
+    /// process. Tests call it between flows, the benchmarks between cases.
     /// </summary>
     public static void ForgetGame()
     {
@@ -410,15 +411,12 @@ public sealed class GameLaunger : Behaviour
         ADUtils.ResetSession();
         SettingViewModule.ResetSwitches();
         VideoSharingManager.ResetSession();
-        ProcessingViewModule.CloudRequested = null;
         UnwiredCall.ResetSession();
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
-        LoadingViewModule.trevo = false;
-        MenuController.ok = false;
         // the start-up read the purchases' price tables into the diamond shop
         var gems = Singleton<DiamondManager>.GetSingleton();
         gems.mDicPropTokensProduct.Clear();
         gems.mDicLevelUnlimited.Clear();
+        // last, every static of the game as a new process has it, whatever the steps above do not name
+        ProcessState.Reset();
     }
 }
