@@ -191,6 +191,16 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
 
     private Action? m_hideAddShield, m_hideAddRevive, m_hideAdd99Revive;
 
+    /// <summary>The items went with the list: their reward parts are forgotten.</summary>
+    private void ForgetRewardParts()
+    {
+        mCornerContainerShield = mCornerContainerRevive = mCornerContainer99Revive = null;
+        mLabelAddShield = mLabelAddRevive = mLabelAdd99Revive = null;
+        mPTSpriteShield = mPTSpriteRevive = mPTSprite99Revive = null;
+        mPTLabelShield = mPTLabelRevive = mPTLabel99Revive = null;
+        mBtnShield = mBtnRevive = null;
+    }
+
     // the add label hides when its tween ends, if the screen is still open
     private void HideAddShield() => HideAdd(mLabelAddShield);
     private void HideAddRevive() => HideAdd(mLabelAddRevive);
