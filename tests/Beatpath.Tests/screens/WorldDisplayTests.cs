@@ -159,3 +159,37 @@ public sealed class WorldDisplayTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(WorldDisplay.OneDigitGemsIconX * WorldDisplay.Unit, Display.gemsIconOutline!.Transform.LocalPosition.x, 3);
     }
 }
+
+/// <summary>The logo area's world display in the whole game: after a run it shows the world just played, with the progress the run made.</summary>
+public sealed class WorldDisplayFlowTests : Beatpath.Tests.Game.FlowFixture
+{
+    [Fact]
+    public void Back_from_a_run_the_logo_area_shows_the_world_just_played_with_its_progress()
+    {
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        StartGame();
+        WaitForMenu();
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        int first = carousel.GetLevelNumberByKey(1), world = carousel.GetLevelNumberByKey(2);
+        Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), carousel.m_worldDisplay!.WorldName);
+
+        GameTools.EnterLevelInMenuImmediately(world);
+        WaitForRun();
+        Assert.True(Host.RunUntil(() => GameManager.m_isCanListen, 120), "the run does not listen");
+        GameManager.TryStartGame();
+        Host.StepFrames(120);
+        GameManager.KillBall(Tile.DangerType.Danger, false);
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 600), $"the result did not open (choice {EndGameTools.LastChoice})");
+        int progress = ProgressManager.GetProgress(world - 1);
+        Assert.InRange(progress, 1, 99);
+        Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.OnClickMenu();
+        Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && Views.IsOpened(ViewsName.LoginViewModule), 900), "the run was not left for the carousel");
+        WaitForMenu();
+
+        carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        var display = carousel.m_worldDisplay!;
+        Assert.Equal(world.ToString(System.Globalization.CultureInfo.InvariantCulture), display.WorldName);
+        Assert.Equal(progress + "%", display.percentText!.Text);
+        Assert.Same(SelectView.WorldPicture(world), display.m_picture!.MainTexture);
+    }
+}

@@ -157,17 +157,3 @@ public sealed class WorldDisplay : Behaviour
         t.LocalPosition = new Vector3(x, p.y, p.z);
     }
 }
-
-/// <summary>A page-indicator dot: its background, and the point over it that shows while its page is the current one.</summary>
-public sealed class PipNodeScript : Behaviour
-{
-    public Sprite? m_pointBackground;
-    public Sprite? m_point;
-
-    public bool IsOn => m_point != null && m_point.SceneObject.ActiveSelf;
-
-    public void SetOn(bool on)
-    {
-        if (m_point != null) m_point.SceneObject.SetActive(on);
-    }
-}
