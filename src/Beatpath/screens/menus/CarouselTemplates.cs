@@ -247,7 +247,55 @@ public static class CarouselTemplates
         UiBuild.Label(tryButton.Transform, "label_without_video", "", 24f, Muted, 8, 0f, -70f).Alignment = LabelAlignment.Center;
         PromotionButton(t, "btn_play", "Label_btn_play", 220f);
         UiBuild.Label(t, "label_unlock_explain", "", 24f, Muted, 7, -220f, -500f).Alignment = LabelAlignment.Center;
+
+        // the display of the world last entered, under the start button
+        BuildWorldDisplay(t, 0f, -420f);
         return logo.SceneObject;
+    }
+
+    public const string WorldDisplayName = "WorldDisplay";
+
+    /// <summary>A world display: picture with overlay and border, title picture, progress, gem row or infinity, padlock, new mark.</summary>
+    private static WorldDisplay BuildWorldDisplay(Transform parent, float x, float y)
+    {
+        var root = UiBuild.Node(parent, WorldDisplayName, x, y);
+        var display = root.AddComponent<WorldDisplay>();
+        var r = root.Transform;
+        float u = WorldDisplay.Unit;
+        display.border = UiBuild.Sprite(r, "border", 332f, 152f, Light, 6, cornerRadius: 20f);
+        display.m_picture = UiBuild.Picture(r, "picture", 320f, 140f, 7);
+        display.m_overlay = UiBuild.Sprite(r, "overlay", 320f, 140f, new Color(0f, 0f, 0f, 0f), 8);
+        display.m_overlay.SceneObject.SetActive(false);
+        display.titleQuad = UiBuild.Picture(r, "titleQuad", 240f, 48f, 10, null, 0f, 40f);
+        // a shade under the numbers, so that a light picture takes nothing from them
+        UiBuild.Sprite(r, "numbersShade", 320f, 50f, Shade, 9, 0f, -45f);
+        display.percentOutline = UiBuild.Label(r, "percentOutline", "", 40f, Ink, 10, 2f, 14f);
+        display.percentOutline.Alignment = LabelAlignment.Center;
+        display.percentText = UiBuild.Label(r, "percentText", "", 40f, Color.White, 11, 0f, 16f);
+        display.percentText.Alignment = LabelAlignment.Center;
+        var gems = UiBuild.Node(r, "gemsGroup", 0f, -45f);
+        display.gemsGroup = gems;
+        var g = gems.Transform;
+        display.gemsIconOutline = UiBuild.Sprite(g, "gemsIconOutline", 30f, 30f, Ink, 10, WorldDisplay.OneDigitGemsIconX * u, 0f, cornerRadius: 6f);
+        display.gemsIcon = UiBuild.Sprite(g, "gemsIcon", 22f, 22f, Accent, 11, WorldDisplay.OneDigitGemsIconX * u, 0f, cornerRadius: 5f);
+        display.gemsIconOutline.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        display.gemsIcon.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        display.gemsOutline = UiBuild.Label(g, "gemsOutline", "", 30f, Ink, 10, -0.3f * u + 2f, -2f);
+        display.gemsOutline.Alignment = LabelAlignment.Center;
+        display.gemsText = UiBuild.Label(g, "gemsText", "", 30f, Color.White, 11, -0.3f * u, 0f);
+        display.gemsText.Alignment = LabelAlignment.Center;
+        display.gemsTotal = UiBuild.Label(g, "gemsTotal", "", 30f, Color.White, 11, WorldDisplay.OneDigitGemsTotalX * u, 0f);
+        display.gemsTotal.Pivot = Pivot.Left;
+        display.infinity = UiBuild.Label(r, "infinity", "∞", 48f, Color.White, 11, 0f, -45f);
+        display.infinity.Alignment = LabelAlignment.Center;
+        display.infinity.SceneObject.SetActive(false);
+        display.padlock = UiBuild.Sprite(r, "padlock", 56f, 48f, Ink, 12, cornerRadius: 10f);
+        UiBuild.Sprite(display.padlock.Transform, "keyhole", 12f, 20f, Accent, 13, 0f, -3f, cornerRadius: 6f);
+        display.padlock.SceneObject.SetActive(false);
+        display.newQuad = UiBuild.Sprite(r, "newQuad", 80f, 36f, new Color(0.9f, 0.2f, 0.3f, 1f), 13, -130f, 60f, cornerRadius: 18f);
+        UiBuild.Label(display.newQuad.Transform, "Label_new", "NEW", 20f, Color.White, 14);
+        display.newQuad.SceneObject.SetActive(false);
+        return display;
     }
 
     private static void AddIdleTweens(SceneObject obj)
@@ -314,11 +362,25 @@ public static class CarouselTemplates
         UiBuild.Button(board.Transform, "SingleLeaderboard", 96f, 96f, Shade, 30, "★", 44f, Color.White, -80f, -188f, 48f);
         var close = UiBuild.Button(t, "CloseButton", 96f, 96f, Shade, 30, "×", 56f, Color.White, 290f, 560f, 48f);
         close.SceneObject.SetActive(false);
+        // the page dots between the credit and the crown row
+        var pips = UiBuild.Node(t, PipRowName, 0f, PipRowY);
+        for (int i = 0; i < PipCount; i++)
+        {
+            var dot = UiBuild.Node(pips.Transform, "pip" + (i + 1), (i - (PipCount - 1) / 2f) * PipSpacing, 0f);
+            var pip = dot.AddComponent<PipNodeScript>();
+            pip.m_pointBackground = UiBuild.Sprite(dot.Transform, "pointBackground", 14f, 14f, new Color(1f, 1f, 1f, 0.3f), 24, cornerRadius: 7f);
+            pip.m_point = UiBuild.Sprite(dot.Transform, "point", 14f, 14f, Color.White, 25, cornerRadius: 7f);
+            pip.m_point.SceneObject.SetActive(false);
+        }
         var toast = UiBuild.Sprite(t, "levelList_Toast", 360f, 64f, Shade, 34, -40f, 380f, cornerRadius: 32f);
         UiBuild.Label(toast.Transform, "levelList_ToastLabel", "", 24f, Color.White, 35);
         toast.SceneObject.SetActive(false);
         return fixedPart.SceneObject;
     }
+
+    public const string PipRowName = "PipRow";
+    public const int PipCount = 9;
+    public const float PipRowY = 392f, PipSpacing = 26f;
 
     private static void Arrow(Transform parent, string name, string glyph, float x)
     {

@@ -145,6 +145,59 @@ public sealed partial class LoginViewModule
             m_selectView?.LoadWorldTexture(card);
             card.SetLevelPageLabelActive(m_selectType == SelectType.DefaultIn);
         }
+        RefreshPips(m_currentKey);
+    }
+
+    /// <summary>
+    /// The page dots of the centred key: one dot per band of the list, the band of the key lit; shown with the page
+    /// label (in the default mode, on a world), hidden otherwise.
+    /// </summary>
+    public void RefreshPips(int key)
+    {
+        int n = WorldCount, count = m_pips.Count;
+        bool shown = m_selectType == SelectType.DefaultIn && key >= 1 && key <= n && count > 0;
+        int used = Math.Min(count, n), lit = shown ? PipOfKey(key, n, used) : -1;
+        for (int i = 0; i < count; i++)
+        {
+            var pip = m_pips[i];
+            pip.SceneObject.SetActive(shown && i < used);
+            pip.SetOn(i == lit);
+        }
+        // the row centred on the dots in use
+        if (count > 0 && m_pips[0].Transform.Parent is { } row)
+        {
+            var p = row.LocalPosition;
+            row.LocalPosition = new Vector3((count - used) * CarouselTemplates.PipSpacing / 2f, p.y, p.z);
+        }
+    }
+
+    /// <summary>The dot, of <paramref name="dots"/>, of key 1 to n: the lists' keys shared out in equal bands.</summary>
+    public static int PipOfKey(int key, int n, int dots) => n <= 0 || dots <= 0 ? -1 : Math.Clamp((key - 1) * dots / n, 0, dots - 1);
+
+    /// <summary>The world the logo area's display shows: the world last entered when it is listed, else the first listed world.</summary>
+    public int WorldDisplayLevel()
+    {
+        int last = SelectView.Last_Come_In_Level;
+        if (last >= 1 && getIndexByLevelNumber(last) != 0) return last;
+        return GetLevelNumberByKey(1);
+    }
+
+    /// <summary>The logo area's display: the world's picture, colours, progress, gems, lock and endlessness.</summary>
+    public void RefreshWorldDisplay()
+    {
+        var display = m_worldDisplay;
+        if (display == null) return;
+        int l = WorldDisplayLevel();
+        display.SceneObject.SetActive(l >= 1);
+        if (l < 1) return;
+        var crownsOf = Singleton<DiamondCrownUtil>.GetSingleton();
+        var worlds = LevelDesigner.worldData;
+        bool endless = (uint)(l - 1) < (uint)worlds.Length && worlds[l - 1].IsEndless;
+        display.Configure(WorldNodeScript.NumberText(l), MaterialManager.GetStartingGuiLightColor(l), MaterialManager.GetStartingGuiLightAltColor(l),
+            MaterialManager.GetStartingGuiMidColor(l), MaterialManager.GetStartingGuiMidAltColor(l), MaterialManager.GetStartingGuiDarkColor(l),
+            ProgressManager.GetProgress(l - 1), ProgressManager.GetGems(l - 1), crownsOf.GetDiamondsByWorld(l),
+            UnlockDataModule.GetLockState(l) == UnlockDataModule.eLockState.LOCK, endless);
+        display.SetTexture(SelectView.WorldPicture(l));
     }
 
     private static readonly string?[] s_cardNames = new string?[MaterialManager.WorldPictureCount + 1];

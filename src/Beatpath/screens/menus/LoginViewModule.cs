@@ -64,6 +64,12 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
     public LogoView? m_logoView;
     public SelectView? m_selectView;
 
+    /// <summary>The logo area's display of the world last entered.</summary>
+    public WorldDisplay? m_worldDisplay;
+
+    /// <summary>The page dots over the centred world's card.</summary>
+    public readonly List<PipNodeScript> m_pips = new();
+
     public readonly Dictionary<int, MoveNode> m_moveNodes = new();
     public readonly OrderedDictionary<int, SelectView.WorldNode> m_worldNodes = new();
     public readonly List<WorldNodeScript> m_worldNodeScripts = new(3);
@@ -135,6 +141,9 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         m_ActivityPlaySp = nodes.GetValueOrDefault("ActivityPlayBtn")?.GetComponent<Sprite>();
         m_ActivityEffect = nodes.GetValueOrDefault("Effect_snow");
         m_ActivityEffect1 = nodes.GetValueOrDefault("Effect_snow1");
+        m_worldDisplay = nodes.GetValueOrDefault(CarouselTemplates.WorldDisplayName)?.GetComponent<WorldDisplay>();
+        m_pips.Clear();
+        if (nodes.GetValueOrDefault(CarouselTemplates.PipRowName) is { } pipRow) m_pips.AddRange(pipRow.GetComponentsInChildren<PipNodeScript>(true));
         m_logoView = new LogoView(pool.m_logoForMove, pool.m_tab, m_events);
         m_selectView = new SelectView(this, pool.m_selectLevelForMove, pool.m_selectLevelForDontMove);
         m_CanShowLevelNumbers = LoginDataModule.GetLevelNumbersByCondition(false);
@@ -465,6 +474,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         if (key >= 1)
         {
             changeWorldNodeScript(key);
+            RefreshPips(key);
             m_selectView?.RefreshLevelState(t);
             m_selectView?.EnableAllControlColliders(true);
             var pool = GetViewPool;
@@ -505,6 +515,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         OnLanguageChange();
         ReapplyWindowStates();
         RefreshWorldsData();
+        RefreshWorldDisplay();
         m_logoView?.Open();
         bool autoOpen = LevelSetDataModule.AutoOpen;
         if (!autoOpen && m_selectType == SelectType.LevelSetIn) LevelSetDataModule.Type = ELevelSetOpenType.CanEnable;
@@ -596,6 +607,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         LoadLevelNumbers(m_CanShowLevelNumbers);
         ReapplyWindowStates();
         RefreshWorldsData();
+        RefreshWorldDisplay();
     }
 
     // ---- tabs ----

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Beatpath.Engine.UI;
+using UiButton = Beatpath.Engine.UI.Button;
 
 namespace Beatpath.Screens.Results;
 
@@ -162,6 +163,7 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
                 EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVING_Result_SHOW_AD_TIME,
                     NextReviveVideoRecord(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVING_Result_SHOW_AD_TIME, "0,0"), StorageClock.LocalNow.Ticks, ReviveVideoLimit()));
                 PropUtil.addProp(PropUtil.ID_FUHUO, 2);
+                PlayRewardAnimation(mCornerContainerRevive, mLabelAddRevive, mPTSpriteRevive, mPTLabelRevive, mBtnRevive, "+2", m_hideAddRevive ??= HideAddRevive);
                 break;
             case ADUtils.AD_SENCE.SCENCE_RESULT_SHIED:
             {
@@ -169,6 +171,7 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
                 string key = EncodeConfig.KeyName(EncodeConfig.Key.key_show_shield_ad_count);
                 PlayerPrefences.SetInt(key, Math.Max(PlayerPrefences.GetInt(key, 0) - 1, 0));
                 PropsShield.AddShield(1);
+                PlayRewardAnimation(mCornerContainerShield, mLabelAddShield, mPTSpriteShield, mPTLabelShield, mBtnShield, "+1", m_hideAddShield ??= HideAddShield);
                 break;
             }
         }
@@ -176,6 +179,130 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     }
 
     public void Ads_Call_Failure() => NativeUtils.InsideDownload(true);
+
+    // ---- the reward animations of the recommendation items ----
+
+    // the parts of the shield, revive and revive-package items that show their rewards (absent while an item is not built)
+    public SceneObject? mCornerContainerShield, mCornerContainerRevive, mCornerContainer99Revive;
+    public Label? mLabelAddShield, mLabelAddRevive, mLabelAdd99Revive;
+    public TweenPlayer? mPTSpriteShield, mPTSpriteRevive, mPTSprite99Revive;
+    public TweenPlayer? mPTLabelShield, mPTLabelRevive, mPTLabel99Revive;
+    public SceneObject? mBtnShield, mBtnRevive;
+
+    private Action? m_hideAddShield, m_hideAddRevive, m_hideAdd99Revive;
+
+    /// <summary>The items went with the list: their reward parts are forgotten.</summary>
+    private void ForgetRewardParts()
+    {
+        mCornerContainerShield = mCornerContainerRevive = mCornerContainer99Revive = null;
+        mLabelAddShield = mLabelAddRevive = mLabelAdd99Revive = null;
+        mPTSpriteShield = mPTSpriteRevive = mPTSprite99Revive = null;
+        mPTLabelShield = mPTLabelRevive = mPTLabel99Revive = null;
+        mBtnShield = mBtnRevive = null;
+    }
+
+    // the add label hides when its tween ends, if the screen is still open
+    private void HideAddShield() => HideAdd(mLabelAddShield);
+    private void HideAddRevive() => HideAdd(mLabelAddRevive);
+    private void HideAdd99Revive() => HideAdd(mLabelAdd99Revive);
+
+    private void HideAdd(Label? label)
+    {
+        if (IsOpen && label != null && EngineObject.IsAlive(label)) label.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// An item's reward: its corner mark hides, its add label shows the amount while its two add tweens play (reset
+    /// first), its button (when given) stops taking clicks, and the add label hides again when its tween finishes
+    /// while the screen is still open. Nothing for an item that is not there, or once the screen has closed.
+    /// </summary>
+    private void PlayRewardAnimation(SceneObject? corner, Label? label, TweenPlayer? sprite, TweenPlayer? labelTween, SceneObject? button,
+        string amount, Action hide)
+    {
+        if (!IsOpen || label == null || !EngineObject.IsAlive(label)) return;
+        if (corner != null) corner.SetActive(false);
+        label.SceneObject.SetActive(true);
+        label.Text = amount;
+        if (sprite != null)
+        {
+            sprite.ResetOnPlay = true;
+            sprite.Play(true);
+        }
+        if (button?.GetComponent<UiButton>() is { } b) b.IsEnabled = false;
+        if (labelTween == null)
+        {
+            hide();
+            return;
+        }
+        labelTween.ResetOnPlay = true;
+        labelTween.OnFinished.Remove(hide);
+        labelTween.OnFinished.Add(hide);
+        labelTween.Play(true);
+    }
+
+    // ---- purchases of the recommendation items ----
+
+    public const int InfiniteBallProduct = IAPManager.Product_ID_New_Infinite_Ball, RevivePackageProduct = IAPManager.Product_ID_99_FuHuo;
+
+    /// <summary>The prop ids whose purchase reports the revive-package and the unlimited-balls success rows.</summary>
+    public const int RevivePackagePropId = 10, InfiniteBallPropId = PropUtil.ID_INFINITE;
+
+    /// <summary>The unlimited-balls item: the spinner, then product 14 through the store.</summary>
+    public void OnClickPurchaseInfiniteBall() => Purchase(InfiniteBallProduct, m_onInfiniteFailed ??= PayInfiniteFailed, "scenes=53&action=3&level=199");
+
+    /// <summary>The revive-package item: the spinner, then product 10 through the store.</summary>
+    public void OnClickPurchase99Revive() => Purchase(RevivePackageProduct, m_on99ReviveFailed ??= Pay99ReviveFailed, "scenes=54&action=3&level=199");
+
+    private IAPManager.SuccessResultCallback? m_onPaid;
+    private IAPManager.FailedResultCallback? m_onInfiniteFailed, m_on99ReviveFailed;
+
+    private void Purchase(int productId, IAPManager.FailedResultCallback failed, string row)
+    {
+        Views.OpenView(ViewsName.ProcessViewModule);
+        var product = IAPManager.getProductInfo(productId);
+        if (product == null)
+        {
+            EngineLog.LogError($"ResultNormalViewModule: the product table has no product {productId}; nothing is bought");
+            failed(-1);
+        }
+        else IAPManager.PurchaseProduct(product, m_onPaid ??= PayProductSuccess, failed);
+        Row(TallisTable.VARNOK_GAMES_RESULT, row);
+    }
+
+    /// <summary>A purchase of an item went through (the purchase manager has granted it): its reward shows and its row is sent.</summary>
+    public void PayProductSuccess(Prop_product product)
+    {
+        if (product.prop_id == RevivePackagePropId)
+        {
+            PlayRewardAnimation(mCornerContainer99Revive, mLabelAdd99Revive, mPTSprite99Revive, mPTLabel99Revive, null, "+99", m_hideAdd99Revive ??= HideAdd99Revive);
+            Row(TallisTable.VARNOK_GAMES_RESULT, "scenes=54&action=4&level=199");
+        }
+        else if (product.prop_id == InfiniteBallPropId) Row(TallisTable.VARNOK_GAMES_RESULT, "scenes=53&action=4&level=199");
+        CloseSpinner();
+    }
+
+    /// <summary>The unlimited-balls purchase failed or was cancelled: only the spinner closes.</summary>
+    public void PayInfiniteFailed(int response) => CloseSpinner();
+
+    /// <summary>The revive-package purchase failed or was cancelled: only the spinner closes.</summary>
+    public void Pay99ReviveFailed(int response) => CloseSpinner();
+
+    private static void CloseSpinner() => Views.CloseView(ViewsName.ProcessViewModule);
+
+    /// <summary>The sale item goes when the sale dialog closes with the three musician levels owned.</summary>
+    private void OnViewClosed(string? closed)
+    {
+        if (!IsOpen || closed != ViewsName.MerrowdelSaleViewModule || !ResultSeams.OwnThreeMusicianLevels()) return;
+        if (mRecommendDic.TryGetValue(SaleLevelsItem, out var item))
+        {
+            if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
+            mRecommendDic.Remove(SaleLevelsItem);
+        }
+        ResultSeams.RepositionRecommendGrid(mGrid);
+    }
+
+    /// <summary>The sale item's kind in the item map.</summary>
+    public const int SaleLevelsItem = 15;
 
     /// <summary>
     /// The record of result revive videos "ticks,count" after one more video at <paramref name="now"/>: a fresh
@@ -271,6 +398,9 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
                 break;
             case ClockSetBackEvent:
                 if (IsOpen) RefreshPlayPackageTimeEnd();
+                break;
+            case ViewModuleManager.ViewClosedEvent:
+                OnViewClosed(eventObject.Param as string);
                 break;
         }
     }

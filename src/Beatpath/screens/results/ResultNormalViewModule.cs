@@ -302,6 +302,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
         foreach (var item in mRecommendDic.Values)
             if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
         mRecommendDic.Clear();
+        ForgetRewardParts();
         Data.ShowRecommendScroll = false;
         SetShown(mScrollView, false);
         SetShown(mSpriteScrollBg, false);
@@ -561,6 +562,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
         foreach (var item in mRecommendDic.Values)
             if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
         mRecommendDic.Clear();
+        ForgetRewardParts();
     }
 
     // ---- helpers ----

@@ -84,6 +84,17 @@ public static class ResultSeams
     public static void ClimbingTowerAfterResult(int progress) =>
         UnwiredCall.Report("ClimbingTowerDataModule.SetPhase / HasReward (the climbing tower)", $"no tower phase is set for {progress}%");
 
+    /// <summary>Whether the player owns the sale's three musician levels: no while the sale is not built.</summary>
+    public static bool OwnThreeMusicianLevels()
+    {
+        UnwiredCall.Report("MerrowdelSaleDataModule.OwnThreeLevels (the musician levels' sale)", "the result keeps its sale item when the sale dialog closes");
+        return false;
+    }
+
+    /// <summary>Lays the recommendation grid out again after an item left it: not built while the list is not.</summary>
+    public static void RepositionRecommendGrid(SceneObject? grid) =>
+        UnwiredCall.Report("UIResultRecommendGrid.Reposition (the result recommendations)", "the list is not laid out again");
+
     public static void PauseVideoRecording() =>
         UnwiredCall.Report("VideoSharingManager.PauseRecording (video sharing)", "no recording is paused");
 }
