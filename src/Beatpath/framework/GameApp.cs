@@ -29,7 +29,7 @@ public partial class GameApp : StateContainer
     public bool IsStarted { get; private set; }
 
     /// <summary>
-    /// Registers all data modules, then all view modules (each in the normal layer and in no exclusion
+    /// Registers all data modules (but for one already registered under its name), then all view modules (each in the normal layer and in no exclusion
     /// group), then the two states. It runs once; a second call is logged and does nothing.
     /// </summary>
     public void Starup()
@@ -40,7 +40,10 @@ public partial class GameApp : StateContainer
             return;
         }
         IsStarted = true;
-        foreach (var module in CreateDataModules()) m_dataModules.RegisterDataModule(module);
+        // a module that a part made and registered on its first use before the start-up (the carousel's, which
+        // the loading screen reads) stays the one in use
+        foreach (var module in CreateDataModules())
+            if (!m_dataModules.Contains(module.GetName())) m_dataModules.RegisterDataModule(module);
         foreach (var module in CreateViewModules()) m_viewModules.RegisterViewModule(module);
         foreach (var state in CreateStates()) RegisterState(state);
     }

@@ -22,10 +22,9 @@ public partial class TileAnimator
         if (tile != null && tile.IsHidden) return;
         if (tile == null || !tile.IsInUse)
         {
-            if (Debuger.EnableLog)
-                Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
-                    "TLAN: Attempt to animate invalid Tile index {0}. Removing tile from animation loop ({1})",
-                    entry.index, tile == null ? "NULL" : string.Format(CultureInfo.InvariantCulture, "InUse: {0}", tile.IsInUse)));
+            Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "TLAN: Attempt to animate invalid Tile index {0}. Removing tile from animation loop ({1})",
+                entry.index, tile == null ? "NULL" : string.Format(CultureInfo.InvariantCulture, "InUse: {0}", tile.IsInUse)));
             completedTiles.Add(animTileNum);
             return;
         }

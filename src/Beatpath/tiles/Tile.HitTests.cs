@@ -140,10 +140,18 @@ public partial class Tile
                 if (IsSecondFloor) secondDangerType = SecondDangerType.NotJumpToDeath;
                 return !jumping && Hit(ballPos);
             default:
-                if (Debuger.EnableLog) Debuger.LogError($"Error CEH_UAT - attempt to check enemy hit against non-enemy tile {Name} of type {PrefabID} and anim/enemyType {animType}");
+                // a tile without a danger of its own (its second danger decides) and a bean square (a trigger, which
+                // the run handles as the ball reaches it) have nothing to report; another kind is reported once while
+                // the tile is shown, not on each frame the ball is on it
+                if (k == DangerType.Null || type == Type.Bean || m_reportedUnlistedHit) return false;
+                m_reportedUnlistedHit = true;
+                Debuger.LogError($"Error CEH_UAT - attempt to check enemy hit against non-enemy tile {Name} of type {PrefabID} and anim/enemyType {animType}");
                 return false;
         }
     }
+
+    // the hit test of a kind without a rule was reported for the tile as shown
+    private bool m_reportedUnlistedHit;
 
     // an effect that hits: the beam steps; a slider hits only within its band across the path
     private bool Hit(Vector3 ballPos)

@@ -72,6 +72,8 @@ public partial class Tile
             case AnimType.Jump:
             case AnimType.MoveJumpLeft:
             case AnimType.MoveJumpRight:
+            case AnimType.PickupFloater:
+            case AnimType.StarFloater:
             case AnimType.PickupSlider:
             case AnimType.StarSlider:
             case AnimType.Faller:
