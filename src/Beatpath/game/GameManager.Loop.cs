@@ -133,7 +133,7 @@ public partial class GameManager
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))
         {
-            currentTile = TileBoard[tp.y, tp.x];
+            currentTile = TileRunContext.TileBoard![tp.y, tp.x];
             canSaveInSituData = currentTile != null;
             if (currentTile != null && currentTile.IsHidden)
             {
@@ -147,7 +147,7 @@ public partial class GameManager
             var ct = Ball.CloneTilePosition;
             if (IsValidMapIndex(ct.y, ct.x))
             {
-                var t = TileBoard[ct.y, ct.x];
+                var t = TileRunContext.TileBoard![ct.y, ct.x];
                 cloneCurrentTile = t != null && !t.IsHidden ? t : null;
             }
         }
@@ -180,7 +180,7 @@ public partial class GameManager
     {
         int r = lastBallRowNum;
         BufferManager.DisplayRow();
-        TileBoard.UpdateCurrentSegment(r);
+        TileRunContext.TileBoard!.UpdateCurrentSegment(r);
         // the theme the schedule reaches on this row recolours the world
         if (WorldLook.OnRowEntered(r))
         {
@@ -193,8 +193,8 @@ public partial class GameManager
             int ahead = r + 6;
             for (int c = 0; c < SmartBoard.Width; c++)
             {
-                if (!TileBoard.IsValid(ahead, c)) continue;
-                var t = TileBoard[ahead, c];
+                if (!TileRunContext.TileBoard!.IsValid(ahead, c)) continue;
+                var t = TileRunContext.TileBoard![ahead, c];
                 if (t != null && t.IsHidden) t.HideRoot(false);
             }
         }

@@ -125,7 +125,7 @@ public partial class GameManager
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
-        TileBoard.Reset();
+        (TileRunContext.TileBoard ??= new SmartBoard()).Reset();
 
         animatePortals = true;
         if (PortalStart)
@@ -222,10 +222,9 @@ public partial class GameManager
     /// <summary>The board, level construction and the row display all use the run's one board.</summary>
     private static void ConnectBoard()
     {
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard ??= new SmartBoard();
         SmartBoard.Services = new RunBoardServices();
         LevelRunContext.BoardLength = () => board.Length;
-        BufferManager.TileBoard = () => TileRunContext.TileBoard;
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
         TilePlay.ApplyScoreFor = ApplyScoreFor;
@@ -528,14 +527,11 @@ public static class DirectRunEntry
         return run.AddComponent<GameManager>();
     }
 
-    private static readonly Func<SmartBoard?> s_rowDisplayBoard = BufferManager.TileBoard;
-
     /// <summary>Every run state of the game back to start-up (a fresh engine, a test, a tool's next world).</summary>
     public static void ResetGame()
     {
         Tile.ResetAnimationHooks();
         SmartBoard.Services = new BoardServices();
-        BufferManager.TileBoard = s_rowDisplayBoard;
         WorldState.Reset();
         ArchivingManager.UnLoadArchivingDatas();
         GameManager.ResetRunState();

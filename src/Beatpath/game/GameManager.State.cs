@@ -30,13 +30,6 @@ public partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The board of the current world, reset at every set-up; level construction, the pools and the tiles use it.</summary>
-    public static SmartBoard TileBoard
-    {
-        get => TileRunContext.TileBoard ??= new SmartBoard();
-        set => TileRunContext.TileBoard = value;
-    }
-
     /// <summary>The tile under the ball and under its clone, found every frame; none when missing or hidden.</summary>
     public static Tile? currentTile, cloneCurrentTile;
 

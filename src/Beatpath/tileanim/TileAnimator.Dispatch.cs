@@ -17,7 +17,7 @@ public partial class TileAnimator
     public static void AnimateTile(int animRowNum, int animTileNum)
     {
         var entry = animatedRows[animRowNum][animTileNum];
-        var board = TileAnimRun.Board;
+        var board = TileRunContext.TileBoard;
         var tile = board == null || board.IsNull(entry.index) ? null : board[entry.index];
         if (tile != null && tile.IsHidden) return;
         if (tile == null || !tile.IsInUse)

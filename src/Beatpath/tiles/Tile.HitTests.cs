@@ -216,7 +216,7 @@ public partial class Tile
     public void hidenLaser(int _row, int _col, TileVal _tileval)
     {
         if (_row < 0 || _col < 0 || _col > 4) return;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         var current = board.CurrentSegment;
         if (current == null || _row >= current.GetLength(0)) return;
@@ -234,7 +234,7 @@ public partial class Tile
     /// <summary>The first tile with level code <paramref name="tileID"/> in the ten rows from this tile's row on, or none.</summary>
     public Tile? QueryBackTile(int tileID)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return null;
         int row0 = WorldRow;
         for (int r = row0; r < row0 + 10; r++)
@@ -249,7 +249,7 @@ public partial class Tile
     /// <summary>Shoots the nearest row (within ten) of tiles with level code <paramref name="tileID"/>; the clip names are fixed.</summary>
     public void QueryBackTile(int tileID, string animName)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         int row0 = WorldRow;
         for (int r = row0; r < row0 + 10; r++)

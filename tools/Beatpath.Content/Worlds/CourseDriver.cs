@@ -22,7 +22,7 @@ public sealed class CourseDriver
         m_board = board;
         m_world = LevelDesigner.CurrentWorldData;
         m_world.Reset();
-        BufferManager.TileBoard = () => board;
+        TileRunContext.TileBoard = board;
         Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
     }
 

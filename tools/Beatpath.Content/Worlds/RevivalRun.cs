@@ -39,9 +39,7 @@ public static class RevivalRun
             var board = new SmartBoard();
             SmartBoard.Services = new LevelBoardServices();
             TileRunContext.TileBoard = board;
-            TileRun.TileBoard = board;
             LevelRunContext.BoardLength = () => board.Length;
-            BufferManager.TileBoard = () => board;
             Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(lane, row);
             board.ArchivingReset(start);
 

@@ -106,9 +106,7 @@ public sealed class WorldRun
         var board = new SmartBoard();
         SmartBoard.Services = new LevelBoardServices();
         TileRunContext.TileBoard = board;
-        TileRun.TileBoard = board;
         LevelRunContext.BoardLength = () => board.Length;
-        BufferManager.TileBoard = () => board;
         Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         board.Reset();
         return board;
@@ -157,9 +155,7 @@ public sealed class WorldRun
         try
         {
             TileRunContext.TileBoard = board;
-            TileRun.TileBoard = board;
             LevelRunContext.BoardLength = () => board.Length;
-            BufferManager.TileBoard = () => board;
             services.Board = board;
             var driver = new CourseDriver(board);
             board.Reset();
