@@ -258,7 +258,6 @@ public partial class GameManager
         }
         int start = recordRow - RevivalRowsBefore;
         int world = WorldNum;
-        LevelRunContext.WorldNum = world;
 
         LevelLoader.ReadLevelBuckets(true, start);
         LevelLoader.LoadLevelBuckets(true, start);

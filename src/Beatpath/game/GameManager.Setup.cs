@@ -66,7 +66,6 @@ public partial class GameManager
         Singleton<EventSystem>.GetSingleton().DispatchEvent(RunInitialisedEvent);
         PreStart();
         if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
-        LevelRunContext.WorldNum = world;
         LevelLoader.ReadLevelBuckets(false, 0);
         LevelLoader.LoadLevelBuckets(false, 0);
         string? missing = MissingLevelFile();
@@ -206,7 +205,6 @@ public partial class GameManager
     {
         if (s_mergedWorld == world) return;
         if (s_mergedWorld != 0) BufferManager.splitBuffers();
-        LevelRunContext.WorldNum = world;
         BufferManager.mergeBuffers();
         s_mergedWorld = world;
     }
@@ -478,7 +476,7 @@ public partial class GameManager
         trevo = trevosb = true;
         chido = 0;
         penaltyStep = 1;
-        worldNumStored = null;
+        LevelRunContext.WorldNum = 1;
         DebugWorldNum = DebugStart = null;
         WorldEndLength = 0;
         SetUpFailure = "";

@@ -147,7 +147,7 @@ public class DecideTypeTests : TileConstructionTest
         }
         finally
         {
-            GameManager.worldNumStored = null;
+            LevelRunContext.WorldNum = 1;
         }
     }
 
