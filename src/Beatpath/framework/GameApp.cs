@@ -1,7 +1,7 @@
 namespace Beatpath.Framework;
 
 /// <summary>
-/// The application object, reached through <c>Singleton&lt;GameApp&gt;</c>: the container of the two
+/// The application object, reached through <c>GameLaunger.App</c> (the process-wide one before a start-up): the container of the two
 /// states "MenuState" and "GameState". Its start-up registers every data module, then every screen,
 /// then the states; the tables of what it registers are in <c>GameApp.Registrations.cs</c>.
 /// </summary>
@@ -10,6 +10,7 @@ public partial class GameApp : StateContainer
     private readonly DataModuleManager m_dataModules;
     private readonly ViewModuleManager m_viewModules;
 
+    /// <summary>An application over the process-wide registries (the ones the route answers before a start-up).</summary>
     public GameApp() : this(Singleton<DataModuleManager>.GetSingleton(), Singleton<ViewModuleManager>.GetSingleton())
     {
     }

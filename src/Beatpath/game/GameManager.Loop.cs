@@ -172,7 +172,7 @@ public partial class GameManager
             (LevelInformationDataModule.levelExperienceDic.TryGetValue(world, out var trial) && progress >= trial.experienceProgress
                 && LevelInformationDataModule.IsInExperience())
             || (UnlockDataModule.freeExperienceLevel.TryGetValue(world, out float free) && progress >= free && UnlockDataModule.FreeExperienceLevel());
-        if (reached) Singleton<EventSystem>.GetSingleton().DispatchEvent(s_trialPointEvent);
+        if (reached) GameLaunger.Bus.DispatchEvent(s_trialPointEvent);
     }
 
     /// <summary>Once per counted row: the row ahead shown, the rows behind dropped, the theme and the segment tracker moved on.</summary>
@@ -358,7 +358,7 @@ public partial class GameManager
     /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
     public static void TryPauseGame()
     {
-        if (GameStarted && !GameOver) Singleton<EventSystem>.GetSingleton().DispatchEvent(PauseRequestEvent, true);
+        if (GameStarted && !GameOver) GameLaunger.Bus.DispatchEvent(PauseRequestEvent, true);
     }
 
     protected override void OnApplicationPause(bool paused)

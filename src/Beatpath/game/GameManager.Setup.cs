@@ -63,7 +63,7 @@ public partial class GameManager
         }
 
         SetUpCheckpoints();
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(RunInitialisedEvent);
+        GameLaunger.Bus.DispatchEvent(RunInitialisedEvent);
         PreStart();
         if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
         LevelLoader.ReadLevelBuckets(false, 0);

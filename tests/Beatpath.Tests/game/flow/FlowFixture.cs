@@ -11,8 +11,8 @@ public abstract class FlowFixture : StoresFixture
 {
     protected HeadlessHost Host { get; private set; }
     protected GameLaunger Launger { get; private set; } = null!;
-    protected ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
-    protected EventSystem Bus => Singleton<EventSystem>.GetSingleton();
+    protected ViewModuleManager Views => GameLaunger.Views;
+    protected EventSystem Bus => GameLaunger.Bus;
     protected GameApp App => GameLaunger.App!;
 
     protected FlowFixture()
