@@ -75,7 +75,7 @@ public static class PoseRoutinesBench
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, Rows, 0f);
         var board = new SmartBoard();
         board.AddSegment();
-        TileRun.TileBoard = board;
+        TileRunContext.TileBoard = board;
         int k = 0;
         for (int r = 0; r < Rows; r++)
         {

@@ -81,8 +81,8 @@ public static class RowDisplayBench
         var board = new SmartBoard();
         var saved = SmartBoard.Services;
         SmartBoard.Services = new RingServices(8, 10);
-        var savedBoard = BufferManager.TileBoard;
-        BufferManager.TileBoard = () => board;
+        var savedBoard = TileRunContext.TileBoard;
+        TileRunContext.TileBoard = board;
         int ballRow = 0;
         Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, ballRow);
         try
@@ -99,7 +99,7 @@ public static class RowDisplayBench
         finally
         {
             SmartBoard.Services = saved;
-            BufferManager.TileBoard = savedBoard;
+            TileRunContext.TileBoard = savedBoard;
             Beatpath.Balls.Ball.TilePosition = new Beatpath.Core.Math.MathUtils.IntPair(2, 0);
         }
     }

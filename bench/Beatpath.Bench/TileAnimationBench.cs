@@ -60,7 +60,7 @@ public static class TileAnimationBench
         var board = new SmartBoard();
         board.Reset();
         board.AddSegment();
-        TileRun.TileBoard = board;
+        TileRunContext.TileBoard = board;
 
         int k = 0;
         for (int r = 5; r < 30; r++)

@@ -38,14 +38,14 @@ public static class TrialAndListScreensBench
     private static void Measure()
     {
         var host = new HeadlessHost();
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         CommonPopups.CreateUiRoot(views);
         CommonPopups.RegisterModules(views);
         var pool = new SceneObject("ViewPool").AddComponent<ViewPool>();
         views.m_viewPool = pool;
         pool.LoadWorlds();
         // these modules in place of any a game of the process registered before
-        var modules = Singleton<DataModuleManager>.GetSingleton();
+        var modules = GameLaunger.Data;
         foreach (var module in new DataModule[] { new LoginDataModule(), new LevelListDataModule(), new LevelInformationDataModule() })
         {
             modules.UnRegister(module.GetName());

@@ -323,7 +323,7 @@ public sealed class PlayWatch
     /// <summary>Counts the gems and crowns of every row built since the last look.</summary>
     private void ScanBuiltRows()
     {
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (m_scanned < board.RowsShifted) m_scanned = board.RowsShifted;
         for (; m_scanned < board.Length; m_scanned++)
         {
@@ -342,7 +342,7 @@ public sealed class PlayWatch
     {
         report.Finished = m_finished;
         report.Rows = m_rows;
-        if (GameManager.TileBoard.WorldIsFinished) report.FinalRow = GameManager.TileBoard.FinalRow;
+        if (TileRunContext.TileBoard!.WorldIsFinished) report.FinalRow = TileRunContext.TileBoard!.FinalRow;
         report.Seconds = GameManager.PlayTime;
         report.Gems = GameManager.GemsThisGame;
         report.Crowns = GameManager.CrownsThisGame;

@@ -2,7 +2,7 @@ namespace Beatpath.Play;
 
 /// <summary>
 /// Steers a run for tests and tools, never for a player: it reads the board ahead through the run's own queries
-/// (the tiles on <see cref="GameManager.TileBoard"/>, <see cref="GameManager.TileIsSolid"/>, a tile's dangers and
+/// (the tiles on <see cref="TileRunContext.TileBoard"/>, <see cref="GameManager.TileIsSolid"/>, a tile's dangers and
 /// jumps), picks the lane that gets furthest, and moves the finger there; it touches nothing but the screen.
 /// </summary>
 public sealed class SteeringBot
@@ -108,7 +108,7 @@ public sealed class SteeringBot
     private bool Safe(int row, int col)
     {
         if (col < 0 || col >= SmartBoard.Width) return false;
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (row >= board.Length) return true;
         if (!GameManager.TileIsSolid(row, col)) return false;
         var tile = board[row, col];
@@ -131,7 +131,7 @@ public sealed class SteeringBot
     private void ReadWindow(int firstRow)
     {
         m_windowStart = firstRow;
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int i = 0; i < WindowRows; i++) Array.Clear(m_laser[i]);
         for (int i = 0; i < WindowRows; i++)
         {
@@ -152,14 +152,14 @@ public sealed class SteeringBot
     /// </summary>
     private static bool Portal(int row, int col)
     {
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (row >= board.Length || !board.IsValid(row, col)) return false;
         return board[row, col] is { } t && t.TypeVal is (int)TileVal.BackwardQueryLv26shunyiStart or (int)TileVal.BackwardQueryLv26shunyiEnd;
     }
 
     private static bool JumpTile(int row, int col)
     {
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (row >= board.Length || !board.IsValid(row, col)) return false;
         var tile = board[row, col];
         return tile != null && tile.IsJump && !tile.IsHidden && tile.IsNotActivated;
@@ -167,7 +167,7 @@ public sealed class SteeringBot
 
     private static int JumpLength(int row, int col)
     {
-        var tile = GameManager.TileBoard[row, col];
+        var tile = TileRunContext.TileBoard![row, col];
         if (tile == null) return 4;
         var kind = Ball.JumpKindOfCode(tile.TypeVal);
         return Ball.JumpShape(kind ?? Ball.JumpState.Normal).Length;

@@ -62,7 +62,7 @@ public partial class Ball
     public bool AlreadyActivated(Tile tile)
     {
         if (tile.IsActivated) return true;
-        var boardTile = GameManager.TileBoard.IsValid(tile.Index) ? GameManager.TileBoard[tile.Index] : null;
+        var boardTile = TileRunContext.TileBoard!.IsValid(tile.Index) ? TileRunContext.TileBoard![tile.Index] : null;
         (boardTile ?? tile).Activate(true);
         return false;
     }
@@ -94,14 +94,14 @@ public partial class Ball
         int column2 = fx < 0.5f ? column - 1 : column + 1;
         if (GameManager.TileIsSolid(row, column2))
         {
-            var side = GameManager.TileBoard[row, column2];
+            var side = TileRunContext.TileBoard![row, column2];
             if (side != null) RollOnTile(side);
             return true;
         }
         int row2 = fy < 0.5f ? row - 1 : row + 1;
         if (GameManager.TileIsSolid(row2, column2))
         {
-            var diagonal = GameManager.TileBoard[row2, column2];
+            var diagonal = TileRunContext.TileBoard![row2, column2];
             if (diagonal != null && diagonal.IsNotJump) RollOnTile(diagonal);
             return true;
         }

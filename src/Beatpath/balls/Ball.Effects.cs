@@ -43,7 +43,7 @@ public partial class Ball
     public virtual void ShowCloneBall()
     {
         m_IsCloneMode = true;
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         var at = CloneTilePosition;
         GameManager.cloneCurrentTile = board.IsValid(at.y, at.x) && board[at.y, at.x] is { IsHidden: false } tile ? tile : null;
         m_ballBase?.CloneBall(SuperJumpPowerupGroup?.SceneObject, BallFlyGroup?.SceneObject);

@@ -320,7 +320,7 @@ public partial class Ball
         Transform.Position = newPosition;
         int row = (int)MathF.Floor(newPosition.y);
         int column = (int)MathF.Floor(newPosition.x);
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (board.RowIsWithinWorld(row)) Distance = newPosition.y;
         else
         {

@@ -165,6 +165,6 @@ public sealed class PropsShield : Behaviour
     public static void AddShield(int numToAdd)
     {
         PropUtil.Set_Shield(numToAdd + PropUtil.Get_Shield());
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(ShieldAddedEvent, null);
+        GameLaunger.Bus.DispatchEvent(ShieldAddedEvent, null);
     }
 }

@@ -243,7 +243,7 @@ public sealed partial class ADUtils : Behaviour
     {
         if (adType == AD_TYPE.TYPE_AD_IMAGE && PlayerProfiler.HavePurchasedPremium()) return;
         if (sence is AD_SENCE.SENCE_FREE_SHIELD or AD_SENCE.SENCE_GAME or AD_SENCE.SCENCE_RESULT_SHIED or AD_SENCE.SCENCE_RESULT_SHIED_2)
-            Singleton<EventSystem>.GetSingleton().DispatchEvent(55);
+            GameLaunger.Bus.DispatchEvent(55);
         m_RewardType = sence;
         if (adType == AD_TYPE.TYPE_AD_IMAGE)
         {
@@ -340,7 +340,7 @@ public sealed partial class ADUtils : Behaviour
             if (!TakeAwaited(ref s_videoAwaited, arg!, out scene)) return;
             TallisUtils.m_builder.ReportEvent(2);
             int report = VideoSuccess(scene);
-            Singleton<EventSystem>.GetSingleton().DispatchEvent(41, Num(scene));
+            GameLaunger.Bus.DispatchEvent(41, Num(scene));
             NativeUtils.reportAppsflyer("af_play_video", "{\n    \"af_event_type\": \"" + Text(Num(scene)) + "\"\n}");
             Row(TallisTable.VARNOK_GAMES_ADS, "scenes=" + Text(report) + "&action=2&source=" + (source == Text(AD_ID) ? Text(AD_ID) : "0"));
         }
@@ -348,7 +348,7 @@ public sealed partial class ADUtils : Behaviour
         {
             if (!TakeAwaited(ref s_videoAwaited, arg!, out scene)) return;
             VideoFailure(scene);
-            Singleton<EventSystem>.GetSingleton().DispatchEvent(42, Num(scene));
+            GameLaunger.Bus.DispatchEvent(42, Num(scene));
             Row(TallisTable.VARNOK_GAMES_ADS, "scenes=" + Text(Num(scene)) + "&action=3&source=" + source);
         }
         else if (status == INTERSTITIAL_PLAY_STATUES_SUCCESS || status == INTERSTITIAL_PLAY_STATUES_SUCCESS_IOS)
@@ -421,7 +421,7 @@ public sealed partial class ADUtils : Behaviour
 
     private static IAdVideoScreen? FindScreen(string name, AD_SENCE scene)
     {
-        if (Singleton<ViewModuleManager>.GetSingleton().GetViewModule(name) is IAdVideoScreen screen) return screen;
+        if (GameLaunger.Views.GetViewModule(name) is IAdVideoScreen screen) return screen;
         UnwiredCall.Report("ADUtils: the screen " + name, "the video result of scene " + scene + " reaches no screen");
         return null;
     }

@@ -64,7 +64,7 @@ public sealed class NativeAdMono : Behaviour
     protected override void Update()
     {
         if (mCollider == null || mTransBtn == null || mWidget == null || mScrollPanel == null) return;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         foreach (string screen in CoveringScreens)
         {
             if (!views.IsOpened(screen)) continue;

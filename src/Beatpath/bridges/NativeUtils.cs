@@ -238,7 +238,7 @@ public sealed class NativeUtils : Behaviour
         }
         if (level == 999)
         {
-            Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ShoppingViewModule);
+            GameLaunger.Views.OpenView(ViewsName.ShoppingViewModule);
             return;
         }
         if (level == 998)

@@ -216,7 +216,7 @@ public sealed class DownLoadViewModule : ViewModule
                 SendRow(level, 5, 0, RemoteVersion());
                 SetPausesLoadProgress(100f);
                 Debuger.Log("下载完成 ---->");
-                Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+                GameLaunger.Views.CloseView(GetName());
                 ContentSeams.EnterLevel();
             },
             _ =>
@@ -250,7 +250,7 @@ public sealed class DownLoadViewModule : ViewModule
         int level = ContentSeams.GetCentredLevel();
         if (level <= 0) return;
         GetReplaceController.UnDownLoad(level);
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 
     public void OnClickPausesLoadConfirmCancelButton()

@@ -51,7 +51,7 @@ public sealed class LoadingViewModule : ViewModule
 
     public override SceneObject? OnCreate()
     {
-        var pooled = Singleton<ViewModuleManager>.GetSingleton().m_viewPool?.m_loadingView;
+        var pooled = GameLaunger.Views.m_viewPool?.m_loadingView;
         SceneObject? root;
         if (EngineObject.IsAlive(pooled)) root = pooled;
         else

@@ -65,7 +65,7 @@ public sealed partial class ReplaceController
     private static void ResetCardAndDialog(int level)
     {
         ContentSeams.ResetCard(level);
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(DownloadDialogStateEvent, DownLoadViewModule.WindowState.RETRY);
+        GameLaunger.Bus.DispatchEvent(DownloadDialogStateEvent, DownLoadViewModule.WindowState.RETRY);
     }
 
     /// <summary>

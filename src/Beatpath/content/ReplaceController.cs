@@ -359,7 +359,7 @@ public sealed partial class ReplaceController
     {
         get
         {
-            var modules = Singleton<DataModuleManager>.GetSingleton();
+            var modules = GameLaunger.Data;
             if (modules.Get(DataNames.LoginDataModule) is LoginDataModule registered) return registered;
             var module = new LoginDataModule();
             modules.RegisterDataModule(module);

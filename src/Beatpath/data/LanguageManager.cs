@@ -92,14 +92,14 @@ public sealed class LanguageManager
         if (LanguageDataModule.HasChosenLanguage) return;
         var language = LanguageTypes.FromLocale(DeviceLocale());
         LanguageDataModule.CurrentLanguage = language;
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(LanguageChosenEvent, language);
+        GameLaunger.Bus.DispatchEvent(LanguageChosenEvent, language);
     }
 
     /// <summary>Stores a new language and dispatches event 0 (texts refresh) and event 21 (language changed) with it.</summary>
     public void ChangeLanguage(LanguageType language)
     {
         LanguageDataModule.CurrentLanguage = language;
-        var bus = Singleton<EventSystem>.GetSingleton();
+        var bus = GameLaunger.Bus;
         bus.DispatchEvent(LanguageChosenEvent, language);
         bus.DispatchEvent(LanguageChangedEvent, language);
         PellinSDKScript.ChangeGameLanguage(GetLogogram());

@@ -12,7 +12,7 @@ public sealed class LanguageUIScript
     private int m_taps;
 
     /// <summary>Opens a screen by its registry name; the screen registry's open by default.</summary>
-    public Action<string> OpenView { get; set; } = name => Singleton<ViewModuleManager>.GetSingleton().OpenView(name);
+    public Action<string> OpenView { get; set; } = name => GameLaunger.Views.OpenView(name);
 
     public int Taps => m_taps;
 

@@ -99,7 +99,7 @@ public sealed class SelectLanguageViewModule : ViewModule
         Close();
     }
 
-    private void Close() => Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+    private void Close() => GameLaunger.Views.CloseView(GetName());
 
     private static string TitleText()
     {

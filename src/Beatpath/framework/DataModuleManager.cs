@@ -2,12 +2,13 @@ namespace Beatpath.Framework;
 
 /// <summary>
 /// The registry of data modules by registry name (<see cref="DataNames"/>), reached through
-/// <c>Singleton&lt;DataModuleManager&gt;</c>. Registering a module lets it subscribe to its events at once.
+/// <c>GameLaunger.Data</c>. Registering a module lets it subscribe to its events at once.
 /// </summary>
 public class DataModuleManager : RegisterAble<string, DataModule>
 {
     private readonly EventSystem m_eventSystem;
 
+    /// <summary>The process-wide registry on the process-wide bus (the one the route answers before a start-up).</summary>
     public DataModuleManager() : this(Singleton<EventSystem>.GetSingleton())
     {
     }

@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Beatpath.Framework;
 
 /// <summary>
-/// The integer-numbered event bus, reached through <c>Singleton&lt;EventSystem&gt;</c>. Dispatch is
+/// The integer-numbered event bus, reached through <c>GameLaunger.Bus</c>. Dispatch is
 /// synchronous: every observer of the number is called, in subscription order, before it returns.
 /// An observer subscribed twice hears the event twice.
 /// </summary>

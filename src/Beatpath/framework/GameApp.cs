@@ -1,7 +1,7 @@
 namespace Beatpath.Framework;
 
 /// <summary>
-/// The application object, reached through <c>Singleton&lt;GameApp&gt;</c>: the container of the two
+/// The application object, reached through <c>GameLaunger.App</c> (the process-wide one before a start-up): the container of the two
 /// states "MenuState" and "GameState". Its start-up registers every data module, then every screen,
 /// then the states; the tables of what it registers are in <c>GameApp.Registrations.cs</c>.
 /// </summary>
@@ -10,6 +10,7 @@ public partial class GameApp : StateContainer
     private readonly DataModuleManager m_dataModules;
     private readonly ViewModuleManager m_viewModules;
 
+    /// <summary>An application over the process-wide registries (the ones the route answers before a start-up).</summary>
     public GameApp() : this(Singleton<DataModuleManager>.GetSingleton(), Singleton<ViewModuleManager>.GetSingleton())
     {
     }
@@ -29,7 +30,7 @@ public partial class GameApp : StateContainer
     public bool IsStarted { get; private set; }
 
     /// <summary>
-    /// Registers all data modules, then all view modules (each in the normal layer and in no exclusion
+    /// Registers all data modules (but for one already registered under its name), then all view modules (each in the normal layer and in no exclusion
     /// group), then the two states. It runs once; a second call is logged and does nothing.
     /// </summary>
     public void Starup()
@@ -40,7 +41,10 @@ public partial class GameApp : StateContainer
             return;
         }
         IsStarted = true;
-        foreach (var module in CreateDataModules()) m_dataModules.RegisterDataModule(module);
+        // a module that a part made and registered on its first use before the start-up (the carousel's, which
+        // the loading screen reads) stays the one in use
+        foreach (var module in CreateDataModules())
+            if (!m_dataModules.Contains(module.GetName())) m_dataModules.RegisterDataModule(module);
         foreach (var module in CreateViewModules()) m_viewModules.RegisterViewModule(module);
         foreach (var state in CreateStates()) RegisterState(state);
     }

@@ -1,7 +1,7 @@
 namespace Beatpath.Framework;
 
 /// <summary>
-/// The screen registry and life cycle, reached through <c>Singleton&lt;ViewModuleManager&gt;</c>:
+/// The screen registry and life cycle, reached through <c>GameLaunger.Views</c>:
 /// open, close, toggle, is-open, close-all and typed lookup by registry name (<see cref="ViewsName"/>),
 /// depth layers and mutual-exclusion groups. Registering a screen lets it subscribe to its events at once.
 /// </summary>
@@ -28,6 +28,7 @@ public class ViewModuleManager : RegisterAble<string, ViewModule>
     /// <summary>The UI root object under which the screens hang.</summary>
     public SceneObject? m_UIRoot;
 
+    /// <summary>The process-wide registry on the process-wide bus (the one the route answers before a start-up).</summary>
     public ViewModuleManager() : this(Singleton<EventSystem>.GetSingleton())
     {
     }

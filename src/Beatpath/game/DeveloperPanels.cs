@@ -18,7 +18,7 @@ public static class DeveloperPanels
     /// <summary>The UI root the panels go under: the parent of the carousel's root, else the registry's UI root.</summary>
     public static Transform? UiRoot()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var login = views.m_viewPool?.m_login is { } pooled && EngineObject.IsAlive(pooled) ? pooled : views.GetViewGameObject(ViewsName.LoginViewModule);
         if (login?.Transform.Parent is { } parent) return parent;
         return views.m_UIRoot?.Transform;

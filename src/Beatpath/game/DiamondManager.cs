@@ -111,7 +111,7 @@ public class DiamondManager : Singleton<DiamondManager>
     {
         PropUtil.Set_Diamond(diaum);
         SetDiamondConsume(pricem);
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(DiamondPurchaseEvent, goodsId);
+        GameLaunger.Bus.DispatchEvent(DiamondPurchaseEvent, goodsId);
     }
 
     /// <summary>Adds to the running total of diamonds spent; a stored total that is not a number counts as 0 (logged).</summary>

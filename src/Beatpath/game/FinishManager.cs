@@ -108,7 +108,7 @@ public partial class FinishManager : Behaviour
     /// </summary>
     public static void SaveProgress(bool isProgress)
     {
-        if (isProgress) Singleton<EventSystem>.GetSingleton().DispatchEvent(RunSavedEvent);
+        if (isProgress) GameLaunger.Bus.DispatchEvent(RunSavedEvent);
         if (GameManager.Not_Death || DebugConfig.RoleDebug || Time.TimeScale != Time.NormalTimeScale) return;
         if (isProgress) ProgressManager.SetProgressFor(GameManager.WorldIndex, ProgressPercentage, true);
         else ProgressManager.SetProgressFor(GameManager.WorldIndex, GameManager.GemsThisGame, GameManager.CrownsThisGame);

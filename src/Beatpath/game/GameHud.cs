@@ -112,8 +112,8 @@ public sealed class GameHud : Behaviour
     public static bool progressNotMaxed => !progressMaxed;
     public static bool gameIsOver => state == State.GameOverShown;
 
-    private static EventSystem Events => Singleton<EventSystem>.GetSingleton();
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    private static EventSystem Events => GameLaunger.Bus;
+    private static ViewModuleManager Views => GameLaunger.Views;
 
     private static readonly Action<DateTime> s_imageAdShown = t => m_show_admob_time = t;
 

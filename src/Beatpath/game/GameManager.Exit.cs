@@ -13,7 +13,7 @@ public partial class GameManager
         mOutTileDanger.Clear();
         TileAnimator.Clear();
         ClearCores();
-        BufferManager.Reclaim(true);
+        BufferManager.Reclaim(false);
         // the node the rows hung under, empty once they are back in their pools
         if (LevelConstructor.worldParent is { } world && EngineObject.IsAlive(world) && world.ChildCount == 0)
         {

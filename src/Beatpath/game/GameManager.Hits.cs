@@ -106,7 +106,7 @@ public partial class GameManager
         ball?.m_ballBase?.chido2();
         chido++;
         var tile = currentTile;
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard!;
         if (tile?.m_AdditionTransform == null || !board.IsValid(tile.Index) || board[tile.Index] is not { } here) return;
         TakeBeanOff(tile, here.IsMobile);
         if (!board.IsValid(tile.chidoindex) || board[tile.chidoindex] is not { } other) return;
@@ -271,15 +271,15 @@ public partial class GameManager
 
     // ---- run queries ----
 
-    public static bool IsValidMapIndex(int row, int column) => TileBoard.IsValid(row, column);
+    public static bool IsValidMapIndex(int row, int column) => TileRunContext.TileBoard!.IsValid(row, column);
 
-    public static bool TileIsNotNull(int row, int column) => TileBoard.IsNotNull(row, column);
+    public static bool TileIsNotNull(int row, int column) => TileRunContext.TileBoard!.IsNotNull(row, column);
 
     /// <summary>A tile the ball can roll onto: present, on the ball's floor, not airborne, not fallen.</summary>
     public static bool TileIsSolid(int row, int column)
     {
         if (!IsValidMapIndex(row, column)) return false;
-        var tile = TileBoard[row, column];
+        var tile = TileRunContext.TileBoard![row, column];
         if (tile == null) return false;
         if (tile.IsSecondFloor && (theBall == null || theBall.state != Ball.State.SecondFloorRolling)) return false;
         return tile.IsNotAirbourne && tile.IsNotFallen;

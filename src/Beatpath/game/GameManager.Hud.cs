@@ -91,7 +91,7 @@ public partial class GameManager
     /// <summary>Opens the in-play screen when it is registered.</summary>
     private static void OpenInPlayScreen()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (views.Contains(ViewsName.MainViewModule)) views.OpenView(ViewsName.MainViewModule);
         else UnwiredCall.Report("the screen " + ViewsName.MainViewModule, "the in-play screen is not registered; the run has no pause screen");
     }

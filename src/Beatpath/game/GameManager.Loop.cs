@@ -133,7 +133,7 @@ public partial class GameManager
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))
         {
-            currentTile = TileBoard[tp.y, tp.x];
+            currentTile = TileRunContext.TileBoard![tp.y, tp.x];
             canSaveInSituData = currentTile != null;
             if (currentTile != null && currentTile.IsHidden)
             {
@@ -147,7 +147,7 @@ public partial class GameManager
             var ct = Ball.CloneTilePosition;
             if (IsValidMapIndex(ct.y, ct.x))
             {
-                var t = TileBoard[ct.y, ct.x];
+                var t = TileRunContext.TileBoard![ct.y, ct.x];
                 cloneCurrentTile = t != null && !t.IsHidden ? t : null;
             }
         }
@@ -172,7 +172,7 @@ public partial class GameManager
             (LevelInformationDataModule.levelExperienceDic.TryGetValue(world, out var trial) && progress >= trial.experienceProgress
                 && LevelInformationDataModule.IsInExperience())
             || (UnlockDataModule.freeExperienceLevel.TryGetValue(world, out float free) && progress >= free && UnlockDataModule.FreeExperienceLevel());
-        if (reached) Singleton<EventSystem>.GetSingleton().DispatchEvent(s_trialPointEvent);
+        if (reached) GameLaunger.Bus.DispatchEvent(s_trialPointEvent);
     }
 
     /// <summary>Once per counted row: the row ahead shown, the rows behind dropped, the theme and the segment tracker moved on.</summary>
@@ -180,7 +180,7 @@ public partial class GameManager
     {
         int r = lastBallRowNum;
         BufferManager.DisplayRow();
-        TileBoard.UpdateCurrentSegment(r);
+        TileRunContext.TileBoard!.UpdateCurrentSegment(r);
         // the theme the schedule reaches on this row recolours the world
         if (WorldLook.OnRowEntered(r))
         {
@@ -193,8 +193,8 @@ public partial class GameManager
             int ahead = r + 6;
             for (int c = 0; c < SmartBoard.Width; c++)
             {
-                if (!TileBoard.IsValid(ahead, c)) continue;
-                var t = TileBoard[ahead, c];
+                if (!TileRunContext.TileBoard!.IsValid(ahead, c)) continue;
+                var t = TileRunContext.TileBoard![ahead, c];
                 if (t != null && t.IsHidden) t.HideRoot(false);
             }
         }
@@ -358,7 +358,7 @@ public partial class GameManager
     /// <summary>While started and not over: a pause request (event 9), which the in-play screen carries out.</summary>
     public static void TryPauseGame()
     {
-        if (GameStarted && !GameOver) Singleton<EventSystem>.GetSingleton().DispatchEvent(PauseRequestEvent, true);
+        if (GameStarted && !GameOver) GameLaunger.Bus.DispatchEvent(PauseRequestEvent, true);
     }
 
     protected override void OnApplicationPause(bool paused)

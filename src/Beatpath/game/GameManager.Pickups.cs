@@ -106,7 +106,7 @@ public partial class GameManager
     // ---- queries of the board around the ball ----
 
     public static bool TileIsType(Tile.Type queryType, int row, int column) =>
-        IsValidMapIndex(row, column) && TileBoard[row, column] is { } tile && tile.IsType(queryType);
+        IsValidMapIndex(row, column) && TileRunContext.TileBoard![row, column] is { } tile && tile.IsType(queryType);
 
     public static bool OnSaveTile()
     {
@@ -132,7 +132,7 @@ public partial class GameManager
     public static int GetDistanceToNextSafeTile()
     {
         int remembered = -1;
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int d = SafeTileSearchMin; d <= SafeTileSearchMax; d++)
         {
             int row = BallRowNum + d;

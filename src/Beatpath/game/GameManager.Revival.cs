@@ -99,7 +99,7 @@ public partial class GameManager
         snapshot.m_themeIndexGenerating = theme.themeIndexGenerating;
 
         int b = (int)MathF.Floor(position.y);
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int i = 0; i < ArchivingInSituData.saveRowNum; i++)
         {
             for (int c = 0; c < SmartBoard.Width; c++)
@@ -258,7 +258,6 @@ public partial class GameManager
         }
         int start = recordRow - RevivalRowsBefore;
         int world = WorldNum;
-        LevelRunContext.WorldNum = world;
 
         LevelLoader.ReadLevelBuckets(true, start);
         LevelLoader.LoadLevelBuckets(true, start);
@@ -328,7 +327,7 @@ public partial class GameManager
 
         lastBallRowNum = BallRowNum;
         FinishManager.Initialize(SmartBoard.Center);
-        TileBoard.ArchivingReset(start);
+        TileRunContext.TileBoard!.ArchivingReset(start);
         animatePortals = true;
 
         string? mismatch = StartMismatch(position, upper);
@@ -363,7 +362,7 @@ public partial class GameManager
         {
             restoreAnimInSitu = true;
             RestoreTileAnimations(snapshot!);
-            var under = TileBoard.IsValid((int)MathF.Floor(position.y), (int)MathF.Floor(position.x)) ? TileBoard[(int)MathF.Floor(position.y), (int)MathF.Floor(position.x)] : null;
+            var under = TileRunContext.TileBoard!.IsValid((int)MathF.Floor(position.y), (int)MathF.Floor(position.x)) ? TileRunContext.TileBoard![(int)MathF.Floor(position.y), (int)MathF.Floor(position.x)] : null;
             bool ownBean = under != null && under.type == Tile.Type.Bean && under.TypeVal == (int)TileVal.BeanLv32StartReverse;
             ArchivingInSituData.EatBean(ownBean ? EBallState.reverse : EBallState.None);
             StartRoutine(WaitArchivingInSitu());
@@ -381,7 +380,7 @@ public partial class GameManager
     {
         int row = (int)MathF.Floor(position.y), col = (int)MathF.Floor(position.x);
         string at = $"row {row.ToString(CultureInfo.InvariantCulture)}, lane {col.ToString(CultureInfo.InvariantCulture)}";
-        if (!TileBoard.IsValid(row, col) || TileBoard[row, col] is not { } tile) return $"there is no tile at {at}";
+        if (!TileRunContext.TileBoard!.IsValid(row, col) || TileRunContext.TileBoard![row, col] is not { } tile) return $"there is no tile at {at}";
         if (tile.IsHidden || !tile.IsNotAirbourne || !tile.IsNotFallen) return $"the tile at {at} is not solid ground";
         if (tile.CanKillBall()) return $"the tile at {at} is deadly";
         if (tile.IsSecondFloor != upper) return $"the tile at {at} is on the other floor";
@@ -392,7 +391,7 @@ public partial class GameManager
     private static void RestoreTileAnimations(ArchivingInSituData snapshot)
     {
         int b = BallRowNum - 1;
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int i = 0; i < ArchivingInSituData.saveRowNum; i++)
         {
             for (int c = 0; c < SmartBoard.Width; c++)

@@ -17,7 +17,7 @@ public partial class GameManager
         if (Beatpath.Engine.UI.UiCamera.Main == null || !Beatpath.Engine.UI.UiCamera.InputEnabled) return false;
         var hovered = Beatpath.Engine.UI.UiCamera.HoveredObject;
         if (hovered == null) return false;
-        var root = Singleton<ViewModuleManager>.GetSingleton().m_UIRoot;
+        var root = GameLaunger.Views.m_UIRoot;
         return root == null || hovered.Name != root.Name;
     }
 

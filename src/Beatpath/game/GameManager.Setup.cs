@@ -63,10 +63,9 @@ public partial class GameManager
         }
 
         SetUpCheckpoints();
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(RunInitialisedEvent);
+        GameLaunger.Bus.DispatchEvent(RunInitialisedEvent);
         PreStart();
         if (LevelDesigner.worldRhythms[world - 1] == null) LevelDesigner.InitWorldRhythms();
-        LevelRunContext.WorldNum = world;
         LevelLoader.ReadLevelBuckets(false, 0);
         LevelLoader.LoadLevelBuckets(false, 0);
         string? missing = MissingLevelFile();
@@ -125,7 +124,7 @@ public partial class GameManager
         ballActive = true;
 
         lastBallRowNum = BallRowNum;
-        TileBoard.Reset();
+        (TileRunContext.TileBoard ??= new SmartBoard()).Reset();
 
         animatePortals = true;
         if (PortalStart)
@@ -206,7 +205,6 @@ public partial class GameManager
     {
         if (s_mergedWorld == world) return;
         if (s_mergedWorld != 0) BufferManager.splitBuffers();
-        LevelRunContext.WorldNum = world;
         BufferManager.mergeBuffers();
         s_mergedWorld = world;
     }
@@ -222,10 +220,9 @@ public partial class GameManager
     /// <summary>The board, level construction and the row display all use the run's one board.</summary>
     private static void ConnectBoard()
     {
-        var board = TileBoard;
+        var board = TileRunContext.TileBoard ??= new SmartBoard();
         SmartBoard.Services = new RunBoardServices();
         LevelRunContext.BoardLength = () => board.Length;
-        BufferManager.TileBoard = () => TileRunContext.TileBoard;
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
         TilePlay.ApplyScoreFor = ApplyScoreFor;
@@ -479,7 +476,7 @@ public partial class GameManager
         trevo = trevosb = true;
         chido = 0;
         penaltyStep = 1;
-        worldNumStored = null;
+        LevelRunContext.WorldNum = 1;
         DebugWorldNum = DebugStart = null;
         WorldEndLength = 0;
         SetUpFailure = "";
@@ -528,14 +525,11 @@ public static class DirectRunEntry
         return run.AddComponent<GameManager>();
     }
 
-    private static readonly Func<SmartBoard?> s_rowDisplayBoard = BufferManager.TileBoard;
-
     /// <summary>Every run state of the game back to start-up (a fresh engine, a test, a tool's next world).</summary>
     public static void ResetGame()
     {
         Tile.ResetAnimationHooks();
         SmartBoard.Services = new BoardServices();
-        BufferManager.TileBoard = s_rowDisplayBoard;
         WorldState.Reset();
         ArchivingManager.UnLoadArchivingDatas();
         GameManager.ResetRunState();

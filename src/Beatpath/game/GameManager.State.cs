@@ -30,13 +30,6 @@ public partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The board of the current world, reset at every set-up; level construction, the pools and the tiles use it.</summary>
-    public static SmartBoard TileBoard
-    {
-        get => TileRunContext.TileBoard ??= new SmartBoard();
-        set => TileRunContext.TileBoard = value;
-    }
-
     /// <summary>The tile under the ball and under its clone, found every frame; none when missing or hidden.</summary>
     public static Tile? currentTile, cloneCurrentTile;
 
@@ -137,18 +130,14 @@ public partial class GameManager : Behaviour
 
     // ---- the world being played ----
 
-    /// <summary>The level number as chosen; none until a level is entered.</summary>
-    public static int? worldNumStored;
-
-    /// <summary>The level number: the stored one, else the debug one, else 1.</summary>
+    /// <summary>
+    /// The level number, 1 until a level is entered: the run's one current world (<see cref="LevelRunContext.WorldNum"/>),
+    /// which level construction, the tiles and the pools read too. A debug world number is written into it at the set-up.
+    /// </summary>
     public static int WorldNum
     {
-        get => worldNumStored ?? DebugWorldNum ?? 1;
-        set
-        {
-            worldNumStored = value;
-            LevelRunContext.WorldNum = value;
-        }
+        get => LevelRunContext.WorldNum;
+        set => LevelRunContext.WorldNum = value;
     }
 
     public static int WorldIndex => WorldNum - 1;

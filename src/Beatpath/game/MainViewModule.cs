@@ -44,8 +44,8 @@ public sealed class MainViewModule : ViewModule
     public SceneObject? BallAddOnePlayer;
     public bool mIsOpenChangeBall;
 
-    private static EventSystem Events => Singleton<EventSystem>.GetSingleton();
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    private static EventSystem Events => GameLaunger.Bus;
+    private static ViewModuleManager Views => GameLaunger.Views;
     private static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);
 
     public override string GetName() => ViewsName.MainViewModule;

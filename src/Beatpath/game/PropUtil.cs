@@ -389,5 +389,5 @@ public class PropUtil : Behaviour
     private static void ReportKeyAttribution() => NativeUtils.reportAppsflyer(KeyAttributionEvent, KeyAttributionBody);
 
     private static void Dispatch(int eventId, object? payload) =>
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(eventId, payload);
+        GameLaunger.Bus.DispatchEvent(eventId, payload);
 }

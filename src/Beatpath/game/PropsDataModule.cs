@@ -18,7 +18,7 @@ public sealed class PropsDataModule : DataModule
     {
         if (eventObject.EventId == OpenShopEvent)
         {
-            Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ShoppingViewModule);
+            GameLaunger.Views.OpenView(ViewsName.ShoppingViewModule);
             return;
         }
         if (eventObject.EventId == StartUpEvent)

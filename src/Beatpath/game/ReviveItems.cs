@@ -56,7 +56,7 @@ public static partial class User
 
                 public bool IsHaveProp => PropCount > 0;
 
-                public PlayerDataModule? GetPlayerDataModule => Singleton<DataModuleManager>.GetSingleton().GetDataModule<PlayerDataModule>(DataNames.PlayerDataModule);
+                public PlayerDataModule? GetPlayerDataModule => GameLaunger.Data.GetDataModule<PlayerDataModule>(DataNames.PlayerDataModule);
 
                 /// <summary>A new day since the last recorded play: today's purchases start again from none.</summary>
                 public override void Refresh()

@@ -25,6 +25,5 @@ public class LevelBoardServices : BoardServices
         SmartBoard.Services = services ?? throw new ArgumentNullException(nameof(services));
         TileRunContext.TileBoard = board;
         LevelRunContext.BoardLength = () => board.Length;
-        BufferManager.TileBoard = () => TileRunContext.TileBoard;
     }
 }

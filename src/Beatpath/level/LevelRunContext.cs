@@ -9,7 +9,10 @@ public static class LevelRunContext
 {
     private static int s_worldNum = 1;
 
-    /// <summary>The number of the world being played, from 1.</summary>
+    /// <summary>
+    /// The number of the world being played, from 1: the game's one current world (the run component's
+    /// <c>GameManager.WorldNum</c> is this one), set by level entry, the run's set-up and the tools that build a world.
+    /// </summary>
     public static int WorldNum
     {
         get => s_worldNum;

@@ -15,7 +15,10 @@ public interface ICrownPool
 /// </summary>
 public static class TileRunContext
 {
-    /// <summary>The board of the current run.</summary>
+    /// <summary>
+    /// The board of the current run: the one board that level construction, the tiles, the tile animation, the row
+    /// display, the ball and the run component read; none until a run (or a tool building a world) sets one.
+    /// </summary>
     public static SmartBoard? TileBoard { get; set; }
 
     /// <summary>

@@ -31,7 +31,7 @@ public partial class MaterialManager
     /// </summary>
     public static void Initialize(int startingColorNum, Transform? scoreTextTransform)
     {
-        if (!isSetup && Debuger.EnableLog) Debuger.LogWarning("MTMN: ERROR: Attempt to Initialize() MaterialManager BEFORE it was setup in this scene");
+        if (!isSetup) Debuger.LogWarning("MTMN: ERROR: Attempt to Initialize() MaterialManager BEFORE it was setup in this scene");
         int index = startingColorNum - 1;
         if ((uint)index >= (uint)colorSets.Length)
         {

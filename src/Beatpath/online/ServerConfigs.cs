@@ -75,7 +75,7 @@ public sealed class ServerConfigs : Behaviour
     public static string? GetStringFromPlayerPrefs(string? currentValue, string variableName)
     {
         if (TryGetStringFromPlayerPrefs(variableName, out var stored)) return stored;
-        Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+        EngineLog.LogToFile(LogLevel.Warning, string.Format(CultureInfo.InvariantCulture,
             "Server Configs: Warning: '{0}' couldn't be found in PlayerPrefs. Defaulting to existing value of '{1}'",
             variableName, string.IsNullOrEmpty(currentValue) ? "null" : currentValue));
         return currentValue;
@@ -249,8 +249,10 @@ public sealed class ServerConfigs : Behaviour
 
     private static string Key(string variableName) => serverVariablePlayerPrefsPrefix + variableName.ToLowerInvariant();
 
+    // a player whose remote settings never arrived has none of these values stored, on every start: the warning
+    // goes to the log file, not to the terminal
     private static void WarnAbsent(string name, string current) =>
-        Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+        EngineLog.LogToFile(LogLevel.Warning, string.Format(CultureInfo.InvariantCulture,
             "Server Configs: Warning: '{0}' couldn't be found in PlayerPrefs. Defaulting to existing value of {1}", name, current));
 
     private static async Task<(string? Text, string? Error)> Fetch(string url)

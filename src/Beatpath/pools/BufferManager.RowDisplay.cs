@@ -7,9 +7,6 @@ public partial class BufferManager
     /// <summary>The distance in rows from the ball's row to the leading row.</summary>
     public const int RowsToBufferAhead = 25;
 
-    /// <summary>The board of the current run.</summary>
-    public static Func<SmartBoard?> TileBoard = () => TileRunContext.TileBoard;
-
     /// <summary>The row the ball is on (the ball's published row).</summary>
     public static int BallRowNum() => Ball.TilePosition.y;
 
@@ -46,7 +43,7 @@ public partial class BufferManager
 
     private static SmartBoard? RunBoard(int rowNum)
     {
-        var board = TileBoard();
+        var board = TileRunContext.TileBoard;
         if (board == null) Debuger.LogError("BFMN: ERROR: there is no board of a run to display row " + rowNum + " on");
         return board;
     }

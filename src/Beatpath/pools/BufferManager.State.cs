@@ -29,7 +29,6 @@ public partial class BufferManager
         MaterialMaster = MaterialManager.SharedMaterial;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
-        TileBoard = () => TileRunContext.TileBoard;
         ProgressPercent = () => 0f;
     }
 }

@@ -190,7 +190,7 @@ public sealed class IAPManager : Behaviour
         if (!GameManager.HasInternet())
         {
             NoNetwork();
-            var views = Singleton<ViewModuleManager>.GetSingleton();
+            var views = GameLaunger.Views;
             if (views.IsOpened(ViewsName.ProcessViewModule)) views.CloseView(ViewsName.ProcessViewModule);
             return;
         }
@@ -449,7 +449,7 @@ public sealed class IAPManager : Behaviour
     {
         PlayerProfiler.OnPremiumModePurchase();
         GameHud.AddBalls(GameManager.StartingLives);
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(PremiumEvent);
+        GameLaunger.Bus.DispatchEvent(PremiumEvent);
         UmengUtils.m_builder?.SendMessageByID(GAEventType.BUYSUCCESS);
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_NEIGOU,
             "scenes=3&action=3&purchaseTime=" + purchase.purchaseTime + "&purchasetoken=" + purchase.purchaseToken + "&signature=" + purchase.orderId, true);

@@ -67,7 +67,7 @@ public sealed partial class UnlockDataModule : DataModule
                 }
                 mCurrentLevelIndex = UnlockInputs.CarouselKeyOf(level);
                 mCurrentLevelNumber = level;
-                Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.UnlockViewModule);
+                GameLaunger.Views.OpenView(ViewsName.UnlockViewModule);
                 break;
             case InventoryChangedEvent:
                 if (!eventObject.TryGetParam(out int item)) return;
@@ -193,7 +193,7 @@ public sealed partial class UnlockDataModule : DataModule
 
     private static SelectView.WorldNode? WorldNodeOf(int level)
     {
-        var worlds = Singleton<ViewModuleManager>.GetSingleton().m_viewPool?.m_worlds;
+        var worlds = GameLaunger.Views.m_viewPool?.m_worlds;
         if (worlds == null) return null;
         for (int i = 0; i < worlds.Count; i++)
             if (worlds[i].m_levelNumber == level) return worlds[i];

@@ -25,7 +25,7 @@ public static class UnlockInputs
 
     /// <summary>World number → the carousel's key of its node, 0 when there is no carousel or no node shows it.</summary>
     public static int CarouselKeyOf(int level) =>
-        Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.getIndexByLevelNumber(level) ?? 0;
+        GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.getIndexByLevelNumber(level) ?? 0;
 
     /// <summary>Item id → the first trial world (in the records' order) whose record names that item, 0 when none.</summary>
     public static int TrialLevelOfItem(int item)

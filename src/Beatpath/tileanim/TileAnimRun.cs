@@ -1,17 +1,13 @@
 namespace Beatpath.TileAnim;
 
 /// <summary>
-/// What the tile animation reads of the run in progress beyond what the tiles read (<see cref="TileRun"/>: the
-/// board, the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
+/// What the tile animation reads of the run in progress beyond what the tiles read (the board, <see cref="TileRunContext.TileBoard"/>; <see cref="TileRun"/>: the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
 /// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
 /// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
 /// the level run points the rest at its own objects at its set-up; until then the shock wave logs an error once.
 /// </summary>
 public static class TileAnimRun
 {
-    /// <summary>The board of the current run; the registry and the routines look tiles up in it by index.</summary>
-    public static SmartBoard? Board => TileRun.TileBoard;
-
     /// <summary>The number of the world being played, from 1.</summary>
     public static int WorldNum() => TileRun.WorldNum();
 

@@ -207,7 +207,7 @@ public partial class TileAnimator
         row = animatedRows[animRowNum];
         m_animatedRow = row;
         var entry = row[animTileNum];
-        var board = TileAnimRun.Board;
+        var board = TileRunContext.TileBoard;
         if (board == null || !board.IsNotNull(entry.index))
         {
             WarnOnce(entry, "{0}: Tile not found at index {1}", routine);

@@ -17,15 +17,14 @@ public partial class TileAnimator
     public static void AnimateTile(int animRowNum, int animTileNum)
     {
         var entry = animatedRows[animRowNum][animTileNum];
-        var board = TileAnimRun.Board;
+        var board = TileRunContext.TileBoard;
         var tile = board == null || board.IsNull(entry.index) ? null : board[entry.index];
         if (tile != null && tile.IsHidden) return;
         if (tile == null || !tile.IsInUse)
         {
-            if (Debuger.EnableLog)
-                Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
-                    "TLAN: Attempt to animate invalid Tile index {0}. Removing tile from animation loop ({1})",
-                    entry.index, tile == null ? "NULL" : string.Format(CultureInfo.InvariantCulture, "InUse: {0}", tile.IsInUse)));
+            Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "TLAN: Attempt to animate invalid Tile index {0}. Removing tile from animation loop ({1})",
+                entry.index, tile == null ? "NULL" : string.Format(CultureInfo.InvariantCulture, "InUse: {0}", tile.IsInUse)));
             completedTiles.Add(animTileNum);
             return;
         }

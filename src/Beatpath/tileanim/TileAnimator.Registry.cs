@@ -134,9 +134,8 @@ public partial class TileAnimator
         var row = FindRow(tileIndex);
         if (row == null)
         {
-            if (Debuger.EnableLog)
-                Debuger.LogError(string.Format(CultureInfo.InvariantCulture,
-                    "TLAN: ERROR: Was unable to find animated tile {0} to alter its AnimType to {1}\n{2}", tileIndex, newAnimType, ListAnimatedTiles()));
+            Debuger.LogError(string.Format(CultureInfo.InvariantCulture,
+                "TLAN: ERROR: Was unable to find animated tile {0} to alter its AnimType to {1}\n{2}", tileIndex, newAnimType, ListAnimatedTiles()));
             return;
         }
         for (int t = 0; t < row.Length; t++)

@@ -302,7 +302,7 @@ public partial class TileAnimator
     /// </summary>
     internal static void SpreadHeat(MathUtils.IntTrio source, int fromRow, int toRow, Tile.DangerType kind)
     {
-        var board = Board;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         for (int k = fromRow; k >= toRow; k--)
         {

@@ -141,7 +141,7 @@ public partial class TileAnimator
         float x = row.Distance / 20f - row.GetOffset(animTileNum) + animOffset;
         if (leftward) x = MathUtils.Inverse(x);
         float w = FloatAnim.Wave11(x);
-        var board = Board;
+        var board = TileRunContext.TileBoard;
         if (board == null || board.IsInvalid(entry.index))
         {
             Debuger.LogWarning(string.Format(CultureInfo.InvariantCulture, "TLAN: ERROR: Invalid slider tile {0} ({1}, {2})", entry.index, animRowNum, animTileNum));

@@ -42,13 +42,11 @@ public partial class TileAnimator
     public static bool m_wasAbove;
     public static float m_moveTeslaDistance;
 
-    /// <summary>The board the registry and the routines read (the run's board).</summary>
-    public static SmartBoard? Board => TileAnimRun.Board;
 
     /// <summary>The board's tile at an index, or nothing when there is no board or no tile there.</summary>
     public static Tile? TileAt(MathUtils.IntTrio index)
     {
-        var board = TileAnimRun.Board;
+        var board = TileRunContext.TileBoard;
         return board == null || board.IsNull(index) ? null : board[index];
     }
 

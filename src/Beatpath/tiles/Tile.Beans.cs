@@ -430,7 +430,7 @@ public partial class Tile
 
     private bool LeftNeighbourIs(int firstCode, int secondCode)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         var left = new MathUtils.IntTrio(Index.x, Index.y, Index.z - 1);
         if (board == null || !board.IsValid(left) || board.IsNull(left)) return false;
         int code = board[left]!.TypeVal;

@@ -50,6 +50,7 @@ public partial class Tile
     public bool ResetTile()
     {
         if (!IsInUse) return false;
+        m_reportedUnlistedHit = false;
         if (IsGroundSwitchable) tileGroundSwitch?.Clear();
         if (IsAdditionSwitchable) tileAdditionSwitch?.Clear();
         if (IsBeamSwitchable) tileBeamSwitch?.Clear();

@@ -270,7 +270,7 @@ public partial class Tile
     {
         var target = AppointTarget(y, z);
         if (target == null) return;
-        var board = TileRun.TileBoard!;
+        var board = TileRunContext.TileBoard!;
         if (board.IsValid(Index) && board[Index] is { IsHidden: false }) target.chidoindex = Index;
         target.dangerType = dangerTypt;
         target.IsDangerous = true;
@@ -306,7 +306,7 @@ public partial class Tile
     private Tile? AppointTarget(int y, int z)
     {
         if (z < 0 || z > 4 || y < 0) return null;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return null;
         var index = new MathUtils.IntTrio(Index.x, y, z);
         if (!board.IsValid(index)) return null;

@@ -155,7 +155,7 @@ public partial class Tile
     /// <summary>Parents the child tile's ground under this tile's ground and remembers it.</summary>
     public void ReceiveChild(MathUtils.IntTrio childIndex)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         var child = board != null && board.IsValid(childIndex) ? board[childIndex] : null;
         var childGeo = child?.m_GeoTransform;
         if (childGeo == null || m_GeoTransform == null)
@@ -279,7 +279,7 @@ public partial class Tile
     // the parent of an animation child: the tile of the same segment and row at the parent's column
     private Tile? AnimParent()
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         var index = new MathUtils.IntTrio(Index.x, Index.y, AnimParentTileNum);
         return board != null && board.IsValid(index) ? board[index] : null;
     }

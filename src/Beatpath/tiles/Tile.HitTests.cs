@@ -140,10 +140,18 @@ public partial class Tile
                 if (IsSecondFloor) secondDangerType = SecondDangerType.NotJumpToDeath;
                 return !jumping && Hit(ballPos);
             default:
-                if (Debuger.EnableLog) Debuger.LogError($"Error CEH_UAT - attempt to check enemy hit against non-enemy tile {Name} of type {PrefabID} and anim/enemyType {animType}");
+                // a tile without a danger of its own (its second danger decides) and a bean square (a trigger, which
+                // the run handles as the ball reaches it) have nothing to report; another kind is reported once while
+                // the tile is shown, not on each frame the ball is on it
+                if (k == DangerType.Null || type == Type.Bean || m_reportedUnlistedHit) return false;
+                m_reportedUnlistedHit = true;
+                Debuger.LogError($"Error CEH_UAT - attempt to check enemy hit against non-enemy tile {Name} of type {PrefabID} and anim/enemyType {animType}");
                 return false;
         }
     }
+
+    // the hit test of a kind without a rule was reported for the tile as shown
+    private bool m_reportedUnlistedHit;
 
     // an effect that hits: the beam steps; a slider hits only within its band across the path
     private bool Hit(Vector3 ballPos)
@@ -208,7 +216,7 @@ public partial class Tile
     public void hidenLaser(int _row, int _col, TileVal _tileval)
     {
         if (_row < 0 || _col < 0 || _col > 4) return;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         var current = board.CurrentSegment;
         if (current == null || _row >= current.GetLength(0)) return;
@@ -226,7 +234,7 @@ public partial class Tile
     /// <summary>The first tile with level code <paramref name="tileID"/> in the ten rows from this tile's row on, or none.</summary>
     public Tile? QueryBackTile(int tileID)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return null;
         int row0 = WorldRow;
         for (int r = row0; r < row0 + 10; r++)
@@ -241,7 +249,7 @@ public partial class Tile
     /// <summary>Shoots the nearest row (within ten) of tiles with level code <paramref name="tileID"/>; the clip names are fixed.</summary>
     public void QueryBackTile(int tileID, string animName)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         int row0 = WorldRow;
         for (int r = row0; r < row0 + 10; r++)

@@ -29,7 +29,7 @@ public partial class Tile
         }
         else if (HasFakePickup)
         {
-            var board = TileRun.TileBoard;
+            var board = TileRunContext.TileBoard;
             var sourceIndex = new MathUtils.IntTrio(Index.x, Index.y - movedOffset.y, Index.z - movedOffset.x);
             if (board != null && board.IsNotNull(sourceIndex))
             {
@@ -72,6 +72,8 @@ public partial class Tile
             case AnimType.Jump:
             case AnimType.MoveJumpLeft:
             case AnimType.MoveJumpRight:
+            case AnimType.PickupFloater:
+            case AnimType.StarFloater:
             case AnimType.PickupSlider:
             case AnimType.StarSlider:
             case AnimType.Faller:
@@ -102,7 +104,7 @@ public partial class Tile
     public void PickupSwap()
     {
         if (isSwapping) return;
-        var segment = TileRun.TileBoard?.CurrentSegment;
+        var segment = TileRunContext.TileBoard?.CurrentSegment;
         if (segment == null) return;
         int rows = segment.GetLength(0);
         int startRow = RowIndex + SwapFirstRowAhead;
@@ -204,7 +206,7 @@ public partial class Tile
     /// <summary>Registers the animated tiles of those rows of the ball's segment with the animation registry again.</summary>
     public static void RefreshTileAnimator(int startRow, int endRow)
     {
-        var segment = TileRun.TileBoard?.CurrentSegment;
+        var segment = TileRunContext.TileBoard?.CurrentSegment;
         if (segment == null) return;
         if (startRow > endRow || endRow >= segment.GetLength(0) || startRow < 0) return;
         int columns = segment.GetLength(1);
@@ -227,7 +229,7 @@ public partial class Tile
     /// </summary>
     public static void UpdateSegmentAfterSwap()
     {
-        var segment = TileRun.TileBoard?.CurrentSegment;
+        var segment = TileRunContext.TileBoard?.CurrentSegment;
         if (segment == null) return;
         int rows = segment.GetLength(0), columns = segment.GetLength(1);
         var mirrored = new Tile?[columns];

@@ -79,7 +79,7 @@ public partial class Tile
         ActivateFragile();
         if (!IsIsolated)
         {
-            var board = TileRun.TileBoard;
+            var board = TileRunContext.TileBoard;
             s_fragileSection.Reset();
             LevelConstructor.ConnectTiles(ref s_fragileSection, Index);
             var section = s_fragileSection;
@@ -107,7 +107,7 @@ public partial class Tile
     {
         SetAsFallen();
         if (IsIsolated || childrenTileGeos == null) return;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         for (int i = 0; i < childrenTileGeos.Length; i++)
         {
@@ -127,7 +127,7 @@ public partial class Tile
         tileAdditionSwitch?.ShowLast();
         var step = Directions.ToOffset(direction);
         var adjacentAutoMovers = new ArrayUtils.List<MathUtils.IntTrio>();
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
 
         if (IsIsolated)
         {
@@ -217,7 +217,7 @@ public partial class Tile
     public void StoreAdjacents(MathUtils.IntTrio tileAhead, ArrayUtils.List<MathUtils.IntTrio>? tileSection, ref ArrayUtils.List<MathUtils.IntTrio> adjacentAutoMovers)
     {
         IsMoved = true;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null) return;
         for (int side = 0; side < 4; side++)
         {
@@ -247,7 +247,7 @@ public partial class Tile
     /// <summary>The tile at the index is the trigger of an automatic mover that has neither started nor been moved onto.</summary>
     public static bool ShouldMoveAutoMover(MathUtils.IntTrio tileIndex)
     {
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         if (board == null || board.IsNull(tileIndex)) return false;
         var tile = board[tileIndex]!;
         return tile.IsMobileTrigger && tile.IsMoverAuto && !tile.IsActivated && !tile.IsMoved;
@@ -262,7 +262,7 @@ public partial class Tile
             return;
         }
         if (tileSection == null) return;
-        var board = TileRun.TileBoard;
+        var board = TileRunContext.TileBoard;
         for (int i = 0; i < tileSection.Length; i++)
         {
             var index = tileSection[i];

@@ -9,13 +9,6 @@ namespace Beatpath.Tiles;
 /// </summary>
 public static class TileRun
 {
-    /// <summary>The board of the current world: the run's one board, the same that level construction and the pools use.</summary>
-    public static SmartBoard? TileBoard
-    {
-        get => TileRunContext.TileBoard;
-        set => TileRunContext.TileBoard = value;
-    }
-
     /// <summary>Tile sounds are switched off for the run.</summary>
     public static bool DisableSounds { get; set; }
 
@@ -68,7 +61,7 @@ public static class TileRun
     /// <summary>Back to the defaults: no board, nothing started, every hook at its stand-in.</summary>
     public static void Reset()
     {
-        TileBoard = null;
+        TileRunContext.TileBoard = null;
         DisableSounds = GameStarted = DisableMaterialSwitching = debugBallKilled = false;
         Sounds = new Dictionary<AudioName, AudioClip?>();
         WorldNum = () => LevelRunContext.WorldNum;

@@ -23,7 +23,7 @@ public class BallEffectTests : RunFixture
         // the collapsing-force bean on row 14 (world 1 has not its look; the ball's side is what counts here)
         for (int c = 0; c < SmartBoard.Width; c++)
         {
-            var tile = GameManager.TileBoard[14, c]!;
+            var tile = TileRunContext.TileBoard![14, c]!;
             tile.TypeVal = (int)TileVal.EnemyBigBean;
             tile.type = Tile.Type.Bean;
             tile.isEat = false;

@@ -42,7 +42,7 @@ public class SpecialMovementTests : RunFixture
     /// </summary>
     private static void Bean(int row, int code, int column = -1)
     {
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int c = 0; c < SmartBoard.Width; c++)
         {
             if (column >= 0 && c != column) continue;

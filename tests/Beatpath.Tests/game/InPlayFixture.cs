@@ -9,7 +9,7 @@ namespace Beatpath.Tests.Game;
 /// </summary>
 public abstract class InPlayFixture : RunFixture
 {
-    protected readonly ViewModuleManager Views = Singleton<ViewModuleManager>.GetSingleton();
+    protected ViewModuleManager Views => GameLaunger.Views;
     protected readonly UiRoot UiRoot;
     protected readonly List<(int Id, object? Payload)> Events = new();
     private readonly Recorder m_recorder;

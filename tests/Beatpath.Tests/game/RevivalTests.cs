@@ -83,7 +83,7 @@ public class RevivalTests : RunFixture
         Assert.Equal(Ball.State.Waiting, TheBall.state);
         Assert.False(GameManager.PortalStart);
         // the rows before the restart row were emptied; the ball stands on ground
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int r = Math.Max(board.RowsShifted, second - 12); r < second - GameManager.RevivalRowsBefore; r++)
             for (int c = 0; c < SmartBoard.Width; c++)
                 Assert.True(!board.IsValid(r, c) || board[r, c] == null || board[r, c]!.TypeVal == 0, $"row {r} was built again");

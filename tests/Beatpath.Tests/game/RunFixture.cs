@@ -89,7 +89,7 @@ public abstract class RunFixture : IDisposable
     /// <summary>The first tile of the board with this level code at or beyond a row, and its row.</summary>
     protected static (Tile Tile, int Row) Find(int code, int fromRow = 0)
     {
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         for (int r = Math.Max(fromRow, board.RowsShifted); r < board.Length; r++)
             for (int c = 0; c < SmartBoard.Width; c++)
                 if (board.IsValid(r, c) && board[r, c] is { } t && t.TypeVal == code) return (t, r);

@@ -138,7 +138,7 @@ public class RunProgressTests : RunFixture
         var layout = GameManager.m_CrownRandom;
         var held = Enumerable.Range(0, 4).Where(i => layout.GetCrownType(i) != CrownRandom.CrownType.NOTHING).ToList();
         Assert.True(held.Count is > 0 and < 4, $"the seed's layout does not mix crowns and empty places in its first entries: {string.Join(",", held)}");
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         var indices = new List<int>();
         for (int r = board.RowsShifted; r < board.Length; r++)
             for (int c = 0; c < SmartBoard.Width; c++)

@@ -123,7 +123,7 @@ public class RunTests : RunFixture
     {
         GameManager.Not_Death = true;
         Start();
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         int last = -1;
         Assert.True(Run.StepUntil(() =>
         {

@@ -75,7 +75,7 @@ public class RunWindowTests
     private static List<Transform> AnimatedParts()
     {
         var list = new List<Transform>();
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         int row = GameManager.BallRowNum;
         for (int r = row + 1; r <= row + 20; r++)
             for (int c = 0; c < SmartBoard.Width; c++)

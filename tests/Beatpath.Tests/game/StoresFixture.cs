@@ -43,7 +43,7 @@ public abstract class StoresFixture : StorageFixture
         ProgressManager.ResetSession();
         UnwiredCall.ResetSession();
         GameManager.StartingLives = 15;
-        GameManager.worldNumStored = null;
+        LevelRunContext.WorldNum = 1;
         GameManager.DebugWorldNum = null;
         GameManager.chido = 0;
     }

@@ -147,7 +147,7 @@ public class DecideTypeTests : TileConstructionTest
         }
         finally
         {
-            GameManager.worldNumStored = null;
+            LevelRunContext.WorldNum = 1;
         }
     }
 
@@ -170,11 +170,11 @@ public class DecideTypeTests : TileConstructionTest
     }
 
     [Fact]
-    public void The_messages_are_kept_back_while_the_log_gate_is_off()
+    public void An_unknown_code_is_logged_while_the_log_switch_is_off()
     {
         Debuger.EnableLog = false;
         Assert.Null(LevelConstructor.DecideType(9999, 0f, 0, 0, 0, false));
-        Assert.Empty(Log.Entries);
+        Assert.Contains("Error DTY_UFK - unable to find TileVal number '9999'", Errors);
     }
 
     private SmartBoard BoardWith(Tile?[,] grid)

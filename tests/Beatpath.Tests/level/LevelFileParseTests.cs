@@ -350,14 +350,15 @@ public class LevelFileParseTests : LevelStateTest
     }
 
     [Fact]
-    public void Parse_messages_stay_silent_while_the_log_gate_is_off()
+    public void Parse_errors_reach_the_log_while_the_log_switch_is_off()
     {
         Debuger.EnableLog = false;
         using var log = EngineLog.Capture();
 
         LevelText.Parse(SegmentType.Level, LevelText.File(new[] { "1,9999,1,1,1", "1,1,1,1,1" }, new[] { "1,1,1,1,1" }), out _);
 
-        Assert.Empty(log.Messages);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.StartsWith("LVLD: ERROR: Bucket LevelA, segment 0 contai", log.Errors.First().Message, StringComparison.Ordinal);
     }
 
     [Theory]

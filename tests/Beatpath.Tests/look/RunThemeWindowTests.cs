@@ -108,7 +108,7 @@ public sealed class RunThemeWindowTests
     {
         var camera = GameManager.m_mainCamera!;
         var general = MaterialManager.SharedMaterial(MaterialName.General);
-        var board = GameManager.TileBoard;
+        var board = TileRunContext.TileBoard!;
         var points = new List<Vector3>();
         for (int r = GameManager.BallRowNum + 2; r <= GameManager.BallRowNum + 6; r++)
             for (int c = 0; c < SmartBoard.Width; c++)

@@ -15,7 +15,6 @@ public sealed class ResultContentTests : FlowFixture
     public override void Dispose()
     {
         chidouball.chido = false;
-        GameManager.worldNumStored = null;
         LevelRunContext.WorldNum = 1;
         base.Dispose();
     }

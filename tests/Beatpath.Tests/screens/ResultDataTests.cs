@@ -27,7 +27,7 @@ public sealed class ResultDataTests : FlowFixture
     public void The_record_before_a_run_is_kept_when_the_run_saves_a_better_one()
     {
         StartGame();
-        GameManager.worldNumStored = 4;
+        GameManager.WorldNum = 4;
         ProgressManager.SetProgressFor(3, 40, true);
         // the run's save: event 65 first, then the run's progress
         Bus.DispatchEvent(ResultDataModule.RunSavedEvent);

@@ -88,7 +88,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
     // ---- the plays ----
 
-    private static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    private static ViewModuleManager Views => GameLaunger.Views;
 
     private static ResultNormalViewModule Result => Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!;
 

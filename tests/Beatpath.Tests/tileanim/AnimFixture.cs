@@ -62,7 +62,7 @@ public abstract class AnimFixture : IDisposable
         SmartBoard.Services = new OneSegment();
         Board.Reset();
         Board.AddSegment();
-        TileRun.TileBoard = Board;
+        TileRunContext.TileBoard = Board;
     }
 
     /// <summary>A test class's own clean-up, run first.</summary>

@@ -80,6 +80,8 @@ public class PickupTests : PlayFixture
 
     [Theory]
     [InlineData(Tile.AnimType.PickupSlider, false)]
+    [InlineData(Tile.AnimType.PickupFloater, false)]
+    [InlineData(Tile.AnimType.StarFloater, false)]
     [InlineData(Tile.AnimType.GroundTileBefore, false)]
     [InlineData(Tile.AnimType.Riser, true)]
     public void Other_kinds_score_at_once_and_an_unexpected_kind_is_reported(Tile.AnimType anim, bool reported)

@@ -124,7 +124,6 @@ public abstract class PlayFixture : TileConstructionTest
         Board = new SmartBoard();
         Board.AddSegment();
         SmartBoard.Services = new BoardServices();
-        TileRun.TileBoard = Board;
         TileRunContext.TileBoard = Board;
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, rows, segmentOffset);
         return grid;

@@ -117,7 +117,7 @@ public abstract class TileFixture : PoolFixture, IDisposable
         var board = new SmartBoard();
         board.AddSegment();
         SmartBoard.Services = new BoardServices();
-        TileRun.TileBoard = board;
+        TileRunContext.TileBoard = board;
         return (board, cells);
     }
 

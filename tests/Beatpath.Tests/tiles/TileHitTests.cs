@@ -235,13 +235,37 @@ public class TileHitTests : TileFixture
     }
 
     [Fact]
-    public void AnUnlistedKindIsLoggedEachFrameAndNeverKills()
+    public void AnUnlistedKindIsLoggedOnceWhileShownAndNeverKills()
     {
         var tile = Danger((Tile.DangerType)800);
         tile.animType = Tile.AnimType.Tower;
+        string error = $"Error CEH_UAT - attempt to check enemy hit against non-enemy tile root of type {tile.PrefabID} and anim/enemyType Tower";
         Assert.False(Hits(tile, false));
         Assert.False(Hits(tile, true));
-        Assert.Equal(2, Errors.Count(m => m == $"Error CEH_UAT - attempt to check enemy hit against non-enemy tile root of type {tile.PrefabID} and anim/enemyType Tower"));
+        Assert.Equal(1, Errors.Count(m => m == error));
+
+        // shown again after its reset, it is reported again
+        tile.IsInUse = true;
+        tile.ResetTile();
+        tile.IsInUse = true;
+        tile.dangerType = (Tile.DangerType)800;
+        tile.animType = Tile.AnimType.Tower;
+        Assert.False(Hits(tile, false));
+        Assert.Equal(2, Errors.Count(m => m == error));
+    }
+
+    // squares the ball passes in normal play without a rule of their own: nothing is reported
+    [Theory]
+    [InlineData("no danger of its own, its second danger decides", Tile.DangerType.Null, Tile.Type.Ground, true)]
+    [InlineData("a bean square, a trigger of the run", Tile.DangerType.BeanDouableJumpTile, Tile.Type.Bean, false)]
+    public void A_square_without_a_rule_of_its_own_in_normal_play_reports_nothing(string why, Tile.DangerType kind, Tile.Type type, bool second)
+    {
+        var tile = Danger(kind);
+        tile.type = type;
+        if (second) tile.secondDangerType = Tile.SecondDangerType.RollOnDeath;
+        Assert.True(tile.CanKillBall(), why);
+        Assert.False(Hits(tile, false), why);
+        Assert.DoesNotContain(Errors, m => m.Contains("CEH_UAT", StringComparison.Ordinal));
     }
 
     [Fact]

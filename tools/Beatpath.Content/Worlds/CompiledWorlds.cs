@@ -79,6 +79,9 @@ public sealed class CompiledWorlds
         return compiled;
     }
 
+    /// <summary>Templates of which a square shows one or the other by a coin flip as it is shown: a world that needs one needs both.</summary>
+    private static readonly (PrefabName, PrefabName)[] EitherTemplates = { (PrefabName.EnemyTombstone1, PrefabName.EnemyTombstone2) };
+
     private void MeasurePools(ContentContext context)
     {
         var baseNeed = new Dictionary<PrefabName, int>();
@@ -97,6 +100,16 @@ public sealed class CompiledWorlds
             {
                 int n = MaxInWindow(run.Codes, code);
                 if (n > 0 && !need.ContainsKey(id)) need[id] = n;
+            }
+            foreach (var (a, b) in EitherTemplates)
+            {
+                // the measuring run showed each square with one of the two; a player's run may show any of them with the other
+                var first = new PrefabID(kinds[a], a);
+                var second = new PrefabID(kinds[b], b);
+                int n = need.GetValueOrDefault(first) + need.GetValueOrDefault(second);
+                if (n == 0) continue;
+                need[first] = n;
+                need[second] = n;
             }
             foreach (var (id, n) in need.OrderBy(p => (int)p.Key.prefabType).ThenBy(p => (int)p.Key.prefabName))
             {

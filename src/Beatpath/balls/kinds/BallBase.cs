@@ -350,7 +350,7 @@ public abstract class BallBase
 
     /// <summary>The kind's death is counted as one trial run of it (event 49).</summary>
     protected void RecordTrialDeath() =>
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(BallManager.TrialDeathEvent, (int)m_data.m_type);
+        GameLaunger.Bus.DispatchEvent(BallManager.TrialDeathEvent, (int)m_data.m_type);
 
     /// <summary>The analytics row of a death with this kind.</summary>
     protected static void ReportDeath(string scenes) =>

@@ -263,7 +263,7 @@ public sealed partial class BallManager : DataModule
     /// <summary>The player picks a kind on a screen: used when owned or testable, else the shop (or the lottery offer).</summary>
     public static void ChangeUseSwitchBall(BallType ballType)
     {
-        var events = Singleton<EventSystem>.GetSingleton();
+        var events = GameLaunger.Bus;
         switch (IsCanTestBall(ballType))
         {
             case BallTestType.OWN:
@@ -287,7 +287,7 @@ public sealed partial class BallManager : DataModule
         }
     }
 
-    private static void OpenShop() => Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ShoppingViewModule);
+    private static void OpenShop() => GameLaunger.Views.OpenView(ViewsName.ShoppingViewModule);
 
     private static void OpenLottery()
     {

@@ -54,7 +54,7 @@ public sealed class DisplayBallMono : Behaviour
     protected override void Start()
     {
         if (mViewModule != null) return;
-        mViewModule = Singleton<ViewModuleManager>.GetSingleton().GetViewModule(RolePageName) as IRolePage;
+        mViewModule = GameLaunger.Views.GetViewModule(RolePageName) as IRolePage;
         if (mViewModule == null) UnwiredCall.Report(RolePageName + " (the role page)", "the role list around the preview is not centred or scaled");
     }
 

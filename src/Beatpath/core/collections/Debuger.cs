@@ -3,14 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Beatpath.Core.Collections;
 
 /// <summary>
-/// The log gate: messages reach the engine's log only while <see cref="EnableLog"/> is on.
-/// The start-up component and the debug configuration set the switch; code that logs to the
-/// engine directly is not affected. An interpolated message is not even put together while the
-/// gate is shut, so a log line in per-frame code costs nothing when logging is off.
+/// The game's log lines. A warning or an error always reaches the engine's log (and so the log file and the
+/// terminal); <see cref="EnableLog"/> only adds the plain informational lines of <see cref="Log(object?)"/>.
+/// The start-up component and the debug configuration set the switch. An interpolated informational line is not
+/// even put together while the switch is off, so such a line in per-frame code costs nothing then.
 /// </summary>
 public static class Debuger
 {
-    /// <summary>The process-wide switch; off when the process starts.</summary>
+    /// <summary>The process-wide switch of the informational lines; off when the process starts.</summary>
     public static bool EnableLog;
 
     public static void Log(object? message) => Log(message, null);
@@ -27,29 +27,13 @@ public static class Debuger
 
     public static void LogWarning(object? message) => LogWarning(message, null);
 
-    public static void LogWarning(object? message, object? context)
-    {
-        if (EnableLog) EngineLog.LogWarning(message, context);
-    }
-
-    public static void LogWarning(ref GatedMessage message)
-    {
-        if (message.IsOpen) EngineLog.LogWarning(message.ToStringAndClear(), null);
-    }
+    public static void LogWarning(object? message, object? context) => EngineLog.LogWarning(message, context);
 
     public static void LogError(object? message) => LogError(message, null);
 
-    public static void LogError(object? message, object? context)
-    {
-        if (EnableLog) EngineLog.LogError(message, context);
-    }
+    public static void LogError(object? message, object? context) => EngineLog.LogError(message, context);
 
-    public static void LogError(ref GatedMessage message)
-    {
-        if (message.IsOpen) EngineLog.LogError(message.ToStringAndClear(), null);
-    }
-
-    /// <summary>An interpolated log message that is formatted only while the gate is open.</summary>
+    /// <summary>An interpolated informational line that is formatted only while the switch is on.</summary>
     [InterpolatedStringHandler]
     public ref struct GatedMessage
     {

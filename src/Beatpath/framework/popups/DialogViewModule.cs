@@ -81,7 +81,7 @@ public sealed class DialogViewModule : ViewModule
 
     public void OnClickYes() => Answer(m_yesAction);
     public void OnClickNo() => Answer(m_noAction);
-    public void OnClickClose() => Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+    public void OnClickClose() => GameLaunger.Views.CloseView(GetName());
 
     private void Answer(Action? action)
     {
@@ -90,7 +90,7 @@ public sealed class DialogViewModule : ViewModule
         catch (Exception e) { FrameworkLog.Error($"DialogViewModule: a button action failed: {e}"); }
         // An action that put a new question in this dialog keeps it open for that question.
         if (m_openCount != opened) return;
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 
     private static void SetDialogShow(bool on)

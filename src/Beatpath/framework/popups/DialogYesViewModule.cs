@@ -62,7 +62,7 @@ public sealed class DialogYesViewModule : ViewModule
         DialogStyle.Apply(m_isBig, m_window, m_message, m_button, null, null);
         // no one-button dialog before the world carousel has been shown: it closes again at once
         if (!LoginViewModule.mIsOpenLoginView)
-            Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+            GameLaunger.Views.CloseView(GetName());
     }
 
     public override void OnClose()
@@ -82,7 +82,7 @@ public sealed class DialogYesViewModule : ViewModule
         catch (Exception e) { FrameworkLog.Error($"DialogYesViewModule: the button action failed: {e}"); }
         if (m_openCount != opened) return;
         if (CloseGate != null && !CloseGate()) return;
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 }
 

@@ -71,7 +71,7 @@ public sealed class ProcessingViewModule : ViewModule
             PlayerPrefences.SetInt(OpenLevelKey, 1);
             PlayerPrefences.Flush();
         }
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 
     private static void ShowCloudPanel()
@@ -82,7 +82,7 @@ public sealed class ProcessingViewModule : ViewModule
             FrameworkLog.Error($"ProcessingViewModule: \"{CloudPanelPath}\" not found");
             return;
         }
-        var parent = Singleton<ViewModuleManager>.GetSingleton().m_viewPool?.m_login?.Transform.Parent;
+        var parent = GameLaunger.Views.m_viewPool?.m_login?.Transform.Parent;
         var panel = SceneObject.Instantiate(template, parent);
         panel.SetActive(true);
         panel.Transform.LocalPosition = Vector3.Zero;

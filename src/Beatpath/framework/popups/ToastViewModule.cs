@@ -60,7 +60,7 @@ public sealed class ToastViewModule : ViewModule
     {
         yield return new WaitForSecondsRealtime(seconds);
         m_timer = null;
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(Name);
+        GameLaunger.Views.CloseView(Name);
     }
 
     public override void OnClose()

@@ -51,7 +51,7 @@ public sealed class TopViewModule : ViewModule
     {
         if (LevelReadyCheck != null) return LevelReadyCheck(level);
         // a level built into the game is there; any other is there once the music player has its assets
-        var login = Singleton<DataModuleManager>.GetSingleton()
+        var login = GameLaunger.Data
             .GetDataModule<Beatpath.Screens.Menus.LoginDataModule>(DataNames.LoginDataModule);
         if (login != null && login.IsBuildLevelByLevelNumber(level)) return true;
         var player = Beatpath.Content.MusicPlayer.mInstance;

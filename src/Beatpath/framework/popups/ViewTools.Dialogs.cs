@@ -9,7 +9,7 @@ public static partial class ViewTools
     /// </summary>
     public static void ShowYesDialog(string message, string buttonText, Action? callback, bool isBig)
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var dialog = views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule);
         if (dialog == null)
         {
@@ -27,7 +27,7 @@ public static partial class ViewTools
     public static void ShowYesOrNoDialog(string message, string yesText, string noText, Action? yesCallback, Action? noCallback,
         bool showCloseButton, bool isBig)
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var dialog = views.GetViewModule<DialogViewModule>(ViewsName.DialogViewModule);
         if (dialog == null)
         {
@@ -41,7 +41,7 @@ public static partial class ViewTools
     /// <summary>Opens the toast with a text for that many seconds.</summary>
     public static void ShowToast(string text, float seconds)
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var toast = views.GetViewModule<ToastViewModule>(ToastViewModule.Name);
         if (toast == null)
         {

@@ -61,7 +61,7 @@ public sealed class 通知 : Behaviour
     public static 通知? CreateBesideCarousel()
     {
         if (Instance != null) return Instance;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var parent = views.m_viewPool?.m_login?.Transform.Parent ?? views.m_UIRoot?.Transform;
         var banner = Create(parent);
         if (banner != null) banner.SceneObject.Transform.LocalPosition = Vector3.Zero;
@@ -71,7 +71,7 @@ public sealed class 通知 : Behaviour
     private static 通知? Ensure()
     {
         if (Instance != null) return Instance;
-        var root = Singleton<ViewModuleManager>.GetSingleton().m_UIRoot;
+        var root = GameLaunger.Views.m_UIRoot;
         if (EngineObject.IsAbsent(root))
         {
             FrameworkLog.Warning("通知: no banner and no UI root to make one under");

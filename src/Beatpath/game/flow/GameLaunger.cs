@@ -56,8 +56,14 @@ public sealed class GameLaunger : Behaviour
 
     public static bool IsLive => EngineObject.IsAlive(m_gameLaunger);
 
+    // The one route to the registries: every part of the game reaches the screens, the data modules and the event
+    // bus through these, so a start-up over registries of its own (a test's) is the one every part sees.
+
     /// <summary>The view registry of the game: the live start-up's, else the process-wide one.</summary>
     public static ViewModuleManager Views => (App ?? Singleton<GameApp>.GetSingleton()).ViewModules;
+
+    /// <summary>The data module registry of the game: the live start-up's, else the process-wide one.</summary>
+    public static DataModuleManager Data => (App ?? Singleton<GameApp>.GetSingleton()).DataModules;
 
     /// <summary>The event bus of the game's registries.</summary>
     public static EventSystem Bus => Views.EventSystem;
@@ -392,7 +398,7 @@ public sealed class GameLaunger : Behaviour
     /// </summary>
     public static void ForgetGame()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         views.CloseAllView();
         ResetProcess();
         // the first scene's UI root and pool of screen roots go with the scene

@@ -34,7 +34,7 @@ public static class CarouselSeams
     /// <summary>Event 2 with the menu phase Transitioning, then event 4 with the level.</summary>
     public static void EnterImmediately(int level)
     {
-        var events = Singleton<EventSystem>.GetSingleton();
+        var events = GameLaunger.Bus;
         events.DispatchEvent(LoginViewModule.MenuPhaseEvent, LoginViewModule.MenuPhaseTransitioning);
         events.DispatchEvent(LoginViewModule.LoadLevelEvent, level);
     }

@@ -92,7 +92,7 @@ public sealed class LevelSetDataModule : DataModule
 
     /// <summary>The registered module, or none.</summary>
     public static LevelSetDataModule? Registered =>
-        Singleton<DataModuleManager>.GetSingleton().GetDataModule<LevelSetDataModule>(DataNames.LevelSetDataModule);
+        GameLaunger.Data.GetDataModule<LevelSetDataModule>(DataNames.LevelSetDataModule);
 
     // ---- stored values ----
 

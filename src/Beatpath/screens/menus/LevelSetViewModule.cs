@@ -481,7 +481,7 @@ public sealed class LevelSetViewModule : ViewModule, ILanguage
     /// <summary>How a level's content stands: built into the game, complete, or missing, and whether downloaded content is read.</summary>
     private static (bool BuiltIn, bool Complete, bool ReadsDownloaded) Content(int level)
     {
-        var login = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LoginDataModule>(DataNames.LoginDataModule);
+        var login = GameLaunger.Data.GetDataModule<LoginDataModule>(DataNames.LoginDataModule);
         bool builtIn = login != null && login.IsBuildLevelByLevelNumber(level);
         bool reads = EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
         return (builtIn, LoginDataModule.GetIsPerfectForLevelNumber(level), reads);

@@ -138,7 +138,7 @@ public sealed class LoginDataModule : DataModule
     public static List<int> GetLevelNumbersByCondition(bool isShowHideList)
     {
         var result = new List<int>();
-        var pool = Singleton<ViewModuleManager>.GetSingleton().m_viewPool;
+        var pool = GameLaunger.Views.m_viewPool;
         if (pool == null)
         {
             UnwiredCall.Report("ViewModuleManager.m_viewPool (the menu's pre-built roots)", "the carousel lists no world");

@@ -33,7 +33,7 @@ public sealed partial class LoginViewModule
             m_events.DispatchEvent(MoveEvent, new MoveInfo(m_currentKey, false, 0.3f, false));
             m_selectView?.OnLevel(false);
         };
-        ContentSeams.OpenCarousel = () => Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LoginViewModule);
+        ContentSeams.OpenCarousel = () => GameLaunger.Views.OpenView(ViewsName.LoginViewModule);
         NativeUtils.MoveCarouselToLevel = (level, listMode) =>
         {
             if (listMode) m_events.DispatchEvent(SelectTypeEvent, SelectType.ListIn);

@@ -102,7 +102,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
     /// <summary>The bus the carousel hears and dispatches on.</summary>
     public EventSystem Events => m_events;
 
-    public LoginViewModule() : this(Singleton<EventSystem>.GetSingleton())
+    public LoginViewModule() : this(GameLaunger.Bus)
     {
     }
 
@@ -112,9 +112,9 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
 
     public SelectType GetSelectType => m_selectType;
     public int GetSelectKey => m_selectKey;
-    public ViewPool? GetViewPool => Singleton<ViewModuleManager>.GetSingleton().m_viewPool;
-    public LoginDataModule? GetLoginDataModule => Singleton<DataModuleManager>.GetSingleton().GetDataModule<LoginDataModule>(DataNames.LoginDataModule);
-    public PlayerDataModule? GetPlayerDataModule => Singleton<DataModuleManager>.GetSingleton().GetDataModule<PlayerDataModule>(DataNames.PlayerDataModule);
+    public ViewPool? GetViewPool => GameLaunger.Views.m_viewPool;
+    public LoginDataModule? GetLoginDataModule => GameLaunger.Data.GetDataModule<LoginDataModule>(DataNames.LoginDataModule);
+    public PlayerDataModule? GetPlayerDataModule => GameLaunger.Data.GetDataModule<PlayerDataModule>(DataNames.PlayerDataModule);
 
     // ---- creation ----
 
@@ -546,7 +546,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         // the level information flow asked to be opened with the menu, unless the level sets open by themselves
         if (!autoOpen && LevelInformationDataModule.open)
         {
-            Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LevelInformationFlowViewModule);
+            GameLaunger.Views.OpenView(ViewsName.LevelInformationFlowViewModule);
             LevelInformationDataModule.open = false;
         }
     }
@@ -645,7 +645,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
     public void OpenTabWindow(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (views.Get(name) == null)
         {
             // a tab whose window another feature brings: said once while it is not registered
@@ -670,7 +670,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
 
     public void CloseTabWindows()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         foreach (var name in s_tabWindows)
         {
             if (!views.IsOpened(name)) continue;

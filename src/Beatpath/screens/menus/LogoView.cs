@@ -484,7 +484,7 @@ public sealed partial class LogoView
     public void OnClickBtnUnlock()
     {
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=2&purchaseTime=0&purchasetoken=0&signature=0");
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         views.OpenView(ViewsName.ProcessViewModule);
         var product = IAPManager.getProductInfo(IAPManager.Product_ID_Unlock_Happy_Birthday);
         if (product == null)
@@ -498,14 +498,14 @@ public sealed partial class LogoView
 
     private static void OnUnlockPaid(Prop_product product)
     {
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.CloseView(ViewsName.ProcessViewModule);
         GameTools.EnterLevelInMenuImmediately(PromotedLevel);
         Report(TallisTable.VARNOK_GAMES_UNLOCK, string.Format(CultureInfo.InvariantCulture, "level={0}&action={1}", 50, 9));
     }
 
     private static void OnUnlockFailed(int response)
     {
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.CloseView(ViewsName.ProcessViewModule);
         Report(TallisTable.VARNOK_GAMES_NEIGOU, "scenes=97&action=4&purchaseTime=0&purchasetoken=0&signature=0");
     }
 

@@ -131,7 +131,7 @@ public sealed class 玩家名字 : Behaviour
     public static 玩家名字? Open()
     {
         if (Current is { } open) return open;
-        var root = Singleton<ViewModuleManager>.GetSingleton().m_UIRoot;
+        var root = GameLaunger.Views.m_UIRoot;
         if (EngineObject.IsAbsent(root))
         {
             EngineLog.LogError("玩家名字: no UI root to open the name panel under");

@@ -199,7 +199,7 @@ public sealed partial class SelectView
     {
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_SHOPENTER,
             "scenes=" + m_login.GetCurrentLevelNumber().ToString(CultureInfo.InvariantCulture) + "&action=2&vipshow=0", true);
-        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.SingleLeaderboardViewModule);
+        GameLaunger.Views.OpenView(ViewsName.SingleLeaderboardViewModule);
     }
 
     // ---- the tap on the centred world ----
@@ -217,7 +217,7 @@ public sealed partial class SelectView
         }
         bool complete = LoginDataModule.GetIsPerfectForLevelNumber(level);
         bool readsDownloaded = EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (complete && !readsDownloaded)
         {
             EnterGame(world);
@@ -279,11 +279,11 @@ public sealed partial class SelectView
         m_login.DestroyWorldScripts();
         m_events.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Home);
         m_login.SetEnableAllCollider(false);
-        Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LevelListViewModule>(ViewsName.LevelListViewModule)?.DestroyAllItem();
+        GameLaunger.Views.GetViewModule<LevelListViewModule>(ViewsName.LevelListViewModule)?.DestroyAllItem();
         Last_Come_In_Level = level;
         var player = MusicPlayer.mInstance;
         player?.Stop();
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         views.OpenView(ViewsName.TopViewModule);
         var top = views.GetViewModule<TopViewModule>(ViewsName.TopViewModule);
         if (top == null)
@@ -312,7 +312,7 @@ public sealed partial class SelectView
     private static IEnumerator ClosePastViews()
     {
         yield return WaitForEndOfFrame.Instance;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         views.CloseView(ViewsName.LoginViewModule);
         views.CloseView(ViewsName.TopViewModule);
         CoroutineManager.DestroyCoroutine(CoroutineManagerType.REFRESH_PASTLEVELVIEWMODULE);

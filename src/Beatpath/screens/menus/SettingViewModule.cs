@@ -356,12 +356,12 @@ public partial class SettingViewModule : ViewModule, ILanguage
     public void OnClickAdPs(SceneObject? sender) => DeveloperPanels.Open(DeveloperPanels.Steering);
 
     public void LanguageBgSpriteOnClick(SceneObject? sender) =>
-        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.SelectLanguageViewModule);
+        GameLaunger.Views.OpenView(ViewsName.SelectLanguageViewModule);
 
     public void clickAchievements(SceneObject? sender)
     {
         cloud = true;
-        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.OpenView(ViewsName.ProcessViewModule);
     }
 
     /// <summary>The players' chat group in Simplified Chinese, the chat server otherwise, opened in the browser.</summary>
@@ -379,7 +379,7 @@ public partial class SettingViewModule : ViewModule, ILanguage
     // the panels hang under the parent of the carousel's root, at the centre
     private static Transform? PanelParent()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         var parent = views.m_viewPool?.m_login?.Transform.Parent ?? views.m_UIRoot?.Transform;
         if (parent == null) EngineLog.LogError("SettingViewModule: there is no carousel or UI root to open a panel under");
         return parent;

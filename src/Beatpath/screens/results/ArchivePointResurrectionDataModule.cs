@@ -69,7 +69,7 @@ public sealed class ArchivePointResurrectionDataModule : DataModule
 
     /// <summary>The registered module (none before the start-up registered it).</summary>
     public static ArchivePointResurrectionDataModule? Registered =>
-        Singleton<DataModuleManager>.GetSingleton().GetDataModule<ArchivePointResurrectionDataModule>(DataNames.ArchivePointResurrectionDataModule);
+        GameLaunger.Data.GetDataModule<ArchivePointResurrectionDataModule>(DataNames.ArchivePointResurrectionDataModule);
 
     /// <summary>Forgets the process's flags (tests; a new process starts this way).</summary>
     public static void ResetSession()

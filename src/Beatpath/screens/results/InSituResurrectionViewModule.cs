@@ -188,7 +188,7 @@ public sealed class InSituResurrectionViewModule : RevivalViewModule
     /// <summary>The result screens opened since start-up (none counted without the result data).</summary>
     private static int ResultOpenTimes()
     {
-        var data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<ResultDataModule>(DataNames.ResultDataModule);
+        var data = GameLaunger.Data.GetDataModule<ResultDataModule>(DataNames.ResultDataModule);
         if (data != null) return data.mOpenTimes;
         EngineLog.LogError("INSI: ERROR: the result data is not registered; the first use of super hearts is not noted");
         return int.MaxValue;

@@ -12,7 +12,7 @@ public abstract class RevivalViewModule : ViewModule
 {
     private Dictionary<string, SceneObject> m_nodes = new();
 
-    protected static ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
+    protected static ViewModuleManager Views => GameLaunger.Views;
 
     protected static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);
 

@@ -14,8 +14,8 @@ public abstract class FlowFixture : StoresFixture
     /// <summary>The recording host bridge the game is built on (the one the engine's reset put in place).</summary>
     protected RecordingHostBridge Bridge { get; private set; }
     protected GameLaunger Launger { get; private set; } = null!;
-    protected ViewModuleManager Views => Singleton<ViewModuleManager>.GetSingleton();
-    protected EventSystem Bus => Singleton<EventSystem>.GetSingleton();
+    protected ViewModuleManager Views => GameLaunger.Views;
+    protected EventSystem Bus => GameLaunger.Bus;
     protected GameApp App => GameLaunger.App!;
 
     protected FlowFixture()

@@ -50,7 +50,7 @@ public sealed class ExperienceRuleViewModule : ViewModule, ILanguage
         if (m_know != null) m_know.Text = MenuTexts.Get(KnowTextId);
     }
 
-    public void OnClickClose(object? sender) => Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+    public void OnClickClose(object? sender) => GameLaunger.Views.CloseView(GetName());
 
     public override void OnClose()
     {

@@ -77,7 +77,7 @@ public sealed class ResumeProgressViewModule : ViewModule, ILanguage
     /// <summary>With a network: the prompt closes and the service's copy of the progress is asked for; without one: a dialog says so.</summary>
     public void ResumeProgress(object? sender)
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (HasInternet())
         {
             views.CloseView(GetName());
@@ -95,11 +95,11 @@ public sealed class ResumeProgressViewModule : ViewModule, ILanguage
     public void Feedback(object? sender)
     {
         Row(FeedbackRow);
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
         NativeUtils.Call("openFeedback", FeedbackPage);
     }
 
-    public void Close(object? sender) => Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+    public void Close(object? sender) => GameLaunger.Views.CloseView(GetName());
 
     /// <summary>Drops the nodes, destroys the root and forgets the template.</summary>
     public void clear()

@@ -41,7 +41,7 @@ public sealed class HomePageDataModule : DataModule
     /// <summary>The registered module (the start-up registers it); a new one registered when there is none.</summary>
     public static HomePageDataModule Get()
     {
-        var modules = Singleton<DataModuleManager>.GetSingleton();
+        var modules = GameLaunger.Data;
         var module = modules.GetDataModule<HomePageDataModule>(DataNames.HomePageDataModule);
         if (module != null) return module;
         module = new HomePageDataModule();

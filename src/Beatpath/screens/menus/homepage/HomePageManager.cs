@@ -40,7 +40,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     public static Func<string, bool> IsInstalled { get; set; } = PellinSDKScript.IsInstalled;
 
     /// <summary>The tab bar of the world carousel, where the button lives; none while the carousel was never made.</summary>
-    private static LogoView? TabBar => Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.m_logoView;
+    private static LogoView? TabBar => GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.m_logoView;
 
     /// <summary>The content folder of the campaign pictures.</summary>
     public static string ContentFolder => FilePathDef.m_pagePath;
@@ -200,7 +200,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         m_isCanShow = true;
         m_iconLoaclPath = resPath;
         m_resPath.m_iconPath = resPath;
-        if (Singleton<ViewModuleManager>.GetSingleton().IsOpened(ViewsName.LoginViewModule)) ShowViewModule();
+        if (GameLaunger.Views.IsOpened(ViewsName.LoginViewModule)) ShowViewModule();
         return true;
     }
 

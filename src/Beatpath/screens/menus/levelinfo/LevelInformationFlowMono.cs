@@ -34,7 +34,7 @@ public sealed class LevelInformationFlowMono : Behaviour
     {
         if (m_started) return;
         m_started = true;
-        mData = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LevelInformationDataModule>(DataNames.LevelInformationDataModule);
+        mData = GameLaunger.Data.GetDataModule<LevelInformationDataModule>(DataNames.LevelInformationDataModule);
         int held = Held();
         int start = held;
         if (LevelInformationDataModule.openByReceivedUI)

@@ -84,7 +84,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         var root = InstantiateTemplate(LevelInformationFlowTemplate.Name);
         if (root == null) return null;
         var n = ViewTools.CollectAllGameObjects(root);
-        m_data = Singleton<DataModuleManager>.GetSingleton().GetDataModule<LevelInformationDataModule>(DataNames.LevelInformationDataModule);
+        m_data = GameLaunger.Data.GetDataModule<LevelInformationDataModule>(DataNames.LevelInformationDataModule);
         m_counter = root.GetComponent<LevelInformationFlowMono>();
         m_panel = n.GetValueOrDefault("Panel");
         m_close = n.GetValueOrDefault("close");
@@ -132,7 +132,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         if (record == null)
         {
             EngineLog.LogError($"LevelInformationFlowViewModule: level {Level} has no trial record; the information page does not open");
-            Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+            GameLaunger.Views.CloseView(GetName());
             return;
         }
         mTime = CountdownSeconds;
@@ -155,7 +155,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         if (m_picture != null) m_picture.MainTexture = LevelPicture(record);
         if (m_panel != null)
         {
-            int h = (int)(Singleton<ViewModuleManager>.GetSingleton().m_UIRoot?.GetComponent<UiRoot>()?.ActiveHeight ?? EngineInfo.DesignHeight);
+            int h = (int)(GameLaunger.Views.m_UIRoot?.GetComponent<UiRoot>()?.ActiveHeight ?? EngineInfo.DesignHeight);
             m_panel.Transform.LocalPosition = new Vector3(0f, 420 - h / 2, 0f);
         }
         Refresh();
@@ -324,7 +324,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
 
     // ---- the handlers ----
 
-    public void OnClickClose(object? sender) => Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+    public void OnClickClose(object? sender) => GameLaunger.Views.CloseView(GetName());
 
     private static bool InMenu => GameLaunger.App?.CurrentState is MenuState || GameLaunger.App == null;
 
@@ -339,13 +339,13 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
                 int last = SelectView.Last_Come_In_Level;
                 target = last == -1 || LevelInformationDataModule.levelExperienceDic.ContainsKey(last) ? 1 : last;
             }
-            var carousel = Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
+            var carousel = GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
             int key = carousel == null ? 0 : ExtendedView.GetKeyByLevelNumber(carousel.m_worldNodes, target);
-            var events = Singleton<EventSystem>.GetSingleton();
+            var events = GameLaunger.Bus;
             events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(key > 1 ? key : 1, key < 2, 0.3f, false));
             events.DispatchEvent(LevelListToastEvent);
         }
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 
     /// <summary>The daily free claim: counted and dated, its fragments granted, the button off until tomorrow.</summary>
@@ -364,7 +364,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         }
         if (m_itemTwoExplain != null) m_itemTwoExplain.Text = string.Format(CultureInfo.InvariantCulture, MenuTexts.Get(ItemTwoTextId), n);
         if (m_get != null) m_get.Text = MenuTexts.Get(TomorrowTextId);
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(InventoryEvent, PropUtil.ID_LEVEL_FRAG);
+        GameLaunger.Bus.DispatchEvent(InventoryEvent, PropUtil.ID_LEVEL_FRAG);
     }
 
     /// <summary>The unlock product of a level: 15 for level 46, 2001 for level 47, 2002 for any other.</summary>
@@ -395,7 +395,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
             EngineLog.LogError($"LevelInformationFlowViewModule: product {product} is not in the product table; nothing is bought");
             return;
         }
-        Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.OpenView(ViewsName.ProcessViewModule);
         IAPManager.FailedResultCallback failed = product switch
         {
             PRODUCT_ID_35_LEVEL_FRAG => Pay35LevelFragFailed,
@@ -412,11 +412,11 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
 
     public void PaySuccess(Prop_product product)
     {
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.CloseView(ViewsName.ProcessViewModule);
         if (product.id is UnlockLevel46Product or UnlockLevel47Product or UnlockOtherProduct)
         {
             EnterLevel(Level);
-            Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+            GameLaunger.Views.CloseView(GetName());
         }
     }
 
@@ -428,7 +428,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
 
     private static void PayFailed(int product, int code)
     {
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(ViewsName.ProcessViewModule);
+        GameLaunger.Views.CloseView(ViewsName.ProcessViewModule);
         PurchaseRow(product, 4);
     }
 
@@ -446,7 +446,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
             PlayerPrefences.SetInt(row.name, (int)UnlockDataModule.eLockState.UNLOCK);
         }
         LevelInformationDataModule.Tallis(level == 46 ? 14 : level == 47 ? 16 : 21, 3, 0);
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (views.GetViewModule(ViewsName.RedeemPresentViewModule) is { } present && present is IPresentDisplay display)
         {
             display.ShowLevelUnlock(level, AniCallBack);
@@ -462,7 +462,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
     public void AniCallBack()
     {
         EnterLevel(Level);
-        Singleton<ViewModuleManager>.GetSingleton().CloseView(GetName());
+        GameLaunger.Views.CloseView(GetName());
     }
 
     public void OnClickPlayNow(object? sender) => GameTools.EnterLevelInMenuImmediately(Level);
@@ -484,7 +484,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         if (sence != AdScene) return;
         LevelInformationDataModule.open = true;
         int level = Level;
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         if (InMenu)
         {
             GameTools.EnterLevelInMenuImmediately(level);
@@ -508,8 +508,8 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
             GameTools.EnterLevelInMenuImmediately(level);
             return;
         }
-        Singleton<EventSystem>.GetSingleton().DispatchEvent(ResultGrantEvent);
-        Singleton<ViewModuleManager>.GetSingleton().CloseAllView();
+        GameLaunger.Bus.DispatchEvent(ResultGrantEvent);
+        GameLaunger.Views.CloseAllView();
         GameTools.EnterLevelInGame(level);
     }
 

@@ -94,7 +94,7 @@ public sealed class LevelListDataModule : DataModule
             mDifficultyLevel[row.id] = numbers.ToArray();
         }
         m_MaxDifficulty = rows.Count;
-        var worlds = Singleton<ViewModuleManager>.GetSingleton().m_viewPool?.m_worlds;
+        var worlds = GameLaunger.Views.m_viewPool?.m_worlds;
         if (worlds == null)
         {
             EngineLog.LogError("LevelListDataModule: there is no view pool with a world list; the list is empty");

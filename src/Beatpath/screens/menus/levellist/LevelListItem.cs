@@ -206,9 +206,9 @@ public sealed class LevelListItem : Behaviour, IUiEventHandler
     {
         if (!IsFilled) return;
         int level = Level;
-        var events = Events ?? Singleton<EventSystem>.GetSingleton();
+        var events = Events ?? GameLaunger.Bus;
         events.DispatchEvent(LoginViewModule.SelectTypeEvent, LoginViewModule.SelectType.ListIn);
-        var carousel = Singleton<ViewModuleManager>.GetSingleton().GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
+        var carousel = GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule);
         int key = carousel?.getIndexByLevelNumber(level) ?? 0;
         events.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(key, false, 0.3f, false));
         events.DispatchEvent(LevelListViewModule.ShowLevelEvent, level);

@@ -53,7 +53,7 @@ public sealed class LevelListViewModule : ViewModule, ILanguage
     private readonly Action m_lateUpdate, m_dragStarted, m_stoppedMoving;
     private readonly string[] m_savePaths = new string[2];
 
-    public LevelListViewModule() : this(Singleton<EventSystem>.GetSingleton())
+    public LevelListViewModule() : this(GameLaunger.Bus)
     {
     }
 
@@ -104,7 +104,7 @@ public sealed class LevelListViewModule : ViewModule, ILanguage
 
     public override SceneObject? OnCreate()
     {
-        var pool = Singleton<ViewModuleManager>.GetSingleton().m_viewPool;
+        var pool = GameLaunger.Views.m_viewPool;
         if (pool == null)
         {
             EngineLog.LogError("LevelListViewModule: there is no view pool; the level list cannot open");
@@ -119,7 +119,7 @@ public sealed class LevelListViewModule : ViewModule, ILanguage
 
     public void Init(Dictionary<string, SceneObject> nodes)
     {
-        var modules = Singleton<DataModuleManager>.GetSingleton();
+        var modules = GameLaunger.Data;
         m_data = modules.GetDataModule<LevelListDataModule>(DataNames.LevelListDataModule);
         if (m_data == null)
         {
