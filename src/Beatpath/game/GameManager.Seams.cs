@@ -4,13 +4,6 @@ namespace Beatpath.Game;
 // screens over the run. Each answers what holds while its service is absent.
 public partial class GameManager
 {
-    /// <summary>The device's quality class (0 Pour, 1 Medium, 2 High); the device check sets it.</summary>
-    public static int DeviceQuality { get; set; } = 2;
-
-    public static bool QualityIsPour() => DeviceQuality == 0;
-
-    public static bool QualityIsHigh() => DeviceQuality == 2;
-
     /// <summary>The pointer is over a widget of the UI other than its root: the press belongs to the UI.</summary>
     public static bool PointerOverOtherWidget()
     {
