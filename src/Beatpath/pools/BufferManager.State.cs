@@ -30,6 +30,5 @@ public partial class BufferManager
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
         TileBoard = () => TileRunContext.TileBoard;
-        ProgressPercent = () => 0f;
     }
 }
