@@ -18,7 +18,9 @@ public static class LockStateBench
         try
         {
             Preferences.UseStore(new PreferencesStore(Path.Combine(dir, "preferences.json")));
-            UnlockInputs.BestProgressSource = _ => 70;
+            // every world's best run reached 70 %
+            Beatpath.Game.ProgressManager.ResetSession();
+            for (int i = 0; i < Beatpath.Game.ProgressManager.LevelCount; i++) Beatpath.Game.ProgressManager.SetProgressFor(i, 70, false);
             UnlockInputs.RecommendedFreeEntrySource = () => false;
             CloudUtils.HostTextCall = (_, _) => "1";
             // a progress world in its reward period, a video unlock still running, a stored unlock
@@ -44,6 +46,7 @@ public static class LockStateBench
         }
         finally
         {
+            Beatpath.Game.ProgressManager.ResetSession();
             Preferences.UseStore(null);
             Directory.Delete(dir, true);
         }

@@ -16,11 +16,10 @@ public static class GameServices
     {
         NativeUtils.Ensure();
         // the remote settings ask the host through the bridge; the carousel data reads its two remote values
-        // from them; the lock states read the best progress from the progress records
+        // from them
         Beatpath.Online.CloudUtils.HostTextCall = AskHostText;
         Beatpath.Screens.Menus.LoginDataModule.CloudHiddenLevelIds = () => Beatpath.Online.CloudUtils.Get_Cloud_Hiden_LevelIds;
         Beatpath.Screens.Menus.LoginDataModule.CloudYouTubeRecommend = () => Beatpath.Online.CloudUtils.Get_Cloud_For_YouTube_Recommend;
-        Beatpath.Shop.UnlockInputs.BestProgressSource = Beatpath.Game.ProgressManager.GetProgress;
         ADUtils.Ensure();
         // the ad manager's pacing reads the remote settings (the death counts, the interval, the daily maximum and the
         // image rotation) and the start-up's new-user flag

@@ -34,7 +34,7 @@ public partial class Ball
     /// <summary>The collapsing force: shown on devices above the lowest quality (the force itself is on in any case).</summary>
     public virtual void ShowCollapsingForce()
     {
-        if (GameManager.QualityIsPour()) return;
+        if (DeviceQualityChecker.QualityIsPour()) return;
         SetActive(CollapsingForceGroup, true);
         SetShown(CollapsingForceGroup, true);
     }
@@ -57,7 +57,7 @@ public partial class Ball
 
     public void HideCollapsingForce()
     {
-        if (GameManager.QualityIsPour()) return;
+        if (DeviceQualityChecker.QualityIsPour()) return;
         SetActive(CollapsingForceGroup, false);
         SetShown(CollapsingForceGroup, false);
     }
@@ -71,7 +71,7 @@ public partial class Ball
     /// <summary>Plays the shock wave (a breakable block breaks), above the lowest quality.</summary>
     public void ShowShockWave()
     {
-        if (!GameManager.QualityIsPour()) ShockWave?.Play();
+        if (!DeviceQualityChecker.QualityIsPour()) ShockWave?.Play();
     }
 
     public void ShowShield() => SetActive(ShieldQuad, true);

@@ -67,8 +67,8 @@ public partial class Ball
         m_startingPosx = startingPosX;
         m_startingPosY = startingPosY;
 
-        usingGeo = !GameManager.QualityIsPour();
-        usingGeoHigh = GameManager.QualityIsHigh();
+        usingGeo = !DeviceQualityChecker.QualityIsPour();
+        usingGeoHigh = DeviceQualityChecker.QualityIsHigh();
         usingFragments = true;
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
         SetUpKind();
@@ -176,8 +176,8 @@ public partial class Ball
     /// <summary>The device's quality class changed: the geometry variant follows it.</summary>
     public void ResetByQuality()
     {
-        usingGeo = !GameManager.QualityIsPour();
-        usingGeoHigh = GameManager.QualityIsHigh();
+        usingGeo = !DeviceQualityChecker.QualityIsPour();
+        usingGeoHigh = DeviceQualityChecker.QualityIsHigh();
         ballGeoNumber = !usingGeo ? 0 : usingGeoHigh ? 2 : 1;
         ballGeo?.Show(ballGeoNumber);
     }

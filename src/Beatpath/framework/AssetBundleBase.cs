@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Beatpath.Framework;
 
 /// <summary>
@@ -20,21 +22,33 @@ public static class AssetBundleBase
     };
 
     /// <summary>
-    /// Which content bundles (paths without ".ab") a level needs. The content catalogue sets it;
-    /// until then every level needs none.
+    /// Level number (1 to 54) → the content-bundle paths (without ".ab") it needs, built anew on each read: see
+    /// <see cref="BundlesOf"/>.
     /// </summary>
-    public static Func<int, IEnumerable<string>>? LevelBundleSource { get; set; }
-
-    /// <summary>Level number (1 to 54) → the content-bundle paths it needs; built anew on each read.</summary>
     public static Dictionary<int, List<string>> m_levelDataPaths
     {
         get
         {
             var map = new Dictionary<int, List<string>>(LevelCount);
-            for (int level = 1; level <= LevelCount; level++)
-                map[level] = LevelBundleSource is null ? new List<string>() : new List<string>(LevelBundleSource(level) ?? Array.Empty<string>());
+            for (int level = 1; level <= LevelCount; level++) map[level] = BundlesOf(level);
             return map;
         }
+    }
+
+    /// <summary>
+    /// The content bundles a level needs: none when the carousel data counts its world as built into the
+    /// application; a downloaded world needs its music bundle ("Pack/Music/Music" + N) and, when the layout has a
+    /// unit of the world's own ("Level" + N), that unit's shared bundle.
+    /// </summary>
+    public static List<string> BundlesOf(int level)
+    {
+        var paths = new List<string>();
+        if (ReplaceController.GetLoginDataModule.IsBuildLevelByLevelNumber(level)) return paths;
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        paths.Add(MusicPlayer.Assets_Music_Folder_Name + "/" + MusicPlayer.MusicFilePrefix + number);
+        if (m_allBuildUnits.TryGetValue("Level" + number, out var unit) && unit.m_needGenerateCommon)
+            paths.Add(unit.m_directory + "Level" + number + CommonSuffix);
+        return paths;
     }
 
     /// <summary>

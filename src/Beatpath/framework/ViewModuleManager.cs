@@ -68,6 +68,17 @@ public class ViewModuleManager : RegisterAble<string, ViewModule>
     }
 
     /// <summary>
+    /// Forgets every screen, each of them no longer hearing its events, and the open lists with them: the screens
+    /// registered next are the only ones (the game forgotten between tests registers its own anew).
+    /// </summary>
+    public void UnRegisterAll()
+    {
+        var names = new List<string>(GetAllKeys());
+        foreach (var name in names) UnRegister(name);
+        foreach (var open in m_openByLayer) open.Clear();
+    }
+
+    /// <summary>
     /// Stores the screen under its registry name in a layer and an exclusion group and lets it
     /// subscribe to its events. A name already in use keeps its first screen; <see cref="UnRegister"/>
     /// takes the subscriptions back, so a screen registered in its place is the only one that hears them.

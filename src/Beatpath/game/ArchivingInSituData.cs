@@ -137,7 +137,7 @@ public sealed class ArchivingCushion
         if (!m_isRun) return;
         if (m_interval % FramesPerColour == 0)
         {
-            if (GameManager.QualityIsPour()) MaterialManager.SetBallIndex(m_colorIndex);
+            if (DeviceQualityChecker.QualityIsPour()) MaterialManager.SetBallIndex(m_colorIndex);
             else MaterialManager.setBallColor(m_colors[m_colorIndex]);
             m_colorIndex = (m_colorIndex + 1) % m_colors.Length;
         }
@@ -148,7 +148,7 @@ public sealed class ArchivingCushion
         if (revived) ball?.ShowInvincibleBreathe(m_time);
         if (m_time < m_duration) return;
         if (revived) ball?.ShowInvincibleEffect(false);
-        if (GameManager.QualityIsPour()) MaterialManager.SetBallIndex(MaterialManager.currentBallIndex);
+        if (DeviceQualityChecker.QualityIsPour()) MaterialManager.SetBallIndex(MaterialManager.currentBallIndex);
         else MaterialManager.setBallColor(MaterialManager.currentBallColor);
         m_time = 0f;
         IsOpen = false;

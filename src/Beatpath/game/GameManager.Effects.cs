@@ -56,7 +56,7 @@ public partial class GameManager
     /// <summary>Shows (false) or hides (true) the flying ball's tint; on high-quality devices only.</summary>
     public static void OpenOrCloseBallFlyTx(bool isClose)
     {
-        if (!QualityIsHigh()) return;
+        if (!DeviceQualityChecker.QualityIsHigh()) return;
         if (!isClose) ChangeWindowTxSize();
         if (mBallFlyTx != null && EngineObject.IsAlive(mBallFlyTx)) mBallFlyTx.SceneObject.SetActive(!isClose);
     }
@@ -64,7 +64,7 @@ public partial class GameManager
     /// <summary>The tint's transparency; on high-quality devices only.</summary>
     public static void BallFlyTxAlpha(float alpha)
     {
-        if (!QualityIsHigh() || mBallFlyRenderer == null || !EngineObject.IsAlive(mBallFlyRenderer)) return;
+        if (!DeviceQualityChecker.QualityIsHigh() || mBallFlyRenderer == null || !EngineObject.IsAlive(mBallFlyRenderer)) return;
         var material = mBallFlyRenderer.SharedMaterial;
         if (material == null) return;
         float a = Mathf.Clamp01(alpha);

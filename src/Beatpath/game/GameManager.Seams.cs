@@ -1,16 +1,9 @@
 namespace Beatpath.Game;
 
-// What the run asks of services that other parts of the game provide: the device's quality class and the
+// What the run asks of the other parts of the game: the pointer over the UI and the
 // screens over the run. Each answers what holds while its service is absent.
 public partial class GameManager
 {
-    /// <summary>The device's quality class (0 Pour, 1 Medium, 2 High); the device check sets it.</summary>
-    public static int DeviceQuality { get; set; } = 2;
-
-    public static bool QualityIsPour() => DeviceQuality == 0;
-
-    public static bool QualityIsHigh() => DeviceQuality == 2;
-
     /// <summary>The pointer is over a widget of the UI other than its root: the press belongs to the UI.</summary>
     public static bool PointerOverOtherWidget()
     {
@@ -21,9 +14,26 @@ public partial class GameManager
         return root == null || hovered.Name != root.Name;
     }
 
+    // The screens that take the touches while they are over the run, in the order they are asked.
+    private static readonly string[] s_blockingScreens =
+    {
+        ViewsName.DialogYesViewModule,
+        ViewsName.ShoppingViewModule,
+        ViewsName.ResultNormalViewModule,
+        ViewsName.ResultCountDownViewModule,
+        ViewsName.ResultLevelViewModule,
+        ViewsName.ResultDoubleRewardViewModule,
+    };
+
     /// <summary>A screen over the run that takes the touches (dialog, shop, results) is open.</summary>
-    public static bool BlockingScreenOpen() => false;
+    public static bool BlockingScreenOpen()
+    {
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        for (int i = 0; i < s_blockingScreens.Length; i++)
+            if (views.IsOpened(s_blockingScreens[i])) return true;
+        return false;
+    }
 
     /// <summary>The in-play screen's start overlay is up.</summary>
-    public static bool StartOverlayActive() => false;
+    public static bool StartOverlayActive() => MainViewModule.Sprite is { } overlay && EngineObject.IsAlive(overlay) && overlay.ActiveInHierarchy;
 }

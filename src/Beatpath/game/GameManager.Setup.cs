@@ -234,7 +234,7 @@ public partial class GameManager
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
-        TileAnimRun.QualityIsHigh = QualityIsHigh;
+        TileAnimRun.QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
     }
 
     private static float RunProgress() => FinishManager.ProgressPercentage;

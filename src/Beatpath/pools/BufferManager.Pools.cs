@@ -25,9 +25,6 @@ public partial class BufferManager
     /// <summary>The row the ball is on, as the reuse test reads it (the ball's published row).</summary>
     public static float BallRow() => Ball.TilePosition.y;
 
-    /// <summary>The run's progress percentage, quoted in failure texts.</summary>
-    public static Func<float> ProgressPercent = () => 0f;
-
     /// <summary>The group object that holds parked instances, when it exists.</summary>
     public static Transform? BufferedGeoParent => EngineObject.IsAlive(s_bufferedGeoParent) ? s_bufferedGeoParent : null;
 
@@ -46,7 +43,7 @@ public partial class BufferManager
         catch (Exception e)
         {
             throw new InvalidOperationException(
-                $"===>BufferManager.FillBuffer==>{step}==>name:{PrefabTexts.Of(name)}==>worldNum:{CurrentWorldNum()}:{ProgressPercent()}==>{e.Message}", e);
+                $"===>BufferManager.FillBuffer==>{step}==>name:{PrefabTexts.Of(name)}==>worldNum:{CurrentWorldNum()}:{FinishManager.ProgressPercent}==>{e.Message}", e);
         }
     }
 

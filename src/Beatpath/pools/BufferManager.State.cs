@@ -29,6 +29,5 @@ public partial class BufferManager
         MaterialMaster = MaterialManager.SharedMaterial;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
-        ProgressPercent = () => 0f;
     }
 }

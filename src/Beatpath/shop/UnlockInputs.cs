@@ -1,22 +1,20 @@
 namespace Beatpath.Shop;
 
 /// <summary>
-/// What the lock states read of other features: the best progress of a world and the free entry of the recommended
-/// world, each connected by its feature at start-up (until then it answers the locked side, no progress and no free
-/// entry, and logs one error, so a missing connection shows); and, read directly, the debug every-world-open switch,
-/// the carousel's key of a world and the trial world that an item unlocks.
+/// What the lock states read of other features: the free entry of the recommended world, connected by its feature at
+/// start-up (until then it answers the locked side, no free entry, and logs one error, so a missing connection
+/// shows); and, read directly, the best progress of a world from the player's progress records, the debug
+/// every-world-open switch, the carousel's key of a world and the trial world that an item unlocks.
 /// </summary>
 public static class UnlockInputs
 {
-    /// <summary>0-based world → its best progress percentage (0 to 100).</summary>
-    public static Func<int, int>? BestProgressSource;
-
     /// <summary>Whether the recommended world's free entry is open.</summary>
     public static Func<bool>? RecommendedFreeEntrySource;
 
     private static int s_logged;
 
-    public static int BestProgress(int worldIndex) => BestProgressSource is { } f ? f(worldIndex) : Missing(1, "best progress", 0);
+    /// <summary>0-based world → its best progress percentage (0 to 100).</summary>
+    public static int BestProgress(int worldIndex) => ProgressManager.GetProgress(worldIndex);
 
     public static bool RecommendedFreeEntry() => RecommendedFreeEntrySource is { } f ? f() : Missing(2, "recommended world's free entry", false);
 
@@ -38,7 +36,6 @@ public static class UnlockInputs
     /// <summary>Disconnects every source and forgets what was logged (tests).</summary>
     public static void Reset()
     {
-        BestProgressSource = null;
         RecommendedFreeEntrySource = null;
         s_logged = 0;
     }

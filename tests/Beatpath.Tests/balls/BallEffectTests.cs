@@ -7,7 +7,7 @@ public class BallEffectTests : RunFixture
 {
     public override void Dispose()
     {
-        GameManager.DeviceQuality = 2;
+        DeviceQualityChecker.Reset();
         base.Dispose();
     }
 
@@ -18,7 +18,7 @@ public class BallEffectTests : RunFixture
     public void The_collapsing_force_shows_above_the_lowest_quality_and_lasts_eleven_rows_on_every_device(int quality, bool shown)
     {
         Course(80);
-        GameManager.DeviceQuality = quality;
+        DeviceQualityUtil.SetDefaultQuality(quality);
         Start();
         // the collapsing-force bean on row 14 (world 1 has not its look; the ball's side is what counts here)
         for (int c = 0; c < SmartBoard.Width; c++)

@@ -59,12 +59,33 @@ public class BallKindRunTests : KindRunFixture
     [Fact]
     public void A_device_of_the_lowest_quality_shows_the_quad_and_the_kind_works_on_it()
     {
-        GameManager.DeviceQuality = 0;
+        DeviceQualityUtil.SetDefaultQuality(0);
         Choose(BallManager.BallType.Basketball);
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
         var ball = TheBall;
         Assert.Same(ball.GeoQuad!.SceneObject, ball.m_ballBase!.Poly);
         Assert.True(ball.QuadGroup!.LocalPosition.x > -1000f && ball.GeoHighPoly!.LocalPosition.x < -1000f);
+    }
+
+    [Theory]
+    [InlineData(DeviceQualityChecker.Quality.Pour, 0)]
+    [InlineData(DeviceQualityChecker.Quality.Low, 1)]
+    [InlineData(DeviceQualityChecker.Quality.High, 2)]
+    public void The_ball_takes_the_model_of_the_quality_the_settings_chose(DeviceQualityChecker.Quality quality, int geoNumber)
+    {
+        DeviceQualityUtil.SetDefaultQuality(quality);
+        Choose(BallManager.BallType.Basketball);
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        var ball = TheBall;
+        Assert.Equal(geoNumber, ball.ballGeoNumber);
+        Assert.Equal(quality, ball.m_ballBase!.m_quality);
+        var shown = quality switch
+        {
+            DeviceQualityChecker.Quality.Pour => ball.GeoQuad!.SceneObject,
+            DeviceQualityChecker.Quality.Low => ball.GeoLowPoly!.SceneObject,
+            _ => ball.GeoHighPoly!.SceneObject,
+        };
+        Assert.Same(shown, ball.m_ballBase.Poly);
     }
 
     [Fact]

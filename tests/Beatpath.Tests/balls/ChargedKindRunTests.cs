@@ -268,7 +268,7 @@ public class ChargedKindRunTests : KindRunFixture
     [InlineData(false, 2, false)]
     public void The_mummy_shows_its_start_effect_then_its_look_and_trails_its_bandage_only_charged_on_a_high_device(bool charged, int quality, bool bandage)
     {
-        GameManager.DeviceQuality = quality;
+        DeviceQualityUtil.SetDefaultQuality(quality);
         Choose(BallManager.BallType.MummyBall, charged ? "2" : "1");
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
         var kind = (MummyBall)Kind;

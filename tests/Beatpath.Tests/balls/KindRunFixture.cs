@@ -17,7 +17,7 @@ public abstract class KindRunFixture : RunFixture
     public override void Dispose()
     {
         Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(BallManager.TrialDeathEvent, m_recorder);
-        GameManager.DeviceQuality = 2;
+        DeviceQualityChecker.Reset();
         GameManager.Not_Death = false;
         base.Dispose();
     }

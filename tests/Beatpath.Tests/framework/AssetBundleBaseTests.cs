@@ -26,12 +26,84 @@ public class AssetBundleBaseTests
     }
 
     [Fact]
-    public void Level_bundle_lists_cover_every_level_and_are_built_anew_on_each_read()
+    public void Thumbnail_bundles_are_listed_for_the_two_guide_worlds()
     {
-        var first = AssetBundleBase.m_levelDataPaths;
-        Assert.Equal(Enumerable.Range(1, 54), first.Keys.OrderBy(k => k));
-        first[1].Add("changed");
-        Assert.Empty(AssetBundleBase.m_levelDataPaths[1]);
+        Assert.Equal(new[] { 13, 16 }, AssetBundleBase.m_thumbnailLevelDataPaths.Keys.OrderBy(k => k));
         Assert.Equal(new[] { "Pack/Texture/RewardLevelGuide/RewardGuide16" }, AssetBundleBase.m_thumbnailLevelDataPaths[16]);
+    }
+}
+
+/// <summary>Which bundles a level needs, from the level table's built-in marks as the carousel data reads them.</summary>
+public sealed class LevelBundleTests : Beatpath.Tests.Game.StoresFixture
+{
+    [Fact]
+    public void Every_shipped_world_is_built_in_and_needs_no_bundle_and_each_read_is_a_new_table()
+    {
+        WithCarouselData(() =>
+        {
+            var first = AssetBundleBase.m_levelDataPaths;
+            Assert.Equal(Enumerable.Range(1, 54), first.Keys.OrderBy(k => k));
+            foreach (var (level, paths) in first)
+                Assert.True(paths.Count == 0, $"world {level} needs {string.Join(", ", paths)}");
+            first[1].Add("changed");
+            Assert.Empty(AssetBundleBase.m_levelDataPaths[1]);
+        });
+    }
+
+    [Fact]
+    public void A_downloaded_world_needs_its_music_and_its_own_units_shared_bundle()
+    {
+        // world 40 has a unit of its own in the layout, world 27 has none; world 41 is not in the table at all
+        UseLevelTable((1, 1), (27, 0), (40, 0));
+        WithCarouselData(() =>
+        {
+            var paths = AssetBundleBase.m_levelDataPaths;
+            Assert.Empty(paths[1]);
+            Assert.Equal(new[] { "Pack/Music/Music27" }, paths[27]);
+            Assert.Equal(new[] { "Pack/Music/Music40", "Pack/World/Level40/Level40_Common" }, paths[40]);
+            Assert.Equal(new[] { "Pack/Music/Music41" }, paths[41]);
+
+            // the repository's bundle table of the world follows: its music, the music's shared bundle, the unit's shared bundle
+            var bundles = new RepositoryAssetBundleData();
+            string[] files = { "Pack/Music/Music40.ab", "Pack/Music/Music_Common.ab", "Pack/World/Level40/Level40_Common.ab", "Pack/Music/Music27.ab" };
+            for (int i = 0; i < files.Length; i++)
+                bundles.m_asseteBundleFiles[(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)] = new FileData { m_index = i + 1, m_path = files[i] };
+            var table = bundles.GetLevelDataByLevelPaths(paths);
+            Assert.Equal(new[] { "1", "2", "3" }, table["40"].m_keys);
+            Assert.Equal(new[] { "4", "2" }, table["27"].m_keys);
+            Assert.Empty(table["1"].m_keys);
+        });
+    }
+
+    /// <summary>Replaces the level table with rows of (id, isbuild).</summary>
+    private static void UseLevelTable(params (int id, int isbuild)[] rows)
+    {
+        var fields = TableSchema.FieldsOf(typeof(Levels_levelTable));
+        var data = rows.Select(r => fields.Select(f => f.Name switch
+        {
+            "id" => r.id,
+            "isbuild" => r.isbuild,
+            "name" => (object)("World " + r.id),
+            _ => 0,
+        }).ToArray()).ToArray();
+        Resources.RegisterBytes(TableModel<Levels_levelTable>.ResourceFolder + Levels_levelTableModel.Name, TableFormat.Write(Levels_levelTableModel.Name, fields, data));
+        LocalModelManager.Instance.Clear();
+    }
+
+    // the carousel data of the current level table stands in for any the start-up registered, which comes back after
+    private static void WithCarouselData(Action check)
+    {
+        var modules = Singleton<DataModuleManager>.GetSingleton();
+        var started = modules.GetDataModule(DataNames.LoginDataModule);
+        if (started != null) modules.UnRegister(DataNames.LoginDataModule);
+        try
+        {
+            check();
+        }
+        finally
+        {
+            modules.UnRegister(DataNames.LoginDataModule);
+            if (started != null) modules.RegisterDataModule(started);
+        }
     }
 }

@@ -191,4 +191,35 @@ public sealed class InPlayScreenTests : InPlayFixture
         Assert.Equal(LanguageManager.Instance.GetInfoByID(MainViewModule.ShieldTitleTextId), Screen.mLabelShieldTitle.Text);
         Assert.False(GameManager.GameStarted);
     }
+    [Theory]
+    [InlineData(ViewsName.ResultNormalViewModule)]
+    [InlineData("start overlay")]
+    public void A_finger_does_not_steer_the_ball_while_a_screen_or_the_start_overlay_is_over_the_run(string over)
+    {
+        StartRun();
+        Run.Step(30);
+        Run.Down(Run.ScreenWidth * 0.5f);
+        Run.Step();
+        if (over == "start overlay")
+        {
+            MainViewModule.Sprite!.SetActive(true);
+        }
+        else
+        {
+            if (!Views.Contains(over)) Views.RegisterViewModule(new ResultNormalViewModule());
+            Views.OpenView(over);
+            Assert.True(Views.IsOpened(over));
+        }
+        float before = Ball.Position.x;
+        Run.MoveTo(Run.ScreenWidth * 0.9f);
+        Run.Step(20);
+        Assert.Equal(before, Ball.Position.x, 3);
+
+        if (over == "start overlay") MainViewModule.Sprite!.SetActive(false);
+        else Views.CloseView(over);
+        Run.MoveTo(Run.ScreenWidth * 0.1f);
+        Run.Step(20);
+        Run.Up();
+        Assert.True(Math.Abs(Ball.Position.x - before) > 0.2f, "the finger does not steer once the screen is gone");
+    }
 }

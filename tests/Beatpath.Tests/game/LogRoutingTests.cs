@@ -38,10 +38,8 @@ public class LogRoutingTests : IDisposable
         {
             case "waiting call": UnwiredCall.Report("X.Y (the x)", "nothing happens"); break;
             case "waiting lock source":
-                var best = UnlockInputs.BestProgressSource;
                 UnlockInputs.Reset(); // forget an earlier test's note of the missing source
                 UnlockInputs.RecommendedFreeEntry();
-                UnlockInputs.BestProgressSource = best;
                 break;
             case "version file text": VersionBase.GetVersionBaseByJson("not json"); break;
             case "bad host address": new DesktopHostBridge(Path.GetTempPath(), Path.GetTempPath()).Call("openFeedback", new[] { HostValue.Of("nowhere") }); break;

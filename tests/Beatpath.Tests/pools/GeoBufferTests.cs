@@ -266,6 +266,23 @@ public class GeoBufferTests : PoolFixture
     }
 
     [Fact]
+    public void AFailedFillQuotesTheRunsProgress()
+    {
+        FinishManager.StartingDistance = 100f;
+        try
+        {
+            FinishManager.CalculateWorldProgress(50f);
+            var e = Assert.Throws<InvalidOperationException>(() => BufferManager.FillBuffer(PrefabName.TileO));
+            Assert.StartsWith($"===>BufferManager.FillBuffer==>0==>name:TileO==>worldNum:1:{0.5f}==>", e.Message);
+        }
+        finally
+        {
+            FinishManager.StartingDistance = 0f;
+            FinishManager.ResetSession();
+        }
+    }
+
+    [Fact]
     public void AGiveBackOfNothingIsLoggedAndCountsNothing()
     {
         var pool = Pool(PrefabType.Ground, PrefabName.TileO, 2);

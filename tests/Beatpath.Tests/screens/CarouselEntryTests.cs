@@ -242,23 +242,19 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     public void AWorldUnlockedForAWhileShowsTheTimeLeftOnItsCard()
     {
         // world 9 opens by world 8's progress for a while: 25 h 3 min 7 s are left
-        UnlockInputs.BestProgressSource = world => world == 7 ? 100 : 0;
+        ProgressManager.SetProgressFor(7, 100, false);
         long end = DateTime.Now.AddHours(25).AddMinutes(3).AddSeconds(7.5).Ticks;
         EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_REWARD_TIME_Level_, 9), end.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        try
-        {
-            Assert.Equal(UnlockDataModule.eLockState.REWARD_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(9));
-            Centre(9);
-            var card = m_kit.Cards()[9];
-            Assert.True(card.mCount_Down!.SceneObject.ActiveSelf);
-            Assert.StartsWith("1:03:0", card.mCount_Down_Time!.Text);
-            Assert.False(card.m_lock!.SceneObject.ActiveSelf);
-            Assert.True(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
-            // a move to a world in another state stops the count-down's refresh
-            Carousel.MoveTo(Carousel.getIndexByLevelNumber(10), false, 0.3f, false);
-            Assert.False(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
-        }
-        finally { UnlockInputs.BestProgressSource = null; }
+        Assert.Equal(UnlockDataModule.eLockState.REWARD_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(9));
+        Centre(9);
+        var card = m_kit.Cards()[9];
+        Assert.True(card.mCount_Down!.SceneObject.ActiveSelf);
+        Assert.StartsWith("1:03:0", card.mCount_Down_Time!.Text);
+        Assert.False(card.m_lock!.SceneObject.ActiveSelf);
+        Assert.True(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
+        // a move to a world in another state stops the count-down's refresh
+        Carousel.MoveTo(Carousel.getIndexByLevelNumber(10), false, 0.3f, false);
+        Assert.False(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_MENU_COUNT_DOWN));
     }
 
     [Fact]

@@ -7,7 +7,6 @@ namespace Beatpath.Tests.Shop;
 public class LockStateTests : StorageFixture
 {
     private static readonly DateTime Now = new(2026, 4, 10, 12, 0, 0, DateTimeKind.Utc);
-    private readonly Dictionary<int, int> m_progress = new();
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
     private readonly ViewPool? m_oldPool;
     private readonly SceneObject m_poolObject;
@@ -20,7 +19,7 @@ public class LockStateTests : StorageFixture
         SetClock(Now);
         UnlockDataModule.ResetState();
         UnlockInputs.Reset();
-        UnlockInputs.BestProgressSource = index => m_progress.TryGetValue(index + 1, out int p) ? p : 0;
+        ProgressManager.ResetSession();
         UnlockInputs.RecommendedFreeEntrySource = () => m_recommendOpen;
         DebugConfig.ResetSession();
         LevelInformationDataModule.ResetState();
@@ -36,6 +35,7 @@ public class LockStateTests : StorageFixture
     {
         m_views.m_viewPool = m_oldPool;
         UnlockInputs.Reset();
+        ProgressManager.ResetSession();
         UnlockDataModule.ResetState();
         DebugConfig.ResetSession();
         LevelInformationDataModule.ResetState();
@@ -43,6 +43,9 @@ public class LockStateTests : StorageFixture
         CloudUtils.ResetLog();
         base.Dispose();
     }
+
+    // a run of the world that reached that progress, saved as the player's runs are
+    private static void Reached(int world, int percent) => ProgressManager.SetProgressFor(world - 1, percent, false);
 
     private static string RowName(int level) => GetPropItem(level)!.name;
 
@@ -106,9 +109,9 @@ public class LockStateTests : StorageFixture
     [Fact]
     public void A_progress_world_opens_for_a_reward_period_on_the_local_clock()
     {
-        m_progress[15] = 59;
+        Reached(15, 59);
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(16));
-        m_progress[15] = 60;
+        Reached(15, 60);
         Assert.Equal(eLockState.REWARD_TEMPORARY_UNLOCK, GetLockState(16));
 
         var localNow = Now.ToLocalTime();
@@ -132,7 +135,7 @@ public class LockStateTests : StorageFixture
     public void A_reward_world_opens_by_progress_only_when_the_world_list_marks_it(LevelType type, int progress, eLockState expected)
     {
         m_views.m_viewPool!.m_worlds.First(n => n.m_levelNumber == 15).m_levelType = type;
-        m_progress[14] = progress;
+        Reached(14, progress);
         Assert.Equal(expected, GetLockState(15));
     }
 
@@ -140,7 +143,7 @@ public class LockStateTests : StorageFixture
     public void A_reward_world_missing_from_the_world_list_stays_locked_with_one_error()
     {
         m_views.m_viewPool!.m_worlds.Clear();
-        m_progress[14] = 100;
+        Reached(14, 100);
         using var log = EngineLog.Capture();
         Assert.Equal(eLockState.LOCK, GetLockState(15));
         Assert.Equal(eLockState.LOCK, GetLockState(15));
@@ -234,14 +237,19 @@ public class LockStateTests : StorageFixture
     }
 
     [Fact]
-    public void Sources_that_are_not_connected_log_once_and_answer_the_locked_side()
+    public void Without_the_start_up_a_progress_world_opens_by_the_stored_best_and_only_the_free_entry_logs_once()
     {
         UnlockInputs.Reset();
         using var log = EngineLog.Capture();
-        m_progress[8] = 100;
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(9));
+        Reached(8, 100);
+        Assert.Equal(eLockState.REWARD_TEMPORARY_UNLOCK, GetLockState(9));
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(10));
-        // the best progress and the recommended world's free entry, once each
-        Assert.Equal(2, log.Errors.Count());
+        // a new process reads the best from the store
+        ProgressManager.ResetSession();
+        Assert.Equal(eLockState.REWARD_TEMPORARY_UNLOCK, GetLockState(9));
+        // the recommended world's free entry is not connected: it logs once
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("free entry", error.Message, StringComparison.Ordinal);
     }
 }

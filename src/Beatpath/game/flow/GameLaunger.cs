@@ -401,9 +401,11 @@ public sealed class GameLaunger : Behaviour
         var views = GameLaunger.Views;
         views.CloseAllView();
         ResetProcess();
-        // the first scene's UI root and pool of screen roots go with the scene
+        // the first scene's UI root and pool of screen roots go with the scene, and so do its screens: the next
+        // start-up registers screens of its own, so none keeps a position or a choice of the game forgotten
         views.m_viewPool = null;
         views.SetUIRoot(null);
+        views.UnRegisterAll();
         DirectRunEntry.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();

@@ -140,7 +140,7 @@ public static class GameStopRunManager
 
     public static void setTargetFrameRate()
     {
-        _ = GameManager.QualityIsPour();
+        _ = DeviceQualityChecker.QualityIsPour();
         // vertical sync: the display's rate, which the hosts run at 60 frames a second
         Time.TargetFrameRate = 60;
     }

@@ -290,6 +290,24 @@ public sealed class GameLaungerTests : FlowFixture
     }
 
     [Fact]
+    public void A_game_started_after_a_forgotten_one_has_screens_of_its_own_and_its_carousel_opens_on_the_logo_area()
+    {
+        StartGame();
+        WaitForMenu();
+        var before = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        before.MoveTo(before.getIndexByLevelNumber(3), false, 0.3f, false);
+        Assert.NotEqual(0, before.m_currentKey);
+
+        RestartProcess();
+        StartGame();
+        WaitForMenu();
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        Assert.Equal(0, carousel.m_currentKey);
+        Assert.Equal(0, carousel.GetCurrentLevelNumber());
+        Assert.NotSame(before, carousel);
+    }
+
+    [Fact]
     public void Every_launch_reports_each_owned_ball_kind_but_the_default_one()
     {
         StartGame();
