@@ -28,7 +28,7 @@ public partial class GameManager
     /// <summary>A screen over the run that takes the touches (dialog, shop, results) is open.</summary>
     public static bool BlockingScreenOpen()
     {
-        var views = Singleton<ViewModuleManager>.GetSingleton();
+        var views = GameLaunger.Views;
         for (int i = 0; i < s_blockingScreens.Length; i++)
             if (views.IsOpened(s_blockingScreens[i])) return true;
         return false;
