@@ -31,7 +31,7 @@ public static class ResultBench
             old.CloseAllView();
             old.m_viewPool = null;
             old.SetUIRoot(null);
-            DirectRunEntry.ResetGame();
+            GameManager.ResetGame();
             var host = new HeadlessHost();
             HostBridge.Current = new RecordingHostBridge();
             LoadingViewModule.trevo = true;

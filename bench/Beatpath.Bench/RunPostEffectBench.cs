@@ -3,6 +3,7 @@ using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Level;
 using Beatpath.Look;
+using Beatpath.Play;
 using Quality = Beatpath.Look.DeviceQualityChecker.Quality;
 
 namespace Beatpath.Bench;
@@ -44,7 +45,7 @@ public static class RunPostEffectBench
                 // at the low quality, one pass of the same program as the bare loop's
                 Case(host, Quality.High, WorldWithFilter(t => t.FilmGrainEffect || t.GreenMonitorEffect || t.ColorMonitorEffect || t.RetroEffect || t.水特效));
                 Case(host, Quality.Low, WorldWithFilter(t => t.FilmGrainEffect));
-                DirectRunEntry.ResetGame();
+                GameManager.ResetGame();
                 MaterialManager.Reset();
                 host.Step();
             }
@@ -59,17 +60,12 @@ public static class RunPostEffectBench
 
     private static void Case(DesktopHost host, Quality quality, int world)
     {
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        // the game built in the window as a player's starts (the material registry with its theme texture sets, their
+        // files in the data folder), the quality chosen, and the world entered from the menu
+        using var harness = new RunHarness(host);
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.SetDefaultQuality(quality);
-        // as the start-up leaves it: the material registry with its theme texture sets, their files in the data folder
-        MaterialManager.Reset();
-        MaterialManager.Ensure();
-        MaterialManager.CopyData();
-        DirectRunEntry.Enter(world);
-        host.Step();
-        if (!GameManager.isInitialized) throw new InvalidOperationException(GameManager.SetUpFailure);
+        if (!harness.SetUp(world)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         // the run's set-up asks for 60 frames a second: as fast as it draws again
         Time.TargetFrameRate = -1;

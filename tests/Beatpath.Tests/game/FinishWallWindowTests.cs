@@ -39,13 +39,11 @@ public class FinishWallWindowTests
 
     private static Shots Play(string before, string after)
     {
-        return DrawnRun.Play("wall", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
-            var finger = new Finger(input);
+            var finger = run.Finger;
             var bot = new SteeringBot(finger);
             finger.Down(Screen.Width * 0.5f);
             host.Step();

@@ -61,25 +61,15 @@ public sealed class InPlayWindowTests
 
     private void Play(string playing, string paused, List<Shot> regions, List<(string, Vector2, string, Func<Color, bool>)> colours, List<(string, Rect)> darkRegions)
     {
-        string data = TempFolders.Make("in-play-data");
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        using var run = new RunHarness(host, Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"));
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        views.CloseAllView();
-        var root = CommonPopups.CreateUiRoot(views);
-        if (!views.Contains(ViewsName.MainViewModule)) views.RegisterViewModule(new MainViewModule());
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
+        var root = views.m_UIRoot!.GetComponent<UiRoot>()!;
+        var input = run.Input;
+        var finger = run.Finger;
         try
         {
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             GameManager.Not_Death = true;
             for (int i = 0; i < 40; i++) host.Step();
             var bot = new SteeringBot(finger);
@@ -132,12 +122,7 @@ public sealed class InPlayWindowTests
         }
         finally
         {
-            views.CloseAllView();
             EngineLoop.InputSource = null;
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = TestDataFolder.Path;
-            Preferences.UseStore(null);
-            TempFolders.Remove(data);
         }
     }
 }

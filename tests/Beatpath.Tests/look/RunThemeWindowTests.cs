@@ -25,19 +25,13 @@ public sealed class RunThemeWindowTests
         var saved = HostBridge.Current;
         try
         {
-            DesktopHostThread.Run(() => DrawnRun.Play("run-theme", (host, _) =>
+            DesktopHostThread.Run(() => DrawnRun.PlayRun((host, run) =>
             {
-                // the game's start-up: the registry with its texture sets, whose files the host copies into the data folder
-                HostBridge.Current = new DesktopHostBridge(AppPaths.PersistentDataPath, Resources.ContentRoot);
-                MaterialManager.Reset();
-                MaterialManager.Ensure();
+                // the game's start-up reads the registry with its texture sets, whose files the host copies into the data folder
                 Assert.True(MaterialManager.bWorkInSpecTexture, "the theme textures are not read through the loader");
-                MaterialManager.CopyData();
                 try
                 {
-                    DirectRunEntry.Enter(world);
-                    host.Step();
-                    Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+                    Assert.True(run.SetUp(world), GameManager.SetUpFailure);
                     GameManager.Not_Death = true;
                     for (int i = 0; i < 40; i++) host.Step();
                     GameManager.TryStartGame();
@@ -53,8 +47,6 @@ public sealed class RunThemeWindowTests
                         var tex = MaterialManager.SharedMaterial(MaterialName.General)!.MainTexture as Texture2D;
                         taken.Add(new Shot(pixels, w, h, path, MaterialManager.currentColorNum, GameManager.BallRowNum, tex!.GetPixel32(tex.Width / 2, tex.Height / 2)));
                     }
-                    DirectRunEntry.ResetGame();
-                    host.Step();
                 }
                 finally
                 {
