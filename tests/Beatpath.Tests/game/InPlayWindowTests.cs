@@ -36,7 +36,8 @@ public sealed class InPlayWindowTests
             var pixels = PngCodec.Decode(File.ReadAllBytes(file), out int w, out int h);
             var (lit, total) = PictureRegions.CountLight(pixels, w, h, region, 0.75f);
             Assert.True(total > 20, $"{name} is not on the window");
-            if (light) Assert.True(lit > total / 20, $"{Path.GetFileName(file)}: {name} shows nothing light ({lit} of {total})");
+            // a shown text or sign lights a fortieth of its region at least (the progress text "4%" is two glyphs)
+            if (light) Assert.True(lit > total / 40, $"{Path.GetFileName(file)}: {name} shows nothing light ({lit} of {total})");
             else Assert.True(lit < total / 50, $"{Path.GetFileName(file)}: {name} still shows ({lit} of {total})");
         }
         foreach (var (file, region) in darkRegions)
@@ -69,6 +70,8 @@ public sealed class InPlayWindowTests
         var finger = run.Finger;
         try
         {
+            // the player chose the lowest quality: the themes' post effects stay off
+            PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
             Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             GameManager.Not_Death = true;
             for (int i = 0; i < 40; i++) host.Step();
