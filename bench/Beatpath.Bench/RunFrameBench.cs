@@ -205,8 +205,8 @@ public static class RunFrameBench
         var report = AutoPlay.Play(1, null);
         if (!report.Finished) throw new InvalidOperationException(report.Line());
         double perFrame = report.SteadyFrames > 0 ? report.SteadyBytes / (double)report.SteadyFrames : 0;
-        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {report.Frames * RunHarness.FrameTime * Time.NormalTimeScale,8:F1} s of play in " +
-            $"{report.WallSeconds:F2} s: {report.Rate,8:F0} s of play per second");
+        Console.WriteLine($"{"world 1 played to its end by the bot",-40} {report.Seconds,8:F1} s of the player's time in " +
+            $"{report.WallSeconds:F2} s: {report.Rate,8:F0} player seconds per second");
         Console.WriteLine($"  after the first {AutoPlay.WarmUpFrames} frames: {perFrame:F1} B per frame, {report.SteadyAllocatingFrames} of {report.SteadyFrames} frames allocating");
     }
 }

@@ -4,6 +4,7 @@ using Beatpath.Framework;
 using Beatpath.Game;
 using Beatpath.Level;
 using Beatpath.Look;
+using Beatpath.Play;
 using Quality = Beatpath.Look.DeviceQualityChecker.Quality;
 
 namespace Beatpath.Bench;
@@ -58,20 +59,12 @@ public static class RunPostEffectBench
 
     private static void Case(DesktopHost host, Quality quality, int world)
     {
-        // the game as a player's starts, on the desktop's own host (its theme texture files copied into the data
-        // folder), at the quality asked for; the world entered from the menu as a tap on its card enters it
-        GameLaunger.ForgetGame();
+        // the game built in the window as a player's starts (the material registry with its theme texture sets, their
+        // files in the data folder), the quality chosen, and the world entered from the menu
+        using var harness = new RunHarness(host);
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.SetDefaultQuality(quality);
-        LoadingViewModule.trevo = true;
-        MenuController.ok = true;
-        GameBuilder.Build(GameBuilder.DesktopHost());
-        var views = GameLaunger.Views;
-        for (int i = 0; i < 6000 && !(MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule)); i++) host.Step();
-        if (!views.IsOpened(ViewsName.LoginViewModule)) throw new InvalidOperationException("the menu did not open the carousel");
-        GameTools.EnterLevelInMenuImmediately(world);
-        for (int i = 0; i < 600 && !(GameManager.isInitialized && GameManager.m_isCanListen); i++) host.Step();
-        if (!GameManager.isInitialized) throw new InvalidOperationException(GameManager.SetUpFailure);
+        if (!harness.SetUp(world)) throw new InvalidOperationException(GameManager.SetUpFailure);
         GameManager.Not_Death = true;
         // the run's set-up asks for 60 frames a second: as fast as it draws again
         Time.TargetFrameRate = -1;

@@ -23,8 +23,8 @@ public sealed class PlayReport
     /// <summary>The kind the ball was set up with.</summary>
     public BallManager.BallType BallKind { get; set; } = BallManager.BallType.DefaultBall;
 
-    /// <summary>Seconds of play on the run's clock (its time scale included).</summary>
-    public float Seconds { get; set; }
+    /// <summary>Seconds of play as the player lives them: the frames after the start, 1/60 s of real time each (the game's clock runs faster, at its time scale).</summary>
+    public float Seconds => Frames * RunHarness.FrameTime;
 
     /// <summary>Gems and crowns the run counted, and those on the course's rows.</summary>
     public int Gems { get; set; }
@@ -35,7 +35,7 @@ public sealed class PlayReport
     /// <summary>Times the ball left the ground in a jump.</summary>
     public int Jumps { get; set; }
 
-    /// <summary>Where and how the ball died (row -1: it did not).</summary>
+    /// <summary>Where and how the ball died (row -1: it did not), and when, in the player's seconds after the start.</summary>
     public int DeathRow { get; set; } = -1;
     public int DeathColumn { get; set; } = -1;
     public string DeathKind { get; set; } = "";
@@ -60,8 +60,8 @@ public sealed class PlayReport
     public int SteadyAllocatingFrames { get; set; }
     public int SteadyFrames { get; set; }
 
-    /// <summary>Seconds of play per second of wall time.</summary>
-    public double Rate => WallSeconds > 0 ? Frames * RunHarness.FrameTime * Time.NormalTimeScale / WallSeconds : 0;
+    /// <summary>The player's seconds of play per second of wall time.</summary>
+    public double Rate => WallSeconds > 0 ? Seconds / WallSeconds : 0;
 
 
     /// <summary>The ball got through (or was stopped alive on purpose) and nothing went wrong on the way.</summary>
@@ -130,54 +130,61 @@ public static class AutoPlay
         Play(world, contentRoot, new[] { options ?? new PlayOptions() })[0];
 
     /// <summary>
-    /// Plays one world once for each of the options, each time on a fresh harness, the resources loaded for the
-    /// first play kept for the next ones (as the game keeps them from one run of a world to the next) and
-    /// dropped after the last.
+    /// Plays one world once for each of the options, in one game as one player plays it again and again: the game
+    /// built once, each play entered from the menu and its run left to the menu again for the next one. The
+    /// resources loaded for the first play are kept for the next ones (as the game keeps them from one run of a
+    /// world to the next) and dropped after the last.
     /// </summary>
     public static PlayReport[] Play(int world, string? contentRoot, IReadOnlyList<PlayOptions> plays)
     {
         var reports = new PlayReport[plays.Count];
         Resources.Reset();
+        RunHarness? run = null;
         try
         {
+            using var silent = SilentAudio.Use();
             for (int i = 0; i < plays.Count; i++)
-                reports[i] = PlayOnce(world, i == 0 ? contentRoot : null, plays[i]);
+            {
+                var report = reports[i] = new PlayReport(world);
+                using var log = EngineLog.Capture();
+                try
+                {
+                    run ??= new RunHarness(contentRoot);
+                    PlayOnce(run, world, plays[i], report);
+                }
+                catch (Exception e)
+                {
+                    if (report.Failure.Length == 0) report.Failure = $"the play threw {e.GetType().Name}: {e.Message}";
+                    // the next play starts a game of its own
+                    run?.Dispose();
+                    run = null;
+                }
+                foreach (var entry in log.Entries)
+                {
+                    if (entry.Level is not (LogLevel.Error or LogLevel.Exception)) continue;
+                    report.AddError(entry.Message);
+                }
+            }
         }
         finally
         {
+            run?.Dispose();
             Resources.Reset();
         }
         return reports;
     }
 
-    private static PlayReport PlayOnce(int world, string? contentRoot, PlayOptions options)
+    private static void PlayOnce(RunHarness run, int world, PlayOptions options, PlayReport report)
     {
-        var report = new PlayReport(world);
-        using var log = EngineLog.Capture();
+        Time.TimeScale = options.TimeScale;
         try
         {
-            using var run = new RunHarness(contentRoot);
-            using var silent = SilentAudio.Use();
-            Time.TimeScale = options.TimeScale;
-            try
-            {
-                Play(run, world, options, report);
-            }
-            finally
-            {
-                Time.TimeScale = Time.NormalTimeScale;
-            }
+            Play(run, world, options, report);
         }
-        catch (Exception e)
+        finally
         {
-            if (report.Failure.Length == 0) report.Failure = $"the play threw {e.GetType().Name}: {e.Message}";
+            Time.TimeScale = Time.NormalTimeScale;
         }
-        foreach (var entry in log.Entries)
-        {
-            if (entry.Level is not (LogLevel.Error or LogLevel.Exception)) continue;
-            report.AddError(entry.Message);
-        }
-        return report;
     }
 
     /// <summary>
@@ -193,10 +200,14 @@ public static class AutoPlay
         EncodeConfig.setConfig(EncodeConfig.Key.KEY_BALL_TAG, System.Text.Json.JsonSerializer.Serialize(record));
     }
 
-    /// <summary>Plays the world on the given harness (set up here), filling the report.</summary>
+    /// <summary>
+    /// Plays the world on the given harness (set up here, entered from the menu as a player who owns the world:
+    /// its run is no trial that stops at its trial point), filling the report.
+    /// </summary>
     public static void Play(RunHarness run, int world, PlayOptions options, PlayReport report)
     {
         if (options.BallKind is { } kind) ChooseKind(world, kind);
+        UnlockDataModule.SetLockState(world, (int)UnlockDataModule.eLockState.UNLOCK);
         if (!run.SetUp(world))
         {
             report.Failure = GameManager.SetUpFailed ? GameManager.SetUpFailure : $"world {world}: the run was not set up";
@@ -310,7 +321,7 @@ public sealed class PlayWatch
             m_dead = true;
             m_deathRow = row;
             m_deathColumn = GameManager.BallTileNum;
-            m_deathTime = GameManager.PlayTime;
+            m_deathTime = m_frame * RunHarness.FrameTime;
             m_deathState = ball.state;
             m_deathX = Ball.Position.x;
             var tile = GameManager.currentTile;
@@ -343,7 +354,6 @@ public sealed class PlayWatch
         report.Finished = m_finished;
         report.Rows = m_rows;
         if (TileRunContext.TileBoard!.WorldIsFinished) report.FinalRow = TileRunContext.TileBoard!.FinalRow;
-        report.Seconds = GameManager.PlayTime;
         report.Gems = GameManager.GemsThisGame;
         report.Crowns = GameManager.CrownsThisGame;
         report.GemsOnCourse = m_gemsOnCourse;

@@ -1,21 +1,29 @@
 namespace Beatpath.Play;
 
 /// <summary>
-/// A world's run without a window: a headless engine on its manual clock, the game's state as at start-up, the
-/// run set up through its real set-up, frames stepped at 60 Hz, and a finger that presses, slides and lifts.
-/// Tests, the content tool and the benchmarks drive runs through it and read the run's state on
+/// A world's run as the player reaches it, without a window: the game built on a headless engine by
+/// <see cref="GameBuilder"/> (the start-up, its services, the menu), the menu waited for on the manual clock, the
+/// world entered through level entry from the menu, frames stepped at 60 Hz, and a finger that presses, slides and
+/// lifts. Tests, the content tool and the benchmarks drive runs through it and read the run's state on
 /// <see cref="GameManager"/> and <see cref="Ball"/>.
 /// </summary>
 public sealed class RunHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Frames the menu, a level entry or a return to the menu may take before the harness gives up (the loading alone takes three seconds).</summary>
+    public const int MaxWaitFrames = 1200;
+
     private readonly string m_dataFolder;
+
+    // the host bridge in place before the harness, put back at the end
+    private readonly IHostBridge m_previousBridge = HostBridge.Current;
 
     /// <param name="contentRoot">The content folder; the repository's own when none is given.</param>
     /// <remarks>The run stores its preferences in a temporary folder of its own, removed again at the end, and the
     /// process is given a data folder of its own (<see cref="AppPaths.UseTemporaryDataFolder"/>) to come back to, so
-    /// nothing a harness run does, nor what the process does after it, reaches the player's own stored progress.</remarks>
+    /// nothing a harness run does, nor what the process does after it, reaches the player's own stored progress.
+    /// The game's named calls go to the headless host's recording bridge.</remarks>
     public RunHarness(string? contentRoot = null)
     {
         m_dataFolder = UseScratchPreferences();
@@ -24,18 +32,19 @@ public sealed class RunHarness : IDisposable
             Host = new HeadlessHost();
             Finger = new Finger(Host.Input);
             m_step = Host.Step;
-            Prepare(contentRoot);
+            Start(contentRoot, HostBridge.Current);
         }
         catch
         {
-            ReleaseScratchPreferences(m_dataFolder);
+            Forget();
             throw;
         }
     }
 
     /// <summary>
-    /// The same run drawn in a window: the finger is scripted in place of the mouse, and each step is a frame of
-    /// the window with 1/60 s of time, so that the run goes the same way however long a frame takes to draw.
+    /// The same game drawn in a window, on the desktop's own host bridge: the finger is scripted in place of the
+    /// mouse, and each step is a frame of the window with 1/60 s of time, so that the run goes the same way however
+    /// long a frame takes to draw.
     /// </summary>
     public RunHarness(DesktopHost window, string? contentRoot = null)
     {
@@ -46,11 +55,12 @@ public sealed class RunHarness : IDisposable
             EngineLoop.InputSource = input;
             Finger = new Finger(input);
             m_step = window.Step;
-            Prepare(contentRoot);
+            if (contentRoot != null) Resources.ContentRoot = contentRoot;
+            Start(null, GameBuilder.DesktopHost());
         }
         catch
         {
-            ReleaseScratchPreferences(m_dataFolder);
+            Forget();
             throw;
         }
     }
@@ -74,17 +84,52 @@ public sealed class RunHarness : IDisposable
         catch (IOException) { }
     }
 
-    private static void Prepare(string? contentRoot)
+    /// <summary>
+    /// The game as a new process starts it, over the scratch preferences: what an earlier game left forgotten, the
+    /// game built, and its loading stepped through until the menu is ready. The player has played before (the
+    /// counts of balls, shields and gems are the stored ones, not a first launch's grant), and the menu's music
+    /// counts as checked already (as after a first check in this process), so the menu opens as soon as its
+    /// loading ends.
+    /// </summary>
+    private void Start(string? contentRoot, IHostBridge bridge)
     {
         if (contentRoot != null) Resources.ContentRoot = contentRoot;
-        DirectRunEntry.ResetGame();
-        WorldTemplates.Register();
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        GameLaunger.ForgetGame();
+        PlayerDataModule.ResetSession();
+        LoadingViewModule.trevo = true;
+        MenuController.ok = true;
+        m_app = new GameApp();
+        GameBuilder.Build(bridge, new GameOptions { App = m_app });
+        if (!WaitForMenu()) throw new InvalidOperationException($"RunHarness: the menu did not become ready in {MaxWaitFrames} frames (phase {MenuController.Current?.m_gameType})");
+    }
+
+    private GameApp? m_app;
+
+    /// <summary>
+    /// The game as a new process starts it again over the same stored preferences (headless only): the store
+    /// written and read again from its file, every process-wide state forgotten, a fresh engine with an empty scene
+    /// (the finger and the host bridge stay), the game built anew and its menu waited for.
+    /// </summary>
+    public void Restart()
+    {
+        if (Host == null) throw new InvalidOperationException("RunHarness: a game drawn in a window cannot be restarted as a new process");
+        Up();
+        var bridge = HostBridge.Current;
+        PlayerPrefences.Flush();
+        GameLaunger.ForgetGame();
+        Run = null;
+        Host = new HeadlessHost();
+        EngineLoop.InputSource = Finger.Input;
+        m_step = Host.Step;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(m_dataFolder, Preferences.FileName)));
+        Start(null, bridge);
     }
 
     /// <summary>The headless host the run steps; none when the run is drawn in a window.</summary>
-    public HeadlessHost? Host { get; }
+    public HeadlessHost? Host { get; private set; }
 
-    private readonly Action<float> m_step;
+    private Action<float> m_step;
 
     /// <summary>The run component of the last set-up.</summary>
     public GameManager? Run { get; private set; }
@@ -95,13 +140,37 @@ public sealed class RunHarness : IDisposable
     /// <summary>Frames stepped since the set-up.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Sets the world's run up (one frame); false, with <see cref="GameManager.SetUpFailure"/> saying why, when it could not be.</summary>
+    /// <summary>The menu is ready and its carousel is open.</summary>
+    public static bool MenuReady =>
+        MenuController.Current is { m_gameType: GameType.Ready } && !GameLaunger.Views.IsOpened(ViewsName.LoadingViewModule)
+        && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule);
+
+    /// <summary>The run of the last level entry is set up and the game state is current.</summary>
+    private bool RunReady => GameManager.isInitialized && GameManager.thisScript != null && m_app?.CurrentState is GameState;
+
+    private bool WaitForMenu() => StepUntil(() => MenuReady && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, MaxWaitFrames);
+
+    /// <summary>
+    /// Enters the world as a tap on its card in the menu does (a run under way is left to the menu first, as its
+    /// home button leaves it) and steps until its run is set up; false, with <see cref="GameManager.SetUpFailure"/>
+    /// saying why, when it could not be (the game then goes back to the menu, as a player's does).
+    /// </summary>
     public bool SetUp(int world)
     {
-        Run = DirectRunEntry.Enter(world);
+        Up();
+        if (!MenuReady)
+        {
+            if (m_app?.CurrentState is GameState) GameManager.LeaveRun();
+            if (!WaitForMenu()) throw new InvalidOperationException($"RunHarness: the run did not return to the menu in {MaxWaitFrames} frames");
+        }
+        Run = null;
+        GameTools.EnterLevelInMenuImmediately(world);
+        // the run component's first frame enters the game state, whether its set-up built the run or failed
+        bool started = StepUntil(() => m_app?.CurrentState is GameState && (RunReady || GameManager.SetUpFailed), MaxWaitFrames);
         Frames = 0;
-        Step();
-        return !GameManager.SetUpFailed && GameManager.isInitialized;
+        if (!started || !RunReady || GameManager.SetUpFailed) return false;
+        Run = GameManager.thisScript;
+        return true;
     }
 
     /// <summary>Steps frames of 1/60 s of real time (the game's clock runs at its time scale).</summary>
@@ -126,8 +195,11 @@ public sealed class RunHarness : IDisposable
         return done();
     }
 
-    /// <summary>The finger on the headless screen.</summary>
+    /// <summary>The finger on the screen.</summary>
     public Finger Finger { get; }
+
+    /// <summary>The scripted input the finger is made of (a touch elsewhere on the screen goes here too).</summary>
+    public ScriptedInput Input => Finger.Input;
 
     public void Down(float x) => Finger.Down(x);
 
@@ -152,8 +224,16 @@ public sealed class RunHarness : IDisposable
     public void Dispose()
     {
         Up();
-        DirectRunEntry.ResetGame();
+        Forget();
+    }
+
+    // the game forgotten as before a first start-up, and the scratch folder released
+    private void Forget()
+    {
+        GameLaunger.ForgetGame();
         Run = null;
+        m_app = null;
+        HostBridge.Current = m_previousBridge;
         ReleaseScratchPreferences(m_dataFolder);
     }
 }
@@ -164,6 +244,9 @@ public sealed class Finger
     private readonly ScriptedInput m_input;
 
     public Finger(ScriptedInput input) => m_input = input;
+
+    /// <summary>The scripted input the finger presses.</summary>
+    public ScriptedInput Input => m_input;
 
     public bool IsDown { get; private set; }
 

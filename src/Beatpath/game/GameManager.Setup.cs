@@ -22,7 +22,7 @@ public partial class GameManager
         freeBallsRewardedVideoCalled = false;
         AdmobMainMenuShown = true;
         Initialize();
-        // the run's start enters the game state (a run set up without the start-up has none)
+        // the run's start enters the game state
         GameLaunger.OnRunStarted();
     }
 
@@ -490,39 +490,17 @@ public partial class GameManager
         if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
-}
 
-/// <summary>The board's services in a run: level construction builds the segments, the run places the end and the finish.</summary>
-public sealed class RunBoardServices : LevelBoardServices
-{
-    public override void SetWorldEnd(int worldEndLength, int worldLength) => GameManager.SetWorldEnd(worldEndLength, worldLength);
-
-    public override void ShowFinishAt(int tileDistance) => FinishManager.ShowFinishAt(tileDistance);
-}
-
-/// <summary>
-/// Sets a world's run up directly, without the menus: the run object with its component is created and the
-/// component's first frame builds the run. The desktop host's "--level" option and the headless run harness
-/// use it; a player's game reaches the run through level entry.
-/// </summary>
-public static class DirectRunEntry
-{
+    /// <summary>The name of the run component's object.</summary>
     public const string RunObjectName = "GameManager";
 
-    /// <summary>Creates the run component for the world; the next frame sets it up (see <see cref="GameManager.SetUpFailed"/>).</summary>
-    public static GameManager Enter(int world)
+    /// <summary>The run component's object, as the scene switch to the run set makes it; the component's first frame sets the run up.</summary>
+    public static SceneObject CreateRunObject()
     {
-        GameManager.WorldNum = world;
-        // what the start-up's loading screen reads of the player's settings
-        视角控制.LoadStoredValues();
-        lmd.LoadStoredValues();
-        // as a level entry does: the music stops and the world's game music is made ready
-        MusicPlayer.init();
-        MusicPlayer.mInstance!.Stop();
-        MusicPlayer.mInstance.loadGameMusic(world);
         var run = new SceneObject(RunObjectName);
         run.AddComponent<test>();
-        return run.AddComponent<GameManager>();
+        run.AddComponent<GameManager>();
+        return run;
     }
 
     /// <summary>Every run state of the game back to start-up (a fresh engine, a test, a tool's next world).</summary>
@@ -532,14 +510,14 @@ public static class DirectRunEntry
         SmartBoard.Services = new BoardServices();
         WorldState.Reset();
         ArchivingManager.UnLoadArchivingDatas();
-        GameManager.ResetRunState();
+        ResetRunState();
         BallManager.ResetSession();
         GameInput.m_isListen = true;
         GameInput.isInitialized = false;
         GameInput.lastPressedPositions = null;
         GameInput.m_IsReverse = false;
-        GameManager.m_mainCamera = null;
-        GameManager.background = null;
+        m_mainCamera = null;
+        background = null;
         CameraControl.ResetStatics();
         TilePlay.Reset();
         TileAnimRun.Reset();
@@ -555,4 +533,12 @@ public static class DirectRunEntry
         // the kept part searches hold the nodes of the scene gone with the last game
         TransformUtils.ForgetAllSearches();
     }
+}
+
+/// <summary>The board's services in a run: level construction builds the segments, the run places the end and the finish.</summary>
+public sealed class RunBoardServices : LevelBoardServices
+{
+    public override void SetWorldEnd(int worldEndLength, int worldLength) => GameManager.SetWorldEnd(worldEndLength, worldLength);
+
+    public override void ShowFinishAt(int tileDistance) => FinishManager.ShowFinishAt(tileDistance);
 }

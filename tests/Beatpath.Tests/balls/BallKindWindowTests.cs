@@ -36,14 +36,12 @@ public class BallKindWindowTests
 
     private static Shot Play(BallManager.BallType kind, string file)
     {
-        return DrawnRun.Play("kind", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
-            var finger = new Beatpath.Play.Finger(input);
+            var finger = run.Finger;
             finger.Down(Screen.Width * 0.5f);
             for (int i = 0; i < 90 && !GameManager.GameOver; i++) host.Step();
             Assert.IsType(BallManager.NewKind(kind).GetType(), GameManager.theBall!.m_ballBase);

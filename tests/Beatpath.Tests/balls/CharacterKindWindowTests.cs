@@ -52,12 +52,10 @@ public class CharacterKindWindowTests
 
     private static Shot Play(Case c, string file)
     {
-        return DrawnRun.Play("character", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, ((int)c.Kind).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             if (c.SnowMan)
             {
                 // the ball is set up again while the world reads as a snow world, so that its snow man is there
@@ -68,7 +66,7 @@ public class CharacterKindWindowTests
                 finally { themes[0] = saved; }
             }
             for (int i = 0; i < 40; i++) host.Step();
-            var finger = new Beatpath.Play.Finger(input);
+            var finger = run.Finger;
             finger.Down(Screen.Width * 0.5f);
             for (int i = 0; i < 90 && !GameManager.GameOver; i++) host.Step();
             if (c.SnowMan)

@@ -49,18 +49,16 @@ public class ChargedKindWindowTests
 
     private static Shot Play(BallManager.BallType kind, string file)
     {
-        return DrawnRun.Play("charged", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
             string id = ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture);
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_USER_BALL, id);
             // the first run with a kind is charged
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHEILD_BALL_TEST_THREE, "0");
             EncodeConfig.SetConfigUnecode("KEY_TEST_NUM_BALL_" + id, "0");
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 70; i++) host.Step();
-            var finger = new Beatpath.Play.Finger(input);
+            var finger = run.Finger;
             finger.Down(Screen.Width * 0.5f);
             for (int i = 0; i < 90 && !GameManager.GameOver; i++) host.Step();
             var made = Assert.IsAssignableFrom<ChargedBall>(GameManager.theBall!.m_ballBase);

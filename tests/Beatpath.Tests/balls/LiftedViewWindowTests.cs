@@ -68,13 +68,11 @@ public class LiftedViewWindowTests
 
     private static Capture Play(string file, List<(int, string)> rows, Func<Ball, bool> done)
     {
-        return DrawnRun.Play("lifted", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
             RunFixture.Course(100, rows.ToArray());
-            var finger = new Finger(input);
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            var finger = run.Finger;
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
             finger.Down(Screen.Width * 0.5f);
             host.Step();

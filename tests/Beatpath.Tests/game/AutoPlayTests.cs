@@ -200,6 +200,20 @@ public class PlayCommandTests
         Assert.Contains("failed: worlds 2", output.ToString());
     }
 
+    [Fact]
+    public void The_report_and_the_summary_count_the_player_s_seconds_not_the_game_clock_s()
+    {
+        // 600 frames of 1/60 s are ten seconds of the player's, however fast the game's clock runs, stepped here
+        // in a twentieth of a second
+        var report = new PlayReport(1) { Finished = true, Frames = 600, WallSeconds = 0.05 };
+        Assert.Equal(10f, report.Seconds, 4);
+        Assert.Equal(200.0, report.Rate, 3);
+        Assert.Contains(", 10.0 s,", report.Line());
+        var output = new StringWriter();
+        Beatpath.ContentTool.Worlds.PlayCommand.Summarise(new[] { report }, Array.Empty<PlayReport>(), 0.1, output);
+        Assert.Contains("10 s of the player's time in 0.1 s: 200 player seconds per second of stepping, 100 with the set-ups", output.ToString());
+    }
+
     [Theory]
     [InlineData("play", "0")]
     [InlineData("play", "55")]

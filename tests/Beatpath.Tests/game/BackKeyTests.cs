@@ -321,7 +321,7 @@ public class BackKeyTests : RunFixture
     }
 
     [Fact]
-    public void Leaving_with_nothing_to_hear_event_10_says_so_once()
+    public void Leaving_over_the_pause_by_the_back_key_returns_to_the_menu()
     {
         foreach (int id in Heard) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, m_recorder);
         UnwiredCall.ResetSession();
@@ -330,6 +330,9 @@ public class BackKeyTests : RunFixture
         Back();
         GameManager.PauseGame();
         Back();
-        Assert.Single(Log.Errors, e => e.Message.Contains("GameController.ExitGame is not wired yet"));
+        // the game's controller hears event 10: the run fades out and the menu comes back
+        Assert.True(Run.StepUntil(() => Beatpath.Play.RunHarness.MenuReady && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 600), "the run did not return to the menu");
+        Assert.DoesNotContain(Log.Errors, e => e.Message.Contains("GameController.ExitGame is not wired yet"));
+        Assert.Null(SceneObject.Find(GameManager.RunObjectName));
     }
 }

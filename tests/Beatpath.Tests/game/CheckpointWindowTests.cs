@@ -54,15 +54,12 @@ public class CheckpointWindowTests
 
     private static Capture Play(string file)
     {
-        return DrawnRun.Play("checkpoint", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
-            RenderSettings.BackgroundColor = GameBuilder.BackgroundColor;
-            var finger = new Finger(input);
+            var finger = run.Finger;
             // the player chose the lowest quality: the themes' post effects stay off
             PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             var checkpoint = ArchivingManager.GetArchivingDatasByLevelNumber(1)![0];
             int row = (int)checkpoint.m_position.y;
             for (int i = 0; i < 40; i++) host.Step();

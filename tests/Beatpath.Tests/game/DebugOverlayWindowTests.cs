@@ -1,3 +1,4 @@
+using Beatpath.Play;
 using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.Game;
@@ -35,33 +36,20 @@ public class DebugOverlayWindowTests
 
     private static void Play(string file)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-overlay-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        using var run = new RunHarness(host, Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"));
         DebugConfig.RoleDebug = true;
         try
         {
-            DirectRunEntry.Enter(1);
-            for (int i = 0; i < 30; i++) host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
+            run.Step(30);
             Screenshot.Capture(file);
-            host.Step();
-            DirectRunEntry.ResetGame();
             host.Step();
         }
         finally
         {
             DebugConfig.RoleDebug = false;
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
+            EngineLoop.InputSource = null;
         }
     }
 }

@@ -18,7 +18,7 @@ internal static class DrawnRun
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
+        GameManager.ResetGame();
         Beatpath.Pools.Templates.WorldTemplates.Register();
         var input = new ScriptedInput();
         EngineLoop.InputSource = input;
@@ -28,7 +28,7 @@ internal static class DrawnRun
         }
         finally
         {
-            DirectRunEntry.ResetGame();
+            GameManager.ResetGame();
             if (resetResources) Resources.Reset();
             AppPaths.PersistentDataPath = null!;
             Preferences.UseStore(null!);
@@ -37,12 +37,32 @@ internal static class DrawnRun
         }
     }
 
+    /// <summary>
+    /// Opens the window and builds the game in it as the executable does, on a run harness with preferences of its
+    /// own, the menu ready; the play enters its world through the harness (level entry from the menu). The game
+    /// and the folder go again afterwards, whatever happened.
+    /// </summary>
+    public static T PlayRun<T>(Func<DesktopHost, Beatpath.Play.RunHarness, T> play, bool resetResources = false)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, FrameSeconds = 1f / 60f });
+        try
+        {
+            using var run = new Beatpath.Play.RunHarness(host, Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"));
+            return play(host, run);
+        }
+        finally
+        {
+            EngineLoop.InputSource = null;
+            if (resetResources) Resources.Reset();
+        }
+    }
+
     /// <summary>Saves the window's picture, then lets the run go and frees the drawing copies of what was collected while this window is open.</summary>
     public static void CaptureAndClear(DesktopHost host, string file)
     {
         Screenshot.Capture(file);
         host.Step();
-        DirectRunEntry.ResetGame();
+        GameManager.ResetGame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         host.Step();

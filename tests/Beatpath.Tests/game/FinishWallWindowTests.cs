@@ -18,13 +18,13 @@ public class FinishWallWindowTests
         DesktopHostThread.Run(() => shots = Play(before, after), TimeSpan.FromMinutes(3), "three minutes");
 
         var pixels = PngCodec.Decode(File.ReadAllBytes(shots!.Before), out int w, out int h);
-        // the wall's blocks are light and dark squares: some of each stand where the wall is drawn
+        // the wall's blocks are squares lit in the theme's colour and dark ones: some of each stand where the wall is drawn
         int light = 0, dark = 0;
         for (int dx = -60; dx <= 60; dx += 4)
         {
             int x = Math.Clamp((int)shots.WallOnScreen.x + dx, 0, w - 1), y = Math.Clamp((int)shots.WallOnScreen.y, 0, h - 1);
             var c = pixels[y * w + x];
-            if (c.r > 120 && c.g > 120 && c.b > 120) light++;
+            if (Math.Max(c.r, Math.Max(c.g, c.b)) > 100 && c.r + c.g + c.b > 200) light++;
             if (c.r < 60 && c.g < 60 && c.b < 60) dark++;
         }
         Assert.True(light > 0 && dark > 0, $"no wall of light and dark blocks at {shots.WallOnScreen} ({light} light, {dark} dark)");
@@ -39,13 +39,13 @@ public class FinishWallWindowTests
 
     private static Shots Play(string before, string after)
     {
-        return DrawnRun.Play("wall", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            // the player chose the lowest quality: the themes' post effects stay off
+            PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
-            var finger = new Finger(input);
+            var finger = run.Finger;
             var bot = new SteeringBot(finger);
             finger.Down(Screen.Width * 0.5f);
             host.Step();

@@ -3,7 +3,7 @@ using Beatpath.Engine.UI;
 namespace Beatpath.Tests.Game;
 
 /// <summary>
-/// A run of world 1 with the game's UI root and its in-play screen, as the start-up makes them, and the events of
+/// A run of world 1 with the game's UI root and its in-play screen, made by the game's start-up, and the events of
 /// the bus that the display and the screen send recorded in order. Presses go where a finger would touch: the
 /// display's 3D buttons at their screen positions through the run camera, the screen's widgets at theirs.
 /// </summary>
@@ -18,9 +18,8 @@ public abstract class InPlayFixture : RunFixture
     {
         UnwiredCall.ResetSession();
         LevelInformationDataModule.passTestPoint = false;
-        Views.CloseAllView();
-        UiRoot = CommonPopups.CreateUiRoot(Views);
-        if (!Views.Contains(ViewsName.MainViewModule)) Views.RegisterViewModule(new MainViewModule());
+        // the start-up made the UI root and registered the in-play screen
+        UiRoot = Views.m_UIRoot!.GetComponent<UiRoot>()!;
         m_recorder = new Recorder(Events);
         foreach (int e in new[] { 5, 7, 8, 9, 14 }) Singleton<EventSystem>.GetSingleton().SubscribeEvent(e, m_recorder);
     }

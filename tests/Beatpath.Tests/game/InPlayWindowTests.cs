@@ -36,7 +36,8 @@ public sealed class InPlayWindowTests
             var pixels = PngCodec.Decode(File.ReadAllBytes(file), out int w, out int h);
             var (lit, total) = PictureRegions.CountLight(pixels, w, h, region, 0.75f);
             Assert.True(total > 20, $"{name} is not on the window");
-            if (light) Assert.True(lit > total / 20, $"{Path.GetFileName(file)}: {name} shows nothing light ({lit} of {total})");
+            // a shown text or sign lights a fortieth of its region at least (the progress text "4%" is two glyphs)
+            if (light) Assert.True(lit > total / 40, $"{Path.GetFileName(file)}: {name} shows nothing light ({lit} of {total})");
             else Assert.True(lit < total / 50, $"{Path.GetFileName(file)}: {name} still shows ({lit} of {total})");
         }
         foreach (var (file, region) in darkRegions)
@@ -61,25 +62,17 @@ public sealed class InPlayWindowTests
 
     private void Play(string playing, string paused, List<Shot> regions, List<(string, Vector2, string, Func<Color, bool>)> colours, List<(string, Rect)> darkRegions)
     {
-        string data = TempFolders.Make("in-play-data");
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        using var run = new RunHarness(host, Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"));
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        views.CloseAllView();
-        var root = CommonPopups.CreateUiRoot(views);
-        if (!views.Contains(ViewsName.MainViewModule)) views.RegisterViewModule(new MainViewModule());
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
+        var root = views.m_UIRoot!.GetComponent<UiRoot>()!;
+        var input = run.Input;
+        var finger = run.Finger;
         try
         {
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            // the player chose the lowest quality: the themes' post effects stay off
+            PlayerPrefences.SetInt(DeviceQualityUtil.GAME_RENDERING_QUALITY, (int)DeviceQualityChecker.Quality.Pour);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             GameManager.Not_Death = true;
             for (int i = 0; i < 40; i++) host.Step();
             var bot = new SteeringBot(finger);
@@ -132,12 +125,7 @@ public sealed class InPlayWindowTests
         }
         finally
         {
-            views.CloseAllView();
             EngineLoop.InputSource = null;
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = TestDataFolder.Path;
-            Preferences.UseStore(null);
-            TempFolders.Remove(data);
         }
     }
 }

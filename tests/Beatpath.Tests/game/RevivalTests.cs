@@ -45,14 +45,24 @@ public class RevivalTests : RunFixture
         Assert.True(Run.StepUntil(() => GameManager.gameOverTimeElapsed, 200));
     }
 
-    /// <summary>The revival is set up; half a second later the run listens again.</summary>
+    /// <summary>
+    /// The offer the end of the run opened closes and the revival is set up, as the offer's button does; half a
+    /// second later the run listens again.
+    /// </summary>
     private void Revive(EArchivingType kind)
     {
+        CloseTheEndScreen();
         Assert.True(GameManager.Revive(kind));
         Assert.Equal("", GameManager.RevivalFailure);
         Assert.True(GameManager.isInitialized);
         Run.Step(FramesPerGameSecond / 2 + 2);
         Assert.True(GameManager.m_isCanListen);
+    }
+
+    // the screen the end of the run chose goes, as its own buttons close it
+    private static void CloseTheEndScreen()
+    {
+        if (EndGameTools.LastChoice.Length > 0) Singleton<ViewModuleManager>.GetSingleton().CloseView(EndGameTools.LastChoice);
     }
 
     private static void Table(string text) => Resources.RegisterText(ArchivingManager.m_archivingScriptablePath, text);

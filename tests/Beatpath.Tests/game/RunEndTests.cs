@@ -147,6 +147,8 @@ public class RunEndTests : RunFixture
         m_paths.Add($"{(int)name},Fixture/{name}");
         Resources.RegisterText("BufferInfo/geoBuffer1", string.Join("\n", m_pools) + "\n");
         Resources.RegisterText(BufferManager.PathFileName, string.Join("\n", m_paths) + "\n");
+        // the game's start-up read the template paths already: they are read again with the fixture's
+        if (BufferManager.prefabPathsOnLoad != null) Assert.True(BufferManager.LoadPrefabPathsOnLoad());
         Resources.RegisterTemplate(BufferManager.Resource_Perfab_Folder_Name + "Fixture/" + name, () =>
         {
             var root = new SceneObject(name.ToString());

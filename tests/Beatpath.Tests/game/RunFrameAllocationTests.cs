@@ -56,7 +56,7 @@ public class CourseFrameAllocationTests : IDisposable
     {
         foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
         // the course connected the tile animation and the board's services: the game's own stand-ins again
-        DirectRunEntry.ResetGame();
+        GameManager.ResetGame();
         Preferences.UseStore(null);
         AppPaths.PersistentDataPath = null!;
         Resources.Reset();

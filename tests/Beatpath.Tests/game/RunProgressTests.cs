@@ -38,8 +38,10 @@ public class RunProgressTests : RunFixture
         Assert.Equal(lives, PropUtil.Get_Ball());
         int afterFirst = GemsManager.GetGemsCollected();
 
-        // the same world again (a screen's restart), played badly: straight off the path's left edge
-        GameManager.endGame = true;
+        // the same world again (the result screen's play button), played badly: straight off the path's left edge
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        Assert.True(Run.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 600), "the result screen did not open");
+        views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.OnClickPlay();
         Run.Step();
         Run.Step(40);
         Run.Down(0f);

@@ -34,13 +34,10 @@ public class RunWindowTests
 
     private static Capture Play(string file)
     {
-        return DrawnRun.Play("run", (host, input) =>
+        return DrawnRun.PlayRun((host, run) =>
         {
-            RenderSettings.BackgroundColor = GameBuilder.BackgroundColor;
-            var finger = new Finger(input);
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            var finger = run.Finger;
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
             var bot = new SteeringBot(finger);
             finger.Down(Screen.Width * 0.5f);

@@ -11,20 +11,22 @@ public class SteeringSettingsRunTests : RunFixture
         base.Dispose();
     }
 
+    private static Transform GameUiRoot => Singleton<ViewModuleManager>.GetSingleton().m_UIRoot!.Transform;
+
     [Fact]
     public void The_fastest_preset_reaches_the_ball_s_slide_speed_and_the_input_s_sensitivity_after_a_restart()
     {
-        var root = new SceneObject("UI Root");
-        var panel = lmd.Open(root.Transform)!;
+        // the panel opens in the game's UI root
+        var panel = lmd.Open(GameUiRoot)!;
         Run.Step();
         for (int i = 0; i < 4; i++) panel.切换方法();
         panel.OnApply();
         panel.OnClose();
         Run.Step();
 
-        // a new process: the values as the start-up reads them from the stored file
+        // a new process: the values forgotten, and read again by the start-up from the stored file
         lmd.ResetValues();
-        Preferences.UseStore(new PreferencesStore(Path.Combine(AppPaths.PersistentDataPath, Preferences.FileName)));
+        Run.Restart();
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
         Assert.Equal(20f, lmd.trevosu);
         Assert.Equal(20f, TheBall.slideSpeed);
@@ -32,7 +34,7 @@ public class SteeringSettingsRunTests : RunFixture
         float atPreset = GameInput.sensitivity;
 
         // a sensitivity twice the preset's, applied on the panel, doubles the input's from the next run on
-        panel = lmd.Open(root.Transform)!;
+        panel = lmd.Open(GameUiRoot)!;
         Run.Step();
         panel.DebugSpeed!.Value = "0.6";
         panel.OnApply();

@@ -37,18 +37,13 @@ public sealed class RunThemeWindowTests
         var saved = HostBridge.Current;
         try
         {
-            DesktopHostThread.Run(() => DrawnRun.Play("run-theme", (host, _) =>
+            DesktopHostThread.Run(() => DrawnRun.PlayRun((host, run) =>
             {
-                // the game as a player's starts, on the desktop's own host: the start-up makes the registry with its
-                // texture sets, whose files the host copies into the data folder; the world is entered from the menu
-                LoadingViewModule.trevo = true;
-                MenuController.ok = true;
-                GameBuilder.Build(GameBuilder.DesktopHost());
+                // the game's start-up reads the registry with its texture sets, whose files the host copies into the data folder
+                Assert.True(MaterialManager.bWorkInSpecTexture, "the theme textures are not read through the loader");
                 try
                 {
-                    Assert.True(EnterThroughTheMenu(host, world), "the menu did not open the carousel");
-                    Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
-                    Assert.True(MaterialManager.bWorkInSpecTexture, "the theme textures are not read through the loader");
+                    Assert.True(run.SetUp(world), GameManager.SetUpFailure);
                     GameManager.Not_Death = true;
                     for (int i = 0; i < 40; i++) host.Step();
                     GameManager.TryStartGame();

@@ -210,7 +210,7 @@ public class GeoBufferTests : PoolFixture
         BufferManager.Prefabs![PrefabType.Enemy][PrefabName.Crusher] = Resources.Load<SceneObject>("Base/World/T/Crate");
         Pool(PrefabType.Enemy, PrefabName.Crusher, 2).Fill();
         Assert.True(TransformUtils.KeptSearchCount > 0);
-        DirectRunEntry.ResetGame();
+        GameManager.ResetGame();
         Assert.Equal(0, TransformUtils.KeptSearchCount);
     }
 

@@ -61,42 +61,20 @@ public sealed class RevivalWindowTests
         }
     }
 
-    private static void Register<T>(ViewModuleManager views, Func<T> make) where T : ViewModule
-    {
-        var module = make();
-        if (!views.Contains(module.GetName())) views.RegisterViewModule(module);
-    }
-
     private void Play(LanguageType language, string checkpointShot, string inPlaceShot, List<Shot> texts, List<Shot> buttons)
     {
-        string data = TempFolders.Make("revival-data");
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = Width, Height = Height, Resizable = false, Audio = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
         ProgressManager.ResetSession();
         PropUtil.ResetSession();
-        DirectRunEntry.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
+        using var run = new RunHarness(host, Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"));
         var views = Singleton<ViewModuleManager>.GetSingleton();
-        views.CloseAllView();
-        var root = CommonPopups.CreateUiRoot(views);
-        CommonPopups.RegisterModules(views);
-        var modules = Singleton<DataModuleManager>.GetSingleton();
-        if (modules.GetDataModule<ArchivePointResurrectionDataModule>(DataNames.ArchivePointResurrectionDataModule) == null)
-            modules.RegisterDataModule(new ArchivePointResurrectionDataModule());
-        Register(views, () => new ArchivePointResurrectionViewModule());
-        Register(views, () => new InSituResurrectionViewModule());
+        var root = views.m_UIRoot!.GetComponent<UiRoot>()!;
         LanguageDataModule.CurrentLanguage = language;
         UiFonts.Region = CommonPopups.RegionFor(language);
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
-        var finger = new Finger(input);
+        var finger = run.Finger;
         try
         {
-            DirectRunEntry.Enter(1);
-            host.Step();
-            Assert.True(GameManager.isInitialized, GameManager.SetUpFailure);
+            Assert.True(run.SetUp(1), GameManager.SetUpFailure);
             for (int i = 0; i < 40; i++) host.Step();
             var bot = new SteeringBot(finger);
             finger.Down(Screen.Width * 0.5f);
@@ -139,14 +117,11 @@ public sealed class RevivalWindowTests
         }
         finally
         {
-            views.CloseAllView();
             LanguageDataModule.CurrentLanguage = LanguageType.English;
             UiFonts.Region = CommonPopups.RegionFor(LanguageType.English);
             EngineLoop.InputSource = null;
-            DirectRunEntry.ResetGame();
-            AppPaths.PersistentDataPath = TestDataFolder.Path;
-            Preferences.UseStore(null);
-            TempFolders.Remove(data);
+            ProgressManager.ResetSession();
+            PropUtil.ResetSession();
         }
     }
 

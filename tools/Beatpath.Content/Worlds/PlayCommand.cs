@@ -102,7 +102,8 @@ public static class PlayCommand
         // a world finished with a fault logged on the way counts as failed
         int finished = reports.Count(r => r.Passed);
         var all = reports.Concat(kindReports).ToList();
-        double play = all.Sum(r => (double)r.Frames) * RunHarness.FrameTime * Time.NormalTimeScale;
+        // the player's seconds: each frame is 1/60 s of the player's time (the game's clock runs at its time scale)
+        double play = all.Sum(r => (double)r.Frames) * RunHarness.FrameTime;
         double stepping = all.Sum(r => r.WallSeconds);
         var kindFailed = kindReports.Where(r => !r.Passed).ToList();
         if (kindReports.Count > 0)
@@ -111,7 +112,7 @@ public static class PlayCommand
                 (kindFailed.Count > 0 ? $"; not passed: {string.Join(", ", kindFailed.Select(r => $"world {r.World} {r.BallKind}"))}" : ""));
         }
         output.WriteLine($"play: {finished} of {reports.Count} world(s) finished, {failed.Count} failed; " +
-            $"{play:F0} s of play in {wallSeconds:F1} s, {Rate(play, stepping)} s of play per second of stepping ({Rate(play, wallSeconds)} with the set-ups)");
+            $"{play:F0} s of the player's time in {wallSeconds:F1} s: {Rate(play, stepping)} player seconds per second of stepping, {Rate(play, wallSeconds)} with the set-ups");
         if (failed.Count > 0)
             output.WriteLine($"play: failed: worlds {string.Join(", ", failed.Select(r => r.World))}");
         return failed.Count > 0 || kindFailed.Count > 0 ? 1 : 0;

@@ -307,12 +307,11 @@ public sealed class GameLaunger : Behaviour
 
     /// <summary>
     /// The run component has started: the game state is entered, or, when it is current already (a restart in
-    /// place), its controller is made again. A run set up without the start-up (the run harness) has no states.
+    /// place), its controller is made again.
     /// </summary>
     public static void OnRunStarted()
     {
-        var app = App;
-        if (app == null) return;
+        var app = App ?? Singleton<GameApp>.GetSingleton();
         if (app.CurrentState is GameState game) game.CreateGameController();
         else app.ActiveState(StatesNames.Game);
         if (!GameManager.SetUpFailed) return;
@@ -406,7 +405,7 @@ public sealed class GameLaunger : Behaviour
         views.m_viewPool = null;
         views.SetUIRoot(null);
         views.UnRegisterAll();
-        DirectRunEntry.ResetGame();
+        GameManager.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();
         NativeUtils.ResetHooks();

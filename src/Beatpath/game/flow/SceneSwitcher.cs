@@ -27,7 +27,7 @@ public sealed class SceneSwitcher : Behaviour
     public List<string> menuSceneNameListToDestroy = new();
     public List<string> menuSceneNameListToLoad = new();
     public List<string> mainSceneNameListToHide = new();
-    public List<string> mainSceneNameListToDestroy = new() { DirectRunEntry.RunObjectName };
+    public List<string> mainSceneNameListToDestroy = new() { GameManager.RunObjectName };
     public List<string> mainSceneNameListToLoad = new() { RunObjectPath };
 
     /// <summary>The set that was last completed.</summary>
@@ -50,17 +50,11 @@ public sealed class SceneSwitcher : Behaviour
         return obj.AddComponent<SceneSwitcher>();
     }
 
-    /// <summary>Registers the run set's resource: the run component's object, as the direct entry makes it.</summary>
+    /// <summary>Registers the run set's resource: the run component's object.</summary>
     public static void RegisterRunSet()
     {
         if (Resources.HasTemplate(RunObjectPath)) return;
-        Resources.RegisterTemplate(RunObjectPath, () =>
-        {
-            var run = new SceneObject(DirectRunEntry.RunObjectName);
-            run.AddComponent<test>();
-            run.AddComponent<GameManager>();
-            return run;
-        });
+        Resources.RegisterTemplate(RunObjectPath, GameManager.CreateRunObject);
     }
 
     public void SwitchToSceneMain()

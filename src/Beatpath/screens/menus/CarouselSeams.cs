@@ -56,7 +56,7 @@ public static class CarouselSeams
     {
         if (SwitchToSceneMain != null && SwitchToSceneMain()) return;
         UnwiredCall.Report("SceneSwitcher.SwitchToSceneMain (the scene object switch)", "the run is created directly, the menu's objects stay");
-        DirectRunEntry.Enter(level);
+        GameManager.CreateRunObject();
     }
 
     public static void RechargeCheck() => GameHud.CheckBallsHaveRecharged();

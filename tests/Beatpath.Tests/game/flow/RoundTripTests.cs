@@ -30,14 +30,14 @@ public sealed class RoundTripTests : FlowFixture
         Assert.Equal(GameType.Transitioning, MenuController.Current!.m_gameType);
         WaitForRun();
         Assert.Equal(SceneSwitcher.SceneEnum.Main, SceneSwitcher.currentScene);
-        Assert.NotNull(SceneObject.Find(DirectRunEntry.RunObjectName));
+        Assert.NotNull(SceneObject.Find(GameManager.RunObjectName));
         Assert.Null(MenuController.Current);
         Assert.NotNull(((GameState)App.GetState(StatesNames.Game)!).GetGameController);
 
         DieAndReturn();
         Assert.Equal(ViewsName.ResultNormalViewModule, EndGameTools.LastChoice);
         Assert.Contains(log.Messages, m => m.Contains("EndGameTools: the run of world 1 ended; next: ResultNormalViewModule", StringComparison.Ordinal));
-        Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
+        Assert.Null(SceneObject.Find(GameManager.RunObjectName));
         Assert.Null(((GameState)App.GetState(StatesNames.Game)!).GetGameController);
         WaitForMenu();
     }
@@ -98,7 +98,7 @@ public sealed class RoundTripTests : FlowFixture
         }
         long grown = SettledHeap() - heap;
         Assert.True(grown < 4 << 20, $"the managed heap grew by {grown} bytes over 20 runs");
-        Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
+        Assert.Null(SceneObject.Find(GameManager.RunObjectName));
     }
 
     // what ran in the process before the game is made again: a world's course shown through the game's pools outside
@@ -225,7 +225,7 @@ public sealed class RoundTripTests : FlowFixture
 
         Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 300), "the run was not left");
         WaitForMenu();
-        Assert.Null(SceneObject.Find(DirectRunEntry.RunObjectName));
+        Assert.Null(SceneObject.Find(GameManager.RunObjectName));
         Assert.Null(SceneObject.Find(LevelConstructor.WorldParentName));
     }
 
