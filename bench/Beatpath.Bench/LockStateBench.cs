@@ -20,7 +20,9 @@ public static class LockStateBench
             Preferences.UseStore(new PreferencesStore(Path.Combine(dir, "preferences.json")));
             UnlockInputs.BestProgressSource = _ => 70;
             UnlockInputs.RecommendedFreeEntrySource = () => false;
-            CloudUtils.HostTextCall = (_, _) => "1";
+            var host = new RecordingHostBridge();
+            host.Script(CloudUtils.GetStringValueCall, "1");
+            HostBridge.Current = host;
             // a progress world in its reward period, a video unlock still running, a stored unlock
             EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_REWARD_TIME_Level_, 20),
                 StorageClock.LocalNow.AddHours(6).Ticks.ToString(CultureInfo.InvariantCulture));

@@ -232,7 +232,6 @@ public partial class GameManager
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
         TileRun.ProgressPercent = RunProgress;
-        ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
@@ -490,7 +489,6 @@ public partial class GameManager
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
         m_CrownRandom = new CrownRandom();
-        if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
 }

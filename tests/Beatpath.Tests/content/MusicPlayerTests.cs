@@ -81,7 +81,6 @@ public sealed class MusicPlayerTests : IDisposable
     [Fact]
     public void TheLoadingOverlayCountsABuiltInLevelAsLoadedAndADownloadedOneOnceItsMusicIsIn()
     {
-        TopViewModule.LevelReadyCheck = null;
         MarkDownloaded(7);
         var top = new TopViewModule();
         Assert.True(top.LoadLevelComplete(3));

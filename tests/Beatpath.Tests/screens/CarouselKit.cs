@@ -9,9 +9,12 @@ namespace Beatpath.Tests.Screens;
 /// </summary>
 internal sealed class CarouselKit : IDisposable
 {
-    public CarouselKit(int width = 720, int height = 1280)
+    public CarouselKit(int width = 720, int height = 1280) : this(new HeadlessHost(width, height)) { }
+
+    /// <summary>The carousel on a host a fixture already made.</summary>
+    public CarouselKit(HeadlessHost host)
     {
-        Host = new HeadlessHost(width, height);
+        Host = host;
         Views = Singleton<ViewModuleManager>.GetSingleton();
         Views.CloseAllView();
         Root = CommonPopups.CreateUiRoot(Views);
@@ -29,9 +32,6 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        // the loading overlay of level entry asks the game whether a level is in, whatever an earlier test put in its place
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
         Host.Step();
     }
 
@@ -107,11 +107,7 @@ internal sealed class CarouselKit : IDisposable
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
         CarouselSeams.SwitchToSceneMain = null;
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
         ContentSeams.Reset();
-        NativeUtils.MoveCarouselToLevel = null;
-        NativeUtils.MoveCarouselHome = null;
         Views.m_viewPool = null;
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
     }

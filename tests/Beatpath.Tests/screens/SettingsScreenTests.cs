@@ -23,7 +23,6 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
         SettingViewModule.ResetSwitches();
         CameraPostEffectManager.HighEffectDeviceCheck = false;
         LogoView.version = "";
-        ContentSeams.ApplyOptionSwitches = SettingViewModule.ApplyStoredOptions;
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.Reset();
         m_kit.Open();

@@ -137,8 +137,6 @@ public sealed class GameLaunger : Behaviour
         GameServices.Start();
         Beatpath.Pools.Templates.WorldTemplates.Register();
         SceneSwitcher.RegisterRunSet();
-        // quitting from the error window stops the content repository's downloads too
-        ExceptionManager.StopSecureDownloads ??= ReplaceController.Instance.UnHttpsDownload;
         // the end of every run chooses the screen after it; the carousel's calls reach the flow
         GameManager.RunEnded -= EndGameTools.EndGame;
         GameManager.RunEnded += EndGameTools.EndGame;
@@ -409,10 +407,7 @@ public sealed class GameLaunger : Behaviour
         ADUtils.ResetSession();
         SettingViewModule.ResetSwitches();
         VideoSharingManager.ResetSession();
-        ProcessingViewModule.CloudRequested = null;
         UnwiredCall.ResetSession();
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
         LoadingViewModule.trevo = false;
         MenuController.ok = false;
         // the start-up read the purchases' price tables into the diamond shop

@@ -55,8 +55,6 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
     {
         eventSystem.SubscribeEvent(ClockSetBackEvent, this);
         eventSystem.SubscribeEvent(GemPurchaseEvent, this);
-        // the ad manager's interstitial rows read the button of this screen
-        ADUtils.CheckpointButtonType = () => (int)m_buttonType;
     }
 
     public override void HandleEvent(EventObject eventObject)
