@@ -231,15 +231,12 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
-        TileRun.ProgressPercent = RunProgress;
         TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
         TileAnimRun.QualityIsHigh = QualityIsHigh;
     }
-
-    private static float RunProgress() => FinishManager.ProgressPercentage;
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
     public static void AttachPortalAnimator(SceneObject root)

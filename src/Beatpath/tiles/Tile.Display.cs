@@ -84,7 +84,7 @@ public partial class Tile
             EngineLog.LogError("display = " + PrefabTexts.Of(AdditionPrefabID.prefabName));
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "Tile.Display==>{0}==>BallKilled:{1}==>worldNum:{2}==>percent:{3}==>ifBallKilled:{4}==>{5}",
-                step, TileRun.debugBallKilled, TileRun.WorldNum(), TileRun.ProgressPercent(), TileRun.debugBallKilled, e.Message), e);
+                step, TileRun.debugBallKilled, TileRun.WorldNum(), FinishManager.ProgressPercentage, TileRun.debugBallKilled, e.Message), e);
         }
     }
 
@@ -301,14 +301,14 @@ public partial class Tile
     private void SetGroundMaterial(MaterialName slot)
     {
         var renderer = m_GeoTransform?.SceneObject.GetComponent<Renderer>();
-        if (renderer != null) renderer.SharedMaterial = TileRun.SharedMaterial(slot);
+        if (renderer != null) renderer.SharedMaterial = MaterialManager.SharedMaterial(slot);
     }
 
     private static void SetPartsMaterial(Transform addition, string prefix, MaterialName slot)
     {
         var parts = TransformUtils.FindAllKept(prefix, addition, false);
         if (parts == null) return;
-        var material = TileRun.SharedMaterial(slot);
+        var material = MaterialManager.SharedMaterial(slot);
         foreach (var part in parts)
         {
             var renderer = part.SceneObject.GetComponent<Renderer>();

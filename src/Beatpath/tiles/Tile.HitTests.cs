@@ -77,7 +77,7 @@ public partial class Tile
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "===>Tile.ShouldKillBall==>{0}==>AnimTransformNull:{1}==>GeoTransformNull:{2}=>RootTransformNull{3}==>dangerType:{4}==>worldNum:{5}:percent:{6}==>ifBallKilled:{7}==>{8}",
                 step, AnimTransform == null, m_GeoTransform == null, RootTransform == null, k, TileRun.WorldNum(),
-                TileRun.ProgressPercent(), TileRun.debugBallKilled, e.Message), e);
+                FinishManager.ProgressPercentage, TileRun.debugBallKilled, e.Message), e);
         }
     }
 
@@ -277,7 +277,7 @@ public partial class Tile
             float localY = (RootTransform ?? Transform).LocalPosition.y;
             ball.StartTeleport(localY + 5f);
         }
-        if (teleportCode && TileRun.IsSoundOn()) ball.PlayTeleportingSound();
+        if (teleportCode && UserSettings.IsSoundOn) ball.PlayTeleportingSound();
         if (AudioPlayer != null) PlaySound();
     }
 
