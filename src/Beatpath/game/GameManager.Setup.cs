@@ -197,7 +197,6 @@ public partial class GameManager
     /// <summary>The template catalogue and the base set's templates, loaded once per process; false when they could not be.</summary>
     public static bool LoadPoolCatalogue()
     {
-        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
         if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
         return BufferManager.LoadPrefabByLevel(0);
     }

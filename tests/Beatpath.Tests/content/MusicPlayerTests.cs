@@ -18,6 +18,7 @@ public sealed class MusicPlayerTests : IDisposable
     {
         AppPaths.PersistentDataPath = m_folder;
         MusicPlayer.ResetForTests();
+        MaterialManager.Reset();
         MusicSeams.Reset();
         UnwiredCall.ResetSession();
         LevelInformationDataModule.ResetState();
@@ -30,7 +31,6 @@ public sealed class MusicPlayerTests : IDisposable
         for (int n = 1; n <= 54; n++) m_carousel.m_buildLevels.Add(n);
         modules.RegisterDataModule(m_carousel);
         MusicSeams.IsUnlocked = level => !m_locked.Contains(level);
-        MusicSeams.IsFreeExperienceLevel = level => level == 49;
         foreach (int n in new[] { 1, 2, 3, 46, 49, 53 }) Resources.Register("Base/Music/Music" + n, Track("Music" + n, 4f));
         MusicPlayer.init();
     }
@@ -38,6 +38,7 @@ public sealed class MusicPlayerTests : IDisposable
     public void Dispose()
     {
         MusicPlayer.ResetForTests();
+        MaterialManager.Reset();
         MusicSeams.Reset();
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
         LevelInformationDataModule.ResetState();
@@ -315,7 +316,8 @@ public sealed class MusicPlayerTests : IDisposable
         AssetBundleManager.BundleFolder = bundles;
         Bundle(bundles + "Pack/Music/Music_Common.ab", "Pack/Music/readme.txt", "shared"u8.ToArray());
         Bundle(bundles + "Pack/Music/Music44.ab", "Pack/Music/Music44.wav", Wav("x", 1f));
-        MusicPlayer.IsReadVexr = () => true;
+        // the material registry reads the downloaded bundles
+        MaterialManager.Ensure().IsReadVexr = true;
         MarkDownloaded(44, 45);
 
         Assert.True(MusicPlayer.ifAssetMusicExists(44));

@@ -14,7 +14,6 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
         MusicSeams.Reset();
         MusicSeams.IsUnlocked = level => m_unlocked.Contains(level);
         MusicSeams.IsClimbing = () => m_climbing;
-        MusicSeams.IsFreeExperienceLevel = level => level == 49;
     }
 
     public override void Dispose()

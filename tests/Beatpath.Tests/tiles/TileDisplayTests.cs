@@ -229,7 +229,7 @@ public class TileDisplayTests : TileFixture
         Assert.False(registry.TryGet(row[3].Index, out _)); // skipped child
         Assert.False(registry.TryGet(row[1].Index, out _)); // no animation
 
-        Assert.True(Tile.ResetTileHook(row[0]));
+        Assert.True(row[0].ResetTile());
         Assert.Equal(1, registry.Count);
     }
 

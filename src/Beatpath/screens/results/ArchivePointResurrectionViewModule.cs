@@ -139,7 +139,7 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
         return DateTime.TryParseExact(text, DateTimeTool.StoredPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
     }
 
-    private static bool InPlayPackage() => PlayerProfiler.IsInPlayPackageExperience?.Invoke() ?? false;
+    private static bool InPlayPackage() => PlayerProfiler.InPlayPackageExperience();
 
     /// <summary>The checkpoint's progress in percent, rounded half to even.</summary>
     private static int CheckpointPercent()
