@@ -138,6 +138,8 @@ public sealed class NativeUtilsTests : StoresFixture
     [Fact]
     public void HostJumpsOpenTheShopOrTheLotteryPageAndWithoutACarouselAJumpToAWorldIsDroppedWithAWarning()
     {
+        // no carousel among the screens (an earlier test's is forgotten)
+        Beatpath.Tests.Screens.CarouselKit.ForgetCarousel(Singleton<ViewModuleManager>.GetSingleton());
         using var log = new GateCapture();
         foreach (var arg in new[] { "999", "998", "5" }) m_host.SendMessage(NativeUtils.ReceiverName, "jumpToLevel", arg);
         m_engine.Step();

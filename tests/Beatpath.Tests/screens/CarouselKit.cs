@@ -29,7 +29,6 @@ internal sealed class CarouselKit : IDisposable
         SelectView.ResetSession();
         Carousel = new LoginViewModule();
         Views.RegisterViewModule(Carousel);
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
         Host.Step();
@@ -103,10 +102,8 @@ internal sealed class CarouselKit : IDisposable
     {
         Views.CloseAllView();
         Forget();
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        CarouselSeams.SwitchToSceneMain = null;
         ContentSeams.Reset();
         Views.m_viewPool = null;
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);

@@ -195,10 +195,9 @@ public sealed class GameLaunger : Behaviour
         timer.SetActive(false);
     }
 
-    /// <summary>The carousel's calls into level entry, the menu's colour blend and the scene switch.</summary>
+    /// <summary>The carousel's calls into the menu's colour blend.</summary>
     private static void ConnectCarousel()
     {
-        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
         CarouselSeams.StartLerp = (start, end, time) =>
         {
             var menu = MenuController.Current;
@@ -211,13 +210,6 @@ public sealed class GameLaunger : Behaviour
             var menu = MenuController.Current;
             if (menu == null) return false;
             menu.EndLerp(start, end);
-            return true;
-        };
-        CarouselSeams.SwitchToSceneMain = () =>
-        {
-            var switcher = SceneSwitcher.Find();
-            if (switcher == null) return false;
-            switcher.SwitchToSceneMain();
             return true;
         };
     }
@@ -364,10 +356,8 @@ public sealed class GameLaunger : Behaviour
         RunInBackground = false;
         s_pendingMessage = null;
         GameManager.RunEnded -= EndGameTools.EndGame;
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        CarouselSeams.SwitchToSceneMain = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
         LogoView.ResetUpdateCheck();
