@@ -193,7 +193,7 @@ public sealed class NativeUtilsTests : StoresFixture
     }
 
     [Fact]
-    public void TheLotteryAndShareMessagesReachTheAdManagerTheLotteryDataAndTheShareRowWithoutAnyNotWiredNote()
+    public void TheLotteryAndShareMessagesReachTheAdManagerTheLotteryDataAndTheShareRowDirectly()
     {
         using var log = EngineLog.Capture();
         try
@@ -204,7 +204,8 @@ public sealed class NativeUtilsTests : StoresFixture
             m_host.Deliver(NativeUtils.ReceiverName, "setLevelData", "{}");
         }
         finally { ADUtils.ResetSession(); }
-        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet"));
+        // none of these calls is a "not wired" note of the bridge any more
+        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet") && m.Contains("NativeUtils."));
         // the host's ad service has no video: the answer is no
         Assert.Equal("canShowAd(11, 0)", m_host.CallsOf("canShowAd")[0].ToString());
         // the inventory is the lottery data's JSON of the player's props

@@ -37,6 +37,8 @@ public abstract class RepositoryFixture : TransferFixture
         PathManager.Reset();
         Controller.Reset();
         ContentSeams.Reset();
+        // the repository's own tests run without a carousel (an earlier test's is forgotten)
+        Beatpath.Tests.Screens.CarouselKit.ForgetCarousel(Singleton<ViewModuleManager>.GetSingleton());
         UnwiredCall.ResetSession();
         Preferences.UseStore(new PreferencesStore(PathIn("preferences.json")));
         var login = ReplaceController.GetLoginDataModule;
