@@ -28,8 +28,8 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
         foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(e, m_events);
         m_kit.Dispose();
         SceneObject.DestroyImmediate(m_switcher.SceneObject);
-        GameManager.SplitWorldPools();
-        SceneSwitcher.currentScene = SceneSwitcher.SceneEnum.Menu;
+        // the switch to the run merged the world's pools and made the run's objects: all of it is forgotten
+        GameLaunger.ForgetGame();
         m_log.Dispose();
         GameManager.WorldNum = 1;
         base.Dispose();

@@ -71,7 +71,8 @@ public class OverlayTests : IDisposable
     [Fact]
     public void Loading_fills_by_tenths_waits_for_the_level_then_fills_and_calls_back_once()
     {
-        // a level that is not built in is ready once the music player has loaded its assets
+        // a level that is not built in (no carousel data knows it) is ready once the music player has loaded its assets
+        Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
         MusicPlayer.init();
         var player = MusicPlayer.mInstance!;
         player.mAssetsLoadProcess = 0.5f;
