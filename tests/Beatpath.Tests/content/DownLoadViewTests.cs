@@ -47,6 +47,8 @@ public sealed class DownLoadViewTests : RepositoryFixture
         Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(LoginViewModule.LoadLevelEvent, m_entries);
         m_carousel.Dispose();
         m_views.CloseAllView();
+        // the carousel's objects go while the test's own store is still the one in use
+        Host.Step();
         base.Dispose();
     }
 
