@@ -2,13 +2,14 @@ namespace Beatpath.Content;
 
 /// <summary>
 /// What the music player and the trial data ask of other features: lock states and free trials (the unlock module),
-/// the product table and the climbing tower. The lock state has a delegate here, which tests may script; the
-/// climbing tower, not built yet, answers "not running" and says once at error level that it is not wired.
+/// the product table and the climbing tower. The climbing tower, not built yet, has a delegate here; unset, it
+/// answers "not running" and says once at error level that it is not wired.
 /// </summary>
 public static class MusicSeams
 {
     /// <summary>Whether a world's lock state is UNLOCK.</summary>
-    public static Func<int, bool> IsUnlocked { get; set; } = UnlockModuleIsUnlocked;
+    public static bool IsUnlocked(int level) =>
+        Beatpath.Shop.UnlockDataModule.GetLockState(level) == Beatpath.Shop.UnlockDataModule.eLockState.UNLOCK;
 
     /// <summary>Whether a world is one of the free-trial levels of the unlock module.</summary>
     public static bool IsFreeExperienceLevel(int level) => Beatpath.Shop.UnlockDataModule.freeExperienceLevel.ContainsKey(level);
@@ -23,12 +24,8 @@ public static class MusicSeams
     /// <summary>Every question back to its unwired answer (tests).</summary>
     public static void Reset()
     {
-        IsUnlocked = UnlockModuleIsUnlocked;
         IsClimbing = UnwiredIsClimbing;
     }
-
-    private static bool UnlockModuleIsUnlocked(int level) =>
-        Beatpath.Shop.UnlockDataModule.GetLockState(level) == Beatpath.Shop.UnlockDataModule.eLockState.UNLOCK;
 
     private static bool UnwiredIsClimbing()
     {

@@ -12,7 +12,6 @@ public sealed class MusicPlayerTests : IDisposable
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "beatpath-music-" + Guid.NewGuid().ToString("N"));
     private readonly LoginDataModule m_carousel;
-    private readonly HashSet<int> m_locked = new();
 
     public MusicPlayerTests()
     {
@@ -30,13 +29,15 @@ public sealed class MusicPlayerTests : IDisposable
         m_carousel.m_buildLevels.Clear();
         for (int n = 1; n <= 54; n++) m_carousel.m_buildLevels.Add(n);
         modules.RegisterDataModule(m_carousel);
-        MusicSeams.IsUnlocked = level => !m_locked.Contains(level);
+        // the lock states of a store of the test's own: the trial and video worlds are locked until a test opens one
+        Preferences.UseStore(PreferencesStore.InMemory(Path.Combine(m_folder, Preferences.FileName), "the music player's tests keep no preferences"));
         foreach (int n in new[] { 1, 2, 3, 46, 49, 53 }) Resources.Register("Base/Music/Music" + n, Track("Music" + n, 4f));
         MusicPlayer.init();
     }
 
     public void Dispose()
     {
+        Preferences.UseStore(null);
         MusicPlayer.ResetForTests();
         MaterialManager.Reset();
         MusicSeams.Reset();
@@ -118,7 +119,7 @@ public sealed class MusicPlayerTests : IDisposable
     public void MenuMusicPlaysTheWorldsTrackOrTheDefaultOne(int world, bool locked, string expected)
     {
         LevelInformationDataModule.levelExperienceDic[46] = new LevelInformationDataModule.LevelExperienceData { level = 46 };
-        if (locked) m_locked.Add(world);
+        if (!locked) UnlockDataModule.SetLockState(world, (int)UnlockDataModule.eLockState.UNLOCK);
 
         Player.PlaySceneMenuMusic(world, 0f, true);
 
