@@ -234,7 +234,6 @@ public partial class GameManager
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
-        TileAnimRun.QualityIsHigh = QualityIsHigh;
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>

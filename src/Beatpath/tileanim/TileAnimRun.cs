@@ -40,7 +40,7 @@ public static class TileAnimRun
     public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
 
     /// <summary>The device's quality class is High.</summary>
-    public static Func<bool> QualityIsHigh { get; set; } = DeviceQualityChecker.QualityIsHigh;
+    public static bool QualityIsHigh() => DeviceQualityChecker.QualityIsHigh();
 
     /// <summary>The quality class recorded by the run's ball is High (the device's class while there is no ball).</summary>
     public static bool BallKindQualityIsHigh() => GameManager.theBall is { } ball && EngineObject.IsAlive(ball) ? ball.usingGeoHigh : DeviceQualityChecker.QualityIsHigh();
@@ -65,6 +65,5 @@ public static class TileAnimRun
         RestoreAnimInSitu = false;
         ShowShockWave = () => Unwired("the ball's shock wave");
         ShakeCamera = CameraControl.ShakeCamera;
-        QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
     }
 }
