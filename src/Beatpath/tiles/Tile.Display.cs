@@ -8,10 +8,14 @@ namespace Beatpath.Tiles;
 public partial class Tile
 {
     /// <summary>
-    /// Sets up a shown tile's animation (its animated parts, start pose and registration). The tile animation
-    /// wires in its set-up here; until then the tile only registers its kind.
+    /// Sets up a shown tile's animation (its animated parts, start pose and registration) once the tile animation
+    /// is connected to the run (<see cref="TileAnimator.Connect"/>); until then the tile only registers its kind.
     /// </summary>
-    public static Action<Tile> CreateAnimatorHook { get; set; } = RegisterAnimation;
+    public void SetUpAnimation()
+    {
+        if (TileRun.Animations is TileAnimatorRegistry) CreateAnimator();
+        else RegisterAnimation(this);
+    }
 
     /// <summary>Registers the tile's animation kind, alternate flag, direction and offset.</summary>
     public static void RegisterAnimation(Tile tile) =>
@@ -76,7 +80,7 @@ public partial class Tile
                 if (IsAnimChild && IsSlider) AnimParent()?.ReceiveChild(Index);
                 if (IsNeedRotation && !IsAnimChild) yAngle = 30f * Randomizer.GetRandomOne();
                 step = 8;
-                if (!IsAnimSkipped) CreateAnimatorHook(this);
+                if (!IsAnimSkipped) SetUpAnimation();
             }
         }
         catch (Exception e)

@@ -281,20 +281,20 @@ public partial class Tile
         if (AudioPlayer != null) PlaySound();
     }
 
-    /// <summary>Registers the special save animation, which belongs to no tile.</summary>
-    public void AnimateSaveTile() => AddSpecialAnimationHook(AnimType.Save);
-
-    /// <summary>Registers an animation that belongs to no board tile; the tile animation wires in its registry here.</summary>
-    public static Action<AnimType> AddSpecialAnimationHook { get; set; } = RegisterSpecialAnimation;
+    /// <summary>Registers the special save animation, which belongs to no tile: with the tile animation once it is connected.</summary>
+    public void AnimateSaveTile()
+    {
+        if (TileRun.Animations is TileAnimatorRegistry) TileAnimator.AddSpecial(AnimType.Save);
+        else RegisterSpecialAnimation(AnimType.Save);
+    }
 
     private static void RegisterSpecialAnimation(AnimType kind) =>
         TileRun.Animations.Add(new MathUtils.IntTrio(-1, -1, -1), kind, new MathUtils.Tri(false), Direction.Null, null);
 
-    /// <summary>The tiles' own animation hooks again, in place of those a run's tile animation connected.</summary>
+    /// <summary>The tiles register their animations on their own again, no longer with a run's tile animation.</summary>
     public static void ResetAnimationHooks()
     {
-        CreateAnimatorHook = RegisterAnimation;
-        AddSpecialAnimationHook = RegisterSpecialAnimation;
+        if (TileRun.Animations is TileAnimatorRegistry) TileRun.Animations = new PendingTileAnimations();
     }
 
     /// <summary>The world row of the tile: its segment's offset plus its row.</summary>
