@@ -22,7 +22,9 @@ public static class LockStateBench
             Beatpath.Game.ProgressManager.ResetSession();
             for (int i = 0; i < Beatpath.Game.ProgressManager.LevelCount; i++) Beatpath.Game.ProgressManager.SetProgressFor(i, 70, false);
             UnlockInputs.RecommendedFreeEntrySource = () => false;
-            CloudUtils.HostTextCall = (_, _) => "1";
+            var host = new RecordingHostBridge();
+            host.Script(CloudUtils.GetStringValueCall, "1");
+            HostBridge.Current = host;
             // a progress world in its reward period, a video unlock still running, a stored unlock
             EncodeConfig.SetConfigUnecode(EncodeConfig.KeyName(EncodeConfig.Key.KEY_UNLOCK_REWARD_TIME_Level_, 20),
                 StorageClock.LocalNow.AddHours(6).Ticks.ToString(CultureInfo.InvariantCulture));

@@ -52,7 +52,7 @@ public static class SegmentBuildBench
             {
                 if (tile == null) continue;
                 tiles++;
-                Tile.ResetTileHook(tile);
+                tile.ResetTile();
             }
         }, warmup: 20);
         Console.WriteLine($"segment: {tiles} tiles in {Rows} rows");

@@ -20,7 +20,7 @@ public static class TileDisplayBench
         _ = new HeadlessHost();
         Resources.Reset();
         TileRun.Reset();
-        TileRun.IsSoundOn = () => false;
+        Beatpath.Storage.UserSettings.SetSound(false);
         var ground = new PrefabID(PrefabType.Ground, PrefabName.TileX);
         var gem = new PrefabID(PrefabType.Pickup, PrefabName.PickupBig);
         Resources.RegisterTemplate("Base/World/Bench/ground", () =>

@@ -39,7 +39,7 @@ public partial class Ball
     /// <summary>Plays a ball sound when the player's sound is on and the run's sounds are not disabled.</summary>
     private static void PlayIfSoundOn(AudioSource? source)
     {
-        if (source != null && TileRun.IsSoundOn() && !TileRun.DisableSounds) source.Play();
+        if (source != null && UserSettings.IsSoundOn && !TileRun.DisableSounds) source.Play();
     }
 
     /// <summary>The back jump's length in rows: longer on the themes whose courses are built for it.</summary>

@@ -111,29 +111,8 @@ public sealed partial class ADUtils : Behaviour
     /// <summary>Whether this is a release build (the debug switch above is then ignored).</summary>
     public static bool IsRelease = true;
 
-    /// <summary>A remote setting's value, or the default given (the remote settings).</summary>
-    public static Func<string, string, string>? CloudValue { get; set; }
-
-    /// <summary>The image-ad rotation JSON of the remote settings.</summary>
-    public static Func<string>? ImageRotationJson { get; set; }
-
-    /// <summary>Whether the player is a new user (the start-up).</summary>
-    public static Func<bool>? IsNewUser { get; set; }
-
-    /// <summary>The run's video reward: a ball and the result's bonus (the run).</summary>
-    public static Action<bool>? RewardForVideo { get; set; }
-
-    /// <summary>The in-run shield video's result (the ball's shield).</summary>
-    public static Action<bool>? ShieldVideoCallback { get; set; } = PropsShield.ShieldVideoCallback;
-
-    /// <summary>The button the player used last on the checkpoint-revive screen, 1 to 3 (that screen).</summary>
-    public static Func<int>? CheckpointButtonType { get; set; }
-
-    /// <summary>Sets the ball bonus of the result welfare offer (the result welfare data).</summary>
+    /// <summary>Sets the ball bonus of the result welfare offer (the result welfare data, not built yet).</summary>
     public static Action<int>? SetResultWelfareBallBonus { get; set; }
-
-    /// <summary>Keeps the time of the last image ad for the run's head-up display.</summary>
-    public static Action<DateTime>? ImageAdShownAt { get; set; }
 
     // ---- life cycle ----
 
@@ -141,8 +120,6 @@ public sealed partial class ADUtils : Behaviour
     {
         if (!SingleInstance.Claim(ref Instance, this)) return;
         HostBridge.Receive(ObjectName, nameof(OnADCallbackMessage), OnADCallbackMessage);
-        NativeUtils.ShowVideoAd = ShowVideoFromHost;
-        NativeUtils.VideoAdCanShow = VideoCanShowForHost;
     }
 
     protected override void OnDestroy()
@@ -150,8 +127,6 @@ public sealed partial class ADUtils : Behaviour
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;
         HostBridge.Forget(ObjectName);
-        if (NativeUtils.ShowVideoAd == ShowVideoFromHost) NativeUtils.ShowVideoAd = null;
-        if (NativeUtils.VideoAdCanShow == VideoCanShowForHost) NativeUtils.VideoAdCanShow = null;
     }
 
     /// <summary>The ad manager's object, made when there is none (start-up).</summary>
@@ -161,10 +136,6 @@ public sealed partial class ADUtils : Behaviour
         Instance = null;
         return new SceneObject(ObjectName).AddComponent<ADUtils>();
     }
-
-    private static void ShowVideoFromHost(int scene) => Ensure().showAd((AD_SENCE)scene, AD_TYPE.TYPE_AD_VIDEO);
-
-    private static bool VideoCanShowForHost(int scene) => Ensure().adCanShow((AD_SENCE)scene, AD_TYPE.TYPE_AD_VIDEO);
 
     // ---- scenes ----
 
@@ -389,8 +360,7 @@ public sealed partial class ADUtils : Behaviour
                 RunReward();
                 break;
             case AD_SENCE.SENCE_GAME:
-                if (ShieldVideoCallback != null) ShieldVideoCallback(true);
-                else UnwiredCall.Report("ADUtils.ShieldVideoCallback (the ball's shield)", "the shield of a watched video is not given");
+                PropsShield.ShieldVideoCallback(true);
                 break;
             case AD_SENCE.SCENCE_LOTTERY:
                 NativeUtils.callbackAd(Num(scene), true);
@@ -402,11 +372,7 @@ public sealed partial class ADUtils : Behaviour
         return ReportCode(scene);
     }
 
-    private static void RunReward()
-    {
-        if (RewardForVideo != null) RewardForVideo(true);
-        else UnwiredCall.Report("ADUtils.RewardForVideo (the run)", "the run's video reward is not given");
-    }
+    private static void RunReward() => GameManager.RewardForVideo(true);
 
     private static void VideoFailure(AD_SENCE scene)
     {
@@ -439,9 +405,9 @@ public sealed partial class ADUtils : Behaviour
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=3&action=2&source=0");
                 break;
             case AD_SENCE.SCENE_ARCHIVING_IMAGE:
-                int button = 0;
-                if (CheckpointButtonType != null) button = CheckpointButtonType();
-                else UnwiredCall.Report("ADUtils.CheckpointButtonType (the checkpoint-revive screen)", "its image-ad row is not written");
+                int button = Singleton<ViewModuleManager>.GetSingleton().GetViewModule(ViewsName.ArchivePointResurrectionViewModule) is ArchivePointResurrectionViewModule checkpoint
+                    ? (int)checkpoint.mButtonType
+                    : 0;
                 if (button is >= 1 and <= 3)
                     Row(TallisTable.VARNOK_GAMES_POPS, "popstate=" + Text(button) + "&action=6&needs=0&level=" + Text(GameManager.WorldNum));
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=3&action=2&source=0");
@@ -461,20 +427,14 @@ public sealed partial class ADUtils : Behaviour
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=3&action=2&source=0");
                 break;
         }
-        if (ImageAdShownAt != null) ImageAdShownAt(StorageClock.LocalNow);
-        else UnwiredCall.Report("ADUtils.ImageAdShownAt (the run's head-up display)", "the time of the last image ad is not kept");
+        GameHud.m_show_admob_time = StorageClock.LocalNow;
     }
 
     private static void Row(string table, string query) => TallisUtils.m_builder.ReportTallis(table, query, true);
 
     // ---- interstitial pacing ----
 
-    private static string Remote(string key, string defaultValue)
-    {
-        if (CloudValue != null) return CloudValue(key, defaultValue);
-        UnwiredCall.Report("ADUtils.CloudValue (the remote settings)", "the ad pacing uses its built-in defaults");
-        return defaultValue;
-    }
+    private static string Remote(string key, string defaultValue) => CloudUtils.GameCloudValue(key, defaultValue);
 
     private static bool TryInt(string text, out int n) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 
@@ -504,14 +464,7 @@ public sealed partial class ADUtils : Behaviour
 
     public bool CanShowImage(int deathNum)
     {
-        bool newUser;
-        if (IsNewUser != null) newUser = IsNewUser();
-        else
-        {
-            UnwiredCall.Report("ADUtils.IsNewUser (the start-up)", "every player counts as a returning player for image ads");
-            newUser = false;
-        }
-        if (newUser && EncodeConfig.getConfig(EncodeConfig.Key.KEY_NEW_USER_FIRST_ROUND, "0") == "0") return deathNum == 7;
+        if (GameLaunger.m_Is_New_User && EncodeConfig.getConfig(EncodeConfig.Key.KEY_NEW_USER_FIRST_ROUND, "0") == "0") return deathNum == 7;
         string list = Remote(ShowImageAdNumKey, DefaultImageAdNum);
         bool listed = false;
         foreach (var part in list.Split(','))
@@ -554,13 +507,7 @@ public sealed partial class ADUtils : Behaviour
     /// <summary>The image rotation: entry rounds modulo its length; true when lives modulo 10 is one of its numbers.</summary>
     public bool canShowImage(bool isPrepare, int lives, int rounds)
     {
-        string json;
-        if (ImageRotationJson != null) json = ImageRotationJson();
-        else
-        {
-            UnwiredCall.Report("ADUtils.ImageRotationJson (the remote settings)", "the built-in image-ad rotation is used");
-            json = DefaultImageRotation;
-        }
+        string json = CloudUtils.Get_Cloud_AD_Show_Time_Second;
         try
         {
             using var doc = JsonDocument.Parse(json);
@@ -630,14 +577,7 @@ public sealed partial class ADUtils : Behaviour
         IsOnline = Helpers.HasInternetConnection;
         DisableInterstitialInDebug = false;
         IsRelease = true;
-        CloudValue = null;
-        ImageRotationJson = null;
-        IsNewUser = null;
-        RewardForVideo = null;
-        ShieldVideoCallback = PropsShield.ShieldVideoCallback;
-        CheckpointButtonType = null;
         SetResultWelfareBallBonus = null;
-        ImageAdShownAt = null;
     }
 }
 

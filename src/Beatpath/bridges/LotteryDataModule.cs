@@ -22,18 +22,19 @@ public sealed class LotteryDataModule : DataModule
 {
     public override string GetName() => DataNames.LotteryDataModule;
 
-    /// <summary>Connects the host bridge's lottery messages to this data (start-up).</summary>
-    public static void ConnectBridge()
+    /// <summary>The inventory JSON the host's lottery page asks for.</summary>
+    public static string InventoryJson() => PropNumberDataToJson(GetPropNumberData());
+
+    /// <summary>The prop-grant JSON of the host's lottery page; a text that does not read grants nothing.</summary>
+    public static void SetAddPropNumberDataJson(string json)
     {
-        NativeUtils.InventoryJson = () => PropNumberDataToJson(GetPropNumberData());
-        NativeUtils.SetAddPropNumberData = json =>
-        {
-            if (TryRead(json, JsonToPropNumberData, out var data)) SetAddPropNumberData(data);
-        };
-        NativeUtils.SetLevelData = json =>
-        {
-            if (TryRead(json, JsonToLevelData, out var data)) SetLevelData(data);
-        };
+        if (TryRead(json, JsonToPropNumberData, out var data)) SetAddPropNumberData(data);
+    }
+
+    /// <summary>The level-lock JSON of the host's lottery page; a text that does not read changes nothing.</summary>
+    public static void SetLevelDataJson(string json)
+    {
+        if (TryRead(json, JsonToLevelData, out var data)) SetLevelData(data);
     }
 
     private static bool TryRead<T>(string json, Func<string, T> read, out T value) where T : class

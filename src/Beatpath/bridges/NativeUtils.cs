@@ -33,38 +33,6 @@ public sealed class NativeUtils : Behaviour
     /// <summary>The host the calls go to.</summary>
     public static IHostBridge m_AndroidObject => HostBridge.Current;
 
-    // ---- the parts of the game the host messages lead to; the features that own them set these ----
-
-    /// <summary>The lottery page opened with show type "open screen" (the menu's logo area).</summary>
-    public static Action? OpenLotteryPage { get; set; }
-
-    /// <summary>
-    /// Moves the world carousel to a level's card (events 39, 38 and 1): the level and whether it opens in the
-    /// list mode; false when the carousel has no card of that level.
-    /// </summary>
-    public static Func<int, bool, bool>? MoveCarouselToLevel { get; set; }
-
-    /// <summary>Moves the world carousel to its key 0 (event 1).</summary>
-    public static Action? MoveCarouselHome { get; set; }
-
-    /// <summary>The inventory JSON of the lottery data.</summary>
-    public static Func<string>? InventoryJson { get; set; }
-
-    /// <summary>Hands the level-lock JSON of the lottery page to its data.</summary>
-    public static Action<string>? SetLevelData { get; set; }
-
-    /// <summary>Hands the prop-grant JSON of the lottery page to its data.</summary>
-    public static Action<string>? SetAddPropNumberData { get; set; }
-
-    /// <summary>Starts a video ad for an ad scene (the ad manager).</summary>
-    public static Action<int>? ShowVideoAd { get; set; }
-
-    /// <summary>Whether a video ad can show for an ad scene (the ad manager).</summary>
-    public static Func<int, bool>? VideoAdCanShow { get; set; }
-
-    /// <summary>The share result of the host's picture share (the promotion bridge).</summary>
-    public static Action<string>? SharePictureResult { get; set; }
-
     /// <summary>Posts a form to an address; answers the error text, or null when the request succeeded. Tests put their own here.</summary>
     public static Func<string, IReadOnlyList<KeyValuePair<string, string>>, Task<string?>> PostForm { get; set; } = PostFormOverHttp;
 
@@ -243,8 +211,7 @@ public sealed class NativeUtils : Behaviour
         }
         if (level == 998)
         {
-            if (OpenLotteryPage != null) OpenLotteryPage();
-            else UnwiredCall.Report("NativeUtils.OpenLotteryPage (the menu's lottery page)", "the host's jump to the lottery page is dropped");
+            LogoView.OpenLotteryH5(LogoView.LotteryH5ShowType.OpenScreen);
             return;
         }
         Levels_levelTable? record = null;
@@ -255,18 +222,17 @@ public sealed class NativeUtils : Behaviour
             CarouselHome();
             return;
         }
-        if (MoveCarouselToLevel == null)
-        {
-            UnwiredCall.Report("NativeUtils.MoveCarouselToLevel (the world carousel)", "the host's jump to a level is dropped");
-            return;
-        }
-        if (!MoveCarouselToLevel(level, record.isopen == 2)) CarouselHome();
+        if (Carousel() is not { } carousel) return;
+        if (!carousel.MoveToLevel(level, record.isopen == 2)) carousel.MoveHome();
     }
 
-    private static void CarouselHome()
+    private static void CarouselHome() => Carousel()?.MoveHome();
+
+    private static LoginViewModule? Carousel()
     {
-        if (MoveCarouselHome != null) MoveCarouselHome();
-        else UnwiredCall.Report("NativeUtils.MoveCarouselHome (the world carousel)", "the host's jump is dropped");
+        if (Singleton<ViewModuleManager>.GetSingleton().GetViewModule(ViewsName.LoginViewModule) is LoginViewModule carousel) return carousel;
+        EngineLog.LogWarning("NativeUtils.jumpToLevel: the world carousel is not registered; the host's jump is dropped");
+        return null;
     }
 
     /// <summary>"scene|prop id|count": adds the count of the prop; anything else grants nothing.</summary>
@@ -374,19 +340,12 @@ public sealed class NativeUtils : Behaviour
 
     public void SharePicture(string result)
     {
-        if (SharePictureResult != null) SharePictureResult(result);
-        else UnwiredCall.Report("NativeUtils.SharePictureResult (the share screen)", "the share result is dropped");
+        PellinSDKScript.VKSystemFBShareCallback(result);
     }
 
     public void getProps(string ignored)
     {
-        string json;
-        if (InventoryJson != null) json = InventoryJson();
-        else
-        {
-            UnwiredCall.Report("NativeUtils.InventoryJson (the lottery data)", "the host is told of an empty inventory");
-            json = "{}";
-        }
+        string json = LotteryDataModule.InventoryJson();
         Debuger.Log("getProps----->" + json);
         Call("getProps", json);
     }
@@ -402,15 +361,13 @@ public sealed class NativeUtils : Behaviour
     public void setLevelData(string json)
     {
         Debuger.Log("setLevelData----->" + json);
-        if (SetLevelData != null) SetLevelData(json);
-        else UnwiredCall.Report("NativeUtils.SetLevelData (the lottery data)", "the host's level data is dropped");
+        LotteryDataModule.SetLevelDataJson(json);
     }
 
     public void setAddPropNumberData(string json)
     {
         Debuger.Log("setAddPropNumberData----->" + json);
-        if (SetAddPropNumberData != null) SetAddPropNumberData(json);
-        else UnwiredCall.Report("NativeUtils.SetAddPropNumberData (the lottery data)", "the host's prop data is dropped");
+        LotteryDataModule.SetAddPropNumberDataJson(json);
     }
 
     /// <summary>Only the lottery scene starts a video ad.</summary>
@@ -419,20 +376,13 @@ public sealed class NativeUtils : Behaviour
         int scene = ParseOrZero(sceneText);
         Debuger.Log("showAd-----> sence=" + sceneText);
         if (scene != LotteryAdScene) return;
-        if (ShowVideoAd != null) ShowVideoAd(scene);
-        else UnwiredCall.Report("NativeUtils.ShowVideoAd (the ad manager)", "the lottery's video ad does not show");
+        ADUtils.Ensure().showAd((ADUtils.AD_SENCE)scene, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
     }
 
     public void canShowAd(string sceneText)
     {
         int scene = ParseOrZero(sceneText);
-        bool can;
-        if (VideoAdCanShow != null) can = VideoAdCanShow(scene);
-        else
-        {
-            UnwiredCall.Report("NativeUtils.VideoAdCanShow (the ad manager)", "the host is told no ad can show");
-            can = false;
-        }
+        bool can = ADUtils.Ensure().adCanShow((ADUtils.AD_SENCE)scene, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
         Debuger.Log("canShowAd----->sence=" + scene + ",isCanShow=" + (can ? 1 : 0));
         Call("canShowAd", scene, can ? 1 : 0);
     }
@@ -443,15 +393,6 @@ public sealed class NativeUtils : Behaviour
     /// <summary>Every hook back to unwired, no instance (tests).</summary>
     public static void ResetHooks()
     {
-        OpenLotteryPage = null;
-        MoveCarouselToLevel = null;
-        MoveCarouselHome = null;
-        InventoryJson = null;
-        SetLevelData = null;
-        SetAddPropNumberData = null;
-        ShowVideoAd = null;
-        VideoAdCanShow = null;
-        SharePictureResult = null;
         PostForm = PostFormOverHttp;
         Instance = null;
     }

@@ -51,7 +51,6 @@ public sealed class PellinSDKScript : Behaviour
         HostBridge.Receive(ReceiverName, nameof(ShakeThePhone), ShakeThePhone);
         HostBridge.Receive(ReceiverName, nameof(ControlMusic), ControlMusic);
         HostBridge.Receive(ReceiverName, nameof(VKSystemFBShareCallback), VKSystemFBShareCallback);
-        NativeUtils.SharePictureResult = VKSystemFBShareCallback;
     }
 
     protected override void OnDestroy()

@@ -37,7 +37,7 @@ public sealed class MusicPlayer : Behaviour
     public float mAssetsLoadProcess;
 
     /// <summary>Whether downloaded content is read from bundles (the material manager's switch).</summary>
-    public static Func<bool> IsReadVexr { get; set; } = MaterialManagerReadsVexr;
+    public static bool IsReadVexr() => EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
 
     /// <summary>The folder of downloaded tracks: the data folder + "/Music/".</summary>
     public static string PersistentMusicPath => AppPaths.PersistentDataPath + "/" + MusicFilePrefix + "/";
@@ -289,7 +289,6 @@ public sealed class MusicPlayer : Behaviour
         m_IsInit = false;
         mLastComeInNumber = -1;
         mTryPlayMusic = -1;
-        IsReadVexr = MaterialManagerReadsVexr;
     }
 
     private static AudioClip? DefaultMusic() => mDefaultMusic ??= ResourcesManager.Load<AudioClip>(BuiltInPath(DefaultTrack));
@@ -308,7 +307,6 @@ public sealed class MusicPlayer : Behaviour
             clip.StopDecoding();
     }
 
-    private static bool MaterialManagerReadsVexr() => EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
 
     private static bool s_decodersRegistered;
 

@@ -23,9 +23,6 @@ public sealed class TweenTime : Behaviour
     public int index;
     public Action? onFinished;
 
-    /// <summary>The language text of an id; the language manager by default.</summary>
-    public static Func<int, string> LanguageText { get; set; } = static id => LanguageManager.Instance.GetInfoByID(id);
-
     private Label? m_label;
     private bool m_finished;
     private long m_shownSeconds = -1;
@@ -67,7 +64,7 @@ public sealed class TweenTime : Behaviour
         if (format == ETimeFormat.LANGUAGE_MINUTE_SECOND)
         {
             string minutes = ((long)left.TotalMinutes).ToString("D2", inv), secs = left.Seconds.ToString("D2", inv);
-            try { return string.Format(inv, LanguageText(languageID), minutes, secs, index); }
+            try { return string.Format(inv, LanguageManager.Instance.GetInfoByID(languageID), minutes, secs, index); }
             catch (FormatException)
             {
                 EngineLog.LogWarning($"TweenTime: text {languageID} is not a count-down form");

@@ -115,14 +115,11 @@ public sealed class GameHud : Behaviour
     private static EventSystem Events => GameLaunger.Bus;
     private static ViewModuleManager Views => GameLaunger.Views;
 
-    private static readonly Action<DateTime> s_imageAdShown = t => m_show_admob_time = t;
-
     // ---- set-up and the frame ----
 
     /// <summary>Binds the run scene's HUD parts and resets the display; <paramref name="theBall"/> is not used.</summary>
     public static void Initialize(IReadOnlyDictionary<HudPart, Transform?> hudParts, Ball? theBall)
     {
-        ADUtils.ImageAdShownAt ??= s_imageAdShown;
         score = Part(hudParts, HudPart.ScoreText)?.SceneObject.GetComponent<TextMesh3D>();
         ingameAchieve = Part(hudParts, HudPart.InGameAchieve);
         // the group may be inactive (a run before hid it): its children are looked up by name, inactive or not

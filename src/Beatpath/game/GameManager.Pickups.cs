@@ -16,7 +16,7 @@ public partial class GameManager
     public static void ApplyScoreFor(Tile.PickupType pickupType, int crownIndex)
     {
         var ball = theBall;
-        bool sound = TileRun.IsSoundOn() && !DisableSounds;
+        bool sound = UserSettings.IsSoundOn && !DisableSounds;
         if (!IsCrown(pickupType))
         {
             GemsManager.AddGem();

@@ -196,7 +196,6 @@ public partial class GameManager
     /// <summary>The template catalogue and the base set's templates, loaded once per process; false when they could not be.</summary>
     public static bool LoadPoolCatalogue()
     {
-        PieceTemplates.PortalBuilt ??= AttachPortalAnimator;
         if (BufferManager.prefabPathsOnLoad == null && !BufferManager.LoadPrefabPathsOnLoad()) return false;
         return BufferManager.LoadPrefabByLevel(0);
     }
@@ -228,16 +227,11 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
-        TileRun.ProgressPercent = RunProgress;
-        ADUtils.RewardForVideo = RewardForVideo;
         TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
         TileAnimRun.ShakeCamera = ShakeCamera;
-        TileAnimRun.QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
     }
-
-    private static float RunProgress() => FinishManager.ProgressPercentage;
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>
     public static void AttachPortalAnimator(SceneObject root)
@@ -487,7 +481,6 @@ public partial class GameManager
         FinishManager.ResetSession();
         PropManager.Instance.RemoveProps();
         m_CrownRandom = new CrownRandom();
-        if (ADUtils.RewardForVideo == RewardForVideo) ADUtils.RewardForVideo = null;
         chidouball.chido = false;
     }
 

@@ -266,7 +266,7 @@ public static partial class LevelConstructor
     {
         try
         {
-            Tile.ResetTileHook(tile);
+            tile.ResetTile();
             BufferManager.GiveGeo(tile.Transform, new PrefabID(PrefabType.Root, PrefabName.Root));
         }
         catch (Exception e)

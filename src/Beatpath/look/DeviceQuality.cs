@@ -107,9 +107,6 @@ public sealed class DeviceQualityUtil : Behaviour
     private static Dictionary<string, DeviceQualityChecker.Quality>? _blackList;
     private static string _deviceName = DefaultDeviceName;
 
-    /// <summary>The remote black-list text ("name:level" pieces joined by ","); the remote settings set it.</summary>
-    public static Func<string>? BlackListText { get; set; }
-
     /// <summary>Whether the player has chosen a level (the key's presence, not its value).</summary>
     public static bool IfUserHaveSet() => PlayerPrefences.HasKey(GAME_RENDERING_QUALITY);
 
@@ -147,14 +144,7 @@ public sealed class DeviceQualityUtil : Behaviour
     public static void InitBlackListByCloud()
     {
         if (_blackList != null) return;
-        string text;
-        if (BlackListText != null) text = BlackListText();
-        else
-        {
-            UnwiredCall.Report("DeviceQualityUtil.BlackListText (the remote settings)", "the device black list is empty");
-            text = "";
-        }
-        _blackList = ParseBlackList(text);
+        _blackList = ParseBlackList(CloudUtils.Get_Cloud_Android_BlackList);
     }
 
     /// <summary>
@@ -195,6 +185,5 @@ public sealed class DeviceQualityUtil : Behaviour
         qualityDirection = -1;
         _blackList = null;
         _deviceName = DefaultDeviceName;
-        BlackListText = null;
     }
 }

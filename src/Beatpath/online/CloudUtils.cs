@@ -80,20 +80,12 @@ public static class CloudUtils
     public const string KEY_AD_PREPARE = "key_ad_prepare";
     public const string KEY_PAUSE_NEITUI_DOWNLOAD = "key_pause_neitui_download";
 
-    /// <summary>
-    /// The host bridge's text call (method name, arguments) → the host's answer, the empty text when no host
-    /// answers. Until the bridge is connected at start-up every value reads as the empty text, logged once.
-    /// </summary>
-    public static Func<string, object[], string>? HostTextCall { get; set; }
-
-    private static bool s_noHostLogged;
-
-    private static readonly object s_gameType = CLOUD_FUNCTION_TYPE;
-    private static readonly object[] s_adImageArgs = { CLOUD_FUNCTION_TYPE_ANDROID_AD, CLOUD_SELECTION_AD_IMAGE };
-    private static readonly object[] s_youTubeArgs = { CLOUD_FUNCTION_TYPE_IOS, CLOUD_MUSIC_YOUTUBE_RECOMMEND };
+    private static readonly HostValue s_gameType = CLOUD_FUNCTION_TYPE;
+    private static readonly HostValue[] s_adImageArgs = { CLOUD_FUNCTION_TYPE_ANDROID_AD, CLOUD_SELECTION_AD_IMAGE };
+    private static readonly HostValue[] s_youTubeArgs = { CLOUD_FUNCTION_TYPE_IOS, CLOUD_MUSIC_YOUTUBE_RECOMMEND };
 
     // The argument lists of the keyed calls, made once per section, key and default, so a read allocates nothing.
-    private static readonly Dictionary<(string, string, string), object[]> s_keyArgs = new();
+    private static readonly Dictionary<(string, string, string), HostValue[]> s_keyArgs = new();
 
     /// <summary>The host's answer for a key of the game settings, asked with the caller's default.</summary>
     public static string GameCloudValue(string key, string defalutValue) => AskKey(CLOUD_SELECTION_GAME, key, defalutValue);
@@ -194,33 +186,18 @@ public static class CloudUtils
 
     public static string Get_Cloud_KEY_PAUSE_NEITUI_DOWNLOAD => "1";
 
-    /// <summary>Forgets that the missing host was logged (tests).</summary>
-    public static void ResetLog() => s_noHostLogged = false;
-
     private static string AskKey(string section, string key, string defaultValue)
     {
         if (!s_keyArgs.TryGetValue((section, key, defaultValue), out var args))
         {
-            args = new[] { s_gameType, section, key, defaultValue };
+            args = new HostValue[] { s_gameType, section, key, defaultValue };
             s_keyArgs[(section, key, defaultValue)] = args;
         }
         return Ask(GetStringValueCall, args);
     }
 
-    private static string Ask(string method, object[] args)
-    {
-        var call = HostTextCall;
-        if (call == null)
-        {
-            if (!s_noHostLogged)
-            {
-                s_noHostLogged = true;
-                EngineLog.LogError("CloudUtils: no host bridge is connected; every cloud setting reads as the empty text");
-            }
-            return "";
-        }
-        return call(method, args) ?? "";
-    }
+    /// <summary>A text call of the remote settings through the host bridge; the empty text when the host has no answer.</summary>
+    private static string Ask(string method, HostValue[] args) => NativeUtils.Call_string(method, args);
 
     private static void AppendJsonString(StringBuilder sb, string text)
     {

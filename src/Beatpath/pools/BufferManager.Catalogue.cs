@@ -198,7 +198,7 @@ public partial class BufferManager : Behaviour
 
         SceneObject? template;
         if (pickupEffect && kind == PrefabType.Particles)
-            template = GetRrefabByEnum(QualityIsPour() ? PrefabName.Particles_PickupBigLight : PrefabName.Particles_PickupBig);
+            template = GetRrefabByEnum(DeviceQualityChecker.QualityIsPour() ? PrefabName.Particles_PickupBigLight : PrefabName.Particles_PickupBig);
         else
             template = GetRrefabByEnum(name);
 
@@ -275,7 +275,7 @@ public partial class BufferManager : Behaviour
                 "15_mogu" => MaterialName.Props,
                 _ => null,
             };
-            if (slot is { } s && MaterialMaster(s) is { } master) renderer.SharedMaterial = master;
+            if (slot is { } s && MaterialManager.SharedMaterial(s) is { } master) renderer.SharedMaterial = master;
         }
     }
 

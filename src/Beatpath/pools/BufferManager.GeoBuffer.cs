@@ -146,7 +146,7 @@ public partial class BufferManager
             if (IsRootBuffer && geoToAdd.GetComponent<Tile>() is { IsInUse: true } tile)
             {
                 Debuger.LogWarning($"BFMN: Geo Buffer recevied non-reset Tile.  Resetting now: ({geoToAdd.Name})");
-                Tile.ResetTileHook(tile);
+                tile.ResetTile();
             }
             return false;
         }
@@ -195,7 +195,7 @@ public partial class BufferManager
                     var tile = node.GetComponent<Tile>();
                     noTile = tile is null;
                     if (noTile) throw new InvalidOperationException("the slot's instance carries no Tile");
-                    Tile.ResetTileHook(tile!);
+                    tile!.ResetTile();
                 }
             }
             catch (Exception e)

@@ -24,9 +24,6 @@ public partial class BufferManager
         TilePools.Clear();
         s_bufferedGeoParent = null;
         debugReuseWarnings = false;
-        IsReadVexr = RegistryReadsVexr;
-        QualityIsPour = DeviceQualityChecker.QualityIsPour;
-        MaterialMaster = MaterialManager.SharedMaterial;
         LoadBundleTemplate = DefaultBundleTemplate;
         CurrentWorldNum = () => LevelRunContext.WorldNum;
     }

@@ -18,7 +18,7 @@ public class BufferTool : Behaviour
     public static Dictionary<PrefabName, int> maxBufferMap = new();
 
     /// <summary>The split of the current world's pools out of the combined set.</summary>
-    public static Action SplitPools = BufferManager.splitBuffers;
+    public static void SplitPools() => BufferManager.splitBuffers();
 
     public static void Clear() { }
 

@@ -5,7 +5,7 @@ namespace Beatpath.Storage;
 /// a relative path is taken from that folder, and a path that leaves it is refused with a log line
 /// and an <see cref="IOException"/> carrying the helper's name. Files are written as the preferences
 /// store writes its file (a flushed temporary renamed over the file), so a crash never leaves one
-/// half-written. Failures go to <see cref="ErrorHandler"/> and are raised again as a new error whose
+/// half-written. Failures are logged as exceptions and are raised again as a new error whose
 /// text begins with the helper's name and an arrow.
 /// </summary>
 public static class FileManager
@@ -20,9 +20,6 @@ public static class FileManager
     public const string CreateDirectoryPrefix = "CreateDirectory is miss  ";
     public const string CopyLogPrefix = "拷贝文件 --->";
 
-    /// <summary>Where failures are reported before they are raised again; logs them by default.</summary>
-    public static Action<Exception> ErrorHandler { get; set; } = e => EngineLog.LogException(e);
-
     /// <summary>Creates the folder when it is missing. A failure is logged, reported and raised again.</summary>
     public static void CreateDirectory(string path)
     {
@@ -34,7 +31,7 @@ public static class FileManager
         catch (Exception e) when (IsFileError(e))
         {
             EngineLog.LogError(CreateDirectoryPrefix + e.Message);
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             throw;
         }
     }
@@ -75,7 +72,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             string text = e.Message.Contains("Disk full", StringComparison.Ordinal)
                 ? CopyFilePrefix + FreeSpace(to) + "b    \n" + e.Message
                 : CopyFilePrefix + "\n" + e.Message;
@@ -110,7 +107,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             throw new IOException(DeleteFilePrefix + e.Message, e);
         }
     }
@@ -153,7 +150,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             throw new IOException(ReadAllTextPrefix + e.Message, e);
         }
     }
@@ -169,7 +166,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             throw new IOException(WriteAllBytesPrefix + e.Message, e);
         }
     }
@@ -186,7 +183,7 @@ public static class FileManager
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ErrorHandler(e);
+            EngineLog.LogException(e);
             throw new IOException(WriteAllTextPrefix + e.Message, e);
         }
     }

@@ -37,6 +37,14 @@ public static class PlayerProfiler
     /// </summary>
     public static Func<bool>? IsInPlayPackageExperience { get; set; }
 
+    /// <summary>Whether the play package's experience period runs; no, said once, while the play-package feature is not there.</summary>
+    public static bool InPlayPackageExperience()
+    {
+        if (IsInPlayPackageExperience != null) return IsInPlayPackageExperience();
+        Beatpath.Game.UnwiredCall.Report("PlayerProfiler.IsInPlayPackageExperience (the play package)", "no play-package experience period counts as premium");
+        return false;
+    }
+
     public static int TutorialNumber => s_tutorials.Get();
     public static int GameNumber => s_games.Get();
     public static int RecordingNumber => s_recordings.Get();
@@ -118,7 +126,7 @@ public static class PlayerProfiler
 
     public static bool HavePurchasedPermanentPremium() => s_premium.Get() == PremiumMarker;
 
-    public static bool HavePurchasedPremium() => HavePurchasedPermanentPremium() || (IsInPlayPackageExperience?.Invoke() ?? false);
+    public static bool HavePurchasedPremium() => HavePurchasedPermanentPremium() || InPlayPackageExperience();
 
     public static bool HaveNotPurchasedPremium() => !HavePurchasedPremium();
 

@@ -35,16 +35,11 @@ public static class TileAnimRun
     /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
     public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
 
-    /// <summary>The group node above the main camera, whose world position aims the turning lasers.</summary>
-    public static Func<Transform?> CameraGroup { get; set; } = FollowedGroup;
-
-    private static Transform? FollowedGroup() => CameraControl.mainCamGroup;
-
     /// <summary>The device's quality class is High.</summary>
-    public static Func<bool> QualityIsHigh { get; set; } = DeviceQualityChecker.QualityIsHigh;
+    public static bool QualityIsHigh() => DeviceQualityChecker.QualityIsHigh();
 
-    /// <summary>The quality class recorded by the ball's kind is High.</summary>
-    public static Func<bool> BallKindQualityIsHigh { get; set; } = () => true;
+    /// <summary>The quality class recorded by the run's ball is High (the device's class while there is no ball).</summary>
+    public static bool BallKindQualityIsHigh() => GameManager.theBall is { } ball && EngineObject.IsAlive(ball) ? ball.usingGeoHigh : DeviceQualityChecker.QualityIsHigh();
 
     /// <summary>The current world places its crowns at random.</summary>
     public static bool CrownsAreRandom() => TileRunContext.CrownsDrawnInWorld();
@@ -66,8 +61,5 @@ public static class TileAnimRun
         RestoreAnimInSitu = false;
         ShowShockWave = () => Unwired("the ball's shock wave");
         ShakeCamera = CameraControl.ShakeCamera;
-        CameraGroup = FollowedGroup;
-        QualityIsHigh = DeviceQualityChecker.QualityIsHigh;
-        BallKindQualityIsHigh = () => true;
     }
 }

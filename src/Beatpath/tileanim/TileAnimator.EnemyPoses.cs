@@ -64,7 +64,7 @@ public partial class TileAnimator
     /// <summary>Turns a part about its local y so that it faces the camera group across z and y.</summary>
     private static void TurnTowardCamera(Transform? part)
     {
-        var camera = TileAnimRun.CameraGroup();
+        var camera = CameraControl.mainCamGroup;
         if (!EngineObject.IsAlive(part) || !EngineObject.IsAlive(camera)) return;
         m_target = part;
         var from = part!.Position;

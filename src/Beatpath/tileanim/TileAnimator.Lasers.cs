@@ -109,7 +109,7 @@ public partial class TileAnimator
         var charge = ParticlesOf(tile.AltAnimTransform);
         var firing = ParticlesOf(tile.AltAnimTransform2);
         var parts = tile.AnimPartTransforms;
-        bool oldSounds = TileRun.SettingLaserOld();
+        bool oldSounds = SettingViewModule.SettingLaserOld;
         if (d <= 15f && d >= 5f)
         {
             if (row.FirstCheck(animTileNum))
@@ -210,7 +210,7 @@ public partial class TileAnimator
             if (row.SecondCheck(animTileNum))
             {
                 tile.SwitchAddition(false);
-                if (TileRun.SettingLaserOld()) tile.PlayAltSound2();
+                if (SettingViewModule.SettingLaserOld) tile.PlayAltSound2();
                 else tile.PlayAltSound();
                 if (charge != null) TileMedia.StopAndClear(charge);
                 if (firing != null)
@@ -309,7 +309,7 @@ public partial class TileAnimator
     private static void AimTurret(Tile tile)
     {
         var aimed = tile.AltAnimTransform;
-        var camera = TileAnimRun.CameraGroup();
+        var camera = CameraControl.mainCamGroup;
         if (aimed == null || camera == null) return;
         var v = camera.Position - aimed.Position;
         float length = MathF.Sqrt(v.y * v.y + v.z * v.z);

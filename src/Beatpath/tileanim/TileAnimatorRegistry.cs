@@ -18,8 +18,6 @@ public partial class TileAnimator
     public static void Connect()
     {
         TileRun.Animations = new TileAnimatorRegistry();
-        Tile.CreateAnimatorHook = tile => tile.CreateAnimator();
-        Tile.AddSpecialAnimationHook = AddSpecial;
         MakeRoomAhead();
         TileClips.MakeReady();
         TileAnimatorSetup.MakePartsAhead();

@@ -59,7 +59,7 @@ public class MusicController : Behaviour
             EngineLog.LogToFile(LogLevel.Error, "音频物品未分配或配置错误");
             return;
         }
-        if (!TileRun.IsSoundOn() || TileRun.DisableSounds || !TileRun.GameStarted) return;
+        if (!UserSettings.IsSoundOn || TileRun.DisableSounds || !TileRun.GameStarted) return;
         if (hasLimitedAudioPlay && !PassLimiter())
         {
             if (preventOverlap && audioSource.IsPlaying)

@@ -139,7 +139,7 @@ public partial class SmartBoard
             int rows = oldest.GetLength(0), columns = oldest.GetLength(1);
             for (int r = 0; r < rows; r++)
                 for (int c = 0; c < columns; c++)
-                    if (oldest[r, c] is { } tile) Tile.ResetTileHook(tile);
+                    if (oldest[r, c] is { } tile) tile.ResetTile();
             rowsShifted += rows;
             SegmentGrids.Give(oldest);
         }

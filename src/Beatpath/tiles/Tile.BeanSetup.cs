@@ -5,8 +5,6 @@ public partial class Tile
 {
     static Tile()
     {
-        // the tile configuration hands every bean tile to its configuration here
-        ConfigureBeanHook = tile => tile.ConfigureBean();
         // the table by code is made with the tiles, not by the first bean of a run
         var byCode = new Dictionary<int, BeanSetup>(s_beanSetups.Length);
         foreach (var row in s_beanSetups) byCode[row.Code] = row;

@@ -291,7 +291,7 @@ public partial class Tile
                 ball.mShangPoLeftScaleBall = ball.state == Ball.State.ShangPoLefting;
                 ball.state = Ball.State.ShangPoRight;
             }
-            if (TileRun.IsSoundOn()) ball.SuccessiveJumperSound?.Play();
+            if (UserSettings.IsSoundOn) ball.SuccessiveJumperSound?.Play();
         }
         else
         {
@@ -446,7 +446,7 @@ public partial class Tile
     /// <summary>Plays a sound when the player has sound on and the run has not switched sounds off.</summary>
     private static void PlayIfSoundOn(AudioSource? source)
     {
-        if (source != null && TileRun.IsSoundOn() && !TileRun.DisableSounds) source.Play();
+        if (source != null && UserSettings.IsSoundOn && !TileRun.DisableSounds) source.Play();
     }
 
     private static void PlayParticles(ParticleSystem? particles)

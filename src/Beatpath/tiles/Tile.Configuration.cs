@@ -4,9 +4,6 @@ namespace Beatpath.Tiles;
 // kind, and the reset that returns it to its free state.
 public partial class Tile
 {
-    /// <summary>Configures a bean tile; the bean effects wire in their configuration here.</summary>
-    public static Action<Tile> ConfigureBeanHook { get; set; } = _ => { };
-
     /// <summary>
     /// Fills the tile from the decision for its square and configures it. <paramref name="posX"/> is the column + 0.5,
     /// <paramref name="posY"/> the world row + 0.5, <paramref name="posZ"/> the root's present height.
@@ -80,7 +77,7 @@ public partial class Tile
             case Type.Mover:
             case Type.MoverAuto: ConfigureMover(); break;
             case Type.LaserTrigger: ConfigureLaserTrigger(); break;
-            case Type.Bean: ConfigureBeanHook(this); break;
+            case Type.Bean: ConfigureBean(); break;
             case Type.BackwardQuery: ConfigureBackwardQuery(); break;
             default:
                 Debuger.LogError($"TILE: ERROR: Unknown tile type {(int)type} for {this} (world {TileRun.WorldNum()}, segment {SegmentIndex}, row {RowIndex}, column {TileIndex}) - configured as plain ground");

@@ -8,10 +8,14 @@ namespace Beatpath.Tiles;
 public partial class Tile
 {
     /// <summary>
-    /// Sets up a shown tile's animation (its animated parts, start pose and registration). The tile animation
-    /// wires in its set-up here; until then the tile only registers its kind.
+    /// Sets up a shown tile's animation (its animated parts, start pose and registration) once the tile animation
+    /// is connected to the run (<see cref="TileAnimator.Connect"/>); until then the tile only registers its kind.
     /// </summary>
-    public static Action<Tile> CreateAnimatorHook { get; set; } = RegisterAnimation;
+    public void SetUpAnimation()
+    {
+        if (TileRun.Animations is TileAnimatorRegistry) CreateAnimator();
+        else RegisterAnimation(this);
+    }
 
     /// <summary>Registers the tile's animation kind, alternate flag, direction and offset.</summary>
     public static void RegisterAnimation(Tile tile) =>
@@ -76,7 +80,7 @@ public partial class Tile
                 if (IsAnimChild && IsSlider) AnimParent()?.ReceiveChild(Index);
                 if (IsNeedRotation && !IsAnimChild) yAngle = 30f * Randomizer.GetRandomOne();
                 step = 8;
-                if (!IsAnimSkipped) CreateAnimatorHook(this);
+                if (!IsAnimSkipped) SetUpAnimation();
             }
         }
         catch (Exception e)
@@ -84,7 +88,7 @@ public partial class Tile
             EngineLog.LogError("display = " + PrefabTexts.Of(AdditionPrefabID.prefabName));
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "Tile.Display==>{0}==>BallKilled:{1}==>worldNum:{2}==>percent:{3}==>ifBallKilled:{4}==>{5}",
-                step, TileRun.debugBallKilled, TileRun.WorldNum(), TileRun.ProgressPercent(), TileRun.debugBallKilled, e.Message), e);
+                step, TileRun.debugBallKilled, TileRun.WorldNum(), FinishManager.ProgressPercentage, TileRun.debugBallKilled, e.Message), e);
         }
     }
 
@@ -301,14 +305,14 @@ public partial class Tile
     private void SetGroundMaterial(MaterialName slot)
     {
         var renderer = m_GeoTransform?.SceneObject.GetComponent<Renderer>();
-        if (renderer != null) renderer.SharedMaterial = TileRun.SharedMaterial(slot);
+        if (renderer != null) renderer.SharedMaterial = MaterialManager.SharedMaterial(slot);
     }
 
     private static void SetPartsMaterial(Transform addition, string prefix, MaterialName slot)
     {
         var parts = TransformUtils.FindAllKept(prefix, addition, false);
         if (parts == null) return;
-        var material = TileRun.SharedMaterial(slot);
+        var material = MaterialManager.SharedMaterial(slot);
         foreach (var part in parts)
         {
             var renderer = part.SceneObject.GetComponent<Renderer>();

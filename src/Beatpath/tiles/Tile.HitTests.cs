@@ -77,7 +77,7 @@ public partial class Tile
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
                 "===>Tile.ShouldKillBall==>{0}==>AnimTransformNull:{1}==>GeoTransformNull:{2}=>RootTransformNull{3}==>dangerType:{4}==>worldNum:{5}:percent:{6}==>ifBallKilled:{7}==>{8}",
                 step, AnimTransform == null, m_GeoTransform == null, RootTransform == null, k, TileRun.WorldNum(),
-                TileRun.ProgressPercent(), TileRun.debugBallKilled, e.Message), e);
+                FinishManager.ProgressPercentage, TileRun.debugBallKilled, e.Message), e);
         }
     }
 
@@ -285,24 +285,24 @@ public partial class Tile
             float localY = (RootTransform ?? Transform).LocalPosition.y;
             ball.StartTeleport(localY + 5f);
         }
-        if (teleportCode && TileRun.IsSoundOn()) ball.PlayTeleportingSound();
+        if (teleportCode && UserSettings.IsSoundOn) ball.PlayTeleportingSound();
         if (AudioPlayer != null) PlaySound();
     }
 
-    /// <summary>Registers the special save animation, which belongs to no tile.</summary>
-    public void AnimateSaveTile() => AddSpecialAnimationHook(AnimType.Save);
-
-    /// <summary>Registers an animation that belongs to no board tile; the tile animation wires in its registry here.</summary>
-    public static Action<AnimType> AddSpecialAnimationHook { get; set; } = RegisterSpecialAnimation;
+    /// <summary>Registers the special save animation, which belongs to no tile: with the tile animation once it is connected.</summary>
+    public void AnimateSaveTile()
+    {
+        if (TileRun.Animations is TileAnimatorRegistry) TileAnimator.AddSpecial(AnimType.Save);
+        else RegisterSpecialAnimation(AnimType.Save);
+    }
 
     private static void RegisterSpecialAnimation(AnimType kind) =>
         TileRun.Animations.Add(new MathUtils.IntTrio(-1, -1, -1), kind, new MathUtils.Tri(false), Direction.Null, null);
 
-    /// <summary>The tiles' own animation hooks again, in place of those a run's tile animation connected.</summary>
+    /// <summary>The tiles register their animations on their own again, no longer with a run's tile animation.</summary>
     public static void ResetAnimationHooks()
     {
-        CreateAnimatorHook = RegisterAnimation;
-        AddSpecialAnimationHook = RegisterSpecialAnimation;
+        if (TileRun.Animations is TileAnimatorRegistry) TileRun.Animations = new PendingTileAnimations();
     }
 
     /// <summary>The world row of the tile: its segment's offset plus its row.</summary>

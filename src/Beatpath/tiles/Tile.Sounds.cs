@@ -22,18 +22,18 @@ public partial class Tile
     public void PlaySound() => PlayMainSound(true);
 
     /// <summary>The main sound; with the old laser sounds chosen the player's volume is left as it is.</summary>
-    public void PlaySound2() => PlayMainSound(!TileRun.SettingLaserOld());
+    public void PlaySound2() => PlayMainSound(!SettingViewModule.SettingLaserOld);
 
     /// <summary>Plays the second sound at half volume; no limiter.</summary>
     public void PlayAltSound() => PlaySecondSound(true);
 
     /// <summary>The second sound; with the old laser sounds chosen the player's volume is left as it is.</summary>
-    public void PlayAltSound2() => PlaySecondSound(!TileRun.SettingLaserOld());
+    public void PlayAltSound2() => PlaySecondSound(!SettingViewModule.SettingLaserOld);
 
     /// <summary>Plays a named clip of the run on a pooled sound player put under the tile's root; no limiter.</summary>
     public void PlayNewSound(AudioName soundName)
     {
-        if (!TileRun.IsSoundOn() || TileRun.DisableSounds) return;
+        if (!UserSettings.IsSoundOn || TileRun.DisableSounds) return;
         var node = TakeFromPools(new PrefabID(PrefabType.General, PrefabName.Sound));
         if (node == null) return;
         if (RootTransform != null)
@@ -54,7 +54,7 @@ public partial class Tile
 
     private void PlayMainSound(bool setVolume)
     {
-        if (!TileRun.IsSoundOn() || TileRun.DisableSounds || !TileRun.GameStarted) return;
+        if (!UserSettings.IsSoundOn || TileRun.DisableSounds || !TileRun.GameStarted) return;
         if (!HasAudio)
         {
             Debuger.Log("TILE: ERROR: Attempt to PlaySound() on a tile WITHOUT a predefined sound effect: " + this);
@@ -109,7 +109,7 @@ public partial class Tile
 
     private void PlaySecondSound(bool setVolume)
     {
-        if (!TileRun.IsSoundOn() || TileRun.DisableSounds) return;
+        if (!UserSettings.IsSoundOn || TileRun.DisableSounds) return;
         if (!HasAltAudio)
         {
             Debuger.LogError("TILE: ERROR: Attempt to PlayAltSound() on a tile WITHOUT a predefined sound effect: " + this);

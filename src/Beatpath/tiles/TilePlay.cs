@@ -43,12 +43,10 @@ public static class TilePlay
     public static Vector3 SecondFloorPos { get => CameraControl.SecondFloorPos; set => CameraControl.SecondFloorPos = value; }
 
     /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
-    public static Func<Transform?> MainCamera { get; set; } = RunCamera;
+    public static Transform? MainCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
     /// <summary>Opens or closes the camera's double-ball view.</summary>
     public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
-
-    private static Transform? RunCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
     public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
@@ -74,7 +72,6 @@ public static class TilePlay
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        MainCamera = RunCamera;
         SwitchCameraState = CameraControl.SwitchCameraState;
         Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");

@@ -5,7 +5,7 @@ namespace Beatpath.Tiles;
 /// look of the world being built, the shared materials, the sound switches and the animation registry. The
 /// run component, the ball, the world design and the animation registry point these at their own state when
 /// they set up; until then each answers the documented default (a run not started, no board, a resting ball,
-/// the world design's theme, the material registry's shared materials, sound as the player set it).
+/// the world design's theme).
 /// </summary>
 public static class TileRun
 {
@@ -27,23 +27,11 @@ public static class TileRun
     /// <summary>The world being played, from 1.</summary>
     public static Func<int> WorldNum { get; set; } = () => LevelRunContext.WorldNum;
 
-    /// <summary>The run's progress percentage; quoted in failure texts.</summary>
-    public static Func<float> ProgressPercent { get; set; } = () => 0f;
-
     /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
     public static Action<Tile.DangerType, bool> KillBall { get; set; } = UnwiredKill;
 
     /// <summary>The theme number and the generation switches of the world being built.</summary>
     public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
-
-    /// <summary>The player's sound-effects switch.</summary>
-    public static Func<bool> IsSoundOn { get; set; } = () => UserSettings.IsSoundOn;
-
-    /// <summary>The player's choice of the old laser sounds: the settings' switch (stored as 1 under "SettingLaser").</summary>
-    public static Func<bool> SettingLaserOld { get; set; } = static () => SettingViewModule.SettingLaserOld;
-
-    /// <summary>The shared material of a slot; every tile of the slot draws with it, so a recolour shows at once.</summary>
-    public static Func<MaterialName, Material?> SharedMaterial { get; set; } = MaterialManager.SharedMaterial;
 
     /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
     public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
@@ -65,12 +53,8 @@ public static class TileRun
         DisableSounds = GameStarted = DisableMaterialSwitching = debugBallKilled = false;
         Sounds = new Dictionary<AudioName, AudioClip?>();
         WorldNum = () => LevelRunContext.WorldNum;
-        ProgressPercent = () => 0f;
         KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
-        IsSoundOn = () => UserSettings.IsSoundOn;
-        SettingLaserOld = static () => SettingViewModule.SettingLaserOld;
-        SharedMaterial = MaterialManager.SharedMaterial;
         Animations = new PendingTileAnimations();
         Tile.ResetAnimationHooks();
         Ball.ResetStatics();

@@ -10,7 +10,11 @@ public sealed class ADUtilsTests : StoresFixture
     private readonly HeadlessHost m_engine = new();
     private readonly RecordingHostBridge m_host;
     private readonly ADUtils m_ads;
-    private readonly List<string> m_runRewards = new();
+    // the rewards the real run and shield give: the balls of a video (event 12) and a shield added (event 18)
+    private readonly EventRecorder m_rewards = new();
+    private static readonly int[] s_rewardEvents = { GameHud.BallsByVideoEvent, PropsShield.ShieldAddedEvent };
+
+    private List<string> m_runRewards => m_rewards.Seen.Select(e => e.id == GameHud.BallsByVideoEvent ? "run True" : "shield True").ToList();
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
     private readonly List<string> m_registered = new();
 
@@ -33,16 +37,18 @@ public sealed class ADUtilsTests : StoresFixture
         NativeUtils.Ensure();
         m_ads = Ensure();
         IsOnline = () => true;
-        IsNewUser = () => false;
-        CloudValue = (_, d) => d;
-        RewardForVideo = granted => m_runRewards.Add("run " + granted);
-        ShieldVideoCallback = granted => m_runRewards.Add("shield " + granted);
+        GameLaunger.m_Is_New_User = false;
+        // a host whose remote settings answer the defaults they are sent
+        RemoteAnswers(_ => null);
+        foreach (int id in s_rewardEvents) Singleton<EventSystem>.GetSingleton().SubscribeEvent(id, m_rewards);
         foreach (int id in new[] { 41, 42, 55 }) Singleton<EventSystem>.GetSingleton().SubscribeEvent(id, Events);
     }
 
     public override void Dispose()
     {
         foreach (int id in new[] { 41, 42, 55 }) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, Events);
+        foreach (int id in s_rewardEvents) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, m_rewards);
+        GameLaunger.m_Is_New_User = false;
         foreach (var name in m_registered) m_views.UnRegister(name);
         m_views.CloseAllView();
         PlayerProfiler.IsInPlayPackageExperience = null;
@@ -324,12 +330,16 @@ public sealed class ADUtilsTests : StoresFixture
     [Fact]
     public void ImageAdsShownWriteTheirScenesRows()
     {
-        int[] buttonType = { 2 };
-        CheckpointButtonType = () => buttonType[0];
+        // the checkpoint-revive screen, whose main button uses the revive hearts the player holds
+        var checkpoint = new ArchivePointResurrectionViewModule();
+        m_views.RegisterViewModule(checkpoint);
+        m_registered.Add(checkpoint.GetName());
+        PropUtil.Set_Fuhuo(5);
+        checkpoint.SetButtonType();
+        m_host.Clear();
         var bonuses = new List<int>();
         SetResultWelfareBallBonus = bonuses.Add;
-        var shownAt = new List<DateTime>();
-        ImageAdShownAt = shownAt.Add;
+        GameHud.m_show_admob_time = default;
         SetClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         GameManager.WorldNum = 8;
 
@@ -341,10 +351,10 @@ public sealed class ADUtilsTests : StoresFixture
         Assert.Equal(new[] { 10 }, bonuses);
         Assert.Equal(new[] { "scenes=55&action=2&source=0", "scenes=3&action=2&source=0", "scenes=3&action=2&source=0", "scenes=3&action=2&source=0" },
             Rows(TallisTable.VARNOK_GAMES_ADS));
-        Assert.Equal(new[] { "popstate=2&action=6&needs=0&level=8", "popstate=10&action=6&needs=0&level=0" }, Rows(TallisTable.VARNOK_GAMES_POPS));
+        Assert.Equal(new[] { "popstate=1&action=6&needs=0&level=8", "popstate=10&action=6&needs=0&level=0" }, Rows(TallisTable.VARNOK_GAMES_POPS));
         string first = EncodeConfig.getConfig(EncodeConfig.Key.KEY_LAST_INTERSTITIAL_SHOW_TIME, "");
         Assert.Equal(DateTimeToString(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime()), first);
-        Assert.Equal(3, shownAt.Count);
+        Assert.Equal(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime(), GameHud.m_show_admob_time);
 
         // scene 0 keeps the first time; the timed image ad writes a new one
         SetClock(new DateTime(2026, 3, 1, 13, 0, 0, DateTimeKind.Utc));
@@ -380,7 +390,7 @@ public sealed class ADUtilsTests : StoresFixture
     [Fact]
     public void ANewUserSeesTheFirstImageAtDeathSevenAndThenTheRemoteList()
     {
-        IsNewUser = () => true;
+        GameLaunger.m_Is_New_User = true;
         m_host.Script("adCanShow", true);
         EncodeConfig.setConfig(EncodeConfig.Key.KEY_NEW_USER_FIRST_ROUND, "0");
         Assert.False(m_ads.CanShowImage(3));
@@ -394,7 +404,7 @@ public sealed class ADUtilsTests : StoresFixture
     [Fact]
     public void AnUnreadableDeathListShowsNoImageAndSaysWhy()
     {
-        CloudValue = (key, d) => key == ShowImageAdNumKey ? "3,x" : d;
+        RemoteAnswers(key => key == ShowImageAdNumKey ? "3,x" : null);
         using var log = EngineLog.Capture();
         Assert.False(m_ads.CanShowImage(3));
         Assert.Contains(log.Messages, m => m.StartsWith("image_ad_num_parse_error:"));
@@ -417,7 +427,7 @@ public sealed class ADUtilsTests : StoresFixture
     [InlineData("{\"other\": 1}")]
     public void ABrokenRotationShowsNoImage(string json)
     {
-        ImageRotationJson = () => json;
+        m_host.Script(CloudUtils.GetDataCall, json);
         Assert.False(m_ads.canShowImage(true, 5, 0));
     }
 
@@ -426,7 +436,7 @@ public sealed class ADUtilsTests : StoresFixture
     {
         m_host.Script("adCanShow", true);
         SetClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-        CloudValue = (key, d) => key == InterstitialIntervalKey ? "60" : d;
+        RemoteAnswers(key => key == InterstitialIntervalKey ? "60" : null);
         m_ads.TryShowInterstitialByTime(true);
         Assert.DoesNotContain(m_host.Calls, c => c.Method is "showAd" or "prepareAd");
 
@@ -443,9 +453,9 @@ public sealed class ADUtilsTests : StoresFixture
         foreach (var interval in new[] { "0", "soon" })
         {
             m_host.Clear();
-            CloudValue = (key, d) => key == InterstitialIntervalKey ? interval : d;
+            RemoteAnswers(key => key == InterstitialIntervalKey ? interval : null);
             m_ads.TryShowInterstitialByTime(true);
-            Assert.Empty(m_host.Calls);
+            Assert.DoesNotContain(m_host.Calls, c => c.Method is "showAd" or "prepareAd");
         }
     }
 
@@ -456,7 +466,7 @@ public sealed class ADUtilsTests : StoresFixture
         Assert.True(m_ads.CanShowHotVideoByCount());
         m_ads.AddHotVideoShowNum();
         Assert.False(m_ads.CanShowHotVideoByCount());
-        CloudValue = (key, d) => key == HotVideoMaxKey ? "two" : d;
+        RemoteAnswers(key => key == HotVideoMaxKey ? "two" : null);
         Assert.False(m_ads.CanShowHotVideoByCount());
         SetClock(new DateTime(2026, 3, 3, 12, 0, 0, DateTimeKind.Utc));
         Assert.True(m_ads.CanShowHotVideoByCount());
@@ -487,14 +497,17 @@ public sealed class ADUtilsTests : StoresFixture
     }
 
     [Fact]
-    public void UnwiredRemoteValuesFallBackToTheirDefaultsWithOneErrorEach()
+    public void AHostWithoutRemoteSettingsGivesTheBuiltInPacingAndRotation()
     {
-        CloudValue = null;
-        IsNewUser = null;
+        // the host answers the defaults it is sent, and the empty text for the rotation table
         using var log = EngineLog.Capture();
         Assert.True(m_ads.CanShowImage(6));
         Assert.True(m_ads.CanShowImage(9));
         Assert.True(m_ads.canShowImage(false, 7, 1));
-        Assert.Equal(3, log.Errors.Count(e => e.Message.Contains("not wired")));
+        Assert.Empty(log.Errors);
     }
+
+    /// <summary>The host answers a keyed remote setting with <paramref name="answer"/> of its key, or the default it is sent for null.</summary>
+    private void RemoteAnswers(Func<string, string?> answer) =>
+        m_host.Script(CloudUtils.GetStringValueCall, call => answer(call.Arg(2).Text) ?? call.Arg(3));
 }

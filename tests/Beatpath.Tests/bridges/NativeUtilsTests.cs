@@ -136,19 +136,18 @@ public sealed class NativeUtilsTests : StoresFixture
     }
 
     [Fact]
-    public void HostJumpsOpenTheShopTheLotteryOrTheWorldAndFallBackToTheFirstCard()
+    public void HostJumpsOpenTheShopOrTheLotteryPageAndWithoutACarouselAJumpToAWorldIsDroppedWithAWarning()
     {
-        var moves = new List<string>();
-        NativeUtils.MoveCarouselToLevel = (level, listMode) => { moves.Add($"level {level} list {listMode}"); return level != 7; };
-        NativeUtils.MoveCarouselHome = () => moves.Add("home");
-        NativeUtils.OpenLotteryPage = () => moves.Add("lottery");
-
+        // no carousel among the screens (an earlier test's is forgotten)
+        Beatpath.Tests.Screens.CarouselKit.ForgetCarousel(Singleton<ViewModuleManager>.GetSingleton());
         using var log = new GateCapture();
-        foreach (var arg in new[] { "999", "998", "5", "abc", "777", "7" }) m_host.SendMessage(NativeUtils.ReceiverName, "jumpToLevel", arg);
+        foreach (var arg in new[] { "999", "998", "5" }) m_host.SendMessage(NativeUtils.ReceiverName, "jumpToLevel", arg);
         m_engine.Step();
 
         Assert.Contains(log.Messages, m => m.Contains("no view module registered as \"ShoppingViewModule\""));
-        Assert.Equal(new[] { "lottery", "level 5 list False", "home", "home", "level 7 list False", "home" }, moves);
+        // the lottery page opens in the host's web view with the "open screen" show type
+        Assert.NotNull(m_host.LastCallOf("jumpToLottery"));
+        Assert.Contains(log.Messages, m => m.Contains("the world carousel is not registered"));
     }
 
     [Fact]
@@ -165,39 +164,53 @@ public sealed class NativeUtilsTests : StoresFixture
     public void PropAndAdQuestionsAreAnsweredToTheHostWithUnreadableNumbersAsZero()
     {
         PropUtil.addProp(6, 4);
-        var asked = new List<int>();
-        NativeUtils.VideoAdCanShow = scene => { asked.Add(scene); return scene == 11; };
-        m_host.Deliver(NativeUtils.ReceiverName, "getProp", "6");
-        m_host.Deliver(NativeUtils.ReceiverName, "getProp", "abc");
-        m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "x");
-        m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "11");
-        Assert.Equal(new[] { "getProp(6, 4)", "getProp(0, 0)", "canShowAd(0, 0)", "canShowAd(11, 1)" }, m_host.Calls.Select(c => c.ToString()));
-        Assert.Equal(new[] { 0, 11 }, asked);
+        // the ad manager asks the host's ad service, online, whether the scene's video can show; only the lottery's can
+        ADUtils.IsOnline = () => true;
+        m_host.Script("adCanShow", call => call.Arg(0).Number == 11);
+        try
+        {
+            m_host.Deliver(NativeUtils.ReceiverName, "getProp", "6");
+            m_host.Deliver(NativeUtils.ReceiverName, "getProp", "abc");
+            m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "x");
+            m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "11");
+        }
+        finally { ADUtils.ResetSession(); }
+        Assert.Equal(new[] { "getProp(6, 4)", "getProp(0, 0)", "canShowAd(0, 0)", "canShowAd(11, 1)" },
+            m_host.Calls.Where(c => c.Method is "getProp" or "canShowAd").Select(c => c.ToString()));
+        Assert.Equal(new long[] { 0, 11 }, m_host.CallsOf("adCanShow").Select(c => c.Arg(0).Number));
     }
 
     [Fact]
     public void OnlyTheLotterySceneStartsAVideoAd()
     {
-        var shown = new List<int>();
-        NativeUtils.ShowVideoAd = shown.Add;
-        foreach (var arg in new[] { "3", "11", "eleven" }) m_host.Deliver(NativeUtils.ReceiverName, "showAd", arg);
-        Assert.Equal(new[] { 11 }, shown);
+        try
+        {
+            foreach (var arg in new[] { "3", "11", "eleven" }) m_host.Deliver(NativeUtils.ReceiverName, "showAd", arg);
+        }
+        finally { ADUtils.ResetSession(); }
+        // the ad manager asks the host to show the lottery scene's video
+        Assert.Equal(new long[] { 11 }, m_host.CallsOf("showAd").Select(c => c.Arg(1).Number));
     }
 
     [Fact]
-    public void MessagesForPartsNotYetWiredLogOneErrorEachAndAnswerTheFailurePath()
+    public void TheLotteryAndShareMessagesReachTheAdManagerTheLotteryDataAndTheShareRowDirectly()
     {
         using var log = EngineLog.Capture();
-        for (int i = 0; i < 2; i++)
+        try
         {
             m_host.Deliver(NativeUtils.ReceiverName, "canShowAd", "11");
             m_host.Deliver(NativeUtils.ReceiverName, "getProps", "");
             m_host.Deliver(NativeUtils.ReceiverName, "SharePicture", "ok");
             m_host.Deliver(NativeUtils.ReceiverName, "setLevelData", "{}");
         }
-        Assert.Equal(4, log.Errors.Count(e => e.Message.Contains("is not wired yet")));
+        finally { ADUtils.ResetSession(); }
+        // none of these calls is a "not wired" note of the bridge any more
+        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet") && m.Contains("NativeUtils."));
+        // the host's ad service has no video: the answer is no
         Assert.Equal("canShowAd(11, 0)", m_host.CallsOf("canShowAd")[0].ToString());
-        Assert.Equal("getProps({})", m_host.CallsOf("getProps")[0].ToString());
+        // the inventory is the lottery data's JSON of the player's props
+        Assert.Equal(LotteryDataModule.InventoryJson(), m_host.CallsOf("getProps")[0].Arg(0).Text);
+        Assert.Contains(log.Messages, m => m.Contains("the share result \"ok\" is not scene|result"));
     }
 
     [Fact]

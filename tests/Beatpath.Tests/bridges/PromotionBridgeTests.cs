@@ -11,7 +11,6 @@ public sealed class PromotionBridgeTests : Beatpath.Tests.Game.StoresFixture
         PellinSDKScript.ResetProcess();
         PellinSDKScript.Ensure();
         NativeUtils.Ensure();
-        LotteryDataModule.ConnectBridge();
         m_engine.Step();
     }
 

@@ -6,7 +6,6 @@ namespace Beatpath.Tests.Content;
 public sealed class DownLoadViewTests : RepositoryFixture
 {
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
-    private int m_entered;
 
     public DownLoadViewTests(LoopbackServer server) : base(server)
     {
@@ -16,14 +15,40 @@ public sealed class DownLoadViewTests : RepositoryFixture
         m_views.CloseAllView();
         CommonPopups.CreateUiRoot(m_views);
         if (!m_views.Contains(ViewsName.DownLoadViewModule)) m_views.RegisterViewModule(new DownLoadViewModule());
-        ContentSeams.CentredLevel = () => 3;
-        ContentSeams.EnterCentredLevel = () => m_entered++;
+        // the carousel, world 3 centred: a level entered from it is the level event (4) of world 3
+        m_carousel = new Beatpath.Tests.Screens.CarouselKit(Host);
+        m_carousel.Open();
+        Centre(3);
+        Singleton<EventSystem>.GetSingleton().SubscribeEvent(LoginViewModule.LoadLevelEvent, m_entries);
         LoginDataModule.SetIsPerfectForLevelNumber(3, false);
+    }
+
+    private readonly Beatpath.Tests.Screens.CarouselKit m_carousel;
+    private readonly LevelEntries m_entries = new();
+
+    private sealed class LevelEntries : EventObserver
+    {
+        public List<(int id, object? payload)> Seen { get; } = new();
+
+        public void HandleEvent(EventObject eventObject) => Seen.Add((eventObject.EventId, eventObject.Param));
+    }
+
+    private int m_entered => m_entries.Seen.Count(e => e.payload is 3);
+
+    private void Centre(int level)
+    {
+        var carousel = m_carousel.Carousel;
+        carousel.MoveTo(carousel.getIndexByLevelNumber(level), false, 0.3f, false);
+        m_carousel.Seconds(0.1f);
     }
 
     public override void Dispose()
     {
+        Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(LoginViewModule.LoadLevelEvent, m_entries);
+        m_carousel.Dispose();
         m_views.CloseAllView();
+        // the carousel's objects go while the test's own store is still the one in use
+        Host.Step();
         base.Dispose();
     }
 
@@ -57,7 +82,8 @@ public sealed class DownLoadViewTests : RepositoryFixture
         Assert.True(LoginDataModule.GetIsPerfectForLevelNumber(3));
         Assert.True(File.Exists(LocalPathOf(4)));
         Assert.Equal(new[] { 1, 2, 3, 5 }, UpdateRows.Select(r => int.Parse(r.Split("&action=")[1].Split('&')[0])));
-        Assert.Equal("level=3&scenes=0&action=5&reason=0&dataver=1.0.0", UpdateRows.Last());
+        // the row carries how the carousel was entered
+        Assert.Equal("level=3&scenes=" + (int)LoginViewModule.SelectType.DefaultIn + "&action=5&reason=0&dataver=1.0.0", UpdateRows.Last());
     }
 
     [Fact]
@@ -116,7 +142,9 @@ public sealed class DownLoadViewTests : RepositoryFixture
     [Fact]
     public void WithoutACentredWorldEveryButtonDoesNothing()
     {
-        ContentSeams.CentredLevel = () => 0;
+        // the carousel at its home: no world is centred
+        m_carousel.Carousel.MoveTo(0, false, 0.3f, false);
+        m_carousel.Seconds(0.1f);
         var dialog = Open(DownLoadViewModule.WindowState.LOAD);
         Click(dialog.m_loadButton);
         Assert.Equal(DownLoadViewModule.WindowState.LOAD, dialog.m_windowState);

@@ -12,12 +12,12 @@ public sealed class MusicPlayerTests : IDisposable
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "beatpath-music-" + Guid.NewGuid().ToString("N"));
     private readonly LoginDataModule m_carousel;
-    private readonly HashSet<int> m_locked = new();
 
     public MusicPlayerTests()
     {
         AppPaths.PersistentDataPath = m_folder;
         MusicPlayer.ResetForTests();
+        MaterialManager.Reset();
         MusicSeams.Reset();
         UnwiredCall.ResetSession();
         LevelInformationDataModule.ResetState();
@@ -29,15 +29,17 @@ public sealed class MusicPlayerTests : IDisposable
         m_carousel.m_buildLevels.Clear();
         for (int n = 1; n <= 54; n++) m_carousel.m_buildLevels.Add(n);
         modules.RegisterDataModule(m_carousel);
-        MusicSeams.IsUnlocked = level => !m_locked.Contains(level);
-        MusicSeams.IsFreeExperienceLevel = level => level == 49;
+        // the lock states of a store of the test's own: the trial and video worlds are locked until a test opens one
+        Preferences.UseStore(PreferencesStore.InMemory(Path.Combine(m_folder, Preferences.FileName), "the music player's tests keep no preferences"));
         foreach (int n in new[] { 1, 2, 3, 46, 49, 53 }) Resources.Register("Base/Music/Music" + n, Track("Music" + n, 4f));
         MusicPlayer.init();
     }
 
     public void Dispose()
     {
+        Preferences.UseStore(null);
         MusicPlayer.ResetForTests();
+        MaterialManager.Reset();
         MusicSeams.Reset();
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
         LevelInformationDataModule.ResetState();
@@ -81,7 +83,6 @@ public sealed class MusicPlayerTests : IDisposable
     [Fact]
     public void TheLoadingOverlayCountsABuiltInLevelAsLoadedAndADownloadedOneOnceItsMusicIsIn()
     {
-        TopViewModule.LevelReadyCheck = null;
         MarkDownloaded(7);
         var top = new TopViewModule();
         Assert.True(top.LoadLevelComplete(3));
@@ -118,7 +119,7 @@ public sealed class MusicPlayerTests : IDisposable
     public void MenuMusicPlaysTheWorldsTrackOrTheDefaultOne(int world, bool locked, string expected)
     {
         LevelInformationDataModule.levelExperienceDic[46] = new LevelInformationDataModule.LevelExperienceData { level = 46 };
-        if (locked) m_locked.Add(world);
+        if (!locked) UnlockDataModule.SetLockState(world, (int)UnlockDataModule.eLockState.UNLOCK);
 
         Player.PlaySceneMenuMusic(world, 0f, true);
 
@@ -316,7 +317,8 @@ public sealed class MusicPlayerTests : IDisposable
         AssetBundleManager.BundleFolder = bundles;
         Bundle(bundles + "Pack/Music/Music_Common.ab", "Pack/Music/readme.txt", "shared"u8.ToArray());
         Bundle(bundles + "Pack/Music/Music44.ab", "Pack/Music/Music44.wav", Wav("x", 1f));
-        MusicPlayer.IsReadVexr = () => true;
+        // the material registry reads the downloaded bundles
+        MaterialManager.Ensure().IsReadVexr = true;
         MarkDownloaded(44, 45);
 
         Assert.True(MusicPlayer.ifAssetMusicExists(44));

@@ -37,6 +37,8 @@ public abstract class RepositoryFixture : TransferFixture
         PathManager.Reset();
         Controller.Reset();
         ContentSeams.Reset();
+        // the repository's own tests run without a carousel (an earlier test's is forgotten)
+        Beatpath.Tests.Screens.CarouselKit.ForgetCarousel(Singleton<ViewModuleManager>.GetSingleton());
         UnwiredCall.ResetSession();
         Preferences.UseStore(new PreferencesStore(PathIn("preferences.json")));
         var login = ReplaceController.GetLoginDataModule;
@@ -170,8 +172,11 @@ public abstract class RepositoryFixture : TransferFixture
         Preferences.UseStore(null);
         base.Dispose();
         Resources.ContentRoot = m_savedContent;
-        ReplaceController.GetLoginDataModule.LoadBuildLevels();
+        // the data folder back first: a store opened after this test's folder is gone must not be made in it
+        // (a later save, such as the quit's, would write the folder again)
         AppPaths.PersistentDataPath = m_savedData;
+        Preferences.UseStore(null);
+        ReplaceController.GetLoginDataModule.LoadBuildLevels();
     }
 }
 

@@ -4,8 +4,7 @@ namespace Beatpath.Tests.Content;
 public sealed class RepositoryDialogTests : RepositoryFixture
 {
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
-    private readonly Action m_quit = ExceptionManager.Quit;
-    private int m_quits;
+    private readonly Beatpath.Tests.Framework.QuitCounter m_quit;
 
     public RepositoryDialogTests(LoopbackServer server) : base(server)
     {
@@ -13,13 +12,11 @@ public sealed class RepositoryDialogTests : RepositoryFixture
         CommonPopups.CreateUiRoot(m_views);
         CommonPopups.RegisterModules(m_views);
         LoginViewModule.mIsOpenLoginView = true;
-        DialogYesViewModule.CloseGate = null;
-        ExceptionManager.Quit = () => m_quits++;
+        m_quit = Beatpath.Tests.Framework.QuitCounter.Create();
     }
 
     public override void Dispose()
     {
-        ExceptionManager.Quit = m_quit;
         m_views.CloseAllView();
         base.Dispose();
     }
@@ -41,7 +38,7 @@ public sealed class RepositoryDialogTests : RepositoryFixture
         Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(ReplaceController.StorageTextId), 38), dialog.Message);
         Assert.Equal(LanguageManager.Instance.GetInfoByID(ReplaceController.OkTextId), dialog.ButtonText);
         dialog.OnClickButton();
-        Assert.Equal(1, m_quits);
+        Assert.Equal(1, m_quit.Quits);
         Assert.NotNull(HostCalls.LastCallOf("onGameExit"));
         Assert.Contains(Log.Entries, e => e.Message == ExceptionManager.QuitLine);
     }

@@ -227,14 +227,13 @@ public class BackKeyTests : RunFixture
     public void Row_15_a_remote_limit_that_does_not_parse_counts_as_six()
     {
         Running();
-        var saved = CloudUtils.HostTextCall;
-        CloudUtils.HostTextCall = (_, _) => "many";
+        Beatpath.Tests.Online.RemoteSettingsHost.Answer(_ => "many");
         GameManager.m_archivingController!.m_currentArchivingData = new ArchivingData();
         GameManager.m_Archiving_Time = 5;
         Register(ViewsName.ArchivePointResurrectionViewModule);
         Open(ViewsName.InSituResurrectionViewModule);
         Back();
-        CloudUtils.HostTextCall = saved;
+        Beatpath.Tests.Online.RemoteSettingsHost.Forget();
         Assert.True(m_views.IsOpened(ViewsName.ArchivePointResurrectionViewModule));
         Assert.Contains(Log.Errors, e => e.Message.StartsWith("archiving cloud parse Error = "));
     }

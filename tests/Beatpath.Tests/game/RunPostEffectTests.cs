@@ -69,6 +69,18 @@ public sealed class RunPostEffectTests : RunFixture
         Assert.Equal(expected != PostEffectSwitches.None && (quality != Quality.Low || (expected & ~PostEffectSwitches.Retro) != 0), anyOn);
     }
 
+    [Theory]
+    [InlineData(Quality.High, true)]
+    [InlineData(Quality.Low, false)]
+    [InlineData(Quality.Pour, false)]
+    public void The_runs_tile_animations_follow_the_players_quality(Quality quality, bool high)
+    {
+        DeviceQualityUtil.SetDefaultQuality(quality);
+        Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        // the shadows and effects meant for High quality show only there
+        Assert.Equal(high, TileAnimRun.QualityIsHigh());
+    }
+
     [Fact]
     public void At_the_row_of_a_theme_change_the_filters_follow_the_new_theme()
     {

@@ -122,17 +122,22 @@ public sealed class DeviceQualityTests : StorageFixture
     {
         var host = (RecordingHostBridge)HostBridge.Current;
         host.Script("getDevice", "Pixel X");
-        DeviceQualityUtil.BlackListText = () => "hello world:0,Pixel X:1";
+        // the remote settings' black list
+        host.Script(CloudUtils.GetStringValueCall, call => call.Arg(2).Text == CloudUtils.KEY_ANDROID_BLACKLIST ? "hello world:0,Pixel X:1" : "");
         Quality? listed = null;
         Assert.True(DeviceQualityUtil.IfInBlackList(ref listed));
         Assert.Equal(Quality.Low, listed);
         DeviceQualityUtil.Reset();
         host.Script("getDevice", "Other");
         listed = null;
-        using var log = EngineLog.Capture();
-        Assert.False(DeviceQualityUtil.IfInBlackList(ref listed)); // no remote settings wired: an empty list, logged
+        Assert.False(DeviceQualityUtil.IfInBlackList(ref listed));
         Assert.Null(listed);
-        Assert.Contains(log.Errors, e => e.Message.Contains("BlackListText"));
+        // a host without the remote setting: an empty list
+        DeviceQualityUtil.Reset();
+        host.Unscript(CloudUtils.GetStringValueCall);
+        host.Script("getDevice", "Pixel X");
+        Assert.False(DeviceQualityUtil.IfInBlackList(ref listed));
+        Assert.Null(listed);
     }
 
     [Theory]

@@ -150,8 +150,6 @@ public sealed class MaterialManagerTests : StorageFixture
     {
         SetUp(Quality.High);
         Assert.Same(MaterialManager.SharedMaterial(MaterialName.Enemy), Beatpath.Pools.Templates.TemplateKit.Slot(MaterialName.Enemy));
-        Assert.Same(MaterialManager.SharedMaterial(MaterialName.General), TileRun.SharedMaterial(MaterialName.General));
-        Assert.Same(MaterialManager.SharedMaterial(MaterialName.Props), BufferManager.MaterialMaster(MaterialName.Props));
         Assert.Same(Material.Default, Beatpath.Pools.Templates.TemplateKit.Slot(MaterialName.LaserSafe));
     }
 }

@@ -7,26 +7,26 @@ namespace Beatpath.Tests.Online;
 
 public class CloudSettingsTests : IDisposable
 {
-    private readonly List<(string Method, object[] Args)> m_calls = new();
+    private readonly RecordingHostBridge m_host = new();
 
     public CloudSettingsTests()
     {
-        CloudUtils.HostTextCall = null;
-        CloudUtils.ResetLog();
+        HostBridge.Current = m_host;
     }
 
     public void Dispose()
     {
-        CloudUtils.HostTextCall = null;
-        CloudUtils.ResetLog();
+        HostBridge.Reset();
         GC.SuppressFinalize(this);
     }
 
-    private void HostAnswers(string answer) => CloudUtils.HostTextCall = (method, args) =>
+    private IReadOnlyList<RecordedHostCall> m_calls => m_host.Calls;
+
+    private void HostAnswers(string answer)
     {
-        m_calls.Add((method, args));
-        return answer;
-    };
+        m_host.Script(CloudUtils.GetStringValueCall, answer);
+        m_host.Script(CloudUtils.GetDataCall, answer);
+    }
 
     public static TheoryData<string, string, string> KeyedGetters => new()
     {
@@ -50,9 +50,9 @@ public class CloudSettingsTests : IDisposable
     {
         HostAnswers("42");
         Assert.Equal("42", Read(getter));
-        var (method, args) = Assert.Single(m_calls);
+        var (_, method, args) = Assert.Single(m_calls);
         Assert.Equal("getStringValue", method);
-        Assert.Equal(new object[] { 3, "game_cloud_setting", key, defaultText }, args);
+        Assert.Equal(new HostValue[] { 3, "game_cloud_setting", key, defaultText }, args);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class CloudSettingsTests : IDisposable
     public void A_host_that_answers_the_default_it_is_sent_gives_every_getter_its_built_in_default(string getter, string key, string defaultText)
     {
         // what a host without cloud settings of its own does
-        CloudUtils.HostTextCall = (_, args) => args.Length == 4 ? (string)args[3] : "";
+        m_host.Script(CloudUtils.GetStringValueCall, call => call.Args.Length == 4 ? call.Arg(3) : "");
         Assert.Equal(defaultText, Read(getter));
         Assert.Equal("5", CloudUtils.GameCloudValue(CloudUtils.KEY_RESULT_SHIELD_AD_TIME, "5"));
         Assert.NotNull(key);
@@ -68,17 +68,15 @@ public class CloudSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KeyedGetters))]
-    public void Without_a_host_a_getter_answers_the_empty_text_not_its_default(string getter, string key, string defaultText)
+    public void A_host_with_no_answer_of_its_own_gives_the_empty_text_not_the_default(string getter, string key, string defaultText)
     {
         _ = (key, defaultText);
-        using var log = EngineLog.Capture();
         Assert.Equal("", Read(getter));
         Assert.Equal("", CloudUtils.GameCloudValue(CloudUtils.KEY_RESULT_SHIELD_AD_TIME, "5"));
-        Assert.Single(log.Errors);
     }
 
     [Fact]
-    public void The_fixed_getters_and_the_built_in_tables_need_no_host()
+    public void The_fixed_getters_and_the_built_in_tables_need_no_answer_of_the_host()
     {
         Assert.Equal("1", CloudUtils.Get_Cloud_KEY_PAUSE_NEITUI_DOWNLOAD);
         Assert.Equal("1", CloudUtils.Get_Cloud_KEY_AD_PREPARE);
@@ -89,14 +87,15 @@ public class CloudSettingsTests : IDisposable
         var ads = doc.RootElement.GetProperty("image").EnumerateArray().Select(e => e.GetProperty("ad").GetString()).ToArray();
         Assert.Equal(new[] { "5", "7|3" }, ads);
 
+        m_host.Clear();
         HostAnswers("{\"image\":[]}");
         Assert.Equal("{\"image\":[]}", CloudUtils.Get_Cloud_AD_Show_Time_Second);
         Assert.Equal("getData", m_calls[0].Method);
-        Assert.Equal(new object[] { 4, "ad_image_cloud_setting" }, m_calls[0].Args);
+        Assert.Equal(new HostValue[] { 4, "ad_image_cloud_setting" }, m_calls[0].Args);
         Assert.Equal("{\"image\":[]}", CloudUtils.Get_Cloud_For_YouTube_Recommend);
-        Assert.Equal(new object[] { 5, "section_music_youtube_recommend" }, m_calls[1].Args);
+        Assert.Equal(new HostValue[] { 5, "section_music_youtube_recommend" }, m_calls[1].Args);
         _ = CloudUtils.Get_Cloud_Hiden_LevelIds;
-        Assert.Equal(new object[] { 3, "game_cloud_level", "key_hiden_level_ids", "" }, m_calls[2].Args);
+        Assert.Equal(new HostValue[] { 3, "game_cloud_level", "key_hiden_level_ids", "" }, m_calls[2].Args);
     }
 
     [Fact]

@@ -105,7 +105,21 @@ public class CatalogueTests : PoolFixture
     [InlineData(true, "light")]
     public void PickupEffectsShareTheBigPickupTemplateByQuality(bool lowest, string expected)
     {
-        BufferManager.QualityIsPour = () => lowest;
+        // the player's rendering quality
+        DeviceQualityUtil.SetDefaultQuality(lowest ? DeviceQualityChecker.Quality.Pour : DeviceQualityChecker.Quality.High);
+        try
+        {
+            PickupTemplates(expected);
+        }
+        finally
+        {
+            PlayerPrefences.DeleteKey(DeviceQualityUtil.GAME_RENDERING_QUALITY);
+            DeviceQualityChecker.Reset();
+        }
+    }
+
+    private static void PickupTemplates(string expected)
+    {
         PathFiles("115,Explosions/1A_pickupExplosion\n116,Explosions/1B_pickupExplosionLight\n117,Explosions/1A_pickupExplosion");
         RegisterTemplate("Base/World/Explosions/1A_pickupExplosion", "big");
         RegisterTemplate("Base/World/Explosions/1B_pickupExplosionLight", "light");
@@ -126,7 +140,8 @@ public class CatalogueTests : PoolFixture
         Assert.Equal("qiaoban", builtIn!.Name);
         Assert.Equal("5_Enemy", builtIn.GetComponent<Renderer>()!.SharedMaterial!.Name);
 
-        BufferManager.IsReadVexr = () => true;
+        // the material registry reads the downloaded bundles
+        MaterialManager.Ensure().IsReadVexr = true;
         AssetBundleManager.BundleFolder = Path.Combine(Path.GetTempPath(), "beatpath-no-bundles-" + Guid.NewGuid());
         try
         {
@@ -135,16 +150,20 @@ public class CatalogueTests : PoolFixture
         finally
         {
             AssetBundleManager.BundleFolder = "";
+            MaterialManager.Reset();
         }
     }
 
     [Fact]
     public void BundleTemplatesDrawWithTheRegistryMasters()
     {
-        var enemy = new Material("EnemyMaster");
-        var general = new Material("GeneralMaster");
-        BufferManager.MaterialMaster = slot => slot switch { MaterialName.Enemy => enemy, MaterialName.General => general, _ => null };
-        BufferManager.IsReadVexr = () => true;
+        // the registry's masters, with the downloaded bundles read
+        var registry = MaterialManager.Ensure();
+        registry.IsReadVexr = true;
+        var enemy = MaterialManager.SharedMaterial(MaterialName.Enemy);
+        var general = MaterialManager.SharedMaterial(MaterialName.General);
+        Assert.NotNull(enemy);
+        Assert.NotSame(enemy, general);
         var template = Scene.BuildTemplate(() =>
         {
             var root = new SceneObject("t");
@@ -163,8 +182,10 @@ public class CatalogueTests : PoolFixture
         Assert.Same(enemy, loaded.GetComponent<Renderer>()!.SharedMaterial);
         Assert.Same(general, loaded.Transform.Find("a")!.GetComponent<Renderer>()!.SharedMaterial);
         Assert.Equal("5_enemy", loaded.Transform.Find("b")!.GetComponent<Renderer>()!.SharedMaterial!.Name);
-        Assert.Equal("15_mogu", loaded.Transform.Find("c")!.GetComponent<Renderer>()!.SharedMaterial!.Name);
+        // the registry draws the mushroom material of the props with its props master
+        Assert.Same(MaterialManager.SharedMaterial(MaterialName.Props), loaded.Transform.Find("c")!.GetComponent<Renderer>()!.SharedMaterial);
         Assert.Null(loaded.Transform.Find("d")!.GetComponent<Renderer>()!.SharedMaterial);
+        MaterialManager.Reset();
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Beatpath.Tests.Screens;
 public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
 {
     private readonly CarouselKit m_kit;
-    private readonly List<int> m_entered = new();
-    private readonly List<int> m_switched = new();
+    // the scene switch of the first scene, as the start-up makes it
+    private readonly SceneSwitcher m_switcher;
     private readonly EventRecorder m_events = new();
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
 
@@ -19,8 +19,7 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
         m_kit = new CarouselKit();
         CarouselSeams.StartLerp = (_, _, _) => true;
         CarouselSeams.EndLerp = (_, _) => true;
-        CarouselSeams.EnterLevelByState = level => m_entered.Add(level);
-        CarouselSeams.SwitchToSceneMain = () => { m_switched.Add(GameManager.WorldNum); return true; };
+        m_switcher = SceneSwitcher.Create();
         foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().SubscribeEvent(e, m_events);
     }
 
@@ -28,12 +27,21 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     {
         foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(e, m_events);
         m_kit.Dispose();
+        SceneObject.DestroyImmediate(m_switcher.SceneObject);
+        // the switch to the run merged the world's pools and made the run's objects: all of it is forgotten
+        GameLaunger.ForgetGame();
         m_log.Dispose();
         GameManager.WorldNum = 1;
         base.Dispose();
     }
 
     private LoginViewModule Carousel => m_kit.Carousel;
+
+    // the worlds the level entry entered: the level events (4) of the bus
+    private List<int> m_entered => m_events.Seen.Where(e => e.id == LoginViewModule.LoadLevelEvent).Select(e => (int)e.payload!).ToList();
+
+    // the world the scene switch took to the run, once it has switched
+    private List<int> m_switched => SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Main ? new List<int> { GameManager.WorldNum } : new List<int>();
 
     private void Centre(int level)
     {
@@ -55,7 +63,6 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void ThroughTheLevelEntryALockedWorldLeadsToItsUnlockOfferAndAnOpenOneIsEntered()
     {
-        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
         Singleton<EventSystem>.GetSingleton().SubscribeEvent(GameTools.UnlockOfferEvent, m_events);
         try
         {

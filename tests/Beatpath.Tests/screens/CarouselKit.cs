@@ -9,9 +9,12 @@ namespace Beatpath.Tests.Screens;
 /// </summary>
 internal sealed class CarouselKit : IDisposable
 {
-    public CarouselKit(int width = 720, int height = 1280)
+    public CarouselKit(int width = 720, int height = 1280) : this(new HeadlessHost(width, height)) { }
+
+    /// <summary>The carousel on a host a fixture already made.</summary>
+    public CarouselKit(HeadlessHost host)
     {
-        Host = new HeadlessHost(width, height);
+        Host = host;
         Views = Singleton<ViewModuleManager>.GetSingleton();
         Views.CloseAllView();
         Root = CommonPopups.CreateUiRoot(Views);
@@ -26,12 +29,8 @@ internal sealed class CarouselKit : IDisposable
         SelectView.ResetSession();
         Carousel = new LoginViewModule();
         Views.RegisterViewModule(Carousel);
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        // the loading overlay of level entry asks the game whether a level is in, whatever an earlier test put in its place
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
         Host.Step();
     }
 
@@ -103,15 +102,9 @@ internal sealed class CarouselKit : IDisposable
     {
         Views.CloseAllView();
         Forget();
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        CarouselSeams.SwitchToSceneMain = null;
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
         ContentSeams.Reset();
-        NativeUtils.MoveCarouselToLevel = null;
-        NativeUtils.MoveCarouselHome = null;
         Views.m_viewPool = null;
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
     }

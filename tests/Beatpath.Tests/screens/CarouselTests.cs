@@ -372,17 +372,26 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
-    public void TheContentCodeAndTheHostReachTheCarouselThroughTheirHooks()
+    public void TheContentCodeAndTheHostsJumpsReachTheRegisteredCarousel()
     {
         m_kit.Open();
         Carousel.MoveTo(4, false, 0.3f, false);
         Assert.Equal(Carousel.GetLevelNumberByKey(4), ContentSeams.GetCentredLevel());
         Assert.Equal((int)LoginViewModule.SelectType.DefaultIn, ContentSeams.GetSelectType());
-        Assert.True(NativeUtils.MoveCarouselToLevel!(9, false));
-        Assert.Equal(Carousel.getIndexByLevelNumber(9), Carousel.m_currentKey);
-        Assert.False(NativeUtils.MoveCarouselToLevel!(15, false)); // a reward world is not listed
-        NativeUtils.MoveCarouselHome!();
-        Assert.Equal(0, Carousel.m_currentKey);
+        NativeUtils.Ensure();
+        var host = (RecordingHostBridge)HostBridge.Current;
+        try
+        {
+            host.Deliver(NativeUtils.ReceiverName, "jumpToLevel", "9");
+            Assert.Equal(Carousel.getIndexByLevelNumber(9), Carousel.m_currentKey);
+            // a reward world is not listed: the carousel goes home
+            host.Deliver(NativeUtils.ReceiverName, "jumpToLevel", "15");
+            Assert.Equal(0, Carousel.m_currentKey);
+            host.Deliver(NativeUtils.ReceiverName, "jumpToLevel", "9");
+            host.Deliver(NativeUtils.ReceiverName, "jumpToLevel", "abc");
+            Assert.Equal(0, Carousel.m_currentKey);
+        }
+        finally { NativeUtils.ResetHooks(); }
     }
 
     [Fact]

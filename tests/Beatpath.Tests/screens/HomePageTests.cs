@@ -18,7 +18,6 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
         HomePageManager.ResetSession();
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.HomePageDataModule);
         StorageClock.Source = () => Noon.ToUniversalTime();
-        HomePageManager.IsInstalled = _ => false;
         PlayerDataModule.LoginTimes = 5;
     }
 
@@ -137,7 +136,8 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void An_installed_promoted_app_keeps_the_icon_hidden()
     {
-        HomePageManager.IsInstalled = p => p == "com.example.game";
+        // the host says which packages are installed
+        ((RecordingHostBridge)HostBridge.Current).Script("isInstalled", call => call.Arg(0).Text == "com.example.game");
         var manager = WithPicture(Json(packages: "com.example.other;com.example.game"));
 
         manager.Check();
@@ -231,8 +231,9 @@ public sealed class HomePageTests : Beatpath.Tests.Game.StoresFixture
         manager.OnClickHomepageButton();
         Assert.False(manager.m_isCanShow);
         Assert.False(kit.Node("HomepageButton").ActiveSelf);
-        // the tab bar's button reaches the manager
-        Assert.NotNull(LogoView.HomePageButtonClicked);
+        // the tab bar's button reaches the manager: one more tap is counted
+        kit.Carousel.m_logoView!.OnClickHomepageButton();
+        Assert.Equal(3, HomePageDataModule.ClickHomePageIconCount);
     }
 
     private static List<string> MailboxRows() =>

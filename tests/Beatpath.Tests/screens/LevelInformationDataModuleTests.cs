@@ -4,7 +4,6 @@ namespace Beatpath.Tests.Screens;
 
 public sealed class LevelInformationDataModuleTests : StorageFixture
 {
-    private readonly HashSet<int> m_unlocked = new();
     private bool m_climbing;
 
     public LevelInformationDataModuleTests()
@@ -12,9 +11,7 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
         LocalModelManager.Instance.Clear();
         LevelInformationDataModule.ResetState();
         MusicSeams.Reset();
-        MusicSeams.IsUnlocked = level => m_unlocked.Contains(level);
         MusicSeams.IsClimbing = () => m_climbing;
-        MusicSeams.IsFreeExperienceLevel = level => level == 49;
     }
 
     public override void Dispose()
@@ -126,7 +123,8 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
     public void ATrialIsARunOfALockedTrialLevelAndWallsAppearOnlyInOtherRunsWhileOneIsLocked(int world, int[] unlocked, bool climbing, bool trial, bool walls)
     {
         _ = new LevelInformationDataModule();
-        m_unlocked.UnionWith(unlocked);
+        // the trial worlds are locked (their tickets) until the player opens one
+        foreach (int level in unlocked) UnlockDataModule.SetLockState(level, (int)UnlockDataModule.eLockState.UNLOCK);
         m_climbing = climbing;
         LevelRunContext.WorldNum = world;
         LevelInformationDataModule.ticketsNum = 2;

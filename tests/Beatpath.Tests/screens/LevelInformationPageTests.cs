@@ -16,7 +16,12 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
     private readonly EngineLog.LogCapture m_log = EngineLog.Capture();
     private readonly EventRecorder m_seen = new();
     private static readonly int[] s_seenEvents = { MenuState.MenuPhaseEvent, GameTools.EnterLevelEvent, LoginViewModule.MoveEvent, LevelInformationFlowViewModule.LevelListToastEvent };
-    private bool m_video;
+    // the host's ad service has a video for the page, online
+    private static void VideoIsReady()
+    {
+        ((RecordingHostBridge)HostBridge.Current).Script("adCanShow", true);
+        ADUtils.IsOnline = () => true;
+    }
 
     public LevelInformationPageTests()
     {
@@ -32,7 +37,6 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         foreach (int e in new[] { LevelInformationFlowViewModule.InventoryEvent, LanguageManager.LanguageChosenEvent })
             m_kit.Views.EventSystem.Get(e)?.RemoveAll(o => o is LevelInformationFlowViewModule);
         m_kit.Views.RegisterViewModule(new LevelInformationFlowViewModule());
-        LevelInformationFlowViewModule.VideoReady = () => m_video;
         GameManager.NetworkCheck = () => true;
         IAPManager.ResetSession();
         IAPManager.Ensure();
@@ -45,7 +49,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         m_kit.Views.CloseAllView();
         m_kit.Views.UnRegister(ViewsName.LevelInformationFlowViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelInformationDataModule);
-        LevelInformationFlowViewModule.VideoReady = () => ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SCENE_LEVEL_INFORMATION_FLOW, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
+        ADUtils.ResetSession();
         GameManager.NetworkCheck = Helpers.HasInternetConnection;
         IAPManager.ResetSession();
         LevelInformationDataModule.ResetState();
@@ -170,7 +174,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         m_kit.Host.StepFrames(75);
         Assert.Equal(T(90) + "4", Text("label_without_video"));
 
-        m_video = true;
+        VideoIsReady();
         m_kit.Host.StepFrames(300);
 
         Assert.True(tryButton.IsEnabled);
@@ -181,7 +185,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
     [Fact]
     public void A_watched_video_starts_a_trial_of_two_runs_and_the_page_comes_back_with_the_carousel()
     {
-        m_video = true;
+        VideoIsReady();
         Open(0);
         var host = (RecordingHostBridge)HostBridge.Current;
         PropUtil.Set_Ball(2);

@@ -6,11 +6,11 @@ public sealed class LoginDataModuleTests : StoresFixture
 {
     private readonly HeadlessHost m_engine = new();
     private readonly ViewPool m_pool;
+    private readonly RecordingHostBridge m_host = new();
 
     public LoginDataModuleTests()
     {
-        LoginDataModule.CloudHiddenLevelIds = null;
-        LoginDataModule.CloudYouTubeRecommend = null;
+        HostBridge.Current = m_host;
         LoginDataModule.hidenLevIds = "";
         LoginDataModule.youTubeRecommendList.Clear();
         m_pool = new SceneObject("ViewPool").AddComponent<ViewPool>();
@@ -21,8 +21,7 @@ public sealed class LoginDataModuleTests : StoresFixture
     public override void Dispose()
     {
         Singleton<ViewModuleManager>.GetSingleton().m_viewPool = null;
-        LoginDataModule.CloudHiddenLevelIds = null;
-        LoginDataModule.CloudYouTubeRecommend = null;
+        HostBridge.Reset();
         LoginDataModule.hidenLevIds = "";
         LoginDataModule.youTubeRecommendList.Clear();
         base.Dispose();
@@ -152,13 +151,13 @@ public sealed class LoginDataModuleTests : StoresFixture
     [Fact]
     public void RecommendationsAreReadInOrderAndTheFirstOfALevelAnswers()
     {
-        LoginDataModule.CloudYouTubeRecommend = () => """
+        RemoteDataAnswers("""
             {"recommendList":[
               {"id":12,"text":"watch","url":"https://example.invalid/a","type":2,"color":{"r":255,"g":200,"b":0,"a":255}},
               {"id":12,"text":"second","url":"u","type":1},
               {"id":4,"text":"","url":"","type":1,"color":{}}
             ]}
-            """;
+            """);
         LoginDataModule.UpdateYouTubeRecommendList();
 
         Assert.Equal(3, LoginDataModule.youTubeRecommendList.Count);
@@ -182,7 +181,7 @@ public sealed class LoginDataModuleTests : StoresFixture
     public void AMalformedRecommendationTextIsLoggedAndKeepsWhatWasReadBefore(string json, int kept)
     {
         LoginDataModule.youTubeRecommendList.Add(new YouTubeRecommendItem(99, "old", "old", 1));
-        LoginDataModule.CloudYouTubeRecommend = () => json;
+        RemoteDataAnswers(json);
         using var log = EngineLog.Capture();
 
         LoginDataModule.UpdateYouTubeRecommendList();
@@ -193,7 +192,7 @@ public sealed class LoginDataModuleTests : StoresFixture
     }
 
     [Fact]
-    public void UnwiredRemoteSettingsAndViewPoolSayThatOnceAndListNothing()
+    public void AHostWithoutRemoteSettingsHidesNothingRecommendsNothingAndAMissingViewPoolSaysSoOnce()
     {
         Singleton<ViewModuleManager>.GetSingleton().m_viewPool = null;
         LoginDataModule.hidenLevIds = "3";
@@ -209,10 +208,14 @@ public sealed class LoginDataModuleTests : StoresFixture
 
         Assert.Equal("", LoginDataModule.hidenLevIds);
         Assert.Empty(LoginDataModule.youTubeRecommendList);
-        Assert.Equal(3, log.Messages.Count(l => l.Contains("is not wired yet")));
+        Assert.Equal(1, log.Messages.Count(l => l.Contains("is not wired yet")));
 
-        LoginDataModule.CloudHiddenLevelIds = () => "4,9";
+        // the hidden worlds are the host's answer to the remote setting's key
+        m_host.Script(CloudUtils.GetStringValueCall, call => call.Arg(2).Text == CloudUtils.KEY_HIDEN_LEVEL_IDS ? "4,9" : "");
         LoginDataModule.Get_Cloud_Hiden_LevelIds();
         Assert.Equal("4,9", LoginDataModule.hidenLevIds);
     }
+
+    /// <summary>The host answers the remote data call with this text.</summary>
+    private void RemoteDataAnswers(string json) => m_host.Script(CloudUtils.GetDataCall, json);
 }

@@ -134,7 +134,6 @@ public sealed class MenuScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                     Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
                     File.WriteAllBytes(picture, Texture2D.Solid(64, 64, PromotionColour).EncodeToPng());
                     HomePageManager.ResetSession();
-                    HomePageManager.IsInstalled = _ => false;
                     // the campaign's day, the clock running on from its noon so the frames still pass
                     var real = StorageClock.Source;
                     var noon = new DateTime(2026, 12, 27, 12, 0, 0).ToUniversalTime();

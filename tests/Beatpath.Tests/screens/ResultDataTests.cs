@@ -15,13 +15,11 @@ public sealed class ResultDataTests : FlowFixture
 
     public override void Dispose()
     {
-        CloudUtils.HostTextCall = null;
-        CloudUtils.ResetLog();
         base.Dispose();
     }
 
     private static void Remote(string key, string answer) =>
-        CloudUtils.HostTextCall = (_, args) => args.Length > 2 && (string)args[2] == key ? answer : "";
+        Beatpath.Tests.Online.RemoteSettingsHost.Answer(asked => asked == key ? answer : "");
 
     [Fact]
     public void The_record_before_a_run_is_kept_when_the_run_saves_a_better_one()

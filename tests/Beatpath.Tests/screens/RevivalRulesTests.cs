@@ -20,7 +20,7 @@ public sealed class RevivalRulesTests : StoresFixture
 
     public RevivalRulesTests()
     {
-        CloudUtils.HostTextCall = (_, args) => m_remote.TryGetValue((string)args[2], out var v) ? v : "";
+        Beatpath.Tests.Online.RemoteSettingsHost.Answer(key => m_remote.TryGetValue(key, out var v) ? v : "");
         StorageClock.Source = () => Now.ToUniversalTime();
         ADUtils.ResetSession();
         ADUtils.IsOnline = () => true;
@@ -30,7 +30,6 @@ public sealed class RevivalRulesTests : StoresFixture
 
     public override void Dispose()
     {
-        CloudUtils.HostTextCall = null;
         GameManager.NetworkCheck = Helpers.HasInternetConnection;
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();

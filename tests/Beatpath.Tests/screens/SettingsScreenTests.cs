@@ -23,7 +23,6 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
         SettingViewModule.ResetSwitches();
         CameraPostEffectManager.HighEffectDeviceCheck = false;
         LogoView.version = "";
-        ContentSeams.ApplyOptionSwitches = SettingViewModule.ApplyStoredOptions;
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.Reset();
         m_kit.Open();
@@ -189,9 +188,9 @@ public sealed class SettingsScreenTests : Beatpath.Tests.Game.StoresFixture
     {
         OpenTab();
         Touch("SoundBgSprite");
-        Assert.False(TileRun.IsSoundOn());
+        Assert.False(UserSettings.IsSoundOn);
         Touch("SettingLaserBgSprite");
-        Assert.True(TileRun.SettingLaserOld());
+        Assert.True(SettingViewModule.SettingLaserOld);
         // vibration: on by default after seeding; off, nothing reaches the device
         SettingViewModule.shake = true;
         m_host.Script("hasVibrator", true);

@@ -17,13 +17,11 @@ public sealed class UpdateCheckTests : Beatpath.Tests.Game.StoresFixture
     {
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         LogoView.ResetUpdateCheck();
-        DialogYesViewModule.CloseGate = () => LogoView.DialogMayClose;
     }
 
     public override void Dispose()
     {
         m_server.Dispose();
-        DialogYesViewModule.CloseGate = null;
         LogoView.ResetUpdateCheck();
         base.Dispose();
     }

@@ -23,7 +23,7 @@ public class LockStateTests : StorageFixture
         UnlockInputs.RecommendedFreeEntrySource = () => m_recommendOpen;
         DebugConfig.ResetSession();
         LevelInformationDataModule.ResetState();
-        CloudUtils.HostTextCall = (_, args) => (string)args[2] == CloudUtils.KEY_CLOSE_LEVEL_16_LOCK ? m_remoteLevel16Lock : "";
+        Beatpath.Tests.Online.RemoteSettingsHost.Answer(key => key == CloudUtils.KEY_CLOSE_LEVEL_16_LOCK ? m_remoteLevel16Lock : "");
         m_oldPool = m_views.m_viewPool;
         m_poolObject = new SceneObject("ViewPool");
         m_views.m_viewPool = m_poolObject.AddComponent<ViewPool>();
@@ -39,8 +39,7 @@ public class LockStateTests : StorageFixture
         UnlockDataModule.ResetState();
         DebugConfig.ResetSession();
         LevelInformationDataModule.ResetState();
-        CloudUtils.HostTextCall = null;
-        CloudUtils.ResetLog();
+        HostBridge.Reset();
         base.Dispose();
     }
 

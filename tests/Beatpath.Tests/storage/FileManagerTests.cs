@@ -87,19 +87,10 @@ public class FileManagerTests : StorageFixture
     public void AWriteFailureIsReportedAndRaisedWithTheHelpersName()
     {
         Write(P("blocker"), "a file where a folder should be");
-        var reported = new List<Exception>();
-        var previous = FileManager.ErrorHandler;
-        FileManager.ErrorHandler = reported.Add;
-        try
-        {
-            var e = Assert.ThrowsAny<IOException>(() => FileManager.WriteAllText(P("blocker", "t.txt"), "x"));
-            Assert.StartsWith("FileManager.WriteAllText ------>\n", e.Message);
-            Assert.Single(reported);
-        }
-        finally
-        {
-            FileManager.ErrorHandler = previous;
-        }
+        using var log = EngineLog.Capture();
+        var e = Assert.ThrowsAny<IOException>(() => FileManager.WriteAllText(P("blocker", "t.txt"), "x"));
+        Assert.StartsWith("FileManager.WriteAllText ------>\n", e.Message);
+        Assert.Single(log.Entries, entry => entry.Level == LogLevel.Exception);
     }
 
     // A write that dies after its temporary is written leaves the old file whole, because the

@@ -77,6 +77,7 @@ public abstract class AnimFixture : IDisposable
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         TileRun.Reset();
+        CameraControl.mainCamGroup = null;
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();
         Tile.大门开 = false;

@@ -15,13 +15,9 @@ public class AnimatedObstacleWindowTests : RowDisplayTest
     private const int CubeRow = 17, CubeColumn = 1, PandaRow = 19, PandaColumn = 3;
     private static readonly Color GroundColor = new(0.2f, 0.85f, 0.75f);
 
-    private readonly Action<Tile> m_createAnimator = Tile.CreateAnimatorHook;
-    private readonly Action<Tile.AnimType> m_addSpecial = Tile.AddSpecialAnimationHook;
-
     public override void Dispose()
     {
-        Tile.CreateAnimatorHook = m_createAnimator;
-        Tile.AddSpecialAnimationHook = m_addSpecial;
+        Tile.ResetAnimationHooks();
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         AnimationClips.Reset();

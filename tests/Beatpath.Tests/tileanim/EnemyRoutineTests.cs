@@ -310,7 +310,7 @@ public class EnemyRoutineTests : AnimFixture
         tile.AltAnimTransform.Position = new Vector3(0.5f, 5f, 0f);
         var camera = new SceneObject("camera group").Transform;
         camera.Position = new Vector3(2.5f, -5f, -5f);
-        TileAnimRun.CameraGroup = () => camera;
+        CameraControl.mainCamGroup = camera;
 
         StepAt(5, d);
 

@@ -205,7 +205,7 @@ public class LaserTests : PoseFixture
         turret.AltAnimTransform.Position = new Vector3(2.5f, 20f, 0f);
         var camera = new SceneObject("camera group").Transform;
         camera.Position = new Vector3(2.5f, 10f, -10f);
-        TileAnimRun.CameraGroup = () => camera;
+        CameraControl.mainCamGroup = camera;
 
         StepAt(20, 12f);
 

@@ -13,7 +13,7 @@ public abstract class PoseFixture : AnimFixture
     protected PoseFixture()
     {
         TileMedia.Use = Media;
-        TileRun.IsSoundOn = () => true;
+        UserSettings.SetSound(true);
         TileRun.GameStarted = true;
     }
 

@@ -278,8 +278,6 @@ public class RegistryConnectionTests : AnimFixture
     [Fact]
     public void OnceConnectedAShownTileSetsUpItsAnimatorAndAResetTileLeavesTheRegistry()
     {
-        var createAnimator = Tile.CreateAnimatorHook;
-        var addSpecial = Tile.AddSpecialAnimationHook;
         try
         {
             TileAnimator.Connect();
@@ -287,7 +285,7 @@ public class RegistryConnectionTests : AnimFixture
             tile.animType = Tile.AnimType.Level_129_SpaceShip;
             tile.m_AdditionTransform = new SceneObject("addition").Transform;
 
-            Tile.CreateAnimatorHook(tile);
+            tile.SetUpAnimation();
             Assert.True(tile.IsAnimated);
             Assert.Equal(new[] { Tile.AnimType.Level_129_SpaceShip }, KindsOf(6));
 
@@ -299,8 +297,7 @@ public class RegistryConnectionTests : AnimFixture
         }
         finally
         {
-            Tile.CreateAnimatorHook = createAnimator;
-            Tile.AddSpecialAnimationHook = addSpecial;
+            Tile.ResetAnimationHooks();
         }
     }
 }

@@ -266,10 +266,18 @@ public class SetupTests : AnimFixture
     [InlineData(false, true)]
     public void AFloatersSecondShadowShowsOnlyOnAHighQualityDevice(bool high, bool hidden)
     {
-        TileAnimRun.QualityIsHigh = () => high;
+        // the quality the player chose
+        DeviceQualityUtil.SetDefaultQuality(high ? DeviceQualityChecker.Quality.High : DeviceQualityChecker.Quality.Low);
         var tile = Shown(Tile.AnimType.Floater, "anim", "shadow", "shadowAlt", "part1");
-
-        tile.CreateAnimator();
+        try
+        {
+            tile.CreateAnimator();
+        }
+        finally
+        {
+            PlayerPrefences.DeleteKey(DeviceQualityUtil.GAME_RENDERING_QUALITY);
+            DeviceQualityChecker.Reset();
+        }
 
         Assert.Equal(hidden, tile.ShadowAltTransform!.LocalPosition.x < -50000f);
         if (!hidden) Assert.Equal(new Vector3(0.46f, 0.46f, 0.46f), tile.ShadowAltTransform.LocalScale);

@@ -325,8 +325,9 @@ public class BeanTests : PlayFixture
         Assert.Equal(new Vector3(2f, 3f, 0f), Ball.m_tempBallPos);
         Assert.Equal(2f, Ball.mChangeBallXPostion);
 
+        // the run's main camera
         var camera = new SceneObject("camera").Transform;
-        TilePlay.MainCamera = () => camera;
+        GameManager.m_mainCamera = camera.SceneObject.AddComponent<Camera>();
         TilePlay.SecondFloorPos = new Vector3(0f, -3f, -6f);
         var pipeOut = grid[3, 4]!;
         pipeOut.EatBean();

@@ -64,7 +64,7 @@ public abstract class PlayFixture : TileConstructionTest
         ResetRun();
         TileMedia.Use = Media;
         TilePlay.Ball = Ball;
-        TileRun.IsSoundOn = () => true;
+        UserSettings.SetSound(true);
         TileRun.GameStarted = true;
         TileRun.KillBall = (kind, clone) => Calls.Add($"kill {kind} {clone}");
         TilePlay.ApplyScoreFor = (pickup, crown) => Calls.Add($"score {pickup} {crown}");
@@ -89,6 +89,7 @@ public abstract class PlayFixture : TileConstructionTest
         TilePlay.Reset();
         ArchivingInSituData.stateList.Clear();
         TileAnimRun.Reset();
+        GameManager.m_mainCamera = null;
         TileMedia.Use = new EngineTileMedia();
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();

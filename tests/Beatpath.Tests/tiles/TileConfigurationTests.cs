@@ -348,7 +348,7 @@ public class TileConfigurationTests : TileFixture
         tile.tileGroundSwitch.ShowLast();
         registry.Add(tile.Index, Tile.AnimType.Jump, default, Direction.Null, null);
 
-        Assert.True(Tile.ResetTileHook(tile));
+        Assert.True(tile.ResetTile());
         Assert.Equal(0, registry.Count);
         Assert.True(first.Transform.LocalPosition.x > -50000f);
         Assert.False(tile.IsInUse || tile.IsJump);

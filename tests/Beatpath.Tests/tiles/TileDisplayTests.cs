@@ -229,7 +229,7 @@ public class TileDisplayTests : TileFixture
         Assert.False(registry.TryGet(row[3].Index, out _)); // skipped child
         Assert.False(registry.TryGet(row[1].Index, out _)); // no animation
 
-        Assert.True(Tile.ResetTileHook(row[0]));
+        Assert.True(row[0].ResetTile());
         Assert.Equal(1, registry.Count);
     }
 
@@ -251,7 +251,8 @@ public class TileDisplayTests : TileFixture
     [Fact]
     public void AFailureWhileShowingIsRaisedWithItsStepAndTheRun()
     {
-        Tile.CreateAnimatorHook = _ => throw new InvalidOperationException("no parts");
+        // the animation registry fails to take the tile
+        TileRun.Animations = new FailingRegistry();
         try
         {
             var tile = Ground(type: Tile.Type.Enemy, danger: Tile.DangerType.EnemyCube9);
@@ -261,8 +262,16 @@ public class TileDisplayTests : TileFixture
         }
         finally
         {
-            Tile.CreateAnimatorHook = Tile.RegisterAnimation;
+            TileRun.Animations = new PendingTileAnimations();
         }
+    }
+
+    private sealed class FailingRegistry : ITileAnimationRegistry
+    {
+        public void Add(MathUtils.IntTrio tileIndex, Tile.AnimType tileAnimType, MathUtils.Tri tileUsesAlternateAnim, Direction tileAnimDirection, float? tileAnimOffset) =>
+            throw new InvalidOperationException("no parts");
+
+        public bool TryRemove(MathUtils.IntTrio tileIndex) => false;
     }
 
     [Fact]

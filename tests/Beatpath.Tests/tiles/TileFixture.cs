@@ -51,8 +51,8 @@ public abstract class TileFixture : PoolFixture, IDisposable
         _ = new HeadlessHost();
         m_random = EngineRandom.Source;
         TileRun.Reset();
-        TileRun.IsSoundOn = () => true;
-        TileRun.SettingLaserOld = () => false;
+        UserSettings.SetSound(true);
+        SettingViewModule.SettingLaserOld = false;
         TileRun.GameStarted = true;
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
@@ -65,6 +65,8 @@ public abstract class TileFixture : PoolFixture, IDisposable
     {
         EngineRandom.Source = m_random;
         TileRun.Reset();
+        UserSettings.SetSound(true);
+        SettingViewModule.SettingLaserOld = false;
         Tile.ForgetAudioLimiter();
         MusicController.ResetCounters();
         base.Dispose();

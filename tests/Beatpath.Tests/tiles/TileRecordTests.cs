@@ -127,11 +127,11 @@ public class TileRecordTests : IDisposable
     public void TheResetHookResetsOnlyATileInUse()
     {
         var tile = UsedTile();
-        Assert.True(Tile.ResetTileHook(tile));
+        Assert.True(tile.ResetTile());
         Assert.False(tile.IsInUse);
         Assert.False(tile.IsDangerous);
         tile.IsDangerous = true;
-        Assert.False(Tile.ResetTileHook(tile));
+        Assert.False(tile.ResetTile());
         Assert.True(tile.IsDangerous);
     }
 

@@ -74,7 +74,7 @@ public class TileSoundTests : TileFixture
     [Fact]
     public void WithSoundOffNothingPlaysAndTheCountersStay()
     {
-        TileRun.IsSoundOn = () => false;
+        UserSettings.SetSound(false);
         var tile = Sounding();
         tile.PlaySound();
         tile.PlayAltSound();
@@ -101,7 +101,7 @@ public class TileSoundTests : TileFixture
     [InlineData(true, 0.8f)]
     public void TheOldLaserSettingLeavesThePlayersVolume(bool oldLaser, float expected)
     {
-        TileRun.SettingLaserOld = () => oldLaser;
+        SettingViewModule.SettingLaserOld = oldLaser;
         var tile = Sounding();
         tile.AudioPlayer!.Volume = tile.AltAudioPlayer!.Volume = 0.8f;
         tile.PlaySound2();

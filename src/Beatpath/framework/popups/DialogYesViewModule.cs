@@ -19,12 +19,6 @@ public sealed class DialogYesViewModule : ViewModule
     private bool m_isBig;
     private int m_openCount;
 
-    /// <summary>
-    /// While this answers false, the button runs its action but the dialog stays open (the update
-    /// check sets it for a required update). None: the button always closes it.
-    /// </summary>
-    public static Func<bool>? CloseGate { get; set; }
-
     public override string GetName() => ViewsName.DialogYesViewModule;
 
     public string Message => m_text;
@@ -81,7 +75,8 @@ public sealed class DialogYesViewModule : ViewModule
         try { action?.Invoke(); }
         catch (Exception e) { FrameworkLog.Error($"DialogYesViewModule: the button action failed: {e}"); }
         if (m_openCount != opened) return;
-        if (CloseGate != null && !CloseGate()) return;
+        // while the update check requires an update, the button runs its action but the dialog stays open
+        if (!LogoView.DialogMayClose) return;
         GameLaunger.Views.CloseView(GetName());
     }
 }

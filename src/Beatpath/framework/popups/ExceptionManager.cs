@@ -20,23 +20,8 @@ public static class ExceptionManager
     /// <summary>Answers handled so far.</summary>
     public static int AnswerCount { get; private set; }
 
-    /// <summary>Free storage (megabytes) below which a failure is reported as a full disk: the content settings' reserve.</summary>
-    public static Func<int> NeedMemMegabytes { get; set; } = static () => ConfigManager.m_needMem;
-
-    /// <summary>The folder whose free storage counts (the content's local base folder).</summary>
-    public static Func<string> LocalBasePath { get; set; } = static () => PathManager.m_localBasePath;
-
-    /// <summary>Free bytes at a folder: the host's "getPathMemory"; -1 when unknown.</summary>
-    public static Func<string, long> FreeBytes { get; set; } = static path => NativeUtils.Call_long("getPathMemory", path);
-
-    /// <summary>Named host calls ("onGameExit") through the host bridge. None: the call is only logged.</summary>
-    public static Action<string>? HostCall { get; set; } = static method => NativeUtils.Call(method);
-
-    /// <summary>Stops the secure downloads before quitting (the content repository sets it).</summary>
-    public static Action? StopSecureDownloads { get; set; }
-
-    /// <summary>Ends the application; the desktop host's quit by default.</summary>
-    public static Action Quit { get; set; } = static () => EngineLoop.SendApplicationQuit();
+    /// <summary>Ends the application: the host's quit.</summary>
+    public static void Quit() => EngineLoop.SendApplicationQuit();
 
     public static string StorageTitle { get; set; } = "Not enough storage";
     public static string StorageMessage { get; set; } = "The device is running out of storage. Free some space and start the game again.";
@@ -80,12 +65,13 @@ public static class ExceptionManager
     public static bool IsStorageLow()
     {
         long free;
-        try { free = FreeBytes(LocalBasePath()); }
+        // the host's free bytes at the content's local base folder, -1 when unknown; the reserve is the content settings'
+        try { free = NativeUtils.Call_long("getPathMemory", PathManager.m_localBasePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return false;
         }
-        return free >= 0 && free < (long)NeedMemMegabytes() * 1024 * 1024;
+        return free >= 0 && free < (long)ConfigManager.m_needMem * 1024 * 1024;
     }
 
     /// <summary>
@@ -103,9 +89,8 @@ public static class ExceptionManager
                 break;
             case QuitAnswer:
                 Debuger.Log(QuitLine);
-                if (HostCall != null) HostCall("onGameExit");
-                else Debuger.Log("ExceptionManager: host call onGameExit (no host)");
-                StopSecureDownloads?.Invoke();
+                NativeUtils.Call("onGameExit");
+                ReplaceController.Instance.UnHttpsDownload();
                 Quit();
                 break;
             default:

@@ -23,11 +23,15 @@ public sealed class ProcessingViewModule : ViewModule
     /// <summary>The hidden level was unlocked (seeded by the loading screen from "OpenLevel").</summary>
     public static bool levelopen;
 
-    /// <summary>Whether the settings screen asked for the cloud-progress panel (its static flag).</summary>
-    public static Func<bool>? CloudRequested { get; set; }
-
-    /// <summary>Answers whether the built-in redeem code was typed, and clears that flag.</summary>
+    /// <summary>Answers whether the built-in redeem code was typed, and clears that flag (the redeem screen, not built yet).</summary>
     public static Func<bool>? TakeRedeemUnlock { get; set; }
+
+    private static bool RedeemUnlockTaken()
+    {
+        if (TakeRedeemUnlock != null) return TakeRedeemUnlock();
+        UnwiredCall.Report("ProcessingViewModule.TakeRedeemUnlock (the redeem screen)", "no typed redeem code opens the levels");
+        return false;
+    }
 
     private RotationTween? m_turn;
 
@@ -63,8 +67,8 @@ public sealed class ProcessingViewModule : ViewModule
     private IEnumerator CloseAfterASecond()
     {
         yield return new WaitForSecondsRealtime(1f);
-        if (CloudRequested?.Invoke() == true) ShowCloudPanel();
-        else if (TakeRedeemUnlock?.Invoke() == true)
+        if (SettingViewModule.cloud) ShowCloudPanel();
+        else if (RedeemUnlockTaken())
         {
             ViewTools.ShowYesDialog(UnlockMessage, UnlockButton, null, false);
             levelopen = true;

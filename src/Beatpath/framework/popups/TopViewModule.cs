@@ -31,15 +31,6 @@ public sealed class TopViewModule : ViewModule
     private bool m_isLoad;
     private SuccessCallback? m_callback;
 
-    /// <summary>
-    /// Whether a level is ready to enter, put in place of the game's own answer (tests of the overlay).
-    /// None asks the game: built into the application, or its music loaded by the music player.
-    /// </summary>
-    public static Func<int, bool>? LevelReadyCheck { get; set; }
-
-    /// <summary>The title the loading state shows for a level; none shows the level number.</summary>
-    public static Func<int, string>? LevelTitle { get; set; }
-
     public override string GetName() => ViewsName.TopViewModule;
 
     public float Fill => m_fill;
@@ -49,7 +40,6 @@ public sealed class TopViewModule : ViewModule
     /// <summary>True when the level counts as loaded.</summary>
     public bool LoadLevelComplete(int level)
     {
-        if (LevelReadyCheck != null) return LevelReadyCheck(level);
         // a level built into the game is there; any other is there once the music player has its assets
         var login = GameLaunger.Data
             .GetDataModule<Beatpath.Screens.Menus.LoginDataModule>(DataNames.LoginDataModule);
@@ -162,7 +152,7 @@ public sealed class TopViewModule : ViewModule
             int shown = Math.Min(99, (int)MathF.Round(m_fill * 100f) + m_jitter.Next(0, 9));
             m_percent.Text = shown + "%";
         }
-        if (m_levelLabel != null) m_levelLabel.Text = LevelTitle?.Invoke(m_level) ?? m_level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_levelLabel != null) m_levelLabel.Text = m_level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Run(Action? callback)

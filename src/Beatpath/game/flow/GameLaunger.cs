@@ -144,8 +144,6 @@ public sealed class GameLaunger : Behaviour
         GameServices.Start();
         Beatpath.Pools.Templates.WorldTemplates.Register();
         SceneSwitcher.RegisterRunSet();
-        // quitting from the error window stops the content repository's downloads too
-        ExceptionManager.StopSecureDownloads ??= ReplaceController.Instance.UnHttpsDownload;
         // the end of every run chooses the screen after it; the carousel's calls reach the flow
         GameManager.RunEnded -= EndGameTools.EndGame;
         GameManager.RunEnded += EndGameTools.EndGame;
@@ -204,10 +202,9 @@ public sealed class GameLaunger : Behaviour
         timer.SetActive(false);
     }
 
-    /// <summary>The carousel's calls into level entry, the menu's colour blend and the scene switch.</summary>
+    /// <summary>The carousel's calls into the menu's colour blend.</summary>
     private static void ConnectCarousel()
     {
-        CarouselSeams.EnterLevelByState = GameTools.EnterLevelInMenuByState;
         CarouselSeams.StartLerp = (start, end, time) =>
         {
             var menu = MenuController.Current;
@@ -220,13 +217,6 @@ public sealed class GameLaunger : Behaviour
             var menu = MenuController.Current;
             if (menu == null) return false;
             menu.EndLerp(start, end);
-            return true;
-        };
-        CarouselSeams.SwitchToSceneMain = () =>
-        {
-            var switcher = SceneSwitcher.Find();
-            if (switcher == null) return false;
-            switcher.SwitchToSceneMain();
             return true;
         };
     }
@@ -372,10 +362,8 @@ public sealed class GameLaunger : Behaviour
         RunInBackground = false;
         s_pendingMessage = null;
         GameManager.RunEnded -= EndGameTools.EndGame;
-        CarouselSeams.EnterLevelByState = null;
         CarouselSeams.StartLerp = null;
         CarouselSeams.EndLerp = null;
-        CarouselSeams.SwitchToSceneMain = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
         LogoView.ResetUpdateCheck();

@@ -9,12 +9,6 @@ namespace Beatpath.Pools.Templates;
 /// </summary>
 public static partial class PieceTemplates
 {
-    /// <summary>
-    /// Called on every portal built, so that the tile animation can give it its animator component; the portal
-    /// carries the nodes that component looks for.
-    /// </summary>
-    public static Action<SceneObject>? PortalBuilt { get; set; }
-
     /// <summary>The particle effects, each a node with its emitter.</summary>
     public static readonly PrefabName[] Particles =
     {
@@ -123,7 +117,7 @@ public static partial class PieceTemplates
             var dial = Node("dial" + d, dials, euler: Vector3.Zero);
             Part("hand", dial, PrimitiveType.Cube, new Vector3(0f, 0.02f, 0.5f + d * 0.3f), new Vector3(0.05f, 0.02f, 0.2f), lit, slot: MaterialName.Portal, upright: true);
         }
-        PortalBuilt?.Invoke(root);
+        GameManager.AttachPortalAnimator(root);
         return root;
     }
 

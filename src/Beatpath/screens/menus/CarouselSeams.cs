@@ -2,34 +2,20 @@ namespace Beatpath.Screens.Menus;
 
 /// <summary>
 /// What the carousel asks of the game flow: level entry by lock state, the menu controller's colour blend, the
-/// switch of the scene objects to the run and the recharge check. The start-up component connects
-/// the first four to the flow. While a hook is not set (a carousel without the start-up) the call says so once in the log; level entry and the switch to the run then take
-/// their plainest form (the two entry events; the run created directly), so the carousel still leads into a world.
+/// switch of the scene objects to the run and the recharge check. The start-up component connects the colour
+/// blend to the menu controller; while it is not set (a carousel without the start-up) the call says so once in the
+/// log. Without a scene switcher the run is created directly, so the carousel still leads into a world.
 /// </summary>
 public static class CarouselSeams
 {
-    /// <summary>Menu entry by lock state (the level-entry operations).</summary>
-    public static Action<int>? EnterLevelByState { get; set; }
-
     /// <summary>The menu controller's recolour from one level's theme to another's (start level, end level, start weight); false when there is no menu controller.</summary>
     public static Func<int, int, float, bool>? StartLerp { get; set; }
 
     /// <summary>Completes the running menu recolour at once; false when there is no menu controller.</summary>
     public static Func<int, int, bool>? EndLerp { get; set; }
 
-    /// <summary>Switches the scene objects from the menu set to the run's; false when there is no scene switcher.</summary>
-    public static Func<bool>? SwitchToSceneMain { get; set; }
-
-    public static void EnterByState(int level)
-    {
-        if (EnterLevelByState != null)
-        {
-            EnterLevelByState(level);
-            return;
-        }
-        UnwiredCall.Report("GameTools.EnterLevelInMenuByState (level entry)", "worlds are entered without looking at their lock state");
-        EnterImmediately(level);
-    }
+    /// <summary>Menu entry by the world's lock state (the level-entry operations).</summary>
+    public static void EnterByState(int level) => GameTools.EnterLevelInMenuByState(level);
 
     /// <summary>Event 2 with the menu phase Transitioning, then event 4 with the level.</summary>
     public static void EnterImmediately(int level)
@@ -54,8 +40,12 @@ public static class CarouselSeams
     /// <summary>The switch to the run's objects; without a scene switcher the run is created directly.</summary>
     public static void SwitchToRun(int level)
     {
-        if (SwitchToSceneMain != null && SwitchToSceneMain()) return;
-        UnwiredCall.Report("SceneSwitcher.SwitchToSceneMain (the scene object switch)", "the run is created directly, the menu's objects stay");
+        if (SceneSwitcher.Find() is { } switcher)
+        {
+            switcher.SwitchToSceneMain();
+            return;
+        }
+        EngineLog.LogWarning("CarouselSeams: there is no scene switcher; the run is created directly and the menu's objects stay");
         GameManager.CreateRunObject();
     }
 

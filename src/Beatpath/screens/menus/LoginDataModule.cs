@@ -56,12 +56,6 @@ public sealed class LoginDataModule : DataModule
 
     public static readonly List<YouTubeRecommendItem> youTubeRecommendList = new();
 
-    /// <summary>The remote hidden-level setting (a comma list); the remote settings set it.</summary>
-    public static Func<string>? CloudHiddenLevelIds { get; set; }
-
-    /// <summary>The remote music-video recommendation JSON; the remote settings set it.</summary>
-    public static Func<string>? CloudYouTubeRecommend { get; set; }
-
     /// <summary>Reads the level table and marks every built-in level complete.</summary>
     public LoginDataModule()
     {
@@ -121,13 +115,7 @@ public sealed class LoginDataModule : DataModule
     /// <summary>Copies the remote hidden-level setting into <see cref="hidenLevIds"/>.</summary>
     public static void Get_Cloud_Hiden_LevelIds()
     {
-        if (CloudHiddenLevelIds == null)
-        {
-            UnwiredCall.Report("LoginDataModule.CloudHiddenLevelIds (the remote settings)", "no world is hidden by the remote settings");
-            hidenLevIds = "";
-            return;
-        }
-        hidenLevIds = CloudHiddenLevelIds() ?? "";
+        hidenLevIds = CloudUtils.Get_Cloud_Hiden_LevelIds;
     }
 
     /// <summary>
@@ -162,13 +150,7 @@ public sealed class LoginDataModule : DataModule
     public static void UpdateYouTubeRecommendList()
     {
         youTubeRecommendList.Clear();
-        string json;
-        if (CloudYouTubeRecommend == null)
-        {
-            UnwiredCall.Report("LoginDataModule.CloudYouTubeRecommend (the remote settings)", "no world has a music-video recommendation");
-            return;
-        }
-        json = CloudYouTubeRecommend() ?? "";
+        string json = CloudUtils.Get_Cloud_For_YouTube_Recommend;
         if (json.Length == 0) return;
         try
         {

@@ -19,31 +19,38 @@ public sealed partial class LoginViewModule
     {
         m_events = eventSystem;
         foreach (int e in s_events) eventSystem.SubscribeEvent(e, this);
-        ConnectCallers();
     }
 
-    /// <summary>The calls the content code, the download dialog and the host bridge make into the carousel.</summary>
-    private void ConnectCallers()
+    // ---- the calls the content code, the download dialog and the host bridge make into the carousel ----
+
+    /// <summary>Returns a world card to its default state (content not complete): event 25 of the carousel.</summary>
+    public void ResetWorldCard(int level) => m_selectView?.SwitchWorldNodeWindowState(level, WorldNodeScript.WindowState.DAFAULE);
+
+    /// <summary>
+    /// Settles the carousel on the centred world at once (event 1 with its move request: not smooth, 0.3 s) and
+    /// enters that world as if it were selected without a click.
+    /// </summary>
+    public void EnterCentredLevel()
     {
-        ContentSeams.CentredLevel = GetCurrentLevelNumber;
-        ContentSeams.SelectType = () => (int)m_selectType;
-        ContentSeams.ResetWorldCard = level => m_selectView?.SwitchWorldNodeWindowState(level, WorldNodeScript.WindowState.DAFAULE);
-        ContentSeams.EnterCentredLevel = () =>
-        {
-            m_events.DispatchEvent(MoveEvent, new MoveInfo(m_currentKey, false, 0.3f, false));
-            m_selectView?.OnLevel(false);
-        };
-        ContentSeams.OpenCarousel = () => GameLaunger.Views.OpenView(ViewsName.LoginViewModule);
-        NativeUtils.MoveCarouselToLevel = (level, listMode) =>
-        {
-            if (listMode) m_events.DispatchEvent(SelectTypeEvent, SelectType.ListIn);
-            int key = getIndexByLevelNumber(level);
-            if (key == 0) return false;
-            m_events.DispatchEvent(MoveEvent, new MoveInfo(key, false, 0.3f, false));
-            return true;
-        };
-        NativeUtils.MoveCarouselHome = () => m_events.DispatchEvent(MoveEvent, new MoveInfo(0, false, 0.3f, false));
+        m_events.DispatchEvent(MoveEvent, new MoveInfo(m_currentKey, false, 0.3f, false));
+        m_selectView?.OnLevel(false);
     }
+
+    /// <summary>
+    /// Moves the carousel to a level's card (events 39, 38 and 1): the level and whether it opens in the list mode;
+    /// false when the carousel has no card of that level.
+    /// </summary>
+    public bool MoveToLevel(int level, bool listMode)
+    {
+        if (listMode) m_events.DispatchEvent(SelectTypeEvent, SelectType.ListIn);
+        int key = getIndexByLevelNumber(level);
+        if (key == 0) return false;
+        m_events.DispatchEvent(MoveEvent, new MoveInfo(key, false, 0.3f, false));
+        return true;
+    }
+
+    /// <summary>Moves the carousel to its key 0 (event 1).</summary>
+    public void MoveHome() => m_events.DispatchEvent(MoveEvent, new MoveInfo(0, false, 0.3f, false));
 
     public override void HandleEvent(EventObject eventObject)
     {

@@ -68,7 +68,6 @@ public sealed partial class LogoView
     private static string? s_lotteryUrl;
 
     /// <summary>The home-page promotion's click (the promotion page's record decides the jump); set by the promotion.</summary>
-    public static Action? HomePageButtonClicked { get; set; }
 
     private readonly SceneObject? m_logo;
     private readonly SceneObject? m_tab;
@@ -452,8 +451,7 @@ public sealed partial class LogoView
 
     public void OnClickHomepageButton()
     {
-        if (HomePageButtonClicked != null) HomePageButtonClicked();
-        else UnwiredCall.Report("LogoView.HomePageButtonClicked (the home-page promotion)", "the promotion icon's click leads nowhere");
+        Singleton<HomePageManager>.GetSingleton().OnClickHomepageButton();
         Debuger.Log("----------> OnClickHomepageButton");
     }
 

@@ -55,8 +55,6 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
     {
         eventSystem.SubscribeEvent(ClockSetBackEvent, this);
         eventSystem.SubscribeEvent(GemPurchaseEvent, this);
-        // the ad manager's interstitial rows read the button of this screen
-        ADUtils.CheckpointButtonType = () => (int)m_buttonType;
     }
 
     public override void HandleEvent(EventObject eventObject)
@@ -141,7 +139,7 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
         return DateTime.TryParseExact(text, DateTimeTool.StoredPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
     }
 
-    private static bool InPlayPackage() => PlayerProfiler.IsInPlayPackageExperience?.Invoke() ?? false;
+    private static bool InPlayPackage() => PlayerProfiler.InPlayPackageExperience();
 
     /// <summary>The checkpoint's progress in percent, rounded half to even.</summary>
     private static int CheckpointPercent()

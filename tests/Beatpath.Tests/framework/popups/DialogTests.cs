@@ -47,13 +47,19 @@ public class DialogTests
         Assert.True(_kit.Views.IsOpened(Yes));
         _kit.Click(Yes, "btn_yes");
 
-        DialogYesViewModule.CloseGate = () => false;
-        int ran = 0;
-        ViewTools.ShowYesDialog("update required", "Update", () => ran++, false);
-        _kit.Click(Yes, "btn_yes");
-        _kit.Click(Yes, "btn_yes");
-        Assert.Equal(2, ran);
-        Assert.True(_kit.Views.IsOpened(Yes));
+        // the update check found another version and not the expected one: an update is required
+        LogoView.ResetUpdateCheck();
+        LogoView.UpdateRequired = true;
+        try
+        {
+            int ran = 0;
+            ViewTools.ShowYesDialog("update required", "Update", () => ran++, false);
+            _kit.Click(Yes, "btn_yes");
+            _kit.Click(Yes, "btn_yes");
+            Assert.Equal(2, ran);
+            Assert.True(_kit.Views.IsOpened(Yes));
+        }
+        finally { LogoView.ResetUpdateCheck(); }
     }
 
     [Theory]

@@ -37,7 +37,6 @@ public class DialogWindowTests
         var views = Singleton<ViewModuleManager>.GetSingleton();
         views.CloseAllView();
         LoginViewModule.mIsOpenLoginView = true;
-        DialogYesViewModule.CloseGate = null;
         var root = CommonPopups.CreateUiRoot(views);
         CommonPopups.RegisterModules(views);
 

@@ -3,43 +3,48 @@ namespace Beatpath.Tests.Framework.Popups;
 public sealed class ExceptionManagerTests : IDisposable
 {
     private readonly PopupKit _kit = new();
-    private readonly List<string> _host = new();
-    private int _quits, _stops;
+    // the popup kit's fresh engine put a fresh recording host in place
+    private readonly RecordingHostBridge _host = (RecordingHostBridge)HostBridge.Current;
+    private readonly QuitCounter _quit = QuitCounter.Create();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "beatpath-exception-" + Guid.NewGuid().ToString("N"));
+    private const int Queue = (int)DownloadQueueName.DEFAULT, Key = 7;
 
     public ExceptionManagerTests()
     {
         ExceptionManager.Reset();
-        ExceptionManager.HostCall = _host.Add;
-        ExceptionManager.Quit = () => _quits++;
-        ExceptionManager.StopSecureDownloads = () => _stops++;
+        // a secure download under way, which the quit answer stops
+        var job = new DownloadData(Key);
+        job.m_pathDatas.Add(new PathData(new Uri(Path.Combine(_folder, "missing.bin")).AbsoluteUri, Path.Combine(_folder, "saved.bin")));
+        DownloadManager.Load(Queue, job);
     }
 
     public void Dispose()
     {
+        DownloadManager.UnloadAll(Queue);
         ExceptionManager.Reset();
-        ExceptionManager.HostCall = null;
-        ExceptionManager.StopSecureDownloads = null;
-        ExceptionManager.Quit = static () => EngineLoop.SendApplicationQuit();
-        ExceptionManager.FreeBytes = static _ => -1;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
+    private string HostCalls => string.Join(",", _host.Calls.Where(c => c.Method == "onGameExit").Select(c => c.Method));
+
     [Theory]
-    [InlineData("1000", 1, 1, "onGameExit")]
-    [InlineData("1001", 0, 0, "")]
-    [InlineData("42", 0, 0, "")]
-    public void Each_answer_of_the_error_window_is_counted_and_only_the_quit_answer_quits(string answer, int quits, int stops, string host)
+    [InlineData("1000", 1, true, "onGameExit")]
+    [InlineData("1001", 0, false, "")]
+    [InlineData("42", 0, false, "")]
+    public void Each_answer_of_the_error_window_is_counted_and_only_the_quit_answer_quits(string answer, int quits, bool stopsDownloads, string host)
     {
+        Assert.True(DownloadManager.Contains(Queue, Key));
         using var log = new GateCapture();
         ExceptionManager.HanleErrorWindow(answer);
         Assert.Equal(1, ExceptionManager.AnswerCount);
-        Assert.Equal((quits, stops, host), (_quits, _stops, string.Join(",", _host)));
+        Assert.Equal((quits, stopsDownloads, host), (_quit.Quits, !DownloadManager.Contains(Queue, Key), HostCalls));
         Assert.Equal(answer is "1000" or "1001", log.Messages.Contains(ExceptionManager.QuitLine));
     }
 
     [Fact]
     public void A_failure_with_the_disk_nearly_full_opens_the_error_window_once()
     {
-        ExceptionManager.FreeBytes = _ => 10L * 1024 * 1024;
+        _host.Script("getPathMemory", HostValue.Of(10L * 1024 * 1024));
         using (var log = EngineLog.Capture())
         {
             ExceptionManager.Install();
@@ -50,8 +55,8 @@ public sealed class ExceptionManagerTests : IDisposable
         }
         Assert.True(_kit.Views.IsOpened(ViewsName.DialogViewModule));
         _kit.Click(ViewsName.DialogViewModule, "btn_yes");
-        Assert.Equal(1, _quits);
-        Assert.Equal(new[] { "onGameExit" }, _host);
+        Assert.Equal(1, _quit.Quits);
+        Assert.Equal("onGameExit", HostCalls);
     }
 
     [Fact]
@@ -59,7 +64,7 @@ public sealed class ExceptionManagerTests : IDisposable
     {
         foreach (long free in new[] { 500L * 1024 * 1024, -1L })
         {
-            ExceptionManager.FreeBytes = _ => free;
+            _host.Script("getPathMemory", HostValue.Of(free));
             using (EngineLog.Capture())
             {
                 ExceptionManager.Install();

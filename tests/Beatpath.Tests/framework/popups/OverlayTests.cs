@@ -7,8 +7,8 @@ public class OverlayTests : IDisposable
     private readonly PopupKit _kit = new();
     private const string Top = ViewsName.TopViewModule;
 
-    // the readiness put in place by a test would hold every later overlay's level back
-    public void Dispose() => TopViewModule.LevelReadyCheck = null;
+    // a music player left behind would hold every later overlay's level back
+    public void Dispose() => MusicPlayer.ResetForTests();
 
     private TopViewModule OpenTop()
     {
@@ -71,8 +71,11 @@ public class OverlayTests : IDisposable
     [Fact]
     public void Loading_fills_by_tenths_waits_for_the_level_then_fills_and_calls_back_once()
     {
-        bool ready = false;
-        TopViewModule.LevelReadyCheck = level => level == 12 && ready;
+        // a level that is not built in (no carousel data knows it) is ready once the music player has loaded its assets
+        Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);
+        MusicPlayer.init();
+        var player = MusicPlayer.mInstance!;
+        player.mAssetsLoadProcess = 0.5f;
         var top = OpenTop();
         int called = 0;
         top.setTopViewModuleStatue(true, 12, () => called++);
@@ -85,7 +88,7 @@ public class OverlayTests : IDisposable
         Assert.Equal(0, called);
         int shown = int.Parse(top.PercentText.TrimEnd('%'));
         Assert.InRange(shown, 90, 98);
-        ready = true;
+        player.mAssetsLoadProcess = 1f;
         _kit.Host.StepFrames(2);
         Assert.Equal(1f, top.Fill);
         Assert.Equal(1f, _kit.Component<Sprite>(Top, "LoadingFill").FillAmount);

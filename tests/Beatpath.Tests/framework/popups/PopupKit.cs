@@ -15,10 +15,6 @@ internal sealed class PopupKit
         Views.CloseAllView();
         // the pop-ups open over the menus, after the world carousel has been shown
         LoginViewModule.mIsOpenLoginView = true;
-        DialogYesViewModule.CloseGate = null;
-        TopViewModule.LevelReadyCheck = null;
-        TopViewModule.LevelTitle = null;
-        ProcessingViewModule.CloudRequested = null;
         ProcessingViewModule.TakeRedeemUnlock = null;
         ProcessingViewModule.levelopen = false;
         Root = CommonPopups.CreateUiRoot(Views);

@@ -59,10 +59,15 @@ public class SpinnerAndBannerTests
     public void The_cloud_panel_comes_up_instead_when_the_settings_asked_for_it()
     {
         UiBuild.RegisterScreen("云端存储", () => UiBuild.Panel(null, "云端存储", 0).SceneObject);
-        ProcessingViewModule.CloudRequested = () => true;
+        // the settings screen's cloud-progress row asked for the panel
+        SettingViewModule.cloud = true;
         ProcessingViewModule.TakeRedeemUnlock = () => throw new InvalidOperationException("not asked when the cloud panel shows");
-        _kit.Views.OpenView(Spinner);
-        _kit.Seconds(1.1f);
+        try
+        {
+            _kit.Views.OpenView(Spinner);
+            _kit.Seconds(1.1f);
+        }
+        finally { SettingViewModule.cloud = false; }
         var panel = SceneObject.Find("云端存储(Clone)");
         Assert.NotNull(panel);
         Assert.Equal(Vector3.One, panel!.Transform.LocalScale);

@@ -10,13 +10,22 @@ public sealed class TweenTimeTests : IDisposable
     public TweenTimeTests()
     {
         StorageClock.Source = () => _now.ToUniversalTime();
-        TweenTime.LanguageText = id => id == 7 ? "{0} min {1} s (#{2})" : "{bad";
+        // a language table whose text 7 is a count-down form and text 8 is not
+        LocalModelManager.Instance.Clear();
+        var fields = TableSchema.FieldsOf(typeof(Language_language));
+        var rows = new[] { 7, 8 }.Select(id => fields.Select(f => f.Name switch
+        {
+            "id" => (object)id,
+            _ => id == 7 ? "{0} min {1} s (#{2})" : "{bad",
+        }).ToArray()).ToArray();
+        Resources.RegisterBytes("Base/ExcelData/Language_language", TableFormat.Write("Language_language", fields, rows));
+        LanguageDataModule.CurrentLanguage = LanguageType.English;
     }
 
     public void Dispose()
     {
         StorageClock.Reset();
-        TweenTime.LanguageText = static id => LanguageManager.Instance.GetInfoByID(id);
+        Beatpath.TestSupport.TestTables.Reload();
     }
 
     private (Label label, TweenTime timer) NewCountDown(TimeSpan length, TweenTime.ETimeFormat format = TweenTime.ETimeFormat.HOUR_MINUTE_SECOND)

@@ -19,8 +19,8 @@ public sealed class ResumeProgressViewModule : ViewModule, ILanguage
     private Label? m_title, m_message, m_resumeLabel, m_feedbackLabel;
     private SceneObject? m_resume, m_feedback, m_close;
 
-    /// <summary>Whether the device has a network (tests set it).</summary>
-    public static Func<bool> HasInternet { get; set; } = GameManager.HasInternet;
+    /// <summary>Whether the device has a network.</summary>
+    private static bool HasInternet() => GameManager.HasInternet();
 
     /// <summary>The feedback page: on the configured feedback host.</summary>
     public static string FeedbackPage => "https://" + ConfigManager.m_feedbackHost + "/feedback";

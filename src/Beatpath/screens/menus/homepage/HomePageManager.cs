@@ -37,7 +37,6 @@ public sealed class HomePageManager : Singleton<HomePageManager>
     public const string MailboxClickRow = "&aciton=2";
 
     /// <summary>Whether an app of that package name is installed on the device (the promotion bridge answers; tests script it).</summary>
-    public static Func<string, bool> IsInstalled { get; set; } = PellinSDKScript.IsInstalled;
 
     /// <summary>The tab bar of the world carousel, where the button lives; none while the carousel was never made.</summary>
     private static LogoView? TabBar => GameLaunger.Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)?.m_logoView;
@@ -61,7 +60,6 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         data.CurrentHomePage = page;
         m_homePage = page;
         m_isCanShow = false;
-        LogoView.HomePageButtonClicked = OnClickHomepageButton;
     }
 
     // ---- the picture ----
@@ -184,7 +182,7 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         }
         foreach (string package in page.messeng_package_name.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (!IsInstalled(package)) continue;
+            if (!PellinSDKScript.IsInstalled(package)) continue;
             EngineLog.Log("首页推广的应用已安装 : " + package);
             return false;
         }
@@ -278,7 +276,5 @@ public sealed class HomePageManager : Singleton<HomePageManager>
         m.m_isCanShow = false;
         m.m_iconLoaclPath = "";
         m.m_resPath.m_iconPath = "";
-        IsInstalled = PellinSDKScript.IsInstalled;
-        LogoView.HomePageButtonClicked = null;
     }
 }

@@ -23,7 +23,7 @@ public sealed class LevelInformationFlowMono : Behaviour
     private bool m_started;
 
     /// <summary>The fragments held (tests and the page read them the same way).</summary>
-    public static Func<int> Held { get; set; } = static () => PropUtil.Level_Fragment;
+    public static int Held() => PropUtil.Level_Fragment;
 
     private int Needed => mData != null && LevelInformationDataModule.levelExperienceDic.TryGetValue(mData.currentLevel, out var r) ? r.fragNum : 0;
 

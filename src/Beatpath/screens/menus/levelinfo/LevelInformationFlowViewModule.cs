@@ -51,9 +51,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
     };
 
     /// <summary>Whether a video of the page's ad scene can be shown now.</summary>
-    public static Func<bool> VideoReady { get; set; } = DefaultVideoReady;
-
-    private static bool DefaultVideoReady() => ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SCENE_LEVEL_INFORMATION_FLOW, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
+    private static bool VideoReady() => ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SCENE_LEVEL_INFORMATION_FLOW, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
 
     public override string GetName() => ViewsName.LevelInformationFlowViewModule;
 
