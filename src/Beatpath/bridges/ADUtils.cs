@@ -405,7 +405,7 @@ public sealed partial class ADUtils : Behaviour
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=3&action=2&source=0");
                 break;
             case AD_SENCE.SCENE_ARCHIVING_IMAGE:
-                int button = Singleton<ViewModuleManager>.GetSingleton().GetViewModule(ViewsName.ArchivePointResurrectionViewModule) is ArchivePointResurrectionViewModule checkpoint
+                int button = GameLaunger.Views.GetViewModule(ViewsName.ArchivePointResurrectionViewModule) is ArchivePointResurrectionViewModule checkpoint
                     ? (int)checkpoint.mButtonType
                     : 0;
                 if (button is >= 1 and <= 3)

@@ -230,7 +230,7 @@ public sealed class NativeUtils : Behaviour
 
     private static LoginViewModule? Carousel()
     {
-        if (Singleton<ViewModuleManager>.GetSingleton().GetViewModule(ViewsName.LoginViewModule) is LoginViewModule carousel) return carousel;
+        if (GameLaunger.Views.GetViewModule(ViewsName.LoginViewModule) is LoginViewModule carousel) return carousel;
         EngineLog.LogWarning("NativeUtils.jumpToLevel: the world carousel is not registered; the host's jump is dropped");
         return null;
     }

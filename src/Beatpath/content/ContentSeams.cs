@@ -12,7 +12,7 @@ public static class ContentSeams
 
     private static LoginViewModule? Carousel(string consequence)
     {
-        if (Singleton<ViewModuleManager>.GetSingleton().GetViewModule(ViewsName.LoginViewModule) is LoginViewModule carousel) return carousel;
+        if (GameLaunger.Views.GetViewModule(ViewsName.LoginViewModule) is LoginViewModule carousel) return carousel;
         if (!s_noCarouselLogged)
         {
             s_noCarouselLogged = true;
@@ -34,7 +34,7 @@ public static class ContentSeams
     public static void ResetCard(int level) => Carousel($"the card of level {level} is not reset")?.ResetWorldCard(level);
 
     /// <summary>Opens the world carousel once the loading screen has closed.</summary>
-    public static void ShowCarousel() => Singleton<ViewModuleManager>.GetSingleton().OpenView(ViewsName.LoginViewModule);
+    public static void ShowCarousel() => GameLaunger.Views.OpenView(ViewsName.LoginViewModule);
 
     /// <summary>Sets the player's display name.</summary>
     public static void PlayerName(string name) => 玩家名字.SetStartupName(name);
