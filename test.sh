@@ -2,8 +2,8 @@
 # Builds the solution in Release, then runs every test project, the window tests under Xvfb and the content tool's
 # checks in groups, several at once, and closes with one line: "N passed, N failed" (", N skipped" may follow).
 #
-# A group is one process of its own: a test project's window tests of one class, a share of its other tests, or
-# one of the content tool's checks. Each has its own temporary folder, its own player's data folder and, for window
+# A group is one process of its own: a test project's window tests of one class (or a single one of them), a share
+# of its other tests, or a share of the content tool's checks. Each has its own temporary folder, its own player's data folder and, for window
 # tests, the X server of the worker running it, so that the statics of the game and the engine stay within one
 # process and two groups share no file or display. As many workers as the machine has cores (TEST_JOBS overrides)
 # take the groups in turn, the longest first (by the times of the previous run, kept in .test-times); each group's
@@ -50,8 +50,8 @@ fi
 # (the command's words by tabs)
 units="$work/units"; : > "$units"
 unit() { local IFS=$'\t'; echo "$*" >> "$units"; }
-# A project's non-window tests are shared out by class among groups of about 400 tests, at most one a worker; a
-# class always lands in the same one (by a digest of its name), whatever else is added. The window tests of a class
+# A project's non-window tests are shared out by class among groups of about 400 tests, at most one a worker; the
+# digest of a class's name says which, so that a class keeps its share while others come and go. The window tests of a class
 # are one group, or one a test when the class has at most three of them (each a long run of the game drawn).
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
