@@ -104,7 +104,15 @@ public sealed class ResultScreenFlowTests : FlowFixture
             // the tap on the centred card
             carousel.m_selectView!.EnterGame(carousel.m_worldNodes[key]);
         }
-        else GameTools.EnterLevelInMenuImmediately(world);
+        else
+        {
+            // the logo area centred: the carousel's screen outlives a start-up in this process, and an earlier
+            // test may have left another card centred
+            carousel.MoveTo(0, false, 0.3f, false);
+            Host.StepFrames(2);
+            Assert.Equal(0, carousel.m_currentKey);
+            GameTools.EnterLevelInMenuImmediately(world);
+        }
         WaitForRun();
         Assert.True(Host.RunUntil(() => GameManager.m_isCanListen, 120), "the run does not listen");
         DieAfter(60);

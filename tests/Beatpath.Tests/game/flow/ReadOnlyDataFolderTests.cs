@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using Beatpath.TestSupport;
 using Xunit.Abstractions;
@@ -37,7 +38,9 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
         return seen;
     }
 
-    // the menu as a new process opens it: the music not checked yet in this process
+    // the menu as a new process opens it: the music not checked yet in this process. The check copies the tracks on
+    // a thread of the web requests, in real time, while the frames here run on the manual clock as fast as they can:
+    // each frame waits a moment, up to a minute in all, so that a busy machine does not run out of frames first.
     private void StartWithTheMusicCheck()
     {
         LoadingViewModule.trevo = false;
@@ -46,6 +49,13 @@ public sealed class ReadOnlyDataFolderTests : FlowFixture
         var host = GameBuilder.DesktopHost();
         host.OpenAddress = _ => false;
         StartGame(host: host);
+        var clock = Stopwatch.StartNew();
+        Host.RunUntil(() =>
+        {
+            if (MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule)) return true;
+            Thread.Sleep(1);
+            return clock.Elapsed > TimeSpan.FromMinutes(1);
+        }, 60000);
         WaitForMenu(6000);
     }
 
