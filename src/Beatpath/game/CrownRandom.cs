@@ -31,6 +31,9 @@ public class CrownRandom : ICrownPool
     /// <summary>The master switch of random crowns.</summary>
     public static bool CrownRandomEnable = true;
 
+    /// <summary>Every world places its crowns as built and draws none from a pool (a tool that checks the courses); off in the game.</summary>
+    public static bool CrownsAsBuilt;
+
     /// <summary>A seed the layouts are drawn from instead of the clock's tick count (tests); none in the game.</summary>
     public static int? FixedSeed;
 
@@ -42,6 +45,7 @@ public class CrownRandom : ICrownPool
     /// <summary>Whether the current world places its crowns at random.</summary>
     public static bool getCrownRandomEanble()
     {
+        if (CrownsAsBuilt) return false;
         int world = GameManager.WorldNum;
         var row = LocalModelManager.Instance.GetLevels_levelTableModelInstance().GetElementById(world);
         if (row == null) return false;

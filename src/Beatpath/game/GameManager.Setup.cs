@@ -225,7 +225,6 @@ public partial class GameManager
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
         TilePlay.ApplyScoreFor = ApplyScoreFor;
-        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
         TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;

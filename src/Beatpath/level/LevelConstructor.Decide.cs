@@ -93,7 +93,7 @@ public static partial class LevelConstructor
 
             TileDecision d = DecisionTable.Rows[slot];
             int crownIndex = -1;
-            if (DecisionTable.IsStar[slot] && TileRunContext.CrownsDrawnInWorld())
+            if (DecisionTable.IsStar[slot] && CrownRandom.getCrownRandomEanble())
             {
                 var pool = TileRunContext.CrownPool
                     ?? throw new InvalidOperationException("crowns are drawn in this world but the run has no crown pool");

@@ -2,7 +2,7 @@ namespace Beatpath.Level;
 
 /// <summary>
 /// What level construction reads of the run in progress: the world being played, the debug overrides,
-/// the board's row count and the player statistics it reports to (tests point the hooks elsewhere). The run component sets these at its
+/// the board's row count (tests point the hook elsewhere). The run component sets these at its
 /// set-up and points the board hook at its board; the defaults are those of normal play in world 1.
 /// </summary>
 public static class LevelRunContext
@@ -40,9 +40,6 @@ public static class LevelRunContext
     /// <summary>The index of the world after the current one in the list of playable worlds.</summary>
     public static Func<int> NextWorldIndex { get; set; } = () => s_worldNum % LevelDesigner.MaxDifficulty;
 
-    /// <summary>Told the segment type (as an integer) of every segment the ball leaves alive.</summary>
-    public static Action<int> SegmentSurvived { get; set; } = PlayerProfiler.AddNewSurvived;
-
     /// <summary>Back to normal play in world 1 with no hooks.</summary>
     public static void Reset()
     {
@@ -53,6 +50,5 @@ public static class LevelRunContext
         StartOffset = 0;
         BoardLength = () => 0;
         NextWorldIndex = () => s_worldNum % LevelDesigner.MaxDifficulty;
-        SegmentSurvived = PlayerProfiler.AddNewSurvived;
     }
 }

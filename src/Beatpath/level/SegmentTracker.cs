@@ -123,7 +123,7 @@ public static class SegmentTracker
         rowsLeftThisSegment--;
         if (rowsLeftThisSegment != 0) return;
 
-        LevelRunContext.SegmentSurvived((int)CurrentSegmentID.Type);
+        PlayerProfiler.AddNewSurvived((int)CurrentSegmentID.Type);
         if (HasLastSegment)
         {
             LastSegmentID = CurrentSegmentID;

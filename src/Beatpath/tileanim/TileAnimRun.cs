@@ -42,7 +42,7 @@ public static class TileAnimRun
     public static bool BallKindQualityIsHigh() => GameManager.theBall is { } ball && EngineObject.IsAlive(ball) ? ball.usingGeoHigh : DeviceQualityChecker.QualityIsHigh();
 
     /// <summary>The current world places its crowns at random.</summary>
-    public static bool CrownsAreRandom() => TileRunContext.CrownsDrawnInWorld();
+    public static bool CrownsAreRandom() => CrownRandom.getCrownRandomEanble();
 
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;

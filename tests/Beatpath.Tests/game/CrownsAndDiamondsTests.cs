@@ -7,6 +7,7 @@ public class CrownsAndDiamondsTests : StoresFixture
     public override void Dispose()
     {
         CrownRandom.CrownRandomEnable = true;
+        CrownRandom.CrownsAsBuilt = false;
         base.Dispose();
     }
 
@@ -36,6 +37,17 @@ public class CrownsAndDiamondsTests : StoresFixture
         Assert.False(CrownRandom.getCrownRandomEanble());
         GameManager.WorldNum = 28;
         Assert.True(CrownRandom.getCrownRandomEanble());
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(28)]
+    [InlineData(48)]
+    public void Crowns_placed_as_built_turn_off_the_random_crowns_of_every_world(int world)
+    {
+        CrownRandom.CrownsAsBuilt = true;
+        GameManager.WorldNum = world;
+        Assert.False(CrownRandom.getCrownRandomEanble());
     }
 
     [Fact]

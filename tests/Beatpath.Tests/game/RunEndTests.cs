@@ -17,6 +17,13 @@ public class RunEndTests : RunFixture
 
     private void CountEnd() => m_ended++;
 
+    /// <summary>A prop whose step while it protects throws: the run's frame advances every prop.</summary>
+    private sealed class BrokenProp : PassiveProp
+    {
+        public override string GetName() => "BrokenProp";
+        public override void OnTriggerStay() => throw new InvalidOperationException("the bookkeeping broke");
+    }
+
     [Fact]
     public void A_hole_across_the_path_drops_the_ball_and_the_run_ends_after_the_game_over_delay()
     {
@@ -201,8 +208,8 @@ public class RunEndTests : RunFixture
     {
         Course(20);
         Start();
-        // the segment bookkeeping fails on every row from now on
-        LevelRunContext.SegmentSurvived = _ => throw new InvalidOperationException("the bookkeeping broke");
+        // a prop whose protection fails on every frame from now on
+        PropManager.Instance.AddProp<BrokenProp>(10f).SwitchPropState(PropState.TriggerEnter);
         Assert.True(Run.StepUntil(() => GameManager.GameOver, 3000));
         Assert.True(TheBall.IsDestroyed);
         Run.Step(200);

@@ -108,7 +108,7 @@ public class DecideTypeTests : TileConstructionTest
     public void Every_star_cell_takes_one_draw_and_nothing_drawn_makes_the_fallback()
     {
         var crowns = new ScriptedCrowns(CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.NOTHING, CrownRandom.CrownType.BOX, CrownRandom.CrownType.CROWN);
-        TileRunContext.CrownsDrawnInWorld = () => true;
+        LevelRunContext.WorldNum = RandomCrownWorld;
         TileRunContext.CrownPool = crowns;
 
         var fallback = Decide(263);
@@ -135,7 +135,6 @@ public class DecideTypeTests : TileConstructionTest
         var pool = new CrownRandom();
         pool.Initialize();
         pool.RandomPool();
-        TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = pool;
         try
         {
@@ -154,10 +153,10 @@ public class DecideTypeTests : TileConstructionTest
     [Fact]
     public void A_star_in_a_world_that_draws_crowns_but_has_no_pool_is_left_out_with_the_message()
     {
-        TileRunContext.CrownsDrawnInWorld = () => true;
+        LevelRunContext.WorldNum = RandomCrownWorld;
         Assert.Null(LevelConstructor.DecideType(261, 0f, 2, 5, 1, false));
         Assert.Contains("Error DTY_UFK - unable to find TileVal number '261'", Errors);
-        Assert.Contains(Errors, m => m.StartsWith("LVCN: ERROR: cell left empty in world 1, segment 2, row 5, column 1:"));
+        Assert.Contains(Errors, m => m.StartsWith("LVCN: ERROR: cell left empty in world 28, segment 2, row 5, column 1:"));
     }
 
     [Fact]

@@ -2,13 +2,22 @@ namespace Beatpath.Tests.Level;
 
 public class SegmentTrackerTests : LevelStateTest
 {
-    private readonly List<int> _survived = new();
-
     public SegmentTrackerTests()
     {
         SegmentTracker.Reset();
-        LevelRunContext.SegmentSurvived = _survived.Add;
+        // the player's profile counts the segments survived: in a store of the test's own
+        Preferences.UseStore(PreferencesStore.InMemory(Path.Combine(Path.GetTempPath(), Preferences.FileName), "the segment tracker's tests keep no preferences"));
     }
+
+    public override void Dispose()
+    {
+        Preferences.UseStore(null);
+        base.Dispose();
+    }
+
+    /// <summary>The segments of the level and end kinds that the player's profile counts as survived.</summary>
+    private static (int Level, int End) Survived() =>
+        (PlayerProfiler.SurvivedSegments((int)SegmentType.Level), PlayerProfiler.SurvivedSegments((int)SegmentType.End));
 
     private static void Forward(int rows)
     {
@@ -44,7 +53,7 @@ public class SegmentTrackerTests : LevelStateTest
         Assert.Equal(-1, SegmentTracker.NextSegmentTypeAsInt);
         Assert.Equal("Null", SegmentTracker.NextSegmentIDAsString);
         Assert.Equal(SegmentType.End, SegmentTracker.CurrentSegmentType);
-        Assert.Equal(new[] { (int)SegmentType.Level, (int)SegmentType.Level }, _survived);
+        Assert.Equal((2, 0), Survived());
     }
 
     [Fact]
@@ -53,11 +62,13 @@ public class SegmentTrackerTests : LevelStateTest
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, 5, 0f);
         SegmentTracker.AddSegment(1, SegmentType.End, 0, 0, 4, 5f);
         Forward(3);
+        Assert.Equal((1, 0), Survived());
 
         Forward(4);
+        Assert.Equal((1, 1), Survived());
         Forward(10);
 
-        Assert.Equal(new[] { (int)SegmentType.Level, (int)SegmentType.End }, _survived);
+        Assert.Equal((1, 1), Survived());
         Assert.Equal(1, SegmentTracker.CurrentSegmentID.Number);
         Assert.Equal(2, SegmentTracker.CurrentSegmentCount);
     }
@@ -119,6 +130,6 @@ public class SegmentTrackerTests : LevelStateTest
         Forward(3);
         Assert.Equal(SegmentType.End, SegmentTracker.CurrentSegmentType);
         Forward(1);
-        Assert.Equal(new[] { (int)SegmentType.Level, (int)SegmentType.End }, _survived);
+        Assert.Equal((1, 1), Survived());
     }
 }

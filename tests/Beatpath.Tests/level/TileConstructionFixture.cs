@@ -32,14 +32,16 @@ public abstract class TileConstructionTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>A world whose crowns the crown store always draws at random from the run's pool.</summary>
+    protected const int RandomCrownWorld = 28;
+
     private static void ResetLevelState()
     {
         BufferManager.ResetState();
         LevelLoader.buckets.Clear();
         LevelRunContext.Reset();
         TileRunContext.Reset();
-        // the fixture worlds place their crowns as built; a test of random crowns says so
-        TileRunContext.CrownsDrawnInWorld = () => false;
+        // world 1, the fixtures' world, places its crowns as built; a test of random crowns plays in a world that draws them
         LevelDesigner.InitWorldRhythms();
         LevelDesigner.Reset();
         LevelConstructor.worldParent = null;

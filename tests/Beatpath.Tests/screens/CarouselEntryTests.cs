@@ -17,8 +17,6 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
     {
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         m_kit = new CarouselKit();
-        CarouselSeams.StartLerp = (_, _, _) => true;
-        CarouselSeams.EndLerp = (_, _) => true;
         m_switcher = SceneSwitcher.Create();
         foreach (int e in new[] { 2, 4 }) Singleton<EventSystem>.GetSingleton().SubscribeEvent(e, m_events);
     }

@@ -29,8 +29,6 @@ internal sealed class CarouselKit : IDisposable
         SelectView.ResetSession();
         Carousel = new LoginViewModule();
         Views.RegisterViewModule(Carousel);
-        CarouselSeams.StartLerp = null;
-        CarouselSeams.EndLerp = null;
         Host.Step();
     }
 
@@ -102,8 +100,6 @@ internal sealed class CarouselKit : IDisposable
     {
         Views.CloseAllView();
         Forget();
-        CarouselSeams.StartLerp = null;
-        CarouselSeams.EndLerp = null;
         ContentSeams.Reset();
         Views.m_viewPool = null;
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LoginDataModule);

@@ -6,15 +6,11 @@ namespace Beatpath.Tests.Screens;
 public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
 {
     private readonly CarouselKit m_kit;
-    private readonly List<(int start, int end)> m_blends = new();
-    private readonly List<(int start, int end)> m_ends = new();
 
     public CarouselTests()
     {
         LanguageDataModule.CurrentLanguage = LanguageType.English;
         m_kit = new CarouselKit();
-        CarouselSeams.StartLerp = (a, b, _) => { m_blends.Add((a, b)); return true; };
-        CarouselSeams.EndLerp = (a, b) => { m_ends.Add((a, b)); return true; };
     }
 
     public override void Dispose()
@@ -285,37 +281,6 @@ public sealed class CarouselTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(Enumerable.Range(1, 3).Select(Carousel.GetLevelNumberByKey).OrderBy(l => l), m_kit.Cards().Keys.OrderBy(l => l));
     }
 
-    public static TheoryData<int, int, bool, bool, string> BlendCases() => new()
-    {
-        // from key, to key, from world complete, to world complete, blends started as "start>end" (d = the default theme's world 13)
-        { 0, 1, true, true, "T>T" },
-        { 0, 5, true, false, "1>d" },
-        { 0, 5, true, true, "1>T" },
-        { 2, 3, true, true, "F>T" },
-        { 2, 3, false, true, "d>T" },
-        { 2, 3, true, false, "F>d" },
-        { 2, 3, false, false, "" },
-        { 3, 3, false, false, "0>d" },
-        { 1, 0, true, true, "T>T,F>T" },
-        { 4, 0, false, true, "d>T" },
-        { 4, 0, true, true, "F>T" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BlendCases))]
-    public void EachMoveBlendsTheMenuByTheCompletenessOfBothWorlds(int from, int to, bool fromComplete, bool toComplete, string expected)
-    {
-        m_kit.Open();
-        Carousel.MoveTo(from, false, 0.3f, false);
-        int f = Carousel.GetLevelNumberByKey(from), t = Carousel.GetLevelNumberByKey(to);
-        if (f > 0) LoginDataModule.SetIsPerfectForLevelNumber(f, fromComplete);
-        if (t > 0) LoginDataModule.SetIsPerfectForLevelNumber(t, toComplete);
-        m_blends.Clear();
-        Carousel.MoveTo(to, false, 0.3f, false);
-        string Name(int level) => level == 13 ? "d" : level == t ? "T" : level == (f == 0 ? 1 : f) ? (from == 0 ? "1" : "F") : level.ToString();
-        Assert.Equal(expected, string.Join(",", m_blends.Select(b => Name(b.start) + ">" + Name(b.end))));
-    }
-
     [Fact]
     public void InAListModeTheCarouselShowsItsCloseButtonInsteadOfTheArrowsAndTheCloseButtonGoesBack()
     {
@@ -413,8 +378,6 @@ public sealed class CarouselAllocationTests : Beatpath.Tests.Game.StoresFixture
     public void ARoundTripOverEveryWorldMakesNoCardAndAllocatesNothing()
     {
         using var kit = new CarouselKit();
-        CarouselSeams.StartLerp = (_, _, _) => true;
-        CarouselSeams.EndLerp = (_, _) => true;
         kit.Open();
         var carousel = kit.Carousel;
         void RoundTrip()

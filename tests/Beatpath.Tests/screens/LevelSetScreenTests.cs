@@ -20,8 +20,6 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         LogoView.trevo = true;
         LevelSetDataModule.ResetRequests();
         m_kit = new CarouselKit();
-        CarouselSeams.StartLerp = (_, _, _) => true;
-        CarouselSeams.EndLerp = (_, _) => true;
         // the data modules hear their events before the screens, as the start-up registers them
         var data = Singleton<DataModuleManager>.GetSingleton();
         data.UnRegister(DataNames.LevelSetDataModule);

@@ -21,8 +21,6 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         m_kit = new CarouselKit();
         // the tab windows an earlier start-up of this process registered are not part of the tab bar's own tests
         m_kit.Views.UnRegister(ViewsName.LevelListViewModule);
-        CarouselSeams.StartLerp = (_, _, _) => true;
-        CarouselSeams.EndLerp = (_, _) => true;
         foreach (int e in s_tabEvents) m_kit.Views.EventSystem.SubscribeEvent(e, m_tabs);
     }
 

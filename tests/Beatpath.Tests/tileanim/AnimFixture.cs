@@ -77,6 +77,8 @@ public abstract class AnimFixture : IDisposable
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         TileRun.Reset();
+        // a test of random crowns plays in a world whose crowns the crown store draws
+        LevelRunContext.Reset();
         CameraControl.mainCamGroup = null;
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();

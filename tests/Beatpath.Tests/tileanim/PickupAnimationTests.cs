@@ -79,7 +79,7 @@ public class PickupAnimationTests : PoseFixture
     [Fact]
     public void A_star_in_a_world_of_random_crowns_stays_still_but_is_shown_and_hidden()
     {
-        TileRunContext.CrownsDrawnInWorld = () => true;
+        LevelRunContext.WorldNum = 28; // a world that always draws its crowns at random
         var star = PickupTile(20, Tile.AnimType.Star, star: true);
         star.m_AdditionTransform!.SceneObject.SetActive(false);
         Host.Step(0.2f);

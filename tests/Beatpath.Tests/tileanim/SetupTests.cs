@@ -308,7 +308,8 @@ public class SetupTests : AnimFixture
     [InlineData(Tile.AnimType.NoPickupAirBig, true, true, false)]
     public void AStarShowsItsBoxInAWorldOfRandomCrownsExceptTheBigAirStar(Tile.AnimType kind, bool random, bool crown, bool box)
     {
-        TileRunContext.CrownsDrawnInWorld = () => random;
+        // world 28 always draws its crowns at random, world 1 places them as built
+        LevelRunContext.WorldNum = random ? 28 : 1;
         var tile = Shown(kind, "pickup/crownpart", "pickup/boxpart");
         tile.HasStar = true;
 

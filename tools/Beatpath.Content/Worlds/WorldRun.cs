@@ -284,7 +284,7 @@ public sealed class WorldRun
             UseScratchPreferences();
             Beatpath.Game.WorldState.Reset();
             // the check builds every crown as a fixed pickup: the random placement belongs to the crown store of a run
-            TileRunContext.CrownsDrawnInWorld = () => false;
+            Beatpath.Game.CrownRandom.CrownsAsBuilt = true;
         }
     }
 }

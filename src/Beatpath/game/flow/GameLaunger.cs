@@ -144,10 +144,9 @@ public sealed class GameLaunger : Behaviour
         GameServices.Start();
         Beatpath.Pools.Templates.WorldTemplates.Register();
         SceneSwitcher.RegisterRunSet();
-        // the end of every run chooses the screen after it; the carousel's calls reach the flow
+        // the end of every run chooses the screen after it
         GameManager.RunEnded -= EndGameTools.EndGame;
         GameManager.RunEnded += EndGameTools.EndGame;
-        ConnectCarousel();
 
         FlowSeams.InitCollectibles();                                   // 1
         Singleton<DiamondManager>.GetSingleton().Init();                // 2
@@ -200,25 +199,6 @@ public sealed class GameLaunger : Behaviour
         // it wakes up, shows and logs the time, and stays out of the menu's picture
         timer.SetActive(true);
         timer.SetActive(false);
-    }
-
-    /// <summary>The carousel's calls into the menu's colour blend.</summary>
-    private static void ConnectCarousel()
-    {
-        CarouselSeams.StartLerp = (start, end, time) =>
-        {
-            var menu = MenuController.Current;
-            if (menu == null) return false;
-            menu.StartLerp(start, end, time);
-            return true;
-        };
-        CarouselSeams.EndLerp = (start, end) =>
-        {
-            var menu = MenuController.Current;
-            if (menu == null) return false;
-            menu.EndLerp(start, end);
-            return true;
-        };
     }
 
     /// <summary>
@@ -362,8 +342,6 @@ public sealed class GameLaunger : Behaviour
         RunInBackground = false;
         s_pendingMessage = null;
         GameManager.RunEnded -= EndGameTools.EndGame;
-        CarouselSeams.StartLerp = null;
-        CarouselSeams.EndLerp = null;
         LoadingController.ResetProcess();
         MenuController.ok = false;
         LogoView.ResetUpdateCheck();

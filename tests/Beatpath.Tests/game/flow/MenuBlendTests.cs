@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Beatpath.Tests.Game;
 
 /// <summary>
@@ -52,6 +54,58 @@ public sealed class MenuBlendTests : FlowFixture
         Assert.NotNull(background);
         Assert.Equal(1f, background!.GetFloat("_Ammount"));
         Assert.False(MaterialManager.transitioning);
+    }
+
+    public static TheoryData<int, int, bool, bool, string> BlendCases() => new()
+    {
+        // from key, to key, from world complete, to world complete, blends started as "start>end" (d = the default theme's world 13)
+        { 0, 1, true, true, "T>T" },
+        { 0, 5, true, false, "1>d" },
+        { 0, 5, true, true, "1>T" },
+        { 2, 3, true, true, "F>T" },
+        { 2, 3, false, true, "d>T" },
+        { 2, 3, true, false, "F>d" },
+        { 2, 3, false, false, "" },
+        { 3, 3, false, false, "0>d" },
+        { 1, 0, true, true, "T>T,F>T" },
+        { 4, 0, false, true, "d>T" },
+        { 4, 0, true, true, "F>T" },
+    };
+
+    private static int ThemeOf(int level) => LevelDesigner.GetStartingThemeIndexFor(MenuController.WorldIndexOf(level));
+
+    [Theory]
+    [MemberData(nameof(BlendCases))]
+    public void Each_move_blends_the_menu_by_the_completeness_of_both_worlds(int from, int to, bool fromComplete, bool toComplete, string expected)
+    {
+        var carousel = ReadyCarousel();
+        var menu = MenuController.Current!;
+        carousel.MoveTo(from, false, 0.3f, false);
+        int f = carousel.GetLevelNumberByKey(from), t = carousel.GetLevelNumberByKey(to);
+        if (f > 0) LoginDataModule.SetIsPerfectForLevelNumber(f, fromComplete);
+        if (t > 0) LoginDataModule.SetIsPerfectForLevelNumber(t, toComplete);
+        // the menu settled on the world left: no blend runs
+        menu.EndLerp(0, 0);
+        Assert.False(MaterialManager.transitioning);
+
+        // the smooth move starts its blends at once
+        carousel.MoveTo(to, true, 0.3f, false);
+        int Level(string name) => name switch { "d" => 13, "T" => t, "F" => f == 0 ? 1 : f, _ => int.Parse(name, CultureInfo.InvariantCulture) };
+        var blends = expected.Length == 0 ? new List<(int Start, int End)>()
+            : expected.Split(',').Select(b => b.Split('>')).Select(p => (Start: Level(p[0]), End: Level(p[1]))).ToList();
+        if (blends.Count == 0)
+        {
+            Assert.False(MaterialManager.transitioning, "a blend started");
+            Assert.Equal(1f, menu.m_time);
+            return;
+        }
+        var last = blends[^1];
+        // a blend runs from the start of the move toward the last blend's world; the colours come from the first
+        // blend's start, or, after an earlier blend of the same move, go on from the world that blend was heading for
+        Assert.True(MaterialManager.transitioning, "no blend started");
+        Assert.Equal(0f, menu.m_time);
+        Assert.Equal(ThemeOf(last.End), MaterialManager.currentColorNum);
+        Assert.Equal(ThemeOf(blends.Count == 1 ? last.Start : blends[^2].End), MaterialManager.lastColorNum);
     }
 
     private static float Distance(Color x, Color y) => MathF.Abs(x.r - y.r) + MathF.Abs(x.g - y.g) + MathF.Abs(x.b - y.b);
