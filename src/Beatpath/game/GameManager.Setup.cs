@@ -230,7 +230,6 @@ public partial class GameManager
         TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
-        TileAnimRun.ShakeCamera = ShakeCamera;
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>

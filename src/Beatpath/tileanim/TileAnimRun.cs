@@ -2,8 +2,8 @@ namespace Beatpath.TileAnim;
 
 /// <summary>
 /// What the tile animation reads of the run in progress beyond what the tiles read (the board, <see cref="TileRunContext.TileBoard"/>; <see cref="TileRun"/>: the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
-/// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
-/// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
+/// ball's column and second-floor rolling, the shock wave, the camera group, the device quality and
+/// the random-crown choice (the tiles shake the follow camera, <see cref="CameraControl"/>, directly). The camera group is the follow camera's;
 /// the level run points the rest at its own objects at its set-up; until then the shock wave logs an error once.
 /// </summary>
 public static class TileAnimRun
@@ -32,9 +32,6 @@ public static class TileAnimRun
     /// <summary>Plays the ball's shock-wave particles.</summary>
     public static Action ShowShockWave { get; set; } = () => Unwired("the ball's shock wave");
 
-    /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
-    public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
-
     /// <summary>The device's quality class is High.</summary>
     public static bool QualityIsHigh() => DeviceQualityChecker.QualityIsHigh();
 
@@ -60,6 +57,5 @@ public static class TileAnimRun
     {
         RestoreAnimInSitu = false;
         ShowShockWave = () => Unwired("the ball's shock wave");
-        ShakeCamera = CameraControl.ShakeCamera;
     }
 }

@@ -45,9 +45,6 @@ public static class TilePlay
     /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
     public static Transform? MainCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
-    /// <summary>Opens or closes the camera's double-ball view.</summary>
-    public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
-
     /// <summary>Plays a particle template at the particle manager's default target.</summary>
     public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
 
@@ -72,7 +69,6 @@ public static class TilePlay
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        SwitchCameraState = CameraControl.SwitchCameraState;
         Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");
     }

@@ -4,7 +4,7 @@ namespace Beatpath.Tests.TileAnim;
 
 /// <summary>
 /// A clean engine and an empty animation registry over one board segment of 40 rows starting at world row 0 (so
-/// a row's position is its row number), every square a tile in use. Sounds and camera shakes are recorded, the
+/// a row's position is its row number), every square a tile in use. Sounds are recorded and the follow camera's shakes watched, the
 /// ball, theme and world are the test's, and the log gate is open and captured.
 /// </summary>
 public abstract class AnimFixture : IDisposable
@@ -38,8 +38,17 @@ public abstract class AnimFixture : IDisposable
     internal readonly FakeBall Ball = new();
     /// <summary>The tiles whose main sound played, in order.</summary>
     protected readonly List<Tile> Sounds = new();
-    /// <summary>The camera shakes asked for: the eased strength and the post-effect flag.</summary>
-    protected readonly List<(float Force, bool PostEffect)> Shakes = new();
+    private readonly CameraWatch m_camera = new();
+
+    /// <summary>The shakes the follow camera started: their strength and whether the post effects got their kick.</summary>
+    protected List<(float Force, bool PostEffect)> Shakes
+    {
+        get
+        {
+            m_camera.Observe();
+            return m_camera.Shakes;
+        }
+    }
     protected int World = 1;
 
     protected AnimFixture()
@@ -53,7 +62,6 @@ public abstract class AnimFixture : IDisposable
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
         TileRun.WorldNum = () => World;
-        TileAnimRun.ShakeCamera = (force, post) => Shakes.Add((force, post));
         m_sound = TileAnimator.TileSound;
         TileAnimator.TileSound = tile => Sounds.Add(tile);
 
@@ -77,7 +85,7 @@ public abstract class AnimFixture : IDisposable
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         TileRun.Reset();
-        CameraControl.mainCamGroup = null;
+        CameraControl.ResetStatics();
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();
         Tile.大门开 = false;
@@ -117,14 +125,15 @@ public abstract class AnimFixture : IDisposable
     }
 
     /// <summary>Puts the ball so that <paramref name="row"/> lies <paramref name="distance"/> rows ahead, then runs one animation step.</summary>
-    protected static void StepAt(int row, float distance)
+    protected void StepAt(int row, float distance)
     {
         TileAnimator.BallPos = new Vector3(2.5f, row - distance, -0.5f);
         TileAnimator.UpdateAnimation();
+        m_camera.Observe();
     }
 
     /// <summary>Runs one animation step at each of the distances in turn.</summary>
-    protected static void StepThrough(int row, params float[] distances)
+    protected void StepThrough(int row, params float[] distances)
     {
         foreach (float d in distances) StepAt(row, d);
     }

@@ -49,19 +49,35 @@ public sealed class RecordingMedia : ITileMedia
 
 /// <summary>
 /// A run as the tiles and their animation see it: a fresh engine with a pool of tile roots (for fake tiles), the
-/// log gate open and captured, a recording ball and media, every call out of the tiles recorded in
-/// <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
+/// log gate open and captured, a recording ball and media, every call out of the tiles and what the follow
+/// camera showed of them (its shakes and double-ball view) in <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
 /// </summary>
 public abstract class PlayFixture : TileConstructionTest
 {
     protected readonly RecordingBall Ball = new();
     protected readonly RecordingMedia Media = new();
-    protected readonly List<string> Calls = new();
+    private readonly List<string> m_calls = new();
+    private readonly CameraWatch m_camera;
     protected SmartBoard Board = null!;
+
+    /// <summary>The calls so far, with the camera's shakes and view changes seen up to now.</summary>
+    protected List<string> Calls
+    {
+        get
+        {
+            m_camera.Observe();
+            foreach (var (force, post) in m_camera.Shakes) m_calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
+            foreach (var state in m_camera.States) m_calls.Add($"camera {state}");
+            m_camera.Shakes.Clear();
+            m_camera.States.Clear();
+            return m_calls;
+        }
+    }
 
     protected PlayFixture() : base(60)
     {
         ResetRun();
+        m_camera = new CameraWatch();
         TileMedia.Use = Media;
         TilePlay.Ball = Ball;
         UserSettings.SetSound(true);
@@ -70,9 +86,7 @@ public abstract class PlayFixture : TileConstructionTest
         TilePlay.ApplyScoreFor = (pickup, crown) => Calls.Add($"score {pickup} {crown}");
         TilePlay.FallToDeath = clone => Calls.Add($"fall {clone}");
         TilePlay.Detonate = name => Calls.Add($"detonate {name}");
-        TilePlay.SwitchCameraState = state => Calls.Add($"camera {state}");
         TilePlay.GetSnowMode = () => Calls.Add("snow man");
-        TileAnimRun.ShakeCamera = (force, post) => Calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
     }
 
     public override void Dispose()
@@ -90,6 +104,7 @@ public abstract class PlayFixture : TileConstructionTest
         ArchivingInSituData.stateList.Clear();
         TileAnimRun.Reset();
         GameManager.m_mainCamera = null;
+        CameraControl.ResetStatics();
         TileMedia.Use = new EngineTileMedia();
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();
