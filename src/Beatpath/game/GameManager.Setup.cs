@@ -227,7 +227,6 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
-        TilePlay.Detonate = Detonate;
         TilePlay.GetSnowMode = GetSnowMode;
         TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
     }

@@ -16,7 +16,7 @@ public partial class Tile
             case (int)TileVal.EnemyBigBean:
                 Ball.breakEnable = true;
                 ball.ShowCollapsingForce();
-                TilePlay.Detonate(PrefabName.Particles_PickupBig);
+                ParticleManager.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
                 isEat = true;
                 if (AudioPlayer != null) PlaySound();
@@ -199,7 +199,7 @@ public partial class Tile
                 if (!ball.IsJumping) break;
                 ball.state = Ball.State.SecondFloorJumping;
                 ball.mBackTileRow = TilePlay.BallRowNum();
-                TilePlay.Detonate(PrefabName.Particles_PickupBig);
+                ParticleManager.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
                 isEat = true;
                 break;

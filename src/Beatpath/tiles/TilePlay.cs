@@ -45,9 +45,6 @@ public static class TilePlay
     /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
     public static Transform? MainCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
-    /// <summary>Plays a particle template at the particle manager's default target.</summary>
-    public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
-
     /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
     public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
 
@@ -69,7 +66,6 @@ public static class TilePlay
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        Detonate = _ => Unwired("a particle effect");
         GetSnowMode = () => Unwired("the snow-man form");
     }
 }
