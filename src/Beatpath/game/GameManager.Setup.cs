@@ -228,7 +228,6 @@ public partial class GameManager
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
         TilePlay.GetSnowMode = GetSnowMode;
-        TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>

@@ -101,7 +101,7 @@ public partial class TileAnimator
             tile.TileParticle.Play();
         }
         if (sound) TileSound(tile);
-        TileAnimRun.ShowShockWave();
+        GameManager.theBall?.ShowShockWave();
         ShakeCamera(0.5f, null, false);
     }
 }

@@ -81,6 +81,7 @@ public abstract class AnimFixture : IDisposable
     public void Dispose()
     {
         CleanUp();
+        GameManager.theBall = null;
         TileAnimator.TileSound = m_sound;
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();

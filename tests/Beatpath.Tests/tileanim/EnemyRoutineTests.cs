@@ -183,6 +183,12 @@ public class EnemyRoutineTests : AnimFixture
     [InlineData(1f, -0.5f, false)]
     public void ABlockBreaksOnceInTheBallsColumnWhileItsRowIsUpToOneBehind(float ballColumn, float d, bool breaks)
     {
+        // the run's ball, whose shock wave a broken block plays
+        var runBall = new SceneObject("ball").AddComponent<Ball>();
+        runBall.ShockWave = new SceneObject("ShockWave").AddComponent<ParticleSystem>();
+        runBall.ShockWave.Stop(); // at rest, as the ball's set-up leaves it
+        GameManager.theBall = runBall;
+        TilePlay.Ball = Ball;
         var tile = Registered(5, 2, Tile.AnimType.EnemyDestroyUp);
         var clip = ClipsOn(tile, "up");
         var particles = new SceneObject("Particle").AddComponent<ParticleSystem>();
@@ -190,13 +196,11 @@ public class EnemyRoutineTests : AnimFixture
         tile.TileParticle = particles;
         Ball.BreakEnable = true;
         Ball.Position = new Vector3(ballColumn + 0.5f, 0f, -0.5f);
-        int waves = 0;
-        TileAnimRun.ShowShockWave = () => waves++;
 
         StepThrough(5, 7f, d, d);
 
         Assert.Equal(breaks, tile.isBroken);
-        Assert.Equal(breaks ? 1 : 0, waves);
+        Assert.Equal(breaks, runBall.ShockWave.IsPlaying);
         Assert.Equal(breaks, particles.SceneObject.ActiveSelf);
         Assert.Equal(!breaks, clip.SceneObject.ActiveSelf);
         Assert.Equal(breaks ? 1 : 0, Shakes.Count);
