@@ -20,7 +20,7 @@ public partial class TileAnimator
             if (!row.FirstCheck(animTileNum)) return;
             effect!.SceneObject.SetActive(true);
             effect.Play();
-            TileSound(tile);
+            tile.PlaySound();
         }
         else if (d < resetAnimDis)
         {

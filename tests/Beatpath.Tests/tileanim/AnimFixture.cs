@@ -24,20 +24,42 @@ public abstract class AnimFixture : IDisposable
                     tile.SegmentOffset = segmentOffset;
                     tile.IsInUse = true;
                     tile.Transform.Position = new Vector3(c + 0.5f, r + 0.5f, 0f);
+                    // every square has a main sound of its own; the limiter is the tile sound tests' matter
+                    var sound = new SceneObject(SoundName(r, c));
+                    sound.Transform.SetParent(tile.Transform, false);
+                    tile.AudioPlayer = sound.AddComponent<AudioSource>();
+                    tile.AudioPlayer.Clip = new AudioClip("tile sound", 1f);
+                    tile.HasAudio = true;
+                    tile.hasLimitedAudioPlay = false;
                     grid[r, c] = tile;
                 }
             return grid;
         }
     }
 
-    private readonly Action<Tile> m_sound;
     protected readonly HeadlessHost Host = new();
     protected readonly EngineLog.LogCapture Log;
     protected readonly SmartBoard Board = new();
     internal readonly FakeTheme Theme = new();
     internal readonly FakeBall Ball = new();
-    /// <summary>The tiles whose main sound played, in order.</summary>
-    protected readonly List<Tile> Sounds = new();
+    private static string SoundName(int row, int column) => $"sound {row},{column}";
+
+    /// <summary>The tiles whose main sound played, in order: the squares' sound players as the headless host's audio output heard them.</summary>
+    protected List<Tile> Sounds
+    {
+        get
+        {
+            var heard = new List<Tile>();
+            foreach (var e in Audio.Recording!.Events)
+            {
+                if (e.Kind != AudioEventKind.Play || e.SourceName == null) continue;
+                for (int r = 0; r < Rows; r++)
+                    for (int c = 0; c < SmartBoard.Width; c++)
+                        if (e.SourceName == SoundName(r, c) && Board[At(r, c)] is { } tile) heard.Add(tile);
+            }
+            return heard;
+        }
+    }
     private readonly CameraWatch m_camera = new();
 
     /// <summary>The shakes the follow camera started: their strength and whether the post effects got their kick.</summary>
@@ -62,8 +84,9 @@ public abstract class AnimFixture : IDisposable
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
         TileRun.WorldNum = () => World;
-        m_sound = TileAnimator.TileSound;
-        TileAnimator.TileSound = tile => Sounds.Add(tile);
+        UserSettings.SetSound(true);
+        TileRun.GameStarted = true;
+        Audio.Recording!.Clear();
 
         SegmentTracker.Reset();
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, Rows, 0f);
@@ -82,7 +105,6 @@ public abstract class AnimFixture : IDisposable
     {
         CleanUp();
         GameManager.theBall = null;
-        TileAnimator.TileSound = m_sound;
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         TileRun.Reset();

@@ -100,8 +100,7 @@ public class EnemyRoutineTests : AnimFixture
     {
         Theme.CurrentWorldThemeNumber = theme;
         var (tile, clip) = Enemy(Tile.AnimType.EnemyBee, 0, "bee", "bee_0");
-        tile.HasAudio = true;
-        tile.AudioPlayer = tile.SceneObject.AddComponent<AudioSource>();
+        Assert.True(tile.HasAudio && tile.AudioPlayer != null); // a sound it could play, and does not
 
         StepThrough(5, 12f, 6.5f);
 
@@ -116,7 +115,7 @@ public class EnemyRoutineTests : AnimFixture
     {
         var (tile, clip) = Enemy(Tile.AnimType.EnemySkeletonHand, 0, "anim01_12", "anim01_114514");
         tile.HasAudio = true;
-        if (withSource) tile.AudioPlayer = tile.SceneObject.AddComponent<AudioSource>();
+        if (!withSource) tile.AudioPlayer = null;
 
         StepThrough(5, 10f, 4.5f, 4f);
 
