@@ -227,7 +227,6 @@ public partial class GameManager
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownsDrawnInWorld = CrownRandom.getCrownRandomEanble;
         TileRunContext.CrownPool = m_CrownRandom;
-        TilePlay.GetSnowMode = GetSnowMode;
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>

@@ -123,7 +123,7 @@ public partial class Tile
 
             case (int)TileVal.BeanLv34GiftBox:
                 if (ball.state == Ball.State.Jumping) break;
-                TilePlay.GetSnowMode();
+                GameManager.GetSnowMode();
                 if (newAnimTrasFromAnimation != null) newAnimTrasFromAnimation.SceneObject.SetActive(false);
                 PlayIfSoundOn(AdditionAudio("sound"));
                 isEat = true;

@@ -108,7 +108,6 @@ public abstract class PlayFixture : TileConstructionTest
         TileRun.KillBall = (kind, clone) => Calls.Add($"kill {kind} {clone}");
         TilePlay.ApplyScoreFor = (pickup, crown) => Calls.Add($"score {pickup} {crown}");
         TilePlay.FallToDeath = clone => Calls.Add($"fall {clone}");
-        TilePlay.GetSnowMode = () => Calls.Add("snow man");
     }
 
     public override void Dispose()
