@@ -69,8 +69,6 @@ public static class PoseRoutinesBench
         SmartBoard.Services = new OneSegment();
         TileRun.Reset();
         TileAnimRun.Reset();
-        var sound = TileAnimator.TileSound;
-        TileAnimator.TileSound = _ => { };
         SegmentTracker.Reset();
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, Rows, 0f);
         var board = new SmartBoard();
@@ -101,7 +99,6 @@ public static class PoseRoutinesBench
         finally
         {
             SmartBoard.Services = saved;
-            TileAnimator.TileSound = sound;
             TileAnimator.Clear();
             TileRun.Reset();
             TileAnimRun.Reset();

@@ -53,7 +53,6 @@ public static class TileAnimationBench
         _ = new HeadlessHost();
         TileRun.Reset();
         TileAnimRun.Reset();
-        TileAnimator.TileSound = _ => { };
         SegmentTracker.Reset();
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, Rows, 0f);
         SmartBoard.Services = new BenchBoard();

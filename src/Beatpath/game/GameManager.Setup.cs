@@ -226,10 +226,6 @@ public partial class GameManager
         TilePlay.FallToDeath = FallToDeath;
         TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownPool = m_CrownRandom;
-        TilePlay.Detonate = Detonate;
-        TilePlay.GetSnowMode = GetSnowMode;
-        TileAnimRun.ShowShockWave = () => theBall?.ShowShockWave();
-        TileAnimRun.ShakeCamera = ShakeCamera;
     }
 
     /// <summary>Gives a built portal its animator, pointed at the nodes the template names.</summary>

@@ -2,9 +2,9 @@ namespace Beatpath.TileAnim;
 
 /// <summary>
 /// What the tile animation reads of the run in progress beyond what the tiles read (the board, <see cref="TileRunContext.TileBoard"/>; <see cref="TileRun"/>: the world, the ball's position and block breaking, the theme): the in-place-revival restore flag, the
-/// ball's column and second-floor rolling, the shock wave, the camera group and its shake, the device quality and
-/// the random-crown choice. The camera group and the shakes are the follow camera's (<see cref="CameraControl"/>);
-/// the level run points the rest at its own objects at its set-up; until then the shock wave logs an error once.
+/// ball's column and second-floor rolling, the camera group, the device quality and
+/// the random-crown choice (the tiles shake the follow camera, <see cref="CameraControl"/>, directly). The camera group is the follow camera's;
+/// a broken block plays the run ball's own shock wave.
 /// </summary>
 public static class TileAnimRun
 {
@@ -29,12 +29,6 @@ public static class TileAnimRun
     /// <summary>The ball currently breaks breakable blocks.</summary>
     public static bool BallBreaksBlocks() => Ball.breakEnable;
 
-    /// <summary>Plays the ball's shock-wave particles.</summary>
-    public static Action ShowShockWave { get; set; } = () => Unwired("the ball's shock wave");
-
-    /// <summary>Starts a camera shake of the given strength (with or without the post effect's jitter).</summary>
-    public static Action<float, bool> ShakeCamera { get; set; } = CameraControl.ShakeCamera;
-
     /// <summary>The device's quality class is High.</summary>
     public static bool QualityIsHigh() => DeviceQualityChecker.QualityIsHigh();
 
@@ -47,19 +41,9 @@ public static class TileAnimRun
     /// <summary>The 1-based number of the colour theme the ball is in.</summary>
     public static int ThemeNumber() => TileRun.Theme.CurrentWorldThemeNumber;
 
-    private static readonly HashSet<string> s_unwired = new();
-
-    /// <summary>A call for a part of the run that nothing provides: one error per kind of call.</summary>
-    private static void Unwired(string what)
-    {
-        if (s_unwired.Add(what)) EngineLog.LogError($"TileAnimRun: the tile animation asked for {what}, which nothing in the run provides");
-    }
-
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         RestoreAnimInSitu = false;
-        ShowShockWave = () => Unwired("the ball's shock wave");
-        ShakeCamera = CameraControl.ShakeCamera;
     }
 }

@@ -39,7 +39,7 @@ public partial class TileAnimator
                     clips.SceneObject.SetActive(true);
                     TileMedia.Use.PlayClip(clips, firstClip);
                 }
-                TileSound(tile);
+                tile.PlaySound();
             }
         }
         else if (d > -5f && d < 6f)
@@ -75,7 +75,7 @@ public partial class TileAnimator
         var clips = tile.newAnimTrasFromAnimation;
         if (d > soundFrom && d < soundTo)
         {
-            if (row.FirstCheck(animTileNum)) TileSound(tile);
+            if (row.FirstCheck(animTileNum)) tile.PlaySound();
         }
         else if (d > showFrom && d < showTo)
         {

@@ -21,7 +21,7 @@ public partial class TileAnimator
         {
             if (d < dis1 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                TileSound(tile);
+                tile.PlaySound();
                 var anim = m_animation = tile.newAnimTrasFromAnimation;
                 if (EngineObject.IsAlive(anim)) ClipControl.Play(anim!, clip);
                 row.IsPlayed = true;
@@ -100,8 +100,8 @@ public partial class TileAnimator
             tile.TileParticle!.SceneObject.SetActive(true);
             tile.TileParticle.Play();
         }
-        if (sound) TileSound(tile);
-        TileAnimRun.ShowShockWave();
+        if (sound) tile.PlaySound();
+        GameManager.theBall?.ShowShockWave();
         ShakeCamera(0.5f, null, false);
     }
 }

@@ -7,7 +7,6 @@ namespace Beatpath.TileAnim;
 public partial class TileAnimator
 {
     /// <summary>Plays a tile's main sound; the tests listen here.</summary>
-    public static Action<Tile> TileSound { get; set; } = tile => tile.PlaySound();
 
     /// <summary>
     /// The clip player: untouched at and beyond <paramref name="dis1"/>; shown while the distance lies between
@@ -24,7 +23,7 @@ public partial class TileAnimator
             if (!anim.SceneObject.ActiveSelf) anim.SceneObject.SetActive(true);
             if (d < dis3 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                if (sound) TileSound(tile);
+                if (sound) tile.PlaySound();
                 if (animName.Length > 0) ClipControl.Play(anim, animName);
                 row.IsPlayed = true;
             }
@@ -49,7 +48,7 @@ public partial class TileAnimator
             if (d < dis3 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
                 if (!anim.SceneObject.ActiveSelf) anim.SceneObject.SetActive(true);
-                if (sound) TileSound(tile);
+                if (sound) tile.PlaySound();
                 if (animName.Length > 0) ClipControl.Play(anim, animName);
                 row.IsPlayed = true;
             }
@@ -73,7 +72,7 @@ public partial class TileAnimator
             if (!anim.SceneObject.ActiveSelf) anim.SceneObject.SetActive(true);
             if (d < dis3 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                if (sound) TileSound(tile);
+                if (sound) tile.PlaySound();
                 if (animName.Length > 0)
                 {
                     ClipControl.Play(anim, animName);
@@ -106,7 +105,7 @@ public partial class TileAnimator
             if (!anim.SceneObject.ActiveSelf) anim.SceneObject.SetActive(true);
             if (d < dis3 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                if (sound) TileSound(tile);
+                if (sound) tile.PlaySound();
                 if (animName.Length > 0)
                 {
                     ClipControl.SetSpeed(anim, animName, 1f);

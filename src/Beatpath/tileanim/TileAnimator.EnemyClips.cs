@@ -99,16 +99,16 @@ public partial class TileAnimator
             if (!s.ShowOnlyAtStart) anim!.SceneObject.SetActive(true);
             if (d > s.StartAbove && d < s.StartBelow && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                if (s.Sound is SoundAt.BeforeClip or SoundAt.BeforeClipAndAtImpact) TileSound(tile);
+                if (s.Sound is SoundAt.BeforeClip or SoundAt.BeforeClipAndAtImpact) tile.PlaySound();
                 ClipControl.Play(anim!, s.Clip1);
                 if (s.Clip2 != null) ClipControl.Play(anim!, s.Clip2);
                 if (s.ShowOnlyAtStart) anim!.SceneObject.SetActive(true);
-                if (s.Sound == SoundAt.AfterClip) TileSound(tile);
+                if (s.Sound == SoundAt.AfterClip) tile.PlaySound();
                 row.IsPlayed = true;
             }
             if (s.Impact && d < 3f && row.SecondCheck(animTileNum))
             {
-                if (s.Sound is SoundAt.AtImpact or SoundAt.BeforeClipAndAtImpact) TileSound(tile);
+                if (s.Sound is SoundAt.AtImpact or SoundAt.BeforeClipAndAtImpact) tile.PlaySound();
                 ShakeCamera(0.4f, null, false);
             }
         }

@@ -20,7 +20,7 @@ public partial class TileAnimator
             if (!row.FirstCheck(animTileNum)) return;
             effect!.SceneObject.SetActive(true);
             effect.Play();
-            TileSound(tile);
+            tile.PlaySound();
         }
         else if (d < resetAnimDis)
         {
@@ -186,6 +186,6 @@ public partial class TileAnimator
     {
         float force = shakeForceMax;
         if (animRowNum is { } r) force = shakeForceMax * (1f - MathUtils.Abs(animatedRows[r].Distance) / 20f);
-        if (force > 0f) TileAnimRun.ShakeCamera(FloatAnim.Smooth(force, true, false), postEffect);
+        if (force > 0f) CameraControl.ShakeCamera(FloatAnim.Smooth(force, true, false), postEffect);
     }
 }

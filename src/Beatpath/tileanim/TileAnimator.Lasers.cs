@@ -115,7 +115,7 @@ public partial class TileAnimator
             if (row.FirstCheck(animTileNum))
             {
                 if (oldSounds) tile.PlaySound2();
-                else TileSound(tile);
+                else tile.PlaySound();
                 if (firing != null) TileMedia.StopAndClear(firing);
                 if (charge != null && !TileMedia.Use.IsPlaying(charge)) TileMedia.Use.Play(charge);
             }
@@ -269,7 +269,7 @@ public partial class TileAnimator
             if (row.FirstCheck(animTileNum))
             {
                 if (tile.AudioPlayer != null) tile.AudioPlayer.Pitch = ShotPitch();
-                TileSound(tile);
+                tile.PlaySound();
             }
             var turretBody = DirectChild(body, "turret_body");
             if (turretBody != null)

@@ -17,7 +17,7 @@ public partial class TileAnimator
         float p = BallPos.y - row.GetOffset(animTileNum);
         if (p < 0f) return;
         float t = MathUtils.Clamp01(p);
-        if (row.FirstCheck(animTileNum)) TileSound(tile);
+        if (row.FirstCheck(animTileNum)) tile.PlaySound();
         float shift = FloatAnim.Impact(t);
         var root = tile.RootTransform ?? tile.Transform;
         var at = root.Position;
@@ -105,7 +105,7 @@ public partial class TileAnimator
             {
                 step = 4;
                 firstCheck = row.FirstCheck(animTileNum);
-                if (firstCheck) TileSound(tile);
+                if (firstCheck) tile.PlaySound();
                 step = 5;
                 top!.LocalPosition = new Vector3(0f, 0f, 0.6f * MathUtils.Clamp01((d - 5.5f) / 1.5f));
             }
@@ -154,7 +154,7 @@ public partial class TileAnimator
         }
         else if (d >= 3f && d < 4.5f)
         {
-            if (row.SecondCheck(animTileNum)) TileSound(tile);
+            if (row.SecondCheck(animTileNum)) tile.PlaySound();
             SetLocal(top, new Vector3(0f, 0f, 0.6f - 0.6f * MathUtils.Clamp01((d - 3f) / 1.5f)));
             SetLocal(bottom, new Vector3(0f, -1f, 0f));
         }

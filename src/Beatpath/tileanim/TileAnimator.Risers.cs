@@ -62,7 +62,7 @@ public partial class TileAnimator
             {
                 step = 8;
                 completedTiles.Add(animTileNum);
-                TileSound(tile);
+                tile.PlaySound();
                 step = 10;
                 tile.SwitchAddition(false);
             }
@@ -97,7 +97,7 @@ public partial class TileAnimator
             {
                 float grow = segmentHeight * FloatAnim.Overshoot(SubWindow(p, 0.25f, 0.4f), overshoot, 0.5f);
                 for (int i = 0; i < n; i++) SetLocalY(parts![i], grow);
-                if (row.FirstCheck(animTileNum)) TileSound(tile);
+                if (row.FirstCheck(animTileNum)) tile.PlaySound();
             }
         }
         else
@@ -108,7 +108,7 @@ public partial class TileAnimator
             if (p >= s * n)
             {
                 SetLocalY(tile.AnimTransform, trunkHeight * FloatAnim.ImpactEarly(SubWindow(p, s * n, 1f), 0.1f));
-                if (row.FirstCheck(animTileNum)) TileSound(tile);
+                if (row.FirstCheck(animTileNum)) tile.PlaySound();
             }
         }
         if (past) completedTiles.Add(animTileNum);
@@ -136,7 +136,7 @@ public partial class TileAnimator
         }
         if (past)
         {
-            TileSound(tile);
+            tile.PlaySound();
             completedTiles.Add(animTileNum);
         }
     }
@@ -150,7 +150,7 @@ public partial class TileAnimator
         var parts = tile.AnimPartTransforms;
         int n = parts?.Length ?? 0;
         float p = Window(d, 6f, 4f);
-        if (row.FirstCheck(animTileNum)) TileSound(tile);
+        if (row.FirstCheck(animTileNum)) tile.PlaySound();
         for (int i = 0; i < n && i < 10; i++) SetLocalY(parts![i], 0.2f * SubWindow(p, 0.1f * i, 0.1f * (i + 1)));
         float q = Window(d, 6f, 2.25f, out _, out bool past);
         var fronds = new Vector3(0f, 0f, 120f * FloatAnim.Impact(q, 0.1f));
@@ -178,7 +178,7 @@ public partial class TileAnimator
             for (int j = 1; j < n; j++) SetLocalY(parts![j], stepHeight);
             SetLocalY(tile.AnimTransform, 0f);
             if (tile.AltAnimTransform != null) tile.AltAnimTransform.LocalRotation = Quaternion.Identity;
-            TileSound(tile);
+            tile.PlaySound();
             ShakeCamera(shake, null, false);
             completedTiles.Add(animTileNum);
             return;
@@ -229,7 +229,7 @@ public partial class TileAnimator
             float top = i < 3 ? 0.5f : 0.25f;
             SetLocalY(parts[i], low + (top - low) * FloatAnim.ImpactLate(q, 0.1f));
             if (i < 3) continue;
-            if (row.FirstCheck(animTileNum)) TileSound(tile);
+            if (row.FirstCheck(animTileNum)) tile.PlaySound();
             for (int j = 4; j < parts.Length; j++)
             {
                 float tilt = j < 8 ? 35f : j < 12 ? 20f : j < 16 ? 30f : 0f;
@@ -330,7 +330,7 @@ public partial class TileAnimator
             m_spinAmnt = FloatAnim.Pulse01((m_heightCycle + 0.25f) / 1.25f);
             if (row.JustSwitchedCycle(animTileNum, m_wasBelow) && m_heightCycleClamped <= 0f)
             {
-                TileSound(tile);
+                tile.PlaySound();
                 ShakeCamera(0.5f, animRowNum, false);
             }
             else if (tile.AnimPartTransforms is { } parts)

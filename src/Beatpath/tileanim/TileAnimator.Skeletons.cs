@@ -120,7 +120,7 @@ public partial class TileAnimator
                 ClipControl.Play(anim, clip1);
                 if (clip2 != null) ClipControl.Play(anim, clip2);
                 row.IsPlayed = true;
-                if (sound && tile.HasAudio && EngineObject.IsAlive(tile.AudioPlayer)) TileSound(tile);
+                if (sound && tile.HasAudio && EngineObject.IsAlive(tile.AudioPlayer)) tile.PlaySound();
             }
         }
         else if (d < resetAnimDis)

@@ -22,7 +22,7 @@ public partial class TileAnimator
         if (tile.AnimTransform != null) tile.AnimTransform.LocalEulerAngles = new Vector3(0f, 0f, 146f * s);
         if (row.JustSwitchedCycle(animTileNum, phase >= 0.5f))
         {
-            TileSound(tile);
+            tile.PlaySound();
             ShakeCamera(0.5f, animRowNum, false);
         }
     }
@@ -39,7 +39,7 @@ public partial class TileAnimator
         if (TileAt(entry.index) is not { } tile) return;
         bool alternate = entry.altAnim.IsTrue;
         float phase = m_distanceCycle = GetDistanceCycle(animRowNum, animPeriod, alternate ? animOffset + 1f : animOffset);
-        if (row.JustSwitchedCycle(animTileNum, phase > 0.75f || phase < 0.25f)) TileSound(tile);
+        if (row.JustSwitchedCycle(animTileNum, phase > 0.75f || phase < 0.25f)) tile.PlaySound();
         float turn = 360f * FloatAnim.SteppedWave01(phase, 2);
         if (tile.AnimTransform != null) tile.AnimTransform.LocalEulerAngles = new Vector3(0f, alternate ? turn : -turn, 0f);
     }
@@ -53,7 +53,7 @@ public partial class TileAnimator
         var particles = tile.TileParticle;
         if (d > 0f && d < 10f)
         {
-            TileSound(tile);
+            tile.PlaySound();
             completedTiles.Add(animTileNum);
         }
         else if (d >= 10f)
@@ -111,7 +111,7 @@ public partial class TileAnimator
             return;
         }
         completedTiles.Add(animTileNum);
-        TileSound(tile);
+        tile.PlaySound();
         tile.SwitchAddition(false);
         if (body != null) body.EulerAngles = new Vector3(90f, 0f, 0f);
         if (high && tile.ShadowAltTransform != null) tile.ShadowAltTransform.LocalScale = Vector3.One;

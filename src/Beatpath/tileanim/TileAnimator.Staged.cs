@@ -31,7 +31,7 @@ public partial class TileAnimator
             clips.SceneObject.SetActive(true);
             if (d < dis3 && !row.IsPlayed && row.FirstCheck(animTileNum))
             {
-                if (sound) TileSound(tile);
+                if (sound) tile.PlaySound();
                 if (animName.Length > 0)
                 {
                     TileMedia.Rewind(clips, animName);
@@ -314,7 +314,7 @@ public partial class TileAnimator
         }
         if (d <= 6f && entry.mRecordCount == 1)
         {
-            TileSound(tile);
+            tile.PlaySound();
             entry.RecordCount();
         }
         SetLocalZ(clown, -3f * (d - 2f) / 10f - 0.5f);

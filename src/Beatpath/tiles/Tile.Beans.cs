@@ -16,7 +16,7 @@ public partial class Tile
             case (int)TileVal.EnemyBigBean:
                 Ball.breakEnable = true;
                 ball.ShowCollapsingForce();
-                TilePlay.Detonate(PrefabName.Particles_PickupBig);
+                ParticleManager.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
                 isEat = true;
                 if (AudioPlayer != null) PlaySound();
@@ -48,7 +48,7 @@ public partial class Tile
 
             case (int)TileVal.BeanLv28BouncePlate:
                 if (ball.state == Ball.State.Jumping) break;
-                TileAnimRun.ShakeCamera(0.25f, false);
+                CameraControl.ShakeCamera(0.25f, false);
                 ball.mJumpState = Ball.JumpState.ShootBasketball;
                 isEat = true;
                 break;
@@ -123,7 +123,7 @@ public partial class Tile
 
             case (int)TileVal.BeanLv34GiftBox:
                 if (ball.state == Ball.State.Jumping) break;
-                TilePlay.GetSnowMode();
+                GameManager.GetSnowMode();
                 if (newAnimTrasFromAnimation != null) newAnimTrasFromAnimation.SceneObject.SetActive(false);
                 PlayIfSoundOn(AdditionAudio("sound"));
                 isEat = true;
@@ -179,12 +179,12 @@ public partial class Tile
 
             case (int)TileVal.EnemyLv46door2:
                 ball.ShowCloneBall();
-                TilePlay.SwitchCameraState(CameraControl.CameraState.OpenDoubleBall);
+                CameraControl.SwitchCameraState(CameraControl.CameraState.OpenDoubleBall);
                 isEat = true;
                 break;
             case (int)TileVal.EnemyLv46door2MergeBall:
                 ball.DestroyCloneBall();
-                TilePlay.SwitchCameraState(CameraControl.CameraState.CloseDoubleBall);
+                CameraControl.SwitchCameraState(CameraControl.CameraState.CloseDoubleBall);
                 isEat = true;
                 break;
 
@@ -199,7 +199,7 @@ public partial class Tile
                 if (!ball.IsJumping) break;
                 ball.state = Ball.State.SecondFloorJumping;
                 ball.mBackTileRow = TilePlay.BallRowNum();
-                TilePlay.Detonate(PrefabName.Particles_PickupBig);
+                ParticleManager.Detonate(PrefabName.Particles_PickupBig);
                 NextAdditionFrame();
                 isEat = true;
                 break;
@@ -308,7 +308,7 @@ public partial class Tile
         if (MathUtils.Abs(Ball.Position.x - centre) <= BasketballStandReach + 1e-5f)
         {
             ball.m_tempBallPos = Vector3.Zero;
-            TileAnimRun.ShakeCamera(0.3f, false);
+            CameraControl.ShakeCamera(0.3f, false);
             ball.mChangeBallXPostion = centre;
             ball.state = Ball.State.ShootBall;
         }

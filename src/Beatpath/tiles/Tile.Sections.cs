@@ -59,7 +59,7 @@ public partial class Tile
         if (IsSuperJump || IsSuccessiveJump)
         {
             if (IsAdditionSwitchable && tileAdditionSwitch != null) tileAdditionSwitch.Next();
-            TilePlay.Detonate(PrefabName.Particles_PickupBig);
+            ParticleManager.Detonate(PrefabName.Particles_PickupBig);
             PlaySound();
             return;
         }

@@ -1,13 +1,13 @@
 namespace Beatpath.Tiles;
 
 /// <summary>
-/// What pickups, jump, fragile and mover tiles and beans ask of the ball, its camera and input, the particle
-/// effects and the level run, beyond <see cref="TileRun"/>: the ball's state and the fields a bean sets before
-/// the ball's own state machine takes over, the scoring of pickups, the fall to death, the no-death and
-/// steering flags, the camera's floor position and double-ball state, the snow-man form and the in-place
-/// revival's kept states. The ball and the run point these at their own objects when they set up; until then
-/// each answers its default (an idle ball on the ground floor; most calls log an error once). The camera's floor
-/// position, node and double-ball view are the follow camera's (<see cref="CameraControl"/>).
+/// What pickups, jump, fragile and mover tiles and beans ask of the ball, its camera and input and the level
+/// run, beyond <see cref="TileRun"/>: the ball's state and the fields a bean sets before the ball's own state
+/// machine takes over, the scoring of pickups, the fall to death, the no-death and steering flags, the camera's
+/// floor position and the in-place revival's kept states. The ball and the run point these at their own objects
+/// when they set up; until then each answers its default (an idle ball on the ground floor; most calls log an
+/// error once). The camera's floor position and node are the follow camera's (<see cref="CameraControl"/>); the
+/// tiles switch its double-ball view, play their particle effects and give the ball its snow-man form directly.
 /// </summary>
 public static class TilePlay
 {
@@ -45,15 +45,6 @@ public static class TilePlay
     /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
     public static Transform? MainCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
-    /// <summary>Opens or closes the camera's double-ball view.</summary>
-    public static Action<CameraControl.CameraState> SwitchCameraState { get; set; } = CameraControl.SwitchCameraState;
-
-    /// <summary>Plays a particle template at the particle manager's default target.</summary>
-    public static Action<PrefabName> Detonate { get; set; } = _ => Unwired("a particle effect");
-
-    /// <summary>The ball takes the snow-man form with its passive shield; unwired, it logs an error once.</summary>
-    public static Action GetSnowMode { get; set; } = () => Unwired("the snow-man form");
-
     private static readonly HashSet<string> s_unwired = new();
 
     /// <summary>A call for a part of the run that is not connected: one error per kind of call.</summary>
@@ -72,9 +63,6 @@ public static class TilePlay
         IsReverse = false;
         InitiativeChangeX = false;
         SecondFloorPos = Vector3.Zero;
-        SwitchCameraState = CameraControl.SwitchCameraState;
-        Detonate = _ => Unwired("a particle effect");
-        GetSnowMode = () => Unwired("the snow-man form");
     }
 }
 

@@ -4,7 +4,7 @@ namespace Beatpath.Tests.TileAnim;
 
 /// <summary>
 /// A clean engine and an empty animation registry over one board segment of 40 rows starting at world row 0 (so
-/// a row's position is its row number), every square a tile in use. Sounds and camera shakes are recorded, the
+/// a row's position is its row number), every square a tile in use. Sounds are recorded and the follow camera's shakes watched, the
 /// ball, theme and world are the test's, and the log gate is open and captured.
 /// </summary>
 public abstract class AnimFixture : IDisposable
@@ -24,22 +24,53 @@ public abstract class AnimFixture : IDisposable
                     tile.SegmentOffset = segmentOffset;
                     tile.IsInUse = true;
                     tile.Transform.Position = new Vector3(c + 0.5f, r + 0.5f, 0f);
+                    // every square has a main sound of its own; the limiter is the tile sound tests' matter
+                    var sound = new SceneObject(SoundName(r, c));
+                    sound.Transform.SetParent(tile.Transform, false);
+                    tile.AudioPlayer = sound.AddComponent<AudioSource>();
+                    tile.AudioPlayer.Clip = new AudioClip("tile sound", 1f);
+                    tile.HasAudio = true;
+                    tile.hasLimitedAudioPlay = false;
                     grid[r, c] = tile;
                 }
             return grid;
         }
     }
 
-    private readonly Action<Tile> m_sound;
     protected readonly HeadlessHost Host = new();
     protected readonly EngineLog.LogCapture Log;
     protected readonly SmartBoard Board = new();
     internal readonly FakeTheme Theme = new();
     internal readonly FakeBall Ball = new();
-    /// <summary>The tiles whose main sound played, in order.</summary>
-    protected readonly List<Tile> Sounds = new();
-    /// <summary>The camera shakes asked for: the eased strength and the post-effect flag.</summary>
-    protected readonly List<(float Force, bool PostEffect)> Shakes = new();
+    private static string SoundName(int row, int column) => $"sound {row},{column}";
+
+    /// <summary>The tiles whose main sound played, in order: the squares' sound players as the headless host's audio output heard them.</summary>
+    protected List<Tile> Sounds
+    {
+        get
+        {
+            var heard = new List<Tile>();
+            foreach (var e in Audio.Recording!.Events)
+            {
+                if (e.Kind != AudioEventKind.Play || e.SourceName == null) continue;
+                for (int r = 0; r < Rows; r++)
+                    for (int c = 0; c < SmartBoard.Width; c++)
+                        if (e.SourceName == SoundName(r, c) && Board[At(r, c)] is { } tile) heard.Add(tile);
+            }
+            return heard;
+        }
+    }
+    private readonly CameraWatch m_camera = new();
+
+    /// <summary>The shakes the follow camera started: their strength and whether the post effects got their kick.</summary>
+    protected List<(float Force, bool PostEffect)> Shakes
+    {
+        get
+        {
+            m_camera.Observe();
+            return m_camera.Shakes;
+        }
+    }
     protected int World = 1;
 
     protected AnimFixture()
@@ -53,9 +84,9 @@ public abstract class AnimFixture : IDisposable
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
         TileRun.WorldNum = () => World;
-        TileAnimRun.ShakeCamera = (force, post) => Shakes.Add((force, post));
-        m_sound = TileAnimator.TileSound;
-        TileAnimator.TileSound = tile => Sounds.Add(tile);
+        UserSettings.SetSound(true);
+        TileRun.GameStarted = true;
+        Audio.Recording!.Clear();
 
         SegmentTracker.Reset();
         SegmentTracker.AddSegment(0, SegmentType.Level, 0, 0, Rows, 0f);
@@ -73,13 +104,13 @@ public abstract class AnimFixture : IDisposable
     public void Dispose()
     {
         CleanUp();
-        TileAnimator.TileSound = m_sound;
+        GameManager.theBall = null;
         TileAnimator.ResetRegistry();
         TileAnimRun.Reset();
         TileRun.Reset();
         // a test of random crowns plays in a world whose crowns the crown store draws
         LevelRunContext.Reset();
-        CameraControl.mainCamGroup = null;
+        CameraControl.ResetStatics();
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();
         Tile.大门开 = false;
@@ -119,14 +150,15 @@ public abstract class AnimFixture : IDisposable
     }
 
     /// <summary>Puts the ball so that <paramref name="row"/> lies <paramref name="distance"/> rows ahead, then runs one animation step.</summary>
-    protected static void StepAt(int row, float distance)
+    protected void StepAt(int row, float distance)
     {
         TileAnimator.BallPos = new Vector3(2.5f, row - distance, -0.5f);
         TileAnimator.UpdateAnimation();
+        m_camera.Observe();
     }
 
     /// <summary>Runs one animation step at each of the distances in turn.</summary>
-    protected static void StepThrough(int row, params float[] distances)
+    protected void StepThrough(int row, params float[] distances)
     {
         foreach (float d in distances) StepAt(row, d);
     }

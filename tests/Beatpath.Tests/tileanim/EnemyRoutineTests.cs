@@ -100,8 +100,7 @@ public class EnemyRoutineTests : AnimFixture
     {
         Theme.CurrentWorldThemeNumber = theme;
         var (tile, clip) = Enemy(Tile.AnimType.EnemyBee, 0, "bee", "bee_0");
-        tile.HasAudio = true;
-        tile.AudioPlayer = tile.SceneObject.AddComponent<AudioSource>();
+        Assert.True(tile.HasAudio && tile.AudioPlayer != null); // a sound it could play, and does not
 
         StepThrough(5, 12f, 6.5f);
 
@@ -116,7 +115,7 @@ public class EnemyRoutineTests : AnimFixture
     {
         var (tile, clip) = Enemy(Tile.AnimType.EnemySkeletonHand, 0, "anim01_12", "anim01_114514");
         tile.HasAudio = true;
-        if (withSource) tile.AudioPlayer = tile.SceneObject.AddComponent<AudioSource>();
+        if (!withSource) tile.AudioPlayer = null;
 
         StepThrough(5, 10f, 4.5f, 4f);
 
@@ -183,6 +182,12 @@ public class EnemyRoutineTests : AnimFixture
     [InlineData(1f, -0.5f, false)]
     public void ABlockBreaksOnceInTheBallsColumnWhileItsRowIsUpToOneBehind(float ballColumn, float d, bool breaks)
     {
+        // the run's ball, whose shock wave a broken block plays
+        var runBall = new SceneObject("ball").AddComponent<Ball>();
+        runBall.ShockWave = new SceneObject("ShockWave").AddComponent<ParticleSystem>();
+        runBall.ShockWave.Stop(); // at rest, as the ball's set-up leaves it
+        GameManager.theBall = runBall;
+        TilePlay.Ball = Ball;
         var tile = Registered(5, 2, Tile.AnimType.EnemyDestroyUp);
         var clip = ClipsOn(tile, "up");
         var particles = new SceneObject("Particle").AddComponent<ParticleSystem>();
@@ -190,13 +195,11 @@ public class EnemyRoutineTests : AnimFixture
         tile.TileParticle = particles;
         Ball.BreakEnable = true;
         Ball.Position = new Vector3(ballColumn + 0.5f, 0f, -0.5f);
-        int waves = 0;
-        TileAnimRun.ShowShockWave = () => waves++;
 
         StepThrough(5, 7f, d, d);
 
         Assert.Equal(breaks, tile.isBroken);
-        Assert.Equal(breaks ? 1 : 0, waves);
+        Assert.Equal(breaks, runBall.ShockWave.IsPlaying);
         Assert.Equal(breaks, particles.SceneObject.ActiveSelf);
         Assert.Equal(!breaks, clip.SceneObject.ActiveSelf);
         Assert.Equal(breaks ? 1 : 0, Shakes.Count);

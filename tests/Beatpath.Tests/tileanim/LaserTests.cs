@@ -88,7 +88,7 @@ public class LaserTests : PoseFixture
 
         StepAt(20, 15f);
         Assert.Equal(new[] { laser }, Sounds);
-        Assert.Equal(new[] { "stop firing", "clear firing", "play charge", "pan altSound 0" }, Media.Calls);
+        Assert.Equal(new[] { "stop firing", "clear firing", "play charge", "pan sound 20,2 0", "pan altSound 0" }, Media.Calls);
         StepAt(20, 5f);
         Assert.Empty(DangerousRows(2));
 

@@ -394,6 +394,7 @@ public class BeanTests : PlayFixture
     public void The_clone_doors_open_and_close_the_double_ball()
     {
         Bean(TileVal.EnemyLv46door2).EatBean();
+        Assert.Equal(new[] { "camera OpenDoubleBall" }, Calls);
         TileAnimator.Clear();
         Bean(TileVal.EnemyLv46door2MergeBall).EatBean();
 

@@ -49,19 +49,58 @@ public sealed class RecordingMedia : ITileMedia
 
 /// <summary>
 /// A run as the tiles and their animation see it: a fresh engine with a pool of tile roots (for fake tiles), the
-/// log gate open and captured, a recording ball and media, every call out of the tiles recorded in
-/// <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
+/// log gate open and captured, a recording ball and media, every call out of the tiles and what the follow
+/// camera showed of them (its shakes and double-ball view) in <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
 /// </summary>
 public abstract class PlayFixture : TileConstructionTest
 {
     protected readonly RecordingBall Ball = new();
     protected readonly RecordingMedia Media = new();
-    protected readonly List<string> Calls = new();
+    private readonly List<string> m_calls = new();
+    private readonly CameraWatch m_camera;
+    private readonly HashSet<Transform> m_effectsSeen = new();
     protected SmartBoard Board = null!;
+
+    /// <summary>The calls so far, with the camera's shakes and view changes seen up to now.</summary>
+    protected List<string> Calls
+    {
+        get
+        {
+            m_camera.Observe();
+            ObserveEffects();
+            foreach (var (force, post) in m_camera.Shakes) m_calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
+            foreach (var state in m_camera.States) m_calls.Add($"camera {state}");
+            m_camera.Shakes.Clear();
+            m_camera.States.Clear();
+            return m_calls;
+        }
+    }
+
+    /// <summary>Each effect the particle manager placed since the last look, as "detonate name".</summary>
+    private void ObserveEffects()
+    {
+        var placed = ParticleManager.explosionsParent;
+        if (placed == null) return;
+        for (int i = 0; i < placed.ChildCount; i++)
+        {
+            var effect = placed.GetChild(i);
+            if (!effect.SceneObject.ActiveInHierarchy || !m_effectsSeen.Add(effect)) continue;
+            if (effect.SceneObject.GetComponent<ParticleRecycler>() is { } recycler) m_calls.Add($"detonate {recycler.prefabName}");
+        }
+    }
 
     protected PlayFixture() : base(60)
     {
         ResetRun();
+        m_camera = new CameraWatch();
+        // the pickup burst, played at a stand-in for the ball
+        ParticleManager.Initialize(new SceneObject("ball").Transform);
+        Pool(PrefabType.Particles, PrefabName.Particles_PickupBig, () =>
+        {
+            var burst = new SceneObject("pickup burst");
+            burst.AddComponent<ParticleSystem>();
+            return burst;
+        }, size: 4);
         TileMedia.Use = Media;
         TilePlay.Ball = Ball;
         UserSettings.SetSound(true);
@@ -69,10 +108,6 @@ public abstract class PlayFixture : TileConstructionTest
         TileRun.KillBall = (kind, clone) => Calls.Add($"kill {kind} {clone}");
         TilePlay.ApplyScoreFor = (pickup, crown) => Calls.Add($"score {pickup} {crown}");
         TilePlay.FallToDeath = clone => Calls.Add($"fall {clone}");
-        TilePlay.Detonate = name => Calls.Add($"detonate {name}");
-        TilePlay.SwitchCameraState = state => Calls.Add($"camera {state}");
-        TilePlay.GetSnowMode = () => Calls.Add("snow man");
-        TileAnimRun.ShakeCamera = (force, post) => Calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
     }
 
     public override void Dispose()
@@ -90,6 +125,8 @@ public abstract class PlayFixture : TileConstructionTest
         ArchivingInSituData.stateList.Clear();
         TileAnimRun.Reset();
         GameManager.m_mainCamera = null;
+        CameraControl.ResetStatics();
+        ParticleManager.Reset();
         TileMedia.Use = new EngineTileMedia();
         SmartBoard.Services = new BoardServices();
         SegmentTracker.Reset();
