@@ -219,9 +219,7 @@ public partial class GameManager
     /// <summary>The board, level construction and the row display all use the run's one board.</summary>
     private static void ConnectBoard()
     {
-        var board = TileRunContext.TileBoard ??= new SmartBoard();
-        SmartBoard.Services = new RunBoardServices();
-        LevelRunContext.BoardLength = () => board.Length;
+        LevelBoardServices.Connect(TileRunContext.TileBoard ?? new SmartBoard(), new RunBoardServices());
         TileRun.KillBall = KillBall;
         TilePlay.FallToDeath = FallToDeath;
         TilePlay.ApplyScoreFor = ApplyScoreFor;
