@@ -103,7 +103,7 @@ public sealed partial class ADUtils : Behaviour
     // ---- what the ad manager reads of the game; the features that own these set them ----
 
     /// <summary>Whether the device is online.</summary>
-    public static Func<bool> IsOnline { get; set; } = Helpers.HasInternetConnection;
+    public static bool IsOnline() => Helpers.HasInternetConnection();
 
     /// <summary>The debug switch that keeps image ads away in a debug build.</summary>
     public static bool DisableInterstitialInDebug;
@@ -574,7 +574,7 @@ public sealed partial class ADUtils : Behaviour
         Instance = null;
         m_RewardType = AD_SENCE.SENCE_IMAGE;
         s_videoAwaited = s_imageAwaited = null;
-        IsOnline = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         DisableInterstitialInDebug = false;
         IsRelease = true;
         SetResultWelfareBallBonus = null;

@@ -71,7 +71,7 @@ public sealed class MusicDownloads
     /// <summary>
     /// Whether the sources can be reached: file addresses always can; an http(s) source needs the machine's network.
     /// </summary>
-    public static Func<bool> HasNetwork { get; set; } = DefaultHasNetwork;
+    public static bool HasNetwork() => DefaultHasNetwork();
 
     /// <summary>Seconds a file's request may take before it is dropped as timed out.</summary>
     public static float RequestTimeOutSeconds { get; set; } = DefaultRequestTimeOut;
@@ -395,7 +395,7 @@ public sealed class MusicDownloads
     public static void ResetSources()
     {
         s_mainUrl = s_backupUrl = null;
-        HasNetwork = DefaultHasNetwork;
+        Helpers.ResetNetwork();
         RequestTimeOutSeconds = DefaultRequestTimeOut;
         MaxFileBytes = DefaultMaxFileBytes;
     }

@@ -170,10 +170,8 @@ public partial class GameManager
 
     public static void FlagHasRatedGame() => PlayerPrefences.SetInt(RatedGameKey, 1);
 
-    /// <summary>Whether the device reports a network; tests put their own check here.</summary>
-    public static Func<bool> NetworkCheck { get; set; } = Helpers.HasInternetConnection;
-
-    public static bool HasInternet() => NetworkCheck();
+    /// <summary>Whether the device reports a network.</summary>
+    public static bool HasInternet() => Helpers.HasInternetConnection();
 
     private const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 

@@ -29,9 +29,6 @@ public sealed class ServerConfigs : Behaviour
     public static bool hasLoadedDataFromGlobalRefresh;
     private static ServerConfigs? instance;
 
-    /// <summary>Whether the machine reports a network; tests put in their own answer.</summary>
-    public static Func<bool> NetworkReachable = Helpers.HasInternetConnection;
-
     /// <summary>How long a download may take before it counts as failed.</summary>
     public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
@@ -232,7 +229,7 @@ public sealed class ServerConfigs : Behaviour
     /// <summary>Logs the reachability through the log gate; true unless the machine reports no network.</summary>
     public static bool HasInternet()
     {
-        bool reachable = NetworkReachable();
+        bool reachable = Helpers.HasInternetConnection();
         Debuger.Log("Server Configs: network reachable: " + reachable);
         return reachable;
     }
@@ -244,7 +241,7 @@ public sealed class ServerConfigs : Behaviour
         hasLoadedDataFromGlobalRefresh = false;
         RefreshGlobalParameters = GameManager.RefreshServerParameters;
         serverConfigDirectory = "";
-        NetworkReachable = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
     }
 
     private static string Key(string variableName) => serverVariablePlayerPrefsPrefix + variableName.ToLowerInvariant();

@@ -36,7 +36,7 @@ public sealed class ADUtilsTests : StoresFixture
         m_host = (RecordingHostBridge)HostBridge.Current;
         NativeUtils.Ensure();
         m_ads = Ensure();
-        IsOnline = () => true;
+        Helpers.NetworkAvailable = () => true;
         GameLaunger.m_Is_New_User = false;
         // a host whose remote settings answer the defaults they are sent
         RemoteAnswers(_ => null);
@@ -90,7 +90,7 @@ public sealed class ADUtilsTests : StoresFixture
     [MemberData(nameof(CanShowCases))]
     public void WhetherAnAdCanShowFollowsTheSceneTheNetworkAndTheHost(AD_SENCE scene, AD_TYPE type, bool online, bool host, bool inHouse, bool answer)
     {
-        IsOnline = () => online;
+        Helpers.NetworkAvailable = () => online;
         m_host.Script("adCanShow", host);
         m_host.Script("adInnerPushCanShow", inHouse);
         Assert.Equal(answer, m_ads.adCanShow(scene, type));
@@ -139,7 +139,7 @@ public sealed class ADUtilsTests : StoresFixture
     [MemberData(nameof(ShowCases))]
     public void ShowingAnAdAsksTheHostTheWayTheSceneAndTheNetworkCallFor(AD_SENCE scene, AD_TYPE type, bool online, bool host, bool inHouse, string[] calls)
     {
-        IsOnline = () => online;
+        Helpers.NetworkAvailable = () => online;
         m_host.Script("adCanShow", host);
         m_host.Script("adInnerPushCanShow", inHouse);
         m_ads.showAd(scene, type);
@@ -152,7 +152,7 @@ public sealed class ADUtilsTests : StoresFixture
     public void OfflineWithoutAnInHouseVideoThePlayerIsToldAndNothingIsShown()
     {
         var kit = new Beatpath.Tests.Framework.Popups.PopupKit();
-        IsOnline = () => false;
+        Helpers.NetworkAvailable = () => false;
         m_ads.showAd(AD_SENCE.SENCE_UNLOCK, Video);
         Assert.Empty(ShowCalls());
         Assert.True(kit.Views.IsOpened(ViewsName.DialogYesViewModule));

@@ -165,7 +165,7 @@ public sealed class NativeUtilsTests : StoresFixture
     {
         PropUtil.addProp(6, 4);
         // the ad manager asks the host's ad service, online, whether the scene's video can show; only the lottery's can
-        ADUtils.IsOnline = () => true;
+        Helpers.NetworkAvailable = () => true;
         m_host.Script("adCanShow", call => call.Arg(0).Number == 11);
         try
         {

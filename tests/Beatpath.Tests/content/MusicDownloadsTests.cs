@@ -205,7 +205,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         List(("Music5.ogg", Md5(track)));
         // up at the start, then down for three questions
         int asked = 0;
-        MusicDownloads.HasNetwork = () => asked++ is 0 or > 3;
+        Helpers.NetworkAvailable = () => asked++ is 0 or > 3;
 
         Assert.True(Check());
 
@@ -221,7 +221,7 @@ public sealed class MusicDownloadsTests : TransferFixture
     {
         MusicDownloads.MD5_URL = Server.Url("files/");
         List(("Music5.ogg", "00"));
-        MusicDownloads.HasNetwork = () => false;
+        Helpers.NetworkAvailable = () => false;
         Assert.True(Check());
         Assert.Equal(new[] { Text(508) }, m_check.Shown);
         Assert.True(m_check.networkErrorOccurred);

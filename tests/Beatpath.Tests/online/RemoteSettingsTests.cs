@@ -306,12 +306,12 @@ public class ServerConfigsTests : StorageFixture
         using var server = new LoopbackServer();
         ServerConfigs.serverConfigDirectory = server.BaseUrl;
         var host = new HeadlessHost();
-        ServerConfigs.NetworkReachable = () => false;
+        Helpers.NetworkAvailable = () => false;
         server.Serve("config.txt", "header\n\"LivesPerVideo\" \"12\"\n");
         Assert.True(host.RunUntil(RunOnce(ServerConfigs.RefreshData()), 600, 0.05f));
         Assert.False(PlayerPrefences.HasKey(ServerConfigs.playerPrefsRefreshKey));
         Assert.Null(Stored("livespervideo"));
-        ServerConfigs.NetworkReachable = () => true;
+        Helpers.NetworkAvailable = () => true;
 
         server.Serve("config.txt", "header\n\"LivesPerVideo\" \"12\"\nvalues for the spring event\n\"GameOverDelay\" \"2.5\"\n");
         Assert.True(host.RunUntil(RunOnce(ServerConfigs.RefreshData()), 600, 0.05f));

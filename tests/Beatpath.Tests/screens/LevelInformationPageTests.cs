@@ -20,7 +20,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
     private static void VideoIsReady()
     {
         ((RecordingHostBridge)HostBridge.Current).Script("adCanShow", true);
-        ADUtils.IsOnline = () => true;
+        Helpers.NetworkAvailable = () => true;
     }
 
     public LevelInformationPageTests()
@@ -37,7 +37,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         foreach (int e in new[] { LevelInformationFlowViewModule.InventoryEvent, LanguageManager.LanguageChosenEvent })
             m_kit.Views.EventSystem.Get(e)?.RemoveAll(o => o is LevelInformationFlowViewModule);
         m_kit.Views.RegisterViewModule(new LevelInformationFlowViewModule());
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
         IAPManager.ResetSession();
         IAPManager.Ensure();
         foreach (int e in s_seenEvents) m_kit.Views.EventSystem.SubscribeEvent(e, m_seen);
@@ -50,7 +50,7 @@ public sealed class LevelInformationPageTests : Beatpath.Tests.Game.StoresFixtur
         m_kit.Views.UnRegister(ViewsName.LevelInformationFlowViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelInformationDataModule);
         ADUtils.ResetSession();
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         IAPManager.ResetSession();
         LevelInformationDataModule.ResetState();
         m_log.Dispose();

@@ -24,7 +24,7 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     public override void Dispose()
     {
         m_kit.Views.CloseAllView();
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         LanguageManager.Instance.ChangeLanguage(LanguageType.English);
         ConfigManager.Reset();
         GameManager.EnterLevelNum = 0;
@@ -64,7 +64,7 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     [Fact]
     public void Resume_without_a_network_says_so_sends_both_rows_in_order_and_keeps_the_prompt()
     {
-        GameManager.NetworkCheck = () => false;
+        Helpers.NetworkAvailable = () => false;
         OpenPrompt();
 
         m_kit.Click(m_kit.Node(ViewsName.ResumeProgressViewModule, "ResumeProgress"));
@@ -78,7 +78,7 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     [Fact]
     public void Resume_with_a_network_closes_the_prompt_and_waits_on_the_processing_view()
     {
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
         OpenPrompt();
 
         m_kit.Click(m_kit.Node(ViewsName.ResumeProgressViewModule, "ResumeProgress"));

@@ -76,8 +76,8 @@ public sealed class ResultDataTests : FlowFixture
     [InlineData(true, "", false)]
     public void Native_ads_are_on_only_online_with_the_remote_switch_at_one(bool online, string remote, bool on)
     {
-        var wasOnline = ADUtils.IsOnline;
-        ADUtils.IsOnline = () => online;
+        var wasOnline = Helpers.NetworkAvailable;
+        Helpers.NetworkAvailable = () => online;
         try
         {
             Remote(CloudUtils.KEY_SHOW_NATIVE, remote);
@@ -85,7 +85,7 @@ public sealed class ResultDataTests : FlowFixture
         }
         finally
         {
-            ADUtils.IsOnline = wasOnline;
+            Helpers.NetworkAvailable = wasOnline;
         }
     }
 

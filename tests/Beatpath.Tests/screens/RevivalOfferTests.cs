@@ -23,9 +23,9 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit = new PopupKit();
         m_host = (RecordingHostBridge)HostBridge.Current;
         StorageClock.Source = () => Now.ToUniversalTime();
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
         ADUtils.ResetSession();
-        ADUtils.IsOnline = () => true;
+        Helpers.NetworkAvailable = () => true;
         ArchivePointResurrectionDataModule.ResetSession();
         m_kit.Views.UnRegister(m_screen.GetName());
         m_kit.Views.RegisterViewModule(m_screen);
@@ -45,7 +45,7 @@ public sealed class RevivalOfferTests : StoresFixture
         }
         m_kit.Views.CloseAllView();
         m_kit.Views.UnRegister(m_screen.GetName());
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         PlayerProfiler.IsInPlayPackageExperience = null;
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();

@@ -23,14 +23,14 @@ public sealed class RevivalRulesTests : StoresFixture
         Beatpath.Tests.Online.RemoteSettingsHost.Answer(key => m_remote.TryGetValue(key, out var v) ? v : "");
         StorageClock.Source = () => Now.ToUniversalTime();
         ADUtils.ResetSession();
-        ADUtils.IsOnline = () => true;
+        Helpers.NetworkAvailable = () => true;
         ArchivePointResurrectionDataModule.ResetSession();
         InSituResurrectionDataModule.ResetSession();
     }
 
     public override void Dispose()
     {
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();
         InSituResurrectionDataModule.ResetSession();
@@ -104,8 +104,8 @@ public sealed class RevivalRulesTests : StoresFixture
     // the device's network as the run and the ad manager see it
     private static void GameManagerOnline(bool online)
     {
-        ADUtils.IsOnline = () => online;
-        GameManager.NetworkCheck = () => online;
+        Helpers.NetworkAvailable = () => online;
+        Helpers.NetworkAvailable = () => online;
     }
 
     private static void Stamp(EncodeConfig.Key key, string stamp)

@@ -15,12 +15,12 @@ public sealed class RevivalScreenTests : FlowFixture
 
     public RevivalScreenTests()
     {
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
     }
 
     public override void Dispose()
     {
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         base.Dispose();
     }
 

@@ -244,7 +244,7 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Open();
         IAPManager.Ensure();
         m_kit.Host.Step();
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
         try
         {
             Host.Clear();
@@ -256,7 +256,7 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         }
         finally
         {
-            GameManager.NetworkCheck = Helpers.HasInternetConnection;
+            Helpers.ResetNetwork();
             IAPManager.ResetSession();
         }
     }

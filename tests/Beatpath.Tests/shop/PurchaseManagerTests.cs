@@ -23,7 +23,7 @@ public sealed class PurchaseManagerTests : StoresFixture
         m_host = (RecordingHostBridge)HostBridge.Current;
         NativeUtils.Ensure();
         IAPManager.ResetSession();
-        GameManager.NetworkCheck = () => true;
+        Helpers.NetworkAvailable = () => true;
         IAPManager.Ensure();
         m_kit.Host.Step();
     }
@@ -32,7 +32,7 @@ public sealed class PurchaseManagerTests : StoresFixture
     {
         m_kit.Views.CloseAllView();
         IAPManager.ResetSession();
-        GameManager.NetworkCheck = Helpers.HasInternetConnection;
+        Helpers.ResetNetwork();
         Log.Dispose();
         base.Dispose();
     }
@@ -244,7 +244,7 @@ public sealed class PurchaseManagerTests : StoresFixture
     [Fact]
     public void Offline_a_purchase_says_so_closes_the_spinner_and_asks_the_store_nothing()
     {
-        GameManager.NetworkCheck = () => false;
+        Helpers.NetworkAvailable = () => false;
         Buy(9);
         Assert.Empty(m_host.CallsOf("payProduct"));
         Assert.Empty(m_answers);

@@ -14,8 +14,20 @@ public static partial class Helpers
     /// <summary>The colour of 0..255 components, with alpha 1.</summary>
     public static Color ConvertColorRGBtoDecimal(float red, float green, float blue) => new(red / 255f, green / 255f, blue / 255f, 1f);
 
+    /// <summary>
+    /// Whether the device is online: the one network check every part of the game asks (the platform's answer unless a
+    /// test puts its own here; <see cref="ResetNetwork"/> puts the platform's back).
+    /// </summary>
+    public static Func<bool> NetworkAvailable { get; set; } = SystemNetworkAvailable;
+
+    /// <summary>True when the device is online (see <see cref="NetworkAvailable"/>).</summary>
+    public static bool HasInternetConnection() => NetworkAvailable();
+
+    /// <summary>The platform's own network check in <see cref="NetworkAvailable"/> again.</summary>
+    public static void ResetNetwork() => NetworkAvailable = SystemNetworkAvailable;
+
     /// <summary>True when the machine reports a usable network connection.</summary>
-    public static bool HasInternetConnection()
+    private static bool SystemNetworkAvailable()
     {
         try
         {
