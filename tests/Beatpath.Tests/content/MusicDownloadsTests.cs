@@ -148,7 +148,8 @@ public sealed class MusicDownloadsTests : TransferFixture
     {
         byte[] track = LoopbackServer.MakeBytes(20000, 3);
         Server.Serve("Music4.ogg", track);
-        MusicDownloads.RequestTimeOutSeconds = 1f;
+        // only the stalled source waits for the timeout; the others answer at once, however busy the machine is
+        MusicDownloads.RequestTimeOutSeconds = main == "stall/" ? 1f : 30f;
         MusicDownloads.MD5_URL = Server.Url(main);
         MusicDownloads.MD5_BACKUP_URL = Server.Url("files/");
         List(("Music4.ogg", Md5(track)));
