@@ -44,7 +44,8 @@ public static class WorldFrameBench
 
     private static void DrawWorld(DesktopHost host, int world)
     {
-        foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
+        // the game as the desktop builds it, its menu closed and its scene emptied: the course on a bare scene
+        using var game = WorldRun.BareGame(Content, host);
         var board = WorldRun.ShowStartingRows(world, Content);
         var driver = new CourseDriver(board);
         var camera = Camera();
@@ -108,7 +109,9 @@ public static class WorldFrameBench
     private static void HeadlessWorld(int world, bool report = true)
     {
         var clock = Stopwatch.StartNew();
-        var host = new HeadlessHost();
+        // the game built headless, its menu closed and its scene emptied: the course on a bare scene
+        using var game = WorldRun.BareGame(Content);
+        var host = game.Host!;
         var board = WorldRun.ShowStartingRows(world, Content);
         var driver = new CourseDriver(board);
         double setUp = clock.Elapsed.TotalSeconds;

@@ -17,7 +17,7 @@ public class PreviewWindowTests
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "ui-shots", "previews");
         Directory.CreateDirectory(folder);
-        DesktopHostThread.Run(() => DrawnRun.Play("preview", (host, _) =>
+        DesktopHostThread.Run(() => DrawnRun.Play((host, _) =>
         {
             DeviceQualityUtil.SetDefaultQuality(DeviceQualityChecker.Quality.High);
             var cam = new SceneObject("camera");

@@ -64,10 +64,13 @@ public class CourseScreenshotTests
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
         foreach (var (world, path) in shots)
         {
-            foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
+            // the game as the desktop builds it, its menu closed and its scene emptied: the course on a bare scene
+            using var game = WorldRun.BareGame(content, host);
             var board = WorldRun.ShowStartingRows(world, content);
             Assert.True(board.Length > 25, $"world {world}: the starting rows were not built");
             var camera = Camera();
+            // the world's look as a run sets it up: the game's materials take the world's theme colours
+            WorldLook.StartWorld(world, null);
             // the middle of each square of row 0 that holds ground, on the picture
             groundPoints[world] = Enumerable.Range(0, 5)
                 .Where(c => board.TryGetTileIndex(0, c, out var at) && board[at.x, at.y, c] is { GeoTransform: not null })
@@ -76,6 +79,7 @@ public class CourseScreenshotTests
             Screenshot.Capture(path);
             host.Step();
             host.Step();
+            WorldLook.EndWorld();
         }
     }
 

@@ -1,3 +1,5 @@
+using Beatpath.ContentTool.Worlds;
+
 namespace Beatpath.Tests.Game;
 
 /// <summary>
@@ -7,33 +9,23 @@ namespace Beatpath.Tests.Game;
 internal static class DrawnRun
 {
     /// <summary>
-    /// Opens the window, points the engine at the repository's content and a scripted finger, and plays; the run
-    /// and the folder go again afterwards, whatever happened.
+    /// Opens the window and builds the game in it as the executable does, in a data folder of its own, its menu
+    /// waited for and then closed and its scene emptied (<see cref="WorldRun.BareGame"/>): what the start-up set up
+    /// stays (the templates, the services, the materials), and the play draws on the bare scene with a scripted
+    /// finger. The game and the folder go again afterwards, whatever happened.
     /// </summary>
-    public static T Play<T>(string name, Func<DesktopHost, ScriptedInput, T> play, bool resetResources = false)
+    public static T Play<T>(Func<DesktopHost, ScriptedInput, T> play, bool resetResources = false)
     {
-        string data = Path.Combine(Path.GetTempPath(), "beatpath-" + name + "-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        AppPaths.PersistentDataPath = data;
-        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, FrameSeconds = 1f / 60f });
-        Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
-        GameManager.ResetGame();
-        Beatpath.Pools.Templates.WorldTemplates.Register();
-        var input = new ScriptedInput();
-        EngineLoop.InputSource = input;
         try
         {
-            return play(host, input);
+            using var game = WorldRun.BareGame(Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content"), host);
+            return play(host, game.Input);
         }
         finally
         {
-            GameManager.ResetGame();
+            EngineLoop.InputSource = null;
             if (resetResources) Resources.Reset();
-            AppPaths.PersistentDataPath = null!;
-            Preferences.UseStore(null!);
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
     }
 

@@ -70,8 +70,10 @@ public class CourseFrameAllocationTests : IDisposable
     [InlineData(52)]
     public void ACourseShownRowByRowAllocatesNothingOnceUnderWay(int world)
     {
+        // the game built headless, its menu closed and its scene emptied: the course on a bare scene
+        using var game = WorldRun.BareGame(m_content);
+        var host = game.Host!;
         using var log = EngineLog.Capture();
-        var host = new HeadlessHost();
         var driver = new CourseDriver(WorldRun.ShowStartingRows(world, m_content));
         void Frame()
         {

@@ -31,19 +31,18 @@ public sealed class SceneryWindowTests : StorageFixture
         {
             string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
             using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
-            // the desktop's own host, as the game is built with it on the desktop
-            Resources.ContentRoot = content;
-            HostBridge.Current = GameBuilder.DesktopHost();
             foreach (var (quality, path) in shots)
             {
-                foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
-                MaterialManager.Reset();
+                // the game as the desktop builds it, on the desktop's own host bridge, its menu waited for; the
+                // menu's screens are closed and its scene emptied, so that only the course and its scenery are drawn
+                using var game = WorldRun.BareGame(content, host);
                 MidgroundManager.Reset();
-                // a world run starts from a preferences store of its own: the quality is chosen in it
+                // a world run starts from a preferences store of its own: the quality is chosen in it, and the
+                // materials follow it as they follow the settings screen's choice
                 WorldRun.ShowStartingRows(world, content);
                 DeviceQualityChecker.Reset();
                 DeviceQualityUtil.SetDefaultQuality(quality);
-                GameServices.Start();
+                MaterialManager.ResetByQuality();
                 Camera();
                 WorldLook.StartWorld(world, null);
                 for (int i = 0; i < 8; i++)

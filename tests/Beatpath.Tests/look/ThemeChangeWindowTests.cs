@@ -7,7 +7,7 @@ namespace Beatpath.Tests.Look;
 /// <summary>
 /// A world's starting rows as a player sees them, before and after the ball reaches the row where its theme schedule
 /// changes theme: the world is set up from the content files and shown through the row display and the tile display,
-/// its look set up as a run does, and the rows are advanced until the schedule changes theme. The background must
+/// its look set up as a run does (in the game built as the desktop builds it, its menu closed), and the rows are advanced until the schedule changes theme. The background must
 /// show each theme's camera colour and the path must come nearer each theme's own path colour.
 /// </summary>
 [Trait("Category", "Window")]
@@ -31,12 +31,11 @@ public sealed class ThemeChangeWindowTests : StorageFixture
         {
             string content = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
             using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, FrameSeconds = 1f / 60f });
-            // the desktop's own host, as the game is built with it on the desktop
-            Resources.ContentRoot = content;
-            HostBridge.Current = GameBuilder.DesktopHost();
-            MaterialManager.Reset();
+            // the game as the desktop builds it, on the desktop's own host bridge, its menu waited for; the menu's
+            // screens are closed and its scene emptied, so that the course is drawn on a bare scene with the
+            // start-up's materials and services
+            using var game = WorldRun.BareGame(content, host);
             var board = WorldRun.ShowStartingRows(world, content);
-            GameServices.Start();
             var camera = Camera();
             ground.AddRange(Enumerable.Range(0, 5)
                 .Where(c => board.TryGetTileIndex(1, c, out var at) && board[at.x, at.y, c] is { GeoTransform: not null })

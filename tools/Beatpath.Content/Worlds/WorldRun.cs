@@ -86,15 +86,30 @@ public sealed class WorldRun
     }
 
     /// <summary>
-    /// Sets a world up as a run's set-up does, on the engine already running (a window's), with the templates,
-    /// the catalogue and the pools of the content files, and shows its starting rows (0 to 25) through the row
-    /// display; the board is returned. The caller owns the scene it leaves behind.
+    /// The game as a player starts it, built by the game's builder (in the given window, else on a fresh headless
+    /// engine) in a data folder of its own, its menu waited for; then the menu's screens are closed and its scene
+    /// emptied. What the start-up set up stays (the templates, the services, the registries, the stores), so that a
+    /// world's course can be shown on a bare scene (<see cref="ShowStartingRows"/>). Disposing it forgets the game.
+    /// </summary>
+    public static Beatpath.Play.RunHarness BareGame(string contentRoot, DesktopHost? window = null)
+    {
+        var game = window == null ? new Beatpath.Play.RunHarness(contentRoot) : new Beatpath.Play.RunHarness(window, contentRoot);
+        Beatpath.Game.GameLaunger.Views.CloseAllView();
+        foreach (var root in Scene.Roots.ToList()) SceneObject.DestroyImmediate(root);
+        return game;
+    }
+
+    /// <summary>
+    /// Sets a world up as a run's set-up does, on the engine already running with the game's start-up done
+    /// (<see cref="BareGame"/>), with the catalogue and the pools of the content files, and shows its starting rows
+    /// (0 to 25) through the row display; the board is returned. The caller owns the scene it leaves behind.
     /// </summary>
     public static SmartBoard ShowStartingRows(int world, string contentRoot)
     {
+        if (WorldTemplates.Entries.Count == 0 || !Resources.HasTemplate(WorldTemplates.Entries[0].LoadPath))
+            throw new InvalidOperationException("a course is shown in a game whose start-up has registered the templates: build the game first (WorldRun.BareGame)");
         Resources.ContentRoot = contentRoot;
         HostScope.ResetGame();
-        WorldTemplates.Register();
         LevelRunContext.WorldNum = world;
         var run = new WorldRun(world);
         if (!run.SetUpPools(measure: false)) throw new InvalidOperationException($"world {world}: the catalogue or the pools did not load");
@@ -255,23 +270,40 @@ public sealed class WorldRun
         }
     }
 
-    /// <summary>A fresh headless engine for one world: the game's state reset, the templates registered, the given texts in place of the files.</summary>
+    /// <summary>
+    /// The game as a player starts it, for one world: built by the game's builder on a fresh headless engine in a
+    /// data folder of its own (the run harness's start, which registers the templates and brings up the services),
+    /// its menu waited for, then the world's state reset and the given texts put in place of the files.
+    /// </summary>
     internal sealed class HostScope : IDisposable
     {
+        private readonly Beatpath.Play.RunHarness m_game;
 
         public HeadlessHost Host { get; }
 
         public HostScope(string contentRoot, IReadOnlyDictionary<string, string> texts)
         {
-            Host = new HeadlessHost();
+            // what an earlier world registered in place of the files goes before the game is built
             Resources.Reset();
-            Resources.ContentRoot = contentRoot;
-            ResetGame();
-            WorldTemplates.Register();
-            foreach (var (path, text) in texts) Resources.RegisterText(path, text);
+            m_game = new Beatpath.Play.RunHarness(contentRoot);
+            Host = m_game.Host!;
+            try
+            {
+                ResetWorld();
+                foreach (var (path, text) in texts) Resources.RegisterText(path, text);
+            }
+            catch
+            {
+                m_game.Dispose();
+                throw;
+            }
         }
 
-        public void Dispose() => ResetGame();
+        public void Dispose()
+        {
+            m_game.Dispose();
+            ResetGame();
+        }
 
         // the world runs keep their preferences in a store of their own that lives in memory: a run's frames change
         // them (each segment survived is counted in the player's profile), but a world run is nobody's progress, so
@@ -282,7 +314,16 @@ public sealed class WorldRun
         public static void ResetGame()
         {
             UseScratchPreferences();
+            ResetWorld();
+        }
+
+        // the world's own state as before its first run
+        private static void ResetWorld()
+        {
             Beatpath.Game.WorldState.Reset();
+            // the random source from the run seed, as every run starts it: what the menu drew before does not count,
+            // and each world is built the same whichever worlds were built before it
+            Beatpath.Core.Math.Randomizer.SeedRandom(Beatpath.Game.GameManager.RandomSeed);
             // the check builds every crown as a fixed pickup: the random placement belongs to the crown store of a run
             Beatpath.Game.CrownRandom.CrownsAsBuilt = true;
         }

@@ -68,6 +68,80 @@ public sealed class GameBuilderTests : FlowFixture
         Assert.True(offenders.Count == 0, "these lines make the game's first scene without the builder (GameBuilder.Build):\n" + string.Join("\n", offenders));
     }
 
+    // the start-up's steps: each is taken by the start-up (GameLaunger) or the builder (GameBuilder), and by no other
+    // file that assembles a game of its own
+    private static readonly (string Step, System.Text.RegularExpressions.Regex Pattern)[] s_startUpSteps =
+    {
+        ("GameServices.Start()", new(@"\bGameServices\s*\.\s*Start\s*\(")),
+        ("WorldTemplates.Register()", new(@"\bWorldTemplates\s*\.\s*Register\s*\(")),
+        ("SceneSwitcher.RegisterRunSet()", new(@"\bSceneSwitcher\s*\.\s*RegisterRunSet\s*\(")),
+        ("RenderSettings.BackgroundColor =", new(@"\bRenderSettings\s*\.\s*BackgroundColor\s*=(?!=)")),
+        ("PlaySceneMenuMusic(", new(@"\bPlaySceneMenuMusic\s*\(")),
+        ("new DesktopHostBridge(", new(@"\bnew\s+DesktopHostBridge\s*\(")),
+    };
+
+    // the files besides the start-up and the builder that may take a step, each with its reason: the unit tests of the
+    // one piece the step is, the game's own code that does the same thing for a reason of its own, and what is still
+    // to be moved onto the built game
+    private static readonly (string File, string Step, string Reason)[] s_allowedSteps =
+    {
+        ("tests/Beatpath.Tests/GameServicesTests.cs", "GameServices.Start()", "tests GameServices itself"),
+        ("tests/Beatpath.Tests/pools/WorldTemplateTests.cs", "WorldTemplates.Register()", "tests the template registry itself"),
+        ("tests/Beatpath.Tests/pools/BuiltInTablesTests.cs", "WorldTemplates.Register()", "tests the registry's built-in copies of the catalogue against its templates"),
+        ("tests/Beatpath.Tests/tileanim/TemplateAnimationTests.cs", "WorldTemplates.Register()", "tests the registered templates themselves under the animation routines"),
+        ("tests/Beatpath.Tests/game/CheckpointTests.cs", "WorldTemplates.Register()", "the checkpoint records' tests build their templates on a bare engine: still to be moved onto the built game"),
+        ("tests/Beatpath.Tests/game/flow/GameBuilderTests.cs", "RenderSettings.BackgroundColor =", "tests the builder itself: it spoils the colour to see the builder set it"),
+        ("src/Beatpath/content/MusicPlayer.cs", "PlaySceneMenuMusic(", "the music player's own definition of the call"),
+        ("src/Beatpath/screens/menus/LoginViewModule.cs", "PlaySceneMenuMusic(", "the menu plays the music of the world card the player turns to"),
+        ("src/Beatpath/screens/menus/SettingViewModule.cs", "PlaySceneMenuMusic(", "the settings screen plays the menu music again when the player turns it on"),
+        ("tests/Beatpath.Tests/content/MusicPlayerTests.cs", "PlaySceneMenuMusic(", "tests the music player itself"),
+        ("tests/Beatpath.Tests/bridges/DesktopHostBridgeTests.cs", "new DesktopHostBridge(", "tests the desktop host bridge itself, on folders of its own"),
+        ("tests/Beatpath.Tests/bridges/ADUtilsTests.cs", "new DesktopHostBridge(", "tests the desktop host bridge's answer to the ad calls, on a folder of its own"),
+        ("tests/Beatpath.Tests/bridges/DeviceServicesTests.cs", "new DesktopHostBridge(", "tests the desktop host bridge's answers to the device calls, on a folder of its own"),
+        ("tests/Beatpath.Tests/game/LogRoutingTests.cs", "new DesktopHostBridge(", "tests the desktop host bridge's log line for an address it cannot open"),
+    };
+
+    private static readonly System.Text.RegularExpressions.Regex s_strings = new(@"@""(?:[^""]|"""")*""|""(?:[^""\\]|\\.)*""");
+
+    [Fact]
+    public void The_start_up_s_steps_are_taken_by_the_start_up_alone()
+    {
+        string root = Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!;
+        var startUp = new HashSet<string>(StringComparer.Ordinal)
+        {
+            "src/Beatpath/game/flow/GameLaunger.cs",
+            "src/Beatpath/game/flow/GameBuilder.cs",
+        };
+        var offenders = new List<string>();
+        var allowedUsed = new HashSet<(string, string)>();
+        foreach (string top in new[] { "src", "tools", "bench", "tests" })
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, top), "*.cs", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+                string[] parts = relative.Split('/');
+                if (parts.Contains("obj") || parts.Contains("bin") || startUp.Contains(relative)) continue;
+                string[] lines = File.ReadAllLines(file);
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    string code = lines[i];
+                    int comment = code.IndexOf("//", StringComparison.Ordinal);
+                    if (comment >= 0) code = code[..comment];
+                    // what a string says is not a step taken
+                    code = s_strings.Replace(code, "\"\"");
+                    foreach (var (step, pattern) in s_startUpSteps)
+                    {
+                        if (!pattern.IsMatch(code)) continue;
+                        if (Array.Exists(s_allowedSteps, a => a.File == relative && a.Step == step)) allowedUsed.Add((relative, step));
+                        else offenders.Add($"{relative}:{i + 1}: {step}: {lines[i].Trim()}");
+                    }
+                }
+            }
+        Assert.True(offenders.Count == 0, "these lines take a step of the game's start-up outside it (build the game with GameBuilder.Build):\n" + string.Join("\n", offenders));
+        // an allowance that no longer matches anything goes from the list, so that the list says what is true
+        var stale = s_allowedSteps.Where(a => !allowedUsed.Contains((a.File, a.Step))).Select(a => $"{a.File}: {a.Step}").ToList();
+        Assert.True(stale.Count == 0, "these files are allowed a start-up step they no longer take:\n" + string.Join("\n", stale));
+    }
+
     // what the desktop executable's start gives the first frame on, whoever built it
     private static void AssertThePlayersStart(GameLaunger launger, RecordingHostBridge host)
     {

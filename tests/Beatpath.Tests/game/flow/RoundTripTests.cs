@@ -101,9 +101,10 @@ public sealed class RoundTripTests : FlowFixture
         Assert.Null(SceneObject.Find(GameManager.RunObjectName));
     }
 
-    // what ran in the process before the game is made again: a world's course shown through the game's pools outside
-    // a game (a world run of the content tool, as a benchmark case before a flow), or a game left in the middle of a run
-    public const string CourseShown = "a course shown outside a game", RunUnderWay = "a game left in its run";
+    // what ran in the process before the game is made again: a world's course shown through the game's pools on the
+    // bare scene of another game (a world run of the content tool, as a benchmark case before a flow), or a game left
+    // in the middle of a run
+    public const string CourseShown = "a course shown on another game's bare scene", RunUnderWay = "a game left in its run";
 
     [Theory]
     [InlineData(CourseShown)]
@@ -112,11 +113,14 @@ public sealed class RoundTripTests : FlowFixture
     {
         if (before == CourseShown)
         {
-            var driver = new CourseDriver(WorldRun.ShowStartingRows(1, Resources.ContentRoot));
-            for (int i = 0; i < 120; i++)
+            using (var game = WorldRun.BareGame(Resources.ContentRoot))
             {
-                driver.Frame(WorldRun.FrameSeconds);
-                Host.Step(WorldRun.FrameSeconds);
+                var driver = new CourseDriver(WorldRun.ShowStartingRows(1, Resources.ContentRoot));
+                for (int i = 0; i < 120; i++)
+                {
+                    driver.Frame(WorldRun.FrameSeconds);
+                    game.Host!.Step(WorldRun.FrameSeconds);
+                }
             }
             // the fixture's store again: the world run kept one of its own in memory
             UseFreshStore();
