@@ -285,7 +285,14 @@ public sealed class WorldRun
         {
             // what an earlier world registered in place of the files goes before the game is built
             Resources.Reset();
-            m_game = new Beatpath.Play.RunHarness(contentRoot);
+            // the start-up's own lines (its notes of features not built yet, the remote settings' defaults) are the
+            // game's log, not the check's findings: only an error a player would see is passed on
+            using (var startup = EngineLog.Capture())
+            {
+                m_game = new Beatpath.Play.RunHarness(contentRoot);
+                foreach (var e in startup.Entries)
+                    if (EngineLog.ForTerminal(e) && e.Level is LogLevel.Error or LogLevel.Exception) Console.Error.WriteLine("the game's start-up: " + EngineLog.Format(e));
+            }
             Host = m_game.Host!;
             try
             {
