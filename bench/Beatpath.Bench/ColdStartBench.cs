@@ -6,9 +6,11 @@ using Raylib_cs;
 namespace Beatpath.Bench;
 
 /// <summary>
-/// A fresh process's start to its first frame, side by side: the game (the desktop executable with a new data folder
-/// of its own, one frame) and a bare window of the drawing library (this harness started again in its bare-window
-/// mode: the window opened, one cleared frame). Each child reports its first frame itself, in milliseconds since its
+/// A fresh process's start to its first frame, side by side: the game as ./play.sh builds and starts it (compiled
+/// ahead of time by scripts/build-game.sh, which the case runs first; a new data folder of its own each time, one
+/// frame), the same game from its plain Release build (every method compiled by the JIT on first call), and a bare
+/// window of the drawing library (this harness started again in its bare-window mode: the window opened, one cleared
+/// frame). Each child reports its first frame itself, in milliseconds since its
 /// process started (<see cref="StartTimes"/>); the turns alternate which of the two goes first, and the figures are
 /// their medians. The game's other marks show where its start goes.
 /// </summary>
@@ -25,34 +27,42 @@ public static class ColdStartBench
             Console.WriteLine($"{"cold start",-40} skipped: there is no display (DISPLAY is not set)");
             return;
         }
-        string game = DesktopAssembly();
-        if (!File.Exists(game)) throw new InvalidOperationException("the desktop executable is not built: " + game);
+        string root = RepositoryRoot();
+        string ready = Path.GetFullPath(Path.Combine(root, BuildGame(root)));
+        string plain = Path.Combine(root, "src", "Beatpath.Desktop", "bin", Configuration(), "net10.0", "Beatpath.Desktop.dll");
+        if (!File.Exists(plain)) throw new InvalidOperationException("the desktop executable is not built: " + plain);
         string bench = typeof(ColdStartBench).Assembly.Location;
-        var gameFrames = new List<double>();
+        var readyFrames = new List<double>();
+        var plainFrames = new List<double>();
         var bareFrames = new List<double>();
         var marks = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         var order = new List<string>();
         for (int turn = 0; turn < Turns; turn++)
         {
-            for (int side = 0; side < 2; side++)
+            for (int side = 0; side < 3; side++)
             {
-                bool gameSide = (turn + side) % 2 == 0;
-                if (gameSide)
+                switch ((turn + side) % 3)
                 {
-                    string data = BenchRun.CaseFolder("cold-start");
-                    var times = Start(game, new[] { "--frames", "1" }, data);
-                    gameFrames.Add(FirstFrame(times, "the game"));
-                    foreach (var (name, ms) in times)
-                    {
-                        if (!marks.TryGetValue(name, out var list)) { marks[name] = list = new List<double>(); order.Add(name); }
-                        list.Add(ms);
-                    }
+                    case 0:
+                        var times = Start(ready, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start"));
+                        readyFrames.Add(FirstFrame(times, "the game"));
+                        foreach (var (name, ms) in times)
+                        {
+                            if (!marks.TryGetValue(name, out var list)) { marks[name] = list = new List<double>(); order.Add(name); }
+                            list.Add(ms);
+                        }
+                        break;
+                    case 1:
+                        plainFrames.Add(FirstFrame(Start(plain, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start")), "the game's plain build"));
+                        break;
+                    default:
+                        bareFrames.Add(FirstFrame(Start(bench, new[] { BareWindowMode }, null), "the bare window"));
+                        break;
                 }
-                else bareFrames.Add(FirstFrame(Start(bench, new[] { BareWindowMode }, null), "the bare window"));
             }
         }
-        double g = Median(gameFrames), b = Median(bareFrames);
-        Console.WriteLine($"{"cold start to the first frame",-40} game {g,7:F0} ms, bare window {b,7:F0} ms, ratio {g / b:F2}x  (medians of {Turns} interleaved turns, fresh data folder)");
+        double g = Median(readyFrames), p = Median(plainFrames), b = Median(bareFrames);
+        Console.WriteLine($"{"cold start to the first frame",-40} game {g,7:F0} ms, bare window {b,7:F0} ms, ratio {g / b:F2}x; the plain build without ahead-of-time code {p,7:F0} ms, ratio {p / b:F2}x  (medians of {Turns} interleaved turns, a fresh data folder each)");
         Console.Write("  the game's start, ms since its process started:");
         foreach (var name in order) Console.Write($" {name} {Median(marks[name]):F0}");
         Console.WriteLine();
@@ -101,14 +111,24 @@ public static class ColdStartBench
         return times;
     }
 
-    /// <summary>The desktop executable of the same configuration as this harness (built with it: the harness's project refers to it).</summary>
-    private static string DesktopAssembly()
+    /// <summary>Runs scripts/build-game.sh, as ./play.sh does, and answers the program it built (relative to the root).</summary>
+    private static string BuildGame(string root)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = dir.Name, configuration = dir.Parent!.Name;
-        string root = dir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Beatpath.Desktop", "bin", configuration, framework, "Beatpath.Desktop.dll");
+        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        info.ArgumentList.Add(Path.Combine(root, "scripts", "build-game.sh"));
+        using var build = Process.Start(info) ?? throw new InvalidOperationException("could not start scripts/build-game.sh");
+        var error = build.StandardError.ReadToEndAsync();
+        string output = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0) throw new InvalidOperationException($"scripts/build-game.sh exited {build.ExitCode}: {error.Result}");
+        return output.Trim();
     }
+
+    // the harness runs from bench/Beatpath.Bench/bin/CONFIGURATION/FRAMEWORK/
+    private static string Configuration() => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+
+    private static string RepositoryRoot() =>
+        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
 
     private static double Median(List<double> values)
     {
