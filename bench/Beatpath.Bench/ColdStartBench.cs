@@ -10,13 +10,14 @@ namespace Beatpath.Bench;
 /// ahead of time by scripts/build-game.sh, which the case runs first; a new data folder of its own each time, one
 /// frame), the same game from its plain Release build (every method compiled by the JIT on first call), and a bare
 /// window of the drawing library (this harness started again in its bare-window mode: the window opened, one cleared
-/// frame). Each child reports its first frame itself, in milliseconds since its
+/// frame). With BEATPATH_COLD_START_BASELINE naming another build of the desktop program (another branch's), that one
+/// takes its turns too. Each child reports its first frame itself, in milliseconds since its
 /// process started (<see cref="StartTimes"/>); the turns alternate which of the two goes first, and the figures are
 /// their medians. The game's other marks show where its start goes.
 /// </summary>
 public static class ColdStartBench
 {
-    public const string BareWindowMode = "--bare-window";
+    public const string BareWindowMode = "--bare-window", BaselineVariable = "BEATPATH_COLD_START_BASELINE";
     private const int Turns = 7;
 
     [BenchCase("cold-start")]
@@ -35,13 +36,18 @@ public static class ColdStartBench
         var readyFrames = new List<double>();
         var plainFrames = new List<double>();
         var bareFrames = new List<double>();
+        var baseFrames = new List<double>();
+        string? baseline = Environment.GetEnvironmentVariable(BaselineVariable);
+        if (string.IsNullOrEmpty(baseline)) baseline = null;
+        else if (!File.Exists(baseline)) throw new InvalidOperationException($"{BaselineVariable}: no such program: {baseline}");
+        int sides = baseline == null ? 3 : 4;
         var marks = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         var order = new List<string>();
         for (int turn = 0; turn < Turns; turn++)
         {
-            for (int side = 0; side < 3; side++)
+            for (int side = 0; side < sides; side++)
             {
-                switch ((turn + side) % 3)
+                switch ((turn + side) % sides)
                 {
                     case 0:
                         var times = Start(ready, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start"));
@@ -55,6 +61,9 @@ public static class ColdStartBench
                     case 1:
                         plainFrames.Add(FirstFrame(Start(plain, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start")), "the game's plain build"));
                         break;
+                    case 3:
+                        baseFrames.Add(FirstFrame(Start(baseline!, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start")), "the baseline"));
+                        break;
                     default:
                         bareFrames.Add(FirstFrame(Start(bench, new[] { BareWindowMode }, null), "the bare window"));
                         break;
@@ -63,6 +72,7 @@ public static class ColdStartBench
         }
         double g = Median(readyFrames), p = Median(plainFrames), b = Median(bareFrames);
         Console.WriteLine($"{"cold start to the first frame",-40} game {g,7:F0} ms, bare window {b,7:F0} ms, ratio {g / b:F2}x; the plain build without ahead-of-time code {p,7:F0} ms, ratio {p / b:F2}x  (medians of {Turns} interleaved turns, a fresh data folder each)");
+        if (baseline != null) Console.WriteLine($"  the baseline {baseline}: {Median(baseFrames),7:F0} ms, ratio {Median(baseFrames) / b:F2}x");
         Console.Write("  the game's start, ms since its process started:");
         foreach (var name in order) Console.Write($" {name} {Median(marks[name]):F0}");
         Console.WriteLine();
