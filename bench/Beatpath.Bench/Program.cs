@@ -22,6 +22,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the child of the cold-start case: a bare window's first frame, nothing else of the harness
+        if (args.Length == 1 && args[0] == ColdStartBench.BareWindowMode) return ColdStartBench.BareWindow();
         // the cases keep their files in folders of their own; what is left to the default goes to the harness's own folder, never to the player's
         Beatpath.Engine.AppPaths.UseTemporaryDataFolder();
         // the statics of a new process, pictured before a case starts the game: the reset between cases goes back to them

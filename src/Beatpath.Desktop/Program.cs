@@ -20,6 +20,7 @@ public static class Program
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        StartTimes.Mark("main");
         var hostOptions = new DesktopHostOptions { Title = Beatpath.GameInfo.Title };
         bool help = false, developer = false;
         int? level = null;
@@ -78,9 +79,12 @@ public static class Program
         _ = Preferences.Store;
         try
         {
+            StartTimes.Mark("store");
             using var host = new DesktopHost(hostOptions);
+            StartTimes.Mark("window");
             // the whole game, as every test, tool and benchmark builds it
             GameBuilder.Build(GameBuilder.DesktopHost(hostOptions.ShowFrameRate), new GameOptions { Developer = developer });
+            StartTimes.Mark("built");
             bool capture = hostOptions.Frames > 0;
             // "--level N": world N is entered through level entry as soon as the menu shows its carousel
             if (level is int world) LevelOption.Attach(world);

@@ -6,8 +6,9 @@ namespace Beatpath;
 /// and the bridge's video calls), the purchase manager (it takes the store's pay messages), the consent holder on
 /// the bridge's object, the player-name panel's layout (the settings row opens "Prefab/UI/name"), the owners of
 /// the stored settings,
-/// the material registry with its quality-dependent shaders and its theme texture sets, whose files the host
-/// then copies out of the package into the data folder, where the native texture loader reads them. The
+/// the material registry with its quality-dependent shaders and its theme texture sets, whose files the native
+/// texture loader reads where they lie in the content folder (a package without them has the host copy them out
+/// into the data folder, where the loader reads them). The
 /// content configuration is read by the start-up component itself, when it is enabled.
 /// </summary>
 public static class GameServices
@@ -24,6 +25,6 @@ public static class GameServices
         TarnGDPRUtils.Ensure();
         玩家名字.EnsureRegistered();
         MaterialManager.Ensure();
-        if (MaterialManager.bWorkInSpecTexture) MaterialManager.CopyData();
+        if (MaterialManager.bWorkInSpecTexture) MaterialManager.ReadThemeFilesInPlace();
     }
 }

@@ -36,11 +36,12 @@ public sealed class GameServicesTests : StoresFixture
         Assert.True(MaterialManager.isSetup);
         Assert.NotNull(MaterialManager.Materials![MaterialName.General]);
 
-        // Every theme has its texture set, read from files the host copies into the data folder.
+        // Every theme has its texture set, read where its files lie in the content folder: the start copies none.
         Assert.True(MaterialManager.bWorkInSpecTexture);
         Assert.Equal(MaterialManager.colorSets.Length, MaterialManager.WorldTextures.Length);
         var host = (RecordingHostBridge)HostBridge.Current;
-        Assert.Contains(host.Calls, c => c.ToString() == $"copyFileFromPack(Themes/General_000.png, {PathManager.m_localBasePath}Themes/General_000.png)");
+        Assert.DoesNotContain(host.Calls, c => c.ToString().StartsWith("copyFileFromPack(", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(PathManager.m_localBasePath + "Themes"));
 
         // Host messages reach the bridge from the next frame on.
         host.SendMessage(NativeUtils.ReceiverName, "getProp", "3");

@@ -217,6 +217,7 @@ public sealed class DesktopHost : IDisposable
         Time.StepFrame(realDelta);
         EngineLoop.RunFrame();
         FramesRun++;
+        if (FramesRun == 1) StartTimes.Mark(StartTimes.FirstFrame);
     }
 
     /// <summary>

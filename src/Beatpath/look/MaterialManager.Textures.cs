@@ -373,11 +373,10 @@ public partial class MaterialManager
     {
         if ((uint)slot >= (uint)s_pathSeen.Length || (uint)textureIndex >= (uint)s_pathSeen[slot].Length) return false;
         if (s_pathSeen[slot][textureIndex]) return true;
-        if (File.Exists(s_pathFiles[slot][textureIndex])) return s_pathSeen[slot][textureIndex] = true;
-        // a file that could not be copied into the data folder (one that takes no file: a read-only or full disk) is
-        // read where the copy came from, when the package is a folder of files
+        // a file of the content folder is read where it lies (a copy an older start left in the data folder is not
+        // read), as is one that could not be copied into the data folder (one that takes no file: a read-only or full disk)
         string name = textuenamelist[slot][textureIndex];
-        if (!s_notCopied.Contains(name)) return false;
+        if (!s_notCopied.Contains(name)) return File.Exists(s_pathFiles[slot][textureIndex]) && (s_pathSeen[slot][textureIndex] = true);
         string packaged = Path.Combine(Resources.ContentRoot, name);
         if (!File.Exists(packaged)) return false;
         s_pathFiles[slot][textureIndex] = packaged;
@@ -385,7 +384,8 @@ public partial class MaterialManager
         return s_pathSeen[slot][textureIndex] = true;
     }
 
-    // the theme files that the host was asked to copy into the data folder and that are not there after it
+    // the theme files read where they lie in the content folder: those the start found there, and those the host was
+    // asked to copy into the data folder that are not there after it
     private static readonly HashSet<string> s_notCopied = new(StringComparer.Ordinal);
 
     /// <summary>A world start in the native-loader mode: buffer 0 holds the next theme, buffer 1 the current one and is shown.</summary>
@@ -445,6 +445,29 @@ public partial class MaterialManager
                 if (!copied.Add(name)) continue;
                 NativeUtils.CallSpec("copyFileFromPack", name, basePath + name);
                 if (!File.Exists(basePath + name)) s_notCopied.Add(name);
+            }
+    }
+
+    /// <summary>
+    /// Readies the listed theme files of slots 0 to 7 for the native texture loader at the start: a file the content
+    /// folder holds is read where it lies, with nothing copied; the others are copied as <see cref="CopyData"/> does.
+    /// </summary>
+    public static void ReadThemeFilesInPlace()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string basePath = PathManager.m_localBasePath;
+        string content = Resources.ContentRoot;
+        s_notCopied.Clear();
+        for (int slot = 0; slot < PathSlotCount - 1; slot++)
+            foreach (var name in textuenamelist[slot])
+            {
+                if (!seen.Add(name)) continue;
+                if (File.Exists(Path.Combine(content, name))) s_notCopied.Add(name);
+                else
+                {
+                    NativeUtils.CallSpec("copyFileFromPack", name, basePath + name);
+                    if (!File.Exists(basePath + name)) s_notCopied.Add(name);
+                }
             }
     }
 

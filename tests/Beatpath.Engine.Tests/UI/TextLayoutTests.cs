@@ -20,6 +20,33 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void AStacksLaterFacesAreReadOnlyWhenATextNeedsThemAndAnUnreadableOneDrawsNothing()
+    {
+        Assert.True(Fonts.Faces.Count >= 4, "the font packages are not installed");
+        var latin = Fonts.Faces[0];
+        var cjk = Fonts.Faces[2];
+        int cjkReads = 0, brokenReads = 0;
+        var stack = new FontStack(latin, new (string, Func<FontFace?>)[]
+        {
+            ("Broken", () => { brokenReads++; return null; }),
+            (cjk.FamilyName, () => { cjkReads++; return cjk; }),
+        });
+
+        // the primary face has these: nothing else is read
+        foreach (var r in "Hello".EnumerateRunes()) Assert.Equal(0, stack.FaceFor(r.Value));
+        Assert.Equal((0, 0), (brokenReads, cjkReads));
+        // full-width punctuation goes to the CJK face at once, past the unread face before it
+        Assert.Equal(2, stack.FaceFor('？'));
+        Assert.Equal((0, 1), (brokenReads, cjkReads));
+        // a character the primary face lacks reads the faces in order, each once; the unreadable one has nothing
+        Assert.Equal(2, stack.FaceFor('继'));
+        Assert.Equal(2, stack.FaceFor('续'));
+        Assert.Equal((1, 1), (brokenReads, cjkReads));
+        Assert.Same(cjk, stack.Faces[2]);
+        Assert.Equal(Fonts.SizeFactor(2), stack.SizeFactor(2));
+    }
+
+    [Fact]
     public void TheCjkFaceIsTakenFromTheCollectionByRegion()
     {
         try

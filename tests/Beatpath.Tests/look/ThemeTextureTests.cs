@@ -185,6 +185,32 @@ public sealed class ThemeTextureTests : LookFixture
     }
 
     [Fact]
+    public void TheStartReadsTheThemeFilesWhereTheyLieAndNotAnOlderCopyInTheDataFolder()
+    {
+        DeviceQualityUtil.SetDefaultQuality(Quality.High);
+        HostBridge.Current = GameBuilder.DesktopHost();
+        MaterialManager.Ensure();
+        // a copy an older start left behind, no longer the packaged picture
+        string name = MaterialManager.textuenamelist[2][12];
+        Directory.CreateDirectory(Path.GetDirectoryName(PathManager.m_localBasePath + name)!);
+        File.WriteAllBytes(PathManager.m_localBasePath + name, new byte[] { 1, 2, 3 });
+        MaterialManager.ReadThemeFilesInPlace();
+        Assert.False(File.Exists(PathManager.m_localBasePath + MaterialManager.textuenamelist[7][12]));
+
+        var buffer = MaterialManager.GetTextureSet(1);
+        using var log = EngineLog.Capture();
+        MaterialManager.LoadAndApplyTexture(12, 1, true);
+        StepFrame();
+
+        Assert.Empty(log.Errors);
+        foreach (var (slot, material) in new[] { (2, MaterialName.Midground), (7, MaterialName.Background) })
+        {
+            string packaged = Path.Combine(Resources.ContentRoot, MaterialManager.textuenamelist[slot][12]);
+            Assert.Equal(NativeTextureLoader.ReadPicture(packaged, out _, out _, out _), buffer[material]!.GetPixels32());
+        }
+    }
+
+    [Fact]
     public void AMissingThemeFileLoadsTheDefaultThemeAndAMissingDefaultFileKeepsThePicture()
     {
         UseContentTextures();

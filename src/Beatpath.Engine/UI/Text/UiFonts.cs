@@ -9,7 +9,9 @@ public enum CjkRegion { SimplifiedChinese, TraditionalChinese, Japanese, Korean 
 /// </summary>
 public sealed class FontStack
 {
-    private readonly List<FontFace> _faces;
+    // a face is read when it is first asked for a character (or by index); until then only its file is known
+    private readonly FontFace?[] _faces;
+    private readonly Func<FontFace?>?[] _loaders;
     private readonly Dictionary<int, int> _choice = new();
 
     private readonly float[] _sizeFactors;
@@ -18,26 +20,82 @@ public sealed class FontStack
 
     public FontStack(IEnumerable<FontFace> faces)
     {
-        _faces = new List<FontFace>(faces);
-        for (int i = 0; i < _faces.Count; i++)
-            if (_faces[i].FamilyName.Contains("CJK", StringComparison.Ordinal)) { _cjkFace = i; break; }
-        _sizeFactors = new float[_faces.Count];
-        for (int i = 0; i < _faces.Count; i++)
+        _faces = new List<FontFace>(faces).ToArray();
+        _loaders = new Func<FontFace?>?[_faces.Length];
+        for (int i = 0; i < _faces.Length; i++)
+            if (_faces[i]!.FamilyName.Contains("CJK", StringComparison.Ordinal)) { _cjkFace = i; break; }
+        _sizeFactors = new float[_faces.Length];
+        for (int i = 0; i < _faces.Length; i++) _sizeFactors[i] = OwnSizeFactor(_faces[i]!);
+        Faces = new FaceList(this);
+    }
+
+    /// <summary>
+    /// The primary face, read now, then faces read on first use: each of <paramref name="later"/> is its family name
+    /// and the reading of its file, which answers null (having said why) when the file turns out not to be a font;
+    /// such a face draws no character.
+    /// </summary>
+    internal FontStack(FontFace primary, IReadOnlyList<(string Family, Func<FontFace?> Load)> later)
+    {
+        int n = 1 + later.Count;
+        _faces = new FontFace?[n];
+        _loaders = new Func<FontFace?>?[n];
+        _sizeFactors = new float[n];
+        _faces[0] = primary;
+        _sizeFactors[0] = 1f;
+        if (primary.FamilyName.Contains("CJK", StringComparison.Ordinal)) _cjkFace = 0;
+        for (int i = 1; i < n; i++)
         {
-            // Every face gets the primary face's em size, so scripts of one label look alike in size.
-            float own = (float)(_faces[i].Ascender - _faces[i].Descender) / Math.Max(1, _faces[i].UnitsPerEm);
-            float primary = (float)(_faces[0].Ascender - _faces[0].Descender) / Math.Max(1, _faces[0].UnitsPerEm);
-            _sizeFactors[i] = primary <= 0f ? 1f : own / primary;
+            _loaders[i] = later[i - 1].Load;
+            _sizeFactors[i] = 1f;
+            if (_cjkFace < 0 && later[i - 1].Family.Contains("CJK", StringComparison.Ordinal)) _cjkFace = i;
         }
+        Faces = new FaceList(this);
+    }
+
+    // Every face gets the primary face's em size, so scripts of one label look alike in size.
+    private float OwnSizeFactor(FontFace face)
+    {
+        var first = _faces[0]!;
+        float own = (float)(face.Ascender - face.Descender) / Math.Max(1, face.UnitsPerEm);
+        float primary = (float)(first.Ascender - first.Descender) / Math.Max(1, first.UnitsPerEm);
+        return primary <= 0f ? 1f : own / primary;
+    }
+
+    /// <summary>The face at an index, read now if it was not yet; null when its file was not a font.</summary>
+    private FontFace? FaceAt(int i)
+    {
+        var loader = _loaders[i];
+        if (loader == null) return _faces[i];
+        _loaders[i] = null;
+        var face = loader();
+        _faces[i] = face;
+        if (face != null) _sizeFactors[i] = OwnSizeFactor(face);
+        return face;
     }
 
     /// <summary>What a size of the stack is for one of its faces (sizes are the primary face's line heights).</summary>
     public float SizeFactor(int face) => face < 0 || face >= _sizeFactors.Length ? 1f : _sizeFactors[face];
 
-    public IReadOnlyList<FontFace> Faces => _faces;
+    /// <summary>The faces in order; one not read yet is read when it is taken from the list.</summary>
+    public IReadOnlyList<FontFace> Faces { get; }
 
     /// <summary>The first face, whose ascender places the baseline of mixed lines; null when empty.</summary>
-    public FontFace? Primary => _faces.Count > 0 ? _faces[0] : null;
+    public FontFace? Primary => _faces.Length > 0 ? _faces[0] : null;
+
+    private sealed class FaceList : IReadOnlyList<FontFace>
+    {
+        private readonly FontStack _stack;
+        public FaceList(FontStack stack) => _stack = stack;
+        public int Count => _stack._faces.Length;
+        public FontFace this[int index] => _stack.FaceAt(index)
+            ?? throw new InvalidOperationException($"UI fonts: the face at {index} could not be read; it draws no character");
+        public IEnumerator<FontFace> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++)
+                if (_stack.FaceAt(i) is { } face) yield return face;
+        }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     /// <summary>Index of the face that draws the character, or -1 when none has it.</summary>
     public int FaceFor(int codepoint)
@@ -46,11 +104,11 @@ public sealed class FontStack
         i = -1;
         // Full-width forms and CJK punctuation belong with the CJK text around them.
         bool fullWidth = (codepoint >= 0x3000 && codepoint <= 0x303F) || (codepoint >= 0xFF00 && codepoint <= 0xFFEF);
-        if (fullWidth && _cjkFace >= 0 && _faces[_cjkFace].HasGlyph(codepoint)) i = _cjkFace;
+        if (fullWidth && _cjkFace >= 0 && FaceAt(_cjkFace)?.HasGlyph(codepoint) == true) i = _cjkFace;
         else
         {
-            for (int k = 0; k < _faces.Count; k++)
-                if (_faces[k].HasGlyph(codepoint)) { i = k; break; }
+            for (int k = 0; k < _faces.Length; k++)
+                if (FaceAt(k)?.HasGlyph(codepoint) == true) { i = k; break; }
         }
         _choice[codepoint] = i;
         return i;
@@ -64,7 +122,7 @@ public sealed class FontStack
     {
         face = FaceFor(codepoint);
         if (face < 0) return IsZeroWidth(codepoint) ? 0f : size * 0.5f;
-        return _faces[face].Advance(codepoint, size * _sizeFactors[face]);
+        return _faces[face]!.Advance(codepoint, size * _sizeFactors[face]);
     }
 
     internal static bool IsZeroWidth(int cp) => cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF || (cp >= 0x064B && cp <= 0x065F) || cp == 0x0670;
@@ -133,9 +191,12 @@ public static class UiFonts
         _ => "Noto Sans CJK SC",
     };
 
+    // Only the first face found is read with the stack; the others (the scripts of other languages) are read when a
+    // text first asks for a character the faces before them lack.
     private static FontStack BuildDefault()
     {
-        var faces = new List<FontFace>();
+        FontFace? primary = null;
+        var later = new List<(string, Func<FontFace?>)>();
         var missing = new List<string>();
         void Add(string file, string? family = null)
         {
@@ -143,8 +204,13 @@ public static class UiFonts
             {
                 string path = Path.Combine(dir, file);
                 if (!File.Exists(path)) continue;
+                if (primary != null)
+                {
+                    later.Add((family ?? Path.GetFileNameWithoutExtension(file), () => FontFace.Load(path, 0, family)));
+                    return;
+                }
                 var face = FontFace.Load(path, 0, family);
-                if (face != null) { faces.Add(face); return; }
+                if (face != null) { primary = face; return; }
             }
             missing.Add(file);
         }
@@ -154,7 +220,7 @@ public static class UiFonts
         Add("DejaVuSans.ttf");
         if (missing.Count > 0)
             EngineLog.LogWarning($"UI fonts: not found: {string.Join(", ", missing)} (install fonts-noto-core, fonts-noto-cjk, fonts-dejavu-core); texts in those scripts fall back");
-        return new FontStack(faces);
+        return primary == null ? new FontStack(Array.Empty<FontFace>()) : new FontStack(primary, later);
     }
 
     /// <summary>Forgets the default stack (tests, a change of font folder).</summary>

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Beatpath.Engine;
+
+/// <summary>
+/// The start-up's own timeline for measuring it: with BEATPATH_START_TIMES set, each mark writes one line
+/// "start-times: NAME MS" to the error stream, MS the milliseconds since the process started. Without it a mark
+/// does nothing. The start-up benchmark reads the "first-frame" mark of a game it starts.
+/// </summary>
+public static class StartTimes
+{
+    public const string Variable = "BEATPATH_START_TIMES", Prefix = "start-times: ", FirstFrame = "first-frame";
+
+    private static readonly bool s_on = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
+    private static readonly DateTime s_processStart = s_on ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
+
+    public static bool On => s_on;
+
+    public static void Mark(string name)
+    {
+        if (!s_on) return;
+        double ms = (DateTime.UtcNow - s_processStart).TotalMilliseconds;
+        Console.Error.WriteLine(Prefix + name + " " + ms.ToString("0", CultureInfo.InvariantCulture));
+        Console.Error.Flush();
+    }
+}
