@@ -12,10 +12,13 @@ case "$(uname -s)-$(uname -m)" in
 esac
 if [ -n "$rid" ]; then
   out=src/Beatpath.Desktop/bin/Release/ready
-  dotnet publish src/Beatpath.Desktop/Beatpath.Desktop.csproj -c Release -r "$rid" --self-contained false \
-    -p:PublishReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly >&2
-  echo "$out/Beatpath.Desktop.dll"
-else
-  dotnet build src/Beatpath.Desktop/Beatpath.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly >&2
-  echo src/Beatpath.Desktop/bin/Release/net10.0/Beatpath.Desktop.dll
+  if dotnet publish src/Beatpath.Desktop/Beatpath.Desktop.csproj -c Release -r "$rid" --self-contained false \
+    -p:PublishReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly >&2; then
+    echo "$out/Beatpath.Desktop.dll"
+    exit 0
+  fi
+  # without the ahead-of-time compiler (no package source reachable, say) the game still plays, only its start is slower
+  echo "build-game.sh: the ahead-of-time build failed; the plain Release build is used" >&2
 fi
+dotnet build src/Beatpath.Desktop/Beatpath.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly >&2
+echo src/Beatpath.Desktop/bin/Release/net10.0/Beatpath.Desktop.dll
