@@ -38,7 +38,7 @@ public static class LevelRunContext
     public static Func<int> BoardLength { get; set; } = () => 0;
 
     /// <summary>The index of the world after the current one in the list of playable worlds.</summary>
-    public static Func<int> NextWorldIndex { get; set; } = () => s_worldNum % LevelDesigner.MaxDifficulty;
+    public static int NextWorldIndex() => s_worldNum % LevelDesigner.MaxDifficulty;
 
     /// <summary>Back to normal play in world 1 with no hooks.</summary>
     public static void Reset()
@@ -49,6 +49,5 @@ public static class LevelRunContext
         DebugSegmentType = null;
         StartOffset = 0;
         BoardLength = () => 0;
-        NextWorldIndex = () => s_worldNum % LevelDesigner.MaxDifficulty;
     }
 }

@@ -20,7 +20,7 @@ public partial class BufferManager
     public static readonly Dictionary<Transform, TilePool> TilePools = new();
 
     /// <summary>The world being played (1 when none is set).</summary>
-    public static Func<int> CurrentWorldNum = () => LevelRunContext.WorldNum;
+    public static int CurrentWorldNum() => LevelRunContext.WorldNum;
 
     /// <summary>The row the ball is on, as the reuse test reads it (the ball's published row).</summary>
     public static float BallRow() => Ball.TilePosition.y;

@@ -25,6 +25,5 @@ public partial class BufferManager
         s_bufferedGeoParent = null;
         debugReuseWarnings = false;
         LoadBundleTemplate = DefaultBundleTemplate;
-        CurrentWorldNum = () => LevelRunContext.WorldNum;
     }
 }

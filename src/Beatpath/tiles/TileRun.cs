@@ -25,7 +25,7 @@ public static class TileRun
     public static Dictionary<AudioName, AudioClip?> Sounds { get; set; } = new();
 
     /// <summary>The world being played, from 1.</summary>
-    public static Func<int> WorldNum { get; set; } = () => LevelRunContext.WorldNum;
+    public static int WorldNum() => LevelRunContext.WorldNum;
 
     /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
     public static Action<Tile.DangerType, bool> KillBall { get; set; } = UnwiredKill;
@@ -52,7 +52,6 @@ public static class TileRun
         TileRunContext.TileBoard = null;
         DisableSounds = GameStarted = DisableMaterialSwitching = debugBallKilled = false;
         Sounds = new Dictionary<AudioName, AudioClip?>();
-        WorldNum = () => LevelRunContext.WorldNum;
         KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
         Animations = new PendingTileAnimations();

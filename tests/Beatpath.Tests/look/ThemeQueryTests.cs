@@ -55,10 +55,10 @@ public sealed class ThemeQueryTests : IDisposable
 
         // the next world is the run's next world, with no log line
         using var log = EngineLog.Capture();
-        LevelRunContext.NextWorldIndex = () => 2;
+        LevelRunContext.WorldNum = 2;
         Assert.Equal(2, GameManager.GetNextWorldIndex());
         Assert.Equal(MaterialManager.GetStartingGuiDarkColor(3), MaterialManager.GetNextStartingGuiDarkColor());
-        LevelRunContext.NextWorldIndex = () => 5;
+        LevelRunContext.WorldNum = 5;
         Assert.Equal(MaterialManager.GetStartingGuiDarkColor(6), MaterialManager.GetNextStartingGuiDarkColor());
         Assert.Empty(log.Errors);
     }

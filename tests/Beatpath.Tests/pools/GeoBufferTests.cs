@@ -368,7 +368,7 @@ public class GeoBufferTests : PoolFixture
     [InlineData(new int[0], 1, false)]
     public void WorldListsDecideWhereAPoolApplies(int[] worlds, int world, bool applies)
     {
-        BufferManager.CurrentWorldNum = () => world;
+        LevelRunContext.WorldNum = world;
         var pool = new BufferManager.GeoBuffer(Ground, 1, worlds);
         Assert.True(pool.HasWorldRestrictions);
         Assert.Equal(applies, pool.AppliesToCurrentWorld());

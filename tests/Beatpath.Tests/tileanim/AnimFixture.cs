@@ -71,7 +71,13 @@ public abstract class AnimFixture : IDisposable
             return m_camera.Shakes;
         }
     }
-    protected int World = 1;
+
+    /// <summary>The world the animated tiles are in: the run's current world.</summary>
+    protected int World
+    {
+        get => LevelRunContext.WorldNum;
+        set => LevelRunContext.WorldNum = value;
+    }
 
     protected AnimFixture()
     {
@@ -83,7 +89,7 @@ public abstract class AnimFixture : IDisposable
         Tile.大门开 = false;
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
-        TileRun.WorldNum = () => World;
+        LevelRunContext.WorldNum = 1;
         UserSettings.SetSound(true);
         TileRun.GameStarted = true;
         Audio.Recording!.Clear();
