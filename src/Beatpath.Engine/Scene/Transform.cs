@@ -324,7 +324,6 @@ public sealed class Transform : Component
         _worldVersion++;
     }
 
-    // a node that is marked has every node below it marked already (and its renderers told)
     // this node was placed: parked, it comes back to the drawing (the nodes below keep their places relative to it)
     private void Changed()
     {
@@ -332,6 +331,7 @@ public sealed class Transform : Component
         WorldChanged();
     }
 
+    // a node that is marked has every node below it marked already (and its renderers told)
     private void WorldChanged()
     {
         if (_worldChanged) return;
