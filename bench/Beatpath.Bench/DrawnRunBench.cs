@@ -46,7 +46,7 @@ public static class DrawnRunBench
             }
 
             for (int i = 0; i < 240; i++) GameFrame();
-            var (draws, vertices, switches) = Count(GameFrame, 60);
+            var (draws, vertices, switches, visited) = Count(GameFrame, 60);
             using var bare = new BareLoop(draws, Width, Height);
             for (int i = 0; i < 60; i++) bare.Frame();
 
@@ -62,7 +62,7 @@ public static class DrawnRunBench
             var rolling = SideBySide.Time(GameFrame, () => bare.Frame(passes), Repetitions, FramesPerTurn);
             Console.WriteLine($"drawn run of world 01 at {Width}x{Height}, filter {filters} ({passes} passes): game {rolling.GameMs,6:F2} ms/frame, bare loop + {passes} passes {rolling.BareMs,6:F2} ms/frame, " +
                 $"ratio {rolling.Ratio:F2}x (medians of {Repetitions} turns of {FramesPerTurn} frames each), {bytes:F1} B/frame over 300 frames ({rows} rows)");
-            Console.WriteLine($"  per game frame: {draws} draws, {vertices} vertices, {switches} material switches; bare loop: {bare.Draws} draws, {bare.Vertices} vertices; " +
+            Console.WriteLine($"  per game frame: {visited} renderers visited by the cameras' passes, {draws} draws, {vertices} vertices, {switches} material switches; bare loop: {bare.Draws} draws, {bare.Vertices} vertices; " +
                 $"ball row {GameManager.BallRowNum}, {GameManager.theBall?.state}");
 
             // the death: the ball explodes into its fragments, the world goes on moving under them
@@ -70,27 +70,28 @@ public static class DrawnRunBench
             GameManager.KillBall(Tile.DangerType.Danger, false);
             int deathFrames = FramesPerTurn * 3;
             void DeadFrame() => run.Step();
-            var (deadDraws, deadVertices, _) = Count(DeadFrame, 10);
+            var (deadDraws, deadVertices, _, deadVisited) = Count(DeadFrame, 10);
             int deadPasses = manager == null ? 0 : manager.SceneObject.GetComponents<PostEffect>().Count(e => e.IsActiveAndEnabled);
             using var bareDead = new BareLoop(deadDraws, Width, Height);
             for (int i = 0; i < 10; i++) bareDead.Frame(deadPasses);
             var dead = SideBySide.Time(DeadFrame, () => bareDead.Frame(deadPasses), 3, FramesPerTurn);
             Console.WriteLine($"drawn run, the ball exploded: game {dead.GameMs,6:F2} ms/frame, bare loop + {deadPasses} passes {dead.BareMs,6:F2} ms/frame, ratio {dead.Ratio:F2}x " +
-                $"(medians of 3 turns of {FramesPerTurn} frames, {deathFrames + 10} frames after the hit); {deadDraws} draws, {deadVertices} vertices; {GameManager.theBall?.state}");
+                $"(medians of 3 turns of {FramesPerTurn} frames, {deathFrames + 10} frames after the hit); {deadVisited} renderers visited, {deadDraws} draws, {deadVertices} vertices; {GameManager.theBall?.state}");
             run.Up();
         }
     }
 
-    private static (int Draws, int Vertices, int Switches) Count(Action frame, int frames)
+    private static (int Draws, int Vertices, int Switches, int Visited) Count(Action frame, int frames)
     {
-        long draws = 0, vertices = 0, switches = 0;
+        long draws = 0, vertices = 0, switches = 0, visited = 0;
         for (int i = 0; i < frames; i++)
         {
             frame();
             draws += RenderStats.Draws;
             vertices += RenderStats.Vertices;
             switches += RenderStats.MaterialSwitches;
+            visited += RenderStats.RenderersVisited;
         }
-        return ((int)(draws / frames), (int)(vertices / frames), (int)(switches / frames));
+        return ((int)(draws / frames), (int)(vertices / frames), (int)(switches / frames), (int)(visited / frames));
     }
 }

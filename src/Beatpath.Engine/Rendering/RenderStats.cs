@@ -12,5 +12,8 @@ public static class RenderStats
     public static int MaterialSwitches { get; internal set; }
     public static int RenderersVisited { get; internal set; }
 
+    /// <summary>The renderers a camera's pass visits now: enabled, on active objects in the scene, not parked.</summary>
+    public static int DrawableRenderers => RenderRegistry.Renderers.Count;
+
     internal static void Clear() => Draws = Vertices = MaterialSwitches = RenderersVisited = 0;
 }

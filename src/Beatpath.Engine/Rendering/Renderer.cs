@@ -123,7 +123,11 @@ public class Renderer : Behaviour, IRegistered
         _ownsMaterials = true;
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Renderers.Add(this);
+    // a renderer below a parked node joins the drawing when the node is unparked
+    protected internal override void OnEnable()
+    {
+        if (!Transform.ParkedInHierarchy) RenderRegistry.Renderers.Add(this);
+    }
     protected internal override void OnDisable() => RenderRegistry.Renderers.Remove(this);
 
     protected internal override void OnCloned(Component source)

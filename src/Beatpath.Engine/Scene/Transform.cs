@@ -18,6 +18,52 @@ public sealed class Transform : Component
     private int _worldVersion;
     // the enabled renderers on this node, told when the placement changes
     private Renderer? _firstRenderer;
+    // put away out of the drawing, this node itself and (inherited) it or a node above it
+    private bool _parked, _parkedInHierarchy;
+
+    /// <summary>
+    /// Put away where no camera looks (a pool's instance at rest, a hidden node): the renderers of this node and of
+    /// every node below it leave the frame's drawing while their behaviours keep running. The node comes back to the
+    /// drawing when this is cleared or when it is placed again (moved, turned, scaled, re-parented); a node below it
+    /// comes back when it is re-parented out of the parked part. A parked node is left out only while it keeps its
+    /// place relative to its parent, so a node is parked only where no camera sees it wherever its parent goes and
+    /// whatever its parts do in their own small space (far along its parent's axis, or under a group that stays
+    /// away from the cameras).
+    /// </summary>
+    public bool Parked
+    {
+        get => _parked;
+        set
+        {
+            if (_parked == value) return;
+            _parked = value;
+            UpdateParked();
+        }
+    }
+
+    /// <summary>This node or one above it is <see cref="Parked"/>.</summary>
+    public bool ParkedInHierarchy => _parkedInHierarchy;
+
+    private static readonly List<Renderer> s_parkRenderers = new();
+
+    // works the inherited flag out again here and below, moving the renderers of the nodes whose flag changed
+    private void UpdateParked()
+    {
+        bool now = _parked || (_parent != null && _parent._parkedInHierarchy);
+        if (now == _parkedInHierarchy) return;
+        _parkedInHierarchy = now;
+        var renderers = s_parkRenderers;
+        SceneObject.GetComponents(renderers);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.EnabledCalled) continue; // the registry holds only what is enabled and active
+            if (now) RenderRegistry.Renderers.Remove(r);
+            else RenderRegistry.Renderers.Add(r);
+        }
+        renderers.Clear();
+        for (int i = 0; i < _children.Count; i++) _children[i].UpdateParked();
+    }
 
     public Transform? Parent
     {
@@ -161,6 +207,7 @@ public sealed class Transform : Component
         parent?._children.Add(this);
         Changed();
         Scene.OnReparented(SceneObject, parent == null);
+        UpdateParked();
 
         if (worldPositionStays)
         {
@@ -224,6 +271,7 @@ public sealed class Transform : Component
     {
         _parent = null;
         Changed();
+        UpdateParked();
     }
 
     internal void CopyPlacementFrom(Transform source)
@@ -232,6 +280,9 @@ public sealed class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         Changed();
+        // a copy stands where its original stands: put away with it
+        _parked = source._parked;
+        UpdateParked();
     }
 
     internal void AddChildInternal(Transform child)
@@ -239,6 +290,7 @@ public sealed class Transform : Component
         child._parent = this;
         _children.Add(child);
         child.Changed();
+        child.UpdateParked();
     }
 
     /// <summary>
@@ -272,13 +324,20 @@ public sealed class Transform : Component
         _worldVersion++;
     }
 
-    // a node that is marked has every node below it marked already (and its renderers told)
+    // this node was placed: parked, it comes back to the drawing (the nodes below keep their places relative to it)
     private void Changed()
+    {
+        if (_parked) Parked = false;
+        WorldChanged();
+    }
+
+    // a node that is marked has every node below it marked already (and its renderers told)
+    private void WorldChanged()
     {
         if (_worldChanged) return;
         _worldChanged = true;
         NotifyRenderers();
-        for (int i = 0; i < _children.Count; i++) _children[i].Changed();
+        for (int i = 0; i < _children.Count; i++) _children[i].WorldChanged();
     }
 
     /// <summary>Tells the node's renderers that what they draw moved or changed.</summary>

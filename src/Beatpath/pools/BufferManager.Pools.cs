@@ -139,6 +139,8 @@ public partial class BufferManager
         {
             geoToParent.LocalPosition = Vector3.Zero;
             geoToParent.LocalEulerAngles = Vector3.Zero;
+            // at the group's origin no camera sees it: it leaves the drawing until it is placed again
+            geoToParent.Parked = true;
         }
     }
 

@@ -133,6 +133,8 @@ public static partial class TransformUtils
             else return;
         }
         item.LocalPosition = p;
+        // out of view it leaves the drawing until it is shown or placed again
+        item.Parked = !show;
     }
 
     // ---- name search ----
