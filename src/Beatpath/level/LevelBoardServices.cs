@@ -24,6 +24,5 @@ public class LevelBoardServices : BoardServices
         ArgumentNullException.ThrowIfNull(board);
         SmartBoard.Services = services ?? throw new ArgumentNullException(nameof(services));
         TileRunContext.TileBoard = board;
-        LevelRunContext.BoardLength = () => board.Length;
     }
 }

@@ -35,7 +35,7 @@ public static class LevelRunContext
     public static int StartOffset { get; set; }
 
     /// <summary>The number of rows built on the board so far (the board's length).</summary>
-    public static Func<int> BoardLength { get; set; } = () => 0;
+    public static int BoardLength() => TileRunContext.TileBoard?.Length ?? 0;
 
     /// <summary>The index of the world after the current one in the list of playable worlds.</summary>
     public static int NextWorldIndex() => s_worldNum % LevelDesigner.MaxDifficulty;
@@ -48,6 +48,5 @@ public static class LevelRunContext
         DebugSegmentNum = null;
         DebugSegmentType = null;
         StartOffset = 0;
-        BoardLength = () => 0;
     }
 }

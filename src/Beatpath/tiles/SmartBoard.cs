@@ -27,7 +27,7 @@ public partial class SmartBoard
     public static IBoardServices Services { get; set; } = new BoardServices();
 
     /// <summary>Total rows built in this world: the world row after the last built row.</summary>
-    public int Length { get; private set; }
+    public int Length { get; internal set; }
 
     /// <summary>Slot of the segment the ball is in.</summary>
     public int CurrentSegmentIndex { get; private set; }

@@ -205,11 +205,18 @@ public class SegmentChoiceTests : LevelStateTest
         });
         Store(SegmentType.Level, ThreeSegments);
         Store(SegmentType.End, LevelText.File(new[] { "8,8,8,8,8" }));
-        int boardRows = 10;
-        LevelRunContext.BoardLength = () => boardRows;
-
-        Assert.Equal(3, ChooseNext(1));
-        boardRows = 200;                       // about 20 s into world 3
-        Assert.Equal(8, ChooseNext(2));
+        var board = new SmartBoard { Length = 10 };
+        var saved = TileRunContext.TileBoard;
+        TileRunContext.TileBoard = board;
+        try
+        {
+            Assert.Equal(3, ChooseNext(1));
+            board.Length = 200;                // about 20 s into world 3
+            Assert.Equal(8, ChooseNext(2));
+        }
+        finally
+        {
+            TileRunContext.TileBoard = saved;
+        }
     }
 }

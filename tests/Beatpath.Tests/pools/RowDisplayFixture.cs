@@ -94,7 +94,6 @@ public abstract class RowDisplayTest : PoolWorldTest
         Resources.RegisterText("Buckets/Level1", SystemSafety.StringEncryptByDES(course, Key, Iv));
         Resources.RegisterText("Buckets/End1", MapText(6, _ => "1,1,1,1,1"));
         LevelRunContext.DebugSegmentType = SegmentType.Level;
-        LevelRunContext.BoardLength = () => Board.Length;
     }
 
     protected void Pools(int roots, int grounds)
