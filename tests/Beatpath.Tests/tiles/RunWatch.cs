@@ -9,7 +9,6 @@ namespace Beatpath.Tests.Tiles;
 internal sealed class RunWatch : IDisposable
 {
     private readonly Ball m_ball;
-    private readonly int m_livesAtStart;
     private bool m_exploded, m_fell;
     private int m_gems, m_crowns;
 
@@ -24,7 +23,6 @@ internal sealed class RunWatch : IDisposable
         GameManager.GemsThisGame = GameManager.CrownsThisGame = 0;
         m_ball = new SceneObject("run ball").AddComponent<Ball>();
         GameManager.theBall = m_ball;
-        m_livesAtStart = LivesManager.LivesLeft();
     }
 
     public void Observe()
@@ -46,7 +44,6 @@ internal sealed class RunWatch : IDisposable
 
     public void Dispose()
     {
-        PropUtil.Set_Ball(m_livesAtStart);
         GameManager.ResetRunState();
         GameManager.GemsThisGame = GameManager.CrownsThisGame = 0;
     }
