@@ -11,6 +11,7 @@ public partial class Ball
         if (IsDestroyed) return;
         state = State.Exploding;
         IsDestroyed = true;
+        KilledBy = killingDangerType;
         IsNotRotating = true;
         explodeTimer = ExplodeTime;
         if (usingFragments) SetShown(FragmentsGroup, true);

@@ -80,6 +80,7 @@ public partial class Ball
         // clear every flag of the last life
         animateWithFakeBallPos = ballIsOffset = heated = false;
         IsNotRotating = IsDead = IsDestroyed = IsImmortal = IsVelocityMaxed = false;
+        KilledBy = Tile.DangerType.Null;
         IsNotTrackable = false;
         isEnding = isPortalling = inSuperJump = inSuccessiveJump = isJumperAnimtorStart = false;
 

@@ -97,6 +97,8 @@ public partial class Ball : Behaviour, IBallControl
 
     public bool IsNotRotating { get; set; }
     public bool IsDead { get; set; }
+    /// <summary>The danger kind whose hit exploded the ball in this life; Null while it has not exploded.</summary>
+    public Tile.DangerType KilledBy { get; private set; } = Tile.DangerType.Null;
     public new bool IsDestroyed { get; set; }
     public bool IsImmortal { get; set; }
     public bool IsVelocityMaxed { get; set; }

@@ -220,9 +220,6 @@ public partial class GameManager
     private static void ConnectBoard()
     {
         LevelBoardServices.Connect(TileRunContext.TileBoard ?? new SmartBoard(), new RunBoardServices());
-        TileRun.KillBall = KillBall;
-        TilePlay.FallToDeath = FallToDeath;
-        TilePlay.ApplyScoreFor = ApplyScoreFor;
         TileRunContext.CrownPool = m_CrownRandom;
     }
 

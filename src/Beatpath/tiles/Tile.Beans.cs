@@ -73,14 +73,14 @@ public partial class Tile
                         ball.mJumpState = Ball.JumpState.BackJump;
                         break;
                     default:
-                        TileRun.KillBall(DangerType.TallTree, false);
+                        GameManager.KillBall(DangerType.TallTree, false);
                         break;
                 }
                 isEat = true;
                 break;
 
             case (int)TileVal.EnemySimulationDie:
-                TilePlay.FallToDeath(false);
+                GameManager.FallToDeath(false);
                 isEat = true;
                 break;
 
@@ -155,7 +155,7 @@ public partial class Tile
                     float centre = TileIndex + 0.5f;
                     bool besideRing = LeftNeighbourIs((int)TileVal.EnemyLv42Circle, (int)TileVal.EnemyLv44Scoreboard);
                     if (besideRing ? Ball.Position.x <= centre : Ball.Position.x >= centre)
-                        TileRun.KillBall(DangerType.EnemyLv42Door, false);
+                        GameManager.KillBall(DangerType.EnemyLv42Door, false);
                 }
                 isEat = true;
                 break;
@@ -172,7 +172,7 @@ public partial class Tile
             case (int)TileVal.SimulationGoal:
                 if (Ball.Position.y * 10f % 10f >= 0.7f && ball.mJumpState != Ball.JumpState.ShootBasketball)
                 {
-                    TileRun.KillBall(DangerType.EnemyLv42Door, false);
+                    GameManager.KillBall(DangerType.EnemyLv42Door, false);
                     isEat = true;
                 }
                 break;
@@ -295,7 +295,7 @@ public partial class Tile
         }
         else
         {
-            TileRun.KillBall(left ? DangerType.BackwardQueryLv26shangpoLeft : DangerType.BackwardQueryLv26shangpoRight, false);
+            GameManager.KillBall(left ? DangerType.BackwardQueryLv26shangpoLeft : DangerType.BackwardQueryLv26shangpoRight, false);
         }
         isEat = true;
     }
@@ -320,7 +320,7 @@ public partial class Tile
                 miss.SceneObject.SetActive(true);
                 PlayParticles(miss.SceneObject.GetComponent<ParticleSystem>());
             }
-            TilePlay.FallToDeath(false);
+            GameManager.FallToDeath(false);
         }
         isEat = true;
     }

@@ -277,7 +277,7 @@ public partial class Tile
         {
             teleportCode = true;
             if (ball.IsTeleporting) ball.EndTeleport();
-            else TileRun.KillBall(DangerType.BackwardQueryLv26shunyiEnd, false);
+            else GameManager.KillBall(DangerType.BackwardQueryLv26shunyiEnd, false);
         }
         else if (TypeVal == (int)TileVal.BackwardQueryLv26shunyiStart)
         {

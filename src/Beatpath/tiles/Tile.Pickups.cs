@@ -94,7 +94,7 @@ public partial class Tile
     public void ScorePickup()
     {
         if (IsScored) return;
-        TilePlay.ApplyScoreFor(pickupType, CrownIndex);
+        GameManager.ApplyScoreFor(pickupType, CrownIndex);
         if (TypeVal != (int)TileVal.Level81_lu_zuanshi && m_AdditionTransform != null) BufferManager.HoldGeo(m_AdditionTransform, true);
         IsAdditionDisplayed = false;
         IsScored = true;

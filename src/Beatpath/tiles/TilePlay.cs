@@ -3,11 +3,12 @@ namespace Beatpath.Tiles;
 /// <summary>
 /// What pickups, jump, fragile and mover tiles and beans ask of the ball, its camera and input and the level
 /// run, beyond <see cref="TileRun"/>: the ball's state and the fields a bean sets before the ball's own state
-/// machine takes over, the scoring of pickups, the fall to death, the no-death and steering flags, the camera's
+/// machine takes over, the no-death and steering flags, the camera's
 /// floor position and the in-place revival's kept states. The ball and the run point these at their own objects
 /// when they set up; until then each answers its default (an idle ball on the ground floor; most calls log an
 /// error once). The camera's floor position and node are the follow camera's (<see cref="CameraControl"/>); the
-/// tiles switch its double-ball view, play their particle effects and give the ball its snow-man form directly.
+/// tiles switch its double-ball view, play their particle effects and give the ball its snow-man form directly,
+/// and hand deadly hits, falls and collected pickups to the run (<see cref="GameManager"/>) directly.
 /// </summary>
 public static class TilePlay
 {
@@ -20,12 +21,6 @@ public static class TilePlay
 
     /// <summary>The run's ball as the tiles change it (the run puts its ball here at set-up).</summary>
     public static IBallControl Ball { get; set; } = NoBall;
-
-    /// <summary>Counts a collected pickup as a gem or a crown (with its effects and sound); unwired, it logs an error once.</summary>
-    public static Action<Tile.PickupType, int> ApplyScoreFor { get; set; } = (_, _) => Unwired("a pickup to be scored");
-
-    /// <summary>The ball (true: its clone) has left solid ground.</summary>
-    public static Action<bool> FallToDeath { get; set; } = _ => Unwired("the ball's fall");
 
     /// <summary>The ball cannot die while set.</summary>
     public static bool Game_Not_Death { get; set; }
@@ -45,20 +40,10 @@ public static class TilePlay
     /// <summary>The main camera's node, whose local position follows <see cref="SecondFloorPos"/>: the run's camera.</summary>
     public static Transform? MainCamera() => GameManager.m_mainCamera != null ? GameManager.m_mainCamera.Transform : null;
 
-    private static readonly HashSet<string> s_unwired = new();
-
-    /// <summary>A call for a part of the run that is not connected: one error per kind of call.</summary>
-    private static void Unwired(string what)
-    {
-        if (s_unwired.Add(what)) EngineLog.LogError($"TilePlay: a tile asked for {what}, which nothing in the run provides yet");
-    }
-
     /// <summary>Back to the defaults.</summary>
     public static void Reset()
     {
         Ball = NoBall;
-        ApplyScoreFor = (_, _) => Unwired("a pickup to be scored");
-        FallToDeath = _ => Unwired("the ball's fall");
         Game_Not_Death = false;
         IsReverse = false;
         InitiativeChangeX = false;

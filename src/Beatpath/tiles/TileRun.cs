@@ -27,24 +27,11 @@ public static class TileRun
     /// <summary>The world being played, from 1.</summary>
     public static int WorldNum() => LevelRunContext.WorldNum;
 
-    /// <summary>Reports a deadly hit of a danger kind for the ball (or its clone).</summary>
-    public static Action<Tile.DangerType, bool> KillBall { get; set; } = UnwiredKill;
-
     /// <summary>The theme number and the generation switches of the world being built.</summary>
     public static ITileTheme Theme { get; set; } = new WorldDesignTheme();
 
     /// <summary>Where shown tiles register their animations and reset tiles leave them.</summary>
     public static ITileAnimationRegistry Animations { get; set; } = new PendingTileAnimations();
-
-    private static bool s_killLogged;
-
-    /// <summary>A deadly hit reported while no run takes it: one error.</summary>
-    private static void UnwiredKill(Tile.DangerType kind, bool clone)
-    {
-        if (s_killLogged) return;
-        s_killLogged = true;
-        EngineLog.LogError($"TileRun: a tile reported a deadly hit ({kind}) while no run takes hits");
-    }
 
     /// <summary>Back to the defaults: no board, nothing started, every hook at its stand-in.</summary>
     public static void Reset()
@@ -52,7 +39,6 @@ public static class TileRun
         TileRunContext.TileBoard = null;
         DisableSounds = GameStarted = DisableMaterialSwitching = debugBallKilled = false;
         Sounds = new Dictionary<AudioName, AudioClip?>();
-        KillBall = UnwiredKill;
         Theme = new WorldDesignTheme();
         Animations = new PendingTileAnimations();
         Tile.ResetAnimationHooks();

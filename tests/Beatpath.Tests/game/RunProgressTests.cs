@@ -9,13 +9,17 @@ public class RunProgressTests : RunFixture
     public void World_one_played_to_its_end_stores_full_progress_and_its_gems_and_a_worse_second_run_keeps_the_best()
     {
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
-        int picked = 0;
-        var book = TilePlay.ApplyScoreFor;
-        TilePlay.ApplyScoreFor = (kind, crown) =>
+        // the gems picked up, seen on the path: each gem tile around the ball that turns scored counts once
+        var scored = new HashSet<(Tile, float)>();
+        void Look()
         {
-            if (!GameManager.IsCrown(kind)) picked++;
-            book(kind, crown);
-        };
+            var board = TileRunContext.TileBoard!;
+            int row = GameManager.BallRowNum;
+            for (int r = row - 20; r <= row + 5; r++)
+                for (int c = 0; c < SmartBoard.Width; c++)
+                    if (board.IsValid(r, c) && board[r, c] is { IsScored: true } tile && !GameManager.IsCrown(tile.pickupType))
+                        scored.Add((tile, tile.position.y));
+        }
         int lifetime = GemsManager.GetGemsCollected();
         int lives = PropUtil.Get_Ball();
         Run.Step(40);
@@ -23,8 +27,10 @@ public class RunProgressTests : RunFixture
         new SteeringBot(Run).Play(() =>
         {
             Run.Step();
+            Look();
             shattered |= FinishManager.finish.state == FinishManager.GoalWall.State.Shattering;
         }, 12000);
+        int picked = scored.Count;
 
         Assert.True(GameManager.gameOverTimeElapsed && !TheBall.IsDead, $"the run did not reach the end: row {GameManager.BallRowNum}, {TheBall.state}");
         Assert.True(shattered, "the finish wall did not shatter");

@@ -97,8 +97,7 @@ public class PickupAnimationTests : PoseFixture
     [Fact]
     public void A_collected_pickup_flies_into_the_ball_and_is_scored_when_it_arrives()
     {
-        var scored = new List<string>();
-        TilePlay.ApplyScoreFor = (kind, crown) => scored.Add($"{kind} {crown}");
+        GameManager.GemsThisGame = GameManager.CrownsThisGame = 0;
         var gem = PickupTile(10, Tile.AnimType.PickupCollect);
         gem.pickupType = Tile.PickupType.Big;
         gem.PickupTransform!.Position = new Vector3(2.5f, 10f, 0f);
@@ -107,11 +106,13 @@ public class PickupAnimationTests : PoseFixture
         TileAnimator.UpdateAnimation();
         // behind the row's middle: a tenth of the gap to (2.5, 10, -2) per frame
         Assert.Equal(new Vector3(2.5f, 10f, -0.2f), gem.PickupTransform.Position);
-        Assert.Empty(scored);
+        Assert.Equal(0, GameManager.GemsThisGame);
 
         for (int i = 0; i < 40 && IsRegistered(10); i++) TileAnimator.UpdateAnimation();
 
-        Assert.Equal(new[] { "Big 0" }, scored);
+        // the run counted one gem and no crown
+        Assert.Equal((1, 0), (GameManager.GemsThisGame, GameManager.CrownsThisGame));
+        GameManager.GemsThisGame = 0;
         Assert.False(IsRegistered(10));
         Assert.True(gem.IsScored);
     }

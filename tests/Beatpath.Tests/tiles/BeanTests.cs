@@ -208,7 +208,7 @@ public class BeanTests : PlayFixture
         Assert.True(bean.isEat);
         Assert.Equal(scores ? BallState.ShootBall : BallState.Rolling, Ball.state);
         Assert.Equal(scores, Calls.Contains("shake 0.3 False"));
-        Assert.Equal(!scores, Calls.Contains("fall False"));
+        Assert.Equal(!scores, Calls.Contains("fall"));
         Assert.Equal(!scores, Media.Calls.Contains("play tx_Miss"));
         if (scores) Assert.Equal(2.5f, Ball.mChangeBallXPostion);
     }
@@ -237,7 +237,7 @@ public class BeanTests : PlayFixture
     [InlineData(BallJumpState.SuperJump, BallState.BackJump, null)]
     [InlineData(BallJumpState.BackJump, BallState.Rolling, null)]
     [InlineData(BallJumpState.ShootBasketball, BallState.Rolling, null)]
-    [InlineData(BallJumpState.Normal, BallState.Rolling, "kill TallTree False")]
+    [InlineData(BallJumpState.Normal, BallState.Rolling, "kill TallTree")]
     public void A_net_turns_a_super_jump_back_and_catches_any_other_plain_jump(BallJumpState jump, BallState state, string? kill)
     {
         var bean = Bean(TileVal.BeanLv28Net);
@@ -247,14 +247,15 @@ public class BeanTests : PlayFixture
 
         Assert.True(bean.isEat);
         Assert.Equal(state, Ball.state);
-        Assert.Equal(kill == null ? Array.Empty<string>() : new[] { kill }, Calls);
+        // the ball's explosion shakes the camera
+        Assert.Equal(kill == null ? Array.Empty<string>() : new[] { kill, "shake 0.5 True" }, Calls);
     }
 
     [Theory]
     [InlineData(TileVal.Tile335, -0.8f, BallState.ShangPoLeft, null)]
     [InlineData(TileVal.Tile336, -0.8f, BallState.ShangPoRight, null)]
-    [InlineData(TileVal.Tile335, -0.5f, BallState.ShangPoRighting, "kill BackwardQueryLv26shangpoLeft False")]
-    [InlineData(TileVal.Tile336, -0.4f, BallState.ShangPoRighting, "kill BackwardQueryLv26shangpoRight False")]
+    [InlineData(TileVal.Tile335, -0.5f, BallState.ShangPoRighting, "kill BackwardQueryLv26shangpoLeft")]
+    [InlineData(TileVal.Tile336, -0.4f, BallState.ShangPoRighting, "kill BackwardQueryLv26shangpoRight")]
     public void A_slope_is_climbed_from_above_the_floor_and_is_deadly_from_it(TileVal code, float ballZ, BallState state, string? kill)
     {
         var bean = Bean(code);
@@ -267,7 +268,8 @@ public class BeanTests : PlayFixture
 
         Assert.True(bean.isEat);
         Assert.Equal(state, Ball.state);
-        Assert.Equal(kill == null ? Array.Empty<string>() : new[] { kill }, Calls);
+        // the ball's explosion shakes the camera
+        Assert.Equal(kill == null ? Array.Empty<string>() : new[] { kill, "shake 0.5 True" }, Calls);
         if (kill == null) Assert.Equal(code == TileVal.Tile335, Ball.mShangPoRightScaleBall);
     }
 
@@ -387,7 +389,7 @@ public class BeanTests : PlayFixture
         grid[0, 2]!.EatBean();
 
         Assert.True(grid[0, 2]!.isEat);
-        Assert.Equal(killed, Calls.Contains("kill EnemyLv42Door False"));
+        Assert.Equal(killed, Calls.Contains("kill EnemyLv42Door"));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class PickupTests : PlayFixture
 
         Assert.True(tile.TryPickup(true, false, null));
 
-        Assert.Equal(new[] { "score Star 2" }, Calls);
+        Assert.Equal(new[] { "score crown", "detonate Particles_PickupBig" }, Calls);
         Assert.False(tile.IsAdditionDisplayed);
         Assert.Same(BufferManager.BufferedGeoParent, tile.m_AdditionTransform!.Parent);
         Assert.Equal(new[] { "0,0,2 Star" }, Registered());
@@ -90,7 +90,7 @@ public class PickupTests : PlayFixture
 
         tile.Pickup(null);
 
-        Assert.Equal(new[] { "score Star 2" }, Calls);
+        Assert.Equal(new[] { "score crown", "detonate Particles_PickupBig" }, Calls);
         Assert.Equal(reported, Errors.Contains($"TILE: ERROR: Unhandled Pickup case for tile.AnimType of {anim}"));
     }
 
@@ -102,7 +102,7 @@ public class PickupTests : PlayFixture
         tile.ScorePickup();
         tile.ScorePickup();
 
-        Assert.Single(Calls);
+        Assert.Equal(new[] { "score crown", "detonate Particles_PickupBig" }, Calls);
         Assert.True(tile.IsScored);
         Assert.Null(tile.m_AdditionTransform!.Parent);
     }
@@ -139,7 +139,7 @@ public class PickupTests : PlayFixture
 
         Assert.True(grid[0, 2]!.IsScored);
         Assert.True(landed.IsScored);
-        Assert.Equal(new[] { "score Big 0" }, Calls);
+        Assert.Equal(new[] { "score gem", "detonate Particles_PickupBig" }, Calls);
         Assert.Contains(Log.Entries, e => e.Message == $"{landed.Index} {grid[0, 2]!.Index} True");
     }
 

@@ -50,7 +50,8 @@ public sealed class RecordingMedia : ITileMedia
 /// <summary>
 /// A run as the tiles and their animation see it: a fresh engine with a pool of tile roots (for fake tiles), the
 /// log gate open and captured, a recording ball and media, every call out of the tiles and what the follow
-/// camera showed of them (its shakes and double-ball view) in <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
+/// camera showed of them (its shakes and double-ball view) and what the run showed (the death of its real ball, its
+/// gems and crowns, see <see cref="RunWatch"/>) in <see cref="Calls"/>, sound on and the run started, an empty animation registry, and boards drawn as text.
 /// </summary>
 public abstract class PlayFixture : TileConstructionTest
 {
@@ -58,6 +59,7 @@ public abstract class PlayFixture : TileConstructionTest
     protected readonly RecordingMedia Media = new();
     private readonly List<string> m_calls = new();
     private readonly CameraWatch m_camera;
+    private readonly RunWatch m_run;
     private readonly HashSet<Transform> m_effectsSeen = new();
     protected SmartBoard Board = null!;
 
@@ -66,6 +68,9 @@ public abstract class PlayFixture : TileConstructionTest
     {
         get
         {
+            m_run.Observe();
+            m_calls.AddRange(m_run.Entries);
+            m_run.Entries.Clear();
             m_camera.Observe();
             ObserveEffects();
             foreach (var (force, post) in m_camera.Shakes) m_calls.Add($"shake {force.ToString("0.###", CultureInfo.InvariantCulture)} {post}");
@@ -92,6 +97,7 @@ public abstract class PlayFixture : TileConstructionTest
     protected PlayFixture() : base(60)
     {
         ResetRun();
+        m_run = new RunWatch();
         m_camera = new CameraWatch();
         // the pickup burst, played at a stand-in for the ball
         ParticleManager.Initialize(new SceneObject("ball").Transform);
@@ -101,17 +107,17 @@ public abstract class PlayFixture : TileConstructionTest
             burst.AddComponent<ParticleSystem>();
             return burst;
         }, size: 4);
+        // the floating number a gem shows over the run's ball
+        Pool(PrefabType.Pickup, PrefabName.PickupText, () => new SceneObject("pickup text"), size: 2);
         TileMedia.Use = Media;
         TilePlay.Ball = Ball;
         UserSettings.SetSound(true);
         TileRun.GameStarted = true;
-        TileRun.KillBall = (kind, clone) => Calls.Add($"kill {kind} {clone}");
-        TilePlay.ApplyScoreFor = (pickup, crown) => Calls.Add($"score {pickup} {crown}");
-        TilePlay.FallToDeath = clone => Calls.Add($"fall {clone}");
     }
 
     public override void Dispose()
     {
+        m_run.Dispose();
         ResetRun();
         base.Dispose();
     }

@@ -37,26 +37,37 @@ internal sealed class FakeBall : IdleBall
 
 /// <summary>
 /// A clean engine and a run as the tiles see it: sound on, the run started, a theme and a ball the test sets,
-/// a scripted random source, no board until a test builds one, and the log gate open and captured.
+/// a scripted random source, no board until a test builds one, the log gate open and captured, and the run's
+/// real ball, whose deaths by a hit are <see cref="Kills"/>.
 /// </summary>
 public abstract class TileFixture : PoolFixture, IDisposable
 {
     private readonly IRandomSource m_random;
     internal readonly FakeTheme Theme = new();
     internal readonly FakeBall Ball = new();
-    protected readonly List<(Tile.DangerType Kind, bool Clone)> Kills = new();
+    private readonly RunWatch m_run;
+
+    /// <summary>The ball's deaths by a deadly hit the run has shown so far.</summary>
+    protected List<Tile.DangerType> Kills
+    {
+        get
+        {
+            m_run.Observe();
+            return m_run.Kills;
+        }
+    }
 
     protected TileFixture()
     {
         _ = new HeadlessHost();
         m_random = EngineRandom.Source;
+        m_run = new RunWatch();
         TileRun.Reset();
         UserSettings.SetSound(true);
         SettingViewModule.SettingLaserOld = false;
         TileRun.GameStarted = true;
         TileRun.Theme = Theme;
         TilePlay.Ball = Ball;
-        TileRun.KillBall = (kind, clone) => Kills.Add((kind, clone));
         Tile.ForgetAudioLimiter();
         MusicController.ResetCounters();
     }
@@ -64,6 +75,7 @@ public abstract class TileFixture : PoolFixture, IDisposable
     public new void Dispose()
     {
         EngineRandom.Source = m_random;
+        m_run.Dispose();
         TileRun.Reset();
         UserSettings.SetSound(true);
         SettingViewModule.SettingLaserOld = false;

@@ -436,7 +436,7 @@ public class TileHitTests : TileFixture
         tile.QueryEnd();
         Assert.True(tile.isQuery);
         Assert.Equal(calls, string.Join(",", Ball.Calls));
-        Assert.Equal(killed ? new[] { (Tile.DangerType.BackwardQueryLv26shunyiEnd, false) } : Array.Empty<(Tile.DangerType, bool)>(), Kills);
+        Assert.Equal(killed ? new[] { Tile.DangerType.BackwardQueryLv26shunyiEnd } : Array.Empty<Tile.DangerType>(), Kills);
     }
 
     [Fact]
