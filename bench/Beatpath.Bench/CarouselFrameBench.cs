@@ -129,7 +129,9 @@ public static class CarouselFrameBench
             Beatpath.Storage.UserSettings.SetMusic(true);
             for (int i = 0; i < 120; i++) { finger.Step(); host.Step(Frame); }
             var settle = new double[FramesPerTurn * Repetitions];
+            int buffers = AudioClip.DecodeBuffersMade;
             before = GC.GetAllocatedBytesForCurrentThread();
+            long processBefore = GC.GetTotalAllocatedBytes(precise: true);
             for (int i = 0; i < settle.Length; i++)
             {
                 finger.Step();
@@ -138,8 +140,10 @@ public static class CarouselFrameBench
                 settle[i] = clock.Elapsed.TotalMilliseconds;
             }
             double musicBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)settle.Length;
+            double processBytes = (GC.GetTotalAllocatedBytes(precise: true) - processBefore) / (double)settle.Length;
             Array.Sort(settle);
             Console.WriteLine($"  with the menu music on: median {settle[settle.Length / 2],6:F2} ms, slowest {settle[^1],7:F1} ms (a settle starting a track), {musicBytes:F0} B/frame");
+            Console.WriteLine($"    ({processBytes:F0} B/frame in the whole process, the decoder threads included; {AudioClip.DecodeBuffersMade - buffers} track sample buffers made over {finger.Settled} settles so far)");
             Beatpath.Storage.UserSettings.SetMusic(music);
         }
     }
