@@ -287,8 +287,8 @@ public sealed class AudioClip
         {
             Volatile.Write(ref _frames, Volatile.Read(ref _ready));
             _decoding = false;
-            _decoded.Set();
             if (_released) GiveBackSamples(expected: true);
+            _decoded.Set();
         }
     }
 
