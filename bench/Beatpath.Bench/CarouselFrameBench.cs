@@ -125,9 +125,10 @@ public static class CarouselFrameBench
             Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames; {bare.Quads} quads, {bare.Pictures} pictures, {bare.Glyphs} characters a frame; "
                 + $"{finger.Swipes} swipes, {finger.Settled} settled on their world, {LoginViewModule.CardsCreated - made} cards made while dragging)");
 
-            // the same drag with the menu music on: each settle starts the centred world's track
+            // the same drag with the menu music on: each settle starts the centred world's track; one way from world 5
+            // to world 25 and back first, so that every track of the drag has been started once
             Beatpath.Storage.UserSettings.SetMusic(true);
-            for (int i = 0; i < 120; i++) { finger.Step(); host.Step(Frame); }
+            for (int i = 0; i < 42 * 40; i++) { finger.Step(); host.Step(Frame); }
             var settle = new double[FramesPerTurn * Repetitions];
             int buffers = AudioClip.DecodeBuffersMade;
             before = GC.GetAllocatedBytesForCurrentThread();
