@@ -86,3 +86,56 @@ public class CourseFrameAllocationTests : IDisposable
         Assert.Equal(0, bytes);
     }
 }
+
+/// <summary>
+/// World 1 entered from the menu of the game as the start-up makes it on the desktop's own host (the head-up display,
+/// the theme texture sets read through the native loader), played with a finger sliding to and fro: from its tenth
+/// row to past its first theme change, no frame allocates, the frames of the change included.
+/// </summary>
+public sealed class GameRunFrameAllocationTests : FlowFixture
+{
+    private IHostBridge? m_bridge;
+
+    public override void Dispose()
+    {
+        if (m_bridge != null) HostBridge.Current = m_bridge;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_frames_of_world_1_over_its_theme_change_allocate_nothing()
+    {
+        m_bridge = HostBridge.Current;
+        UserSettings.SetMusic(false);
+        StartGame(host: GameBuilder.DesktopHost());
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        GameManager.Not_Death = true;
+        GameManager.TryStartGame();
+        float w = Screen.Width;
+        Host.Input.PointerPosition = new Vector2(w * 0.5f, Screen.Height * 0.5f);
+        Host.Input.PointerDown = true;
+        int frame = 0, changes = 0, theme = MaterialManager.currentColorNum;
+        var allocating = new List<(int row, long bytes)>();
+        while (GameManager.BallRowNum < 150 && frame < 6000)
+        {
+            frame++;
+            Host.Input.PointerPosition = new Vector2(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)), Screen.Height * 0.5f);
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (MaterialManager.currentColorNum != theme)
+            {
+                theme = MaterialManager.currentColorNum;
+                changes++;
+            }
+            if (row >= 10 && bytes > 0) allocating.Add((row * 1000 + GameManager.GemsThisGame * 10 + GameManager.CrownsThisGame, bytes));
+        }
+        Host.Input.PointerDown = false;
+        Assert.True(GameManager.BallRowNum >= 150, $"the ball only got to row {GameManager.BallRowNum} in {frame} frames");
+        Assert.True(changes >= 1, "the run did not change its theme");
+        Assert.True(allocating.Count == 0, "frames that allocated (row, bytes): " + string.Join(", ", allocating));
+    }
+}
