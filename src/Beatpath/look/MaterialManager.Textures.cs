@@ -408,7 +408,8 @@ public partial class MaterialManager
     private static void PrepareWorldThemes()
     {
         var buffer = GetTextureSet(0);
-        if (buffer.Textures == null) return;
+        // a world outside the table has no schedule (its set-up fails and says so)
+        if (buffer.Textures == null || (uint)LevelRunContext.WorldIndex >= (uint)LevelDesigner.worldThemes.Length) return;
         var themes = LevelDesigner.CurrentWorldTheme.themes;
         for (int t = 0; t < themes.Length; t++)
         {
