@@ -125,11 +125,14 @@ public static class CarouselFrameBench
             Console.WriteLine($"  (medians of {Repetitions} turns of {FramesPerTurn} frames; {bare.Quads} quads, {bare.Pictures} pictures, {bare.Glyphs} characters a frame; "
                 + $"{finger.Swipes} swipes, {finger.Settled} settled on their world, {LoginViewModule.CardsCreated - made} cards made while dragging)");
 
-            // the same drag with the menu music on: each settle starts the centred world's track
+            // the same drag with the menu music on: each settle starts the centred world's track; one way from world 5
+            // to world 25 and back first, so that every track of the drag has been started once
             Beatpath.Storage.UserSettings.SetMusic(true);
-            for (int i = 0; i < 120; i++) { finger.Step(); host.Step(Frame); }
+            for (int i = 0; i < 42 * 40; i++) { finger.Step(); host.Step(Frame); }
             var settle = new double[FramesPerTurn * Repetitions];
+            int buffers = AudioClip.DecodeBuffersMade;
             before = GC.GetAllocatedBytesForCurrentThread();
+            long processBefore = GC.GetTotalAllocatedBytes(precise: true);
             for (int i = 0; i < settle.Length; i++)
             {
                 finger.Step();
@@ -138,8 +141,10 @@ public static class CarouselFrameBench
                 settle[i] = clock.Elapsed.TotalMilliseconds;
             }
             double musicBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)settle.Length;
+            double processBytes = (GC.GetTotalAllocatedBytes(precise: true) - processBefore) / (double)settle.Length;
             Array.Sort(settle);
             Console.WriteLine($"  with the menu music on: median {settle[settle.Length / 2],6:F2} ms, slowest {settle[^1],7:F1} ms (a settle starting a track), {musicBytes:F0} B/frame");
+            Console.WriteLine($"    ({processBytes:F0} B/frame in the whole process, the decoder threads included; {AudioClip.DecodeBuffersMade - buffers} track sample buffers made over {finger.Settled} settles so far)");
             Beatpath.Storage.UserSettings.SetMusic(music);
         }
     }

@@ -61,6 +61,18 @@ public static class NativeTextureLoader
         return 0;
     }
 
+    /// <summary>
+    /// Reads and keeps the picture of the file named by <paramref name="pPathName"/> at the size of a texture of
+    /// <paramref name="width"/> by <paramref name="height"/>, so that a later fill from the same file, unchanged,
+    /// decodes and allocates nothing. False when the path or the file cannot be read (the fill logs why).
+    /// </summary>
+    public static bool Prepare(byte[]? pPathName, int width, int height)
+    {
+        int end = pPathName == null ? -1 : Array.IndexOf(pPathName, (byte)0);
+        if (end <= 0) return false;
+        return PicturePixels(PathText(pPathName!, end), width, height, out _) != null;
+    }
+
     // Callers keep one path array per file and hand it again and again: its text is made once.
     private static readonly Dictionary<byte[], string> s_pathTexts = new(ReferenceEqualityComparer.Instance);
 

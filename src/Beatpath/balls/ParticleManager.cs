@@ -21,6 +21,22 @@ public static class ParticleManager
     {
         defaultTarget = target;
         initialized = true;
+        PrepareRecyclers();
+    }
+
+    // every pooled effect instance gets its recycler, its emitters found, before the run: a detonation then only starts it
+    private static void PrepareRecyclers()
+    {
+        foreach (var pool in BufferManager.geoBuffers.Values)
+        {
+            if (pool.Type.prefabType != PrefabType.Particles) continue;
+            foreach (var node in pool.storedGeo)
+            {
+                if (node == null || !EngineObject.IsAlive(node)) continue;
+                var recycler = node.SceneObject.GetComponent<ParticleRecycler>() ?? node.SceneObject.AddComponent<ParticleRecycler>();
+                recycler.Prepare(pool.Type.prefabName);
+            }
+        }
     }
 
     /// <summary>Back to the state before any run (a new process, or a test).</summary>

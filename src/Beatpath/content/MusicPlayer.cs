@@ -298,17 +298,20 @@ public sealed class MusicPlayer : Behaviour
     private static void ReleaseBuiltIn(int number)
     {
         string path = BuiltInPath(number);
-        // a track left behind that is decoding still stops there, unless something goes on playing it
+        // a track left behind stops decoding and hands its samples on to the next track, unless something goes on
+        // playing it
         var clip = ResourcesManager.IsCached(path) ? ResourcesManager.Load<AudioClip>(path) : null;
-        ResourcesManager.Unload(new[] { path });
+        s_onePath[0] = path;
+        ResourcesManager.Unload(s_onePath);
         Resources.Unload(path);
-        if (clip != null && clip.IsDecoding && !ReferenceEquals(clip, mGameMusic) && !ReferenceEquals(clip, mDefaultMusic)
+        if (clip != null && !ReferenceEquals(clip, mGameMusic) && !ReferenceEquals(clip, mDefaultMusic)
             && !ReferenceEquals(clip, m_Player?.GetAudioSource?.Clip))
-            clip.StopDecoding();
+            clip.Release();
     }
 
 
     private static bool s_decodersRegistered;
+    private static readonly string[] s_onePath = new string[1];
 
     // bundles carry tracks as sound files: their entries decode to clips
     private static void RegisterBundleDecoders()

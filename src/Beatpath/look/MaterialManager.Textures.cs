@@ -399,6 +399,29 @@ public partial class MaterialManager
         }
         curText = currentIndex;
         texSwitch = 1;
+        PrepareWorldThemes();
+    }
+
+    // The pictures of every theme of the world's schedule read and kept by the loader as the world starts, so that a
+    // theme change in the run fills its buffer from pixels decoded already (a theme without its files, from the
+    // default theme's, as the change itself does).
+    private static void PrepareWorldThemes()
+    {
+        var buffer = GetTextureSet(0);
+        // a world outside the table has no schedule (its set-up fails and says so)
+        if (buffer.Textures == null || (uint)LevelRunContext.WorldIndex >= (uint)LevelDesigner.worldThemes.Length) return;
+        var themes = LevelDesigner.CurrentWorldTheme.themes;
+        for (int t = 0; t < themes.Length; t++)
+        {
+            int textureIndex = ThemeFilesPresent(themes[t].WorldThemeIndex, false, out _) ? themes[t].WorldThemeIndex : 0;
+            for (int k = 0; k < s_positionLoaded.Length; k++)
+            {
+                int slot = s_positionLoaded[k];
+                if (slot < 0 || !EntryPresent(slot, textureIndex)) continue;
+                var texture = buffer[texturedMaterials[k]];
+                if (texture != null) NativeTextureLoader.Prepare(s_pathBytes[slot][textureIndex], texture.Width, texture.Height);
+            }
+        }
     }
 
     /// <summary>Fills buffer 1 with the starting theme of world index <paramref name="WorldIndex"/> and shows it.</summary>

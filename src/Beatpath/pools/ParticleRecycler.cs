@@ -29,6 +29,14 @@ public class ParticleRecycler : Behaviour
     /// <summary>Starts (or restarts) the recycler; the first start finds the effect's emitters and works out its lifetime.</summary>
     public void Initialize(PrefabName prefabName)
     {
+        Prepare(prefabName);
+        initialized = true;
+        destructionOrdered = false;
+    }
+
+    /// <summary>The first start's work without the start: the effect's emitters found and its lifetime worked out, once.</summary>
+    public void Prepare(PrefabName prefabName)
+    {
         this.prefabName = prefabName;
         if (destructionTimer == null)
         {
@@ -54,8 +62,6 @@ public class ParticleRecycler : Behaviour
             }
             destructionTimer = new TimePeices.Ticker(lifetime);
         }
-        initialized = true;
-        destructionOrdered = false;
     }
 
     protected override void Update()

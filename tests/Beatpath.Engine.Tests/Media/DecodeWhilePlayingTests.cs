@@ -150,6 +150,41 @@ public class DecodeWhilePlayingTests
     }
 
     [Fact]
+    public void A_released_track_hands_its_samples_to_the_next_track_once_its_decoder_is_done()
+    {
+        AudioClip.DecodeBuffers.Clear();
+        var first = new HeldDecoder(100);
+        first.Allow();
+        var playing = AudioClip.Stream("first", 1, 8000, 100, 10, first.Read, null);
+        float[] samples = playing.Data;
+        // released while it decodes: its samples stay its decoder's until the decoder ends
+        playing.Release();
+        var other = new HeldDecoder(100);
+        for (int i = 0; i < 10; i++) other.Allow();
+        var meanwhile = AudioClip.Stream("meanwhile", 1, 8000, 100, 100, other.Read, null);
+        Assert.NotSame(samples, meanwhile.Data);
+        first.Allow();
+        playing.WaitUntilDecoded();
+        Assert.True(playing.IsSilent && playing.Samples == 0, $"{playing.Samples} frames left in a released clip");
+
+        // the next track, as long or shorter, decodes into them; the one after that into the other kept buffer
+        var next = new HeldDecoder(80);
+        for (int i = 0; i < 8; i++) next.Allow();
+        var second = AudioClip.Stream("second", 1, 8000, 80, 80, next.Read, null);
+        Assert.Same(samples, second.Data);
+        Assert.Equal((80, 80), (second.Samples, second.ReadyFrames));
+        Assert.Equal(2, AudioClip.DecodeBuffersMade);
+
+        // a clip made from the caller's samples keeps them
+        var own = new float[40];
+        var held = new AudioClip("own", own, 1, 8000);
+        held.Release();
+        Assert.Same(own, held.Data);
+        Assert.Equal(40, held.Samples);
+        AudioClip.DecodeBuffers.Clear();
+    }
+
+    [Fact]
     public void A_file_that_fails_at_its_start_is_refused_and_its_decoder_closed()
     {
         var failing = new HeldDecoder(100) { FailNext = true };

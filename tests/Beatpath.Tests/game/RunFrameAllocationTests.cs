@@ -88,3 +88,62 @@ public class CourseFrameAllocationTests : IDisposable
         Assert.Equal(0, bytes);
     }
 }
+
+/// <summary>
+/// World 1 entered from the menu of the game as the start-up makes it on the desktop's own host (the head-up display,
+/// the theme texture sets read through the native loader), played with a finger sliding to and fro past its first
+/// theme change: the frames of the change (the recolour and the theme's texture buffers swapped and refilled) and the
+/// frames a gem is picked up (its sparkle, its floating number, the stored count) allocate nothing.
+/// </summary>
+public sealed class GameRunFrameAllocationTests : FlowFixture
+{
+    private IHostBridge? m_bridge;
+
+    public override void Dispose()
+    {
+        if (m_bridge != null) HostBridge.Current = m_bridge;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_frames_of_world_1s_theme_change_and_of_its_gems_allocate_nothing()
+    {
+        m_bridge = HostBridge.Current;
+        UserSettings.SetMusic(false);
+        StartGame(host: GameBuilder.DesktopHost());
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        GameManager.Not_Death = true;
+        GameManager.TryStartGame();
+        float w = Screen.Width;
+        Host.Input.PointerPosition = new Vector2(w * 0.5f, Screen.Height * 0.5f);
+        Host.Input.PointerDown = true;
+        int frame = 0, changeFrames = 0, gemFrames = 0, theme = MaterialManager.currentColorNum, gems = GameManager.GemsThisGame;
+        bool wasTransitioning = false;
+        var allocating = new List<string>();
+        while (GameManager.BallRowNum < 150 && frame < 6000)
+        {
+            frame++;
+            Host.Input.PointerPosition = new Vector2(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)), Screen.Height * 0.5f);
+            int row = GameManager.BallRowNum;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the frame the theme changes in, and every frame of its blend up to the one that ends it
+            bool change = MaterialManager.currentColorNum != theme || MaterialManager.transitioning || wasTransitioning;
+            bool gem = GameManager.GemsThisGame != gems;
+            theme = MaterialManager.currentColorNum;
+            gems = GameManager.GemsThisGame;
+            wasTransitioning = MaterialManager.transitioning;
+            if (change) changeFrames++;
+            if (gem) gemFrames++;
+            // from the tenth row: the first gem of the process runs the pickup's code for the first time
+            if (row >= 10 && (change || gem) && bytes > 0) allocating.Add($"row {row}{(change ? ", theme change" : "")}{(gem ? ", gem" : "")}: {bytes} B");
+        }
+        Host.Input.PointerDown = false;
+        Assert.True(GameManager.BallRowNum >= 150, $"the ball only got to row {GameManager.BallRowNum} in {frame} frames");
+        Assert.True(changeFrames >= 1 && gemFrames >= 5, $"{changeFrames} frames of a theme change, {gemFrames} of a gem picked up");
+        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join("; ", allocating));
+    }
+}

@@ -159,6 +159,37 @@ public sealed class CarouselDragTests : FlowFixture
     }
 
     [Fact]
+    public void With_the_menu_music_on_a_settle_decodes_its_track_into_the_samples_of_the_tracks_before()
+    {
+        UserSettings.SetMusic(true);
+        var carousel = OpenCarousel();
+        Views.EventSystem.DispatchEvent(LoginViewModule.MoveEvent, new MoveInfo(1, false, 0.3f, false));
+        Host.Step();
+        var source = MusicPlayer.m_Player!.GetAudioSource!;
+        RoundTrip(carousel); // every track started once: the longest among them too
+        long most = 0, samples = 0;
+        int settles = 0, buffers = AudioClip.DecodeBuffersMade;
+        void Settle(bool towardsLaterWorlds)
+        {
+            m_bytes = 0;
+            Swipe(carousel, towardsLaterWorlds);
+            var clip = source.Clip!;
+            Assert.Equal("Music" + carousel.GetCurrentLevelNumber(), clip.Name);
+            Assert.True(source.IsPlaying, $"{clip.Name} is not playing");
+            most = Math.Max(most, m_bytes);
+            samples = Math.Max(samples, (long)clip.Samples * clip.Channels * sizeof(float));
+            settles++;
+        }
+        while (carousel.m_currentKey < 12) Settle(towardsLaterWorlds: true);
+        while (carousel.m_currentKey > 1) Settle(towardsLaterWorlds: false);
+        // a new array of a track's samples at each settle would be megabytes; what is left is the decoder's own
+        Assert.True(settles > 20 && samples > 1 << 20, $"{settles} settles, tracks of {samples} bytes");
+        Assert.Equal(buffers, AudioClip.DecodeBuffersMade);
+        Assert.True(most < samples / 4, $"a settle allocated {most} bytes on the game's thread, for tracks of {samples} bytes of samples");
+        UserSettings.SetMusic(false);
+    }
+
+    [Fact]
     public void The_centred_worlds_menu_music_plays_once_the_strip_settles()
     {
         UserSettings.SetMusic(true);

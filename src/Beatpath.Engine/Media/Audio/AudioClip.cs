@@ -8,7 +8,7 @@ namespace Beatpath.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _data;
+    private float[] _data;
     private readonly int _silentFrames;
     // a clip that decodes while it plays: the frames written so far, its length once the decoder is done, and the
     // decoder's end; a clip in memory is done from the start
@@ -17,7 +17,13 @@ public sealed class AudioClip
     private volatile bool _decoding;
     private volatile bool _stopAsked;
     private readonly ManualResetEventSlim? _decoded;
+    // a decoding clip's samples come from the kept buffers and go back to them when the clip is released
+    private readonly bool _pooled;
+    private bool _released;
     private static int s_decoders;
+
+    /// <summary>The sample buffers made in this process for clips decoded while they play (released clips hand theirs on).</summary>
+    public static int DecodeBuffersMade => DecodeBuffers.Made;
 
     /// <summary>The decoder threads still running in the process (a clip being filled holds its samples until its thread ends).</summary>
     public static int RunningDecoders => Volatile.Read(ref s_decoders);
@@ -39,16 +45,17 @@ public sealed class AudioClip
     /// A clip that a decoder fills on a thread of its own while the game goes on (<see cref="Stream"/>):
     /// <paramref name="buffer"/> holds room for every frame announced, none written yet.
     /// </summary>
-    private AudioClip(string name, float[] buffer, int channels, int frequency, bool decoding)
+    private AudioClip(string name, float[] buffer, int channels, int frequency, int frames, bool decoding)
     {
         Name = name ?? "";
         _data = buffer;
         Channels = channels;
         Frequency = frequency;
-        _frames = buffer.Length / channels;
+        _frames = frames;
         _ready = 0;
         _decoding = decoding;
         _decoded = new ManualResetEventSlim(!decoding);
+        _pooled = true;
     }
 
     /// <summary>
@@ -103,6 +110,106 @@ public sealed class AudioClip
     /// <summary>Asks the decoder to stop where it is (nothing plays the clip any more); the clip ends there.</summary>
     public void StopDecoding() => _stopAsked = true;
 
+    /// <summary>
+    /// Nothing plays or holds the clip any more: a decoder still filling it stops, and the samples of a clip that
+    /// was decoded while it played are kept for the next such clip (handed on once its decoder is done), so that a
+    /// track started after another one decodes into the same memory. The clip is left silent and empty. A clip made
+    /// from samples of the caller's own keeps them.
+    /// </summary>
+    public void Release()
+    {
+        if (!_pooled) return;
+        _stopAsked = true;
+        lock (_decoded!)
+        {
+            if (_released) return;
+            _released = true;
+            if (!_decoding) GiveBackSamples();
+            else DecodeBuffers.Expect();
+        }
+    }
+
+    // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on
+    private void GiveBackSamples(bool expected = false)
+    {
+        float[] data = _data;
+        _data = Array.Empty<float>();
+        Volatile.Write(ref _frames, 0);
+        Volatile.Write(ref _ready, 0);
+        DecodeBuffers.Return(data, expected);
+    }
+
+    /// <summary>
+    /// The sample buffers of released decoding clips, kept for the next ones: a few, each at least as long as the
+    /// longest track asked for so far, so that after the longest track every track fits one of them.
+    /// </summary>
+    internal static class DecodeBuffers
+    {
+        private const int Kept = 2;
+        private static readonly float[]?[] s_kept = new float[Kept][];
+        private static readonly object s_lock = new();
+        private static long s_longest;
+        // released clips whose decoders are stopping still: their buffers come back within a block of decoding
+        private static int s_coming;
+
+        /// <summary>The number of sample buffers made for decoding clips in this process (a behaviour the tests check).</summary>
+        public static int Made { get; private set; }
+
+        public static float[] Take(long samples)
+        {
+            lock (s_lock)
+            {
+                if (samples > s_longest) s_longest = samples;
+                for (int waits = 0; ; waits++)
+                {
+                    int best = -1;
+                    for (int i = 0; i < Kept; i++)
+                        if (s_kept[i] is { } b && b.Length >= samples && (best < 0 || b.Length < s_kept[best]!.Length)) best = i;
+                    if (best >= 0)
+                    {
+                        var found = s_kept[best]!;
+                        s_kept[best] = null;
+                        return found;
+                    }
+                    // a track switched a moment ago: its decoder stops within a block and hands its buffer on
+                    if (s_coming == 0 || waits >= 20 || !Monitor.Wait(s_lock, 10)) break;
+                }
+                Made++;
+                return new float[s_longest];
+            }
+        }
+
+        public static void Expect()
+        {
+            lock (s_lock) s_coming++;
+        }
+
+        public static void Return(float[] buffer, bool expected)
+        {
+            lock (s_lock)
+            {
+                if (expected && s_coming > 0) s_coming--;
+                Monitor.PulseAll(s_lock);
+                // a buffer shorter than the longest track is let go: a longer one takes its place when next made
+                if (buffer.Length == 0 || buffer.Length < s_longest) return;
+                for (int i = 0; i < Kept; i++)
+                    if (s_kept[i] == null) { s_kept[i] = buffer; return; }
+            }
+        }
+
+        /// <summary>Forgets the kept buffers (a new process starts without any).</summary>
+        public static void Clear()
+        {
+            lock (s_lock)
+            {
+                Array.Clear(s_kept);
+                s_longest = 0;
+                s_coming = 0;
+                Made = 0;
+            }
+        }
+    }
+
     /// <summary>The writer a decoder fills a decoding clip through.</summary>
     internal delegate int FrameReader(float[] buffer, int offset, int count);
 
@@ -113,7 +220,8 @@ public sealed class AudioClip
     /// </summary>
     internal static AudioClip Stream(string name, int channels, int frequency, int announcedFrames, int firstFrames, FrameReader read, Action? done)
     {
-        var clip = new AudioClip(name, new float[(long)announcedFrames * channels], channels, frequency, decoding: true);
+        long samples = (long)announcedFrames * channels;
+        var clip = new AudioClip(name, DecodeBuffers.Take(samples), channels, frequency, announcedFrames, decoding: true);
         bool over;
         try { over = clip.Fill(read, Math.Min(firstFrames, announcedFrames)); }
         catch
@@ -158,7 +266,7 @@ public sealed class AudioClip
     private bool Fill(FrameReader read, int frames)
     {
         const int Block = 8192;
-        int channels = Channels, total = _data.Length / channels;
+        int channels = Channels, total = Volatile.Read(ref _frames);
         int ready = _ready, goal = (int)Math.Min(total, (long)ready + frames);
         while (ready < goal)
         {
@@ -175,9 +283,13 @@ public sealed class AudioClip
     private void Finish()
     {
         if (!_decoding) return;
-        Volatile.Write(ref _frames, Volatile.Read(ref _ready));
-        _decoding = false;
-        _decoded?.Set();
+        lock (_decoded!)
+        {
+            Volatile.Write(ref _frames, Volatile.Read(ref _ready));
+            _decoding = false;
+            if (_released) GiveBackSamples(expected: true);
+            _decoded.Set();
+        }
     }
 
     /// <summary>

@@ -1,0 +1,78 @@
+using Beatpath.Engine;
+using Beatpath.Framework;
+using Beatpath.Game;
+using Beatpath.Look;
+using Beatpath.Storage;
+
+namespace Beatpath.Bench;
+
+/// <summary>
+/// The bytes the frames of world 1 allocate in the game as the desktop's start-up makes it (the head-up display, the
+/// theme texture sets read through the native loader), entered from the menu and played with a finger sliding to and
+/// fro from its tenth row to its 150th, over its first theme change: all the frames, the frames of the theme change
+/// and the frames a gem is picked up. On the headless host: the drawing adds no bytes of the game's own.
+/// </summary>
+public static class GameRunBytesBench
+{
+    [BenchCase("game-run-world-1-bytes")]
+    public static void Run()
+    {
+        string data = BenchRun.CaseFolder("run-bytes");
+        Directory.CreateDirectory(data);
+        AppPaths.PersistentDataPath = data;
+        Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
+        try
+        {
+            var host = new HeadlessHost();
+            GameBuilder.Build(GameBuilder.DesktopHost());
+            host.Step();
+            UserSettings.SetMusic(false);
+            var views = GameLaunger.Views;
+            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && !views.IsOpened(ViewsName.LoadingViewModule), 1000))
+                throw new InvalidOperationException("the menu did not become ready");
+            GameTools.EnterLevelInMenuImmediately(1);
+            if (!host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState, 1000))
+                throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+            GameManager.Not_Death = true;
+            GameManager.TryStartGame();
+            float w = Screen.Width;
+            host.Input.PointerDown = true;
+            int frame = 0, frames = 0, allocating = 0, changeFrames = 0, gemFrames = 0;
+            long all = 0, change = 0, gem = 0, most = 0;
+            int theme = MaterialManager.currentColorNum, gems = GameManager.GemsThisGame;
+            bool wasTransitioning = false;
+            while (GameManager.BallRowNum < 150 && frame < 6000)
+            {
+                frame++;
+                host.Input.PointerPosition = new Vector2(w * (0.5f + 0.15f * MathF.Sin(frame * 0.05f)), Screen.Height * 0.5f);
+                int row = GameManager.BallRowNum;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool changing = MaterialManager.currentColorNum != theme || MaterialManager.transitioning || wasTransitioning;
+                bool picked = GameManager.GemsThisGame != gems;
+                theme = MaterialManager.currentColorNum;
+                gems = GameManager.GemsThisGame;
+                wasTransitioning = MaterialManager.transitioning;
+                if (row < 10) continue;
+                frames++;
+                all += bytes;
+                most = Math.Max(most, bytes);
+                if (bytes > 0) allocating++;
+                if (changing) { changeFrames++; change += bytes; }
+                if (picked) { gemFrames++; gem += bytes; }
+            }
+            host.Input.PointerDown = false;
+            Console.WriteLine($"{"world 1 in the game, rows 10 to 150",-40} {all / (double)Math.Max(1, frames),8:F1} B/frame over {frames} frames; {allocating} frames allocated, the most {most} B");
+            Console.WriteLine($"  theme change: {change} B over its {changeFrames} frames; gems: {gem} B over {gemFrames} frames");
+        }
+        finally
+        {
+            GameLaunger.ResetProcess();
+            Preferences.UseStore(null!);
+            AppPaths.PersistentDataPath = null!;
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
