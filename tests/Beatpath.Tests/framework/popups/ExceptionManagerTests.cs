@@ -16,6 +16,8 @@ public sealed class ExceptionManagerTests : IDisposable
         var job = new DownloadData(Key);
         job.m_pathDatas.Add(new PathData(new Uri(Path.Combine(_folder, "missing.bin")).AbsoluteUri, Path.Combine(_folder, "saved.bin")));
         DownloadManager.Load(Queue, job);
+        // held where it is: the missing file would otherwise end the job, on a thread of its own, before the answer
+        DownloadManager.Pause(Queue);
     }
 
     public void Dispose()
