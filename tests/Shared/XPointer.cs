@@ -22,10 +22,17 @@ internal sealed class XPointer : IDisposable
     }
 
     /// <summary>Puts the pointer at a point of the screen (pixels from the top left).</summary>
-    public void MoveTo(int x, int y)
+    public void MoveTo(int x, int y, bool settle = true)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
-        Flush();
+        Flush(settle);
+    }
+
+    /// <summary>A left-button press (true) or release (false) alone; unsettled, the call does not wait for the window.</summary>
+    public void Button(bool press, bool settle = true)
+    {
+        XTestFakeButtonEvent(_display, 1, press, 0);
+        Flush(settle);
     }
 
     /// <summary>Sends left-button presses (true) and releases (false) back to back, as one batch.</summary>
@@ -35,11 +42,11 @@ internal sealed class XPointer : IDisposable
         Flush();
     }
 
-    private void Flush()
+    private void Flush(bool settle = true)
     {
         XSync(_display, false);
         // the server passes the events on to the window's connection
-        Thread.Sleep(50);
+        if (settle) Thread.Sleep(50);
     }
 
     public void Dispose()

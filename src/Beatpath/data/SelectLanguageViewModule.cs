@@ -74,9 +74,19 @@ public sealed class SelectLanguageViewModule : ViewModule
     {
         if (m_title != null) m_title.Text = TitleText();
         var current = LanguageDataModule.CurrentLanguage;
-        foreach (var (language, mark) in m_marks) mark.SetActive(language == current);
+        foreach (var (language, mark) in m_marks)
+        {
+            mark.SetActive(language == current);
+            var dot = mark.GetComponent<Sprite>();
+            if (dot != null) dot.Color = SelectLanguageTemplate.CurrentTextColor;
+        }
         foreach (var (language, sprite) in m_buttons)
+        {
             sprite.Color = language == current ? SelectLanguageTemplate.CurrentColor : SelectLanguageTemplate.ButtonColor;
+            // white reads on the other buttons; on the bright current one the name is dark
+            var name = sprite.Transform.Find("Label")?.SceneObject.GetComponent<Label>();
+            if (name != null) name.Color = language == current ? SelectLanguageTemplate.CurrentTextColor : Color.White;
+        }
     }
 
     public override void OnClose()
@@ -117,6 +127,7 @@ internal static class SelectLanguageTemplate
 {
     public static readonly Color ButtonColor = HtmlColor.Parse("#3A4A6B", Color.Gray);
     public static readonly Color CurrentColor = HtmlColor.Parse("#F39C12", Color.Yellow);
+    public static readonly Color CurrentTextColor = HtmlColor.Parse("#141828", Color.Black);
     private static readonly Color WindowColor = HtmlColor.Parse("#24324D", Color.Gray);
     private static readonly Color CloseColor = HtmlColor.Parse("#5D6D7E", Color.Gray);
 

@@ -64,9 +64,11 @@ public sealed partial class SelectView
         OnClick(m_levelListBtn, OnLevelListButton);
         OnClick(m_SingleLeaderboard, OnSingleLeaderboard);
         OnClick(m_closeButton, OnCloseButton);
-        if (m_levelButton != null)
+        // a drag slides between the worlds wherever it starts on the card, its arrows' wide colliders too
+        foreach (var swiped in new[] { m_levelButton, m_rightButtonCollider?.SceneObject, m_leftButtonCollider?.SceneObject })
         {
-            var listener = EventListener.Get(m_levelButton);
+            if (swiped == null) continue;
+            var listener = EventListener.Get(swiped);
             listener.onDrag = (_, delta) => OnLevelDrag(delta);
             listener.onPress = (_, _) => ClearSwipe();
         }

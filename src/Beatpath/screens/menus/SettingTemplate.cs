@@ -76,6 +76,10 @@ internal static class SettingTemplate
             ScrollMovement.Vertical, 0f, SettingViewModule.FitBottom / 2f);
         scroll.ContentPivot = Pivot.Top;
         var all = UiBuild.Node(scroll.Transform, "AllSettings");
+        // under the rows and the gaps between them, so that a drag that starts between two rows moves the list too
+        float span = (Rows.Length - 1) * RowStep + RowHeight;
+        UiBuild.Sprite(all.Transform, "RowsGround", RowWidth, span, Color.Clear, 1, 0f, FirstRowY + RowHeight / 2f - span / 2f)
+            .SceneObject.AddComponent<HitArea>();
         float y = FirstRowY;
         foreach (var row in Rows)
         {

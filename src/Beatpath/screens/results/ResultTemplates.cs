@@ -289,7 +289,11 @@ public static class ResultTemplates
     {
         var b = UiBuild.Button(row, name, 220f, 120f, colour, 10, null, 36f, null, x, 0f, 60f);
         UiBuild.Label(b.Transform, "Glyph", name == "btn_next" ? "›" : "↻", 56f, ink, 11, -60f, 4f).Alignment = LabelAlignment.Center;
-        UiBuild.Label(b.Transform, "Label", "", 34f, ink, 11, 22f, 0f).Alignment = LabelAlignment.Center;
+        // the caption keeps to the right of the glyph: a longer one (Arabic's) shrinks instead of running over it
+        var caption = UiBuild.Label(b.Transform, "Label", "", 34f, ink, 11, 38f, 0f);
+        caption.Alignment = LabelAlignment.Center;
+        caption.Overflow = Overflow.ShrinkContent;
+        caption.SetSize(130f, 60f);
         return b;
     }
 }
