@@ -372,7 +372,8 @@ public static class CarouselTemplates
             pip.m_point = UiBuild.Sprite(dot.Transform, "point", 14f, 14f, Color.White, 25, cornerRadius: 7f);
             pip.m_point.SceneObject.SetActive(false);
         }
-        var toast = UiBuild.Sprite(t, "levelList_Toast", 360f, 64f, Shade, 34, -40f, 380f, cornerRadius: 32f);
+        // the hint beside the level list's button it names, on the row of the top buttons, clear of the page dots
+        var toast = UiBuild.Sprite(t, "levelList_Toast", 360f, 64f, Shade, 34, 40f, 560f, cornerRadius: 32f);
         UiBuild.Label(toast.Transform, "levelList_ToastLabel", "", 24f, Color.White, 35);
         toast.SceneObject.SetActive(false);
         return fixedPart.SceneObject;
