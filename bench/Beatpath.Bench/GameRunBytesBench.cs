@@ -2,6 +2,7 @@ using Beatpath.Engine;
 using Beatpath.Framework;
 using Beatpath.Game;
 using Beatpath.Look;
+using Beatpath.Play;
 using Beatpath.Storage;
 
 namespace Beatpath.Bench;
@@ -39,8 +40,7 @@ public static class GameRunBytesBench
             host.Input.PointerDown = true;
             int frame = 0, frames = 0, allocating = 0, changeFrames = 0, gemFrames = 0;
             long all = 0, change = 0, gem = 0, most = 0;
-            int theme = MaterialManager.currentColorNum, gems = GameManager.GemsThisGame;
-            bool wasTransitioning = false;
+            var kinds = RunFrameKinds.Start();
             while (GameManager.BallRowNum < 150 && frame < 6000)
             {
                 frame++;
@@ -49,11 +49,7 @@ public static class GameRunBytesBench
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                bool changing = MaterialManager.currentColorNum != theme || MaterialManager.transitioning || wasTransitioning;
-                bool picked = GameManager.GemsThisGame != gems;
-                theme = MaterialManager.currentColorNum;
-                gems = GameManager.GemsThisGame;
-                wasTransitioning = MaterialManager.transitioning;
+                kinds.Observe(out bool changing, out bool picked);
                 if (row < 10) continue;
                 frames++;
                 all += bytes;

@@ -1,4 +1,5 @@
 using Beatpath.ContentTool.Worlds;
+using Beatpath.Play;
 using Beatpath.TestSupport;
 
 namespace Beatpath.Tests.Game;
@@ -119,8 +120,8 @@ public sealed class GameRunFrameAllocationTests : FlowFixture
         float w = Screen.Width;
         Host.Input.PointerPosition = new Vector2(w * 0.5f, Screen.Height * 0.5f);
         Host.Input.PointerDown = true;
-        int frame = 0, changeFrames = 0, gemFrames = 0, theme = MaterialManager.currentColorNum, gems = GameManager.GemsThisGame;
-        bool wasTransitioning = false;
+        int frame = 0, changeFrames = 0, gemFrames = 0;
+        var kinds = RunFrameKinds.Start();
         var allocating = new List<string>();
         while (GameManager.BallRowNum < 150 && frame < 6000)
         {
@@ -130,12 +131,7 @@ public sealed class GameRunFrameAllocationTests : FlowFixture
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // the frame the theme changes in, and every frame of its blend up to the one that ends it
-            bool change = MaterialManager.currentColorNum != theme || MaterialManager.transitioning || wasTransitioning;
-            bool gem = GameManager.GemsThisGame != gems;
-            theme = MaterialManager.currentColorNum;
-            gems = GameManager.GemsThisGame;
-            wasTransitioning = MaterialManager.transitioning;
+            kinds.Observe(out bool change, out bool gem);
             if (change) changeFrames++;
             if (gem) gemFrames++;
             // from the tenth row: the first gem of the process runs the pickup's code for the first time
