@@ -9,20 +9,25 @@ public sealed class ExceptionManagerTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "beatpath-exception-" + Guid.NewGuid().ToString("N"));
     private const int Queue = (int)DownloadQueueName.DEFAULT, Key = 7;
 
+    // a server that takes the connection and never answers: the download stays under way until the test ends it
+    private readonly System.Net.Sockets.TcpListener _silent = new(System.Net.IPAddress.Loopback, 0);
+
     public ExceptionManagerTests()
     {
         ExceptionManager.Reset();
+        // the queue starts empty, so that no job an earlier test left can end or start ours
+        DownloadManager.UnloadAll(Queue);
+        _silent.Start();
         // a secure download under way, which the quit answer stops
         var job = new DownloadData(Key);
-        job.m_pathDatas.Add(new PathData(new Uri(Path.Combine(_folder, "missing.bin")).AbsoluteUri, Path.Combine(_folder, "saved.bin")));
+        job.m_pathDatas.Add(new PathData($"http://127.0.0.1:{((System.Net.IPEndPoint)_silent.LocalEndpoint).Port}/saved.bin", Path.Combine(_folder, "saved.bin")));
         DownloadManager.Load(Queue, job);
-        // held where it is: the missing file would otherwise end the job, on a thread of its own, before the answer
-        DownloadManager.Pause(Queue);
     }
 
     public void Dispose()
     {
         DownloadManager.UnloadAll(Queue);
+        _silent.Stop();
         ExceptionManager.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
