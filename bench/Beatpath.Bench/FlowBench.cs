@@ -72,7 +72,7 @@ public static class FlowBench
             var host = new HeadlessHost();
             LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameBuilder.Build(new RecordingHostBridge());
+            GameBuilder.Build(BenchBridge.WithStorage());
             var app = GameLaunger.App!;
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule), 1000)) throw new InvalidOperationException("the menu did not become ready");
             // the first trip compiles and fills what stays for the process

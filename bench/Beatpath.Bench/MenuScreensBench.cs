@@ -29,7 +29,7 @@ public static class MenuScreensBench
             var host = new HeadlessHost();
             Beatpath.Content.LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameBuilder.Build(new RecordingHostBridge());
+            GameBuilder.Build(BenchBridge.WithStorage());
             var views = GameLaunger.Views;
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule), 1000))
                 throw new InvalidOperationException("the menu did not become ready");

@@ -27,7 +27,7 @@ public static class SettingsScreenBench
             var host = new HeadlessHost();
             LoadingViewModule.trevo = true;
             MenuController.ok = true;
-            GameBuilder.Build(new RecordingHostBridge());
+            GameBuilder.Build(BenchBridge.WithStorage());
             if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && GameLaunger.Views.IsOpened(ViewsName.LoginViewModule), 1000))
             {
                 Console.WriteLine($"{"settings screen open and close",-40} skipped: the menu did not open the carousel");

@@ -24,7 +24,8 @@ public static class GameServices
         // the consent holder sits on the bridge's object, where the host's consent answer arrives
         TarnGDPRUtils.Ensure();
         玩家名字.EnsureRegistered();
-        MaterialManager.Ensure();
+        // the game reads the downloadable worlds' content from the content repository of the data folder
+        MaterialManager.Ensure().IsReadVexr = true;
         if (MaterialManager.bWorkInSpecTexture) MaterialManager.ReadThemeFilesInPlace();
     }
 }

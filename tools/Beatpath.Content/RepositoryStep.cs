@@ -4,7 +4,8 @@ namespace Beatpath.ContentTool;
 
 /// <summary>
 /// Writes the repository of the built-in content (after the level files): the packed copy "Repositorys.mz" and the
-/// default content server's version file and repository file under "Server/" (<see cref="BuiltInRepository"/>).
+/// default content server's version file, repository file and the downloadable worlds' files under "Server/"
+/// (<see cref="BuiltInRepository"/>); the level table source says which worlds are built in.
 /// </summary>
 public sealed class RepositoryStep : ContentStep
 {
@@ -30,12 +31,23 @@ public sealed class RepositoryStep : ContentStep
             context.Error(config, 0, "resourcesVersion", error);
             return;
         }
+        string table = Path.Combine(context.SourceRoot, TableStep.SourceFolder, Beatpath.Data.Levels_levelTableModel.Name + ".txt");
+        HashSet<int> built;
+        try
+        {
+            built = BuiltInRepository.BuiltWorldsOfTableSource(File.ReadAllText(table));
+        }
+        catch (Exception e) when (e is IOException or FormatException)
+        {
+            context.Error(table, 0, "isbuild", "the worlds built into the game cannot be read: " + e.Message);
+            return;
+        }
         string savedRoot = Resources.ContentRoot;
         Resources.ContentRoot = context.OutputRoot; // the settings cipher of this content
         SecretSettings.Reload();
         try
         {
-            foreach (var (path, bytes) in BuiltInRepository.Outputs(context.OutputRoot, version)) context.Output(path, bytes);
+            foreach (var (path, bytes) in BuiltInRepository.Outputs(context.OutputRoot, version, built.Contains)) context.Output(path, bytes);
         }
         finally
         {

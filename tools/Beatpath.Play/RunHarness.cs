@@ -99,12 +99,18 @@ public sealed class RunHarness : IDisposable
         PlayerDataModule.ResetSession();
         LoadingViewModule.trevo = true;
         MenuController.ok = true;
+        // a recording bridge answers the free storage of the data folder's drive, as the desktop does, so that the
+        // start-up's repository check can restore the packed repository
+        if (bridge is RecordingHostBridge recording && !recording.IsScripted(FreeStorageMethod))
+            recording.Script(FreeStorageMethod, call => HostValue.Of(DesktopBridge.FreeBytes(call.Arg(0).Text)));
         m_app = new GameApp();
         GameBuilder.Build(bridge, new GameOptions { App = m_app });
         if (!WaitForMenu()) throw new InvalidOperationException($"RunHarness: the menu did not become ready in {MaxWaitFrames} frames (phase {MenuController.Current?.m_gameType})");
     }
 
     private GameApp? m_app;
+
+    private const string FreeStorageMethod = "getPathMemory";
 
     /// <summary>
     /// The game as a new process starts it again over the same stored preferences (headless only): the store
@@ -164,6 +170,7 @@ public sealed class RunHarness : IDisposable
             if (!WaitForMenu()) throw new InvalidOperationException($"RunHarness: the run did not return to the menu in {MaxWaitFrames} frames");
         }
         Run = null;
+        if (!Download(world)) return false;
         GameTools.EnterLevelInMenuImmediately(world);
         // the run component's first frame enters the game state, whether its set-up built the run or failed
         bool started = StepUntil(() => m_app?.CurrentState is GameState && (RunReady || GameManager.SetUpFailed), MaxWaitFrames);
@@ -171,6 +178,43 @@ public sealed class RunHarness : IDisposable
         if (!started || !RunReady || GameManager.SetUpFailed) return false;
         Run = GameManager.thisScript;
         return true;
+    }
+
+    /// <summary>Frames a world's download may take (its files come from the content folder's own server, as file addresses).</summary>
+    public const int MaxDownloadFrames = 3000;
+
+    /// <summary>
+    /// A world whose content is not in the data folder yet gets it as the download dialog fetches it: the files its
+    /// repository lists, verified against their digests, and the world marked complete; its music is there as the
+    /// loading screen's music check leaves it. True when the world's content is there (at once for a built-in world);
+    /// false, with the failure logged, when the download failed.
+    /// </summary>
+    public bool Download(int world)
+    {
+        var repository = ReplaceController.Instance;
+        if (repository.IsLevelContentPresent(world, readsDownloaded: true)) return true;
+        bool? done = null;
+        string failure = "";
+        repository.DownLoad(world, null, () => done = true, error => { failure = error?.Message ?? "no reason given"; done = false; }, null);
+        if (!StepUntil(() => done != null, MaxDownloadFrames) || done != true)
+        {
+            EngineLog.LogError($"RunHarness: world {world} could not be downloaded ({(done == null ? "no answer" : failure)})");
+            return false;
+        }
+        LoginDataModule.SetIsPerfectForLevelNumber(world, true);
+        CopyMusic(world);
+        return true;
+    }
+
+    // the world's track in the data folder's music folder, where the music check of a first start puts it
+    private static void CopyMusic(int world)
+    {
+        if (MusicPlayer.GetMusicFilePath(world) is { } present && File.Exists(present)) return;
+        string name = MusicPlayer.MusicFilePrefix + world.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".ogg";
+        string source = Path.Combine(Resources.ContentRoot, "Base", MusicDownloads.MusicFolderName, name);
+        if (!File.Exists(source)) return;
+        Directory.CreateDirectory(MusicPlayer.PersistentMusicPath);
+        File.Copy(source, MusicPlayer.PersistentMusicPath + name, overwrite: true);
     }
 
     /// <summary>Steps frames of 1/60 s of real time (the game's clock runs at its time scale).</summary>

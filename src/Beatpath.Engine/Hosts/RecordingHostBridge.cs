@@ -45,6 +45,9 @@ public sealed class RecordingHostBridge : IHostBridge
     /// <summary>The method answers its default again.</summary>
     public void Unscript(string method) => _answers.Remove(method);
 
+    /// <summary>Whether later calls of the method answer what was scripted.</summary>
+    public bool IsScripted(string method) => _answers.ContainsKey(method);
+
     /// <summary>The host sends a message; it reaches its handler at the next frame or <see cref="HostBridge.DeliverPending"/>.</summary>
     public void SendMessage(string receiver, string method, string argument) => HostBridge.Post(receiver, method, argument);
 

@@ -302,13 +302,21 @@ public sealed class Download
         onSuccess();
     }
 
+    // a failure's own text, with the cause beneath it when the failure only says that something went wrong
+    private static string Describe(Exception? failure)
+    {
+        if (failure == null) return "no reason given";
+        var inner = failure.InnerException;
+        return inner == null || failure.Message.Contains(inner.Message, StringComparison.Ordinal) ? failure.Message : failure.Message + " (" + inner.Message + ")";
+    }
+
     private void FailFile(HttpDownloadRequest request, PathData pathData, string temporary, Exception? failure, OnFailure onFailure)
     {
         request.Abort(); // a failed transfer keeps its state; this only drops what still waits to be taken
         CloseTemporary(flush: false);
         TryDelete(temporary);
         ContentLog.Error("the download of \"" + pathData.m_url + "\" to \"" + pathData.m_savePath + "\" failed: "
-                         + (failure?.Message ?? "no reason given") + "; the file there is left as it was");
+                         + Describe(failure) + "; the file there is left as it was");
         m_currentHttpRequest = null;
         m_currentDownLoadPathData = null;
         m_currentTemporaryPath = null;

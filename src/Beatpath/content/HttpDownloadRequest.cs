@@ -43,6 +43,7 @@ public sealed class HttpDownloadRequest
     private volatile States m_state = States.Initial;
     private long m_total = -1;
     private long m_taken;
+    private long m_received; // bytes of the body read so far (the reading thread's count)
 
     public HttpDownloadRequest(string url, int timeOutMilliseconds)
     {
@@ -164,7 +165,17 @@ public sealed class HttpDownloadRequest
         long? length = response.Content.Headers.ContentLength;
         if (length is long known) Interlocked.Exchange(ref m_total, known);
         await using var body = await response.Content.ReadAsStreamAsync(quiet.Token).ConfigureAwait(false);
-        long received = await PumpAsync(body, quiet).ConfigureAwait(false);
+        long received;
+        try
+        {
+            received = await PumpAsync(body, quiet).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException && !quiet.IsCancellationRequested)
+        {
+            // a connection dropped in the middle of the body says how far it got
+            throw new IOException("the connection broke off while " + Url + " arrived, after " + Interlocked.Read(ref m_received)
+                                  + (length is long announced ? " of " + announced : "") + " bytes (" + e.Message + ")", e);
+        }
         if (length is long expected && received != expected)
             throw new IOException("the body of " + Url + " ended after " + received + " of " + expected + " bytes");
     }
@@ -217,6 +228,7 @@ public sealed class HttpDownloadRequest
                 return received;
             }
             received += read;
+            Interlocked.Exchange(ref m_received, received);
             try
             {
                 await m_fragments.Writer.WriteAsync(new ArraySegment<byte>(buffer, 0, read), m_abort.Token).ConfigureAwait(false);

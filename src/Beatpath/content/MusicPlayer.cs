@@ -47,6 +47,9 @@ public sealed class MusicPlayer : Behaviour
 
     private static string BuiltInPath(int number) => Resource_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
 
+    // while downloaded content is read, a track that came as a bundle plays from it; without one, from the music folder
+    private static bool ReadsBundle(int number) => IsReadVexr() && AssetBundleManager.Exists(BundlePath(number));
+
     private static string BundlePath(int number) => Assets_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
@@ -111,7 +114,7 @@ public sealed class MusicPlayer : Behaviour
             mAssetsLoadProcess = 1f;
             return;
         }
-        if (IsReadVexr())
+        if (ReadsBundle(Number))
         {
             AssetBundleManager.LoadAsync(BundlePath(Number), (path, asset) =>
             {
@@ -147,7 +150,7 @@ public sealed class MusicPlayer : Behaviour
     public void PlaySceneTryMusic(int trackNumber, float start = 0f)
     {
         if (trackNumber == mTryPlayMusic || IsBuildLevel(trackNumber)) return;
-        if (IsReadVexr())
+        if (ReadsBundle(trackNumber))
         {
             int previous = mTryPlayMusic;
             AssetBundleManager.LoadAsync(BundlePath(trackNumber), (path, asset) =>
@@ -204,7 +207,7 @@ public sealed class MusicPlayer : Behaviour
     /// </summary>
     public static bool ifAssetMusicExists(int trackNumber)
     {
-        if (IsReadVexr()) return AssetBundleManager.Exists(BundlePath(trackNumber));
+        if (ReadsBundle(trackNumber)) return true;
         string name = PersistentMusicPath + MusicFilePrefix + trackNumber.ToString(CultureInfo.InvariantCulture);
         return File.Exists(name + ".mp3") || File.Exists(name + ".wav");
     }

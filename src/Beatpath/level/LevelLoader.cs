@@ -57,7 +57,9 @@ public partial class LevelLoader : Component
 
         // a content file too large is refused before it is read at all
         asset = null;
-        string? file = Resources.FindFile(name);
+        // a level file registered in code (the content tool's freshly compiled one, a test's) stands before any other
+        string? downloaded = Resources.IsRegistered(name) ? null : DownloadedFileOf(segmentType, worldNum);
+        string? file = downloaded ?? Resources.FindFile(name);
         long stored = 0;
         try { stored = file is null ? 0 : new FileInfo(file).Length; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -67,11 +69,11 @@ public partial class LevelLoader : Component
             return null;
         }
 
-        asset = Resources.Load<TextAsset>(name);
+        asset = downloaded is null ? Resources.Load<TextAsset>(name) : ReadDownloaded(downloaded);
         if (asset is null)
         {
             EngineLog.LogError(string.Format("LVLD: WARNING: Found NO buckets of type {0}\n  Directory searched: {1}\n  First name tried: {2}",
-                segmentType, folder, name));
+                segmentType, downloaded is null ? folder : Path.GetDirectoryName(downloaded), name));
             return null;
         }
         if (asset.Bytes.Length > MaxFileBytes)
@@ -92,6 +94,27 @@ public partial class LevelLoader : Component
             ReleaseUnused();
         }
         return plain;
+    }
+
+    /// <summary>
+    /// Where a world that is not built into the game keeps the file of a kind while the game reads downloaded content:
+    /// in the content repository of the data folder, where its download put it; null for a built-in world (read from
+    /// the content folder) or while downloaded content is not read.
+    /// </summary>
+    public static string? DownloadedFileOf(SegmentType segmentType, int worldNum)
+    {
+        var materials = MaterialManager.m_materialManager;
+        if (!EngineObject.IsAlive(materials) || !materials!.IsReadVexr) return null;
+        if (ReplaceController.GetLoginDataModule.IsBuildLevelByLevelNumber(worldNum)) return null;
+        return PathManager.m_localBasePath + BuiltInRepository.FilesFolder + segmentType
+            + worldNum.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".txt";
+    }
+
+    // a downloaded level file as a resource of its own (not cached: the next download may replace it); none when it is missing
+    private static TextAsset? ReadDownloaded(string file)
+    {
+        try { return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>

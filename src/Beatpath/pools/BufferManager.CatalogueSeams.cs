@@ -9,5 +9,7 @@ public partial class BufferManager
     /// <summary>The main template of the downloaded bundle of a path; none unless its bundle file exists.</summary>
     public static Func<string, SceneObject?> LoadBundleTemplate = DefaultBundleTemplate;
 
-    private static SceneObject? DefaultBundleTemplate(string path) => AssetBundleManager.Load<SceneObject>(path);
+    // a template with no downloaded bundle is the game's own
+    private static SceneObject? DefaultBundleTemplate(string path) =>
+        AssetBundleManager.Exists(path) ? AssetBundleManager.Load<SceneObject>(path) : Resources.Load<SceneObject>(path);
 }

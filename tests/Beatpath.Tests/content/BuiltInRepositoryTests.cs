@@ -54,7 +54,7 @@ public sealed class BuiltInRepositoryTests : IDisposable
     private List<string> Rows() => ((RecordingHostBridge)HostBridge.Current).CallsOf("reportTallis").Select(c => c.Arg(1).Text).ToList();
 
     [Fact]
-    public void TheShippedPackedCopyRestoresAndEveryBuiltWorldPassesItsDigests()
+    public void TheShippedPackedCopyRestoresTheBuiltWorldsWhichPassTheirDigestsAndListsTheDownloadableOnes()
     {
         var controller = ReplaceController.Instance;
         bool? reported = null;
@@ -69,8 +69,33 @@ public sealed class BuiltInRepositoryTests : IDisposable
         controller.StartCheck(ok => reported = ok);
         Assert.True(reported);
         Assert.Equal(ReplaceController.RowIntact, Rows().Last());
+        // the built-in worlds are there; the downloadable ones (the level table's last twelve) are listed but not packed
+        var login = ReplaceController.GetLoginDataModule;
+        Assert.Equal(Enumerable.Range(1, 42), login.m_buildLevels.OrderBy(w => w));
         for (int world = 1; world <= BuiltInRepository.WorldCount; world++)
-            Assert.True(controller.IsLevelContentPresent(world, readsDownloaded: true));
+        {
+            Assert.Equal(world <= 42, controller.IsLevelContentPresent(world, readsDownloaded: true));
+            Assert.Equal(2, controller.m_localData.m_themeData.GetFileDatasByLevel(world).Count);
+        }
+    }
+
+    [Fact]
+    public void TheDefaultContentSourceServesTheDownloadableWorldsVerifiedAndOffline()
+    {
+        var controller = ReplaceController.Instance;
+        controller.StartCheck(null);
+        Assert.True(StepUntil(() => controller.m_localData != null));
+        bool done = false;
+        controller.DownLoad(50, null, () => done = true, e => Assert.Fail("the default source failed: " + e?.Message), null);
+        Assert.True(StepUntil(() => done));
+        foreach (var file in controller.m_localData!.m_themeData.GetFileDatasByLevel(50))
+        {
+            string local = PathManager.m_localBasePath + file.m_path;
+            Assert.Equal(File.ReadAllBytes(Path.Combine(Resources.ContentRoot, "Buckets", Path.GetFileName(file.m_path))), File.ReadAllBytes(local));
+            Assert.Equal(file.m_md5, SystemSafety.PathEncryptToStringByMD5(local, SystemSafety.DefaultFileBlockSize));
+        }
+        LoginDataModule.SetIsPerfectForLevelNumber(50, true);
+        Assert.True(controller.IsLevelContentPresent(50, readsDownloaded: true));
     }
 
     [Fact]

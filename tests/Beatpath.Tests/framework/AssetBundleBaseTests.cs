@@ -37,14 +37,18 @@ public class AssetBundleBaseTests
 public sealed class LevelBundleTests : Beatpath.Tests.Game.StoresFixture
 {
     [Fact]
-    public void Every_shipped_world_is_built_in_and_needs_no_bundle_and_each_read_is_a_new_table()
+    public void The_built_in_worlds_need_no_bundle_the_downloadable_ones_their_music_and_each_read_is_a_new_table()
     {
         WithCarouselData(() =>
         {
             var first = AssetBundleBase.m_levelDataPaths;
             Assert.Equal(Enumerable.Range(1, 54), first.Keys.OrderBy(k => k));
+            // worlds 1 to 42 are built into the game; the last twelve are downloaded
             foreach (var (level, paths) in first)
-                Assert.True(paths.Count == 0, $"world {level} needs {string.Join(", ", paths)}");
+            {
+                if (level <= 42) Assert.True(paths.Count == 0, $"world {level} needs {string.Join(", ", paths)}");
+                else Assert.Contains("Pack/Music/Music" + level, paths);
+            }
             first[1].Add("changed");
             Assert.Empty(AssetBundleBase.m_levelDataPaths[1]);
         });

@@ -201,6 +201,7 @@ public sealed class TrialPointTests : FlowFixture
         StartGame();
         WaitForMenu();
         Assert.NotEqual(UnlockDataModule.eLockState.UNLOCK, UnlockDataModule.GetLockState(49));
+        DownloadWorld(49);
         GameTools.EnterLevelInMenuImmediately(49);
         WaitForRun();
         Assert.Equal(49, GameManager.WorldNum);

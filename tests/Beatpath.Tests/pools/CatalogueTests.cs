@@ -131,7 +131,7 @@ public class CatalogueTests : PoolFixture
     }
 
     [Fact]
-    public void NewTemplatesLoadFromTheBuiltInPackUnlessBundlesAreOn()
+    public void NewTemplatesLoadFromTheBuiltInPackUnlessTheirBundleIsDownloaded()
     {
         PathFiles("", "585,Level57/Enemies/707_Level57_qiaoban");
         RegisterTemplate("Pack/World/Level57/Enemies/707_Level57_qiaoban", "qiaoban", o => o.AddComponent<Renderer>().SharedMaterial = new Material("5_Enemy"));
@@ -140,12 +140,12 @@ public class CatalogueTests : PoolFixture
         Assert.Equal("qiaoban", builtIn!.Name);
         Assert.Equal("5_Enemy", builtIn.GetComponent<Renderer>()!.SharedMaterial!.Name);
 
-        // the material registry reads the downloaded bundles
+        // the material registry reads the downloaded bundles: with no bundle downloaded for it, the template is the built-in one
         MaterialManager.Ensure().IsReadVexr = true;
         AssetBundleManager.BundleFolder = Path.Combine(Path.GetTempPath(), "beatpath-no-bundles-" + Guid.NewGuid());
         try
         {
-            Assert.Null(BufferManager.GetRrefabByEnum(PrefabName.Level57_qiaoban));
+            Assert.Equal("qiaoban", BufferManager.GetRrefabByEnum(PrefabName.Level57_qiaoban)!.Name);
         }
         finally
         {

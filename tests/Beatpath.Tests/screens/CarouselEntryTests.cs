@@ -64,9 +64,9 @@ public sealed class CarouselEntryTests : Beatpath.Tests.Game.StoresFixture
         Singleton<EventSystem>.GetSingleton().SubscribeEvent(GameTools.UnlockOfferEvent, m_events);
         try
         {
-            Centre(51);
+            Centre(11);
             m_kit.Tap(m_kit.Node("LevelButton"));
-            Assert.Equal(new[] { (GameTools.UnlockOfferEvent, (object?)51) }, m_events.Seen.Select(e => (e.id, e.payload)));
+            Assert.Equal(new[] { (GameTools.UnlockOfferEvent, (object?)11) }, m_events.Seen.Select(e => (e.id, e.payload)));
             Assert.Equal(3, Carousel.m_worldNodeScripts.Count);
             m_events.Clear();
             Carousel.MoveTo(Carousel.getIndexByLevelNumber(2), false, 0.3f, false);

@@ -24,7 +24,8 @@ public sealed partial class SelectView
 
     /// <summary>
     /// A card's picture: the default picture for no world; a complete world's show picture, an incomplete one's
-    /// thumbnail (through the native loader when it is on); the default picture, with a log line, when there is none.
+    /// thumbnail (a downloaded one through the native loader when it is on, else the content's own); the default
+    /// picture, with a log line, when there is none.
     /// </summary>
     public void LoadWorldTexture(WorldNodeScript card) => card.SetTexture(WorldPicture(card.levelNumber));
 
@@ -35,7 +36,16 @@ public sealed partial class SelectView
         var m = MaterialManager.m_materialManager;
         bool loader = EngineObject.IsAlive(m) && m!.IsReadVexr;
         int i = level - 1;
-        if (!loader)
+        // a downloaded picture first, while the native loader is on; without one the content's own
+        if (loader && (uint)i < (uint)MaterialManager.WorldPictureCount)
+        {
+            if (complete && VexrManager.Exists(MaterialManager.m_worldShowVexrPaths[i]))
+            {
+                var show = VexrManager.Load(MaterialManager.m_worldShowVexrPaths[i]);
+                if (show != null) return show;
+            }
+            if (VexrManager.Exists(MaterialManager.m_worldThumbnailVexrPaths[i])) return VexrManager.Load(MaterialManager.m_worldThumbnailVexrPaths[i]);
+        }
         {
             var array = complete ? m?.WorldShowTextures : m?.WorldThumbnailTextures;
             if (array != null && (uint)i < (uint)array.Length && EngineObject.IsAlive(array[i])) return array[i];
@@ -56,17 +66,6 @@ public sealed partial class SelectView
             Missing(level, complete ? "show picture" : "thumbnail");
             return DefaultPicture();
         }
-        if ((uint)i < (uint)MaterialManager.WorldPictureCount)
-        {
-            if (complete && VexrManager.Exists(MaterialManager.m_worldShowVexrPaths[i]))
-            {
-                var show = VexrManager.Load(MaterialManager.m_worldShowVexrPaths[i]);
-                if (show != null) return show;
-            }
-            if (VexrManager.Exists(MaterialManager.m_worldThumbnailVexrPaths[i])) return VexrManager.Load(MaterialManager.m_worldThumbnailVexrPaths[i]);
-        }
-        Missing(level, "downloaded picture");
-        return DefaultPicture();
     }
 
     // the content's show picture of a world; a missing or broken file is none
@@ -93,7 +92,8 @@ public sealed partial class SelectView
     {
         int level = card.levelNumber;
         var m = MaterialManager.m_materialManager;
-        if (level > 0 && level <= MaterialManager.WorldPictureCount && EngineObject.IsAlive(m) && m!.IsReadVexr)
+        if (level > 0 && level <= MaterialManager.WorldPictureCount && EngineObject.IsAlive(m) && m!.IsReadVexr
+            && (VexrManager.Exists(MaterialManager.m_worldShowVexrPaths[level - 1]) || VexrManager.Exists(MaterialManager.m_worldThumbnailVexrPaths[level - 1])))
             VexrManager.Unload(new[] { MaterialManager.m_worldShowVexrPaths[level - 1].m_savePath, MaterialManager.m_worldThumbnailVexrPaths[level - 1].m_savePath });
         ResourcesManager.UnloadUnusedAssets();
     }

@@ -60,6 +60,30 @@ public abstract class FlowFixture : StoresFixture
         Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && App.CurrentState is GameState, maxFrames),
             $"the run did not start: {GameManager.SetUpFailure}");
 
+    /// <summary>
+    /// A downloadable world's content fetched as its download dialog fetches it (from the content folder's own
+    /// server), the world marked complete, and its track in the music folder as the loading screen's music check
+    /// leaves it; nothing for a world whose content is there (a built-in one).
+    /// </summary>
+    protected void DownloadWorld(int world)
+    {
+        var repository = ReplaceController.Instance;
+        if (repository.IsLevelContentPresent(world, readsDownloaded: true)) return;
+        bool? done = null;
+        repository.DownLoad(world, null, () => done = true, _ => done = false, null);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (done == null && clock.Elapsed.TotalSeconds < 20)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done == true, $"world {world} was not downloaded");
+        LoginDataModule.SetIsPerfectForLevelNumber(world, true);
+        string track = MusicPlayer.MusicFilePrefix + world + ".ogg";
+        Directory.CreateDirectory(MusicPlayer.PersistentMusicPath);
+        File.Copy(Path.Combine(Resources.ContentRoot, "Base", MusicDownloads.MusicFolderName, track), MusicPlayer.PersistentMusicPath + track, overwrite: true);
+    }
+
     /// <summary>A new process over the same stored preferences: the store written and read again, every process-wide flag forgotten.</summary>
     protected void RestartProcess()
     {
@@ -76,6 +100,8 @@ public abstract class FlowFixture : StoresFixture
         PlayerDataModule.ResetSession();
         LoadingViewModule.trevo = true;
         MenuController.ok = true;
+        // the free storage of the data folder's drive, as the desktop answers it, so the start-up can restore the packed repository
+        if (!Bridge.IsScripted("getPathMemory")) Bridge.Script("getPathMemory", call => HostValue.Of(DesktopBridge.FreeBytes(call.Arg(0).Text)));
     }
 
     /// <summary>What a started game leaves in the process forgotten, as before a first start-up (see <see cref="GameLaunger.ForgetGame"/>).</summary>

@@ -30,6 +30,10 @@ public sealed class MenuLoadingTests : FlowFixture
         var menu = MenuController.Current!;
         var loading = menu.M_loadingcontroller;
         Assert.True(LoadingController.startingLoad);
+        // the content repository check comes first: it restores the packed repository into the new data folder and
+        // reports back, and only then do the stages begin
+        Assert.True(Host.RunUntil(() => LoadingController.alreadyLoaded, 300), "the repository check did not report back");
+        Assert.NotNull(ReplaceController.Instance.m_localData);
         int frames = 0;
         while (menu.m_gameType == GameType.Loading && frames < 400)
         {

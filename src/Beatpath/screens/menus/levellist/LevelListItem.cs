@@ -143,8 +143,7 @@ public sealed class LevelListItem : Behaviour, IUiEventHandler
                 mLevel_Icon.MainTexture = texture;
                 return;
             }
-            mLevel_Icon.MainTexture = Default();
-            return;
+            // no downloaded picture: the content's own, as the carousel's card shows it
         }
         mLevel_Icon.MainTexture = SelectView.WorldPicture(level) ?? Default();
     }
