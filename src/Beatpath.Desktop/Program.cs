@@ -105,10 +105,15 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Enters the world of "--level" once, as a tap on its card would, when the menu is ready with its carousel open.</summary>
+    /// <summary>
+    /// Enters the world of "--level" once, as a tap on its card would, when the menu is ready with its carousel open;
+    /// a downloadable world whose content is not in the data folder yet is downloaded first, as its card's download
+    /// does (a download that fails is logged and the menu stays).
+    /// </summary>
     private sealed class LevelOption : Behaviour
     {
         private int m_world;
+        private bool m_downloading;
 
         public static void Attach(int world)
         {
@@ -120,7 +125,24 @@ public static class Program
         protected override void Update()
         {
             var menu = MenuController.Current;
-            if (menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
+            if (m_downloading || menu == null || menu.m_gameType != GameType.Ready || !GameLaunger.Views.IsOpened(Beatpath.Framework.ViewsName.LoginViewModule)) return;
+            var repository = ReplaceController.Instance;
+            if (!repository.IsLevelContentPresent(m_world, readsDownloaded: true))
+            {
+                m_downloading = true;
+                int world = m_world;
+                repository.DownLoad(world, null, () =>
+                {
+                    Beatpath.Screens.Menus.LoginDataModule.SetIsPerfectForLevelNumber(world, true);
+                    GameTools.EnterLevelInMenuImmediately(world);
+                    SceneObject.Destroy(SceneObject);
+                }, e =>
+                {
+                    EngineLog.LogError($"Beatpath: world {world} could not be downloaded ({e?.Message ?? "no reason given"}); it is not entered");
+                    SceneObject.Destroy(SceneObject);
+                }, null);
+                return;
+            }
             GameTools.EnterLevelInMenuImmediately(m_world);
             SceneObject.Destroy(SceneObject);
         }

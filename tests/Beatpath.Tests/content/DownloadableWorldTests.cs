@@ -13,7 +13,7 @@ namespace Beatpath.Tests.Content;
 /// <summary>
 /// A downloadable world as a player's game meets it: the game started as the executable starts it, its content server
 /// the shipped repository ("content/Server") served by a loopback HTTP server of this test's own, which can answer a
-/// level file slowly, with an error, cut short or altered. The world's card is tapped, the download dialog offers the
+/// level file slowly, stall in the middle of it, answer an error, cut it short or alter it. The world's card is tapped, the download dialog offers the
 /// download, its button fetches and verifies the files, and the world's run starts; a failed download says why in the
 /// log, turns the dialog to its retry panel, loses none of the player's progress, and a retry fetches the world.
 /// </summary>
@@ -107,6 +107,7 @@ public sealed class DownloadableWorldTests : FlowFixture
 
     public static TheoryData<RepositoryServer.Faults, string> FailedDownloads => new()
     {
+        { RepositoryServer.Faults.Stalled, "no answer from" },
         { RepositoryServer.Faults.ServerError, "the server answered 500" },
         { RepositoryServer.Faults.Truncated, "the connection broke off" },
         { RepositoryServer.Faults.WrongDigest, "the digest of the file is" },
@@ -162,8 +163,8 @@ public sealed class DownloadableWorldTests : FlowFixture
 
 /// <summary>
 /// A folder served over HTTP on 127.0.0.1 (Kestrel, a port of its own): every file under its path. The level files
-/// ("Buckets/") can be answered with a fault: slowly in small chunks, with a server error, cut short after half of
-/// the announced length, or with a byte changed.
+/// ("Buckets/") can be answered with a fault: slowly in small chunks, half and then nothing more, with a server
+/// error, cut short after half of the announced length, or with a byte changed.
 /// </summary>
 public sealed class RepositoryServer : IDisposable
 {
@@ -171,6 +172,7 @@ public sealed class RepositoryServer : IDisposable
     {
         None,
         Slow,
+        Stalled,
         ServerError,
         Truncated,
         WrongDigest,
@@ -215,13 +217,20 @@ public sealed class RepositoryServer : IDisposable
         if (fault == Faults.WrongDigest) bytes[^1] ^= 0x20;
         context.Response.ContentType = "application/octet-stream";
         context.Response.ContentLength = bytes.Length;
-        int count = fault == Faults.Truncated ? bytes.Length / 2 : bytes.Length;
+        int count = fault is Faults.Truncated or Faults.Stalled ? bytes.Length / 2 : bytes.Length;
         const int chunk = 1024;
         for (int at = 0; at < count; at += chunk)
         {
             await context.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, count - at)), context.RequestAborted);
             await context.Response.Body.FlushAsync(context.RequestAborted);
             if (fault == Faults.Slow) await Task.Delay(15, context.RequestAborted);
+        }
+        if (fault == Faults.Stalled)
+        {
+            // half the file, then silence until the client gives up on it
+            try { await Task.Delay(TimeSpan.FromSeconds(20), context.RequestAborted); }
+            catch (OperationCanceledException) { }
+            return;
         }
         if (fault != Faults.Truncated) return;
         // the half sent has left before the connection drops

@@ -56,7 +56,10 @@ public class LoadingWindowTests
         LanguageDataModule.CurrentLanguage = LanguageType.ChineseSimplified;
         try
         {
-            var launger = GameBuilder.Build(new RecordingHostBridge());
+            var bridge = new RecordingHostBridge();
+            // the free storage the start-up's repository check asks for before it restores the packed repository
+            bridge.Script("getPathMemory", HostValue.Of(1L << 34));
+            var launger = GameBuilder.Build(bridge);
             host.Step();
             for (int i = 0; i < 5; i++) host.Step();
             var root = launger.m_root!;

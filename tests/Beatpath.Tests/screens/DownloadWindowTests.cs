@@ -7,7 +7,7 @@ namespace Beatpath.Tests.Screens;
 
 /// <summary>
 /// A player's first entry into a downloadable world in the desktop window, by the X display's own pointer only:
-/// Play, the list button (the day's first opening stands on the newest world, one of the downloadable ones), its card,
+/// Play, the list button (it opens on the newest world, one of the downloadable ones, also the one stored as last entered), its card,
 /// the level button; the download dialog shows its progress while the world's files are fetched from the content
 /// folder's own server and verified, then the run starts and the steering bot plays it through the real pointer.
 /// </summary>
@@ -48,6 +48,8 @@ public sealed class DownloadWindowTests : Beatpath.Tests.Game.StoresFixture
         var seen = new List<string>();
         // the world is open to the player; its content is not in the data folder yet
         PlayerPrefences.SetInt("LevelLockState_" + World, 2);
+        // the level list opens on the world last entered, when it does not jump to the newest one (the same world)
+        PlayerPrefences.SetInt(SelectView.LastComeInKey, World);
         DesktopHostThread.Run(() => Play(shots, seen), TimeSpan.FromMinutes(4), "four minutes");
         Assert.Contains(seen, t => t.EndsWith('%'));
         Assert.True(File.Exists(Path.Combine(shots, "download.png")));
