@@ -61,6 +61,8 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The unlock dialog of a locked world.
+        yield return new UnlockViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
