@@ -302,6 +302,8 @@ public sealed partial class ResultNormalViewModule
         SetShown(title, true);
         SetShown(explain, true);
         var button = Node("btn_item");
+        // the corner mark belongs to the items whose reward shows on them
+        SetShown(Node("corner_icon"), kind is eRecommendItem.ShieldAd or eRecommendItem.ReviveAd or eRecommendItem.RevivePackage);
 
         void Goods(string sprite, string glyph)
         {
