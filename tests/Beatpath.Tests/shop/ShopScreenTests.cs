@@ -197,4 +197,35 @@ public sealed class ShopScreenTests : FlowFixture
         // the run's screen asks the shop
         Assert.False(MainViewModule.ShieldAdAllowedToday());
     }
+
+    public static TheoryData<string, string, int, bool> DamagedRecords => new()
+    {
+        // the free-ball record, the result revive-video record: what they answer
+        { "0,3", "0,0", 3, true },
+        { "garbage", "garbage", 3, true },
+        { "1,", ",5", 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void Damaged_shop_records_are_logged_and_read_as_their_defaults_and_the_shop_still_opens(string freeBalls, string reviveVideos, int balls, bool video)
+    {
+        OpenShop(tab: false);
+        Views.CloseView(ViewsName.ShoppingViewModule);
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOPPING_GET_FREE_BALL_COUNT, freeBalls);
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVING_Result_SHOW_AD_TIME, reviveVideos);
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_INFINITE_REVIVE_START_TIME, "not a time");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_NEW_VERSION_INSTALL_TIME, "not a time either");
+        int keys = PropUtil.Get_YaoShi();
+        using var log = EngineLog.Capture();
+        Assert.Equal(balls, ShoppingViewModule.GetFreeBallCount());
+        Assert.Equal(video, ShoppingViewModule.getCanShowFuHuoAd());
+        Views.OpenView(ViewsName.ShoppingViewModule);
+        Host.StepFrames(2);
+        Assert.True(Views.IsOpened(ViewsName.ShoppingViewModule));
+        // no sale from an unreadable install time, and the rest of the player's things as they were
+        Assert.False(Shop.Node("super_heart_item_1_sale_tag")!.ActiveSelf);
+        Assert.Equal(keys, PropUtil.Get_YaoShi());
+        if (freeBalls != "0,3") Assert.Contains(log.Messages, m => m.Contains("not a time", StringComparison.Ordinal) || m.Contains("ticks,count", StringComparison.Ordinal));
+    }
 }

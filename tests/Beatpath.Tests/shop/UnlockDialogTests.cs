@@ -147,11 +147,11 @@ public sealed class UnlockDialogTests : FlowFixture
         OpenFor(11);
         PropUtil.Set_Ball(0);
         Assert.Equal(!online, Dialog.IsShown("unlock_clock"));
-        Host.StepFrames(60 * 11);
-        Assert.True(Dialog.IsShown("unlock_clock"), "the clock is not shown");
+        // the clock shows its full time when it appears: at the opening, or when the ten seconds of preparing end
+        Assert.True(Host.RunUntil(() => Dialog.IsShown("unlock_clock"), 60 * 30), "the clock is not shown");
+        Assert.Equal(online ? 110 : 120, Dialog.mCountDownTimeClock);
         Assert.Contains($"level=11&action={started}", UnlockRows());
-        Assert.True(Dialog.mCountDownTimeClock is > 100 and <= 110, $"the clock shows {Dialog.mCountDownTimeClock}");
-        Assert.True(Host.RunUntil(() => !Views.IsOpened(ViewsName.UnlockViewModule), 60 * 125), "the clock did not run out");
+        Assert.True(Host.RunUntil(() => !Views.IsOpened(ViewsName.UnlockViewModule), 60 * 200), "the clock did not run out");
         Assert.Contains($"level=11&action={ended}", UnlockRows());
         Assert.Equal(State.VIDEO_TEMPORARY_UNLOCK, UnlockDataModule.GetLockState(11));
         Assert.Equal(10, PropUtil.Get_Ball());
