@@ -31,6 +31,8 @@ public partial class GameApp
         yield return new InSituResurrectionDataModule();
         // The result screens' shared state and rules.
         yield return new ResultDataModule();
+        // The shop's record of the unlimited-revive item.
+        yield return new ShopDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -61,6 +63,10 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The unlock dialog of a locked world.
+        yield return new UnlockViewModule();
+        // The shop, a pop-up or a tab window of the carousel.
+        yield return new ShoppingViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -481,8 +481,7 @@ public sealed class MainViewModule : ViewModule
 
     public void GoToShoppingView()
     {
-        if (Views.Contains(ViewsName.ShoppingViewModule)) Views.OpenView(ViewsName.ShoppingViewModule);
-        else UnwiredCall.Report("the screen " + ViewsName.ShoppingViewModule, "the shop does not open");
+        Views.OpenView(ViewsName.ShoppingViewModule);
     }
 
     public void ChangeBall(int type)
@@ -572,13 +571,7 @@ public sealed class MainViewModule : ViewModule
         ShieldAdAllowedToday() && ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SENCE_GAME, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
 
     /// <summary>Whether a free shield by video is still allowed today (the shop's daily limit).</summary>
-    public static Func<bool> ShieldAdAllowedToday { get; set; } = UnwiredShieldAdAllowed;
-
-    private static bool UnwiredShieldAdAllowed()
-    {
-        UnwiredCall.Report("ShoppingViewModule.getCanShowShieldAd (the shop)", "no free shield by video is offered");
-        return false;
-    }
+    public static Func<bool> ShieldAdAllowedToday { get; set; } = ShoppingViewModule.getCanShowShieldAd;
 
     /// <summary>The reward toast of a temporarily unlocked world on its first play; otherwise the three-shield red point.</summary>
     public void ShowToast()

@@ -44,18 +44,33 @@ public sealed class ResultContentTests : FlowFixture
         throw new InvalidOperationException("no such world in the table");
     }
 
-    // every world of the table has three crowns: the crown row shows and the blocks below take their places for it
-    [Fact]
-    public void The_layout_of_a_world_with_crowns_places_the_blocks_below_the_crown_row()
+    // every world of the table has three crowns: the crown row shows and the blocks below take their places for it,
+    // higher up while the recommendation list shows under them (with balls left), lower without it (out of balls)
+    [Theory]
+    [InlineData(true, 292f, 76f)]
+    [InlineData(false, 390f, 175f)]
+    public void The_layout_of_a_world_with_crowns_places_the_blocks_below_the_crown_row(bool list, float crownY, float progressY)
     {
+        // a player past the first start (whose seeding gives premium), so that the balls can run out
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         OpenFor(WorldWithCrowns(true), 30, 0, 0);
+        if (!list)
+        {
+            PropUtil.Set_Ball(0);
+            Result.SetRecommendScroll();
+            Result.SetCrown(0);
+            Result.SetProgress();
+            Result.SetButton();
+        }
+        Assert.Equal(list, ResultDataModule.Current!.ShowRecommendScroll);
         Assert.True(Result.IsShown("crown"));
-        Assert.Equal(390f, Y("crown"));
-        Assert.Equal(175f, Y("container_progress"));
+        Assert.Equal(crownY, Y("crown"));
+        Assert.Equal(progressY, Y("container_progress"));
         foreach (string gem in new[] { "sprite_diamond", "label_diamond", "label_diamond_max" }) Assert.Equal(-75f, Y(gem));
         foreach (string percent in new[] { "label_percent", "label_percent_num" }) Assert.Equal(-5f, Y(percent));
         Assert.Equal(120f, Result.mLabelPercentNum!.Height);
-        Assert.Equal(-370f, Y("container_bottom_btn"));
+        // with balls the bottom row sits under the list (out of balls its own buttons keep their row where it was)
+        if (list) Assert.Equal(ResultDataModule.mPosYBottomBtnWithRecommend, Y("container_bottom_btn"));
     }
 
     [Theory]

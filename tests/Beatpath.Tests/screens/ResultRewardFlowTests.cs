@@ -58,7 +58,9 @@ public sealed class ResultRewardFlowTests : FlowFixture
         }
         Assert.False(PlayerProfiler.HavePurchasedPremium());
         Assert.Equal(revives, PropUtil.Get_Fuhuo());
-        Assert.Equal(new[] { "scenes=53&action=3&level=199", "scenes=54&action=3&level=199" }, ResultRows().Where(r => r.StartsWith("scenes=5", StringComparison.Ordinal)));
+        // the list's two purchase items were reported shown when it was built, then each tap
+        Assert.Equal(new[] { "scenes=53&action=2&level=199", "scenes=54&action=2&level=199", "scenes=53&action=3&level=199", "scenes=54&action=3&level=199" },
+            ResultRows().Where(r => r.StartsWith("scenes=5", StringComparison.Ordinal)));
         Assert.Equal(new[] { "payProduct(beatpath.premium2)", "payProduct(beatpath.hearts99)" }, Store.CallsOf("payProduct").Select(c => c.ToString()));
 
         // paid: the purchase manager grants, the screen reports its success row and closes the spinner

@@ -73,13 +73,6 @@ public static class FlowSeams
         return true;
     }
 
-    /// <summary>Whether the shop was opened as a carousel tab: no while the shop is not built.</summary>
-    public static bool ShopIsTabOpen()
-    {
-        UnwiredCall.Report("ShoppingViewModule.m_isTabOpen (the shop)", "the shop is closed as a screen");
-        return false;
-    }
-
     /// <summary>The run ends and restarts at another level (the run's restart); without a run it is left for the menu.</summary>
     public static void RestartRunAtLevel(int level)
     {

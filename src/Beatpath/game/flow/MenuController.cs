@@ -211,7 +211,7 @@ public sealed class MenuController : Behaviour
                     if (LogoView.DialogMayClose) views.CloseView(screen);
                     break;
                 case BackAction.ShopBack:
-                    if (FlowSeams.ShopIsTabOpen()) GameLaunger.Bus.DispatchEvent(OpenTabEvent, HomeTab);
+                    if (ShoppingViewModule.m_isTabOpen) GameLaunger.Bus.DispatchEvent(OpenTabEvent, HomeTab);
                     else views.CloseView(screen);
                     break;
                 case BackAction.HomeTab:

@@ -655,8 +655,8 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         }
         if (name == ViewsName.ShoppingViewModule)
         {
-            if (ShopTabOpened != null) ShopTabOpened();
-            else UnwiredCall.Report("ShoppingViewModule.m_isTabOpen (the shop opened as a tab)", "the shop does not know it was opened from its tab");
+            ShoppingViewModule.m_isTabOpen = true;
+            ShopTabOpened?.Invoke();
         }
         views.OpenView(name);
         var module = views.GetViewModule(name);

@@ -293,12 +293,7 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     private void OnViewClosed(string? closed)
     {
         if (!IsOpen || closed != ViewsName.MerrowdelSaleViewModule || !ResultSeams.OwnThreeMusicianLevels()) return;
-        if (mRecommendDic.TryGetValue(SaleLevelsItem, out var item))
-        {
-            if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
-            mRecommendDic.Remove(SaleLevelsItem);
-        }
-        ResultSeams.RepositionRecommendGrid(mGrid);
+        DropItem(eRecommendItem.SaleLevels);
     }
 
     /// <summary>The sale item's kind in the item map.</summary>

@@ -294,13 +294,18 @@ public sealed partial class ResultNormalViewModule : ViewModule
     }
 
     /// <summary>
-    /// The recommendation list: cleared and hidden; out of balls or in a tower run there is none. The list's items
-    /// are not built yet, so the result shows without it.
+    /// The recommendation list: cleared and hidden; out of balls or in a tower run there is none, otherwise it is
+    /// built again, online or offline.
     /// </summary>
     public void SetRecommendScroll()
     {
         foreach (var item in mRecommendDic.Values)
-            if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
+            if (EngineObject.IsAlive(item))
+            {
+                // out of the grid's layout at once; the object itself goes at the end of the frame
+                item.SetActive(false);
+                SceneObject.Destroy(item);
+            }
         mRecommendDic.Clear();
         ForgetRewardParts();
         Data.ShowRecommendScroll = false;
@@ -309,7 +314,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
         SetShown(mGameObjEffectUp, false);
         SetShown(mGameObjEffectDown, false);
         if (LivesManager.OutOfLives() || FlowSeams.IsClimbing()) return;
-        ResultSeams.BuildRecommendList();
+        BuildRecommendList();
     }
 
     /// <summary>
@@ -560,7 +565,12 @@ public sealed partial class ResultNormalViewModule : ViewModule
         mIsAddRoleNum = true;
         Data.ReleaseBackgroundIfNoResult();
         foreach (var item in mRecommendDic.Values)
-            if (EngineObject.IsAlive(item)) SceneObject.Destroy(item);
+            if (EngineObject.IsAlive(item))
+            {
+                // out of the grid's layout at once; the object itself goes at the end of the frame
+                item.SetActive(false);
+                SceneObject.Destroy(item);
+            }
         mRecommendDic.Clear();
         ForgetRewardParts();
     }

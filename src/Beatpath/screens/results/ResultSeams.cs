@@ -55,10 +55,6 @@ public static class ResultSeams
     public static void SaveCollectData(int level) =>
         UnwiredCall.Report("CollectViewManager.SaveCollectData (the in-level collectibles)", $"no collectibles of level {level} are saved");
 
-    /// <summary>The recommendation list below the progress: not built, so the result shows without it.</summary>
-    public static void BuildRecommendList() =>
-        UnwiredCall.Report("ResultNormalViewModule.SetRecommendScroll list items (the result recommendations)", "the result shows no recommendation list");
-
     /// <summary>Whether the present-gift activity can start: no while it is not built.</summary>
     public static bool PresentGiftCanActive()
     {
@@ -90,10 +86,6 @@ public static class ResultSeams
         UnwiredCall.Report("MerrowdelSaleDataModule.OwnThreeLevels (the musician levels' sale)", "the result keeps its sale item when the sale dialog closes");
         return false;
     }
-
-    /// <summary>Lays the recommendation grid out again after an item left it: not built while the list is not.</summary>
-    public static void RepositionRecommendGrid(SceneObject? grid) =>
-        UnwiredCall.Report("UIResultRecommendGrid.Reposition (the result recommendations)", "the list is not laid out again");
 
     public static void PauseVideoRecording() =>
         UnwiredCall.Report("VideoSharingManager.PauseRecording (video sharing)", "no recording is paused");

@@ -1,0 +1,250 @@
+using Beatpath.Engine.UI;
+using Beatpath.TestSupport;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Beatpath.Tests.Screens;
+
+/// <summary>
+/// The shop and a locked world's unlock dialog in the desktop window, by the X display's own pointer only: the shop
+/// opened from its tab, a purchase that the desktop's store refuses (its message, no spinner, nothing granted); then
+/// the carousel dragged to a world that opens with gems, its unlock dialog, the gems paid, and the world's run
+/// playing. Each screen is captured and its texts are checked in the picture.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class ShopTouchWindowTests : Beatpath.Tests.Game.StoresFixture
+{
+    public static TheoryData<string> Languages => new() { "English", "Arabic" };
+
+    /// <summary>The world opened with gems, and what it costs.</summary>
+    private const int GemWorld = 12, GemProduct = 4;
+
+    private readonly string m_shots =
+        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("shop-touch");
+
+    private sealed record Ink(string Shot, string Name, Rect Region);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_shop_refuses_a_purchase_on_the_desktop_and_gems_open_a_locked_world_that_then_plays(string language)
+    {
+        Directory.CreateDirectory(m_shots);
+        var inks = new List<Ink>();
+        DesktopHostThread.Run(() => Play(Enum.Parse<LanguageType>(language), language, inks), TimeSpan.FromMinutes(4), "four minutes");
+        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
+        foreach (var (shot, name, region) in inks)
+        {
+            Assert.True(File.Exists(shot), shot);
+            if (!pictures.TryGetValue(shot, out var p))
+            {
+                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
+                pictures[shot] = p = (px, w, h);
+            }
+            var (ink, total) = Inked(p.Pixels, p.W, p.H, region);
+            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
+            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
+        }
+        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
+    }
+
+    private sealed class Pointer(DesktopHost host, XPointer x)
+    {
+        private static (int X, int Y) OnScreen(Vector2 p)
+        {
+            var at = RaylibApi.GetWindowPosition();
+            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
+        }
+
+        public void Tap(SceneObject node) => Tap(UiPoint(node));
+
+        public void Tap(Vector2 p)
+        {
+            var (sx, sy) = OnScreen(p);
+            x.MoveTo(sx, sy);
+            host.Step();
+            x.Buttons(true, false);
+            host.Step();
+        }
+
+        public void Drag(Vector2 from, Vector2 to, int frames = 12)
+        {
+            var (fx, fy) = OnScreen(from);
+            x.MoveTo(fx, fy);
+            host.Step();
+            x.Button(true);
+            host.Step();
+            for (int i = 1; i <= frames; i++)
+            {
+                var (mx, my) = OnScreen(Vector2.Lerp(from, to, i / (float)frames));
+                x.MoveTo(mx, my);
+                host.Step();
+            }
+            x.Button(false);
+            host.Step();
+        }
+    }
+
+    private static Vector2 UiPoint(SceneObject node)
+    {
+        var p = Camera.WorldToScreenPoint(node.Transform.Position);
+        return new Vector2(p.x, p.y);
+    }
+
+    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+
+    private static ViewModuleManager Views => GameLaunger.Views;
+
+    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
+
+    private void Play(LanguageType language, string tag, List<Ink> inks)
+    {
+        // a player past the first start, in that language, with the gems of the world's price and some over
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        LanguageDataModule.CurrentLanguage = language;
+        int price = UnlockViewModule.GemCost(GemProduct);
+        PropUtil.Set_Diamond(price + 30);
+        using var game = new WindowGame();
+        var host = game.Host;
+        using var x = new XPointer();
+        var pointer = new Pointer(host, x);
+        var touch = new WindowTouch(host, new ScriptedInput());
+        string Shot(string name)
+        {
+            string file = Path.Combine(m_shots, $"shop-{tag}-{name}.png");
+            touch.Capture(file);
+            return file;
+        }
+        void Text(string shot, string name, Label? label)
+        {
+            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
+            inks.Add(new Ink(shot, name, TextBox(label!)));
+        }
+        try
+        {
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
+            var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+            touch.Seconds(0.8f);
+            var logo = carousel.m_logoView!;
+
+            // the shop from its tab: a tab window with the player's counts and the products
+            pointer.Tap(logo.Find("ShoppingButton")!);
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.ShoppingViewModule), 120), "the shop tab did not open the shop");
+            touch.Seconds(1f);
+            var shop = Views.GetViewModule<ShoppingViewModule>(ViewsName.ShoppingViewModule)!;
+            Assert.True(ShoppingViewModule.m_isTabOpen);
+            string shopShot = Shot("shop");
+            Text(shopShot, "the title", shop.Node("Label_shopping_my")!.GetComponent<Label>());
+            Text(shopShot, "the gems", shop.Node("my_tokens_num")!.GetComponent<Label>());
+            Text(shopShot, "the unlimited balls' price", shop.Node("Label_ball_infinite_price")!.GetComponent<Label>());
+            Text(shopShot, "the unlimited revives' price", shop.Node("value_price_2")!.GetComponent<Label>());
+
+            // a purchase: the desktop's store refuses it with its message, no spinner stays, nothing is granted
+            int revives = PropUtil.Unlimited_Revive, gems = PropUtil.Get_Diamond();
+            pointer.Tap(shop.Node("value_btn_2")!);
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.DialogYesViewModule), 120), "the store's refusal is not shown");
+            touch.Seconds(0.6f);
+            Assert.False(Views.IsOpened(ViewsName.ProcessViewModule), "the spinner stayed open");
+            var message = Node(ViewsName.DialogYesViewModule, "Label_message").GetComponent<Label>()!;
+            Assert.Equal(DesktopHostBridge.NoStoreMessage, message.Text);
+            string failed = Shot("shop-failed");
+            Text(failed, "the store's message", message);
+            Assert.Equal((revives, gems), (PropUtil.Unlimited_Revive, PropUtil.Get_Diamond()));
+            pointer.Tap(Node(ViewsName.DialogYesViewModule, "btn_yes"));
+            Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.DialogYesViewModule), 120), "the message did not close");
+            Assert.True(Views.IsOpened(ViewsName.ShoppingViewModule));
+
+            // the home tab, Play, then the carousel dragged to the world that opens with gems
+            pointer.Tap(logo.Find("HomeButton")!);
+            Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.ShoppingViewModule), 120), "the home tab did not close the shop");
+            touch.Seconds(0.8f);
+            pointer.Tap(logo.Find("StartButton")!);
+            touch.Seconds(1.2f);
+            var right = new Vector2(Screen.Width * 0.85f, Screen.Height * 0.55f);
+            var left = new Vector2(Screen.Width * 0.15f, Screen.Height * 0.55f);
+            for (int i = 0; i < 40 && carousel.GetCurrentLevelNumber() != GemWorld; i++)
+            {
+                int at = carousel.GetCurrentLevelNumber();
+                if (at < GemWorld) pointer.Drag(right, left);
+                else pointer.Drag(left, right);
+                touch.Seconds(0.9f);
+            }
+            Assert.Equal(GemWorld, carousel.GetCurrentLevelNumber());
+            Assert.Equal(UnlockDataModule.eLockState.VIDEO_TOKENS, UnlockDataModule.GetLockState(GemWorld));
+
+            // its level button: the unlock dialog, with gems and the video's preparing twin (no video on the desktop)
+            pointer.Tap(carousel.m_selectView!.m_levelButton!);
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.UnlockViewModule), 120), "the locked world did not open the unlock dialog");
+            touch.Seconds(1.2f);
+            var dialog = Views.GetViewModule<UnlockViewModule>(ViewsName.UnlockViewModule)!;
+            Assert.True(dialog.IsShown("btn_unlock_tokens"), "no gem button");
+            Assert.True(dialog.IsShown("btn_video_prepare"), "no preparing video button");
+            Assert.False(dialog.IsShown("btn_video"), "a video is offered on the desktop");
+            string unlockShot = Shot("unlock");
+            Text(unlockShot, "the title", dialog.mLabelContent);
+            Text(unlockShot, "the gem button", dialog.mLabelTokens);
+            Text(unlockShot, "the gem price", dialog.mLabelTokensCost);
+            Text(unlockShot, "the preparing video", dialog.mLabelPrepare);
+
+            // the gems paid: the world is open for good and its run starts and plays
+            pointer.Tap(dialog.Node("btn_unlock_tokens")!);
+            Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen && !GameManager.GameOver, 1200),
+                "the world's run did not start: " + GameManager.SetUpFailure);
+            Assert.Equal(GemWorld, GameManager.WorldNum);
+            Assert.Equal(30, PropUtil.Get_Diamond());
+            Assert.Equal(UnlockDataModule.eLockState.UNLOCK, UnlockDataModule.GetLockState(GemWorld));
+            pointer.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f));
+            touch.Seconds(1.5f);
+            Assert.True(FinishManager.ProgressPercentage > 0 || GameManager.GameOver, "the world does not play");
+            Shot("run");
+        }
+        finally
+        {
+            x.Button(false);
+            LanguageDataModule.CurrentLanguage = LanguageType.English;
+        }
+    }
+
+    private static Rect TextBox(Label label)
+    {
+        var box = Camera.PixelBounds(label.WorldCorners);
+        float widest = 0f;
+        foreach (var line in label.Layout.Lines) widest = Math.Max(widest, line.Width);
+        float lw = widest > 0f ? Math.Min(box.width, widest * box.width / Math.Max(1f, label.Width)) : box.width;
+        return new Rect(box.x + (box.width - lw) / 2f, box.y, lw, box.height);
+    }
+
+    private static (int Ink, int Total) Inked(Color32[] pixels, int w, int h, Rect r)
+    {
+        var counts = new Dictionary<int, int>();
+        int x0 = Math.Max(0, (int)r.x), x1 = Math.Min(w, (int)r.XMax), y0 = Math.Max(0, (int)r.y), y1 = Math.Min(h, (int)r.YMax);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = pixels[(h - 1 - y) * w + x];
+                int key = (p.r >> 4) << 8 | (p.g >> 4) << 4 | p.b >> 4;
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        if (counts.Count == 0) return (0, 0);
+        int ground = counts.MaxBy(c => c.Value).Key;
+        double groundLight = Luminance(((ground >> 8) << 4) + 8, (((ground >> 4) & 15) << 4) + 8, ((ground & 15) << 4) + 8);
+        int ink = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                total++;
+                var p = pixels[(h - 1 - y) * w + x];
+                double l = Luminance(p.r, p.g, p.b);
+                if ((Math.Max(l, groundLight) + 0.05) / (Math.Min(l, groundLight) + 0.05) >= 3.0) ink++;
+            }
+        return (ink, total);
+    }
+
+    private static double Luminance(int r, int g, int b)
+    {
+        static double C(int v)
+        {
+            double s = v / 255.0;
+            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * C(r) + 0.7152 * C(g) + 0.0722 * C(b);
+    }
+}
