@@ -31,6 +31,8 @@ public partial class GameApp
         yield return new InSituResurrectionDataModule();
         // The result screens' shared state and rules.
         yield return new ResultDataModule();
+        // The climbing tower's floors, phases and offer.
+        yield return new ClimbingTowerDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
