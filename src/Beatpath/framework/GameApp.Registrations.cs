@@ -63,6 +63,10 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The climbing tower, its health refill and its keep-playing dialog.
+        yield return new ClimbingTowerViewModule();
+        yield return new FillHealthViewModule();
+        yield return new ClimbTowerRetainViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
