@@ -44,17 +44,27 @@ public sealed class ClimbingTowerMono : Behaviour
     protected override void Start()
     {
         mData ??= ClimbingTowerDataModule.Registered;
-        var hand = TransformUtils.FindChild(Transform, "hand");
+        // the hand starts hidden, so it is found by its path
+        var hand = Transform.Find("hand");
         parentTP = hand?.SceneObject.GetComponent<PositionTween>();
-        point = hand == null ? null : TransformUtils.FindChild(hand, "point")?.SceneObject;
-        pointVirtualTS = hand == null ? null : TransformUtils.FindChild(hand, "point_circle")?.SceneObject.GetComponent<ScaleTween>();
-        handTP = hand == null ? null : TransformUtils.FindChild(hand, "finger")?.SceneObject.GetComponent<PositionTween>();
-        if (playStartHandAni) PlayHandAni(false);
+        point = hand?.Find("point")?.SceneObject;
+        pointVirtualTS = hand?.Find("point/point_circle")?.SceneObject.GetComponent<ScaleTween>();
+        handTP = hand?.Find("finger")?.SceneObject.GetComponent<PositionTween>();
+        if (playStartHandAni)
+        {
+            playStartHandAni = false;
+            PlayHandAni(false);
+        }
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (playStartHandAni)
+        {
+            playStartHandAni = false;
+            PlayHandAni(false);
+        }
         if (playSingleAddAni)
         {
             currentTime += dt;

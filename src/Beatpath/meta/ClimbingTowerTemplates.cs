@@ -94,6 +94,7 @@ public static class ClimbingTowerTemplates
             UiBuild.Sprite(root, "frame_" + floor, PictureSize + 12f, PictureSize + 12f, Frame, 3, c.x, c.y, 14f);
             var picture = UiBuild.Picture(root, "texture_level_" + floor, PictureSize, PictureSize, 4, null, c.x, c.y);
             picture.SceneObject.AddComponent<HitArea>();
+            picture.SceneObject.AddComponent<Button>().PressScale = 0.97f;
             var floorLabel = Centred(root, "floor_" + floor, 30, Frame, 6, c.x, c.y - PictureSize * 0.5f - 26f);
             floorLabel.Text = floor.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -204,9 +204,11 @@ public sealed class ClimbingTowerViewModule : ViewModule, IBackKeyClose
         int n = data.CurrentLevelIndex;
         if (n < 1 || n > ClimbingTowerDataModule.FloorCount || !data.HasReward) return;
         mMono?.StopShake();
-        TowerSeams.OpenLevelReward(data, n);
+        bool dialog = TowerSeams.OpenLevelReward(data, n);
         data.CompleteReward();
         if (data.IsOver) SetBottom();
+        // without the dialog the reward is already granted: the screen goes on as when the dialog closes
+        if (!dialog) GameLaunger.Bus.DispatchEvent(RewardClosedEvent);
     }
 
     public void OnReset()

@@ -13,21 +13,23 @@ public static class TowerSeams
     public const int HealthItem = PropUtil.ID_BALL, HeartItem = PropUtil.ID_FUHUO, LevelFragItem = 1015, RoleFragItem = 1014,
         ShieldItem = PropUtil.ID_SHIELD, NewRoleItem = 111;
 
-    /// <summary>Opens the reward dialog of the floor's waiting reward (by the phase); granted here while the dialog is not wired.</summary>
-    public static void OpenLevelReward(ClimbingTowerDataModule tower, int floor)
+    /// <summary>
+    /// Opens the reward dialog of the floor's waiting reward (by the phase); granted here while the dialog is not
+    /// wired. Answers whether a dialog was opened (its closing then dispatches event 76).
+    /// </summary>
+    public static bool OpenLevelReward(ClimbingTowerDataModule tower, int floor)
     {
         UnwiredCall.Report("LevelRewardViewModule (the level reward dialog, event 75)", "the tower floor's rewards are granted without the dialog");
         var rewards = tower.mRewardDic.TryGetValue(floor, out var data) ? data.rewards : null;
         if (rewards == null)
         {
             EngineLog.LogError($"ClimbingTowerViewModule: floor {floor} has no rewards in the table; nothing is granted");
-            GameLaunger.Bus.DispatchEvent(ClimbingTowerViewModule.RewardClosedEvent);
-            return;
+            return false;
         }
         var phase = tower.CurrentPhase;
         if (phase is ClimbingTowerDataModule.EPhase.Reward_50 or ClimbingTowerDataModule.EPhase.Reward_Double && rewards.Count > 0) Grant(rewards[0], false);
         if (phase is ClimbingTowerDataModule.EPhase.Reward_100 or ClimbingTowerDataModule.EPhase.Reward_Double && rewards.Count > 1) Grant(rewards[1], true);
-        GameLaunger.Bus.DispatchEvent(ClimbingTowerViewModule.RewardClosedEvent);
+        return false;
     }
 
     /// <summary>A reward's non-zero fields, each to its item; the new role in the 100 % reward only.</summary>
