@@ -55,15 +55,18 @@ public static class TowerBench
                 Console.WriteLine($"{"tower run",-40} skipped: the run did not start ({GameManager.SetUpFailure})");
                 return;
             }
-            GameManager.Not_Death = true;
-            host.Input.PointerDown = true;
-            host.StepFrames(120);
-            const int frames = 600;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.StepFrames(frames);
-            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-            host.Input.PointerDown = false;
-            Console.WriteLine($"{"tower run with its wall, per frame",-40} {"",12}    {perFrame,14} B ({ClimbingTowerWallManager.wallData.Count} wall)");
+            long tower = PerFrame(host);
+            int walls = ClimbingTowerWallManager.wallData.Count;
+            Console.WriteLine($"{"tower run with its wall, per frame",-40} {"",12}    {tower,14} B ({walls} wall)");
+
+            // the same world as a plain run, for comparison
+            GameManager.LeaveRun();
+            host.StepFrames(240);
+            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready }, 1200)) return;
+            GameTools.EnterLevelInMenuImmediately(ClimbingTowerDataModule.Registered!.Level);
+            if (!host.RunUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200)) return;
+            long plain = PerFrame(host);
+            Console.WriteLine($"{"the same world, plain run, per frame",-40} {"",12}    {plain,14} B");
         }
         finally
         {
@@ -73,6 +76,21 @@ public static class TowerBench
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // the ball kept alive and steered straight, 600 frames after two seconds, in bytes per frame
+    private static long PerFrame(HeadlessHost host)
+    {
+        GameManager.Not_Death = true;
+        host.Input.PointerDown = true;
+        host.StepFrames(120);
+        const int frames = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        host.Input.PointerDown = false;
+        GameManager.Not_Death = false;
+        return perFrame;
     }
 
     private static (double Ms, long Bytes) Open(HeadlessHost host, ViewModuleManager views)

@@ -159,4 +159,28 @@ public sealed class ClimbingTowerScreenTests : Beatpath.Tests.Game.FlowFixture
         Host.StepFrames(60);
         Assert.False(Views.IsOpened(ViewsName.ClimbingTowerViewModule));
     }
+
+    [Fact]
+    public void A_floor_s_start_toast_shows_once_in_a_tower_run_and_again_after_a_fall_back()
+    {
+        StartGame();
+        WaitForMenu();
+        bool Shown()
+        {
+            Tower.ShowToast();
+            bool open = Views.IsOpened(ToastViewModule.Name);
+            Views.CloseView(ToastViewModule.Name);
+            Host.Step();
+            return open;
+        }
+        Assert.False(Shown()); // not a tower run
+        ClimbingTowerDataModule.IsClimbing = true;
+        Assert.True(Shown());
+        Assert.False(Shown());
+        Tower.CurrentLevelIndex = 2;
+        Assert.True(Shown());
+        Tower.Reset = true;
+        Tower.CurrentLevelIndex = 1;
+        Assert.True(Shown());
+    }
 }

@@ -14,7 +14,9 @@ public sealed class GoalWallTests : StoresFixture
     public GoalWallTests()
     {
         Resources.Reset();
-        WorldTemplates.Register();
+        // the two walls' templates alone, under the paths their pools load
+        Resources.RegisterTemplate(PoolItem.TemplatePaths[EPoolName.LevelFragWall], WallTemplates.Fragment);
+        Resources.RegisterTemplate(PoolItem.TemplatePaths[EPoolName.ClimbTowerWall], WallTemplates.Percentage);
         ClimbingTowerDataModule.ResetSession();
         m_modules.UnRegister(ClimbingTowerDataModule.RegistryName);
         m_tower = new ClimbingTowerDataModule();
