@@ -55,18 +55,18 @@ public static class TowerBench
                 Console.WriteLine($"{"tower run",-40} skipped: the run did not start ({GameManager.SetUpFailure})");
                 return;
             }
-            long tower = PerFrame(host);
+            long first = PerFrame(host);
             int walls = ClimbingTowerWallManager.wallData.Count;
-            Console.WriteLine($"{"tower run with its wall, per frame",-40} {"",12}    {tower,14} B ({walls} wall)");
+            Console.WriteLine($"{"tower run with its wall, first run",-40} {"",12}    {first,14} B per frame ({walls} wall)");
 
-            // the same world as a plain run, for comparison
-            GameManager.LeaveRun();
-            host.StepFrames(240);
-            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready }, 1200)) return;
-            GameTools.EnterLevelInMenuImmediately(ClimbingTowerDataModule.Registered!.Level);
-            if (!host.RunUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200)) return;
+            // the same world as a plain run, then as a tower run again: the process's first run warms up
+            int world = ClimbingTowerDataModule.Registered!.Level;
+            if (!Reenter(host, world, climbing: false)) return;
             long plain = PerFrame(host);
-            Console.WriteLine($"{"the same world, plain run, per frame",-40} {"",12}    {plain,14} B");
+            Console.WriteLine($"{"the same world, plain run",-40} {"",12}    {plain,14} B per frame");
+            if (!Reenter(host, world, climbing: true)) return;
+            long again = PerFrame(host);
+            Console.WriteLine($"{"tower run with its wall, again",-40} {"",12}    {again,14} B per frame ({ClimbingTowerWallManager.wallData.Count} wall)");
         }
         finally
         {
@@ -78,16 +78,33 @@ public static class TowerBench
         }
     }
 
-    // the ball kept alive and steered straight, 600 frames after two seconds, in bytes per frame
+    private static bool Reenter(HeadlessHost host, int world, bool climbing)
+    {
+        GameManager.LeaveRun();
+        host.StepFrames(240);
+        if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready }, 1200)) return false;
+        ClimbingTowerDataModule.IsClimbing = climbing;
+        GameTools.EnterLevelInMenuImmediately(world);
+        return host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState, 1200);
+    }
+
+    // the ball kept alive and steered straight: from two seconds in until the run is past 60 % (through the tower
+    // wall at half the world) or two minutes, in bytes per frame
     private static long PerFrame(HeadlessHost host)
     {
         GameManager.Not_Death = true;
+        GameManager.TryStartGame();
         host.Input.PointerDown = true;
         host.StepFrames(120);
-        const int frames = 600;
+        int frames = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(frames);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        while (frames < 60 * 120 && FinishManager.ProgressPercentage < 60f && !GameManager.GameOver)
+        {
+            host.Step();
+            frames++;
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
+        Console.WriteLine($"  ({frames} frames, to {FinishManager.ProgressPercentage:F0} %)");
         host.Input.PointerDown = false;
         GameManager.Not_Death = false;
         return perFrame;
