@@ -10,7 +10,7 @@ public static class TowerSeams
     public const int OpenLevelRewardEvent = 75;
 
     /// <summary>Inventory items of a tower reward's fields.</summary>
-    public const int HealthItem = PropUtil.ID_BALL, HeartItem = PropUtil.ID_FUHUO, LevelFragItem = 1015, RoleFragItem = 1014,
+    public const int HealthItem = PropUtil.ID_BALL, HeartItem = PropUtil.ID_FUHUO, LevelFragItem = PropUtil.ID_LEVEL_FRAG, RoleFragItem = PropUtil.ID_ROLE_FRAG,
         ShieldItem = PropUtil.ID_SHIELD, NewRoleItem = 111;
 
     /// <summary>

@@ -104,11 +104,18 @@ public sealed class TowerWindowTests : Beatpath.Tests.Game.StoresFixture
                 Assert.Equal(tower.Level, GameManager.WorldNum);
                 Assert.Single(ClimbingTowerWallManager.wallData);
                 var finger = new ScriptedInput();
+                float wallRow = ClimbingTowerWallManager.wallData[0].pos;
+                bool wallShot = false;
                 new SteeringBot(new Finger(finger)).Play(() =>
                 {
                     pointer.Follow(finger);
                     host.Step(1f / 60f);
                     if (ClimbingTowerWallManager.wallData is [{ hide: true }]) wallBurst = true;
+                    if (!wallShot && Ball.Position.y >= wallRow - 6f)
+                    {
+                        wallShot = true;
+                        touch.Capture(Path.Combine(m_shots, "tower-wall.png"));
+                    }
                 }, 60 * 400);
                 pointer.Follow(finger);
                 Assert.True(GameHud.worldJustCompleted, $"the bot did not finish the floor ({ProgressManager.GetLastProgress(0)}%, health {PropUtil.health})");
