@@ -33,6 +33,8 @@ public partial class GameApp
         yield return new ResultDataModule();
         // The shop's record of the unlimited-revive item.
         yield return new ShopDataModule();
+        // The climbing tower's floors, phases and offer.
+        yield return new ClimbingTowerDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -67,6 +69,10 @@ public partial class GameApp
         yield return new UnlockViewModule();
         // The shop, a pop-up or a tab window of the carousel.
         yield return new ShoppingViewModule();
+        // The climbing tower, its health refill and its keep-playing dialog.
+        yield return new ClimbingTowerViewModule();
+        yield return new FillHealthViewModule();
+        yield return new ClimbTowerRetainViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -179,6 +179,8 @@ public partial class GameManager
                 TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=53&action=1&source=0", true);
             }
         }
+        // a tower run costs tower health, not lives
+        if (!isClone && MusicSeams.IsClimbing()) PropUtil.health = Math.Max(0, PropUtil.health - 1);
         GameOver = true;
         worldNeedsClearing = true;
         StopRunMusic();

@@ -128,6 +128,7 @@ public partial class GameManager
             lastBallRowNum = r;
             OnMovedToNextTile();
             CheckCheckpoints();
+            CheckGoalWalls();
             CheckTrialPoint();
         }
         var tp = BallTilePosition;

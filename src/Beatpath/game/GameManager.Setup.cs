@@ -277,7 +277,7 @@ public partial class GameManager
             UnwiredCall.Report("RoleFragCollectDataModule.mOpenType (the role page)", "the role page does not open at the start of a run");
         // the crown layout was drawn at the set-up, before the first rows were built
         showTutorial();
-        UnwiredCall.Report("ClimbingTowerDataModule.ShowToast (the climbing tower)", "no tower toast shows at the start of a run");
+        ClimbingTowerDataModule.Registered?.ShowToast();
         AdjustMutex();
     }
 
@@ -453,6 +453,11 @@ public partial class GameManager
         m_archivingController = null;
         m_archivingCushion = new ArchivingCushion();
         ArchivingController.m_objects.Clear();
+        m_levelFragManager = null;
+        m_climbingTowerWallManager = null;
+        LevelFragManager.wallGo.Clear();
+        LevelFragManager.pos.Clear();
+        ClimbingTowerWallManager.wallData.Clear();
         ArchivingInSituData.stateList.Clear();
         m_isArchiving = restoreAnimInSitu = archivingInSituBeforePress = archivingPointBeforePress = false;
         m_Archiving_Time = 0;

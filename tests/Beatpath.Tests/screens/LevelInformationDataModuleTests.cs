@@ -4,14 +4,13 @@ namespace Beatpath.Tests.Screens;
 
 public sealed class LevelInformationDataModuleTests : StorageFixture
 {
-    private bool m_climbing;
 
     public LevelInformationDataModuleTests()
     {
         LocalModelManager.Instance.Clear();
         LevelInformationDataModule.ResetState();
         MusicSeams.Reset();
-        MusicSeams.IsClimbing = () => m_climbing;
+        ClimbingTowerDataModule.IsClimbing = false;
     }
 
     public override void Dispose()
@@ -125,7 +124,7 @@ public sealed class LevelInformationDataModuleTests : StorageFixture
         _ = new LevelInformationDataModule();
         // the trial worlds are locked (their tickets) until the player opens one
         foreach (int level in unlocked) UnlockDataModule.SetLockState(level, (int)UnlockDataModule.eLockState.UNLOCK);
-        m_climbing = climbing;
+        ClimbingTowerDataModule.IsClimbing = climbing;
         LevelRunContext.WorldNum = world;
         LevelInformationDataModule.ticketsNum = 2;
 

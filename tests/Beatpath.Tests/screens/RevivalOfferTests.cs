@@ -49,6 +49,7 @@ public sealed class RevivalOfferTests : StoresFixture
         PlayerProfiler.IsInPlayPackageExperience = null;
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();
+        ClimbingTowerDataModule.IsClimbing = false;
         m_log.Dispose();
         base.Dispose();
     }
@@ -235,7 +236,7 @@ public sealed class InPlaceOfferTests : StoresFixture
     [Fact]
     public void In_a_tower_run_closing_asks_the_tower_to_keep_playing_and_the_offer_stays()
     {
-        MusicSeams.IsClimbing = () => true;
+        ClimbingTowerDataModule.IsClimbing = true;
         var heard = new List<object?>();
         var listener = new Listener(heard);
         Singleton<EventSystem>.GetSingleton().SubscribeEvent(InSituResurrectionViewModule.RetainOfferEvent, listener);

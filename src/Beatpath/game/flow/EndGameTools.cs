@@ -28,6 +28,27 @@ public static class EndGameTools
         LastChoice = screen;
         EngineLog.Log($"EndGameTools: the run of world {GameManager.WorldNum} ended; next: {screen}");
         Open(screen);
+        if (FlowSeams.IsClimbing()) AfterTowerRun(GameHud.worldJustCompleted);
+    }
+
+    /// <summary>Texts of the dialog after a completed tower world: a reward waits, none waits, the button.</summary>
+    public const int TowerRewardWaitsTextId = 377, TowerGoOnTextId = 381, TowerGoTextId = 349;
+
+    /// <summary>
+    /// After a tower run's result screen: a completed world asks the player on to the tower (whose screen hands out
+    /// a waiting reward); a death that took the last health opens the tower, which falls back to floor 1.
+    /// </summary>
+    private static void AfterTowerRun(bool worldCompleted)
+    {
+        var views = GameLaunger.Views;
+        if (worldCompleted)
+        {
+            bool waits = ClimbingTowerDataModule.Registered?.HasReward ?? false;
+            var texts = LanguageManager.Instance;
+            ViewTools.ShowYesDialog(texts.GetInfoByID(waits ? TowerRewardWaitsTextId : TowerGoOnTextId), texts.GetInfoByID(TowerGoTextId),
+                () => views.OpenView(ViewsName.ClimbingTowerViewModule), false);
+        }
+        else if (PropUtil.health == 0 && views.IsOpened(ViewsName.ResultNormalViewModule)) views.OpenView(ViewsName.ClimbingTowerViewModule);
     }
 
     /// <summary>

@@ -25,25 +25,22 @@ public static class FlowSeams
 
     public static void LocalDovrinSetShowed() => UnwiredCall.Report("LocalDovrinDataModule.SetShowed (the newest-level promotion)", "no show is counted");
 
-    /// <summary>Whether the tower offer may show: no while the tower is not built.</summary>
-    public static bool ClimbingTowerCanShow()
+    /// <summary>Whether the tower offer may show (no without the tower's module).</summary>
+    public static bool ClimbingTowerCanShow() => ClimbingTowerDataModule.Registered?.CanShow() ?? false;
+
+    /// <summary>Whether a tower run is being played.</summary>
+    public static bool IsClimbing() => ClimbingTowerDataModule.IsClimbing;
+
+    public static void ClearClimbing() => ClimbingTowerDataModule.IsClimbing = false;
+
+
+    /// <summary>The run's walls go back to their pools: the checkpoint, fragment and tower walls.</summary>
+    public static void DestroyRunWalls()
     {
-        UnwiredCall.Report("ClimbingTowerDataModule.CanShow (the climbing tower)", "the tower offer never shows");
-        return false;
+        GameManager.DestroyArchivingObjects();
+        GameManager.DestroyLevelFragWall();
+        GameManager.DestroyClimbingTowerWall();
     }
-
-    /// <summary>Whether a tower run is being played: no while the tower is not built.</summary>
-    public static bool IsClimbing()
-    {
-        UnwiredCall.Report("ClimbingTowerDataModule.IsClimbing (the climbing tower)", "no run is a tower run");
-        return false;
-    }
-
-    public static void ClearClimbing() => UnwiredCall.Report("ClimbingTowerDataModule.IsClimbing (the climbing tower)", "nothing to clear");
-
-
-    /// <summary>The run's walls go: the checkpoint walls back to their pool (the fragment and tower walls are not built).</summary>
-    public static void DestroyRunWalls() => GameManager.DestroyArchivingObjects();
 
     /// <summary>Whether the run has passed a checkpoint it can be revived at.</summary>
     public static bool HasCheckpoint() => GameManager.CanRevive(EArchivingType.ArchivingPoint);
@@ -55,23 +52,19 @@ public static class FlowSeams
     public static void CreateCollectibles(int level) => UnwiredCall.Report("CollectViewManager.CreateCollectObject (the collectibles)", "no collectibles are placed in the run of world " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
-    /// The level-fragment walls of a run where they may show: built at a set-up, the passed one hidden at a revival;
-    /// the walls are not built yet.
+    /// The goal walls of a run: at a set-up both kinds are destroyed, then the fragment walls are built where they
+    /// may show and the tower wall in a tower run; at a revival the crossed walls of the active kinds are hidden.
     /// </summary>
     public static void LevelFragmentWalls(bool revival)
     {
-        if (!LevelInformationDataModule.CanShowFragWall()) return;
-        UnwiredCall.Report("LevelFragManager (the level-fragment walls)", revival ? "no passed fragment wall is hidden at the revival" : "no fragment wall stands in the run");
+        if (revival) GameManager.HidePassedGoalWalls();
+        else GameManager.CreateGoalWalls();
     }
 
     public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
 
-    /// <summary>Whether the climbing tower is over: yes while the tower is not built, so its screen is not opened.</summary>
-    public static bool ClimbingTowerIsOver()
-    {
-        UnwiredCall.Report("ClimbingTowerDataModule.IsOver (the climbing tower)", "the tower counts as over");
-        return true;
-    }
+    /// <summary>Whether the climbing tower is over (yes without the tower's module, so its screen is not opened).</summary>
+    public static bool ClimbingTowerIsOver() => ClimbingTowerDataModule.Registered?.IsOver ?? true;
 
     /// <summary>The run ends and restarts at another level (the run's restart); without a run it is left for the menu.</summary>
     public static void RestartRunAtLevel(int level)
@@ -85,12 +78,8 @@ public static class FlowSeams
         GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
     }
 
-    /// <summary>The current tower floor: 0 while the tower is not built.</summary>
-    public static int TowerFloor()
-    {
-        UnwiredCall.Report("ClimbingTowerDataModule.CurrentLevelIndex (the climbing tower)", "floor 0 is reported");
-        return 0;
-    }
+    /// <summary>The current tower floor (0 without the tower's module).</summary>
+    public static int TowerFloor() => ClimbingTowerDataModule.Registered?.CurrentLevelIndex ?? 0;
 
     /// <summary>The debug switch that lifts the checkpoint revive limit.</summary>
     public static bool NotArchiving() => GameManager.Not_Archiving;

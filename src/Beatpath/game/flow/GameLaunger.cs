@@ -352,6 +352,7 @@ public sealed class GameLaunger : Behaviour
         IAPManager.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();
         InSituResurrectionDataModule.ResetSession();
+        ClimbingTowerDataModule.ResetSession();
     }
 
     /// <summary>

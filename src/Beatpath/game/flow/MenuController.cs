@@ -205,7 +205,8 @@ public sealed class MenuController : Behaviour
                     if (!FlowSeams.ClimbingTowerIsOver()) views.OpenView(ViewsName.ClimbingTowerViewModule);
                     break;
                 case BackAction.TowerClose:
-                    views.CloseView(screen);
+                    if (views.GetViewModule(screen) is IBackKeyClose tower) tower.OnClickClose();
+                    else views.CloseView(screen);
                     break;
                 case BackAction.CloseWhenUpdateChecked:
                     if (LogoView.DialogMayClose) views.CloseView(screen);

@@ -76,9 +76,16 @@ public static class ResultSeams
         return false;
     }
 
-    /// <summary>The tower's phase after a result and its reward screen: not built, nothing happens.</summary>
-    public static void ClimbingTowerAfterResult(int progress) =>
-        UnwiredCall.Report("ClimbingTowerDataModule.SetPhase / HasReward (the climbing tower)", $"no tower phase is set for {progress}%");
+    /// <summary>
+    /// After a tower run while health remains: the run's progress sets the floor's phase; a waiting reward opens the
+    /// tower screen unless the world was just completed (its end-of-run dialog opens the tower then).
+    /// </summary>
+    public static void ClimbingTowerAfterResult(int progress)
+    {
+        if (ClimbingTowerDataModule.Registered is not { } tower) return;
+        if (PropUtil.health != 0) tower.SetPhase(progress);
+        if (tower.HasReward && !GameHud.worldJustCompleted) GameLaunger.Views.OpenView(ViewsName.ClimbingTowerViewModule);
+    }
 
     /// <summary>Whether the player owns the sale's three musician levels: no while the sale is not built.</summary>
     public static bool OwnThreeMusicianLevels()

@@ -1,0 +1,45 @@
+namespace Beatpath.Meta;
+
+/// <summary>
+/// What the tower asks of a feature that comes later: the level reward dialog, which shows and grants a floor's
+/// rewards. Until it is wired the floor's rewards are granted here, by the dialog's rule, so no reward is lost,
+/// and it is said once that the dialog is not shown.
+/// </summary>
+public static class TowerSeams
+{
+    public const int OpenLevelRewardEvent = 75;
+
+    /// <summary>Inventory items of a tower reward's fields.</summary>
+    public const int HealthItem = PropUtil.ID_BALL, HeartItem = PropUtil.ID_FUHUO, LevelFragItem = PropUtil.ID_LEVEL_FRAG, RoleFragItem = PropUtil.ID_ROLE_FRAG,
+        ShieldItem = PropUtil.ID_SHIELD, NewRoleItem = 111;
+
+    /// <summary>
+    /// Opens the reward dialog of the floor's waiting reward (by the phase); granted here while the dialog is not
+    /// wired. Answers whether a dialog was opened (its closing then dispatches event 76).
+    /// </summary>
+    public static bool OpenLevelReward(ClimbingTowerDataModule tower, int floor)
+    {
+        UnwiredCall.Report("LevelRewardViewModule (the level reward dialog, event 75)", "the tower floor's rewards are granted without the dialog");
+        var rewards = tower.mRewardDic.TryGetValue(floor, out var data) ? data.rewards : null;
+        if (rewards == null)
+        {
+            EngineLog.LogError($"ClimbingTowerViewModule: floor {floor} has no rewards in the table; nothing is granted");
+            return false;
+        }
+        var phase = tower.CurrentPhase;
+        if (phase is ClimbingTowerDataModule.EPhase.Reward_50 or ClimbingTowerDataModule.EPhase.Reward_Double && rewards.Count > 0) Grant(rewards[0], false);
+        if (phase is ClimbingTowerDataModule.EPhase.Reward_100 or ClimbingTowerDataModule.EPhase.Reward_Double && rewards.Count > 1) Grant(rewards[1], true);
+        return false;
+    }
+
+    /// <summary>A reward's non-zero fields, each to its item; the new role in the 100 % reward only.</summary>
+    public static void Grant(ClimbingTowerDataModule.Reward reward, bool full)
+    {
+        if (reward.health != 0) PropUtil.addProp(HealthItem, reward.health);
+        if (reward.heart != 0) PropUtil.addProp(HeartItem, reward.heart);
+        if (reward.levelFrag != 0) PropUtil.addProp(LevelFragItem, reward.levelFrag);
+        if (reward.roleFrag != 0) PropUtil.addProp(RoleFragItem, reward.roleFrag);
+        if (reward.shield != 0) PropUtil.addProp(ShieldItem, reward.shield);
+        if (full && reward.newRole) PropUtil.addProp(NewRoleItem, 1);
+    }
+}
