@@ -31,6 +31,8 @@ public partial class GameApp
         yield return new InSituResurrectionDataModule();
         // The result screens' shared state and rules.
         yield return new ResultDataModule();
+        // The result gift's daily limit.
+        yield return new ResultWelfareDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -61,6 +63,9 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The out-of-balls count-down screen and the result gift over it.
+        yield return new ResultCountDownViewModule();
+        yield return new ResultWelfareViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -102,17 +102,14 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     /// <summary>The unlimited-balls offer.</summary>
     public void OnClickPay() => ResultSeams.OpenScreen(ViewsName.PurchaseInfiniteBallViewModule, "the unlimited-balls offer does not open");
 
-    /// <summary>
-    /// Wait for balls: the recharge clock starts and the count-down screen opens while this one slides out. Without
-    /// the count-down screen in the game the result stays where it is, so the player is never left with no screen.
-    /// </summary>
+    /// <summary>Wait for balls: the recharge clock starts and the count-down screen opens (sliding in) while this one slides out.</summary>
     public void OnClickCharge()
     {
         UmengUtils.m_builder?.SendMessageByID(GAEventType.CLICKGETTHEBALL);
         Row(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=4&source=0");
         GameHud.LivesClockUtilsInitialize();
         GameHud.SetGetLivesAppearing();
-        if (!ResultSeams.OpenScreen(ViewsName.ResultCountDownViewModule, "the result stays open while the balls recharge")) return;
+        Views.OpenView(ViewsName.ResultCountDownViewModule);
         Bus.DispatchEvent(CountDownOpenedEvent);
         if (mTPMove != null && m_gameObject != null)
         {
