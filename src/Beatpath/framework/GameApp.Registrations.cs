@@ -66,6 +66,11 @@ public partial class GameApp
         // The out-of-balls count-down screen and the result gift over it.
         yield return new ResultCountDownViewModule();
         yield return new ResultWelfareViewModule();
+        // The unlimited-balls and super-heart offers.
+        yield return new PurchaseInfiniteBallViewModule();
+        yield return new PurchaseSuperHeartViewModule();
+        // The trial screen over the result when a trial's runs are used up or its trial point is reached.
+        yield return new TicketsUseUpViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

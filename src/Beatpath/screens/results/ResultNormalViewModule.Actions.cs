@@ -100,7 +100,7 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     }
 
     /// <summary>The unlimited-balls offer.</summary>
-    public void OnClickPay() => ResultSeams.OpenScreen(ViewsName.PurchaseInfiniteBallViewModule, "the unlimited-balls offer does not open");
+    public void OnClickPay() => Views.OpenView(ViewsName.PurchaseInfiniteBallViewModule);
 
     /// <summary>Wait for balls: the recharge clock starts and the count-down screen opens (sliding in) while this one slides out.</summary>
     public void OnClickCharge()
