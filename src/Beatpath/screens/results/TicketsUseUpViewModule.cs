@@ -56,6 +56,13 @@ public sealed class TicketsUseUpViewModule : ViewModule, IAdVideoScreen
         return UnlockDataModule.freeExperienceLevel.TryGetValue(level, out float free) ? free : 0f;
     }
 
+    /// <summary>
+    /// The trial point as the screen shows it, a percentage with at most two decimals: a fraction such as 0.3 read
+    /// from the table is not exact in binary, and its hundredfold would otherwise show as 30.000002.
+    /// </summary>
+    public static string TrialPointPercent(float fraction) =>
+        Math.Round(fraction * 100.0, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture);
+
     /// <summary>Opens the screen in a state.</summary>
     public static void Open(EOpenState openState)
     {
@@ -86,7 +93,7 @@ public sealed class TicketsUseUpViewModule : ViewModule, IAdVideoScreen
         Click("btn_unlock", OnClickUnlock);
         SetText("label_unlock_text", Text(UnlockTextId));
         SetText("label_try_text", Text(TryTextId));
-        string point = (TrialPoint(GameManager.WorldNum) * 100f).ToString(CultureInfo.InvariantCulture);
+        string point = TrialPointPercent(TrialPoint(GameManager.WorldNum));
         if (state == EOpenState.PASS)
         {
             Show("btn_try", false);
@@ -160,7 +167,7 @@ public sealed class TicketsUseUpViewModule : ViewModule, IAdVideoScreen
         if (sence != (int)ADUtils.AD_SENCE.SCENE_TICKET_USE_UP) return;
         Views.CloseView(GetName());
         Views.CloseView(ViewsName.ResultNormalViewModule);
-        LevelInformationDataModule.ticketsNum = VideoTickets;
+        LevelInformationDataModule.SetTickets(VideoTickets);
         GameTools.EnterLevelInGame(GameManager.WorldNum);
     }
 
