@@ -71,8 +71,8 @@ public sealed class TrialTicketsFlowTests : FlowFixture
         Assert.Equal(Text(90) + "5", screen.TextOf("label_without_video"));
         Host.StepFrames((int)(1.2f * 60));
         Assert.Equal(Text(90) + "4", screen.TextOf("label_without_video"));
-        Host.StepFrames((int)(4.5f * 60));
-        Assert.Equal(Text(90), screen.TextOf("label_without_video"));
+        Assert.True(Host.RunUntil(() => screen.TextOf("label_without_video") == Text(90), 600), "the wait did not end its count");
+        Assert.False(screen.Node("btn_try")!.GetComponent<Beatpath.Engine.UI.Button>()!.IsEnabled);
 
         // the unlock through a store that fails: its rows, the spinner gone, the screen stays
         Bridge.Clear();
