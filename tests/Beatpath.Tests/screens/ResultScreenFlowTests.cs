@@ -212,6 +212,7 @@ public sealed class ResultScreenFlowTests : FlowFixture
             Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
             Host.StepFrames(40);
             Assert.True(Result.IsShown("btn_play"), "the result offers no play with balls");
+            Assert.Equal(0f, Result.m_gameObject!.Transform.LocalPosition.y);
 
             // the result's play: a new run, with a ball to spend
             Result.OnClickPlay();

@@ -58,12 +58,17 @@ public static class CountDownTemplates
         var t = node.Transform;
         UiBuild.Sprite(t, "clock_ring", ClockSize + 24f, ClockSize + 24f, Ring, 10, 0f, 0f, (ClockSize + 24f) / 2f);
         var face = UiBuild.Sprite(t, "clock_face", ClockSize, ClockSize, Gold, 11, 0f, 0f, ClockSize / 2f);
-        face.Type = SpriteType.Filled;
-        face.FillDirection = FillDirection.Radial360;
-        face.FillAmount = 1f;
-        var needle = UiBuild.Sprite(t, "clock_needle", ClockSize / 2f - 10f, 10f, Light, 13, 0f, 0f, 5f);
+        // the dial's marks of the quarters
+        for (int q = 0; q < 4; q++)
+        {
+            var mark = UiBuild.Sprite(t, "clock_mark_" + q, 10f, 34f, Ink, 12, 0f, 0f, 5f);
+            float a = q * MathF.PI / 2f;
+            mark.Transform.LocalPosition = new Vector3(MathF.Sin(a) * (ClockSize / 2f - 30f), MathF.Cos(a) * (ClockSize / 2f - 30f), 0f);
+            mark.Transform.LocalEulerAngles = new Vector3(0f, 0f, -q * 90f);
+        }
+        var needle = UiBuild.Sprite(t, "clock_needle", ClockSize / 2f - 24f, 12f, Ink, 13, 0f, 0f, 6f);
         needle.Pivot = Pivot.Left;
-        UiBuild.Sprite(t, "clock_pin", 28f, 28f, Light, 14, 0f, 0f, 14f);
+        UiBuild.Sprite(t, "clock_pin", 32f, 32f, Ink, 14, 0f, 0f, 16f);
         var sentence = UiBuild.WrappedLabel(t, "clock_counting", "", 38f, Light, 12, 620f, 0f, -ClockSize / 2f - 60f);
         sentence.Alignment = LabelAlignment.Center;
         var clock = node.AddComponent<ClockUtils>();

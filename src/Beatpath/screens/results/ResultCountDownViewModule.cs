@@ -23,6 +23,9 @@ public sealed class ResultCountDownViewModule : ViewModule
     /// <summary>How far and how long the screen slides in and out.</summary>
     public const float SlideDistance = 1500f, SlideSeconds = 0.5f;
 
+    /// <summary>The pay button's x beside the video button.</summary>
+    public const float ChargeX = 150f;
+
     public SceneObject? m_gameObject;
     public ResultDataModule? mResultData;
     public PositionTween? mTPMove;
@@ -104,6 +107,8 @@ public sealed class ResultCountDownViewModule : ViewModule
     {
         bool video = ADUtils.Ensure().adCanShow(ADUtils.AD_SENCE.SENCE_RESLUT, ADUtils.AD_TYPE.TYPE_AD_VIDEO);
         if (mBtnVideoFree != null && mBtnVideoFree.ActiveSelf != video) mBtnVideoFree.SetActive(video);
+        // the pay button stands alone in the middle when there is no video beside it
+        if (mBtnCharge != null) mBtnCharge.Transform.LocalPosition = new Vector3(video ? ChargeX : 0f, mBtnCharge.Transform.LocalPosition.y, 0f);
         if (!video) return;
         UmengUtils.m_builder?.SendMessageByID(GAEventType.SHOWFREEBUTTON);
         Row("scenes=2&action=1&source=0");

@@ -115,7 +115,7 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
         {
             var at = m_gameObject.Transform.LocalPosition;
             mTPMove.From = at;
-            mTPMove.To = mTPMove.To + Vector3.Up * SlideDistance;
+            mTPMove.To = at + Vector3.Up * SlideDistance;
             mTPMove.Duration = SlideSeconds;
             mTPMove.OnFinished.Clear();
             mTPMove.OnFinished.Add(OnSlidOut);
@@ -129,6 +129,8 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     private void OnSlidOut()
     {
         Data.mCanShowResultWelfare = true;
+        // the root goes back to its place, so that the slide in when the balls come ends there and not 1500 units up
+        if (mTPMove != null && m_gameObject != null) m_gameObject.Transform.LocalPosition = mTPMove.From;
         Views.CloseView(ViewsName.ResultNormalViewModule);
     }
 

@@ -31,7 +31,9 @@ public static class ResultWelfareTemplate
         Centred(w, "title_main", 50f, Gold, 3, 0f, 250f, 560f);
         Centred(w, "title_sub", 32f, Muted, 3, 0f, 190f, 560f);
 
-        var light = UiBuild.Sprite(w, "sprite_light", 240f, 240f, new Color(0.97f, 0.79f, 0.28f, 0.25f), 2, 0f, 40f, 30f);
+        // the glow behind the ball, shown when the gift is claimed
+        var light = UiBuild.Sprite(w, "sprite_light", 230f, 230f, new Color(0.97f, 0.79f, 0.28f, 0.3f), 2, 0f, 40f, 60f);
+        light.SceneObject.SetActive(false);
         var turn = light.SceneObject.AddComponent<RotationTween>();
         turn.From = Vector3.Zero;
         turn.To = new Vector3(0f, 0f, 360f);

@@ -86,6 +86,7 @@ public sealed class ResultWelfareViewModule : ViewModule, ILanguage
             mLightTweenRotation.PlayForward();
         }
         mLabelParent?.SetActive(false);
+        mLightEffect?.SetActive(false);
         mProgress?.SetActive(true);
         Row("scenes=55&action=1&source=0");
     }
