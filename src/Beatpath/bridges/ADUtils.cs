@@ -111,9 +111,6 @@ public sealed partial class ADUtils : Behaviour
     /// <summary>Whether this is a release build (the debug switch above is then ignored).</summary>
     public static bool IsRelease = true;
 
-    /// <summary>Sets the ball bonus of the result welfare offer (the result welfare data, not built yet).</summary>
-    public static Action<int>? SetResultWelfareBallBonus { get; set; }
-
     // ---- life cycle ----
 
     protected override void OnEnable()
@@ -400,8 +397,7 @@ public sealed partial class ADUtils : Behaviour
         {
             case AD_SENCE.SCENE_RESULT_WELFARE_IMAGE:
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=55&action=2&source=0");
-                if (SetResultWelfareBallBonus != null) SetResultWelfareBallBonus(10);
-                else UnwiredCall.Report("ADUtils.SetResultWelfareBallBonus (the result welfare)", "the welfare ball bonus is not set");
+                ResultWelfareDataModule.SetBallBonus(10);
                 Row(TallisTable.VARNOK_GAMES_ADS, "scenes=3&action=2&source=0");
                 break;
             case AD_SENCE.SCENE_ARCHIVING_IMAGE:
@@ -577,7 +573,6 @@ public sealed partial class ADUtils : Behaviour
         Helpers.ResetNetwork();
         DisableInterstitialInDebug = false;
         IsRelease = true;
-        SetResultWelfareBallBonus = null;
     }
 }
 

@@ -35,6 +35,8 @@ public partial class GameApp
         yield return new ShopDataModule();
         // The climbing tower's floors, phases and offer.
         yield return new ClimbingTowerDataModule();
+        // The result gift's daily limit.
+        yield return new ResultWelfareDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -73,6 +75,14 @@ public partial class GameApp
         yield return new ClimbingTowerViewModule();
         yield return new FillHealthViewModule();
         yield return new ClimbTowerRetainViewModule();
+        // The out-of-balls count-down screen and the result gift over it.
+        yield return new ResultCountDownViewModule();
+        yield return new ResultWelfareViewModule();
+        // The unlimited-balls and super-heart offers.
+        yield return new PurchaseInfiniteBallViewModule();
+        yield return new PurchaseSuperHeartViewModule();
+        // The trial screen over the result when a trial's runs are used up or its trial point is reached.
+        yield return new TicketsUseUpViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

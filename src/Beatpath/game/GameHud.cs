@@ -107,6 +107,9 @@ public sealed class GameHud : Behaviour
     /// <summary>The recharge clock of the out-of-balls count-down screen, taken at the HUD's set-up.</summary>
     public static ClockUtils? getLivesClockUtils;
 
+    // the missing clock is logged once a process (and again after a reset)
+    private static bool s_noClockLogged;
+
     public const string CountDownScreenName = "ResultCountDownViewModule", ClockChildName = "clock";
 
     public static bool progressNotMaxed => !progressMaxed;
@@ -403,19 +406,18 @@ public sealed class GameHud : Behaviour
         return countdown;
     }
 
-    /// <summary>
-    /// The clock of the out-of-balls count-down screen: the ClockUtils of its "clock" child, through the screen
-    /// registry; none while that screen is not registered.
-    /// </summary>
-    public static ClockUtils? GetClockUtils() =>
-        Views.GetViewGameObject(CountDownScreenName)?.Transform.Find(ClockChildName)?.SceneObject.GetComponent<ClockUtils>();
+    /// <summary>The clock of the out-of-balls count-down screen: the ClockUtils of its "clock" child.</summary>
+    public static ClockUtils? GetClockUtils() => ResultCountDownViewModule.GetClockUtils();
 
     private static ClockUtils? ClockOrReport()
     {
         if (getLivesClockUtils != null && !EngineObject.IsAlive(getLivesClockUtils)) getLivesClockUtils = null;
         getLivesClockUtils ??= GetClockUtils();
-        if (getLivesClockUtils == null)
-            UnwiredCall.Report("ResultCountDownViewModule.GetClockUtils (the out-of-balls count-down screen)", "the recharge clock is not shown; balls come back at the next menu load");
+        if (getLivesClockUtils == null && !s_noClockLogged)
+        {
+            s_noClockLogged = true;
+            EngineLog.LogError("GameHud: ResultCountDownViewModule.GetClockUtils found no recharge clock (no count-down screen is registered); balls come back at the next menu load");
+        }
         return getLivesClockUtils;
     }
 
@@ -626,5 +628,6 @@ public sealed class GameHud : Behaviour
         state = State.Prompt;
         menuDisplayed = Display.Normal;
         getLivesClockUtils = null;
+        s_noClockLogged = false;
     }
 }

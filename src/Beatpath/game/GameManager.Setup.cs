@@ -260,10 +260,7 @@ public partial class GameManager
         if (outOfBalls)
         {
             GameHud.ShowGetLives();
-            var views = Views;
-            if (views.Contains(ViewsName.ResultCountDownViewModule)) views.OpenView(ViewsName.ResultCountDownViewModule);
-            else UnwiredCall.Report("the screen " + ViewsName.ResultCountDownViewModule + " (the out-of-balls count-down screen)",
-                "a run entered without balls waits at its start; the back key leaves it");
+            Views.OpenView(ViewsName.ResultCountDownViewModule);
             PausedStart = true;
         }
         if (!HasEnterLevel(WorldNum)) SaveEnterLevel(WorldNum);

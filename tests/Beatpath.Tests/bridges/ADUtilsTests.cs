@@ -337,8 +337,9 @@ public sealed class ADUtilsTests : StoresFixture
         PropUtil.Set_Fuhuo(5);
         checkpoint.SetButtonType();
         m_host.Clear();
-        var bonuses = new List<int>();
-        SetResultWelfareBallBonus = bonuses.Add;
+        var gift = new ResultWelfareDataModule();
+        GameLaunger.Data.UnRegister(gift.GetName());
+        GameLaunger.Data.RegisterDataModule(gift);
         GameHud.m_show_admob_time = default;
         SetClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         GameManager.WorldNum = 8;
@@ -348,7 +349,9 @@ public sealed class ADUtilsTests : StoresFixture
             m_ads.showAd(scene, Image);
             Result("1,x,0");
         }
-        Assert.Equal(new[] { 10 }, bonuses);
+        // the result gift's image ad doubles what its claim gives
+        Assert.Equal(10, gift.ballAddNum);
+        GameLaunger.Data.UnRegister(gift.GetName());
         Assert.Equal(new[] { "scenes=55&action=2&source=0", "scenes=3&action=2&source=0", "scenes=3&action=2&source=0", "scenes=3&action=2&source=0" },
             Rows(TallisTable.VARNOK_GAMES_ADS));
         Assert.Equal(new[] { "popstate=1&action=6&needs=0&level=8", "popstate=10&action=6&needs=0&level=0" }, Rows(TallisTable.VARNOK_GAMES_POPS));

@@ -143,7 +143,9 @@ public sealed class RunStepsTests : InPlayFixture
         Assert.True(GameManager.PausedStart);
         Assert.Equal(GameHud.State.GetLivesShown, GameHud.state);
         Assert.False(Views.IsOpened(ViewsName.MainViewModule));
-        Assert.Single(Log.Messages, m => m.Contains(ViewsName.ResultCountDownViewModule + " (the out-of-balls count-down screen) is not wired yet", StringComparison.Ordinal));
+        Assert.True(Views.IsOpened(ViewsName.ResultCountDownViewModule), "the count-down screen did not open over the held start");
+        Assert.True(GameManager.BlockingScreenOpen());
+        Assert.True(GameHud.getLivesClockUtils is { isInitialized: true }, "the count-down's clock was not started");
 
         Run.Tap(Run.ScreenWidth * 0.5f);
         Run.Step(10);

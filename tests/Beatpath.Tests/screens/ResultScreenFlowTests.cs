@@ -172,12 +172,11 @@ public sealed class ResultScreenFlowTests : FlowFixture
     }
 
     [Fact]
-    public void Out_of_balls_the_row_offers_balls_and_waiting_without_the_count_down_keeps_the_result()
+    public void Out_of_balls_waiting_opens_the_count_down_whose_clock_brings_the_result_back_with_balls_to_play()
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         EnterWorld(2);
         PropUtil.Set_Ball(1);
-        using var log = EngineLog.Capture();
         DieAfter(30);
         Assert.True(LivesManager.OutOfLives());
         Assert.False(Result.IsShown("btn_play"));
@@ -185,15 +184,48 @@ public sealed class ResultScreenFlowTests : FlowFixture
         Assert.True(Result.IsShown("btn_charge") && Result.IsShown("btn_more"));
         Assert.Equal(LanguageManager.Instance.GetInfoByID(255), LabelText("btn_more"));
 
-        Result.OnClickCharge();
-        Host.StepFrames(60);
-        Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result slid away with no count-down screen");
-        Assert.Contains(log.Errors, e => e.Message.Contains(ViewsName.ResultCountDownViewModule, StringComparison.Ordinal));
-
         // balls for a video with none to show: the one-button dialog says so
         Result.OnClickVideo();
         Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule));
         Assert.Equal(LanguageManager.Instance.GetInfoByID(72), Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!.Message);
+        Views.CloseView(ViewsName.DialogYesViewModule);
+
+        var start = StorageClock.UtcNow;
+        StorageClock.Source = () => start;
+        try
+        {
+            Result.OnClickCharge();
+            Host.StepFrames(60);
+            Assert.False(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result did not slide away");
+            var countDown = Views.GetViewModule<ResultCountDownViewModule>(ViewsName.ResultCountDownViewModule)!;
+            Assert.True(Views.IsOpened(ViewsName.ResultCountDownViewModule));
+            Assert.Equal(0f, countDown.Root!.Transform.LocalPosition.y);
+            var clock = ResultCountDownViewModule.GetClockUtils()!;
+            Assert.True(clock.SecondsLeft > 0f, "the clock does not count");
+            Assert.StartsWith(LanguageManager.Instance.GetInfoByID(ClockUtils.RechargeInTextId).Split('{')[0], clock.clockCounting!.Text);
+            Assert.Equal(0, PropUtil.Get_Ball());
+
+            // the recharge's time passes: the balls come, the count-down slides out and the result slides back in
+            StorageClock.Source = () => start.AddSeconds(clock.SecondsLeft + 1f);
+            Assert.True(Host.RunUntil(() => !Views.IsOpened(ViewsName.ResultCountDownViewModule), 120), "the count-down stayed after the recharge");
+            Assert.Equal(GameManager.LivesPerRecharge, PropUtil.Get_Ball());
+            Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
+            Host.StepFrames(40);
+            Assert.True(Result.IsShown("btn_play"), "the result offers no play with balls");
+            Assert.Equal(0f, Result.m_gameObject!.Transform.LocalPosition.y);
+
+            // the result's play: a new run, with a ball to spend
+            Result.OnClickPlay();
+            Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.m_isCanListen && !GameManager.GameOver, 900), "no new run was set up");
+            Assert.False(GameManager.PausedStart);
+            GameManager.TryStartGame();
+            Host.StepFrames(30);
+            Assert.True(GameManager.GameStarted, "the new run does not play");
+        }
+        finally
+        {
+            StorageClock.Reset();
+        }
     }
 
     [Fact]

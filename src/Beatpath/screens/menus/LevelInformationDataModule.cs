@@ -54,7 +54,37 @@ public sealed class LevelInformationDataModule : DataModule
     /// <summary>The level whose information page is shown.</summary>
     public int currentLevel;
 
-    public LevelInformationDataModule() => Load();
+    /// <summary>Preferences key of the trial runs left, kept across start-ups.</summary>
+    public const string TicketsKey = "Trial_Tickets_Left";
+
+    /// <summary>The most trial runs a player can hold; a stored count above it is damaged.</summary>
+    public const int MaxTickets = 99;
+
+    public LevelInformationDataModule()
+    {
+        Load();
+        ticketsNum = StoredTickets();
+    }
+
+    /// <summary>
+    /// The trial runs left as stored; none stored is 0, and a stored value that is not a count from 0 to
+    /// <see cref="MaxTickets"/> is logged and counts as 0 (nothing else stored is touched).
+    /// </summary>
+    public static int StoredTickets()
+    {
+        if (!PlayerPrefences.HasKey(TicketsKey)) return 0;
+        string stored = PlayerPrefences.GetString(TicketsKey, "0");
+        if (int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n <= MaxTickets) return n;
+        EngineLog.LogError($"LevelInformationDataModule: the stored trial runs left \"{stored}\" are not a count from 0 to {MaxTickets}; the player has none");
+        return 0;
+    }
+
+    /// <summary>Sets the trial runs left and keeps them.</summary>
+    public static void SetTickets(int tickets)
+    {
+        ticketsNum = Math.Clamp(tickets, 0, MaxTickets);
+        PlayerPrefences.SetString(TicketsKey, ticketsNum.ToString(CultureInfo.InvariantCulture));
+    }
 
     public override string GetName() => RegistryName;
 
@@ -98,7 +128,7 @@ public sealed class LevelInformationDataModule : DataModule
     /// <summary>Uses up one trial run when the current run is a trial.</summary>
     public static void SubTicketsNum()
     {
-        if (IsInExperience()) ticketsNum--;
+        if (IsInExperience()) SetTickets(ticketsNum - 1);
     }
 
     /// <summary>The current run is a trial of a locked level (never during the climbing tower).</summary>

@@ -100,25 +100,22 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     }
 
     /// <summary>The unlimited-balls offer.</summary>
-    public void OnClickPay() => ResultSeams.OpenScreen(ViewsName.PurchaseInfiniteBallViewModule, "the unlimited-balls offer does not open");
+    public void OnClickPay() => Views.OpenView(ViewsName.PurchaseInfiniteBallViewModule);
 
-    /// <summary>
-    /// Wait for balls: the recharge clock starts and the count-down screen opens while this one slides out. Without
-    /// the count-down screen in the game the result stays where it is, so the player is never left with no screen.
-    /// </summary>
+    /// <summary>Wait for balls: the recharge clock starts and the count-down screen opens (sliding in) while this one slides out.</summary>
     public void OnClickCharge()
     {
         UmengUtils.m_builder?.SendMessageByID(GAEventType.CLICKGETTHEBALL);
         Row(TallisTable.VARNOK_GAMES_ADS, "scenes=1&action=4&source=0");
         GameHud.LivesClockUtilsInitialize();
         GameHud.SetGetLivesAppearing();
-        if (!ResultSeams.OpenScreen(ViewsName.ResultCountDownViewModule, "the result stays open while the balls recharge")) return;
+        Views.OpenView(ViewsName.ResultCountDownViewModule);
         Bus.DispatchEvent(CountDownOpenedEvent);
         if (mTPMove != null && m_gameObject != null)
         {
             var at = m_gameObject.Transform.LocalPosition;
             mTPMove.From = at;
-            mTPMove.To = mTPMove.To + Vector3.Up * SlideDistance;
+            mTPMove.To = at + Vector3.Up * SlideDistance;
             mTPMove.Duration = SlideSeconds;
             mTPMove.OnFinished.Clear();
             mTPMove.OnFinished.Add(OnSlidOut);
@@ -132,6 +129,8 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     private void OnSlidOut()
     {
         Data.mCanShowResultWelfare = true;
+        // the root goes back to its place, so that the slide in when the balls come ends there and not 1500 units up
+        if (mTPMove != null && m_gameObject != null) m_gameObject.Transform.LocalPosition = mTPMove.From;
         Views.CloseView(ViewsName.ResultNormalViewModule);
     }
 

@@ -276,7 +276,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
     {
         if (FlowSeams.IsClimbing()) return;
         int state = TicketsStateFor(GameManager.WorldNum, FinishManager.ProgressPercent);
-        if (state >= 0) ResultSeams.OpenTicketsScreen(state);
+        if (state >= 0) TicketsUseUpViewModule.Open((TicketsUseUpViewModule.EOpenState)state);
     }
 
     /// <summary>The tickets screen's state for a run of the level that reached the fraction f; -1 when it does not open.</summary>

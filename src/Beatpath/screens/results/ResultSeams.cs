@@ -1,10 +1,10 @@
 namespace Beatpath.Screens.Results;
 
 /// <summary>
-/// What the result screen asks of features that come later: the recommendation list, the trial-tickets screen, the
+/// What the result screen asks of features that come later: the recommendation list, the
 /// play package, the level recommendation, role fragments and the role page, level-fragment unlocks, the in-level
 /// collectibles, the present-gift activity, the climbing tower's phases, video sharing, and the screens it opens by
-/// name (the out-of-balls count-down, the unlimited-balls offer, the present gift). Each says once that it is not
+/// name (the present gift). Each says once that it is not
 /// wired and answers the value under which nothing is offered, credited or opened, never a success.
 /// </summary>
 public static class ResultSeams
@@ -21,16 +21,6 @@ public static class ResultSeams
         UnwiredCall.Report("the screen " + name, what);
         return false;
     }
-
-    /// <summary>The trial-tickets screen in the state the result chose (0 used up, 1 used up and passed, 2 passed).</summary>
-    public static void OpenTicketsScreen(int state)
-    {
-        TicketsState = state;
-        OpenScreen(ViewsName.TicketsUseUpViewModule, $"the trial-tickets screen does not open (state {state})");
-    }
-
-    /// <summary>The state the result chose for the trial-tickets screen, for that screen to read when it opens; -1 for none yet.</summary>
-    public static int TicketsState { get; private set; } = -1;
 
     /// <summary>Whether the play package's experience period runs: no while the play package is not built.</summary>
     public static bool PlayPackageInExperience()

@@ -490,7 +490,7 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         }
         else EnterLevel(level);
         views.CloseView(GetName());
-        LevelInformationDataModule.ticketsNum = TrialRuns;
+        LevelInformationDataModule.SetTickets(TrialRuns);
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_ADS, "scenes=57&action=2&source=0", true);
     }
 
