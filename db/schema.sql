@@ -55,3 +55,24 @@ CREATE TABLE IF NOT EXISTS levelprogress (
   LastUpdated        TIMESTAMP NOT NULL DEFAULT CURRENT_TIMESTAMP,
   PRIMARY KEY (UserID, LevelNumber)
 ) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+-- The user-data sync service of tools/Beatpath.Services: one row per user id it issued or was sent (the device it
+-- was issued to, when the device has an id), and one row per user and level (1 to 54) holding the best values any
+-- upload brought.
+CREATE TABLE IF NOT EXISTS sync_user (
+  user_id        VARCHAR(128)  NOT NULL,
+  id_type        VARCHAR(128)  NOT NULL DEFAULT '',
+  device_id      VARCHAR(128)  NULL,
+  created        TIMESTAMP     NOT NULL DEFAULT CURRENT_TIMESTAMP,
+  PRIMARY KEY (user_id),
+  UNIQUE KEY device (device_id)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+CREATE TABLE IF NOT EXISTS sync_level (
+  user_id        VARCHAR(128)  NOT NULL,
+  level_id       INT           NOT NULL,
+  score          INT           NOT NULL DEFAULT 0,
+  diamonds       INT           NOT NULL DEFAULT 0,
+  crown          INT           NOT NULL DEFAULT 0,
+  PRIMARY KEY (user_id, level_id)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;

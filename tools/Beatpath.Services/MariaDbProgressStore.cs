@@ -49,14 +49,16 @@ public sealed class MariaDbProgressStore : IProgressStore
                 if (await reader.ReadAsync(cancel).ConfigureAwait(false)) return new ServiceUser(reader.GetString(0), reader.GetString(1));
             }
             var user = MemoryProgressStore.NewUser(deviceId);
-            // two asks of the same device at once: the unique device key lets one insert win, the other reads its row
-            await using var insert = Command(db,
-                "INSERT INTO sync_user (user_id, id_type, device_id) VALUES (@user, @type, @device) ON DUPLICATE KEY UPDATE device_id = device_id",
+            // two asks of the same device at once: the unique device key lets one insert win, and both read its row
+            await using var insert = Command(db, "INSERT IGNORE INTO sync_user (user_id, id_type, device_id) VALUES (@user, @type, @device)",
                 ("@user", user.UserId), ("@type", user.IdType), ("@device", deviceId.Length > 0 ? deviceId : null));
-            if (await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false) == 1 || deviceId.Length == 0) return user;
+            await insert.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            if (deviceId.Length == 0) return user;
             await using var again = Command(db, "SELECT user_id, id_type FROM sync_user WHERE device_id = @device", ("@device", deviceId));
             await using var row = await again.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            return await row.ReadAsync(cancel).ConfigureAwait(false) ? new ServiceUser(row.GetString(0), row.GetString(1)) : user;
+            return await row.ReadAsync(cancel).ConfigureAwait(false)
+                ? new ServiceUser(row.GetString(0), row.GetString(1))
+                : throw new StoreException($"the user of a device could not be read back from the database at {Server}");
         }
         catch (MySqlException e)
         {
@@ -64,7 +66,25 @@ public sealed class MariaDbProgressStore : IProgressStore
         }
     }
 
+    /// <summary>How often an upload is tried when the server picks it as the loser of a deadlock between two uploads of one player.</summary>
+    public const int DeadlockTries = 5;
+
     public async Task<IReadOnlyList<LevelRecord>?> UploadAsync(string userId, string idType, IReadOnlyList<LevelRecord> levels, CancellationToken cancel)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await UploadOnceAsync(userId, idType, levels, cancel).ConfigureAwait(false);
+            }
+            catch (StoreException e) when (attempt < DeadlockTries && e.InnerException is MySqlException { ErrorCode: MySqlErrorCode.LockDeadlock })
+            {
+                // the transaction was rolled back whole: try it again
+            }
+        }
+    }
+
+    private async Task<IReadOnlyList<LevelRecord>?> UploadOnceAsync(string userId, string idType, IReadOnlyList<LevelRecord> levels, CancellationToken cancel)
     {
         try
         {
