@@ -61,6 +61,9 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The leaderboard name and country dialogs.
+        yield return new DialogChangeNameViewModule();
+        yield return new DialogChoiceCountryViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
