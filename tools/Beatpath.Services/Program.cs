@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Beatpath.Services;
@@ -58,10 +59,12 @@ public static class Program
             return 1;
         }
         Console.WriteLine($"Beatpath.Services: listening on {service.BaseUrl} (store: {store}); point the game at it with BEATPATH_SERVICES_URL={service.BaseUrl}");
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+        // Ctrl+C and a plain kill stop the service cleanly
+        var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
         await stop.Task;
+        Console.WriteLine("Beatpath.Services: stopped");
         await service.DisposeAsync();
         return 0;
     }

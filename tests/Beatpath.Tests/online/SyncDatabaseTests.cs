@@ -159,7 +159,7 @@ public sealed class ServiceProcessTests
     }
 
     [Fact]
-    public async Task The_service_process_says_where_it_listens_and_answers_there()
+    public async Task The_service_process_says_where_it_listens_answers_there_and_stops_on_a_plain_kill()
     {
         using var process = Process.Start(Start("--urls", "http://127.0.0.1:0"))!;
         try
@@ -171,10 +171,17 @@ public sealed class ServiceProcessTests
             using var http = new HttpClient();
             string reply = await http.GetStringAsync(url + "/kzserver/get/req?protocol_ver=200027&data=%7B%22c%22:%22none%22%7D");
             Assert.Equal("0", JsonDocument.Parse(reply).RootElement.GetProperty("data").GetProperty("state").GetString());
+
+            using (var kill = Process.Start("kill", new[] { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+                await kill.WaitForExitAsync();
+            string rest = await process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.EndsWith("Beatpath.Services: stopped", rest.TrimEnd());
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(0, process.ExitCode);
         }
         finally
         {
-            process.Kill();
+            if (!process.HasExited) process.Kill();
             await process.WaitForExitAsync();
         }
     }
