@@ -33,6 +33,12 @@ public sealed class SynchronizeDataManager
 
     public const int FailTextId = 169, SuccessTextId = 168, OkTextId = 58;
 
+    /// <summary>
+    /// The longest reply read: the service's longest answer (54 levels) is under 4 KB, so anything much longer is not
+    /// one of its answers and is refused unread rather than parsed on the main thread.
+    /// </summary>
+    public const int MaxReplyBytes = 256 * 1024;
+
     /// <summary>The longest user id or id type taken from the service: both travel back as request headers.</summary>
     public const int MaxIdLength = 128;
 
@@ -360,7 +366,17 @@ public sealed class SynchronizeDataManager
     {
         byte[] body = Encoding.UTF8.GetBytes("data=" + Uri.EscapeDataString(json));
         headers["Content-Type"] = "application/x-www-form-urlencoded";
-        WWWManager.SendHeaders(Post_Url, body, headers, (_, response) => success(response.Text), path => failure(path), RequestKey);
+        WWWManager.SendHeaders(Post_Url, body, headers, (path, response) =>
+        {
+            int length = response.Bytes.Length;
+            if (length > MaxReplyBytes)
+            {
+                EngineLog.LogError($"SynchronizeDataManager: the reply of {length} bytes from {path} is far longer than any reply of the service; it is not read");
+                failure(path);
+                return;
+            }
+            success(response.Text);
+        }, path => failure(path), RequestKey);
     }
 
     private static void Row(string row) => TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_BACKUPDATA, row, true);

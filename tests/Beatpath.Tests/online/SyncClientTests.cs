@@ -265,11 +265,13 @@ public sealed class SyncClientTests : Beatpath.Tests.Storage.StorageFixture, IAs
         Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
     }
 
-    [Fact]
-    public async Task A_huge_reply_is_refused_unread_and_changes_nothing()
+    [Theory]
+    [InlineData(200_000)] // over the web request's own limit
+    [InlineData(20_000)]  // under it, but far longer than any reply of the service
+    public async Task A_huge_reply_is_refused_unread_and_changes_nothing(int entries)
     {
-        string huge = Reply("[" + string.Join(",", Enumerable.Repeat(LevelJson(1, 100, 2, 3), 200_000)) + "]");
-        Assert.True(huge.Length > Beatpath.Content.WebRequest.DefaultMaxBodyBytes);
+        string huge = Reply("[" + string.Join(",", Enumerable.Repeat(LevelJson(1, 100, 2, 3), entries)) + "]");
+        Assert.True(huge.Length > SynchronizeDataManager.MaxReplyBytes);
         await using var server = await ScriptedServer.StartAsync(huge);
         OnlineServices.BaseUrl = server.BaseUrl;
         PlayerPrefences.SetString(SynchronizeDataManager.KeyUserNetId, "known");
