@@ -101,10 +101,10 @@ public sealed partial class NameTagManager : Behaviour
 public sealed class NameTagPlacement : Behaviour
 {
     /// <summary>The height of the name's line, in rows.</summary>
-    public const float CharacterSize = 0.42f;
+    public const float CharacterSize = 0.34f;
 
     /// <summary>How far above the ball's centre the name's baseline floats (z is down).</summary>
-    public const float Height = 0.85f;
+    public const float Height = 0.8f;
 
     private TextMesh3D? m_text;
 
