@@ -83,9 +83,13 @@ public sealed class ServiceApp : IAsyncDisposable
         return service;
     }
 
+    /// <summary>How long a stop waits for requests under way before it drops their connections.</summary>
+    public static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
+
     public async ValueTask DisposeAsync()
     {
-        await m_app.StopAsync().ConfigureAwait(false);
+        using (var wait = new CancellationTokenSource(StopWait))
+            await m_app.StopAsync(wait.Token).ConfigureAwait(false);
         await m_app.DisposeAsync().ConfigureAwait(false);
     }
 
