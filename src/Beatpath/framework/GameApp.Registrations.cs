@@ -83,6 +83,9 @@ public partial class GameApp
         yield return new PurchaseSuperHeartViewModule();
         // The trial screen over the result when a trial's runs are used up or its trial point is reached.
         yield return new TicketsUseUpViewModule();
+        // The leaderboard name and country dialogs.
+        yield return new DialogChangeNameViewModule();
+        yield return new DialogChoiceCountryViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -37,6 +37,8 @@ public partial class GameManager
             inGameAchieve ??= built[HudPart.InGameAchieve];
         }
         chidoscore ??= RunHudLayout.BeanCount(EnsureCameraRig());
+        // the player's name floats over the ball
+        NameTagManager.EnsureInRun();
         hudParts = new Dictionary<HudPart, Transform?>
         {
             [HudPart.ScoreText] = scoreText,

@@ -25,6 +25,9 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     {
         m_kit.Views.CloseAllView();
         Helpers.ResetNetwork();
+        OnlineServices.Reset();
+        WWWManager.UnLoad(SynchronizeDataManager.RequestKey);
+        SynchronizeDataManager.Forget();
         LanguageManager.Instance.ChangeLanguage(LanguageType.English);
         ConfigManager.Reset();
         GameManager.EnterLevelNum = 0;
@@ -76,9 +79,11 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     }
 
     [Fact]
-    public void Resume_with_a_network_closes_the_prompt_and_waits_on_the_processing_view()
+    public void Resume_with_a_network_closes_the_prompt_and_waits_on_the_processing_view_until_the_service_answers()
     {
         Helpers.NetworkAvailable = () => true;
+        // a service address where nothing listens: the answer (a failure) comes in a later frame
+        OnlineServices.BaseUrl = "http://127.0.0.1:9";
         OpenPrompt();
 
         m_kit.Click(m_kit.Node(ViewsName.ResumeProgressViewModule, "ResumeProgress"));
@@ -87,6 +92,29 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Null(m_kit.Views.GetViewGameObject(ViewsName.ResumeProgressViewModule));
         Assert.True(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
         Assert.Equal(new[] { ResumeProgressViewModule.OpenedRow, ResumeProgressViewModule.ResumeRow }, BackupRows());
+
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!m_kit.Views.IsOpened(ViewsName.DialogYesViewModule) && DateTime.UtcNow < limit)
+        {
+            m_kit.Host.StepFrames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(T(169), m_kit.Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!.Message);
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
+    }
+
+    [Fact]
+    public void Resume_with_a_network_but_no_configured_service_says_at_once_that_nothing_could_be_restored()
+    {
+        Helpers.NetworkAvailable = () => true;
+        OnlineServices.BaseUrl = "";
+        OpenPrompt();
+
+        m_kit.Click(m_kit.Node(ViewsName.ResumeProgressViewModule, "ResumeProgress"));
+
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ResumeProgressViewModule));
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ProcessViewModule));
+        Assert.Equal(T(169), m_kit.Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!.Message);
     }
 
     [Fact]

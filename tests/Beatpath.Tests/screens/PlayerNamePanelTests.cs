@@ -6,13 +6,7 @@ namespace Beatpath.Tests.Screens;
 public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
 {
     private readonly PopupKit _kit;
-    private readonly List<string> _tag = new();
-
-    private sealed class Tag(List<string> heard) : INameTag
-    {
-        public void UpdateTextColor(Color color) => heard.Add("colour " + HtmlColor.ToHtmlRgba(color).TrimStart('#'));
-        public void UpdateText(string text) => heard.Add("text " + text);
-    }
+    private readonly NameTagManager _tag;
 
     public PlayerNamePanelTests()
     {
@@ -20,13 +14,14 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         UnwiredCall.ResetSession();
         _kit = new PopupKit();
         玩家名字.playerName = "test";
-        玩家名字.NameTag = () => new Tag(_tag);
+        _tag = NameTagManager.EnsureInRun();
     }
 
     public override void Dispose()
     {
         玩家名字.Current?.OnClose(null);
-        玩家名字.NameTag = null;
+        SceneObject.DestroyImmediate(_tag.SceneObject);
+        NameTagManager.Instance = null;
         UnwiredCall.ResetSession();
         _kit.Views.CloseAllView();
         base.Dispose();
@@ -112,6 +107,9 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         panel.NameInput!.Value = typedName;
         panel.名字颜色!.Value = typedColour;
         using var log = EngineLog.Capture();
+        // the tag shows something else until the panel tells it the new name
+        _tag.tagText!.Text = "before";
+        _tag.tagText.Color = Color.Black;
         panel.OnApply(null);
 
         string name = storedName == "452" ? T(452) : storedName;
@@ -119,7 +117,7 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal(name, PlayerPrefences.GetString(玩家名字.NameKey));
         Assert.Equal(storedColour, PlayerPrefences.GetString(玩家名字.ColorKey));
         Assert.Equal(name, 玩家名字.playerName);
-        Assert.Equal(new[] { "colour " + tagColour, "text " + name }, _tag);
+        Assert.Equal((name, tagColour), (_tag.tagText.Text, HtmlColor.ToHtmlRgba(_tag.tagText.Color).TrimStart('#')));
         Assert.Equal(T(banner == "ok" ? 535 : int.Parse(banner)), 通知.Instance!.Title);
         Assert.Equal(name, panel.NameInput.Value);
         Assert.Equal(storedColour.TrimStart('#'), panel.名字颜色.Value);
@@ -164,19 +162,17 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
     }
 
     [Fact]
-    public void WithoutANameTagTheApplyStillStoresAndSaysTheTagIsNotThereOnce()
+    public void WithoutANameTagOutsideARunTheApplyStillStoresTheName()
     {
-        玩家名字.NameTag = null;
+        SceneObject.DestroyImmediate(_tag.SceneObject);
         var panel = Open();
         using var log = EngineLog.Capture();
         panel.NameInput!.Value = "Kai";
         panel.OnApply(null);
-        panel.OnApply(null);
-        Assert.Single(log.Errors, e => e.Message.Contains("not wired"));
+        Assert.Null(NameTagManager.Instance);
+        Assert.Empty(log.Errors);
         Assert.Equal("Kai", PlayerPrefences.GetString(玩家名字.NameKey));
-        玩家名字.NameTag = () => null;
-        panel.OnApply(null);
-        Assert.Empty(_tag);
+        Assert.Equal("Kai", 玩家名字.playerName);
     }
 
     [Theory]

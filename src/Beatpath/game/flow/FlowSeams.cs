@@ -2,15 +2,13 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// What the start-up, the menu loading, level entry and the end of a run ask of services that other features
-/// bring later: the collectibles store, the user-data sync, the leaderboards, the promotion
+/// bring later: the collectibles store, the leaderboards, the promotion
 /// and tower offers. Each call says once that it is not wired and answers the value under which
 /// nothing is offered or done, never a success.
 /// </summary>
 public static class FlowSeams
 {
     public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
-
-    public static void SyncUserData(bool fetch) => UnwiredCall.Report("SynchronizeDataManager.SyncUserData (the user-data sync)", fetch ? "nothing is fetched" : "nothing is sent");
 
     public static void PostLeaderboards(bool force) => UnwiredCall.Report("LeaderboardDataManager.PostAllData (the leaderboards)", "no totals are posted");
 

@@ -164,7 +164,7 @@ public sealed class GameLaunger : Behaviour
         string language = LanguageManager.Instance.GetLogogram();
         PellinSDKScript.InitMagic(language);                                // 12
         ADUtils.Ensure().InitAllAd();                                   // 13
-        FlowSeams.SyncUserData(false);                                  // 14
+        SynchronizeDataManager.getInstance().SyncUserData(false);       // 14
         FlowSeams.PostLeaderboards(false);                              // 15
         FlowSeams.DownloadFlagPictures();
         PellinSDKScript.ChangeGameLanguage(language);                       // 16

@@ -4,13 +4,6 @@ using Beatpath.Engine.UI;
 
 namespace Beatpath.Screens.Menus;
 
-/// <summary>The run's name tag as the name panel updates it.</summary>
-public interface INameTag
-{
-    void UpdateTextColor(Color color);
-    void UpdateText(string text);
-}
-
 /// <summary>
 /// The player-name panel (template "Prefab/UI/name"): the display name and its colour, typed in and applied.
 /// The class-wide <see cref="playerName"/> and <see cref="playerColor"/> are the name and colour of the whole
@@ -48,9 +41,6 @@ public sealed class 玩家名字 : Behaviour
     public static string playerName = "test";
     public static Color playerColor = new(1f, 1f, 1f, 1f);
     public static string? savedColor;
-
-    /// <summary>The run's name tag while there is one (the name tag sets this; null outside a run).</summary>
-    public static Func<INameTag?>? NameTag { get; set; }
 
     private static 玩家名字? s_open;
 
@@ -273,8 +263,8 @@ public sealed class 玩家名字 : Behaviour
         if (!PlayerPrefences.Flush()) EngineLog.LogError("玩家名字: the name and colour could not be written to the preferences store");
 
         if (!failed) 通知.Show(Text(AppliedTextId), BannerSeconds, AppliedFontSize);
-        if (NameTag == null) UnwiredCall.Report("玩家名字.NameTag (the run's name tag)", "the name tag is not told of the new name");
-        else if (NameTag() is { } tag)
+        // the run's name tag, while there is one, shows the new name at once
+        if (NameTagManager.Instance is { } tag && EngineObject.IsAlive(tag))
         {
             tag.UpdateTextColor(playerColor);
             tag.UpdateText(playerName);

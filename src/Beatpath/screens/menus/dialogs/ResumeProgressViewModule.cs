@@ -82,7 +82,7 @@ public sealed class ResumeProgressViewModule : ViewModule, ILanguage
         {
             views.CloseView(GetName());
             views.OpenView(ViewsName.ProcessViewModule);
-            FlowSeams.SyncUserData(true);
+            SynchronizeDataManager.getInstance().SyncUserData(true);
         }
         else
         {
