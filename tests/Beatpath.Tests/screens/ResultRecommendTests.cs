@@ -86,8 +86,10 @@ public sealed class ResultRecommendTests : FlowFixture
             else PropUtil.Set_Ball(n);
         });
         // a trial ball kind, when the player has one to try, sits right above the base items
+        // the climbing tower, not climbed yet, is offered right under the new level
         var expected = topDown.ToList();
-        if (BallManager.CanAnyRoleBeTried(out _)) expected.Insert(1, Item.RoleTry);
+        expected.Insert(1, Item.ClimbTower);
+        if (BallManager.CanAnyRoleBeTried(out _)) expected.Insert(2, Item.RoleTry);
         Assert.True(expected.SequenceEqual(order), $"{name}: {string.Join(", ", order)}");
         Assert.True(ResultDataModule.Current!.ShowRecommendScroll);
         Assert.True(Result.IsShown("scroll_view_recommend"));
@@ -135,7 +137,7 @@ public sealed class ResultRecommendTests : FlowFixture
     {
         Helpers.NetworkAvailable = () => false;
         DieInWorldOne();
-        Assert.Equal(new[] { Item.MysticGift, Item.Level, Item.Role }, Result.RecommendOrder());
+        Assert.Equal(new[] { Item.MysticGift, Item.Level, Item.ClimbTower, Item.Role }, Result.RecommendOrder());
         // the positions follow the order: each item one row below the one before
         var ys = Result.RecommendOrder().Select(k => Result.mRecommendDic[(int)k].Transform.LocalPosition.y).ToList();
         Assert.True(ys.SequenceEqual(ys.OrderByDescending(y => y)), string.Join(", ", ys));
@@ -150,7 +152,7 @@ public sealed class ResultRecommendTests : FlowFixture
 
         // the gift claimed today: no gift item at the next build
         PlayerPrefences.SetString(EncodeConfig.KeyName(EncodeConfig.Key.KEY_SHOW_MYSTIC_GIFT), StorageClock.LocalNow.ToString(ResultDataModule.DayPattern, System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(new[] { Item.Level, Item.Role }, Rebuilt(() => { }));
+        Assert.Equal(new[] { Item.Level, Item.ClimbTower, Item.Role }, Rebuilt(() => { }));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class TrialTicketsFlowTests : FlowFixture
         StartGame();
         WaitForMenu();
         Assert.NotEqual(UnlockDataModule.eLockState.UNLOCK, UnlockDataModule.GetLockState(Trial));
+        DownloadWorld(Trial);
         LevelInformationDataModule.SetTickets(tickets);
         GameTools.EnterLevelInMenuImmediately(Trial);
         WaitForRun();

@@ -26,6 +26,7 @@ public sealed class UnlockDialogTests : FlowFixture
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         StartGame();
         WaitForMenu();
+        DownloadWorld(world);
         GameTools.EnterLevelInMenuByState(world);
         Host.StepFrames(2);
         Assert.True(Views.IsOpened(ViewsName.UnlockViewModule), $"world {world} ({UnlockDataModule.GetLockState(world)}) did not open the unlock dialog");
