@@ -105,7 +105,8 @@ public sealed class SynchronizeDataManager
         if (!GameManager.HasInternet()) return;
         if (Post_Url.Length == 0)
         {
-            EngineLog.LogWarning($"SynchronizeDataManager.SyncUserData: no user-data sync service is configured ({OnlineServices.BaseVariable}); the service cannot be reached and nothing is sent");
+            // the desktop default: no service, so the line goes to the log file, not the player's terminal
+            EngineLog.LogToFile(LogLevel.Warning, $"SynchronizeDataManager.SyncUserData: no user-data sync service is configured ({OnlineServices.BaseVariable}); the service cannot be reached and nothing is sent");
             if (isNeedResponse) ResumeFailer();
             return;
         }
