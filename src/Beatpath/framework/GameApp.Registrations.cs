@@ -31,6 +31,8 @@ public partial class GameApp
         yield return new InSituResurrectionDataModule();
         // The result screens' shared state and rules.
         yield return new ResultDataModule();
+        // The roles: their fragments, the role page's context and centred role.
+        yield return new RoleFragCollectDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -61,6 +63,8 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The role page.
+        yield return new RoleFragCollectViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -160,8 +160,10 @@ public sealed class RunStepsTests : InPlayFixture
             Assert.NotEqual(PortalAnimator.State.Waiting, GameManager.portal!.state);
             Assert.False(GameManager.PausedStart);
         }
-        foreach (string call in new[] { "StartWelfareDataModule (the start gift)", "RoleFragCollectDataModule.mOpenType (the role page)", "ClimbingTowerDataModule.ShowToast (the climbing tower)" })
+        foreach (string call in new[] { "StartWelfareDataModule (the start gift)", "ClimbingTowerDataModule.ShowToast (the climbing tower)" })
             Assert.Single(Log.Messages, m => m.Contains("GMHK: ERROR: " + call + " is not wired yet", StringComparison.Ordinal));
+        // the role page is built: the start asks it whether to open, and says nothing
+        Assert.DoesNotContain(Log.Messages, m => m.Contains("RoleFragCollectDataModule", StringComparison.Ordinal));
         Assert.DoesNotContain(Log.Messages, m => m.Contains(ViewsName.ResultCountDownViewModule, StringComparison.Ordinal));
     }
 
