@@ -218,7 +218,9 @@ public sealed class RolePreviewFrame : Behaviour
         var ui = GameLaunger.Views.m_UIRoot?.GetComponent<UiRoot>()?.Camera;
         if (ui == null) return;
         var px = ui.PixelBounds(mFrame.WorldCorners);
-        var rect = new Rect(px.x / Screen.Width, px.y / Screen.Height, px.width / Screen.Width, px.height / Screen.Height);
+        // the UI's pixels count from the top of the window, the camera's rect from the bottom
+        float bottom = Screen.Height - (px.y + px.height);
+        var rect = new Rect(px.x / Screen.Width, bottom / Screen.Height, px.width / Screen.Width, px.height / Screen.Height);
         if (mCamera.Rect != rect) mCamera.Rect = rect;
     }
 }

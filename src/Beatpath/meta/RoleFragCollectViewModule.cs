@@ -171,14 +171,14 @@ public sealed class RoleFragCollectViewModule : ViewModule, IRolePage, IAdVideoS
         camera.DrawnInUi = true;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.CullingMask = 1 << PreviewLayer;
-        camera.FieldOfView = 30f;
+        camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 50f;
         PreviewCamera = camera;
         var group = new SceneObject("group");
         group.Layer = PreviewLayer;
         group.Transform.SetParent(cameraNode.Transform, false);
-        group.Transform.LocalPosition = new Vector3(0f, 0f, 4.2f);
+        // the previews place themselves a little in front of the group, which sits at the camera
         var modifier = group.AddComponent<RenderQueueModifier>();
         modifier.target = Get<Widget>("preview_bg");
         modifier.type = RenderQueueModifier.RenderType.Front;
