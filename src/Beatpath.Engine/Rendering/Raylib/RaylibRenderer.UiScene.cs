@@ -48,6 +48,7 @@ internal sealed unsafe partial class RaylibRenderer : IUiSceneLayer
             _uiQueues[j + 1] = queue;
             _uiCameraOf[j + 1] = cam;
         }
+        if (_capture != null) RecordUi(_capture);
         SetFrameUniforms();
         // the depth of each camera's rect is the 3D scene's: cleared once, so the objects meet only each other
         Rlgl.DrawRenderBatchActive();
@@ -57,6 +58,25 @@ internal sealed unsafe partial class RaylibRenderer : IUiSceneLayer
             ClearDepth((int)MathF.Round(px.x), (int)MathF.Round(px.y), (int)MathF.Round(px.width), (int)MathF.Round(px.height));
         }
         return _uiQueues[0];
+    }
+
+    // each camera's draws in their order, in its rect, clearing nothing
+    private void RecordUi(DrawCapture capture)
+    {
+        for (int c = 0; c < _uiCameraCount; c++)
+        {
+            var camera = _uiCameras[c];
+            Rect px = camera.PixelRect;
+            var seen = new DrawCapture.CameraDraws
+            {
+                View = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation), Projection = RaylibSpace.Projection(camera),
+                X = (int)MathF.Round(px.x), Y = (int)MathF.Round(px.y), Width = (int)MathF.Round(px.width), Height = (int)MathF.Round(px.height),
+                Clears = false, Background = camera.BackgroundColor,
+            };
+            for (int i = 0; i < _uiCount; i++)
+                if (_uiCameraOf[i] == c) seen.Draws.Add(new DrawCapture.Draw(_uiItems[i].Part, _uiItems[i].Model, _uiItems[i].Mirrored));
+            capture.Cameras.Add(seen);
+        }
     }
 
     private void CollectForUi(Camera camera, int cameraIndex)

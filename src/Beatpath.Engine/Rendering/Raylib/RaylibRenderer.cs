@@ -91,11 +91,6 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             _cameras[i] = null!;
         }
         Restore2D();
-        if (_capture != null)
-        {
-            _capture.Taken = true;
-            _capture = null;
-        }
 
         var ui = UiDrawing.Draw;
         if (ui != null)
@@ -112,6 +107,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 _lastUiFailure = e.Message;
                 Restore2D();
             }
+        }
+        // the cameras drawn among the widgets are in the capture too, after the others
+        if (_capture != null)
+        {
+            _capture.Taken = true;
+            _capture = null;
         }
     }
 
