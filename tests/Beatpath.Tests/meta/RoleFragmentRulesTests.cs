@@ -95,6 +95,35 @@ public sealed class RoleFragmentRulesTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
+    public void A_damaged_fragment_count_reads_as_none_with_a_log_line_and_the_next_gain_stores_a_good_one()
+    {
+        PropUtil.TryInitialize();
+        PlayerPrefences.SetString("PropCount_1014", "not a count");
+        using var log = EngineLog.Capture();
+        Assert.Equal(0, RoleFragCollectDataModule.FragNum);
+        Assert.Contains(log.Messages, m => m.Contains("PropCount_1014", StringComparison.Ordinal));
+        RoleFragCollectDataModule.AddFragNum(5);
+        Restart();
+        Assert.Equal(5, RoleFragCollectDataModule.FragNum);
+    }
+
+    [Fact]
+    public void A_role_missing_from_the_table_is_logged_and_cannot_be_unlocked()
+    {
+        var data = new RoleFragCollectDataModule();
+        data.mDicMessage.Remove(BallManager.BallType.panda);
+        PropUtil.Role_Fragment = int.MaxValue - 1;
+        using var log = EngineLog.Capture();
+        var role = data.Message(BallManager.BallType.panda);
+        Assert.Equal(-1, role.TitleID);
+        Assert.False(data.CanRoleUnlock(BallManager.BallType.panda));
+        Assert.Single(log.Errors, e => e.Message.Contains("has no role row", StringComparison.Ordinal));
+        // once logged, the stand-in answers without another line
+        data.Message(BallManager.BallType.panda);
+        Assert.Single(log.Errors, e => e.Message.Contains("has no role row", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_free_fragment_comes_back_24_hours_after_the_last_reset_not_at_midnight()
     {
         RoleFragCollectDataModule.RefreshFreeFrag();
