@@ -63,8 +63,9 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
-        // The role page.
+        // The role page and its week tip.
         yield return new RoleFragCollectViewModule();
+        yield return new WeekTipView();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -717,8 +717,7 @@ public sealed class RoleFragCollectViewModule : ViewModule, IRolePage, IAdVideoS
 
     private void OpenWeekTip()
     {
-        if (Views.Contains(ViewsName.WeekTipView)) Views.OpenView(ViewsName.WeekTipView);
-        else UnwiredCall.Report("the screen " + ViewsName.WeekTipView + " (the week tip)", "the week tip does not open");
+        Views.OpenView(ViewsName.WeekTipView);
     }
 
     // the pack on sale back to its normal form: the stored offer tells which

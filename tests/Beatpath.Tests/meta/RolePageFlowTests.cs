@@ -227,6 +227,27 @@ public sealed class RolePageFlowTests : Beatpath.Tests.Game.FlowFixture
     }
 
     [Fact]
+    public void The_week_tip_shows_only_for_the_weekly_title_and_opens_its_dialog()
+    {
+        EnterWorldOne();
+        OpenFromTheRoleButton();
+        var tip = Page.Node("WeekTip")!;
+        Assert.False(tip.ActiveSelf);
+        Page.SetName(RoleFragCollectViewModule.WeekTitleText, -1, 0);
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal("", LabelText("label_sub_title"));
+        tip.GetComponent<UiButton>()!.Click();
+        Assert.True(Views.IsOpened(ViewsName.WeekTipView));
+        var dialog = Views.GetViewModule<WeekTipView>(ViewsName.WeekTipView)!;
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(WeekTipView.TitleText), dialog.LabelText("Label_Titile"));
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(WeekTipView.CrownsText), dialog.LabelText("Label_Crown"));
+        ViewTools.CollectAllGameObjects(dialog.Root!)["btn_Try"].GetComponent<UiButton>()!.Click();
+        Assert.False(Views.IsOpened(ViewsName.WeekTipView));
+        Page.SetName(601, 611, 25);
+        Assert.False(tip.ActiveSelf);
+    }
+
+    [Fact]
     public void A_run_that_starts_closes_the_page()
     {
         EnterWorldOne();
