@@ -79,7 +79,8 @@ public static class RolePageFrameBench
 
         var ui = views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
         var scroll = ui.WorldToScreenPoint(page.Node("role_scroll")!.Transform.Position);
-        var finger = new Drag(input, new Vector2(scroll.x, scroll.y));
+        // the scroll's panel moves with its content: the finger goes on the middle of the window, at the scroll's height
+        var finger = new Drag(input, new Vector2(Width * 0.5f, scroll.y));
         var centred = page.Data!.CenterType;
 
         // long enough for the runtime to have compiled the frame's code for good

@@ -248,6 +248,51 @@ public sealed class RolePageFlowTests : Beatpath.Tests.Game.FlowFixture
     }
 
     [Fact]
+    public void Dragging_the_role_scroll_grows_the_icons_near_the_focus_keeps_the_role_and_allocates_nothing()
+    {
+        EnterWorldOne();
+        OpenFromTheRoleButton();
+        // the scroll springs to the equipped role first
+        Host.StepFrames(120);
+        var camera = Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        var p = camera.WorldToScreenPoint(Page.Node("role_scroll")!.Transform.Position);
+        // the scroll's panel moves with its content: the finger goes on the middle of the window, at the scroll's height
+        var start = new Vector2(Screen.Width * 0.5f, p.y);
+        var centred = Page.Data!.CenterType;
+        long bytes = 0;
+        int frames = 0;
+        float grown = 0f;
+        string clock = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, "");
+        for (int drag = 0; drag < 24; drag++)
+        {
+            bool counted = drag >= 8; // the first drags warm the code up
+            float direction = drag % 2 == 0 ? -1f : 1f;
+            Host.Input.PointerPosition = start;
+            Host.Input.PointerDown = true;
+            Host.Step();
+            for (int i = 0; i <= 40; i++)
+            {
+                if (i <= 6) Host.Input.PointerPosition = new Vector2(start.x + direction * 5f * i, start.y);
+                else Host.Input.PointerDown = false;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                // the game's half-minute clock record stores the time of day as text: its frames are not counted
+                string now = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, "");
+                if (counted && now == clock) { bytes += made; frames++; }
+                clock = now;
+                if (Page.IsScrollMove) grown = Math.Max(grown, Page.mDicBallScroll[centred].ScrollItem.Transform.LocalScale.x);
+            }
+        }
+        Assert.True(frames > 500, $"only {frames} frames were counted");
+        Assert.True(bytes == 0, $"the drags allocated {bytes} bytes over {frames} frames");
+        Assert.True(grown > 1.3f, $"the centred icon grew only to {grown}");
+        Assert.Equal(centred, Page.Data.CenterType);
+        Assert.True(Views.IsOpened(ViewsName.RoleFragCollectViewModule), "a drag on the page closed it");
+        Assert.False(GameManager.GameStarted, "a drag on the page started the run");
+    }
+
+    [Fact]
     public void A_run_that_starts_closes_the_page()
     {
         EnterWorldOne();
