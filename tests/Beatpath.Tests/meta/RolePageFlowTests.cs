@@ -293,6 +293,25 @@ public sealed class RolePageFlowTests : Beatpath.Tests.Game.FlowFixture
     }
 
     [Fact]
+    public void After_a_used_up_trial_the_next_runs_start_opens_the_page_on_that_role_with_a_toast()
+    {
+        StartGame();
+        WaitForMenu();
+        // what the result screen sends when the trials of the kind in use are over
+        Bus.DispatchEvent(RoleFragCollectDataModule.OpenRolePageEvent,
+            new RoleFragCollectDataModule.OpenRolePageData(RoleFragCollectDataModule.EOpenType.OutOfTest, BallManager.BallType.SoundBall));
+        Assert.False(Views.IsOpened(ViewsName.RoleFragCollectViewModule));
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.RoleFragCollectViewModule), 300), "the run's start did not open the role page");
+        Host.StepFrames(3);
+        Assert.Equal(BallManager.BallType.SoundBall, Page.Data!.CenterType);
+        Assert.Contains(HostCalls("showToast"), c => c.Contains(LanguageManager.Instance.GetInfoByID(RoleFragCollectViewModule.TrialOverText), StringComparison.Ordinal));
+        Page.Node("close")!.GetComponent<UiButton>()!.Click();
+        Assert.Equal(RoleFragCollectDataModule.EOpenType.None, Page.Data.mOpenType);
+    }
+
+    [Fact]
     public void A_run_that_starts_closes_the_page()
     {
         EnterWorldOne();
