@@ -27,6 +27,13 @@ public sealed class Camera : Behaviour, IRegistered
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.1f, 0.12f, 0.18f, 1f);
 
+    /// <summary>
+    /// The camera is drawn by the UI pass among the widgets rather than with the 3D scene: what it sees goes between
+    /// the widgets by its materials' render queues (<see cref="UI.Widget.DrawQueue"/>), over what is already in its
+    /// rect; it clears only the depth of its rect, whatever its clear flags.
+    /// </summary>
+    public bool DrawnInUi { get; set; }
+
     /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
     public float Depth { get; set; }
 

@@ -29,6 +29,22 @@ public class Widget : UiRect
     /// <summary>The drawing order inside the panel: higher draws above.</summary>
     public int Depth { get; set; }
 
+    private int _drawQueue, _drawQueuePass;
+
+    /// <summary>
+    /// The render queue of the draw that painted this widget in the last UI pass (<see cref="UiDrawPass.FirstQueue"/>
+    /// and up, <see cref="UiDrawPass.QueueStep"/> apart in drawing order); 0 when the last pass did not draw it. A 3D
+    /// object drawn by a camera among the widgets (<see cref="Camera.DrawnInUi"/>) with a queue between two widgets'
+    /// queues is drawn over the first and under the second.
+    /// </summary>
+    public int DrawQueue => _drawQueuePass == UiDrawPass.PassNumber && _drawQueuePass != 0 ? _drawQueue : 0;
+
+    internal void SetDrawQueue(int queue)
+    {
+        _drawQueue = queue;
+        _drawQueuePass = UiDrawPass.PassNumber;
+    }
+
     /// <summary>The pivot as fractions of the size from the bottom-left corner.</summary>
     public Vector2 PivotOffset => PivotMath.Offset(Pivot);
 

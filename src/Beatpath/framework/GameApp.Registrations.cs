@@ -37,6 +37,8 @@ public partial class GameApp
         yield return new ClimbingTowerDataModule();
         // The result gift's daily limit.
         yield return new ResultWelfareDataModule();
+        // The roles: their fragments, the role page's context and centred role.
+        yield return new RoleFragCollectDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -86,6 +88,9 @@ public partial class GameApp
         // The leaderboard name and country dialogs.
         yield return new DialogChangeNameViewModule();
         yield return new DialogChoiceCountryViewModule();
+        // The role page and its week tip.
+        yield return new RoleFragCollectViewModule();
+        yield return new WeekTipView();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -23,6 +23,7 @@ public partial class GameManager
         ViewsName.ResultCountDownViewModule,
         ViewsName.ResultLevelViewModule,
         ViewsName.ResultDoubleRewardViewModule,
+        ViewsName.RoleFragCollectViewModule,
     };
 
     /// <summary>A screen over the run that takes the touches (dialog, shop, results) is open.</summary>

@@ -270,8 +270,8 @@ public partial class GameManager
             UnwiredCall.Report("StartWelfareDataModule (the start gift)", "no start gift is offered at the start of a run and no show is counted");
         }
         if (!PausedStart && PromptStart) GameHud.ShowPrompt();
-        if (!outOfBalls && !FlowSeams.IsClimbing())
-            UnwiredCall.Report("RoleFragCollectDataModule.mOpenType (the role page)", "the role page does not open at the start of a run");
+        if (!outOfBalls && !FlowSeams.IsClimbing() && RoleFragCollectDataModule.Instance is { mOpenType: RoleFragCollectDataModule.EOpenType.OutOfTest })
+            Views.OpenView(ViewsName.RoleFragCollectViewModule);
         // the crown layout was drawn at the set-up, before the first rows were built
         showTutorial();
         ClimbingTowerDataModule.Registered?.ShowToast();
@@ -313,7 +313,7 @@ public partial class GameManager
         if (views.IsOpened(ViewsName.TutorialViewModule) && views.IsOpened(ViewsName.RoleFragCollectViewModule))
         {
             views.CloseView(ViewsName.RoleFragCollectViewModule);
-            UnwiredCall.Report("RoleFragCollectDataModule.mOpenType (the role page)", "the role page is not told it opens from the menu next");
+            if (RoleFragCollectDataModule.Instance is { } roles) roles.mOpenType = RoleFragCollectDataModule.EOpenType.MainUI;
         }
     }
 

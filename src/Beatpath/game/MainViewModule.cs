@@ -535,8 +535,8 @@ public sealed class MainViewModule : ViewModule
     {
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_MAIN_VIEW_SHOW_RED, "0");
         SetShown(mRedPointGameObj, false);
-        if (Views.Contains(ViewsName.RoleFragCollectViewModule)) Views.OpenView(ViewsName.RoleFragCollectViewModule);
-        else UnwiredCall.Report("the screen " + ViewsName.RoleFragCollectViewModule, "the role page does not open");
+        Events.DispatchEvent(RoleFragCollectDataModule.OpenRolePageEvent, new RoleFragCollectDataModule.OpenRolePageData(RoleFragCollectDataModule.EOpenType.MainUI));
+        Views.OpenView(ViewsName.RoleFragCollectViewModule);
     }
 
     /// <summary>The shield, the ball-switch group and the return button shown or hidden (false after a revival).</summary>

@@ -162,10 +162,11 @@ public sealed class RunStepsTests : InPlayFixture
             Assert.NotEqual(PortalAnimator.State.Waiting, GameManager.portal!.state);
             Assert.False(GameManager.PausedStart);
         }
-        foreach (string call in new[] { "StartWelfareDataModule (the start gift)", "RoleFragCollectDataModule.mOpenType (the role page)" })
-            Assert.Single(Log.Messages, m => m.Contains("GMHK: ERROR: " + call + " is not wired yet", StringComparison.Ordinal));
+        Assert.Single(Log.Messages, m => m.Contains("GMHK: ERROR: StartWelfareDataModule (the start gift) is not wired yet", StringComparison.Ordinal));
         // the tower's start toast is built: it shows in tower runs only, and is not reported as missing
         Assert.DoesNotContain(Log.Messages, m => m.Contains("ClimbingTowerDataModule.ShowToast", StringComparison.Ordinal));
+        // the role page is built: the start asks it whether to open, and says nothing
+        Assert.DoesNotContain(Log.Messages, m => m.Contains("RoleFragCollectDataModule", StringComparison.Ordinal));
         Assert.DoesNotContain(Log.Messages, m => m.Contains(ViewsName.ResultCountDownViewModule, StringComparison.Ordinal));
     }
 

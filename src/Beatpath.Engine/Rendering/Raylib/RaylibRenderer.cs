@@ -63,6 +63,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
+        UiDrawing.SceneLayer = this;
     }
 
     public void Render()
@@ -90,11 +91,6 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             _cameras[i] = null!;
         }
         Restore2D();
-        if (_capture != null)
-        {
-            _capture.Taken = true;
-            _capture = null;
-        }
 
         var ui = UiDrawing.Draw;
         if (ui != null)
@@ -111,6 +107,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 _lastUiFailure = e.Message;
                 Restore2D();
             }
+        }
+        // the cameras drawn among the widgets are in the capture too, after the others
+        if (_capture != null)
+        {
+            _capture.Taken = true;
+            _capture = null;
         }
     }
 
@@ -132,6 +134,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
+            // the UI pass draws these among its widgets
+            if (c.DrawnInUi) continue;
             // Insertion by depth, then by age, so the order does not depend on the registry's.
             int j = n++;
             while (j > 0 && (_cameras[j - 1].Depth > c.Depth || (_cameras[j - 1].Depth == c.Depth && _cameras[j - 1].InstanceId > c.InstanceId)))
@@ -479,6 +483,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     public void Dispose()
     {
+        if (ReferenceEquals(UiDrawing.SceneLayer, this)) UiDrawing.SceneLayer = null;
         FinishFrame();
         DisposeEffects();
         // Unloading the material frees its shader and the textures of its maps: the textures are not its own.

@@ -54,8 +54,8 @@ public sealed class DisplayBallMono : Behaviour
     protected override void Start()
     {
         if (mViewModule != null) return;
+        // a preview made outside the role page finds the registered page
         mViewModule = GameLaunger.Views.GetViewModule(RolePageName) as IRolePage;
-        if (mViewModule == null) UnwiredCall.Report(RolePageName + " (the role page)", "the role list around the preview is not centred or scaled");
     }
 
     protected override void Update()

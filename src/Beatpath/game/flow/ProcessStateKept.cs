@@ -59,6 +59,7 @@ public static class ProcessStateKept
         T(E + "Shader", Why.Platform, "the shaders the GPU compiled"),
         T(E + "DrawCapture", Why.Platform, "a picture of the window being taken"),
         T(E + "UI.RaylibUi", Why.Platform, "the window's UI painter"),
+        F(E + "UiDrawing", "SceneLayer", Why.Platform, "the window's renderer, which draws the cameras among the widgets"),
         T(E + "UI.RaylibUiPainter", Why.Platform, "the window's UI painter"),
         T(E + "UI.UiFonts", Why.Platform, "the fonts loaded on the GPU"),
 

@@ -545,7 +545,9 @@ public sealed partial class ResultNormalViewModule : ViewModule
     {
         var test = BallManager.IsCanTestBall(BallManager.m_currentBallType);
         if (test != BallManager.BallTestType.NOT_TEST && test != BallManager.BallTestType.NOT_TEST_MERGE) return;
-        ResultSeams.RolePageWhenTrialOver();
+        if (!ResultSeams.RolePageWhenTrialOver()) return;
+        Bus.DispatchEvent(RoleFragCollectDataModule.OpenRolePageEvent,
+            new RoleFragCollectDataModule.OpenRolePageData(RoleFragCollectDataModule.EOpenType.OutOfTest, BallManager.m_currentBallType));
     }
 
     /// <summary>The play-package timer ended: its counter goes and the balls left come back.</summary>

@@ -32,8 +32,7 @@ public static class ResultSeams
     public static void TryAddRecommendLevelNum() =>
         UnwiredCall.Report("RecommendLevelDataModule.TryAddRecommendLevelNum (the level recommendation)", "the recommended level's play count is not raised");
 
-    public static void AddLevelFragNum(int level, int progress) =>
-        UnwiredCall.Report("RoleFragCollectDataModule.AddLevelFragNum (role fragments)", $"no role fragments are credited for level {level} at {progress}%");
+    public static void AddLevelFragNum(int level, int progress) => RoleFragCollectDataModule.AddLevelFragNum(level, progress);
 
     /// <summary>Level fragments waiting to be handed out: none while the fragment unlocks are not built.</summary>
     public static int ReceiveUnlockFragNum()
@@ -59,12 +58,8 @@ public static class ResultSeams
         return false;
     }
 
-    /// <summary>Whether the role page may open when a trial ball's trials are over: no while role fragments are not built.</summary>
-    public static bool RolePageWhenTrialOver()
-    {
-        UnwiredCall.Report("RoleFragCollectDataModule.IsCanShowWhenBallTestOver (the role page)", "the role page does not open after the last trial run");
-        return false;
-    }
+    /// <summary>Whether the role page may open when a trial ball's trials are over.</summary>
+    public static bool RolePageWhenTrialOver() => RoleFragCollectDataModule.IsCanShowWhenBallTestOver;
 
     /// <summary>
     /// After a tower run while health remains: the run's progress sets the floor's phase; a waiting reward opens the
