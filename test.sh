@@ -21,20 +21,50 @@ finish() {
     echo "test.sh: what failed:"
     sed 's/^/  /' "$failures"
   fi
+  stop_db
   rm -rf "$work"
   if [ "$skipped" -gt 0 ]; then echo "$passed passed, $failed failed, $skipped skipped"; else echo "$passed passed, $failed failed"; fi
   [ "$failed" -eq 0 ] && [ "$passed" -gt 0 ]
   exit $?
 }
 
+# the leaderboards' and cloud progress's tests run against a private MariaDB server (scripts/mariadb.sh), started
+# once here while the solution builds and stopped at the end; the groups find it through the BEATPATH_DB_ variables.
+# Without it those tests fail, saying so.
+db_dir=""
+db_start=""
+stop_db() {
+  if [ -n "$db_start" ]; then  # a start still under way (the build failed first): its folder, once it is done
+    wait "$db_start" 2>/dev/null; db_start=""
+    db_dir=$(sed -n 's/^export BEATPATH_DB_DIR=//p' "$work/db-env" 2>/dev/null)
+  fi
+  if [ -n "$db_dir" ]; then bash scripts/mariadb.sh stop "$db_dir" || true; db_dir=""; fi
+}
+trap stop_db EXIT
+
 if ! bash scripts/ensure-deps.sh; then
   echo "test.sh: the window tests need the packages named above" >&2
 fi
+# the server's package is installed (or named) first, on its own: two installs at once would fight over the lock
+bash scripts/mariadb.sh install || true
+bash scripts/mariadb.sh start > "$work/db-env" 2> "$work/db-log" &
+db_start=$!
 
 if ! dotnet build Beatpath.sln -c Release -nologo -v q -clp:ErrorsOnly; then
   echo "test.sh: the build failed" >&2
   echo "the build" >> "$failures"
   failed=1; finish
+fi
+
+if wait "$db_start" && db_start="" && grep -q '^export BEATPATH_DB_DIR=' "$work/db-env"; then
+  # shellcheck disable=SC1091
+  . "$work/db-env"
+  db_dir=$BEATPATH_DB_DIR
+else
+  cat "$work/db-log" >&2
+  echo "test.sh: the database server did not start, the tests that need it will fail" >&2
+  echo "the database server (scripts/mariadb.sh start failed)" >> "$failures"
+  failed=$((failed + 1))
 fi
 
 jobs=${TEST_JOBS:-$(nproc)}

@@ -1,0 +1,57 @@
+-- The tables of the online leaderboards and of the cloud copy of level progress. The game creates no table: a
+-- server is set up from this file (scripts/mariadb.sh does it for the tests and for trying the boards by hand).
+-- Texts are utf8mb4 with a binary collation, so that a name is stored and compared exactly as it was given.
+
+-- One row per player: the totals the start-up, the end of every run and the global board upload, and the name and
+-- flag the name dialog sets. The global board reads its top 100 here, in the order of board_order.
+CREATE TABLE IF NOT EXISTS all_leaderboard (
+  user_id        VARCHAR(64)   NOT NULL,
+  name           VARCHAR(1000) NOT NULL DEFAULT '',
+  pic            VARCHAR(32)   NOT NULL DEFAULT '',
+  score          INT           NOT NULL DEFAULT 0,
+  diamonds       INT           NOT NULL DEFAULT 0,
+  crown          INT           NOT NULL DEFAULT 0,
+  max_continuity INT           NOT NULL DEFAULT 0,
+  last_updated   TIMESTAMP     NOT NULL DEFAULT CURRENT_TIMESTAMP,
+  PRIMARY KEY (user_id),
+  KEY board_order (max_continuity, score)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+-- One row per player and level: the level's best result, written by the per-level upload (an insert that updates
+-- the row of the same level and player). The per-level board reads a level's top 100 and counts the rows above
+-- the player's in the order of level_order.
+CREATE TABLE IF NOT EXISTS level_leaderboard (
+  id             BIGINT        NOT NULL AUTO_INCREMENT,
+  level_id       INT           NOT NULL,
+  user_id        VARCHAR(64)   NOT NULL,
+  name           VARCHAR(1000) NOT NULL DEFAULT '',
+  pic            VARCHAR(32)   NOT NULL DEFAULT '',
+  score          INT           NOT NULL DEFAULT 0,
+  diamonds       INT           NOT NULL DEFAULT 0,
+  crown          INT           NOT NULL DEFAULT 0,
+  multikill      INT           NOT NULL DEFAULT 0,
+  continuity_num INT           NOT NULL DEFAULT 0,
+  last_updated   TIMESTAMP     NOT NULL DEFAULT CURRENT_TIMESTAMP,
+  PRIMARY KEY (id),
+  UNIQUE KEY level_user (level_id, user_id),
+  KEY player_rows (user_id),
+  KEY level_order (level_id, multikill, score)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+-- The cloud copy of progress: one user per device key, and one row per user and level (0-based level index).
+CREATE TABLE IF NOT EXISTS users (
+  UserID         INT           NOT NULL AUTO_INCREMENT,
+  MachineCode    VARCHAR(128)  NOT NULL,
+  PRIMARY KEY (UserID),
+  UNIQUE KEY machine (MachineCode)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+CREATE TABLE IF NOT EXISTS levelprogress (
+  UserID             INT       NOT NULL,
+  LevelNumber        INT       NOT NULL,
+  ProgressPercentage INT       NOT NULL DEFAULT 0,
+  Gems               INT       NOT NULL DEFAULT 0,
+  Crowns             INT       NOT NULL DEFAULT 0,
+  LastUpdated        TIMESTAMP NOT NULL DEFAULT CURRENT_TIMESTAMP,
+  PRIMARY KEY (UserID, LevelNumber)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
