@@ -61,6 +61,9 @@ public partial class GameApp
         yield return new InSituResurrectionViewModule();
         // The result screen after a run.
         yield return new ResultNormalViewModule();
+        // The online leaderboards: the global board (a tab window of the carousel) and a level's board.
+        yield return new LeaderboardViewModule();
+        yield return new SingleLeaderboardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -86,6 +86,17 @@ public sealed class DatabaseSettings
     /// <summary>A new, unopened connection.</summary>
     public MySqlConnection NewConnection() => new(ConnectionString());
 
+    /// <summary>
+    /// A text for a log line with the password, should a server's or client's message ever quote it, masked, and the
+    /// server named.
+    /// </summary>
+    public string Describe(Exception e)
+    {
+        string text = e.GetType().Name + ": " + e.Message + (e.InnerException != null ? " (" + e.InnerException.Message + ")" : "");
+        if (m_Password.Length > 0) text = text.Replace(m_Password, "***", StringComparison.Ordinal);
+        return text + " [server " + ToString() + "]";
+    }
+
     /// <summary>The server and database, for log lines: no account secret.</summary>
     public override string ToString() => $"{Host}:{Port.ToString(CultureInfo.InvariantCulture)}/{Database}";
 }
