@@ -20,7 +20,10 @@ public static class LeaderboardQueries
     /// The player's totals into their row of the global table, made when missing. One statement, an insert that
     /// updates the row of the same id, so two clients of one player uploading at once cannot both insert.
     /// </summary>
-    public static void UploadTotals(DatabaseSettings settings, string userId, string name, string pic, int passed, int gems, int crowns, int longestRun)
+    public static void UploadTotals(DatabaseSettings settings, string userId, string name, string pic, int passed, int gems, int crowns, int longestRun) =>
+        Retrying(() => UploadTotalsOnce(settings, userId, name, pic, passed, gems, crowns, longestRun));
+
+    private static void UploadTotalsOnce(DatabaseSettings settings, string userId, string name, string pic, int passed, int gems, int crowns, int longestRun)
     {
         using var conn = Open(settings);
         using var cmd = new MySqlCommand(
@@ -42,7 +45,10 @@ public static class LeaderboardQueries
     /// One level's result into the player's row of that level: inserted, or, when the row exists, its progress,
     /// gems, crowns and bean score replaced (its name and flag stay as stored).
     /// </summary>
-    public static void UploadLevel(DatabaseSettings settings, int level, string userId, string name, string pic, int progress, int gems, int crowns, int beans)
+    public static void UploadLevel(DatabaseSettings settings, int level, string userId, string name, string pic, int progress, int gems, int crowns, int beans) =>
+        Retrying(() => UploadLevelOnce(settings, level, userId, name, pic, progress, gems, crowns, beans));
+
+    private static void UploadLevelOnce(DatabaseSettings settings, int level, string userId, string name, string pic, int progress, int gems, int crowns, int beans)
     {
         using var conn = Open(settings);
         using var cmd = new MySqlCommand(
@@ -66,7 +72,10 @@ public static class LeaderboardQueries
     /// per-level row renamed, and of several rows of one level only the newest (largest id) kept. Any failure rolls
     /// the whole change back and is raised as "Transaction failed: " and the failing step's message.
     /// </summary>
-    public static void ChangeUser(DatabaseSettings settings, string userId, string name, string pic)
+    public static void ChangeUser(DatabaseSettings settings, string userId, string name, string pic) =>
+        Retrying(() => ChangeUserOnce(settings, userId, name, pic));
+
+    private static void ChangeUserOnce(DatabaseSettings settings, string userId, string name, string pic)
     {
         using var conn = Open(settings);
         using var tx = conn.BeginTransaction();
@@ -114,6 +123,30 @@ public static class LeaderboardQueries
             throw new LeaderboardException("Transaction failed: " + e.Message, e);
         }
     }
+
+    /// <summary>How often a write is tried when the server chose it as the loser of a deadlock with another client's.</summary>
+    public const int WriteTries = 4;
+
+    // a write that lost a deadlock (two clients writing the same rows at once) was rolled back by the server whole and
+    // can simply be run again; any other failure, or the last try's, reaches the caller
+    private static void Retrying(Action write)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                write();
+                return;
+            }
+            catch (Exception e) when (attempt < WriteTries && IsDeadlock(e))
+            {
+                Thread.Sleep(5 * attempt);
+            }
+        }
+    }
+
+    private static bool IsDeadlock(Exception e) =>
+        (e as MySqlException ?? e.InnerException as MySqlException) is { ErrorCode: MySqlErrorCode.LockDeadlock or MySqlErrorCode.LockWaitTimeout };
 
     private static void Add(MySqlCommand cmd, string userId, string name, string pic)
     {
