@@ -5,17 +5,16 @@ using Beatpath.Tests.Game;
 namespace Beatpath.Tests.Online;
 
 /// <summary>
-/// The leaderboards against the real MariaDB server, through the game the builder makes: the totals and per-level
-/// uploads, the name change in one transaction, names that carry statement syntax, two clients at once, and the
-/// boards' reads with their stored copies. Each test has a database of its own.
+/// The game built on a database of the test's own on the real MariaDB server, with the log recorded and the online
+/// worker's operations run to their end on demand.
 /// </summary>
-public class LeaderboardDatabaseTests : FlowFixture
+public abstract class OnlineFixture : FlowFixture
 {
     protected readonly TestDatabase Db = new();
     protected readonly List<string> Log = new();
     private readonly Action<LogEntry> m_sink;
 
-    public LeaderboardDatabaseTests()
+    protected OnlineFixture()
     {
         m_sink = EngineLog.Sink;
         EngineLog.Sink = e => { lock (Log) Log.Add(e.Message); };
@@ -56,6 +55,15 @@ public class LeaderboardDatabaseTests : FlowFixture
         return rows[0];
     }
 
+}
+
+/// <summary>
+/// The leaderboards' writes against the real MariaDB server, through the game the builder makes: the totals and
+/// per-level uploads, the name change in one transaction, names that carry statement syntax, two clients at once,
+/// and a refused login's log line.
+/// </summary>
+public sealed class LeaderboardDatabaseTests : OnlineFixture
+{
     // ---- totals ----
 
     [Fact]
