@@ -272,3 +272,89 @@ public sealed class LeaderboardBoardTests : OnlineFixture
     public void Global_positions_shorten_to_thousands_and_millions(long position, string shown) =>
         Assert.Equal(shown, LeaderboardItem.PositionText(position));
 }
+
+/// <summary>
+/// A server that takes the connection and never answers: the operations wait on the online worker while the frames
+/// go on, the board shows its spinner meanwhile, and the failure arrives as the board's dialog.
+/// </summary>
+public sealed class SilentServerTests : OnlineFixture
+{
+    [Fact]
+    public void The_frames_go_on_while_a_silent_server_holds_the_upload_and_the_board_then_shows_its_dialog()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        int port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        var settings = new DatabaseSettings("127.0.0.1", port, "boards", "player", "secret", connectTimeoutSeconds: 1);
+        StartGame(database: settings);
+        WaitForMenu();
+        SetLevel(1, 100, 5, 1, beans: 1);
+        int frame = Time.FrameCount;
+        Bus.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Leaderboard);
+        // the upload is under way; the frames run while it waits, and the spinner shows
+        Assert.True(DatabaseWorker.Shared.Pending > 0);
+        Host.StepFrames(30);
+        Assert.Equal(frame + 30, Time.FrameCount);
+        Assert.True(DatabaseWorker.Shared.Pending > 0);
+        Assert.True(Views.IsOpened(ViewsName.LeaderboardViewModule));
+        Settle();
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(201), Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!.Message);
+        Assert.Contains(Log, l => l.StartsWith("Failed to update leaderboard data: ", StringComparison.Ordinal) && l.Contains("[server 127.0.0.1:" + port, StringComparison.Ordinal));
+    }
+}
+
+/// <summary>
+/// The flags: the content tool's archive served from a loopback server, downloaded once at start-up and unpacked into
+/// the flags folder, rebuilt when files went missing, and shown beside the names by the display rule.
+/// </summary>
+public sealed class LeaderboardFlagTests : OnlineFixture
+{
+    private static byte[] Archive() =>
+        File.ReadAllBytes(Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content", Beatpath.ContentTool.FlagStep.ArchiveOutput));
+
+    private static int FlagFiles() => Directory.Exists(LeaderboardDataManager.Leaderboard_GuoQi_Path) ? Directory.GetFiles(LeaderboardDataManager.Leaderboard_GuoQi_Path).Length : 0;
+
+    [Fact]
+    public void The_archive_is_downloaded_once_unpacked_and_rebuilt_when_pictures_are_missing()
+    {
+        using var server = new Beatpath.Tests.Content.LoopbackServer();
+        server.Serve("guoqi.zip", Archive());
+        Helpers.NetworkAvailable = () => true;
+        try
+        {
+            LeaderboardDataManager.PIC_ALL_ZIP_URL = server.Url("files/guoqi.zip");
+            StartGame(database: Db.Settings);
+            Assert.True(Host.RunUntil(() => FlagFiles() == 59, 600), "the flags were not unpacked");
+            Assert.Equal(1, server.Hits("files/guoqi.zip"));
+            File.Delete(Path.Combine(LeaderboardDataManager.Leaderboard_GuoQi_Path, "FR.png"));
+            RestartProcess();
+            Helpers.NetworkAvailable = () => true;
+            LeaderboardDataManager.PIC_ALL_ZIP_URL = server.Url("files/guoqi.zip");
+            StartGame(database: Db.Settings);
+            Assert.Equal(59, FlagFiles());
+            Assert.Equal(1, server.Hits("files/guoqi.zip"));
+        }
+        finally { Helpers.ResetNetwork(); }
+    }
+
+    [Theory]
+    [InlineData("FR", true, false)]
+    [InlineData("ZZ", false, true)]
+    [InlineData("../../preferences", false, true)]
+    [InlineData("Default", true, true)]
+    public void A_code_shows_its_picture_or_else_its_text(string code, bool picture, bool label)
+    {
+        Directory.CreateDirectory(LeaderboardDataManager.Leaderboard_GuoQi_Zip_Path);
+        File.WriteAllBytes(LeaderboardDataManager.Leaderboard_GuoQi_Zip_Path + LeaderboardDataManager.FlagArchiveName, Archive());
+        Directory.CreateDirectory(LeaderboardDataManager.Leaderboard_GuoQi_Path);
+        StartGame(database: null);
+        Assert.Equal(59, FlagFiles());
+        var root = new SceneObject("flag row");
+        var pic = Beatpath.Engine.UI.UiBuild.Picture(root.Transform, "pic", 72f, 48f, 1);
+        var text = Beatpath.Engine.UI.UiBuild.Label(root.Transform, "code", "", 20f, Color.White, 1);
+        LeaderboardDataManager.ShowFlag(pic, text, code);
+        Assert.Equal((picture, label), (pic.SceneObject.ActiveSelf, text.SceneObject.ActiveSelf));
+        if (picture) Assert.NotNull(pic.MainTexture);
+        SceneObject.Destroy(root);
+    }
+}
