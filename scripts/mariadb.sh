@@ -11,7 +11,8 @@
 #   scripts/mariadb.sh install           only the first step of start: the package, or the command that installs it
 #   scripts/mariadb.sh stop [DIR]        shuts the server of DIR (default $BEATPATH_DB_DIR) down and removes DIR
 #
-# BEATPATH_DB_NAME, when set before start, names the database (default "beatpath"). The account may also create
+# BEATPATH_DB_NAME, when set before start, names the database (default "beatpath"); BEATPATH_DB_BUFFER sizes the
+# server's buffer pool (default 256M; the scale benchmark takes more). The account may also create
 # and drop databases whose names start with that name, so that test processes running at once can each have
 # tables of their own. Everything but the exports goes to standard error.
 set -euo pipefail
@@ -78,7 +79,7 @@ start() {
     port_in_use "$port" && continue
     "$mariadbd" --no-defaults --user="$me" --datadir="$dir/data" --socket="$dir/mariadb.sock" \
       --pid-file="$dir/mariadbd.pid" --bind-address=127.0.0.1 --port="$port" --skip-name-resolve \
-      --character-set-server=utf8mb4 --collation-server=utf8mb4_bin --innodb-buffer-pool-size=256M \
+      --character-set-server=utf8mb4 --collation-server=utf8mb4_bin --innodb-buffer-pool-size="${BEATPATH_DB_BUFFER:-256M}" \
       --innodb-flush-log-at-trx-commit=2 --log-error="$dir/error.log" > /dev/null 2>&1 &
     pid=$!
     echo "$pid" > "$dir/server.pid"

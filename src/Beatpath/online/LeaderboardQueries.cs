@@ -193,16 +193,19 @@ public static class LeaderboardQueries
         "SELECT user_id, name, pic, max_continuity, score, diamonds, crown FROM all_leaderboard "
         + "ORDER BY max_continuity DESC, score DESC, user_id DESC LIMIT @rows";
 
-    /// <summary>A level's board: its top rows by bean score, then progress, each with its position (the rows at or above its bean score).</summary>
+    /// <summary>
+    /// A level's board: its top rows by bean score, then progress, each with its position (the players at or above its
+    /// bean score, summed from the level's score counts).
+    /// </summary>
     public const string LevelSql =
         "SELECT t.user_id, t.name, t.pic, t.score, t.diamonds, t.crown, t.multikill, "
-        + "(SELECT COUNT(*) FROM level_leaderboard r WHERE r.level_id = @level AND r.multikill >= t.multikill) AS global_num "
+        + "(SELECT COALESCE(SUM(c.players), 0) FROM level_score_counts c WHERE c.level_id = @level AND c.multikill >= t.multikill) AS global_num "
         + "FROM (SELECT user_id, name, pic, score, diamonds, crown, multikill FROM level_leaderboard WHERE level_id = @level "
         + "ORDER BY multikill DESC, score DESC LIMIT @rows) AS t ORDER BY t.multikill DESC, t.score DESC";
 
-    /// <summary>The player's rank on a level: one more than the rows with a higher bean score.</summary>
+    /// <summary>The player's rank on a level: one more than the players with a higher bean score.</summary>
     public const string RankSql =
-        "SELECT 1 + COUNT(*) FROM level_leaderboard WHERE level_id = @level AND multikill > "
+        "SELECT 1 + COALESCE(SUM(c.players), 0) FROM level_score_counts c WHERE c.level_id = @level AND c.multikill > "
         + "(SELECT multikill FROM level_leaderboard WHERE level_id = @level AND user_id = @userId LIMIT 1)";
 
     /// <summary>What a level's read found: its rows, and the player's rank (none without a row; the error when that step failed).</summary>

@@ -67,10 +67,10 @@ public static class LeaderboardTemplates
     private static void Total(Transform parent, string icon, string name, Color color, float x, float y)
     {
         UiBuild.Sprite(parent, icon, 36f, 36f, color, 3, x - 60f, y, cornerRadius: 18f);
-        var label = UiBuild.Label(parent, name, "0", 40f, Color.White, 3, x + 10f, y);
+        var label = UiBuild.Label(parent, name, "0", 40f, Color.White, 3, x + 20f, y);
         label.Alignment = LabelAlignment.Left;
         label.Overflow = Overflow.ShrinkContent;
-        label.SetSize(110f, 50f);
+        label.SetSize(100f, 50f);
     }
 
     private static void RoundButton(Transform parent, string name, string text, float x, float y) =>
@@ -151,16 +151,16 @@ public static class LeaderboardTemplates
         UiBuild.Picture(m, "my_pic", 72f, 48f, 3, null, -175f, 20f);
         var code = UiBuild.Label(m, "Label_country_code", "", 28f, Color.White, 3, -175f, 20f);
         code.Alignment = LabelAlignment.Center;
-        var name = UiBuild.Label(m, "name", "", 32f, Color.White, 3, -175f, -40f);
+        var name = UiBuild.Label(m, "name", "", 32f, Color.White, 3, -110f, -45f);
         name.Alignment = LabelAlignment.Left;
         name.Overflow = Overflow.ShrinkContent;
-        name.SetSize(260f, 44f);
+        name.SetSize(240f, 44f);
         Number(m, "crown_number", LeaderboardColors.Gold, 40f);
         Number(m, "diamond_number", GemColor, 120f);
         Number(m, "scroe_number", BeanColor, 200f);
         Number(m, "continuity_number", LeaderboardColors.OwnAccent, 280f);
-        var scroll = UiBuild.ScrollView(root, "Scroll View", 2, RowWidth + 20f, 700f, ScrollMovement.Vertical, 0f, 400f);
-        scroll.Panel!.SetRect(0f, -560f, RowWidth + 20f, 850f);
+        var scroll = UiBuild.ScrollView(root, "Scroll View", 2, RowWidth + 20f, 700f, ScrollMovement.Vertical, 0f, 470f);
+        scroll.Panel!.SetRect(0f, -590f, RowWidth + 20f, 790f);
         scroll.DragEffect = DragEffect.MomentumAndSpring;
         var drag = UiBuild.Sprite(scroll.Transform, "scroll_bg", RowWidth + 20f, 14400f, new Color(0f, 0f, 0f, 0f), 0, 0f, -7200f);
         drag.SceneObject.AddComponent<HitArea>();

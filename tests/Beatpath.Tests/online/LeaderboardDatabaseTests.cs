@@ -164,7 +164,7 @@ public sealed class LeaderboardDatabaseTests : OnlineFixture
         Assert.Equal("1", EncodeConfig.GetConfigUnecode(LeaderboardDataManager.ChangeSuccessKey, ""));
         var top = LeaderboardQueries.ReadTop(Db.Settings, id);
         Assert.Equal(name, Assert.Single(top).name);
-        Assert.Equal(4L, Db.Scalar("SELECT COUNT(*) FROM information_schema.TABLES WHERE TABLE_SCHEMA = @db", ("@db", Db.Settings.Database)));
+        Assert.Equal(5L, Db.Scalar("SELECT COUNT(*) FROM information_schema.TABLES WHERE TABLE_SCHEMA = @db", ("@db", Db.Settings.Database)));
     }
 
     [Fact]
@@ -183,6 +183,8 @@ public sealed class LeaderboardDatabaseTests : OnlineFixture
         Settle();
         var rows = Db.Rows("SELECT id, name, pic FROM level_leaderboard WHERE user_id = @id", ("@id", id));
         Assert.Equal(new object?[] { newest, "Fresh", "JP" }, Assert.Single(rows));
+        // the removed row left the level's score counts too
+        Assert.Equal(1m, Db.Scalar("SELECT SUM(players) FROM level_score_counts WHERE level_id = 2"));
     }
 
     [Fact]
@@ -252,6 +254,8 @@ public sealed class LeaderboardDatabaseTests : OnlineFixture
         Assert.Equal(1L, Db.Scalar("SELECT COUNT(*) FROM all_leaderboard"));
         Assert.Equal(5L, Db.Scalar("SELECT COUNT(*) FROM level_leaderboard"));
         Assert.Equal(19, TotalsRow(shared)[2]);
+        // the score counts followed every insert and update: one player on each level, at the last score
+        Assert.Equal(new object?[] { 5m, 1L }, Db.Rows("SELECT SUM(players), COUNT(DISTINCT multikill) FROM level_score_counts WHERE players <> 0")[0]);
     }
 
     // ---- the password ----
