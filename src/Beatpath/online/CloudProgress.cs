@@ -77,7 +77,7 @@ public sealed class DatabaseManager : Behaviour
     public DatabaseSettings? Settings => LeaderboardDataManager.Settings;
 
     /// <summary>A new, unopened connection.</summary>
-    public MySqlConnection GetConnection() => (Settings ?? throw new LeaderboardException("no cloud server is configured")).NewConnection();
+    public MySqlConnection GetConnection() => (Settings ?? throw new OfflineException("no cloud server is configured")).NewConnection();
 }
 
 /// <summary>
@@ -195,13 +195,13 @@ public sealed class ProgressUploader : Behaviour
     {
         void Fail(Exception e)
         {
-            EngineLog.LogError(ErrorPrefix + LeaderboardDataManager.Describe(e));
+            LeaderboardDataManager.LogFailure(ErrorPrefix, e);
             done?.Invoke();
         }
         var settings = DatabaseManager.Ensure().Settings;
         if (settings == null)
         {
-            Fail(new LeaderboardException("no cloud server is configured"));
+            Fail(new OfflineException("no cloud server is configured"));
             return;
         }
         DatabaseWorker.Shared.Enqueue(() => work(settings), apply, Fail);
@@ -297,15 +297,15 @@ public sealed class 云端 : Behaviour
         if (settings == null)
         {
             ShowCloud(0, 0);
-            EngineLog.LogError(GemsErrorPrefix + "no cloud server is configured");
+            EngineLog.Log(GemsErrorPrefix + "no cloud server is configured");
             return;
         }
         DatabaseWorker.Shared.Enqueue(() => GetCloudTotals(settings, machine),
             totals => ShowCloud(totals.Gems, totals.Crowns),
             e =>
             {
-                EngineLog.LogError(GemsErrorPrefix + LeaderboardDataManager.Describe(e));
-                EngineLog.LogError(CrownsErrorPrefix + LeaderboardDataManager.Describe(e));
+                LeaderboardDataManager.LogFailure(GemsErrorPrefix, e);
+                LeaderboardDataManager.LogFailure(CrownsErrorPrefix, e);
                 ShowCloud(0, 0);
             });
     }

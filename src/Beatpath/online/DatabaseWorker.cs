@@ -89,12 +89,12 @@ public sealed class DatabaseWorker
     /// </summary>
     public bool RunUntilIdle(TimeSpan timeout)
     {
-        var end = DateTime.UtcNow + timeout;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (Pending > 0)
         {
             ApplyResults();
             if (Pending == 0) break;
-            if (DateTime.UtcNow > end) return false;
+            if (waited.Elapsed > timeout) return false;
             Thread.Sleep(2);
         }
         return true;

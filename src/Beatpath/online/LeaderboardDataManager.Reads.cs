@@ -31,7 +31,7 @@ public sealed partial class LeaderboardDataManager
             rows => ShowTop(rows, storeCopy: true),
             e =>
             {
-                EngineLog.LogError("Parse User Exception from DB = " + Describe(e));
+                LogFailure("Parse User Exception from DB = ", e);
                 showOldLeaderboard();
             });
     }
@@ -152,7 +152,7 @@ public sealed partial class LeaderboardDataManager
             result => ShowLevel(result, level, ownId),
             e =>
             {
-                EngineLog.LogError("Failed to load level leaderboard: " + Describe(e));
+                LogFailure("Failed to load level leaderboard: ", e);
                 showOldSingleLeaderboard(level);
             });
     }

@@ -27,6 +27,9 @@ public sealed partial class LeaderboardDataManager
     /// <summary>The three-part continuity value read for a level without one.</summary>
     public const string NoContinuity = "0,0,0";
 
+    /// <summary>The start-up's line for a game without a server.</summary>
+    public const string OfflineLine = "LeaderboardDataManager: the leaderboards are offline (no database server is configured)";
+
     private static LeaderboardDataManager? s_instance;
 
     /// <summary>The server the boards use; none (the default) keeps them offline. The game's builder sets it from its options.</summary>
@@ -42,7 +45,7 @@ public sealed partial class LeaderboardDataManager
 
     /// <summary>A new, unopened connection to the configured server.</summary>
     public MySqlConnector.MySqlConnection GetDbConnection() =>
-        (Settings ?? throw new LeaderboardException("no leaderboard server is configured")).NewConnection();
+        (Settings ?? throw new OfflineException("no leaderboard server is configured")).NewConnection();
 
     // ---- keys ----
 
@@ -129,7 +132,7 @@ public sealed partial class LeaderboardDataManager
         var settings = Settings;
         if (settings == null)
         {
-            fail(new LeaderboardException("no leaderboard server is configured"));
+            fail(new OfflineException("no leaderboard server is configured"));
             return;
         }
         DatabaseWorker.Shared.Enqueue(() => work(settings), apply, fail);
@@ -137,6 +140,16 @@ public sealed partial class LeaderboardDataManager
 
     /// <summary>An error's text for the log: its kind and message and the server, never the account's password.</summary>
     internal static string Describe(Exception e) => Settings?.Describe(e) ?? e.GetType().Name + ": " + e.Message;
+
+    /// <summary>
+    /// A failed operation's log line: an error, but a plain line for a game that has no server configured (offline is
+    /// its documented state, not a fault).
+    /// </summary>
+    internal static void LogFailure(string prefix, Exception e)
+    {
+        if (e is OfflineException) EngineLog.Log(prefix + Describe(e));
+        else EngineLog.LogError(prefix + Describe(e));
+    }
 
     // ---- uploads ----
 
@@ -146,6 +159,8 @@ public sealed partial class LeaderboardDataManager
     /// </summary>
     public void OnStartup()
     {
+        if (Settings == null) EngineLog.Log(OfflineLine);
+        else EngineLog.Log("LeaderboardDataManager: the leaderboards use the server " + Settings);
         string name = EncodeConfig.GetConfigUnecode(NameKey, "");
         if (EncodeConfig.GetConfigUnecode(ChangeSuccessKey, "") == "0" && name.Length > 0 && EncodeConfig.GetConfigUnecode(IdKey, "").Length > 0)
         {
@@ -190,7 +205,7 @@ public sealed partial class LeaderboardDataManager
             },
             e =>
             {
-                EngineLog.LogError("Failed to update leaderboard data: " + Describe(e));
+                LogFailure("Failed to update leaderboard data: ", e);
                 if (forceUpdate) ParseJson();
             });
     }
@@ -222,7 +237,7 @@ public sealed partial class LeaderboardDataManager
             _ => { if (isPost) PostNewLevel(true, level); },
             e =>
             {
-                EngineLog.LogError("Failed to update level leaderboard: " + Describe(e));
+                LogFailure("Failed to update level leaderboard: ", e);
                 if (isPost) PostNewLevel(true, level);
             });
     }
@@ -254,7 +269,7 @@ public sealed partial class LeaderboardDataManager
         string userId = EncodeConfig.GetConfigUnecode(IdKey, "");
         if (userId.Length == 0)
         {
-            EngineLog.LogError("Cannot change user data: User ID is empty.");
+            EngineLog.LogWarning("Cannot change user data: User ID is empty.");
             return;
         }
         Run(s =>
@@ -270,7 +285,7 @@ public sealed partial class LeaderboardDataManager
                 UpdateUserInfoInUI(pic, name);
                 EngineLog.Log("User data updated successfully");
             },
-            e => EngineLog.LogError(string.Format(CultureInfo.InvariantCulture, "Failed to update user data: {0}", Describe(e))));
+            e => LogFailure("Failed to update user data: ", e));
     }
 
     /// <summary>Shows a changed name and code on the own rows of whichever board is open.</summary>

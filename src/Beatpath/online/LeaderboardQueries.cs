@@ -325,3 +325,11 @@ public sealed class LeaderboardException : Exception
     public LeaderboardException(string message, Exception inner) : base(message, inner) { }
     public LeaderboardException() { }
 }
+
+/// <summary>An online operation of a game that has no server configured: it fails at once, as the offline game's boards do.</summary>
+public sealed class OfflineException : Exception
+{
+    public OfflineException(string message) : base(message) { }
+    public OfflineException() { }
+    public OfflineException(string message, Exception inner) : base(message, inner) { }
+}

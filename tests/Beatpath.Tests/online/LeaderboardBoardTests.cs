@@ -146,7 +146,7 @@ public sealed class LeaderboardBoardTests : OnlineFixture
         OpenBoard();
         Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule));
         Assert.Equal((T(201), T(30)), (Dialog.Message, Dialog.ButtonText));
-        Assert.Contains(Log, l => l.StartsWith("Failed to update leaderboard data: LeaderboardException: no leaderboard server is configured", StringComparison.Ordinal));
+        Assert.Contains(Log, l => l.StartsWith("Failed to update leaderboard data: OfflineException: no leaderboard server is configured", StringComparison.Ordinal));
         Dialog.OnClickButton();
         Assert.False(Views.IsOpened(ViewsName.LeaderboardViewModule));
         // with a stored copy the board shows it
