@@ -29,7 +29,7 @@ public static class LeaderboardUnreachableBench
         silent.Start();
         int port = ((IPEndPoint)silent.LocalEndpoint).Port;
         var host = new HeadlessHost();
-        LoadingViewModule.trevo = true;
+        Beatpath.Content.LoadingViewModule.trevo = true;
         MenuController.ok = true;
         GameBuilder.Build(new RecordingHostBridge(), new GameOptions { Database = new DatabaseSettings("127.0.0.1", port, "boards", "player", "secret") });
         var views = GameLaunger.Views;
