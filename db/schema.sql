@@ -38,6 +38,27 @@ CREATE TABLE IF NOT EXISTS level_leaderboard (
   KEY level_order (level_id, multikill, score)
 ) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
 
+-- How many players of a level stand at each bean score, kept by the triggers below: a position on a level's board
+-- and the player's own rank are sums over the few hundred scores of a level, not counts over its million rows.
+CREATE TABLE IF NOT EXISTS level_score_counts (
+  level_id       INT           NOT NULL,
+  multikill      INT           NOT NULL,
+  players        BIGINT        NOT NULL DEFAULT 0,
+  PRIMARY KEY (level_id, multikill)
+) ENGINE=InnoDB DEFAULT CHARSET=utf8mb4 COLLATE=utf8mb4_bin;
+
+CREATE TRIGGER level_score_added AFTER INSERT ON level_leaderboard FOR EACH ROW
+  INSERT INTO level_score_counts (level_id, multikill, players) VALUES (NEW.level_id, NEW.multikill, 1)
+  ON DUPLICATE KEY UPDATE players = players + 1;
+
+CREATE TRIGGER level_score_changed AFTER UPDATE ON level_leaderboard FOR EACH ROW
+  INSERT INTO level_score_counts (level_id, multikill, players) VALUES (OLD.level_id, OLD.multikill, -1), (NEW.level_id, NEW.multikill, 1)
+  ON DUPLICATE KEY UPDATE players = players + VALUES(players);
+
+CREATE TRIGGER level_score_removed AFTER DELETE ON level_leaderboard FOR EACH ROW
+  INSERT INTO level_score_counts (level_id, multikill, players) VALUES (OLD.level_id, OLD.multikill, -1)
+  ON DUPLICATE KEY UPDATE players = players + VALUES(players);
+
 -- The cloud copy of progress: one user per device key, and one row per user and level (0-based level index).
 CREATE TABLE IF NOT EXISTS users (
   UserID         INT           NOT NULL AUTO_INCREMENT,

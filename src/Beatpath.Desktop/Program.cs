@@ -83,7 +83,11 @@ public static class Program
             using var host = new DesktopHost(hostOptions);
             StartTimes.Mark("window");
             // the whole game, as every test, tool and benchmark builds it
-            GameBuilder.Build(GameBuilder.DesktopHost(hostOptions.ShowFrameRate), new GameOptions { Developer = developer });
+            // the online boards' server from the environment (none: they stay offline)
+            GameBuilder.Build(GameBuilder.DesktopHost(hostOptions.ShowFrameRate),
+                new GameOptions { Developer = developer, Database = Beatpath.Online.DatabaseSettings.FromEnvironment() });
+            string? flags = Environment.GetEnvironmentVariable("BEATPATH_FLAGS_URL");
+            if (!string.IsNullOrEmpty(flags)) Beatpath.Online.LeaderboardDataManager.PIC_ALL_ZIP_URL = flags;
             StartTimes.Mark("built");
             bool capture = hostOptions.Frames > 0;
             // "--level N": world N is entered through level entry as soon as the menu shows its carousel

@@ -91,6 +91,9 @@ public partial class GameApp
         // The role page and its week tip.
         yield return new RoleFragCollectViewModule();
         yield return new WeekTipView();
+        // The online leaderboards: the global board (a tab window of the carousel) and a level's board.
+        yield return new LeaderboardViewModule();
+        yield return new SingleLeaderboardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -25,7 +25,10 @@ public sealed class DatabaseSettings
     public string User { get; }
     private readonly string m_Password;
 
-    public DatabaseSettings(string host, int port, string database, string user, string password)
+    /// <summary>Seconds a connection may take to open before the operation fails.</summary>
+    public int ConnectTimeoutSeconds { get; }
+
+    public DatabaseSettings(string host, int port, string database, string user, string password, int connectTimeoutSeconds = 5)
     {
         ArgumentException.ThrowIfNullOrEmpty(host);
         ArgumentException.ThrowIfNullOrEmpty(database);
@@ -37,6 +40,7 @@ public sealed class DatabaseSettings
         Database = database;
         User = user;
         m_Password = password;
+        ConnectTimeoutSeconds = Math.Max(1, connectTimeoutSeconds);
     }
 
     /// <summary>
@@ -61,7 +65,7 @@ public sealed class DatabaseSettings
     }
 
     /// <summary>The same server and account with another database (the tests' own databases).</summary>
-    public DatabaseSettings WithDatabase(string database) => new(Host, Port, database, User, m_Password);
+    public DatabaseSettings WithDatabase(string database) => new(Host, Port, database, User, m_Password, ConnectTimeoutSeconds);
 
     /// <summary>The client's connection text. It holds the password: never log it.</summary>
     public string ConnectionString()
@@ -75,7 +79,7 @@ public sealed class DatabaseSettings
             Password = m_Password,
             CharacterSet = "utf8mb4",
             // a server that does not answer fails the operation soon; the operations run off the frame anyway
-            ConnectionTimeout = 5,
+            ConnectionTimeout = (uint)ConnectTimeoutSeconds,
             DefaultCommandTimeout = 15,
             // the connection text is never handed back with the password in it
             PersistSecurityInfo = false,
@@ -85,6 +89,17 @@ public sealed class DatabaseSettings
 
     /// <summary>A new, unopened connection.</summary>
     public MySqlConnection NewConnection() => new(ConnectionString());
+
+    /// <summary>
+    /// A text for a log line with the password, should a server's or client's message ever quote it, masked, and the
+    /// server named.
+    /// </summary>
+    public string Describe(Exception e)
+    {
+        string text = e.GetType().Name + ": " + e.Message + (e.InnerException != null ? " (" + e.InnerException.Message + ")" : "");
+        if (m_Password.Length > 0) text = text.Replace(m_Password, "***", StringComparison.Ordinal);
+        return text + " [server " + ToString() + "]";
+    }
 
     /// <summary>The server and database, for log lines: no account secret.</summary>
     public override string ToString() => $"{Host}:{Port.ToString(CultureInfo.InvariantCulture)}/{Database}";

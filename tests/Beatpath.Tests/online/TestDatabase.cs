@@ -122,6 +122,7 @@ public sealed class DatabaseSchemaTests : IDisposable
     [InlineData("levelprogress", "PRIMARY", "UserID,LevelNumber")]
     [InlineData("all_leaderboard", "PRIMARY", "user_id")]
     [InlineData("users", "machine", "MachineCode")]
+    [InlineData("level_score_counts", "PRIMARY", "level_id,multikill")]
     public void The_unique_keys_the_uploads_rely_on_exist(string table, string key, string columns)
     {
         var rows = m_Db.Rows(

@@ -178,21 +178,17 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
     }
 
     [Fact]
-    public void TheLeaderboardAnswersWithItsDialogEveryTimeAndTheTabStays()
+    public void TheLeaderboardTabAsksForTheGlobalBoardOnceAndStaysCurrent()
     {
         m_kit.Open();
         Host.Clear();
-        var dialog = m_kit.Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!;
-        for (int i = 0; i < 2; i++)
-        {
-            m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Leaderboard);
-            Assert.True(m_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
-            Assert.Equal((T(319), T(30)), (dialog.Message, dialog.ButtonText));
-            dialog.OnClickButton();
-            Assert.False(m_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
-        }
-        Assert.Equal(LogoView.TabNames.Home, Logo.m_currentTabName);
-        Assert.Equal(new[] { LogoView.LeaderboardRow, LogoView.LeaderboardRow }, Rows());
+        m_tabs.Clear();
+        for (int i = 0; i < 2; i++) m_kit.Views.EventSystem.DispatchEvent(LoginViewModule.TabEvent, LogoView.TabNames.Leaderboard);
+        Assert.False(m_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
+        Assert.Equal(LogoView.TabNames.Leaderboard, Logo.m_currentTabName);
+        // the window is asked for once: the second request finds the tab current
+        Assert.Single(m_tabs.Seen, e => e.id == LoginViewModule.OpenTabWindowEvent && (string?)e.payload == ViewsName.LeaderboardViewModule);
+        Assert.Equal(new[] { LogoView.LeaderboardRow }, Rows());
     }
 
     [Fact]

@@ -14,8 +14,11 @@ internal sealed class WindowGame : IDisposable
 
     public DesktopHost Host { get; }
 
-    /// <summary>The game started in the window; <paramref name="frameRateCounter"/> is the desktop's "--fps": its host asks for the counter.</summary>
-    public WindowGame(IInputSource? input = null, bool frameRateCounter = false)
+    /// <summary>
+    /// The game started in the window; <paramref name="frameRateCounter"/> is the desktop's "--fps": its host asks for
+    /// the counter; <paramref name="database"/> the online boards' server (none: offline).
+    /// </summary>
+    public WindowGame(IInputSource? input = null, bool frameRateCounter = false, Beatpath.Online.DatabaseSettings? database = null)
     {
         Host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
@@ -24,7 +27,7 @@ internal sealed class WindowGame : IDisposable
         _bridge = HostBridge.Current;
         try
         {
-            GameBuilder.Build(GameBuilder.DesktopHost(frameRateCounter), new GameOptions { App = new GameApp(), AppVersion = "2.0.0" });
+            GameBuilder.Build(GameBuilder.DesktopHost(frameRateCounter), new GameOptions { App = new GameApp(), AppVersion = "2.0.0", Database = database });
         }
         catch
         {

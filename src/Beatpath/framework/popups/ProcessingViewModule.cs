@@ -80,6 +80,7 @@ public sealed class ProcessingViewModule : ViewModule
 
     private static void ShowCloudPanel()
     {
+        CloudPanelTemplate.EnsureRegistered();
         var template = ResourcesManager.Load<SceneObject>(CloudPanelPath);
         if (template == null)
         {

@@ -22,6 +22,8 @@ public static class EndGameTools
     public static void EndGame()
     {
         FinishManager.SaveProgress(false);
+        // the leaderboards' totals go up on the online worker: the screen after the run does not wait for them
+        FlowSeams.PostLeaderboards(false);
         int n = PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, 0);
         if (n <= MaxPlayTimes - 1) PlayerPrefences.SetInt(GameLaunger.ResultPlayTimesKey, n + 1);
         string screen = ChooseScreen(GameHud.worldJustCompleted, FlowSeams.IsClimbing(), FlowSeams.HasCheckpoint(), FlowSeams.HasSnapshot());

@@ -10,9 +10,9 @@ public static class FlowSeams
 {
     public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
 
-    public static void PostLeaderboards(bool force) => UnwiredCall.Report("LeaderboardDataManager.PostAllData (the leaderboards)", "no totals are posted");
+    public static void PostLeaderboards(bool force) => LeaderboardDataManager.getInstance().PostAllData(force);
 
-    public static void DownloadFlagPictures() => UnwiredCall.Report("LeaderboardDataManager.DownLoadPicture (the leaderboards)", "no country flags are fetched");
+    public static void DownloadFlagPictures() => LeaderboardDataManager.getInstance().DownLoadPicture();
 
     /// <summary>Whether the newest-level promotion may show: no while it is not built.</summary>
     public static bool LocalDovrinCanShow()

@@ -15,6 +15,9 @@ public sealed class GameOptions
 
     /// <summary>A development run: the logo area shows the debug panel's button and the debug aids are reached.</summary>
     public bool Developer { get; init; }
+
+    /// <summary>The leaderboards' and cloud progress's database server; none (the default) keeps them offline.</summary>
+    public Beatpath.Online.DatabaseSettings? Database { get; init; }
 }
 
 /// <summary>
@@ -38,6 +41,8 @@ public static class GameBuilder
         RenderSettings.BackgroundColor = BackgroundColor;
         // a development run reaches the debug and developer panels; a player's never does
         DebugConfig.DeveloperHost = options.Developer;
+        // the online boards' server, when one is configured
+        Beatpath.Online.LeaderboardDataManager.Settings = options.Database;
         // the first scene: the start-up component runs the whole start-up before the first frame and enters the menu
         var launger = GameLaunger.CreateScene(options.App, options.AppVersion);
         // the frame rate: F1, F2, F3 switch it

@@ -165,7 +165,7 @@ public sealed class GameLaunger : Behaviour
         PellinSDKScript.InitMagic(language);                                // 12
         ADUtils.Ensure().InitAllAd();                                   // 13
         SynchronizeDataManager.getInstance().SyncUserData(false);       // 14
-        FlowSeams.PostLeaderboards(false);                              // 15
+        LeaderboardDataManager.getInstance().OnStartup();               // 15
         FlowSeams.DownloadFlagPictures();
         PellinSDKScript.ChangeGameLanguage(language);                       // 16
         PlayerDataModule.RefreshTime();                                 // 17

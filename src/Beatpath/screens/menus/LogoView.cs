@@ -352,10 +352,11 @@ public sealed partial class LogoView
         canLevelSetTallis = true;
     }
 
-    /// <summary>The leaderboards have no window: a dialog says so, every time; the current tab stays.</summary>
+    /// <summary>The leaderboard tab: the global board opens as the tab's window.</summary>
     public void OnClickLeaderboardButton()
     {
-        ViewTools.ShowYesDialog(MenuTexts.Get(LeaderboardMessageTextId), MenuTexts.Get(LeaderboardButtonTextId), null, false);
+        if (m_currentTabName == TabNames.Leaderboard) return;
+        SwitchTab(TabNames.Leaderboard, ViewsName.LeaderboardViewModule);
         Report(TallisTable.VARNOK_GAMES_SHOPENTER, LeaderboardRow);
     }
 

@@ -31,9 +31,9 @@ public abstract class FlowFixture : StoresFixture
     /// <paramref name="host"/> when one is given (the desktop's own host, or one that watches the calls), else on
     /// <see cref="Bridge"/>.
     /// </summary>
-    protected GameLaunger StartGame(string appVersion = "2.0.0", IHostBridge? host = null)
+    protected GameLaunger StartGame(string appVersion = "2.0.0", IHostBridge? host = null, Beatpath.Online.DatabaseSettings? database = null)
     {
-        Launger = GameBuilder.Build(host ?? Bridge, new GameOptions { App = new GameApp(), AppVersion = appVersion });
+        Launger = GameBuilder.Build(host ?? Bridge, new GameOptions { App = new GameApp(), AppVersion = appVersion, Database = database });
         Host.Step();
         return Launger;
     }

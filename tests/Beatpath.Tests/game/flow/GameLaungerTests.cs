@@ -120,7 +120,7 @@ public sealed class GameLaungerTests : FlowFixture
             (10, null, Starts("event " + LanguageManager.LanguageChosenEvent)),
             (11, null, Starts("host getBuildConfig(")),
             (14, null, Has("SynchronizeDataManager.SyncUserData")),
-            (15, null, Has("LeaderboardDataManager.PostAllData")),
+            (15, null, Has(LeaderboardDataManager.OfflineLine)),
             (16, null, Starts("host setLanguage(")),
             (17, () => PlayerPrefences.HasKey("LastLoginTime"), null),
             (18, () => GameLaunger.m_Is_New_User, null),
