@@ -113,6 +113,8 @@ public sealed class LoadingController
     {
         if (!IsUpdateMainMenu || m_bookkept) return;
         if (setupQueued) Setup();
+        // from the second frame of the loading on, the run's code is compiled behind it
+        if (loadingTimer < loadingTime) RunCodeWarmUp.Start();
         loadingTimer -= Time.SmoothDeltaTime;
         if (loadingTimer > 0f)
         {
