@@ -408,7 +408,7 @@ public partial class GameManager
         FinishManager.Clear();
         TileAnimator.Clear();
         BufferManager.Reclaim(true);
-        Garbage.Collect();
+        GC.Collect();
         worldNeedsClearing = false;
     }
 

@@ -146,10 +146,10 @@ public partial class LevelLoader : Component
         }
     }
 
-    /// <summary>Lets the level text go: collects garbage (in the background) and releases the resources that nothing uses any more.</summary>
+    /// <summary>Lets the level text go: collects garbage and releases the resources that nothing uses any more.</summary>
     private static void ReleaseUnused()
     {
-        Garbage.Collect();
+        GC.Collect();
         Resources.UnloadUnusedAssets();
     }
 }
