@@ -15,28 +15,85 @@ namespace Beatpath.Bench;
 /// the first drawn frame of the ready carousel. Both are shown whole and less the overlay's own scheduled time (the
 /// loading bar's fill of <see cref="TopViewModule.FillBeforeReady"/> in steps of <see cref="TopViewModule.StepSeconds"/> s,
 /// the leave's fade of <see cref="GameController.FadeSeconds"/> s): what is left is the time the player waits on the
-/// game's work. It needs a display (run the harness under xvfb-run without one).
+/// game's work. Each process has one first entry: the case starts several and gives the medians. It needs a display
+/// (run the harness under xvfb-run without one).
 /// </summary>
 public static class WindowEntryBench
 {
     private const int Trips = 5;
 
+    public const string ChildMode = "--window-entry";
+    private const int Processes = 5;
+    private const string Prefix = "window entry: ";
+
+    /// <summary>
+    /// Fresh processes in turn (this harness started again in its child mode), each with a first entry of its own: the
+    /// figures are the medians over the processes.
+    /// </summary>
     [BenchCase("window-level-entry-and-leave")]
     public static void Run()
     {
-        DesktopHost host;
-        try { host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Resizable = false }); }
-        catch (InvalidOperationException e)
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine($"{"window level entry and leave",-40} skipped: {e.Message}");
+            Console.WriteLine($"{"window level entry and leave",-40} skipped: there is no display (DISPLAY is not set)");
             return;
         }
-        string data = BenchRun.CaseFolder("window-entry");
+        var runs = new List<Dictionary<string, double>>();
+        for (int i = 0; i < Processes; i++) runs.Add(Child());
+        double M(string key)
+        {
+            var values = new double[runs.Count];
+            for (int i = 0; i < runs.Count; i++) values[i] = runs[i][key];
+            return Median(values);
+        }
+        double se = ScheduledEntryMs, sl = ScheduledLeaveMs;
+        Console.WriteLine($"{"window: start-up to the ready carousel",-40} {M("ready"),9:F0} ms");
+        Console.WriteLine($"{"window: first level entry, tap to run",-40} {M("enter"),9:F0} ms, less the loading bar's {se:F0} ms: {M("enter") - se,6:F0} ms  (longest frame {M("enterFrame"),5:F0} ms)");
+        Console.WriteLine($"{"window: first leave, button to carousel",-40} {M("leave"),9:F0} ms, less the fade's {sl:F0} ms: {M("leave") - sl,6:F0} ms  (longest frame {M("leaveFrame"),5:F0} ms)");
+        Console.WriteLine($"{"window: later entries",-40} {M("laterEnter"),9:F0} ms, less the loading bar: {M("laterEnter") - se,6:F0} ms  (longest frame {M("laterEnterFrame"),5:F0} ms)");
+        Console.WriteLine($"{"window: later leaves",-40} {M("laterLeave"),9:F0} ms, less the fade: {M("laterLeave") - sl,6:F0} ms  (longest frame {M("laterLeaveFrame"),5:F0} ms)");
+        int warmed = 0;
+        foreach (var r in runs) if (r.GetValueOrDefault("warmed") > 0) warmed++;
+        Console.WriteLine($"  (world 1; medians over {Processes} fresh processes of {Trips} trips each, a process's later trips by their median first; the run's code compiled ahead by the tap in {warmed} of them; frames stepped by the real clock at the game's frame rate, each to the first frame drawn after it)");
+    }
+
+    private static Dictionary<string, double> Child()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(WindowEntryBench).Assembly.Location);
+        info.ArgumentList.Add(ChildMode);
+        info.Environment["BEATPATH_DATA"] = BenchRun.CaseFolder("window-entry");
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the harness in " + ChildMode);
+        var error = child.StandardError.ReadToEndAsync();
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"the {ChildMode} child exited {child.ExitCode}: {error.Result}");
+        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in output.Split('\n'))
+        {
+            if (!line.StartsWith(Prefix, StringComparison.Ordinal)) continue;
+            foreach (var pair in line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = pair.IndexOf('=');
+                if (eq > 0 && double.TryParse(pair[(eq + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v)) figures[pair[..eq]] = v;
+            }
+        }
+        if (!figures.ContainsKey("enter")) throw new InvalidOperationException($"the {ChildMode} child reported no entry: {output}");
+        return figures;
+    }
+
+    /// <summary>The child: the game in a window of its own, its trips, the figures on one line.</summary>
+    public static int ChildRun()
+    {
+        AppPaths.UseTemporaryDataFolder();
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Resizable = false });
+        string data = Path.Combine(Path.GetTempPath(), "beatpath-window-entry-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
         AppPaths.PersistentDataPath = data;
         Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
         try
         {
-            using (host) Measure(host);
+            Measure(host);
         }
         finally
         {
@@ -46,6 +103,7 @@ public static class WindowEntryBench
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+        return 0;
     }
 
     /// <summary>The overlay's own time before an entry can go on: the bar's steps up to its fill before the level is ready.</summary>
@@ -67,6 +125,7 @@ public static class WindowEntryBench
         // the carousel stands a moment, as a player looks at it before the tap
         for (int i = 0; i < 30; i++) host.Step();
 
+        double warmed = RunCodeWarmUp.Done ? 1 : 0;
         var enter = new double[Trips];
         var leave = new double[Trips];
         var enterFrame = new double[Trips];
@@ -76,15 +135,8 @@ public static class WindowEntryBench
             Trip(host, app, out enter[trip], out enterFrame[trip], out leave[trip], out leaveFrame[trip]);
             for (int i = 0; i < 30; i++) host.Step();
         }
-        double se = ScheduledEntryMs, sl = ScheduledLeaveMs;
-        Console.WriteLine($"{"window: start-up to the ready carousel",-40} {ready,9:F0} ms");
-        Console.WriteLine($"{"window: first level entry, tap to run",-40} {enter[0],9:F0} ms, less the loading bar's {se:F0} ms: {enter[0] - se,6:F0} ms  (longest frame {enterFrame[0],5:F0} ms)");
-        Console.WriteLine($"{"window: first leave, button to carousel",-40} {leave[0],9:F0} ms, less the fade's {sl:F0} ms: {leave[0] - sl,6:F0} ms  (longest frame {leaveFrame[0],5:F0} ms)");
-        var laterEnter = enter[1..];
-        var laterLeave = leave[1..];
-        Console.WriteLine($"{"window: later entries (median)",-40} {Median(laterEnter),9:F0} ms, less the loading bar: {Median(laterEnter) - se,6:F0} ms  (longest frame {Max(enterFrame[1..]),5:F0} ms)");
-        Console.WriteLine($"{"window: later leaves (median)",-40} {Median(laterLeave),9:F0} ms, less the fade: {Median(laterLeave) - sl,6:F0} ms  (longest frame {Max(leaveFrame[1..]),5:F0} ms)");
-        Console.WriteLine($"  (world 1, {Trips} trips in one process, frames stepped by the real clock at the game's frame rate, each to the first frame drawn after it)");
+        Console.WriteLine(Prefix + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"warmed={warmed} ready={ready} enter={enter[0]} enterFrame={enterFrame[0]} leave={leave[0]} leaveFrame={leaveFrame[0]} laterEnter={Median(enter[1..])} laterEnterFrame={Max(enterFrame[1..])} laterLeave={Median(leave[1..])} laterLeaveFrame={Max(leaveFrame[1..])}"));
     }
 
     private static bool MenuReady(GameApp app) =>
