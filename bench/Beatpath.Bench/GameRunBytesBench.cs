@@ -29,8 +29,14 @@ public static class GameRunBytesBench
             host.Step();
             UserSettings.SetMusic(false);
             var views = GameLaunger.Views;
-            if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && !views.IsOpened(ViewsName.LoadingViewModule), 1000))
-                throw new InvalidOperationException("the menu did not become ready");
+            // the menu opens once its music check, on threads of its own, is done: waited for by the clock, not by frames,
+            // so that a busy machine does not fail the case
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!(MenuController.Current is { m_gameType: GameType.Ready } && !views.IsOpened(ViewsName.LoadingViewModule)))
+            {
+                host.Step();
+                if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException($"the menu did not become ready (phase {MenuController.Current?.m_gameType}, music checked {MenuController.ok})");
+            }
             GameTools.EnterLevelInMenuImmediately(1);
             if (!host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState, 1000))
                 throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);

@@ -24,6 +24,11 @@ public static class Program
     {
         // the child of the cold-start case: a bare window's first frame, nothing else of the harness
         if (args.Length == 1 && args[0] == ColdStartBench.BareWindowMode) return ColdStartBench.BareWindow();
+        // the children of the memory case: 60 s of play, or the bare loop, in a process of their own
+        if (args.Length == 1 && args[0] == MemoryRunBench.GameMode) return MemoryRunBench.GameChild();
+        if (args.Length == 1 && args[0] == MemoryRunBench.BareMode) return MemoryRunBench.BareChild();
+        // the child of the window entry case: one process's first entry and later ones
+        if (args.Length == 1 && args[0] == WindowEntryBench.ChildMode) return WindowEntryBench.ChildRun();
         // the cases keep their files in folders of their own; what is left to the default goes to the harness's own folder, never to the player's
         Beatpath.Engine.AppPaths.UseTemporaryDataFolder();
         // the statics of a new process, pictured before a case starts the game: the reset between cases goes back to them

@@ -77,6 +77,7 @@ public static class EngineLoop
         AnimationClips.Reset();
         Screenshot.Reset();
         RenderEvents.Reset();
+        GpuWarmUp.Reset();
         NativeTextureLoader.Reset();
         Application.Reset();
         UI.UiSystem.Reset();

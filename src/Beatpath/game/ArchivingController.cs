@@ -37,6 +37,20 @@ public sealed class ArchivingController
     // controller so that passing a checkpoint during the run allocates nothing
     private readonly ArchivingData[] m_nextCopies, m_reachedCopies;
 
+    // the one in-place snapshot of the run, made with the controller so that the run's first snapshot allocates nothing
+    private readonly ArchivingInSituData m_inSituSpare = new();
+
+    /// <summary>
+    /// The run's in-place snapshot, taken up the first time (or again after it was dropped) as a blank one whose
+    /// place matches no tile, so that the first tile the ball rolls on writes all of it.
+    /// </summary>
+    public ArchivingInSituData TakeInSituSnapshot()
+    {
+        if (m_archivingInSituData != null) return m_archivingInSituData;
+        m_inSituSpare.m_position = new Vector3(float.NaN, float.NaN, float.NaN);
+        return m_archivingInSituData = m_inSituSpare;
+    }
+
     public ArchivingController(int levelNumber, int[]? ignoreLevelNumbers)
     {
         m_levelNumber = levelNumber;

@@ -85,7 +85,7 @@ public partial class GameManager
         var ball = theBall;
         if (ball == null || ball.state is not (Ball.State.Rolling or Ball.State.SecondFloorRolling)) return;
 
-        var snapshot = controller.m_archivingInSituData ??= new ArchivingInSituData();
+        var snapshot = controller.TakeInSituSnapshot();
         var position = tile.GetPosition();
         if (position == snapshot.m_position) return;
         snapshot.m_floor = ball.state == Ball.State.SecondFloorRolling ? EFloor.Two : EFloor.One;

@@ -29,8 +29,10 @@ public partial class LevelLoader
         }
         else
         {
-            ReadBucketByType(SegmentType.Level, world);
-            ReadBucketByType(SegmentType.End, world);
+            // both files read, then what the last world's groups and the texts held is let go of in one collection
+            ReadBucket(SegmentType.Level, world, release: false);
+            ReadBucket(SegmentType.End, world, release: false);
+            ReleaseUnused();
         }
     }
 

@@ -36,24 +36,28 @@ public partial class LevelLoader : Component
         BucketMasterDirectoryName + "/" + segmentType + worldNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Reads the file of that kind and world (deciphering a Level file) and stores a new, unparsed group under the kind.</summary>
-    public static void ReadBucketByType(SegmentType segmentType, int worldNum)
+    public static void ReadBucketByType(SegmentType segmentType, int worldNum) => ReadBucket(segmentType, worldNum, release: true);
+
+    // the read, letting go of what it no longer needs at its end (release) or leaving that to the caller, who reads
+    // more files first and lets go of them all at once
+    internal static void ReadBucket(SegmentType segmentType, int worldNum, bool release)
     {
-        string? text = ReadPlainText(segmentType, worldNum, out TextAsset? asset);
+        string? text = ReadPlainText(segmentType, worldNum, out TextAsset? asset, release);
         if (text is null) return;
         buckets[segmentType] = new BucketGroup(segmentType, text);
         Resources.UnloadAsset(asset!);
-        ReleaseUnused();
+        if (release) ReleaseUnused();
     }
 
     /// <summary>
     /// Drops the group stored under the kind and reads its file (deciphering a Level file): the plain text and the
     /// loaded resource, or null (logged) when the file is missing or cannot be deciphered.
     /// </summary>
-    private static string? ReadPlainText(SegmentType segmentType, int worldNum, out TextAsset? asset)
+    private static string? ReadPlainText(SegmentType segmentType, int worldNum, out TextAsset? asset, bool release = true)
     {
         string folder = BucketMasterDirectoryName + "/";
         string name = ResourceNameOf(segmentType, worldNum);
-        if (buckets.Remove(segmentType)) ReleaseUnused();
+        if (buckets.Remove(segmentType) && release) ReleaseUnused();
 
         // a content file too large is refused before it is read at all
         asset = null;

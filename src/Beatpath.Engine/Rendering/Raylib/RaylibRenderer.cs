@@ -66,10 +66,21 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         UiDrawing.SceneLayer = this;
     }
 
+    private readonly List<Shader> _ahead = new();
+
+    /// <summary>The full-screen programs asked for ahead, compiled before the frame is drawn.</summary>
+    private void CompileAhead()
+    {
+        GpuWarmUp.Take(_ahead);
+        foreach (var shader in _ahead) ProgramFor(shader);
+        _ahead.Clear();
+    }
+
     public void Render()
     {
         RenderStats.Clear();
         RaylibGpu.FreeCollected();
+        if (GpuWarmUp.Pending > 0) CompileAhead();
         Raylib.BeginDrawing();
         _drawing = true;
         _capture = DrawCapture.Pending;

@@ -120,16 +120,20 @@ public sealed class TopViewModule : ViewModule
         if (IsLoad)
         {
             m_fill = 0f;
-            CoroutineManager.CreateCoroutine(CoroutineManagerType.ENTER_GAME_LOADING, Loading(level, callback));
+            CoroutineManager.CreateCoroutine(CoroutineManagerType.ENTER_GAME_LOADING, Loading(level, callback, Time.RealtimeSinceStartup));
         }
         Refresh();
     }
 
-    private IEnumerator Loading(int level, SuccessCallback? callback)
+    private IEnumerator Loading(int level, SuccessCallback? callback, float started)
     {
+        // each step falls due a whole number of steps after the request, so that the frames' lateness does not add up
+        int steps = 0;
         while (m_fill < FillBeforeReady - 0.001f)
         {
-            yield return new WaitForSecondsRealtime(StepSeconds);
+            steps++;
+            float wait = started + steps * StepSeconds - Time.RealtimeSinceStartup;
+            yield return wait > 0f ? new WaitForSecondsRealtime(wait) : null;
             m_fill = Math.Min(FillBeforeReady, m_fill + FillStep);
             Refresh();
         }

@@ -113,6 +113,13 @@ public sealed class LoadingController
     {
         if (!IsUpdateMainMenu || m_bookkept) return;
         if (setupQueued) Setup();
+        // from the second frame of the loading on, the run's code is compiled behind it
+        if (loadingTimer < loadingTime && !RunCodeWarmUp.Started)
+        {
+            RunCodeWarmUp.Start();
+            // and the run's filters are compiled by the drawing before a frame of the loading
+            PostEffectShaders.CompileAhead();
+        }
         loadingTimer -= Time.SmoothDeltaTime;
         if (loadingTimer > 0f)
         {

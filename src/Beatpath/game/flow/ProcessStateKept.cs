@@ -119,6 +119,7 @@ public static class ProcessStateKept
         F("Beatpath.Pools.Templates.TemplateKit", "s_meshes", Why.ConstantData, "the meshes of the built-in pieces by shape and colour, made once"),
         F("Beatpath.Look.VexrManager", "m_objects", Why.ConstantData, "the theme textures read from their files"),
         F("Beatpath.Screens.Menus.WorldNodeScript", "s_pageTexts", Why.ConstantData, "the page texts of the world cards, made once each"),
+        T("Beatpath.Game.RunCodeWarmUp", Why.Process, "the run's code compiled ahead once a process: compiled code stays compiled"),
     };
 
     private static Dictionary<string, Kept>? s_byName;

@@ -29,6 +29,16 @@ public static class PostEffectShaders
         Add(WaterName, WaterSource, "_node_50", "_node_3108", "_node_8603");
     }
 
+    /// <summary>Every filter of the run asked to be compiled before the next frame is drawn, and the textures they read made.</summary>
+    public static void CompileAhead()
+    {
+        Register();
+        _ = GrainTexture;
+        _ = WaveTexture;
+        foreach (string name in new[] { ScanLinesName, GreenMonitorName, ColorMonitorName, ColorOffsetName, ImageOverlay.ShaderName, WaterName })
+            GpuWarmUp.Compile(Shader.Find(name));
+    }
+
     private static void Add(string name, string source, params string[] properties)
     {
         var shader = new Shader(name) { FullScreenSource = source, Lit = false, Fog = false };

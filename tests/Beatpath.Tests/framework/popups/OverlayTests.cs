@@ -97,6 +97,24 @@ public class OverlayTests : IDisposable
         Assert.Equal(1, called);
     }
 
+    public static TheoryData<float> FrameLengths => new() { 1f / 60f, 1f / 24f, 0.07f };
+
+    [Theory]
+    [MemberData(nameof(FrameLengths))]
+    public void The_loading_steps_keep_to_their_tenths_of_a_second_however_long_the_frames(float frame)
+    {
+        // each step falls due a tenth of a second after the last one was due, not after the frame that ran it:
+        // frames that end a little after each tenth must not hold the bar back step after step
+        var top = OpenTop();
+        int called = 0;
+        top.setTopViewModuleStatue(true, 1, () => called++);
+        int frames = (int)MathF.Ceiling(0.9f / frame + 0.001f) + 1;
+        for (int i = 0; i < frames; i++) _kit.Host.Step(frame);
+        // the level is built in, so the bar fills and calls back as soon as its steps are done
+        Assert.Equal(1f, top.Fill);
+        Assert.Equal(1, called);
+    }
+
     [Fact]
     public void A_second_loading_request_replaces_the_first()
     {
