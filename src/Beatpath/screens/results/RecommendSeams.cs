@@ -1,8 +1,7 @@
 namespace Beatpath.Screens.Results;
 
 /// <summary>
-/// What the result screen's recommendation list asks of features that come later: the role fragments waiting to be
-/// collected and the role page they open, the level recommendation and the level reward dialog. Each says once that
+/// What the result screen's recommendation list asks of features that come later: the level recommendation and the level reward dialog. Each says once that
 /// it is not wired and answers the value under which the list offers nothing of it.
 /// </summary>
 public static class RecommendSeams
@@ -10,24 +9,27 @@ public static class RecommendSeams
     /// <summary>From where the role page is opened.</summary>
     public enum RolePageFrom { ResultUI, ResultReceiveRoleFrag, ShoppingUI }
 
-    /// <summary>Role fragments a run earned that wait to be collected: none while role fragments are not built.</summary>
-    public static int CanReceivedRoleFragNum()
-    {
-        UnwiredCall.Report("RoleFragCollectDataModule.CanReceivedRoleFragNum (role fragments)", "no fragments wait to be collected");
-        return 0;
-    }
+    /// <summary>Role fragments a run earned that wait to be collected.</summary>
+    public static int CanReceivedRoleFragNum() => RoleFragCollectDataModule.CanReceivedRoleFragNum;
 
-    public static void ClearReceivedRoleFrag() =>
-        UnwiredCall.Report("RoleFragCollectDataModule.CanReceivedRoleFragNum (role fragments)", "nothing to clear");
+    public static void ClearReceivedRoleFrag() => RoleFragCollectDataModule.CanReceivedRoleFragNum = 0;
 
     /// <summary>
-    /// The role page, told where it was opened from and on which ball kind (event 62 with its open data), then opened
-    /// by its name; while the role page's data is not built the page opens without them.
+    /// The role page, told where it was opened from and on which ball kind (event 62 with its open data; kind 0 is
+    /// the equipped one), then opened by its name.
     /// </summary>
     public static void OpenRolePage(RolePageFrom from, int ballKind)
     {
-        UnwiredCall.Report("RoleFragCollectDataModule.OpenRolePageData (the role page's open data)",
-            $"the role page is not told it opens from {from} on ball kind {ballKind}");
+        var type = from switch
+        {
+            RolePageFrom.ResultUI => RoleFragCollectDataModule.EOpenType.ResultUI,
+            RolePageFrom.ResultReceiveRoleFrag => RoleFragCollectDataModule.EOpenType.ResultReceiveRoleFrag,
+            _ => RoleFragCollectDataModule.EOpenType.ShoppingUI,
+        };
+        var data = ballKind == 0
+            ? new RoleFragCollectDataModule.OpenRolePageData(type)
+            : new RoleFragCollectDataModule.OpenRolePageData(type, (BallManager.BallType)ballKind);
+        GameLaunger.Bus.DispatchEvent(RoleFragCollectDataModule.OpenRolePageEvent, data);
         ResultSeams.OpenScreen(ViewsName.RoleFragCollectViewModule, "the role page does not open");
     }
 
