@@ -154,7 +154,21 @@ public sealed class RunHarness : IDisposable
     /// <summary>The run of the last level entry is set up and the game state is current.</summary>
     private bool RunReady => GameManager.isInitialized && GameManager.thisScript != null && m_app?.CurrentState is GameState;
 
-    private bool WaitForMenu() => StepUntil(() => MenuReady && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, MaxWaitFrames);
+    private bool WaitForMenu()
+    {
+        // the loading's checks copy and verify files off the frame: on a loaded machine they take longer than the
+        // frames take, so the wait is the frames or, after them, up to a minute by the wall clock
+        bool Ready() => MenuReady && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu;
+        if (StepUntil(Ready, MaxWaitFrames)) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            if (Ready()) return true;
+            Step();
+            Thread.Sleep(1);
+        }
+        return Ready();
+    }
 
     /// <summary>
     /// Enters the world as a tap on its card in the menu does (a run under way is left to the menu first, as its

@@ -312,6 +312,19 @@ public sealed class LeaderboardFlagTests : OnlineFixture
     private static byte[] Archive() =>
         File.ReadAllBytes(Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content", Beatpath.ContentTool.FlagStep.ArchiveOutput));
 
+    // the download and the unpacking run off the frame: frames are stepped until they are done, by the wall clock,
+    // so that a loaded machine gives them the time they need
+    private bool Unpacked()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (FlagFiles() != 59 && clock.Elapsed.TotalSeconds < 30)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return FlagFiles() == 59;
+    }
+
     private static int FlagFiles() => Directory.Exists(LeaderboardDataManager.Leaderboard_GuoQi_Path) ? Directory.GetFiles(LeaderboardDataManager.Leaderboard_GuoQi_Path).Length : 0;
 
     [Fact]
@@ -324,7 +337,7 @@ public sealed class LeaderboardFlagTests : OnlineFixture
         {
             LeaderboardDataManager.PIC_ALL_ZIP_URL = server.Url("files/guoqi.zip");
             StartGame(database: Db.Settings);
-            Assert.True(Host.RunUntil(() => FlagFiles() == 59, 600), "the flags were not unpacked");
+            Assert.True(Unpacked(), "the flags were not unpacked");
             Assert.Equal(1, server.Hits("files/guoqi.zip"));
             File.Delete(Path.Combine(LeaderboardDataManager.Leaderboard_GuoQi_Path, "FR.png"));
             RestartProcess();

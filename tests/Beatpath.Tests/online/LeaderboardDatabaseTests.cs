@@ -164,7 +164,10 @@ public sealed class LeaderboardDatabaseTests : OnlineFixture
         Assert.Equal("1", EncodeConfig.GetConfigUnecode(LeaderboardDataManager.ChangeSuccessKey, ""));
         var top = LeaderboardQueries.ReadTop(Db.Settings, id);
         Assert.Equal(name, Assert.Single(top).name);
-        Assert.Equal(5L, Db.Scalar("SELECT COUNT(*) FROM information_schema.TABLES WHERE TABLE_SCHEMA = @db", ("@db", Db.Settings.Database)));
+        // every table of the schema is still there
+        string schema = File.ReadAllText(Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "db", "schema.sql"));
+        long tables = System.Text.RegularExpressions.Regex.Matches(schema, @"^CREATE TABLE", System.Text.RegularExpressions.RegexOptions.Multiline).Count;
+        Assert.Equal(tables, Db.Scalar("SELECT COUNT(*) FROM information_schema.TABLES WHERE TABLE_SCHEMA = @db", ("@db", Db.Settings.Database)));
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public sealed class NameDialogTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal(name, Stored(DialogChangeNameViewModule.KeyName));
         Assert.Equal("Default", Stored(DialogChangeNameViewModule.KeyCountryCode));
         Assert.Equal("0", Stored(DialogChangeNameViewModule.KeyChangeSuccess));
-        Assert.Contains(log.Errors, e => e.Message.Contains("LeaderboardDataManager.ChangeUserData", StringComparison.Ordinal));
+        // the change goes to the leaderboards (offline here: it stays pending, flag "0", for the next start)
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("is not wired yet", StringComparison.Ordinal));
     }
 
     [Fact]
