@@ -48,8 +48,12 @@ public static class AppPaths
         PersistentDataPath = folder;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // a file written while the folder goes (a last step of work still under way) fails the first attempt
+            for (int attempt = 0; attempt < 5 && Directory.Exists(folder); attempt++)
+            {
+                try { Directory.Delete(folder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Thread.Sleep(20); }
+            }
         };
         return folder;
     }
