@@ -33,6 +33,8 @@ public partial class GameApp
         yield return new ResultDataModule();
         // The result gift's daily limit.
         yield return new ResultWelfareDataModule();
+        // The level recommendation and its free play.
+        yield return new RecommendLevelDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -71,6 +73,8 @@ public partial class GameApp
         yield return new PurchaseSuperHeartViewModule();
         // The trial screen over the result when a trial's runs are used up or its trial point is reached.
         yield return new TicketsUseUpViewModule();
+        // The level recommendation dialog.
+        yield return new RecommendLevelViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -55,7 +55,7 @@ public static class GameTools
                 string key = EncodeConfig.KeyName(EncodeConfig.Key.KEY_LEVEL_SET_FREE_ENTER_, levelNumber);
                 if (EncodeConfig.GetConfigUnecode(key, "") == "1") EncodeConfig.SetConfigUnecode(key, "0");
                 if (Decimal(levelNumber) == EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL, "0"))
-                    RecommendLevelCanEnter = false;
+                    RecommendLevelDataModule.canEnter = false;
                 EnterLevelInMenuImmediately(levelNumber);
                 break;
             }
@@ -74,9 +74,6 @@ public static class GameTools
                 break;
         }
     }
-
-    /// <summary>The recommended level may be entered for free (the recommendation screen reads it).</summary>
-    public static bool RecommendLevelCanEnter { get; set; } = true;
 
     // the level's unlock needs the progress of another level: a two-button dialog, the level is not entered
     private static void ShowProgressLockDialog(int level)

@@ -30,7 +30,7 @@ public static class ResultSeams
     }
 
     public static void TryAddRecommendLevelNum() =>
-        UnwiredCall.Report("RecommendLevelDataModule.TryAddRecommendLevelNum (the level recommendation)", "the recommended level's play count is not raised");
+        RecommendLevelDataModule.TryAddRecommendLevelNum();
 
     public static void AddLevelFragNum(int level, int progress) =>
         UnwiredCall.Report("RoleFragCollectDataModule.AddLevelFragNum (role fragments)", $"no role fragments are credited for level {level} at {progress}%");
