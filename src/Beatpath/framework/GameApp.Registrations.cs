@@ -35,6 +35,8 @@ public partial class GameApp
         yield return new ResultWelfareDataModule();
         // The level recommendation and its free play.
         yield return new RecommendLevelDataModule();
+        // The level fragments a run collects for the receipt after it.
+        yield return new ReceiveUnlockFragDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -75,6 +77,9 @@ public partial class GameApp
         yield return new TicketsUseUpViewModule();
         // The level recommendation dialog.
         yield return new RecommendLevelViewModule();
+        // The play-count offer of level 49 and the fragment receipt after a run.
+        yield return new AccumulateUnlockViewModule();
+        yield return new ReceiveUnlockLevelViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

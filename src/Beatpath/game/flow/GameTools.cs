@@ -61,13 +61,7 @@ public static class GameTools
             }
             case UnlockDataModule.eLockState.ACCUMULATE_BUY:
                 if (GameManager.EnterLevelNum >= AccumulateRuns) EnterLevelInMenuImmediately(AccumulateLevel);
-                else if (GameLaunger.Views.Contains(ViewsName.AccumulateUnlockViewModule)) GameLaunger.Views.OpenView(ViewsName.AccumulateUnlockViewModule);
-                else
-                {
-                    // without the accumulated-unlock offer the player is told the daily rule it would explain
-                    UnwiredCall.Report("AccumulateUnlockViewModule (the accumulated-unlock offer)", "the daily trial rule dialog opens in its place");
-                    GameLaunger.Views.OpenView(ViewsName.ExperienceRuleViewModule);
-                }
+                else GameLaunger.Views.OpenView(ViewsName.AccumulateUnlockViewModule);
                 break;
             default:
                 Bus.DispatchEvent(UnlockOfferEvent, levelNumber);

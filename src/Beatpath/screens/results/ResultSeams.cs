@@ -35,12 +35,8 @@ public static class ResultSeams
     public static void AddLevelFragNum(int level, int progress) =>
         UnwiredCall.Report("RoleFragCollectDataModule.AddLevelFragNum (role fragments)", $"no role fragments are credited for level {level} at {progress}%");
 
-    /// <summary>Level fragments waiting to be handed out: none while the fragment unlocks are not built.</summary>
-    public static int ReceiveUnlockFragNum()
-    {
-        UnwiredCall.Report("ReceiveUnlockFragDataModule.fragNum (level-fragment unlocks)", "no level fragments wait to be received");
-        return 0;
-    }
+    /// <summary>The level fragments of the run waiting to be handed over.</summary>
+    public static int ReceiveUnlockFragNum() => ReceiveUnlockFragDataModule.Waiting;
 
     public static void SaveCollectData(int level) =>
         UnwiredCall.Report("CollectViewManager.SaveCollectData (the in-level collectibles)", $"no collectibles of level {level} are saved");
