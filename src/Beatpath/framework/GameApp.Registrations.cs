@@ -37,6 +37,8 @@ public partial class GameApp
         yield return new RecommendLevelDataModule();
         // The level fragments a run collects for the receipt after it.
         yield return new ReceiveUnlockFragDataModule();
+        // The reward box's pictures and the draw of the level gift.
+        yield return new LevelRewardDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -80,6 +82,8 @@ public partial class GameApp
         // The play-count offer of level 49 and the fragment receipt after a run.
         yield return new AccumulateUnlockViewModule();
         yield return new ReceiveUnlockLevelViewModule();
+        // The reward box of the level gift and the tower floors.
+        yield return new LevelRewardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -198,4 +198,18 @@ public sealed class RecommendLevelDataModule : DataModule
         if (n < 0) n = 0;
         if (n <= RunsForGift - 1) EncodeConfig.setConfig(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL_NUM, Decimal(n + 1));
     }
+
+    /// <summary>
+    /// The level gift of ten runs is taken (the result's recommendation item): it is not offered again today, one more
+    /// gift counts towards the draw (up to four), and the reward box opens on it.
+    /// </summary>
+    public static void OpenLevelGift()
+    {
+        EncodeConfig.setConfig(EncodeConfig.Key.KEY_GETED_RECOMMEND_LEVEL_GIFT, "1");
+        int opened = LevelRewardDataModule.OpenedGifts();
+        if (opened <= 3) EncodeConfig.setConfig(EncodeConfig.Key.KEY_RECOMMEND_LEVEL_REWARD_NUM, Decimal(System.Math.Max(opened, 0) + 1));
+        GameLaunger.Bus.DispatchEvent(LevelRewardViewModule.OpenEvent, new OpenLevelRewardMessage(LevelRewardViewModule.EOpenType.Level));
+        GameLaunger.Views.OpenView(ViewsName.LevelRewardViewModule);
+        TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_PRIZELEVEL, "level=" + Decimal(CurrentLevel) + "&action=12", true);
+    }
 }
