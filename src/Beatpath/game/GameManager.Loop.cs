@@ -129,6 +129,7 @@ public partial class GameManager
             OnMovedToNextTile();
             CheckCheckpoints();
             CheckTrialPoint();
+            CollectViewManager.OnBallRow(Ball.Position);
         }
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))

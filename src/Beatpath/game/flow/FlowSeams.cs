@@ -8,7 +8,7 @@ namespace Beatpath.Game;
 /// </summary>
 public static class FlowSeams
 {
-    public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
+    public static void InitCollectibles() => CollectDataManager.GetInstance().Init();
 
     public static void SyncUserData(bool fetch) => UnwiredCall.Report("SynchronizeDataManager.SyncUserData (the user-data sync)", fetch ? "nothing is fetched" : "nothing is sent");
 
@@ -52,7 +52,7 @@ public static class FlowSeams
     public static bool HasSnapshot() => GameManager.CanRevive(EArchivingType.InSitu);
 
     /// <summary>The in-level collectibles of a world are placed in the run (at a set-up and at a revival).</summary>
-    public static void CreateCollectibles(int level) => UnwiredCall.Report("CollectViewManager.CreateCollectObject (the collectibles)", "no collectibles are placed in the run of world " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void CreateCollectibles(int level) => CollectViewManager.GetInstance().CreateCollectObject(level);
 
     /// <summary>
     /// The level-fragment walls of a run where they may show: built at a set-up, the passed one hidden at a revival;
@@ -64,7 +64,7 @@ public static class FlowSeams
         UnwiredCall.Report("LevelFragManager (the level-fragment walls)", revival ? "no passed fragment wall is hidden at the revival" : "no fragment wall stands in the run");
     }
 
-    public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
+    public static void UnloadCollectibles() => CollectViewManager.GetInstance().UnloadResource();
 
     /// <summary>Whether the climbing tower is over: yes while the tower is not built, so its screen is not opened.</summary>
     public static bool ClimbingTowerIsOver()

@@ -38,8 +38,7 @@ public static class ResultSeams
     /// <summary>The level fragments of the run waiting to be handed over.</summary>
     public static int ReceiveUnlockFragNum() => ReceiveUnlockFragDataModule.Waiting;
 
-    public static void SaveCollectData(int level) =>
-        UnwiredCall.Report("CollectViewManager.SaveCollectData (the in-level collectibles)", $"no collectibles of level {level} are saved");
+    public static void SaveCollectData(int level) => CollectViewManager.GetInstance().SaveCollectData(level);
 
     /// <summary>The recommendation list below the progress: not built, so the result shows without it.</summary>
     public static void BuildRecommendList() =>
