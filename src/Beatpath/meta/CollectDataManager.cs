@@ -39,7 +39,7 @@ public sealed class CollectDataManager
         var asset = ResourcesManager.Load<TextAsset>(m_TablePath);
         if (asset == null)
         {
-            EngineLog.LogWarning($"COLLECT: the collectible table \"{m_TablePath}\" is missing; no level has collectibles");
+            EngineLog.Log($"COLLECT: there is no collectible table \"{m_TablePath}\"; no level has collectibles");
             m_scriptable = new CollectDataTable();
         }
         else m_scriptable = CollectDataTable.Parse(asset.Text, m_TablePath);
