@@ -40,7 +40,7 @@ public static class LevelRewardTemplate
         var lightBg = UiBuild.Sprite(root, "light_bg", 700f, 700f, new Color(0.97f, 0.79f, 0.28f, 0.18f), 1, 0f, 120f, 350f);
         var fade = lightBg.SceneObject.AddComponent<AlphaTween>();
         fade.From = 0f;
-        fade.To = 1f;
+        fade.To = 0.2f;
         fade.Duration = 0.6f;
         var light = UiBuild.Sprite(root, "light", 420f, 420f, new Color(0.97f, 0.79f, 0.28f, 0.35f), 2, 0f, 120f, 210f);
         var grow = light.SceneObject.AddComponent<ScaleTween>();
@@ -53,7 +53,7 @@ public static class LevelRewardTemplate
         Icon(root, "sprite_shop", HtmlColor.Parse("#43D0F5", Color.Blue), 0f, 130f);
         Icon(root, "sprite_super_heart", HtmlColor.Parse("#FF4F8B", Color.Red), 0f, 130f);
         Icon(root, "sprite_frag", HtmlColor.Parse("#F7A948", Color.Yellow), 0f, 130f);
-        Centred(root, "label_num", 56f, Light, 6, 0f, -40f, 300f);
+        Centred(root, "label_num", 56f, Light, 6, 0f, -90f, 300f);
 
         var tower = UiBuild.Node(root, "climb_tower_reward", 0f, 60f);
         var towerGrow = tower.AddComponent<ScaleTween>();

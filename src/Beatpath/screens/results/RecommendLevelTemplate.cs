@@ -4,7 +4,7 @@ namespace Beatpath.Screens.Results;
 
 /// <summary>
 /// The recommendation dialog's layout "Prefab/UI/RecommendLevelUI", built in code: a glow in the level's outline
-/// colour behind a card, the level's picture under a dark front, a banner with the title, the level's name, a line on
+/// colour behind a card, the title over a band, the level's picture under a dark front with its name, a line on
 /// the free play, the play button and a close cross.
 /// </summary>
 public static class RecommendLevelTemplate
@@ -30,8 +30,9 @@ public static class RecommendLevelTemplate
         var w = window.Transform;
         UiBuild.Picture(w, "texture_level", 560f, 420f, 3, null, 0f, 110f);
         UiBuild.Sprite(w, "bg_front", 560f, 420f, new Color(0f, 0f, 0f, 0.55f), 4, 0f, 110f);
-        UiBuild.Sprite(w, "banner", 600f, 96f, Gold, 5, 0f, 340f, 20f);
-        Centred(w, "label_title", 44f, Light, 6, 0f, 340f, 560f);
+        // the title stands on the window, over a band in the level's middle colour
+        Centred(w, "label_title", 44f, Light, 6, 0f, 350f, 480f);
+        UiBuild.Sprite(w, "banner", 560f, 12f, Gold, 5, 0f, 316f, 6f);
         Centred(w, "label_subtitle", 46f, Light, 6, 0f, 130f, 520f);
         Centred(w, "label_explain", 32f, Light, 6, 0f, -180f, 560f);
         var go = UiBuild.Button(w, "btn_go", 320f, 104f, Gold, 6, null, 36f, null, 0f, -310f, 50f);
