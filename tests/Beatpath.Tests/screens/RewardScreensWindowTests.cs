@@ -1,5 +1,6 @@
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
+using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Screens;
 
@@ -91,6 +92,60 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         {
             LanguageDataModule.CurrentLanguage = LanguageType.English;
         }
+    }
+
+    /// <summary>
+    /// By the X display's pointer only: the recommendation dialog's play button takes the carousel to the recommended
+    /// level, its start button enters it in its free play, and the run of that level starts with the free play used.
+    /// </summary>
+    [Fact]
+    public void The_recommended_level_is_reached_and_entered_by_taps()
+    {
+        DesktopHostThread.Run(PlayRecommended, TimeSpan.FromMinutes(3), "three minutes");
+    }
+
+    private void PlayRecommended()
+    {
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        PlayerDataModule.AppVersion = "2.0.0";
+        // world 1 started and left: the first world never played, world 2, is recommended
+        ProgressManager.SetProgressFor(0, 40, true);
+        using var game = new WindowGame();
+        var host = game.Host;
+        using var x = new XPointer();
+        var touch = new WindowTouch(host, new ScriptedInput());
+        void Tap(SceneObject node)
+        {
+            var p = Camera.WorldToScreenPoint(node.Transform.Position);
+            var at = RaylibApi.GetWindowPosition();
+            x.MoveTo((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
+            host.Step();
+            x.Buttons(true, false);
+            host.Step();
+        }
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
+        touch.Seconds(0.8f);
+        Assert.Equal(2, RecommendLevelDataModule.CurrentLevel);
+        Assert.True(RecommendLevelDataModule.canEnter);
+        // nothing in the game opens the dialog yet: it is opened here as its opener will
+        Views.OpenView(ViewsName.RecommendLevelViewModule);
+        touch.Seconds(0.8f);
+        Tap(ViewTools.CollectAllGameObjects(Views.GetViewGameObject(ViewsName.RecommendLevelViewModule)!)["btn_go"]);
+        touch.Seconds(1.2f);
+        Assert.False(Views.IsOpened(ViewsName.RecommendLevelViewModule));
+        var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+        Assert.True(touch.StepUntil(() => carousel.GetCurrentLevelNumber() == 2, 240), $"the carousel is on world {carousel.GetCurrentLevelNumber()}");
+        touch.Seconds(0.8f);
+        var start = ViewTools.CollectAllGameObjects(carousel.m_gameObject!).GetValueOrDefault("StartButton");
+        if (start != null && start.ActiveInHierarchy && carousel.m_selectView?.m_levelButton is not { ActiveInHierarchy: true })
+        {
+            Tap(start);
+            touch.Seconds(1.2f);
+        }
+        Tap(carousel.m_selectView!.m_levelButton!);
+        Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run did not start: " + GameManager.SetUpFailure);
+        Assert.Equal(2, GameManager.WorldNum);
+        Assert.False(RecommendLevelDataModule.canEnter);
     }
 
     private static Rect TextBox(Label label)
