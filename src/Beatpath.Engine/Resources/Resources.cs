@@ -65,6 +65,14 @@ public static class Resources
         Version++;
     }
 
+    /// <summary>Forgets an object registered under a path (the files under it are found again).</summary>
+    public static void Unregister(string path)
+    {
+        s_registered.Remove(path);
+        DropCached(path);
+        Version++;
+    }
+
     /// <summary>
     /// Registers a procedural template: <paramref name="build"/> makes its objects (as a template,
     /// never part of the scene) the first time the path is loaded.

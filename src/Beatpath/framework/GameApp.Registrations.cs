@@ -39,6 +39,12 @@ public partial class GameApp
         yield return new ResultWelfareDataModule();
         // The roles: their fragments, the role page's context and centred role.
         yield return new RoleFragCollectDataModule();
+        // The level recommendation and its free play.
+        yield return new RecommendLevelDataModule();
+        // The level fragments a run collects for the receipt after it.
+        yield return new ReceiveUnlockFragDataModule();
+        // The reward box's pictures and the draw of the level gift.
+        yield return new LevelRewardDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -94,6 +100,13 @@ public partial class GameApp
         // The online leaderboards: the global board (a tab window of the carousel) and a level's board.
         yield return new LeaderboardViewModule();
         yield return new SingleLeaderboardViewModule();
+        // The level recommendation dialog.
+        yield return new RecommendLevelViewModule();
+        // The play-count offer of level 49 and the fragment receipt after a run.
+        yield return new AccumulateUnlockViewModule();
+        yield return new ReceiveUnlockLevelViewModule();
+        // The reward box of the level gift and the tower floors.
+        yield return new LevelRewardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

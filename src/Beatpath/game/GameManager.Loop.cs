@@ -130,6 +130,7 @@ public partial class GameManager
             CheckCheckpoints();
             CheckGoalWalls();
             CheckTrialPoint();
+            CollectViewManager.OnBallRow(Ball.Position);
         }
         var tp = BallTilePosition;
         if (IsValidMapIndex(tp.y, tp.x))

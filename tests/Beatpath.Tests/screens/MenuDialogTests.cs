@@ -13,7 +13,7 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
         LocalModelManager.Instance.Clear();
         UnwiredCall.ResetSession();
         m_kit = new PopupKit();
-        foreach (ViewModule module in new ViewModule[] { new ResumeProgressViewModule(), new ExperienceRuleViewModule() })
+        foreach (ViewModule module in new ViewModule[] { new ResumeProgressViewModule(), new ExperienceRuleViewModule(), new AccumulateUnlockViewModule() })
         {
             m_kit.Views.UnRegister(module.GetName());
             m_kit.Views.RegisterViewModule(module);
@@ -170,14 +170,20 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     }
 
     [Fact]
-    public void A_level_of_the_accumulated_unlock_opens_the_rule_dialog_while_the_offer_is_not_in_the_game()
+    public void A_level_of_the_accumulated_unlock_opens_the_play_count_offer_whose_try_shows_the_rules_while_too_few_were_entered()
     {
         GameManager.EnterLevelNum = 2;
         Assert.Equal(UnlockDataModule.eLockState.ACCUMULATE_BUY, UnlockDataModule.GetLockState(50));
 
         GameTools.EnterLevelInMenuByState(50);
 
+        Assert.True(m_kit.Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
+        Assert.False(m_kit.Views.IsOpened(ViewsName.ExperienceRuleViewModule));
+        Assert.Equal("2/6", Text(ViewsName.AccumulateUnlockViewModule, "label_play_num"));
+        Assert.Equal(string.Format(T(390), 6), Text(ViewsName.AccumulateUnlockViewModule, "label_explain"));
+        m_kit.Views.GetViewModule<AccumulateUnlockViewModule>(ViewsName.AccumulateUnlockViewModule)!.OnClickTry();
         Assert.True(m_kit.Views.IsOpened(ViewsName.ExperienceRuleViewModule));
+        Assert.True(m_kit.Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
         Assert.Equal("2/6", Text(ViewsName.ExperienceRuleViewModule, "label_play_num"));
     }
 }

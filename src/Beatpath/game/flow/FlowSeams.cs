@@ -8,7 +8,7 @@ namespace Beatpath.Game;
 /// </summary>
 public static class FlowSeams
 {
-    public static void InitCollectibles() => UnwiredCall.Report("CollectDataManager.Init (the in-level collectibles store)", "no collectibles are loaded");
+    public static void InitCollectibles() => CollectDataManager.GetInstance().Init();
 
     public static void PostLeaderboards(bool force) => LeaderboardDataManager.getInstance().PostAllData(force);
 
@@ -47,7 +47,7 @@ public static class FlowSeams
     public static bool HasSnapshot() => GameManager.CanRevive(EArchivingType.InSitu);
 
     /// <summary>The in-level collectibles of a world are placed in the run (at a set-up and at a revival).</summary>
-    public static void CreateCollectibles(int level) => UnwiredCall.Report("CollectViewManager.CreateCollectObject (the collectibles)", "no collectibles are placed in the run of world " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void CreateCollectibles(int level) => CollectViewManager.GetInstance().CreateCollectObject(level);
 
     /// <summary>
     /// The goal walls of a run: at a set-up both kinds are destroyed, then the fragment walls are built where they
@@ -59,7 +59,7 @@ public static class FlowSeams
         else GameManager.CreateGoalWalls();
     }
 
-    public static void UnloadCollectibles() => UnwiredCall.Report("CollectViewManager.UnloadResource (the collectibles)", "no collectible objects are removed");
+    public static void UnloadCollectibles() => CollectViewManager.GetInstance().UnloadResource();
 
     /// <summary>Whether the climbing tower is over (yes without the tower's module, so its screen is not opened).</summary>
     public static bool ClimbingTowerIsOver() => ClimbingTowerDataModule.Registered?.IsOver ?? true;

@@ -55,28 +55,19 @@ public static class GameTools
                 string key = EncodeConfig.KeyName(EncodeConfig.Key.KEY_LEVEL_SET_FREE_ENTER_, levelNumber);
                 if (EncodeConfig.GetConfigUnecode(key, "") == "1") EncodeConfig.SetConfigUnecode(key, "0");
                 if (Decimal(levelNumber) == EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL, "0"))
-                    RecommendLevelCanEnter = false;
+                    RecommendLevelDataModule.canEnter = false;
                 EnterLevelInMenuImmediately(levelNumber);
                 break;
             }
             case UnlockDataModule.eLockState.ACCUMULATE_BUY:
                 if (GameManager.EnterLevelNum >= AccumulateRuns) EnterLevelInMenuImmediately(AccumulateLevel);
-                else if (GameLaunger.Views.Contains(ViewsName.AccumulateUnlockViewModule)) GameLaunger.Views.OpenView(ViewsName.AccumulateUnlockViewModule);
-                else
-                {
-                    // without the accumulated-unlock offer the player is told the daily rule it would explain
-                    UnwiredCall.Report("AccumulateUnlockViewModule (the accumulated-unlock offer)", "the daily trial rule dialog opens in its place");
-                    GameLaunger.Views.OpenView(ViewsName.ExperienceRuleViewModule);
-                }
+                else GameLaunger.Views.OpenView(ViewsName.AccumulateUnlockViewModule);
                 break;
             default:
                 Bus.DispatchEvent(UnlockOfferEvent, levelNumber);
                 break;
         }
     }
-
-    /// <summary>The recommended level may be entered for free (the recommendation screen reads it).</summary>
-    public static bool RecommendLevelCanEnter { get; set; } = true;
 
     // the level's unlock needs the progress of another level: a two-button dialog, the level is not entered
     private static void ShowProgressLockDialog(int level)

@@ -192,6 +192,8 @@ public sealed class LoadingController
         Singleton<HomePageManager>.GetSingleton().ShowViewModule();
         Bus.DispatchEvent(MenuState.MenuPhaseEvent, GameType.Ready);
         if (!setupComplete) SetupAll();
+        // the recommended level is chosen again at every load; whether it may be offered is not used here
+        RecommendLevelDataModule.CanShow();
     }
 
     public void Setup()

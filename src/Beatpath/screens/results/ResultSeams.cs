@@ -30,19 +30,14 @@ public static class ResultSeams
     }
 
     public static void TryAddRecommendLevelNum() =>
-        UnwiredCall.Report("RecommendLevelDataModule.TryAddRecommendLevelNum (the level recommendation)", "the recommended level's play count is not raised");
+        RecommendLevelDataModule.TryAddRecommendLevelNum();
 
     public static void AddLevelFragNum(int level, int progress) => RoleFragCollectDataModule.AddLevelFragNum(level, progress);
 
-    /// <summary>Level fragments waiting to be handed out: none while the fragment unlocks are not built.</summary>
-    public static int ReceiveUnlockFragNum()
-    {
-        UnwiredCall.Report("ReceiveUnlockFragDataModule.fragNum (level-fragment unlocks)", "no level fragments wait to be received");
-        return 0;
-    }
+    /// <summary>The level fragments of the run waiting to be handed over.</summary>
+    public static int ReceiveUnlockFragNum() => ReceiveUnlockFragDataModule.Waiting;
 
-    public static void SaveCollectData(int level) =>
-        UnwiredCall.Report("CollectViewManager.SaveCollectData (the in-level collectibles)", $"no collectibles of level {level} are saved");
+    public static void SaveCollectData(int level) => CollectViewManager.GetInstance().SaveCollectData(level);
 
     /// <summary>Whether the present-gift activity can start: no while it is not built.</summary>
     public static bool PresentGiftCanActive()

@@ -42,6 +42,10 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
     /// <summary>Seconds of the video count-down, set to 5 at each opening.</summary>
     public int mTime;
 
+    /// <summary>The page was opened after the fragment receipt, which added this many fragments.</summary>
+    public static bool openByReceivedUI;
+    public static int addNum;
+
     // the fixed labels, in the order of the table of their texts
     private static readonly (string Node, int TextId)[] s_fixedTexts =
     {

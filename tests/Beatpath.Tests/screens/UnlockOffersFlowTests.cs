@@ -1,0 +1,150 @@
+namespace Beatpath.Tests.Game;
+
+/// <summary>
+/// The play-count offer of level 49 and the fragment receipt in the whole game on the headless host: the runs of the
+/// day counted up to the try, the receipt after a run that passed fragment walls with continue and with a watched
+/// video, and a new run starting from no fragments.
+/// </summary>
+public sealed class UnlockOffersFlowTests : FlowFixture
+{
+    private void StartOnMenu()
+    {
+        PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        PlayerDataModule.AppVersion = "2.0.0";
+        StartGame();
+        WaitForMenu();
+    }
+
+    /// <summary>A run of the level played to a death from the menu, until its result shows.</summary>
+    private void Die(int level, int fragWalls = 0)
+    {
+        Views.CloseAllView();
+        if (App.CurrentState is GameState) ReenterMenu();
+        GameTools.EnterLevelInMenuImmediately(level);
+        WaitForRun();
+        Assert.True(Host.RunUntil(() => GameManager.m_isCanListen, 120));
+        PropUtil.Set_Ball(3);
+        GameManager.TryStartGame();
+        Host.StepFrames(30);
+        // the fragment walls the ball passes each say so
+        for (int i = 0; i < fragWalls; i++) Bus.DispatchEvent(ReceiveUnlockFragDataModule.FragWallEvent);
+        GameManager.KillBall(Tile.DangerType.Danger, false);
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 600), "no result");
+    }
+
+    private List<string> Rows(string table) =>
+        Bridge.CallsOf("reportTallis").Where(c => c.Arg(0).Text == table).Select(c => c.Arg(1).Text).ToList();
+
+    [Fact]
+    public void The_play_count_offer_lets_level_49_be_tried_once_six_runs_ended_today()
+    {
+        StartOnMenu();
+        for (int i = 0; i < 5; i++) Die(2);
+        Views.CloseAllView();
+        ReenterMenu();
+        GameTools.EnterLevelInMenuByState(50);
+        Assert.True(Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
+        var offer = Views.GetViewModule<AccumulateUnlockViewModule>(ViewsName.AccumulateUnlockViewModule)!;
+        Assert.Equal("5/6", offer.TextOf("label_play_num"));
+        Assert.Equal(IAPManager.PriceOf(2003), offer.TextOf("label_price"));
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(391), offer.TextOf("label_explain_1"));
+        offer.OnClickTry();
+        Assert.True(Views.IsOpened(ViewsName.ExperienceRuleViewModule));
+        Assert.True(Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
+
+        // a store that never answers: the spinner closes by itself and the offer stays
+        Bridge.Clear();
+        offer.OnClickBuy();
+        Assert.Contains(HostCalls("payProduct"), c => c.Contains("unlock49", StringComparison.Ordinal));
+        Assert.True(Host.RunUntil(() => !Views.IsOpened(ViewsName.ProcessViewModule), 240));
+        Assert.True(Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
+        Assert.Contains("scenes=95&action=2&purchaseTime=0&purchasetoken=0&signature=0", Rows(TallisTable.VARNOK_GAMES_NEIGOU));
+
+        Die(2);
+        Views.CloseAllView();
+        ReenterMenu();
+        GameTools.EnterLevelInMenuByState(50);
+        // with six runs ended today level 49 is entered at once
+        WaitForRun();
+        Assert.Equal(49, GameManager.WorldNum);
+        Views.CloseAllView();
+        ReenterMenu();
+        Views.OpenView(ViewsName.AccumulateUnlockViewModule);
+        offer = Views.GetViewModule<AccumulateUnlockViewModule>(ViewsName.AccumulateUnlockViewModule)!;
+        Bridge.Clear();
+        offer.OnClickTry();
+        Assert.False(Views.IsOpened(ViewsName.AccumulateUnlockViewModule));
+        WaitForRun();
+        Assert.Equal(49, GameManager.WorldNum);
+        Assert.Contains("level=49&action=10", Rows(TallisTable.VARNOK_GAMES_UNLOCK));
+    }
+
+    [Fact]
+    public void The_fragment_walls_of_a_run_are_handed_over_after_it_and_a_new_run_starts_from_none()
+    {
+        StartOnMenu();
+        int held = PropUtil.Level_Fragment;
+        Die(2, fragWalls: 3);
+        Assert.True(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), "no receipt");
+        var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
+        Assert.Equal("x3", receipt.mLabelAddNum!.Text);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(361), receipt.mTitle!.Text);
+        // no video on this host: only continue
+        Assert.True(receipt.mBtnLabelContinue!.SceneObject.ActiveSelf);
+        Assert.False(receipt.mLabelContinue!.ActiveSelf);
+        Assert.NotEqual(0, receipt.source);
+        var record = LevelInformationDataModule.levelExperienceDic[receipt.source];
+        Assert.Contains(record.title, receipt.mTitleSub!.Text);
+
+        receipt.OnClickVideo();
+        Assert.Equal(held + 3, PropUtil.Level_Fragment);
+        Assert.Equal(0, ReceiveUnlockFragDataModule.Waiting);
+        Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule));
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.Equal((true, 3), (LevelInformationFlowViewModule.openByReceivedUI, LevelInformationFlowViewModule.addNum));
+
+        // fragments left in a run whose receipt never showed are gone when a new run starts
+        Views.CloseAllView();
+        ReenterMenu();
+        Bus.DispatchEvent(ReceiveUnlockFragDataModule.FragWallEvent);
+        Die(2);
+        Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule));
+        Assert.Equal(held + 3, PropUtil.Level_Fragment);
+    }
+
+    [Fact]
+    public void A_watched_video_doubles_the_fragments_and_opens_the_information_page_with_the_double()
+    {
+        Helpers.NetworkAvailable = () => true;
+        StartOnMenu();
+        Bridge.Script("adCanShow", call => call.Arg(0).Number == (int)ADUtils.AD_SENCE.SCENE_RECEIVE_LEVEL_FRAG);
+        int held = PropUtil.Level_Fragment;
+        Die(2, fragWalls: 3);
+        var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
+        Assert.True(receipt.IsOpen);
+        Assert.False(receipt.mBtnLabelContinue!.SceneObject.ActiveSelf);
+        Assert.True(receipt.mIconText!.ActiveSelf);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(363), receipt.mBtnText!.Text);
+        Assert.Contains($"scenes=12&action=2&source={receipt.source}", Rows(TallisTable.VARNOK_GAMES_ACTIVITY1));
+
+        receipt.OnClickVideo();
+        Assert.Equal(held + 3, PropUtil.Level_Fragment);
+        Assert.Contains("showAd(1, 25)", HostCalls("showAd"));
+        receipt.OnClickVideo();
+        Assert.Equal(held + 3, PropUtil.Level_Fragment);
+
+        receipt.Ads_Call_Success((int)ADUtils.AD_SENCE.SCENE_RECEIVE_LEVEL_FRAG);
+        Assert.Equal(held + 6, PropUtil.Level_Fragment);
+        Assert.Equal("x6", receipt.mLabelAddNum!.Text);
+        Assert.True(Host.RunUntil(() => !receipt.IsOpen, 400), "the receipt did not close");
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.Equal(6, LevelInformationFlowViewModule.addNum);
+        Assert.Equal(held + 6, PropUtil.Level_Fragment);
+    }
+
+    public override void Dispose()
+    {
+        Helpers.ResetNetwork();
+        base.Dispose();
+    }
+}
