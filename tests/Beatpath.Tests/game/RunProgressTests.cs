@@ -47,6 +47,13 @@ public class RunProgressTests : RunFixture
         // the same world again (the result screen's play button), played badly: straight off the path's left edge
         var views = Singleton<ViewModuleManager>.GetSingleton();
         Assert.True(Run.StepUntil(() => views.IsOpened(ViewsName.ResultNormalViewModule), 600), "the result screen did not open");
+        // the level-fragment walls the run crossed are handed over first, in the receipt over the result
+        if (views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule))
+        {
+            views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!.OnClickContinue();
+            views.CloseView(ViewsName.LevelInformationFlowViewModule);
+        }
+        Assert.False(views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule));
         views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!.OnClickPlay();
         Run.Step();
         Run.Step(40);

@@ -26,6 +26,8 @@ public sealed class RecommendLevelFlowTests : FlowFixture
     private void StartOnMenu()
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        // the climbing tower is over: while it is not, its offer goes before the level recommendation
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // a player who has played before: the recommendation is never chosen for a new one
         PlayerDataModule.AppVersion = "2.0.0";
         StartGame();
@@ -61,6 +63,11 @@ public sealed class RecommendLevelFlowTests : FlowFixture
         // a level never played whose content is not downloaded yet is a fresh candidate; a played one never is
         LoginDataModule.SetIsPerfectForLevelNumber(30, false);
         LoginDataModule.SetIsPerfectForLevelNumber(31, false);
+        // of those, only one whose card picture was downloaded: world 30
+        MaterialManager.m_worldThumbnailVexrPaths[29].m_savePath = "Pictures/Thumbnail30.vexr";
+        string thumbnail = PathManager.m_localBasePath + MaterialManager.m_worldThumbnailVexrPaths[29].m_savePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
+        File.WriteAllBytes(thumbnail, new byte[] { 1 });
         for (int i = 0; i < 5; i++)
         {
             Assert.True(RecommendLevelDataModule.CanShow());

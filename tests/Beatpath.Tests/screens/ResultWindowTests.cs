@@ -207,7 +207,9 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         crowns = Math.Max(crowns, ProgressManager.GetLastCrowns(0));
         var finish = CaptureResult(touch, Path.Combine(ShotsFolder, "result-loop-finish.png"));
 
-        // the menu button: back to the carousel, whose card shows the world complete
+        // the menu button: back to the carousel, whose card shows the world complete (after the receipt of the
+        // level-fragment walls the run crossed, when it opened over the result)
+        TakeFragmentReceipt(touch);
         touch.Tap(Result.mSpriteMenu!);
         Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel");
         touch.Seconds(1f);
@@ -229,4 +231,19 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the menu button did not lead back to the carousel");
         return shot;
     });
+
+    // the receipt's button (continue, or the video button that hands over the base amount where there is no video),
+    // then the close button of the level page it opens
+    private static void TakeFragmentReceipt(WindowTouch touch)
+    {
+        if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return;
+        var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
+        var button = receipt.mLabelContinue is { ActiveInHierarchy: true } label ? label : receipt.mBtnShowAd!;
+        touch.Tap(button);
+        Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), 600), "the fragment receipt did not close");
+        if (!Views.IsOpened(ViewsName.LevelInformationFlowViewModule)) return;
+        var page = Views.GetViewModule<LevelInformationFlowViewModule>(ViewsName.LevelInformationFlowViewModule)!;
+        touch.Tap(ViewTools.CollectAllGameObjects(page.Root!)["close"]);
+        Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.LevelInformationFlowViewModule), 600), "the level page did not close");
+    }
 }

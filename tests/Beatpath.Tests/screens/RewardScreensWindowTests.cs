@@ -46,6 +46,8 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
     private void Play(LanguageType language, string tag, List<(string, string, Rect)> inks)
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        // the climbing tower is over: while it is not, its offer goes before the level recommendation
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerDataModule.AppVersion = "2.0.0";
         using var game = new WindowGame();
         var touch = new WindowTouch(game.Host, new ScriptedInput());
@@ -107,6 +109,8 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
     private void PlayRecommended()
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
+        // the climbing tower is over: while it is not, its offer goes before the level recommendation
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayerDataModule.AppVersion = "2.0.0";
         // world 1 started and left: the first world never played, world 2, is recommended
         ProgressManager.SetProgressFor(0, 40, true);
