@@ -211,7 +211,7 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         // level-fragment walls the run crossed, when it opened over the result)
         TakeFragmentReceipt(touch);
         touch.Tap(Result.mSpriteMenu!);
-        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel");
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel; open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
         touch.Seconds(1f);
         string after = Path.Combine(ShotsFolder, "result-loop-carousel-after.png");
         touch.Capture(after);
