@@ -1,9 +1,8 @@
 namespace Beatpath.Meta;
 
 /// <summary>
-/// What the tower asks of a feature that comes later: the level reward dialog, which shows and grants a floor's
-/// rewards. Until it is wired the floor's rewards are granted here, by the dialog's rule, so no reward is lost,
-/// and it is said once that the dialog is not shown.
+/// The tower's way into the level reward dialog, which shows and grants a floor's rewards. When the dialog cannot
+/// open, the floor's rewards are granted here by the dialog's rule, so no reward is lost.
 /// </summary>
 public static class TowerSeams
 {
@@ -14,12 +13,20 @@ public static class TowerSeams
         ShieldItem = PropUtil.ID_SHIELD, NewRoleItem = 111;
 
     /// <summary>
-    /// Opens the reward dialog of the floor's waiting reward (by the phase); granted here while the dialog is not
-    /// wired. Answers whether a dialog was opened (its closing then dispatches event 76).
+    /// Opens the reward dialog on the floor's waiting reward (event 75, then the dialog, which grants by the phase);
+    /// when it does not open, the rewards are granted here. Answers whether the dialog opened (its closing then
+    /// dispatches event 76).
     /// </summary>
     public static bool OpenLevelReward(ClimbingTowerDataModule tower, int floor)
     {
-        UnwiredCall.Report("LevelRewardViewModule (the level reward dialog, event 75)", "the tower floor's rewards are granted without the dialog");
+        var views = GameLaunger.Views;
+        if (views.Contains(ViewsName.LevelRewardViewModule))
+        {
+            GameLaunger.Bus.DispatchEvent(OpenLevelRewardEvent, new OpenLevelRewardMessage(LevelRewardViewModule.EOpenType.ClimbTower, floor));
+            views.OpenView(ViewsName.LevelRewardViewModule);
+            if (views.IsOpened(ViewsName.LevelRewardViewModule)) return true;
+        }
+        EngineLog.LogError($"ClimbingTowerViewModule: the level reward dialog did not open; the rewards of floor {floor} are granted without it");
         var rewards = tower.mRewardDic.TryGetValue(floor, out var data) ? data.rewards : null;
         if (rewards == null)
         {

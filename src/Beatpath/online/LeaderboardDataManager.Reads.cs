@@ -59,16 +59,8 @@ public sealed partial class LeaderboardDataManager
         GameLaunger.Views.CloseView(ViewsName.ProcessViewModule);
     }
 
-    /// <summary>The name dialog, when the game has it.</summary>
-    internal static void OpenNameDialog()
-    {
-        if (GameLaunger.Views.Get(ViewsName.DialogChangeNameViewModule) == null)
-        {
-            UnwiredCall.Report("DialogChangeNameViewModule (the name and country dialog)", "no name dialog opens");
-            return;
-        }
-        GameLaunger.Views.OpenView(ViewsName.DialogChangeNameViewModule);
-    }
+    /// <summary>The name dialog.</summary>
+    internal static void OpenNameDialog() => GameLaunger.Views.OpenView(ViewsName.DialogChangeNameViewModule);
 
     /// <summary>The stored copy of a top list: a compact JSON array of the rows, each with its fields in record order.</summary>
     public static string WriteTopCopy(IReadOnlyList<LeaderboardItem.LeaderboardItemData> rows)

@@ -43,6 +43,7 @@ public sealed class LevelRewardViewModule : ViewModule
     public readonly record struct SectionReward(int health, int heart, int levelFrag, int roleFrag, int shield, bool newRole);
 
     public LevelRewardDataModule? mData;
+    public ClimbingTowerDataModule? mClimbTowerData;
     public EOpenType mOpenType;
     public int mlevelIndex;
     public string mClosePath = "", mOpenPath = "";
@@ -115,9 +116,39 @@ public sealed class LevelRewardViewModule : ViewModule
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_RECOMMEND_LEVEL_REWARD_SHAKE, WaitForShake());
     }
 
-    // the tower's floors and phases belong to the climbing tower, which hands its rewards over when it is built
-    private void ShowTowerSections() =>
-        UnwiredCall.Report("ClimbingTowerDataModule.Rewards (the climbing tower)", $"the box of tower floor {mlevelIndex} shows no rewards");
+    /// <summary>
+    /// The floor's sections by the tower's phase: both for a double reward, the 100 % one alone in the 50 % one's
+    /// place, or the 50 % one alone; each granted as it is shown. A floor without rewards shows none.
+    /// </summary>
+    private void ShowTowerSections()
+    {
+        mClimbTowerData = GameLaunger.Data.GetDataModule<ClimbingTowerDataModule>(DataNames.ClimbingTowerDataModule);
+        if (mClimbTowerData == null || !mClimbTowerData.mRewardDic.TryGetValue(mlevelIndex, out var floor))
+        {
+            EngineLog.LogError($"LevelRewardViewModule: tower floor {mlevelIndex} has no rewards in the table; the box shows none");
+            return;
+        }
+        var rewards = floor.rewards;
+        switch (mClimbTowerData.CurrentPhase)
+        {
+            case ClimbingTowerDataModule.EPhase.Reward_Double:
+                if (rewards.Count > 0) SetReward(SectionOf(rewards[0]), true);
+                if (rewards.Count > 1) SetReward(SectionOf(rewards[1]), false);
+                break;
+            case ClimbingTowerDataModule.EPhase.Reward_100:
+                if (rewards.Count > 1)
+                {
+                    SetReward(SectionOf(rewards[1]), false);
+                    if (Node("percent100") is { } full && Node("percent50") is { } half) full.Transform.LocalPosition = half.Transform.LocalPosition;
+                }
+                break;
+            case ClimbingTowerDataModule.EPhase.Reward_50:
+                if (rewards.Count > 0) SetReward(SectionOf(rewards[0]), true);
+                break;
+        }
+    }
+
+    private static SectionReward SectionOf(ClimbingTowerDataModule.Reward r) => new(r.health, r.heart, r.levelFrag, r.roleFrag, r.shield, r.newRole);
 
     private void OnLightGrown()
     {

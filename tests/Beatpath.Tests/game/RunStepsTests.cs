@@ -212,8 +212,11 @@ public sealed class TrialPointTests : FlowFixture
         Assert.Equal(49, GameManager.WorldNum);
         // the ball goes on over whatever would end the run before its trial point
         GameManager.Not_Death = true;
+        using var log = EngineLog.Capture();
         GameManager.TryStartGame();
         Assert.True(Host.RunUntil(() => GameManager.GamePaused, 60 * 240), $"the run went on to {FinishManager.ProgressPercentage}%");
+        // no recording runs on this host, and the pause asks the recording service without a word
+        Assert.DoesNotContain(log.Messages, m => m.Contains("VideoSharingManager", StringComparison.Ordinal));
         Assert.Equal(62, FinishManager.ProgressPercentage);
         Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
         Assert.True(LevelInformationDataModule.passTestPoint);

@@ -68,7 +68,20 @@ public sealed class ClimbingTowerScreenTests : Beatpath.Tests.Game.FlowFixture
         Assert.Equal(shields + rewards[0].shield + rewards[1].shield, PropUtil.Get_Shield());
         Assert.Equal(frags + rewards[0].roleFrag + rewards[1].roleFrag, PropUtil.getPropCount(TowerSeams.RoleFragItem));
         Assert.Equal(hearts + rewards[0].heart + rewards[1].heart, PropUtil.Get_Fuhuo());
+        // the reward box shows both sections of floor 1; closed, the floor's box on the tower shows open
+        Assert.EndsWith("green_box_close", screen.GiftBoxOf(1));
+        Assert.True(Views.IsOpened(ViewsName.LevelRewardViewModule), "the reward box did not open");
+        var box = Views.GetViewModule<LevelRewardViewModule>(ViewsName.LevelRewardViewModule)!;
+        Assert.Equal((LevelRewardViewModule.EOpenType.ClimbTower, 1), (box.mOpenType, box.mlevelIndex));
+        Assert.True(box.Node("percent50")!.ActiveSelf);
+        Assert.True(box.Node("percent100")!.ActiveSelf);
+        Assert.Equal("Icon/green_box_close", box.BoxPicture);
+        box.OnClickClose();
+        Host.StepFrames(2);
+        Assert.False(Views.IsOpened(ViewsName.LevelRewardViewModule));
         Assert.EndsWith("green_box_open", screen.GiftBoxOf(1));
+        Assert.Equal(shields + rewards[0].shield + rewards[1].shield, PropUtil.Get_Shield());
+        Assert.Equal(hearts + rewards[0].heart + rewards[1].heart, PropUtil.Get_Fuhuo());
 
         // opened again, nothing more is given and the floor stays
         Views.CloseView(ViewsName.ClimbingTowerViewModule);
@@ -77,6 +90,52 @@ public sealed class ClimbingTowerScreenTests : Beatpath.Tests.Game.FlowFixture
         Host.StepFrames(150);
         Assert.Equal(shields + rewards[0].shield + rewards[1].shield, PropUtil.Get_Shield());
         Assert.Equal(2, Tower.CurrentLevelIndex);
+        Assert.False(Views.IsOpened(ViewsName.LevelRewardViewModule));
+    }
+
+    // the inventory items a tower reward fills, and what one reward adds to each
+    private static readonly int[] RewardItems = { PropUtil.ID_BALL, PropUtil.ID_FUHUO, PropUtil.ID_LEVEL_FRAG, PropUtil.ID_ROLE_FRAG, PropUtil.ID_SHIELD, LevelRewardViewModule.NewRoleItem };
+
+    private static int[] Gains(ClimbingTowerDataModule.Reward r, bool full) =>
+        new[] { r.health, r.heart, r.levelFrag, r.roleFrag, r.shield, full && r.newRole ? 1 : 0 };
+
+    [Theory]
+    [InlineData(EPhase.Reward_50, true, false)]
+    [InlineData(EPhase.Reward_100, false, true)]
+    [InlineData(EPhase.Reward_Double, true, true)]
+    public void The_reward_box_shows_and_grants_the_sections_of_the_phase_once(EPhase phase, bool half, bool full)
+    {
+        StartGame();
+        WaitForMenu();
+        Tower.CurrentLevelIndex = 3;
+        Tower.CurrentLevelMaxProgress = 100;
+        Tower.CurrentPhase = phase;
+        var before = RewardItems.Select(PropUtil.getPropCount).ToArray();
+        var rewards = Tower.mRewardDic[3].rewards;
+        var expected = new int[RewardItems.Length];
+        for (int i = 0; i < expected.Length; i++)
+            expected[i] = before[i] + (half ? Gains(rewards[0], false)[i] : 0) + (full ? Gains(rewards[1], true)[i] : 0);
+
+        Open();
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.LevelRewardViewModule), 300), "the reward box did not open");
+        var box = Views.GetViewModule<LevelRewardViewModule>(ViewsName.LevelRewardViewModule)!;
+        Assert.Equal(expected, RewardItems.Select(PropUtil.getPropCount).ToArray());
+        Assert.Equal("Icon/blue_box_close", box.BoxPicture);
+        Assert.Equal(half, box.Node("percent50")!.ActiveSelf);
+        Assert.Equal(full, box.Node("percent100")!.ActiveSelf);
+        // the 100 % section alone stands where the 50 % one would
+        if (!half) Assert.Equal(box.Node("percent50")!.Transform.LocalPosition, box.Node("percent100")!.Transform.LocalPosition);
+        Assert.Equal(EPhase.Play, Tower.CurrentPhase);
+
+        // the box waits for the player; closed, and the tower screen opened again, nothing more is given
+        Host.StepFrames(150);
+        box.OnClickClose();
+        Views.CloseView(ViewsName.ClimbingTowerViewModule);
+        Host.Step();
+        Open();
+        Host.StepFrames(150);
+        Assert.False(Views.IsOpened(ViewsName.LevelRewardViewModule));
+        Assert.Equal(expected, RewardItems.Select(PropUtil.getPropCount).ToArray());
     }
 
     [Fact]

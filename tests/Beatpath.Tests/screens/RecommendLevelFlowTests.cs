@@ -26,10 +26,10 @@ public sealed class RecommendLevelFlowTests : FlowFixture
     private void StartOnMenu()
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
-        // the climbing tower is over: while it is not, its offer goes before the level recommendation
-        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // a player who has played before: the recommendation is never chosen for a new one
         PlayerDataModule.AppVersion = "2.0.0";
+        // who has climbed the whole tower: its first days no longer keep the recommendation back
+        Store(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         StartGame();
         WaitForMenu();
     }
@@ -196,6 +196,45 @@ public sealed class RecommendLevelFlowTests : FlowFixture
         Assert.Equal("10", Stored(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL_NUM));
         Die(4);
         Assert.Equal("10", Stored(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL_NUM));
+    }
+
+    [Fact]
+    public void After_the_dialog_the_result_lists_the_level_and_its_tenth_run_opens_the_reward_box_once()
+    {
+        Progress((1, 30), (4, 0));
+        StartOnMenu();
+        Assert.Equal("4", Stored(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL));
+        Views.OpenView(ViewsName.RecommendLevelViewModule);
+        Views.CloseView(ViewsName.RecommendLevelViewModule);
+
+        Die(4);
+        var result = Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!;
+        Assert.Contains(ResultNormalViewModule.eRecommendItem.RecommendLevel, result.RecommendOrder());
+        var item = ViewTools.CollectAllGameObjects(result.mRecommendDic[(int)ResultNormalViewModule.eRecommendItem.RecommendLevel]);
+        Assert.Equal("1/10", item["label_level_num"].GetComponent<Beatpath.Engine.UI.Label>()!.Text);
+
+        // the tenth run turns the item into the gift, whose tap opens the reward box on the level gift
+        Store(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL_NUM, "9");
+        Die(4);
+        result = Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!;
+        item = ViewTools.CollectAllGameObjects(result.mRecommendDic[(int)ResultNormalViewModule.eRecommendItem.RecommendLevel]);
+        Assert.Equal("10/10", item["label_level_num"].GetComponent<Beatpath.Engine.UI.Label>()!.Text);
+        int hearts = PropUtil.getPropCount(PropUtil.ID_FUHUO);
+        item["btn_item"].GetComponent<Beatpath.Engine.UI.Button>()!.Click();
+        Assert.True(Views.IsOpened(ViewsName.LevelRewardViewModule), "the reward box did not open");
+        var box = Views.GetViewModule<LevelRewardViewModule>(ViewsName.LevelRewardViewModule)!;
+        Assert.Equal(LevelRewardViewModule.EOpenType.Level, box.mOpenType);
+        Assert.Equal(hearts + 4, PropUtil.getPropCount(PropUtil.ID_FUHUO));
+        Assert.Equal("x4", box.TextOf("label_num"));
+        Assert.DoesNotContain(ResultNormalViewModule.eRecommendItem.RecommendLevel, result.RecommendOrder());
+        Assert.Equal(("1", "1"), (Stored(EncodeConfig.Key.KEY_GETED_RECOMMEND_LEVEL_GIFT), Stored(EncodeConfig.Key.KEY_RECOMMEND_LEVEL_REWARD_NUM)));
+        box.OnClickClose();
+
+        // the gift taken, the next result lists the level no more
+        Die(4);
+        result = Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!;
+        Assert.DoesNotContain(ResultNormalViewModule.eRecommendItem.RecommendLevel, result.RecommendOrder());
+        Assert.Equal(hearts + 4, PropUtil.getPropCount(PropUtil.ID_FUHUO));
     }
 
     private void Die(int level)

@@ -39,7 +39,7 @@ public sealed class UnlockOffersFlowTests : FlowFixture
     public void The_play_count_offer_lets_level_49_be_tried_once_six_runs_ended_today()
     {
         StartOnMenu();
-        // level 49 is downloadable content: the player has downloaded it
+        // level 49 is a downloadable world: its files are fetched before it is entered
         DownloadWorld(49);
         for (int i = 0; i < 5; i++) Die(2);
         Views.CloseAllView();

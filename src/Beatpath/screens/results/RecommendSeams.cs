@@ -1,8 +1,8 @@
 namespace Beatpath.Screens.Results;
 
 /// <summary>
-/// What the result screen's recommendation list asks of features that come later: the level recommendation and the level reward dialog. Each says once that
-/// it is not wired and answers the value under which the list offers nothing of it.
+/// What the result screen's recommendation list asks of its neighbours: the role fragments and the role page, the
+/// level recommendation and the level reward dialog.
 /// </summary>
 public static class RecommendSeams
 {
@@ -33,17 +33,13 @@ public static class RecommendSeams
         ResultSeams.OpenScreen(ViewsName.RoleFragCollectViewModule, "the role page does not open");
     }
 
-    /// <summary>Whether the level recommendation's item may show: no while the level recommendation is not built.</summary>
-    public static bool CanShowLevelRecommendItem()
-    {
-        UnwiredCall.Report("RecommendLevelDataModule.CanShowLevelRecommendItem (the level recommendation)", "no recommended level is listed");
-        return false;
-    }
+    /// <summary>Whether the level recommendation's item may show: its dialog has shown and its gift was not taken.</summary>
+    public static bool CanShowLevelRecommendItem() => RecommendLevelDataModule.CanShowLevelRecommendItem();
 
     /// <summary>The level reward dialog for the recommended level (event 75 with its open message, then the dialog).</summary>
     public static void OpenLevelReward()
     {
-        UnwiredCall.Report("OpenLevelRewardMessage (the level reward boxes)", "the level reward dialog is not told it opens for the recommended level");
+        GameLaunger.Bus.DispatchEvent(LevelRewardViewModule.OpenEvent, new OpenLevelRewardMessage(LevelRewardViewModule.EOpenType.Level));
         ResultSeams.OpenScreen(ViewsName.LevelRewardViewModule, "the level reward dialog does not open");
     }
 }

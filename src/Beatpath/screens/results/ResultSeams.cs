@@ -74,6 +74,9 @@ public static class ResultSeams
         return false;
     }
 
-    public static void PauseVideoRecording() =>
-        UnwiredCall.Report("VideoSharingManager.PauseRecording (video sharing)", "no recording is paused");
+    /// <summary>The gameplay recording, when one runs, pauses.</summary>
+    public static void PauseVideoRecording()
+    {
+        if (VideoSharingManager.IsRecording) VideoSharingManager.PauseRecording();
+    }
 }
