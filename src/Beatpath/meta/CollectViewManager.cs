@@ -104,7 +104,7 @@ public sealed class CollectViewManager
         DestroyObjects();
         mAllCollectObjects = null;
         ResourcesManager.Unload(s_templatePath);
-        // (probe) ResourcesManager.UnloadUnusedAssets();
+        ResourcesManager.UnloadUnusedAssets();
     }
 
     private void DestroyObjects()
