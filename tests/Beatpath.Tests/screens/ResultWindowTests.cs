@@ -209,8 +209,8 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
         // the menu button: back to the carousel, whose card shows the world complete (after the receipt of the
         // level-fragment walls the run crossed, when it opened over the result)
-        TakeFragmentReceipt(touch);
-        touch.Tap(Result.mSpriteMenu!);
+        // (the level page the receipt opens closes the result under it: its close then leads to the carousel)
+        if (!TakeFragmentReceipt(touch)) touch.Tap(Result.mSpriteMenu!);
         Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel; open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
         touch.Seconds(1f);
         string after = Path.Combine(ShotsFolder, "result-loop-carousel-after.png");
@@ -234,16 +234,17 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
 
     // the receipt's button (continue, or the video button that hands over the base amount where there is no video),
     // then the close button of the level page it opens
-    private static void TakeFragmentReceipt(WindowTouch touch)
+    private static bool TakeFragmentReceipt(WindowTouch touch)
     {
-        if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return;
+        if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return false;
         var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
         var button = receipt.mLabelContinue is { ActiveInHierarchy: true } label ? label : receipt.mBtnShowAd!;
         touch.Tap(button);
         Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), 600), "the fragment receipt did not close");
-        if (!Views.IsOpened(ViewsName.LevelInformationFlowViewModule)) return;
+        if (!Views.IsOpened(ViewsName.LevelInformationFlowViewModule)) return false;
         var page = Views.GetViewModule<LevelInformationFlowViewModule>(ViewsName.LevelInformationFlowViewModule)!;
         touch.Tap(ViewTools.CollectAllGameObjects(page.Root!)["close"]);
         Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.LevelInformationFlowViewModule), 600), "the level page did not close");
+        return !Views.IsOpened(ViewsName.ResultNormalViewModule);
     }
 }

@@ -326,7 +326,17 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
 
     // ---- the handlers ----
 
-    public void OnClickClose(object? sender) => GameLaunger.Views.CloseView(GetName());
+    public void OnClickClose(object? sender)
+    {
+        GameLaunger.Views.CloseView(GetName());
+        // over a run the page closed the result under it (one exclusion group): a player would be left with no
+        // screen at all, so closing it there leaves the run for the menu, as the result's menu button does, once the
+        // result has granted what it holds
+        if (InMenu || GameLaunger.Views.IsOpened(ViewsName.ResultNormalViewModule) || GameLaunger.App?.CurrentState is not GameState) return;
+        GameLaunger.Bus.DispatchEvent(ResultGrantEvent);
+        GameLaunger.Views.CloseAllView();
+        GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
+    }
 
     private static bool InMenu => GameLaunger.App?.CurrentState is MenuState || GameLaunger.App == null;
 
