@@ -210,8 +210,14 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         // the menu button: back to the carousel, whose card shows the world complete (after the receipt of the
         // level-fragment walls the run crossed, when it opened over the result)
         // (the level page the receipt opens closes the result under it: its close then leads to the carousel)
-        if (!TakeFragmentReceipt(touch)) touch.Tap(Result.mSpriteMenu!);
-        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel; open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
+        bool sawReceipt = Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule);
+        string probe = "leaving before " + SceneObject.Find(GameController.ObjectName)?.GetComponent<GameController>()?.Leaving;
+        using var probeLog = EngineLog.Capture();
+        bool fromReceipt = TakeFragmentReceipt(touch);
+        probe += ", result open " + Views.IsOpened(ViewsName.ResultNormalViewModule) + ", from receipt " + fromReceipt + ", menu node " + Result.mSpriteMenu?.ActiveInHierarchy;
+        if (!fromReceipt) touch.Tap(Result.mSpriteMenu!);
+        for (int i = 0; i < 30; i++) { host.Step(1f / 60f); if (Views.IsOpened(ViewsName.TopViewModule)) { probe += ", top seen at " + i; break; } }
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel; scene " + SceneSwitcher.currentScene + ", state " + GameLaunger.App?.CurrentState + ", menu " + MenuController.Current?.m_gameType + ", failure " + GameManager.SetUpFailure + ", worlds " + carousel.m_worldNodeScripts.Count + ", leaving " + SceneObject.Find(GameController.ObjectName)?.GetComponent<GameController>()?.Leaving + ", receipt " + sawReceipt + ", " + probe + ", log " + string.Join(" | ", probeLog.Entries.Select(e => e.Level + ":" + e.Message).Take(15)) + ", open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
         touch.Seconds(1f);
         string after = Path.Combine(ShotsFolder, "result-loop-carousel-after.png");
         touch.Capture(after);

@@ -102,8 +102,9 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         Assert.Equal(held + 3, PropUtil.Level_Fragment);
         Assert.Equal(0, ReceiveUnlockFragDataModule.Waiting);
         Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule));
-        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
-        Assert.Equal((true, 3), (LevelInformationFlowViewModule.openByReceivedUI, LevelInformationFlowViewModule.addNum));
+        // over a run's result the player stays on the result: the level page would close it and leave no screen
+        Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
 
         // fragments left in a run whose receipt never showed are gone when a new run starts
         Views.CloseAllView();
@@ -115,7 +116,7 @@ public sealed class UnlockOffersFlowTests : FlowFixture
     }
 
     [Fact]
-    public void A_watched_video_doubles_the_fragments_and_opens_the_information_page_with_the_double()
+    public void A_watched_video_doubles_the_fragments_and_leaves_the_player_on_the_result()
     {
         Helpers.NetworkAvailable = () => true;
         StartOnMenu();
@@ -139,8 +140,8 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         Assert.Equal(held + 6, PropUtil.Level_Fragment);
         Assert.Equal("x6", receipt.mLabelAddNum!.Text);
         Assert.True(Host.RunUntil(() => !receipt.IsOpen, 400), "the receipt did not close");
-        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
-        Assert.Equal(6, LevelInformationFlowViewModule.addNum);
+        Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
         Assert.Equal(held + 6, PropUtil.Level_Fragment);
     }
 
