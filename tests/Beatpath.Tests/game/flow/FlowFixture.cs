@@ -50,8 +50,18 @@ public abstract class FlowFixture : StoresFixture
     /// <summary>The menu is Ready and its carousel was opened (the loading's three seconds run on the manual clock).</summary>
     protected MenuController WaitForMenu(int maxFrames = 600)
     {
-        Assert.True(Host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule), maxFrames),
-            $"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
+        bool Ready() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule);
+        // the loading's checks copy and verify files off the frame: on a loaded machine they may take longer than
+        // the frames take, so after the frames the wait goes on for up to half a minute by the wall clock
+        bool ready = Host.RunUntil(Ready, maxFrames);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ready && clock.Elapsed.TotalSeconds < 30)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+            ready = Ready();
+        }
+        Assert.True(ready, $"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
         return MenuController.Current!;
     }
 
