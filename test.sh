@@ -11,6 +11,10 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+# the test runner ends a test host 100 ms after its last test unless told otherwise, which under load cuts short the
+# host's removal of its own data folder on the way out (and leaves its files in the temporary folder): it is given
+# the time it needs
+export VSTEST_TESTHOST_SHUTDOWN_TIMEOUT=30000
 
 passed=0; failed=0; skipped=0
 work=$(mktemp -d)
