@@ -213,6 +213,10 @@ public sealed class Download
             if (m_currentHttpRequest == request) FailFile(request, pathData, temporary, unprepared, onFailure);
             yield break;
         }
+        // The first look waits for the next frame: a routine's first step runs inside the call that starts it, and a
+        // body already there by then (a busy machine, a small file) would report inside the caller's Load, before a
+        // second job under the same key could be refused.
+        yield return null;
         float reported = 0f;
         while (m_currentHttpRequest == request)
         {
