@@ -205,12 +205,14 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(GameHud.worldJustCompleted, $"the bot did not finish world 1 ({ProgressManager.GetLastProgress(0)}%)");
         gems = Math.Max(gems, ProgressManager.GetLastGems(0));
         crowns = Math.Max(crowns, ProgressManager.GetLastCrowns(0));
-        var finish = CaptureResult(touch, Path.Combine(ShotsFolder, "result-loop-finish.png"));
-
-        // the menu button: back to the carousel, whose card shows the world complete (after the receipt of the
-        // level-fragment walls the run crossed, when it opened over the result, and the level page it opens)
+        // the receipt of the level-fragment walls the run crossed opens over the result: taken by its button, with the
+        // level page it opens, the result is there on its own again
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 3600), $"the result did not open (choice {EndGameTools.LastChoice})");
         TakeFragmentReceipt(touch);
         Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result is not open under the receipt and the level page");
+        var finish = CaptureResult(touch, Path.Combine(ShotsFolder, "result-loop-finish.png"));
+
+        // the menu button: back to the carousel, whose card shows the world complete
         touch.Tap(Result.mSpriteMenu!);
         Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
             "the menu button did not lead back to the carousel; scene " + SceneSwitcher.currentScene + ", state " + GameLaunger.App?.CurrentState
@@ -242,6 +244,8 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return;
         var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
         var button = receipt.mLabelContinue is { ActiveInHierarchy: true } label ? label : receipt.mBtnShowAd!;
+        // a second later, as a player reads it
+        touch.Seconds(1f);
         touch.Tap(button);
         Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), 600), "the fragment receipt did not close");
         Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "the receipt's button did not open the level page");
