@@ -92,14 +92,23 @@ public sealed class DownLoadViewModule : ViewModule
         return root;
     }
 
+    /// <summary>
+    /// A level an entry asked to have fetched and entered (0: the dialog works on the carousel's centred level and
+    /// enters it from the carousel when it is done); forgotten when the dialog closes.
+    /// </summary>
+    public int m_levelToEnter;
+
+    private int Level => m_levelToEnter > 0 ? m_levelToEnter : ContentSeams.GetCentredLevel();
+
     public override void OnOpen()
     {
-        int level = ContentSeams.GetCentredLevel();
+        int level = Level;
         if (level > 0) SendRow(level, 1, 0, LocalVersion());
     }
 
     public override void OnClose()
     {
+        m_levelToEnter = 0;
         m_load = m_pausesload = m_retry = m_gameObject = null;
         m_loadButton = m_pausesloadbutton = m_pausesloadSliderTop = m_pausesCancelButton = m_pausesWaitButton = m_retryButton = m_retryCancelButton = null;
         m_loadButtonLabel = m_pausesloadbuttonLabel = m_pausesloadSliderLabel = m_pausesloadLoadTipLabel = null;
@@ -205,7 +214,7 @@ public sealed class DownLoadViewModule : ViewModule
     /// <summary>Starts the download of the centred level.</summary>
     public void OnClickLoadButton()
     {
-        int level = ContentSeams.GetCentredLevel();
+        int level = Level;
         if (level <= 0) return;
         SendRow(level, 2, 0, LocalVersion());
         SetWindowActive(WindowState.PAUSESLOAD);
@@ -216,8 +225,10 @@ public sealed class DownLoadViewModule : ViewModule
                 SendRow(level, 5, 0, RemoteVersion());
                 SetPausesLoadProgress(100f);
                 Debuger.Log("下载完成 ---->");
+                bool asked = m_levelToEnter == level;
                 GameLaunger.Views.CloseView(GetName());
-                ContentSeams.EnterLevel();
+                if (asked) GameTools.EnterLevelInMenuImmediately(level);
+                else ContentSeams.EnterLevel();
             },
             _ =>
             {
@@ -233,7 +244,7 @@ public sealed class DownLoadViewModule : ViewModule
 
     public void OnClickPausesloadbutton()
     {
-        int level = ContentSeams.GetCentredLevel();
+        int level = Level;
         if (level <= 0) return;
         SetWindowActive(WindowState.PAUSESLOADCONFIRM);
         SendRow(level, 3, 0, LocalVersion());
@@ -241,13 +252,13 @@ public sealed class DownLoadViewModule : ViewModule
 
     public void OnClickPausesWaitButton()
     {
-        if (ContentSeams.GetCentredLevel() <= 0) return;
+        if (Level <= 0) return;
         SetWindowActive(WindowState.PAUSESLOAD);
     }
 
     public void OnClickCancelButton()
     {
-        int level = ContentSeams.GetCentredLevel();
+        int level = Level;
         if (level <= 0) return;
         GetReplaceController.UnDownLoad(level);
         GameLaunger.Views.CloseView(GetName());
@@ -255,7 +266,7 @@ public sealed class DownLoadViewModule : ViewModule
 
     public void OnClickPausesLoadConfirmCancelButton()
     {
-        int level = ContentSeams.GetCentredLevel();
+        int level = Level;
         if (level <= 0) return;
         OnClickCancelButton();
         SendRow(level, 4, 0, LocalVersion());

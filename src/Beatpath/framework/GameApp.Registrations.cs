@@ -107,6 +107,8 @@ public partial class GameApp
         yield return new ReceiveUnlockLevelViewModule();
         // The reward box of the level gift and the tower floors.
         yield return new LevelRewardViewModule();
+        // The guide of a reward level.
+        yield return new RewardLevelGuideViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -61,6 +61,25 @@ public sealed class CollectDataTable
         return table;
     }
 
+    /// <summary>The table as the text <see cref="Parse"/> reads, under a heading comment (none when empty).</summary>
+    public static string Write(CollectDataTable table, string heading)
+    {
+        var sb = new System.Text.StringBuilder();
+        if (heading.Length > 0) sb.Append("# ").Append(heading).Append('\n');
+        sb.Append("number=").Append(table.m_Number).Append('\n');
+        foreach (var level in table.m_datas)
+        {
+            sb.Append("level=").Append(level.m_levelNumber.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            foreach (var node in level.m_nodes)
+            {
+                var p = node.m_CollectPosition;
+                sb.Append("node=").Append(p.x.ToString(CultureInfo.InvariantCulture)).Append(',').Append(p.y.ToString(CultureInfo.InvariantCulture))
+                    .Append(',').Append(p.z.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            }
+        }
+        return sb.ToString();
+    }
+
     private static bool TryReadVector(ReadOnlySpan<char> text, out Vector3 value)
     {
         value = default;

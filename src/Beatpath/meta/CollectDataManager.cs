@@ -67,14 +67,18 @@ public sealed class CollectDataManager
             bool flagsFit = flags.Count == level.m_nodes.Count;
             for (int i = 0; i < level.m_nodes.Count; i++)
             {
-                var p = level.m_nodes[i].m_CollectPosition;
-                var position = new Vector3(p.x - 0.5f, (TopRow - p.y) - 0.5f, -0.5f);
-                list.Add(new CollectData { m_position = position, mIsEat = flagsFit && flags[i] });
+                list.Add(new CollectData { m_position = PositionOf(level.m_nodes[i].m_CollectPosition), mIsEat = flagsFit && flags[i] });
             }
             map[number] = list;
         }
         return map;
     }
+
+    /// <summary>The world position of a table node: half a unit left of its x, its row counted down from 1199, half a unit up.</summary>
+    public static Vector3 PositionOf(Vector3 node) => new(node.x - 0.5f, (TopRow - node.y) - 0.5f, -0.5f);
+
+    /// <summary>The table node of a place on a lane (0 to 4) in a row of the course: the inverse of <see cref="PositionOf"/>.</summary>
+    public static Vector3 NodeOf(int lane, int row) => new(lane + 1f, TopRow - 1f - row, 0f);
 
     // the rows of a level's course; -1 when the level has no course data to check against
     private static int RowsOf(int level)

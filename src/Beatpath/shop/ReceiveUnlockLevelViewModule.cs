@@ -197,9 +197,6 @@ public sealed class ReceiveUnlockLevelViewModule : ViewModule, IAdVideoScreen
 
     private static void OpenInformation(int added)
     {
-        // over a run's result the level page would close the result under it (one exclusion group) and leave the
-        // player with no screen: there the fragments are handed over and the player stays on the result
-        if (GameLaunger.App?.CurrentState is GameState) return;
         Views.OpenView(ViewsName.LevelInformationFlowViewModule);
         LevelInformationFlowViewModule.openByReceivedUI = true;
         LevelInformationFlowViewModule.addNum = added;

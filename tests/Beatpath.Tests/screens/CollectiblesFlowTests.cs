@@ -62,6 +62,42 @@ public sealed class CollectiblesFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_shipped_table_gives_every_world_ten_places_on_its_course_and_a_run_shows_three_the_ball_passes_through()
+    {
+        CollectViewManager.ActivitySource = () => true;
+        using var log = EngineLog.Capture();
+        StartOnMenu();
+        Assert.DoesNotContain(log.Messages, m => m.Contains("COLLECT", StringComparison.Ordinal));
+        var all = CollectDataManager.m_CollectDatas!;
+        for (int world = 1; world <= LevelDesigner.MaxDifficulty; world++)
+        {
+            Assert.True(all.TryGetValue(world, out var places), $"world {world} has no places");
+            Assert.Equal(10, places!.Count);
+            int rows = LevelDesigner.worldData[world - 1].Length;
+            Assert.All(places, p => Assert.True(p.m_position.y >= 0f && p.m_position.y < rows && p.m_position.x > 0f && p.m_position.x < 5f,
+                $"world {world}: a place at {p.m_position} is off the course of {rows} rows"));
+        }
+
+        EnterRun(1);
+        var records = Run.mLevelCollectData!;
+        Assert.Equal(3, records.Count);
+        for (int i = 0; i < 3; i++) Assert.Equal(records[i].m_position, Run.mAllCollectObjects![i].Transform.Position);
+        // a place stands where a rolling ball passes: on a lane's middle, half a row in, at the ball's height
+        PropUtil.Set_Ball(3);
+        GameManager.TryStartGame();
+        Host.StepFrames(30);
+        // the height the ball rolls at on the ground (the lowest it is over two seconds, between its jumps)
+        float ground = float.MinValue;
+        for (int i = 0; i < 120 && !GameManager.GameOver; i++)
+        {
+            Host.Step();
+            ground = MathF.Max(ground, Ball.Position.z);
+        }
+        Assert.All(records, r => Assert.True(MathF.Abs(r.m_position.z - ground) < 0.3f && MathF.Abs(r.m_position.x - MathF.Floor(r.m_position.x) - 0.5f) < 1e-4f,
+            $"the place at {r.m_position} is not where a ball rolling at the height {ground} passes"));
+    }
+
+    [Fact]
     public void With_the_activity_off_a_run_places_picks_and_saves_nothing()
     {
         UseTable(Table("7", 2, 2f, 20));
@@ -90,6 +126,8 @@ public sealed class CollectiblesFlowTests : FlowFixture
         var start = Ball.Position;
         int firstRow = (int)MathF.Floor(start.y) + 4;
         UseTable(Table("7", 2, start.x, firstRow));
+        // (the table of the game, loaded at the start-up, is let go first)
+        ResourcesManager.Unload(new[] { CollectDataManager.m_TablePath });
         CollectDataManager.GetInstance().m_scriptable = null;
         CollectDataManager.GetInstance().Init();
         EncodeConfig.SetConfigUnecode(CollectDataManager.LevelKey(2), "0");

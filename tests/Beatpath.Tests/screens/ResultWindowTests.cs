@@ -205,19 +205,18 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(GameHud.worldJustCompleted, $"the bot did not finish world 1 ({ProgressManager.GetLastProgress(0)}%)");
         gems = Math.Max(gems, ProgressManager.GetLastGems(0));
         crowns = Math.Max(crowns, ProgressManager.GetLastCrowns(0));
+        // the receipt of the level-fragment walls the run crossed opens over the result: taken by its button, with the
+        // level page it opens, the result is there on its own again
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 3600), $"the result did not open (choice {EndGameTools.LastChoice})");
+        TakeFragmentReceipt(touch);
+        Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result is not open under the receipt and the level page");
         var finish = CaptureResult(touch, Path.Combine(ShotsFolder, "result-loop-finish.png"));
 
-        // the menu button: back to the carousel, whose card shows the world complete (after the receipt of the
-        // level-fragment walls the run crossed, when it opened over the result)
-        // (the level page the receipt opens closes the result under it: its close then leads to the carousel)
-        bool sawReceipt = Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule);
-        string probe = "leaving before " + SceneObject.Find(GameController.ObjectName)?.GetComponent<GameController>()?.Leaving;
-        using var probeLog = EngineLog.Capture();
-        bool fromReceipt = TakeFragmentReceipt(touch);
-        probe += ", result open " + Views.IsOpened(ViewsName.ResultNormalViewModule) + ", from receipt " + fromReceipt + ", menu node " + Result.mSpriteMenu?.ActiveInHierarchy;
-        if (!fromReceipt) touch.Tap(Result.mSpriteMenu!);
-        for (int i = 0; i < 30; i++) { host.Step(1f / 60f); if (Views.IsOpened(ViewsName.TopViewModule)) { probe += ", top seen at " + i; break; } }
-        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600), "the menu button did not lead back to the carousel; scene " + SceneSwitcher.currentScene + ", state " + GameLaunger.App?.CurrentState + ", menu " + MenuController.Current?.m_gameType + ", failure " + GameManager.SetUpFailure + ", worlds " + carousel.m_worldNodeScripts.Count + ", leaving " + SceneObject.Find(GameController.ObjectName)?.GetComponent<GameController>()?.Leaving + ", receipt " + sawReceipt + ", " + probe + ", log " + string.Join(" | ", probeLog.Entries.Select(e => e.Level + ":" + e.Message).Take(15)) + ", open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
+        // the menu button: back to the carousel, whose card shows the world complete
+        touch.Tap(Result.mSpriteMenu!);
+        Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule) && carousel.m_worldNodeScripts.Count == 3, 3600),
+            "the menu button did not lead back to the carousel; scene " + SceneSwitcher.currentScene + ", state " + GameLaunger.App?.CurrentState
+            + ", open: " + string.Join(", ", typeof(ViewsName).GetFields().Select(f => f.GetValue(null) as string).Where(n => n != null && Views.IsOpened(n!))));
         touch.Seconds(1f);
         string after = Path.Combine(ShotsFolder, "result-loop-carousel-after.png");
         touch.Capture(after);
@@ -239,18 +238,19 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
     });
 
     // the receipt's button (continue, or the video button that hands over the base amount where there is no video),
-    // then the close button of the level page it opens
-    private static bool TakeFragmentReceipt(WindowTouch touch)
+    // then the close button of the level page it opens over the result
+    private static void TakeFragmentReceipt(WindowTouch touch)
     {
-        if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return false;
+        if (!Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule)) return;
         var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
         var button = receipt.mLabelContinue is { ActiveInHierarchy: true } label ? label : receipt.mBtnShowAd!;
+        // a second later, as a player reads it
+        touch.Seconds(1f);
         touch.Tap(button);
         Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), 600), "the fragment receipt did not close");
-        if (!Views.IsOpened(ViewsName.LevelInformationFlowViewModule)) return false;
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "the receipt's button did not open the level page");
         var page = Views.GetViewModule<LevelInformationFlowViewModule>(ViewsName.LevelInformationFlowViewModule)!;
         touch.Tap(ViewTools.CollectAllGameObjects(page.Root!)["close"]);
         Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.LevelInformationFlowViewModule), 600), "the level page did not close");
-        return !Views.IsOpened(ViewsName.ResultNormalViewModule);
     }
 }

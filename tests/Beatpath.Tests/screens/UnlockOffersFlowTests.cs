@@ -1,3 +1,6 @@
+using Beatpath.Engine.UI;
+using Beatpath.Play;
+
 namespace Beatpath.Tests.Game;
 
 /// <summary>
@@ -102,8 +105,9 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         Assert.Equal(held + 3, PropUtil.Level_Fragment);
         Assert.Equal(0, ReceiveUnlockFragDataModule.Waiting);
         Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule));
-        // over a run's result the player stays on the result: the level page would close it and leave no screen
-        Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        // the level page opens over the result with the fragments added, and the result stays under it
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.Equal((true, 3), (LevelInformationFlowViewModule.openByReceivedUI, LevelInformationFlowViewModule.addNum));
         Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
 
         // fragments left in a run whose receipt never showed are gone when a new run starts
@@ -116,7 +120,7 @@ public sealed class UnlockOffersFlowTests : FlowFixture
     }
 
     [Fact]
-    public void A_watched_video_doubles_the_fragments_and_leaves_the_player_on_the_result()
+    public void A_watched_video_doubles_the_fragments_and_opens_the_level_page_over_the_result()
     {
         Helpers.NetworkAvailable = () => true;
         StartOnMenu();
@@ -140,9 +144,92 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         Assert.Equal(held + 6, PropUtil.Level_Fragment);
         Assert.Equal("x6", receipt.mLabelAddNum!.Text);
         Assert.True(Host.RunUntil(() => !receipt.IsOpen, 400), "the receipt did not close");
-        Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
+        Assert.Equal(6, LevelInformationFlowViewModule.addNum);
         Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule));
         Assert.Equal(held + 6, PropUtil.Level_Fragment);
+    }
+
+    // a tap of the pointer at the node's place on the screen, as a finger gives it
+    private void Tap(SceneObject node)
+    {
+        var camera = Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
+        EngineLoop.InputSource = Host.Input;
+        Host.Input.PointerPosition = camera.WorldToScreenPoint(node.Transform.Position);
+        Host.Input.PointerDown = true;
+        Host.Step();
+        Host.Input.PointerDown = false;
+        Host.Step();
+    }
+
+    private ResultNormalViewModule Result => Views.GetViewModule<ResultNormalViewModule>(ViewsName.ResultNormalViewModule)!;
+
+    /// <summary>
+    /// A run of world 1 that crossed three fragment walls, ended by a death or played to its end by the steering bot's
+    /// finger, whose result lists its recommendations under the receipt; the receipt and the level page it opens are
+    /// then taken by taps.
+    /// </summary>
+    private void ResultWithReceiptTakenByTaps(bool finish)
+    {
+        Views.CloseAllView();
+        if (App.CurrentState is GameState) ReenterMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Assert.True(Host.RunUntil(() => GameManager.m_isCanListen, 120));
+        PropUtil.Set_Ball(3);
+        for (int i = 0; i < 3; i++) Bus.DispatchEvent(ReceiveUnlockFragDataModule.FragWallEvent);
+        if (finish)
+        {
+            EngineLoop.InputSource = Host.Input;
+            new SteeringBot(new Finger(Host.Input)).Play(() => Host.Step(), 60 * 240);
+            Assert.True(GameHud.worldJustCompleted, $"the bot did not finish world 1 ({ProgressManager.GetLastProgress(0)}%)");
+        }
+        else
+        {
+            GameManager.TryStartGame();
+            Host.StepFrames(30);
+            GameManager.KillBall(Tile.DangerType.Danger, false);
+        }
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 600), "no result");
+        Assert.True(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), "no receipt");
+        Assert.True(ResultDataModule.Current!.ShowRecommendScroll, "the result lists no recommendation");
+        var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
+        int held = PropUtil.Level_Fragment;
+        // the receipt's button stands over the result's list of recommendations: the tap is the receipt's
+        // (a second later, as a player reads it)
+        Host.StepFrames(60);
+        Tap(receipt.mBtnShowAd!);
+        Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), "the tap did not reach the receipt");
+        Assert.Equal(held + receipt.mFragNum, PropUtil.Level_Fragment);
+        Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "no level page after the receipt");
+        var page = Views.GetViewModule<LevelInformationFlowViewModule>(ViewsName.LevelInformationFlowViewModule)!;
+        Tap(ViewTools.CollectAllGameObjects(page.Root!)["close"]);
+        Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "the tap did not close the level page");
+        Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result is not there after the receipt");
+        Assert.Equal(SceneSwitcher.SceneEnum.Main, SceneSwitcher.currentScene);
+    }
+
+    [Fact]
+    public void After_the_receipt_and_the_level_page_the_results_buttons_still_work()
+    {
+        StartOnMenu();
+        // play again: the run starts over
+        ResultWithReceiptTakenByTaps(finish: false);
+        Tap(Result.mGameObjPlay!);
+        Assert.False(Views.IsOpened(ViewsName.ResultNormalViewModule));
+        Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.m_isCanListen && !GameManager.GameOver, 600), "play again did not start a run");
+        Assert.Equal(1, GameManager.WorldNum);
+
+        // the menu: back on the carousel
+        ResultWithReceiptTakenByTaps(finish: false);
+        Tap(Result.mSpriteMenu!);
+        Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && Views.IsOpened(ViewsName.LoginViewModule), 900), "the menu button did not lead to the carousel");
+        Assert.Equal(SceneSwitcher.SceneEnum.Menu, SceneSwitcher.currentScene);
+
+        // after the world's end, the next world: a run of world 2
+        ResultWithReceiptTakenByTaps(finish: true);
+        Tap(Result.mGameObjNext!);
+        Assert.True(Host.RunUntil(() => GameManager.WorldNum == 2 && GameManager.m_isCanListen && !Views.IsOpened(ViewsName.TopViewModule), 900), "next did not start world 2");
     }
 
     public override void Dispose()

@@ -159,7 +159,7 @@ public sealed class CheckpointStep : ContentStep
     public static bool IsSpecial(int code) => CodeRules.Classify(code) is CellClass.Upper or CellClass.UpperJump or CellClass.UpperDeadly
         or CellClass.Lift or CellClass.PortalIn or CellClass.PortalOut or CellClass.Jump;
 
-    private static bool[][] DeadlyMap(int[][] codes)
+    public static bool[][] DeadlyMap(int[][] codes)
     {
         var deadly = new bool[codes.Length][];
         for (int r = 0; r < codes.Length; r++) deadly[r] = new bool[5];

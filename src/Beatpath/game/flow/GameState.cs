@@ -88,8 +88,19 @@ public sealed class GameController : Behaviour
         PropsShield.resetShield();
     }
 
+    private bool m_faded;
+
+    // the overlay whose fade ends a leave was closed before its fade ended (every screen closed once more while it
+    // faded): the leave ends on the next frame instead of never, which would leave the player in the run with no screen
+    protected override void Update()
+    {
+        if (Leaving && !m_faded && !GameLaunger.Views.IsOpened(ViewsName.TopViewModule)) OnFaded();
+    }
+
     private void OnFaded()
     {
+        if (m_faded) return;
+        m_faded = true;
         GameManager.ExitGame();
         if (EngineObject.IsAlive(this)) StartRoutine(CloseTopAtEndOfFrame());
     }

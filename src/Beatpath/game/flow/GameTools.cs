@@ -83,11 +83,45 @@ public static class GameTools
         }, null, false, false);
     }
 
-    /// <summary>The menu becomes Transitioning and the carousel is told to enter the level (event 4).</summary>
+    /// <summary>
+    /// The menu becomes Transitioning and the carousel is told to enter the level (event 4). A downloadable level
+    /// whose content is not there yet is fetched first: the download dialog opens on it and enters it once its
+    /// files are in, whichever screen asked (a trial, an offer, an unlock dialog), as the carousel's own card does.
+    /// </summary>
     public static void EnterLevelInMenuImmediately(int level)
     {
+        if (NeedsDownload(level))
+        {
+            DownloadThenEnter(level);
+            return;
+        }
         Bus.DispatchEvent(MenuState.MenuPhaseEvent, GameType.Transitioning);
         Bus.DispatchEvent(EnterLevelEvent, level);
+    }
+
+    /// <summary>A level that is not built into the game and whose downloaded content is not marked complete.</summary>
+    public static bool NeedsDownload(int level)
+    {
+        var login = GameLaunger.Data.GetDataModule<LoginDataModule>(DataNames.LoginDataModule);
+        if (login == null || login.IsBuildLevelByLevelNumber(level)) return false;
+        bool reads = EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr;
+        return reads && !LoginDataModule.GetIsPerfectForLevelNumber(level);
+    }
+
+    // the download dialog opened on the level and its download started; it enters the level when it is done
+    private static void DownloadThenEnter(int level)
+    {
+        var views = GameLaunger.Views;
+        var dialog = views.GetViewModule<DownLoadViewModule>(ViewsName.DownLoadViewModule);
+        if (dialog == null)
+        {
+            EngineLog.LogError($"GameTools: level {level} must be downloaded first and there is no download dialog; it is not entered");
+            return;
+        }
+        dialog.m_levelToEnter = level;
+        views.OpenView(ViewsName.DownLoadViewModule);
+        dialog.SetWindowActive(DownLoadViewModule.WindowState.LOAD);
+        dialog.OnClickLoadButton();
     }
 
     /// <summary>A level entered from inside a run: in place when its content is there and it may be played, else back to the carousel on it.</summary>

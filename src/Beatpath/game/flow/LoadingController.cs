@@ -194,6 +194,8 @@ public sealed class LoadingController
         if (!setupComplete) SetupAll();
         // the recommended level is chosen again at every load; whether it may be offered is not used here
         RecommendLevelDataModule.CanShow();
+        // the guide of a reward level that opened since it was last shown
+        RewardLevelGuideViewModule.OfferAtMenuLoad();
     }
 
     public void Setup()

@@ -109,7 +109,7 @@ public sealed class GameLaungerTests : FlowFixture
         // and the ads' start (13) leave nothing a player's game can see
         var steps = new (int, Func<bool>?, Func<string, bool>?)[]
         {
-            (1, null, Has("collectible table")),
+            (1, () => CollectDataManager.m_CollectDatas is { Count: > 0 }, null),
             (2, () => gems.mDicPropTokensProduct.Count > 0, null),
             (3, null, Starts("host cancelNotification(1)")),
             (4, null, Has("key_hiden_level_ids")),

@@ -214,6 +214,23 @@ public sealed class RoundTripTests : FlowFixture
     }
 
     [Fact]
+    public void A_leave_whose_overlay_is_closed_while_it_fades_still_reaches_the_menu()
+    {
+        StartGame();
+        WaitForMenu();
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+        Host.StepFrames(2);
+        // every screen closed again in the middle of the fade, and a second leave asked for
+        Views.CloseAllView();
+        Bus.DispatchEvent(GameState.LeaveRunEvent);
+        Assert.True(Host.RunUntil(() => App.CurrentState is MenuState && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 300),
+            $"the leave did not end: scene {SceneSwitcher.currentScene}, state {App.CurrentState}");
+        WaitForMenu();
+    }
+
+    [Fact]
     public void Home_on_the_pause_screen_leaves_the_paused_run_for_the_menu()
     {
         StartGame();
