@@ -16,6 +16,28 @@ public static class GpuWarmUp
         s_pending.Add(shader);
     }
 
+    private static bool s_drawAhead;
+
+    /// <summary>
+    /// Asks the drawing host for one drawing out of sight at its next frame: the first camera's view into an
+    /// off-screen picture as a camera with filters draws it, and a pass of every full-screen program compiled so far
+    /// over it, into a picture and into the window as the filters' last pass draws. Software OpenGL makes the code of
+    /// each new pairing of a program with a target and its state at its first draw: made here, while a screen waits,
+    /// the first frame that draws through filters does not wait for it.
+    /// </summary>
+    public static void DrawAhead() => s_drawAhead = true;
+
+    /// <summary>Whether a drawing out of sight was asked for and not made yet.</summary>
+    public static bool DrawAheadPending => s_drawAhead;
+
+    /// <summary>The drawing host takes the request (it is then forgotten).</summary>
+    internal static bool TakeDrawAhead()
+    {
+        bool asked = s_drawAhead;
+        s_drawAhead = false;
+        return asked;
+    }
+
     /// <summary>The shaders asked for and not compiled yet.</summary>
     public static int Pending => s_pending.Count;
 
@@ -26,5 +48,9 @@ public static class GpuWarmUp
         s_pending.Clear();
     }
 
-    public static void Reset() => s_pending.Clear();
+    public static void Reset()
+    {
+        s_pending.Clear();
+        s_drawAhead = false;
+    }
 }

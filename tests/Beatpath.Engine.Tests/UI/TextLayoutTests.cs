@@ -46,6 +46,52 @@ public class TextLayoutTests
         Assert.Equal(Fonts.SizeFactor(2), stack.SizeFactor(2));
     }
 
+    [Theory]
+    [InlineData(0x2302, 3, 1, 0, 1)] // a sign only the last face has: the CJK face's map lacks it and its 16 MB are not read
+    [InlineData(0x2261, 3, 1, 0, 1)] // a sign both have goes to the last face: the CJK face is kept for its scripts
+    [InlineData(0x7EE7, 2, 1, 1, 0)] // a CJK character reads the CJK face, and not the last one
+    [InlineData(0xFF1F, 2, 0, 1, 0)] // full-width punctuation goes to the CJK face at once
+    [InlineData('A', 0, 0, 0, 0)]     // the primary face's own: nothing else is read
+    public void ALaterFaceIsReadOnlyForACharacterItsMapHasAndOneWithoutAReadableMapIsReadToKnow(int codepoint, int face, int unmappedReads, int cjkReads, int lastReads)
+    {
+        Assert.True(Fonts.Faces.Count >= 4, "the font packages are not installed");
+        var cjk = Fonts.Faces[2];
+        string last = Fonts.Faces[3].Path;
+        int unmapped = 0, cjkRead = 0, lastRead = 0;
+        var stack = new FontStack(Fonts.Faces[0], new (string, Func<FontFace?>, Func<FontCoverage?>?)[]
+        {
+            ("Unmapped", () => { unmapped++; return null; }, () => null),
+            (cjk.FamilyName, () => { cjkRead++; return FontFace.Load(cjk.Path, 0, cjk.FamilyName); }, () => FontCoverage.Read(cjk.Path, cjk.FamilyName)),
+            ("DejaVu Sans", () => { lastRead++; return FontFace.Load(last); }, () => FontCoverage.Read(last, null)),
+        });
+
+        Assert.Equal(face, stack.FaceFor(codepoint));
+        Assert.Equal((unmappedReads, cjkReads, lastReads), (unmapped, cjkRead, lastRead));
+    }
+
+    [Fact]
+    public void ACharacterMapIsReadFromTheCollectionsChosenFaceAndAFileThatIsNoFontHasNone()
+    {
+        Assert.True(Fonts.Faces.Count >= 4, "the font packages are not installed");
+        var cjk = Fonts.Faces[2];
+        var map = FontCoverage.Read(cjk.Path, cjk.FamilyName);
+        Assert.NotNull(map);
+        foreach (int cp in new[] { 0x7EE7, 0x3064, 0xACC4, 'A', 0x2302, 0xFEB3 })
+            Assert.Equal(cjk.HasGlyph(cp), map!.HasGlyph(cp));
+
+        string path = Path.Combine(Path.GetTempPath(), $"beatpath-not-a-font-{Environment.ProcessId}.ttc");
+        try
+        {
+            // a collection header announcing faces the file does not hold
+            File.WriteAllBytes(path, new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 9, 0, 0, 0, 12 });
+            Assert.Null(FontCoverage.Read(path, null));
+            using var log = EngineLog.Capture();
+            Assert.Null(FontFace.Load(path));
+            Assert.Contains(log.Entries, e => e.Message.Contains("not a usable font"));
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void TheCjkFaceIsTakenFromTheCollectionByRegion()
     {

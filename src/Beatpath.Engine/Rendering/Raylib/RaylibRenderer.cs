@@ -86,6 +86,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         _capture = DrawCapture.Pending;
         DrawCapture.Pending = null;
         int cameras = SortedCameras();
+        // before the window is cleared: what it draws into the window is drawn over (or cleared) by the frame
+        if (cameras > 0 && GpuWarmUp.TakeDrawAhead()) DrawAhead(_cameras[0]);
         // a first camera that clears the whole window to its colour clears it once, for the background as well
         bool firstClearsAll = cameras > 0 && _cameras[0].ClearFlags == CameraClearFlags.SolidColor && CoversWindow(_cameras[0]);
         // a first camera covering the window with its effects' picture leaves nothing of the window's own clear to see

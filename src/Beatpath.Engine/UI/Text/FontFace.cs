@@ -79,18 +79,20 @@ public sealed class FontFace
     }
 
     /// <summary>The glyph of a character, 0 (the missing glyph) when the face has none.</summary>
-    public int GlyphIndex(int codepoint)
+    public int GlyphIndex(int codepoint) => GlyphIn(_data, _cmap, _cmapFormat, _numGlyphs, codepoint);
+
+    /// <summary>The glyph of a character in a character map subtable at <paramref name="cmap"/> of <paramref name="d"/> (format 4 or 12).</summary>
+    internal static int GlyphIn(ReadOnlySpan<byte> d, int cmap, int format, int numGlyphs, int codepoint)
     {
         if (codepoint < 0) return 0;
-        var d = _data.AsSpan();
-        if (_cmapFormat == 12)
+        if (format == 12)
         {
-            int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d.Slice(_cmap + 12));
+            int groups = (int)BinaryPrimitives.ReadUInt32BigEndian(d.Slice(cmap + 12));
             int lo = 0, hi = groups - 1;
             while (lo <= hi)
             {
                 int mid = (lo + hi) >> 1;
-                int rec = _cmap + 16 + mid * 12;
+                int rec = cmap + 16 + mid * 12;
                 uint start = BinaryPrimitives.ReadUInt32BigEndian(d.Slice(rec));
                 uint end = BinaryPrimitives.ReadUInt32BigEndian(d.Slice(rec + 4));
                 if ((uint)codepoint < start) hi = mid - 1;
@@ -98,14 +100,14 @@ public sealed class FontFace
                 else
                 {
                     int g = (int)(BinaryPrimitives.ReadUInt32BigEndian(d.Slice(rec + 8)) + ((uint)codepoint - start));
-                    return g < _numGlyphs ? g : 0;
+                    return g < numGlyphs ? g : 0;
                 }
             }
             return 0;
         }
         if (codepoint > 0xFFFF) return 0;
-        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(_cmap + 6));
-        int ends = _cmap + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(cmap + 6));
+        int ends = cmap + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
         int l = 0, h = segX2 / 2 - 1;
         while (l <= h)
         {
@@ -128,7 +130,7 @@ public sealed class FontFace
                     g = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at));
                     if (g != 0) g = (g + delta) & 0xFFFF;
                 }
-                return g < _numGlyphs ? g : 0;
+                return g < numGlyphs ? g : 0;
             }
         }
         return 0;
@@ -143,14 +145,26 @@ public sealed class FontFace
     /// </summary>
     public static FontFace? Load(string path, int faceIndex = 0, string? familyName = null)
     {
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
+        byte[] data;
+        try
+        {
+            // of a collection only the chosen face's tables are read (a collection of every CJK face is some 20 MB)
+            using var file = File.OpenRead(path);
+            data = FontFile.IsCollection(file)
+                ? FontFile.ExtractFace(file, FontFile.ChooseFace(file, faceIndex, familyName))
+                : FontFile.ReadAt(file, 0, checked((int)file.Length));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.LogWarning($"UI fonts: cannot read {path}: {e.Message}");
             return null;
         }
-        try { return FromBytes(path, file, faceIndex, familyName); }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidDataException or OverflowException)
+        {
+            EngineLog.LogWarning($"UI fonts: {path} is not a usable font: {e.Message}");
+            return null;
+        }
+        try { return FromBytes(path, data, faceIndex, familyName); }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidDataException)
         {
             EngineLog.LogWarning($"UI fonts: {path} is not a usable font: {e.Message}");
@@ -163,19 +177,10 @@ public sealed class FontFace
     {
         if (file.Length < 12) throw new InvalidDataException("too short");
         byte[] data = file;
-        if (BinaryPrimitives.ReadUInt32BigEndian(file) == 0x74746366) // 'ttcf'
+        if (BinaryPrimitives.ReadUInt32BigEndian(file) == FontFile.CollectionTag)
         {
-            int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
-            int chosen = Math.Clamp(faceIndex, 0, Math.Max(0, count - 1));
-            if (familyName != null)
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    int off = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * i));
-                    if (ReadFamilyName(file, off) == familyName) { chosen = i; break; }
-                }
-            }
-            data = ExtractFace(file, (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * chosen)));
+            using var stream = new MemoryStream(file, writable: false);
+            data = FontFile.ExtractFace(stream, FontFile.ChooseFace(stream, faceIndex, familyName));
         }
 
         int head = FindTable(data, 0, "head"), hhea = FindTable(data, 0, "hhea"), hmtx = FindTable(data, 0, "hmtx");
@@ -194,7 +199,7 @@ public sealed class FontFace
             hmtx, numH, numGlyphs, upem, asc, desc, gap);
     }
 
-    private static (int offset, int format) ChooseCmap(byte[] d, int cmap)
+    internal static (int offset, int format) ChooseCmap(byte[] d, int cmap)
     {
         int n = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(cmap + 2));
         int best = -1, bestFormat = 0, bestRank = -1;
@@ -230,7 +235,12 @@ public sealed class FontFace
     private static string? ReadFamilyName(byte[] d, int fontOffset)
     {
         int name = FindTable(d, fontOffset, "name");
-        if (name < 0) return null;
+        return name < 0 ? null : FamilyInNameTable(d, name);
+    }
+
+    /// <summary>The family name in a name table at <paramref name="name"/> of <paramref name="d"/>, or null.</summary>
+    internal static string? FamilyInNameTable(byte[] d, int name)
+    {
         int count = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(name + 2));
         int strings = name + BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(name + 4));
         string? fallback = null;
@@ -248,28 +258,5 @@ public sealed class FontFace
             fallback ??= s;
         }
         return fallback;
-    }
-
-    /// <summary>Rewrites one face of a collection as a standalone font: its table directory and tables.</summary>
-    private static byte[] ExtractFace(byte[] ttc, int offset)
-    {
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(ttc.AsSpan(offset + 4));
-        int headerLen = 12 + 16 * numTables;
-        int total = headerLen;
-        for (int i = 0; i < numTables; i++)
-            total += (int)((BinaryPrimitives.ReadUInt32BigEndian(ttc.AsSpan(offset + 12 + 16 * i + 12)) + 3) & ~3u);
-        var result = new byte[total];
-        Array.Copy(ttc, offset, result, 0, headerLen);
-        int pos = headerLen;
-        for (int i = 0; i < numTables; i++)
-        {
-            int rec = 12 + 16 * i;
-            int tableOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(result.AsSpan(rec + 8));
-            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(result.AsSpan(rec + 12));
-            BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(rec + 8), (uint)pos);
-            Array.Copy(ttc, tableOffset, result, pos, length);
-            pos += (length + 3) & ~3;
-        }
-        return result;
     }
 }

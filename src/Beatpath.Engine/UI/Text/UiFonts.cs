@@ -9,9 +9,12 @@ public enum CjkRegion { SimplifiedChinese, TraditionalChinese, Japanese, Korean 
 /// </summary>
 public sealed class FontStack
 {
-    // a face is read when it is first asked for a character (or by index); until then only its file is known
+    // a face is read when it is first asked for a character it has (or by index); until then only its file and, once
+    // asked, its character map are known
     private readonly FontFace?[] _faces;
     private readonly Func<FontFace?>?[] _loaders;
+    private readonly Func<FontCoverage?>?[] _coverageReaders;
+    private readonly FontCoverage?[] _coverage;
     private readonly Dictionary<int, int> _choice = new();
 
     private readonly float[] _sizeFactors;
@@ -22,6 +25,8 @@ public sealed class FontStack
     {
         _faces = new List<FontFace>(faces).ToArray();
         _loaders = new Func<FontFace?>?[_faces.Length];
+        _coverageReaders = new Func<FontCoverage?>?[_faces.Length];
+        _coverage = new FontCoverage?[_faces.Length];
         for (int i = 0; i < _faces.Length; i++)
             if (_faces[i]!.FamilyName.Contains("CJK", StringComparison.Ordinal)) { _cjkFace = i; break; }
         _sizeFactors = new float[_faces.Length];
@@ -35,10 +40,21 @@ public sealed class FontStack
     /// such a face draws no character.
     /// </summary>
     internal FontStack(FontFace primary, IReadOnlyList<(string Family, Func<FontFace?> Load)> later)
+        : this(primary, ToCovered(later))
+    {
+    }
+
+    /// <summary>
+    /// As the stack above, each later face with the reading of its character map too: a face whose map lacks a
+    /// character is not read for it (a map that cannot be read, or none given, leaves the face to be read to know).
+    /// </summary>
+    internal FontStack(FontFace primary, IReadOnlyList<(string Family, Func<FontFace?> Load, Func<FontCoverage?>? Coverage)> later)
     {
         int n = 1 + later.Count;
         _faces = new FontFace?[n];
         _loaders = new Func<FontFace?>?[n];
+        _coverageReaders = new Func<FontCoverage?>?[n];
+        _coverage = new FontCoverage?[n];
         _sizeFactors = new float[n];
         _faces[0] = primary;
         _sizeFactors[0] = 1f;
@@ -46,10 +62,31 @@ public sealed class FontStack
         for (int i = 1; i < n; i++)
         {
             _loaders[i] = later[i - 1].Load;
+            _coverageReaders[i] = later[i - 1].Coverage;
             _sizeFactors[i] = 1f;
             if (_cjkFace < 0 && later[i - 1].Family.Contains("CJK", StringComparison.Ordinal)) _cjkFace = i;
         }
         Faces = new FaceList(this);
+    }
+
+    private static (string, Func<FontFace?>, Func<FontCoverage?>?)[] ToCovered(IReadOnlyList<(string Family, Func<FontFace?> Load)> later)
+    {
+        var covered = new (string, Func<FontFace?>, Func<FontCoverage?>?)[later.Count];
+        for (int i = 0; i < later.Count; i++) covered[i] = (later[i].Family, later[i].Load, null);
+        return covered;
+    }
+
+    /// <summary>Whether the face may have the character: a face read already, or one whose map is unknown, may; else its map says.</summary>
+    private bool MayHave(int face, int codepoint)
+    {
+        if (_loaders[face] == null) return true;
+        var reader = _coverageReaders[face];
+        if (reader != null)
+        {
+            _coverageReaders[face] = null;
+            _coverage[face] = reader();
+        }
+        return _coverage[face]?.HasGlyph(codepoint) ?? true;
     }
 
     // Every face gets the primary face's em size, so scripts of one label look alike in size.
@@ -104,11 +141,18 @@ public sealed class FontStack
         i = -1;
         // Full-width forms and CJK punctuation belong with the CJK text around them.
         bool fullWidth = (codepoint >= 0x3000 && codepoint <= 0x303F) || (codepoint >= 0xFF00 && codepoint <= 0xFFEF);
-        if (fullWidth && _cjkFace >= 0 && FaceAt(_cjkFace)?.HasGlyph(codepoint) == true) i = _cjkFace;
+        if (fullWidth && _cjkFace >= 0 && MayHave(_cjkFace, codepoint) && FaceAt(_cjkFace)?.HasGlyph(codepoint) == true) i = _cjkFace;
         else
         {
+            // a sign of no CJK script that the CJK face also has goes to another face that has it, if any, so that
+            // a text of another language does not read the CJK face (the largest) for a sign
+            bool cjkLast = _cjkFace >= 0 && !IsCjkScript(codepoint);
             for (int k = 0; k < _faces.Length; k++)
-                if (FaceAt(k)?.HasGlyph(codepoint) == true) { i = k; break; }
+            {
+                if (cjkLast && k == _cjkFace) continue;
+                if (MayHave(k, codepoint) && FaceAt(k)?.HasGlyph(codepoint) == true) { i = k; break; }
+            }
+            if (i < 0 && cjkLast && MayHave(_cjkFace, codepoint) && FaceAt(_cjkFace)?.HasGlyph(codepoint) == true) i = _cjkFace;
         }
         _choice[codepoint] = i;
         return i;
@@ -124,6 +168,12 @@ public sealed class FontStack
         if (face < 0) return IsZeroWidth(codepoint) ? 0f : size * 0.5f;
         return _faces[face]!.Advance(codepoint, size * _sizeFactors[face]);
     }
+
+    /// <summary>Whether the character is of the Chinese, Japanese or Korean scripts (their letters, signs and forms).</summary>
+    internal static bool IsCjkScript(int cp) =>
+        (cp >= 0x1100 && cp <= 0x11FF) || (cp >= 0x2E80 && cp <= 0x33FF) || (cp >= 0x3400 && cp <= 0x4DBF) || (cp >= 0x4E00 && cp <= 0x9FFF)
+        || (cp >= 0xA960 && cp <= 0xA97F) || (cp >= 0xAC00 && cp <= 0xD7FF) || (cp >= 0xF900 && cp <= 0xFAFF) || (cp >= 0xFE30 && cp <= 0xFE4F)
+        || (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x3FFFF);
 
     internal static bool IsZeroWidth(int cp) => cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF || (cp >= 0x064B && cp <= 0x065F) || cp == 0x0670;
 }
@@ -192,11 +242,11 @@ public static class UiFonts
     };
 
     // Only the first face found is read with the stack; the others (the scripts of other languages) are read when a
-    // text first asks for a character the faces before them lack.
+    // text first asks for a character the faces before them lack and their character maps have.
     private static FontStack BuildDefault()
     {
         FontFace? primary = null;
-        var later = new List<(string, Func<FontFace?>)>();
+        var later = new List<(string, Func<FontFace?>, Func<FontCoverage?>?)>();
         var missing = new List<string>();
         void Add(string file, string? family = null)
         {
@@ -206,7 +256,7 @@ public static class UiFonts
                 if (!File.Exists(path)) continue;
                 if (primary != null)
                 {
-                    later.Add((family ?? Path.GetFileNameWithoutExtension(file), () => FontFace.Load(path, 0, family)));
+                    later.Add((family ?? Path.GetFileNameWithoutExtension(file), () => FontFace.Load(path, 0, family), () => FontCoverage.Read(path, family)));
                     return;
                 }
                 var face = FontFace.Load(path, 0, family);

@@ -5,9 +5,10 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// The run's code compiled while the menu waits, so that the first level entry of a process does not wait for the
-/// compiler: on a background thread of low priority, every method with a body of the types in the namespaces a run
-/// uses (of the game and of the engine) is prepared, one after another. Preparing compiles only: it calls nothing,
-/// runs no static constructor and touches none of the game's state. Started once a process, after the first frame
+/// compiler: on a few background threads of low priority, every method with a body of the types in the namespaces a
+/// run uses (of the game and of the engine) is prepared, with their type initializers and the generic types over value
+/// types that their fields hold. Preparing compiles only: it calls nothing, runs no static
+/// constructor and touches none of the game's state. Started once a process, after the first frame
 /// (the menu's loading calls <see cref="Start"/>), so that the cold start does not share the processor with it.
 /// </summary>
 public static class RunCodeWarmUp
@@ -17,62 +18,146 @@ public static class RunCodeWarmUp
     {
         "Beatpath.Game", "Beatpath.Level", "Beatpath.Tiles", "Beatpath.Balls", "Beatpath.TileAnim", "Beatpath.Pools",
         "Beatpath.Look", "Beatpath.Core", "Beatpath.Data", "Beatpath.Storage", "Beatpath.Content", "Beatpath.Framework", "Beatpath.Engine",
+        "Beatpath.Meta", "Beatpath.Online", "Beatpath.Screens.Results",
     };
 
     private static int s_started;
     private static volatile int s_prepared = -1;
 
-    /// <summary>The methods prepared so far once the thread has ended, or -1 while it has not (or never started).</summary>
+    /// <summary>The methods prepared once the threads have ended, or -1 while they have not (or never started).</summary>
     public static int Prepared => s_prepared;
 
-    /// <summary>Whether the thread was started in this process.</summary>
+    /// <summary>Whether the threads were started in this process.</summary>
     public static bool Started => Volatile.Read(ref s_started) != 0;
 
-    /// <summary>Whether the thread has ended.</summary>
+    /// <summary>Whether the threads have ended.</summary>
     public static bool Done => s_prepared >= 0;
 
-    /// <summary>Starts the thread, once a process; later calls do nothing.</summary>
+    /// <summary>Threads that compile side by side: a few, leaving the rest of the processor to the menu's frames.</summary>
+    public static int Threads => Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+
+    /// <summary>Starts the threads, once a process; later calls do nothing.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        var thread = new Thread(PrepareAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "run code warm-up" };
+        var thread = new Thread(() => s_prepared = PrepareNow(Threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "run code warm-up" };
         thread.Start();
     }
 
-    private static void PrepareAll() => s_prepared = PrepareNow();
-
-    /// <summary>Prepares every method of the run's namespaces on the calling thread and answers how many.</summary>
-    public static int PrepareNow()
+    /// <summary>
+    /// Prepares every method of the run's namespaces, on the calling thread and <paramref name="threads"/> - 1 more,
+    /// and answers how many. The type initializers go first (the largest single pieces of code), then the types'
+    /// methods in the assemblies' order.
+    /// </summary>
+    public static int PrepareNow(int threads = 1)
     {
-        int prepared = 0;
         try
         {
-            prepared += PrepareAssembly(typeof(RunCodeWarmUp).Assembly);
-            prepared += PrepareAssembly(typeof(Beatpath.Engine.SceneObject).Assembly);
+            var types = new List<Type>();
+            RunTypes(typeof(RunCodeWarmUp).Assembly, types);
+            RunTypes(typeof(Beatpath.Engine.SceneObject).Assembly, types);
+            var work = new Work(types);
+            var helpers = new Thread[Math.Max(0, threads - 1)];
+            for (int i = 0; i < helpers.Length; i++)
+            {
+                helpers[i] = new Thread(work.Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "run code warm-up " + (i + 2) };
+                helpers[i].Start();
+            }
+            work.Run();
+            foreach (var helper in helpers) helper.Join();
+            return work.Prepared;
         }
         catch (Exception e)
         {
             // compiling ahead is only a help: the code is compiled on first call as before
             EngineLog.LogWarning("RunCodeWarmUp: the run's code was not compiled ahead: " + e.Message);
+            return 0;
         }
-        return prepared;
     }
 
-    private static int PrepareAssembly(Assembly assembly)
+    private static void RunTypes(Assembly assembly, List<Type> into)
     {
-        int prepared = 0;
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
         foreach (var type in types)
+            if (!type.ContainsGenericParameters && InRun(type.Namespace)) into.Add(type);
+    }
+
+    /// <summary>The types to prepare, taken in turn by the threads: first every type initializer, then every type's members.</summary>
+    private sealed class Work
+    {
+        private readonly List<Type> _types;
+        private readonly HashSet<Type> _closed = new();
+        private int _next = -1, _prepared;
+
+        public Work(List<Type> types) => _types = types;
+
+        public int Prepared => Volatile.Read(ref _prepared);
+
+        public void Run()
         {
-            if (type.ContainsGenericParameters || !InRun(type.Namespace)) continue;
-            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (Prepare(method)) prepared++;
-            foreach (var constructor in type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (Prepare(constructor)) prepared++;
+            int count = _types.Count;
+            for (int i = Interlocked.Increment(ref _next); i < 2 * count; i = Interlocked.Increment(ref _next))
+            {
+                try
+                {
+                    int n = i < count ? PrepareInitializer(_types[i]) : PrepareType(_types[i - count], _closed);
+                    Interlocked.Add(ref _prepared, n);
+                }
+                catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException or NotSupportedException)
+                {
+                    // a type whose members cannot be listed is compiled on first call as before
+                }
+            }
+        }
+    }
+
+    private static int PrepareInitializer(Type type) => type.TypeInitializer is { } initializer && Prepare(initializer) ? 1 : 0;
+
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>
+    /// Prepares a type's methods, its constructors and its type initializer (compiled, not run: some hold large tables
+    /// whose code takes tens of milliseconds to compile), then the generic types over value types that its fields hold
+    /// (their code is made for each such type, so the type's own being compiled does not cover them), each once in
+    /// <paramref name="closed"/>. Answers how many methods were prepared.
+    /// </summary>
+    internal static int PrepareType(Type type, HashSet<Type> closed)
+    {
+        int prepared = PrepareMembers(type) + PrepareInitializer(type);
+        foreach (var field in type.GetFields(Declared))
+        {
+            for (var held = field.FieldType; held != null && held != typeof(object); held = held.BaseType)
+            {
+                if (!NeedsOwnCode(held)) continue;
+                lock (closed)
+                {
+                    if (!closed.Add(held)) continue;
+                }
+                prepared += PrepareMembers(held);
+            }
         }
         return prepared;
+    }
+
+    private static int PrepareMembers(Type type)
+    {
+        int prepared = 0;
+        foreach (var method in type.GetMethods(Declared))
+            if (Prepare(method)) prepared++;
+        foreach (var constructor in type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (Prepare(constructor)) prepared++;
+        return prepared;
+    }
+
+    // a generic type made over a value type (an enum, a number, a struct) has code of its own
+    private static bool NeedsOwnCode(Type type)
+    {
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return false;
+        foreach (var argument in type.GenericTypeArguments)
+            if (argument.IsValueType) return true;
+        return false;
     }
 
     internal static bool InRun(string? ns)

@@ -29,7 +29,7 @@ public static class PostEffectShaders
         Add(WaterName, WaterSource, "_node_50", "_node_3108", "_node_8603");
     }
 
-    /// <summary>Every filter of the run asked to be compiled before the next frame is drawn, and the textures they read made.</summary>
+    /// <summary>Every filter of the run asked to be compiled and drawn once out of sight before the next frame is drawn, and the textures they read made.</summary>
     public static void CompileAhead()
     {
         Register();
@@ -37,6 +37,8 @@ public static class PostEffectShaders
         _ = WaveTexture;
         foreach (string name in new[] { ScanLinesName, GreenMonitorName, ColorMonitorName, ColorOffsetName, ImageOverlay.ShaderName, WaterName })
             GpuWarmUp.Compile(Shader.Find(name));
+        // and drawn once out of sight, through the pictures a filtered camera draws into
+        GpuWarmUp.DrawAhead();
     }
 
     private static void Add(string name, string source, params string[] properties)
