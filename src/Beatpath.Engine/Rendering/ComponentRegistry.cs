@@ -57,6 +57,7 @@ internal static class RenderRegistry
     public static void Clear()
     {
         Renderers.Clear();
+        Renderer.EnabledCount = 0;
         Cameras.Clear();
         Texts.Clear();
         Lights.Clear();

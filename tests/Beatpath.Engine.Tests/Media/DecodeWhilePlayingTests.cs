@@ -28,8 +28,13 @@ public class DecodeWhilePlayingTests
 
         public void Allow() => _allowed.Release();
 
+        /// <summary>The reads asked for so far, the one waiting for its allowance included.</summary>
+        public int Reads => Volatile.Read(ref _reads);
+        private int _reads;
+
         public int Read(float[] buffer, int offset, int count)
         {
+            Interlocked.Increment(ref _reads);
             if (!_allowed.Wait(TimeSpan.FromSeconds(30))) return 0;
             if (FailNext) throw new IOException("the file ends in the middle of a page");
             int n = Math.Min(Math.Min(count, 10), _left);
@@ -157,7 +162,10 @@ public class DecodeWhilePlayingTests
         first.Allow();
         var playing = AudioClip.Stream("first", 1, 8000, 100, 10, first.Read, null);
         float[] samples = playing.Data;
-        // released while it decodes: its samples stay its decoder's until the decoder ends
+        // released while its decoder waits in a read (not before the decoder's thread got going, when it would stop
+        // at once): its samples stay the decoder's until the decoder ends
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (first.Reads < 2 && started.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
         playing.Release();
         var other = new HeldDecoder(100);
         for (int i = 0; i < 10; i++) other.Allow();

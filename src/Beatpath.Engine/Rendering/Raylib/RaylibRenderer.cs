@@ -302,14 +302,20 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (!whole) Rlgl.DisableScissorTest();
     }
 
+    // the indices of the renderers a pass visits, kept between passes
+    private int[] _gathered = new int[256];
+
     private void Collect(Camera camera, in Frustum frustum, int mask)
     {
         var all = RenderRegistry.Renderers;
-        RenderStats.RenderersVisited += all.Count;
         all.BeginPass();
+        // only the groups of renderers the camera may see are visited
+        int gathered = all.Gather(in frustum, ref _gathered);
+        RenderStats.RenderersVisited += gathered;
         var entries = all.PassEntries;
-        for (int i = 0; i < entries.Length; i++)
+        for (int g = 0; g < gathered; g++)
         {
+            int i = _gathered[g];
             ref readonly var entry = ref entries[i];
             if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out float depth)) continue;
             Renderer r = all[i];
