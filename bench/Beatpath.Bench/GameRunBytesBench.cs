@@ -38,8 +38,13 @@ public static class GameRunBytesBench
                 if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException($"the menu did not become ready (phase {MenuController.Current?.m_gameType}, music checked {MenuController.ok})");
             }
             GameTools.EnterLevelInMenuImmediately(1);
-            if (!host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState, 1000))
-                throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+            // the entry's loading waits on work off the frame too: waited for by the clock as well
+            waited.Restart();
+            while (!(GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState))
+            {
+                host.Step();
+                if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+            }
             GameManager.Not_Death = true;
             GameManager.TryStartGame();
             float w = Screen.Width;

@@ -13,7 +13,7 @@ namespace Beatpath.Engine;
 internal sealed class DrawList
 {
     /// <summary>The edge of a group's cube, in world units (rows).</summary>
-    public const float CellSize = 16f;
+    public const float CellSize = 8f;
 
     // beyond this distance from the origin along an axis a cube's key would wrap
     private const float FarOut = 1e6f;

@@ -123,18 +123,15 @@ public class Renderer : Behaviour, IRegistered
         _ownsMaterials = true;
     }
 
-    /// <summary>The renderers enabled on active objects, parked or not: as many as the frame's drawing may come to hold.</summary>
-    internal static int EnabledCount { get; set; }
-
     // a renderer below a parked node joins the drawing when the node is unparked
     protected internal override void OnEnable()
     {
-        EnabledCount++;
+        RenderRegistry.EnabledRenderers++;
         if (!Transform.ParkedInHierarchy) RenderRegistry.Renderers.Add(this);
     }
     protected internal override void OnDisable()
     {
-        EnabledCount = Math.Max(0, EnabledCount - 1);
+        RenderRegistry.EnabledRenderers = Math.Max(0, RenderRegistry.EnabledRenderers - 1);
         RenderRegistry.Renderers.Remove(this);
     }
 
