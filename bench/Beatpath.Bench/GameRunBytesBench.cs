@@ -38,8 +38,13 @@ public static class GameRunBytesBench
                 if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException($"the menu did not become ready (phase {MenuController.Current?.m_gameType}, music checked {MenuController.ok})");
             }
             GameTools.EnterLevelInMenuImmediately(1);
-            if (!host.RunUntil(() => GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState, 1000))
-                throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+            // the entry's loading waits on work off the frame too: waited for by the clock as well
+            waited.Restart();
+            while (!(GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState))
+            {
+                host.Step();
+                if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+            }
             GameManager.Not_Death = true;
             GameManager.TryStartGame();
             float w = Screen.Width;
@@ -47,6 +52,8 @@ public static class GameRunBytesBench
             int frame = 0, frames = 0, allocating = 0, changeFrames = 0, gemFrames = 0;
             long all = 0, change = 0, gem = 0, most = 0;
             var kinds = RunFrameKinds.Start();
+            // the frames that allocated, by the row the ball was on
+            var allocated = new System.Text.StringBuilder();
             while (GameManager.BallRowNum < 150 && frame < 6000)
             {
                 frame++;
@@ -60,13 +67,18 @@ public static class GameRunBytesBench
                 frames++;
                 all += bytes;
                 most = Math.Max(most, bytes);
-                if (bytes > 0) allocating++;
+                if (bytes > 0)
+                {
+                    allocating++;
+                    if (allocating <= 12) allocated.Append(allocating == 1 ? "" : ", ").Append("row ").Append(row).Append(' ').Append(bytes).Append(" B");
+                }
                 if (changing) { changeFrames++; change += bytes; }
                 if (picked) { gemFrames++; gem += bytes; }
             }
             host.Input.PointerDown = false;
             Console.WriteLine($"{"world 1 in the game, rows 10 to 150",-40} {all / (double)Math.Max(1, frames),8:F1} B/frame over {frames} frames; {allocating} frames allocated, the most {most} B");
             Console.WriteLine($"  theme change: {change} B over its {changeFrames} frames; gems: {gem} B over {gemFrames} frames");
+            if (allocating > 0) Console.WriteLine($"  the frames that allocated: {allocated}{(allocating > 12 ? ", ..." : "")}");
         }
         finally
         {

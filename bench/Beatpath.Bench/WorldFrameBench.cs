@@ -8,19 +8,15 @@ using Color = Beatpath.Engine.Color;
 namespace Beatpath.Bench;
 
 /// <summary>
-/// A built world as a run plays it. Drawn: world 1 and a late world set up from the content files in the desktop
-/// host, a row position moving along the course at the world's velocity (the row display, the tile display and
-/// the tile animation as the rows come), a camera behind and above it; in the same window, in turns with the
-/// game's frames, a bare loop of the drawing library drawing as many meshes as the game's frame drew. Both are
-/// timed frame by frame; the figures are medians over the repetitions. Headless: whole worlds from their set-up
-/// to the end of the closing stretch at 60 frames a second, in seconds of play per second of wall time, and
-/// the bytes a frame allocates once the course runs.
+/// Worlds as runs play them. Drawn: the runs of world 1 and a late world as a player's, at the low quality (its own
+/// filters, or none), against the replay of the game's own frame and the fixed bare loop with the same passes
+/// (<see cref="DrawnRunComparison"/>; drawn-run has them at the device's own quality). Headless: whole worlds from
+/// their set-up to the end of the closing stretch at 60 frames a second, in seconds of play per second of wall time,
+/// and the bytes a frame allocates once the course runs.
 /// </summary>
 public static class WorldFrameBench
 {
     private const int Width = 576, Height = 1024;
-    private const int Repetitions = 15, FramesPerTurn = 40;
-    private static readonly int[] DrawnWorlds = { 1, 52 };
     private static readonly int[] HeadlessWorlds = { 1, 2, 17, 52 };
 
     private static string Content => Path.Combine(ContentContext.FindRepositoryRoot() ?? throw new InvalidOperationException("no repository above the working folder"), "content");
@@ -37,66 +33,23 @@ public static class WorldFrameBench
         }
         using (host)
         {
-            Time.TargetFrameRate = -1; // as fast as it draws
-            foreach (int world in DrawnWorlds) DrawWorld(host, world);
+            string data = BenchRun.CaseFolder("drawn-world");
+            Directory.CreateDirectory(data);
+            AppPaths.PersistentDataPath = data;
+            Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
+            try
+            {
+                foreach (int world in DrawnRunBench.Worlds)
+                    DrawnRunComparison.Measure(host, world, Beatpath.Look.DeviceQualityChecker.Quality.Low, Width, Height);
+            }
+            finally
+            {
+                Beatpath.Game.GameLaunger.ForgetGame();
+                Preferences.UseStore(null!);
+                AppPaths.PersistentDataPath = null!;
+                try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+            }
         }
-    }
-
-    private static void DrawWorld(DesktopHost host, int world)
-    {
-        // the game as the desktop builds it, its menu closed and its scene emptied: the course on a bare scene
-        using var game = WorldRun.BareGame(Content, host);
-        var board = WorldRun.ShowStartingRows(world, Content);
-        var driver = new CourseDriver(board);
-        var camera = Camera();
-        void GameFrame()
-        {
-            driver.Frame(WorldRun.FrameSeconds);
-            Follow(camera, driver.Position);
-            host.Step();
-        }
-
-        // warm up, and count what a frame of the game draws
-        long draws = 0, vertices = 0, switches = 0, visited = 0;
-        for (int i = 0; i < 60; i++) GameFrame();
-        for (int i = 0; i < 60; i++)
-        {
-            GameFrame();
-            draws += RenderStats.Draws;
-            vertices += RenderStats.Vertices;
-            switches += RenderStats.MaterialSwitches;
-            visited += RenderStats.RenderersVisited;
-        }
-        int meshes = (int)(draws / 60);
-        using var bare = new BareLoop(meshes, Width, Height);
-        for (int i = 0; i < 60; i++) bare.Frame();
-
-        var f = SideBySide.Time(GameFrame, () => bare.Frame(), Repetitions, FramesPerTurn);
-        Console.WriteLine($"drawn world {world:00} at {Width}x{Height}: game {f.GameMs,6:F2} ms/frame, bare loop {f.BareMs,6:F2} ms/frame, ratio {f.Ratio:F2}x " +
-            $"(medians of {Repetitions} turns of {FramesPerTurn} frames each)");
-        Console.WriteLine($"  per game frame: {meshes} draws, {vertices / 60} vertices, {switches / 60} material switches, {visited / 60} renderers visited; " +
-            $"bare loop: {bare.Draws} draws, {bare.Vertices} vertices, 1 material; ball row {driver.Row}");
-    }
-
-    private static Camera Camera()
-    {
-        RenderSettings.AmbientLight = new Color(0.55f, 0.55f, 0.6f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.12f, 0.14f, 0.24f);
-        RenderSettings.FogStartDistance = 18f;
-        RenderSettings.FogEndDistance = 40f;
-        var camObject = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
-        var camera = camObject.AddComponent<Camera>();
-        camera.BackgroundColor = RenderSettings.FogColor;
-        camera.FieldOfView = 60f;
-        return camera;
-    }
-
-    // behind and above the row position, looking down the course
-    private static void Follow(Camera camera, float row)
-    {
-        camera.Transform.Position = new Vector3(2.5f, row - 4f, -5f);
-        camera.Transform.LookAt(new Vector3(2.5f, row + 9f, 0f), new Vector3(0f, 0f, -1f));
     }
 
     [BenchCase("headless-world")]

@@ -54,9 +54,13 @@ internal static class RenderRegistry
     public static readonly ComponentRegistry<Light> Lights = new();
     public static readonly ComponentRegistry<Collider> Colliders = new();
 
+    /// <summary>The renderers enabled on active objects, parked or not: as many as the frame's drawing may come to hold.</summary>
+    public static int EnabledRenderers;
+
     public static void Clear()
     {
         Renderers.Clear();
+        EnabledRenderers = 0;
         Cameras.Clear();
         Texts.Clear();
         Lights.Clear();

@@ -18,11 +18,21 @@ public sealed class DrawCapture
         /// <summary>The model matrix turns space inside out: its front faces are the other side.</summary>
         public readonly bool Mirrored;
 
+        // what the draw was bound with: the material and the renderer's own values over it
+        internal readonly Material? Material;
+        internal readonly ShaderProperties? Overrides;
+
         public Draw(Raylib_cs.Mesh mesh, in Matrix4x4 model, bool mirrored)
         {
             Mesh = mesh;
             Model = model;
             Mirrored = mirrored;
+        }
+
+        internal Draw(Raylib_cs.Mesh mesh, in Matrix4x4 model, bool mirrored, Material material, ShaderProperties? overrides) : this(mesh, model, mirrored)
+        {
+            Material = material;
+            Overrides = overrides;
         }
     }
 
@@ -34,9 +44,28 @@ public sealed class DrawCapture
         public bool Clears;
         public Color Background;
         public readonly List<Draw> Draws = new();
+
+        /// <summary>The camera's full-screen passes, when this part went into their picture (none: straight into the window).</summary>
+        public int Passes => Effects?.Count ?? 0;
+
+        // how the part was drawn, for the replay: its clear (0 none, 1 colour and depth, 2 depth), its effects and
+        // where their last pass went in the window, the depth of its rect cleared before it, the depth uniform
+        internal int ClearKind;
+        internal List<PostEffect>? Effects;
+        internal Camera? Camera;
+        internal int ScreenX, ScreenY;
+        internal bool DepthClearedFirst;
+        internal System.Numerics.Vector2 DepthFromClip;
+        internal int Mask;
     }
 
     public readonly List<CameraDraws> Cameras = new();
+
+    // the frame's widgets as they were painted, when the frame drew them with the window's painter
+    internal UI.ReplayPainter? Widgets;
+
+    /// <summary>The paint calls of the frame's widgets (rectangles, pictures, characters, clips).</summary>
+    public int WidgetCalls => Widgets?.Count ?? 0;
 
     /// <summary>The frame was drawn and its draws are here.</summary>
     public bool Taken { get; internal set; }
@@ -46,6 +75,29 @@ public sealed class DrawCapture
 
     /// <summary>Asks the next drawn frame to record its draws into a new capture, and answers it.</summary>
     public static DrawCapture Request() => Pending = new DrawCapture();
+
+    /// <summary>
+    /// Draws the captured frame again into the window and shows it, with none of the game's work: for each camera's
+    /// part its clear, the same meshes at the same places bound with the same materials and values by the same
+    /// program and state changes, and, where the part went into its camera's full-screen passes, the same passes; then
+    /// the same paint calls of its widgets. The particles and 3D texts of each camera are drawn by the frame's own code
+    /// as they stand at the replay. False when no window draws.
+    /// </summary>
+    public bool Replay() => Taken && RaylibRenderer.Active is { } renderer && renderer.Replay(this);
+
+    /// <summary>The full-screen passes of the frame, all cameras together.</summary>
+    public int PassCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Cameras.Count; i++) n += Cameras[i].Passes;
+            return n;
+        }
+    }
+
+    /// <summary>The times the draws change material or values, as the frame's drawing counted them.</summary>
+    public int StateChanges { get; internal set; }
 
     public int DrawCount
     {

@@ -126,9 +126,14 @@ public class Renderer : Behaviour, IRegistered
     // a renderer below a parked node joins the drawing when the node is unparked
     protected internal override void OnEnable()
     {
+        RenderRegistry.EnabledRenderers++;
         if (!Transform.ParkedInHierarchy) RenderRegistry.Renderers.Add(this);
     }
-    protected internal override void OnDisable() => RenderRegistry.Renderers.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.EnabledRenderers = Math.Max(0, RenderRegistry.EnabledRenderers - 1);
+        RenderRegistry.Renderers.Remove(this);
+    }
 
     protected internal override void OnCloned(Component source)
     {

@@ -193,9 +193,15 @@ public static class Resources
         Version++;
     }
 
+    // the keys of a path being dropped, kept between calls: an unload in a frame (a track left behind) makes nothing
+    private static readonly List<(string, Type)> s_dropping = new();
+
     private static void DropCached(string path)
     {
-        foreach (var k in s_cache.Keys.Where(k => k.Item1 == path).ToList()) s_cache.Remove(k);
+        foreach (var k in s_cache.Keys)
+            if (k.Item1 == path) s_dropping.Add(k);
+        for (int i = 0; i < s_dropping.Count; i++) s_cache.Remove(s_dropping[i]);
+        s_dropping.Clear();
     }
 
     private static string LastSegment(string path)

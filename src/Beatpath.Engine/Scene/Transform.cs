@@ -62,6 +62,9 @@ public sealed class Transform : Component
             else RenderRegistry.Renderers.Add(r);
         }
         renderers.Clear();
+        // what is parked now comes back as the rows come: the drawing makes room for it here, while the pools are
+        // filled, rather than in the frame it comes back
+        if (now) RenderRegistry.Renderers.Reserve(RenderRegistry.EnabledRenderers);
         for (int i = 0; i < _children.Count; i++) _children[i].UpdateParked();
     }
 

@@ -57,8 +57,11 @@ public sealed class PreferencesStore
 
     // room for keys a run adds (its first gem, its first death) before the key order is made again
     private const int KeyRoom = 64;
+    private static readonly Comparison<string> s_ordinalOrder = string.CompareOrdinal;
     private bool _keysChanged = true;
-    private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(4096);
+    // the text of a save, with room for a store several times the size of a new player's, so that the keys a run
+    // adds do not grow it in the frame of a save
+    private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(32768);
     private Utf8JsonWriter? _writer;
     private string? _folder, _tempName, _backupTempName, _backupPath;
     private Action? _keepPreviousGoodCopy;
@@ -273,7 +276,8 @@ public sealed class PreferencesStore
             _values.Keys.CopyTo(_keyOrder, 0);
             Array.Clear(_keyOrder, _values.Count, _keyOrder.Length - _values.Count);
             _keyCount = _values.Count;
-            Array.Sort(_keyOrder, 0, _keyCount, StringComparer.Ordinal);
+            // through a comparison made once: a sort by a comparer makes a delegate of it at every save
+            _keyOrder.AsSpan(0, _keyCount).Sort(s_ordinalOrder);
             _keysChanged = false;
         }
         _text.ResetWrittenCount();

@@ -45,7 +45,27 @@ public sealed class MusicPlayer : Behaviour
     // whether a world ships with the game: the carousel data module's answer
     private static bool IsBuildLevel(int level) => ReplaceController.GetLoginDataModule.IsBuildLevelByLevelNumber(level);
 
-    private static string BuiltInPath(int number) => Resource_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
+    private static string BuiltInPath(int number)
+    {
+        if ((uint)number >= (uint)s_builtInPaths.Length)
+            return Resource_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
+        return s_builtInPaths[number] ??= Resource_Music_Folder_Name + "/" + MusicFilePrefix + number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // the resource paths of the built-in tracks, made once each
+    private static readonly string?[] s_builtInPaths = new string?[64];
+
+    // the built-in tracks the menu has played, kept when they are released: settling on a world again streams its
+    // track again into kept samples off the frame, instead of reading its file and making its decoder in the frame
+    private static readonly AudioClip?[] s_menuTracks = new AudioClip?[64];
+
+    private static AudioClip? BuiltInTrack(int number)
+    {
+        if ((uint)number < (uint)s_menuTracks.Length && s_menuTracks[number] is { } kept && kept.Restream()) return kept;
+        var clip = ResourcesManager.Load<AudioClip>(BuiltInPath(number));
+        if ((uint)number < (uint)s_menuTracks.Length) s_menuTracks[number] = clip;
+        return clip;
+    }
 
     // while downloaded content is read, a track that came as a bundle plays from it; without one, from the music folder
     private static bool ReadsBundle(int number) => IsReadVexr() && AssetBundleManager.Exists(BundlePath(number));
@@ -95,7 +115,7 @@ public sealed class MusicPlayer : Behaviour
     public void LoadAndPlayMenuMusic(int Number, float start = 0f)
     {
         AudioClip? clip = Number != TrialMenuTrack && IsBuildLevel(Number)
-            ? ResourcesManager.Load<AudioClip>(BuiltInPath(Number))
+            ? BuiltInTrack(Number)
             : DefaultMusic();
         var current = m_Player!.GetAudioSource?.Clip;
         if (current != null && clip != null && current.Name == clip.Name) return;
@@ -292,6 +312,7 @@ public sealed class MusicPlayer : Behaviour
         m_IsInit = false;
         mLastComeInNumber = -1;
         mTryPlayMusic = -1;
+        Array.Clear(s_menuTracks);
     }
 
     private static AudioClip? DefaultMusic() => mDefaultMusic ??= ResourcesManager.Load<AudioClip>(BuiltInPath(DefaultTrack));
@@ -304,9 +325,14 @@ public sealed class MusicPlayer : Behaviour
         // a track left behind stops decoding and hands its samples on to the next track, unless something goes on
         // playing it
         var clip = ResourcesManager.IsCached(path) ? ResourcesManager.Load<AudioClip>(path) : null;
-        s_onePath[0] = path;
-        ResourcesManager.Unload(s_onePath);
+        ResourcesManager.Unload(path);
         Resources.Unload(path);
+        ReleaseUnheard(clip);
+        if ((uint)number < (uint)s_menuTracks.Length) ReleaseUnheard(s_menuTracks[number]);
+    }
+
+    private static void ReleaseUnheard(AudioClip? clip)
+    {
         if (clip != null && !ReferenceEquals(clip, mGameMusic) && !ReferenceEquals(clip, mDefaultMusic)
             && !ReferenceEquals(clip, m_Player?.GetAudioSource?.Clip))
             clip.Release();
@@ -314,7 +340,6 @@ public sealed class MusicPlayer : Behaviour
 
 
     private static bool s_decodersRegistered;
-    private static readonly string[] s_onePath = new string[1];
 
     // bundles carry tracks as sound files: their entries decode to clips
     private static void RegisterBundleDecoders()

@@ -69,6 +69,12 @@ public static class ResourcesManager
             if (path is not null) s_cache.Remove(path);
     }
 
+    /// <summary>Forgets the cached entry of one path (a list of one would cost its enumerator).</summary>
+    public static void Unload(string path)
+    {
+        if (path is not null) s_cache.Remove(path);
+    }
+
     /// <summary>Asks the engine to release the assets that nothing references any more.</summary>
     public static void UnloadUnusedAssets() => Resources.UnloadUnusedAssets();
 

@@ -183,6 +183,9 @@ public partial class BufferManager
     /// <summary>The children an instance in use may take on top of its own without growing its list.</summary>
     public const int PooledChildRoom = 4;
 
+    /// <summary>The room of a ground: a fragile section's first ground carries the grounds of the whole section as it falls.</summary>
+    public const int PooledGroundChildRoom = 16;
+
     /// <summary>
     /// The part searches that showing a tile makes on its pooled instances: the tile animation's set-ups (parts,
     /// animated nodes, pulses, the falling pieces) and the shown tile's shadow and base parts. Their answers are made
@@ -208,7 +211,7 @@ public partial class BufferManager
         copy.Tag = bufferedTag;
         // an instance in use carries what is hung on it (a ground its addition, a root its ground and the
         // grounds handed to it): room for those is made here, where the pools are filled, rather than as they come
-        copy.Transform.ReserveChildren(copy.Transform.ChildCount + PooledChildRoom);
+        copy.Transform.ReserveChildren(copy.Transform.ChildCount + (prefabId.prefabType == PrefabType.Ground ? PooledGroundChildRoom : PooledChildRoom));
         TransformUtils.KeepSearches(copy.Transform, InstanceSearches);
         AddTilePool(copy.Transform, prefabId);
         SceneObject.DontDestroyOnLoad(copy);

@@ -12,6 +12,8 @@ public partial class TileAnimator
     {
         /// <summary>A tile of this row started its clip in this frame; cleared at the end of the row's step.</summary>
         public bool IsPlayed;
+        private const int RowRoom = 10;
+
         public readonly ArrayUtils.List<AnimatedTile> animatedTiles;
         public readonly ArrayUtils.List<bool?> animationCycles;
         public readonly ArrayUtils.List<float?> animationOffsets;
@@ -27,9 +29,11 @@ public partial class TileAnimator
         public AnimatedRow(MathUtils.IntTrio index, bool ignoreIndex)
         {
             // a row is emptied and used again for rows further on: its lists keep their arrays
-            animatedTiles = new ArrayUtils.List<AnimatedTile>(5) { KeepsArrayWhenEmptied = true };
-            animationCycles = new ArrayUtils.List<bool?>(5) { KeepsArrayWhenEmptied = true };
-            animationOffsets = new ArrayUtils.List<float?>(5) { KeepsArrayWhenEmptied = true };
+            // room for a row's five squares and as many again (a section's fallers join the row's own kinds), so that
+            // a row registering more than five does not grow its lists in the frame
+            animatedTiles = new ArrayUtils.List<AnimatedTile>(RowRoom) { KeepsArrayWhenEmptied = true };
+            animationCycles = new ArrayUtils.List<bool?>(RowRoom) { KeepsArrayWhenEmptied = true };
+            animationOffsets = new ArrayUtils.List<float?>(RowRoom) { KeepsArrayWhenEmptied = true };
             StorePosition(index, ignoreIndex);
         }
 

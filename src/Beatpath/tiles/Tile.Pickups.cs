@@ -35,7 +35,6 @@ public partial class Tile
             {
                 var source = board[sourceIndex]!;
                 IsScored = source.TryPickup(ballIsRolling, ballIsJumping, target);
-                EngineLog.Log($"{Index} {source.Index} {IsScored}");
             }
         }
         return IsScored;

@@ -13,7 +13,19 @@ public partial class Tile
     private static readonly List<IndexedType> s_fakeKindsToGive = new(16);
     private static readonly List<IndexedType> s_dangersToClear = new(16);
     // the section of a fragile tile that drops away, found into one list kept for it: a section is used at once
-    private static ArrayUtils.List<MathUtils.IntTrio> s_fragileSection = new(32) { KeepsArrayWhenEmptied = true };
+    // room for a fragile section of a whole segment's width and length, so that a long one does not grow it in its frame
+    private static ArrayUtils.List<MathUtils.IntTrio> s_fragileSection = MadeSection();
+
+    // its array made with it (at the first tile of a run's set-up), not at the first fragile tile the ball meets,
+    private static ArrayUtils.List<MathUtils.IntTrio> MadeSection()
+    {
+        var section = new ArrayUtils.List<MathUtils.IntTrio>(320) { KeepsArrayWhenEmptied = true };
+        section.Add(default);
+        // and its comparison, made on first use, here too
+        section.ContainsNot(default);
+        section.Reset();
+        return section;
+    }
 
     /// <summary>The room a list of carried grounds is made with, so that a section's grounds fit in it.</summary>
     private const int CarriedGroundsRoom = 48;

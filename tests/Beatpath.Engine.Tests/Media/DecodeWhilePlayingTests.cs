@@ -28,8 +28,13 @@ public class DecodeWhilePlayingTests
 
         public void Allow() => _allowed.Release();
 
+        /// <summary>The reads asked for so far, the one waiting for its allowance included.</summary>
+        public int Reads => Volatile.Read(ref _reads);
+        private int _reads;
+
         public int Read(float[] buffer, int offset, int count)
         {
+            Interlocked.Increment(ref _reads);
             if (!_allowed.Wait(TimeSpan.FromSeconds(30))) return 0;
             if (FailNext) throw new IOException("the file ends in the middle of a page");
             int n = Math.Min(Math.Min(count, 10), _left);
@@ -157,7 +162,10 @@ public class DecodeWhilePlayingTests
         first.Allow();
         var playing = AudioClip.Stream("first", 1, 8000, 100, 10, first.Read, null);
         float[] samples = playing.Data;
-        // released while it decodes: its samples stay its decoder's until the decoder ends
+        // released while its decoder waits in a read (not before the decoder's thread got going, when it would stop
+        // at once): its samples stay the decoder's until the decoder ends
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        while (first.Reads < 2 && started.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
         playing.Release();
         var other = new HeldDecoder(100);
         for (int i = 0; i < 10; i++) other.Allow();
@@ -192,5 +200,80 @@ public class DecodeWhilePlayingTests
         bool closed = false;
         Assert.Throws<IOException>(() => AudioClip.Stream("bad", 1, 8000, 100, 10, failing.Read, () => closed = true));
         Assert.True(closed);
+    }
+
+    // a track released while it decodes streams again once its decoder has stopped
+    private static void StreamAgain(AudioClip track)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        bool again;
+        while (!(again = track.Restream()) && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+        Assert.True(again, "the released track did not stream again");
+    }
+
+    [Fact]
+    public void A_released_track_read_from_a_file_streams_again_from_it_into_kept_samples_and_says_when_it_cannot()
+    {
+        AudioClip.DecodeBuffers.Clear();
+        string folder = Path.Combine(Path.GetTempPath(), "restream-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            byte[] bytes = Track();
+            string file = Path.Combine(folder, "Music1.ogg");
+            File.WriteAllBytes(file, bytes);
+            var whole = OggCodec.Decode(bytes, "whole");
+            var expected = new float[whole.Samples * whole.Channels];
+            whole.GetData(expected, 0);
+
+            var track = AudioDecoder.DecodeWhilePlaying(bytes, "track", AudioFormat.Ogg, file);
+            Assert.Equal(file, track.SourceFile);
+            Assert.True(track.Restream(), "a clip that was not released plays as it is");
+            track.WaitUntilDecoded();
+            int made = AudioClip.DecodeBuffersMade;
+            for (int round = 0; round < 3; round++)
+            {
+                // released after its decode, or in the middle of one, it streams again from the start into kept samples
+                track.Release();
+                Assert.True(track.IsSilent, "a released track keeps its samples");
+                StreamAgain(track);
+                if (round == 1)
+                {
+                    track.Release();
+                    StreamAgain(track);
+                }
+                track.WaitUntilDecoded();
+                Assert.Equal((whole.Samples, whole.Channels, whole.Frequency), (track.Samples, track.Channels, track.Frequency));
+                var got = new float[expected.Length];
+                track.GetData(got, 0);
+                Assert.Equal(expected, got);
+            }
+            Assert.Equal(made, AudioClip.DecodeBuffersMade);
+
+            // the file gone: the track is silent with a line naming it, and the game goes on
+            track.Release();
+            track.WaitUntilDecoded();
+            File.Delete(file);
+            using (var log = EngineLog.Capture())
+            {
+                Assert.True(track.Restream());
+                track.WaitUntilDecoded();
+                Assert.Equal(0, track.Samples);
+                Assert.Contains(log.Errors, e => e.Message.Contains("cannot be read again") && e.Message.Contains(file));
+            }
+            Assert.Equal(0, AudioClip.RunningDecoders);
+
+            // bytes without a file, and samples of the caller's own, are not streamed again
+            var fromBytes = AudioDecoder.DecodeWhilePlaying(bytes, "bytes");
+            fromBytes.Release();
+            fromBytes.WaitUntilDecoded();
+            Assert.False(fromBytes.Restream());
+            Assert.True(new AudioClip("own", new float[40], 1, 8000).Restream());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            AudioClip.DecodeBuffers.Clear();
+        }
     }
 }

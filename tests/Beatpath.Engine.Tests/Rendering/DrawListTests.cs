@@ -137,6 +137,68 @@ public class DrawListTests
             Assert.True(Vector3.Distance(all[i].Transform.Position, Game(all.PassEntries[i].Centre)) < 1e-4f, all[i].SceneObject.Name);
     }
 
+    // a pass that sees what comes within a distance of a point
+    private readonly struct Around : DrawList.IView
+    {
+        private readonly System.Numerics.Vector3 _point;
+        private readonly float _distance;
+
+        public Around(Vector3 point, float distance) => (_point, _distance) = (new System.Numerics.Vector3(point.x, point.y, point.z), distance);
+
+        public bool MaySee(System.Numerics.Vector3 centre, float radius) => System.Numerics.Vector3.Distance(centre, _point) <= _distance + radius;
+    }
+
+    [Fact]
+    public void A_pass_visits_only_the_groups_near_what_it_sees_yet_every_renderer_it_may_see()
+    {
+        // a path of cubes, five to a row over 400 rows, a slab under all of it, and some cubes parked or switched off
+        var cubes = new List<SceneObject>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var c = Primitives.CreateObject(PrimitiveType.Cube, null, "c" + i);
+            c.Transform.Position = new Vector3(i % 5, i / 5, 0f);
+            cubes.Add(c);
+        }
+        var slab = Primitives.CreateObject(PrimitiveType.Cube, null, "slab");
+        slab.Transform.LocalScale = new Vector3(5f, 400f, 0.1f);
+        slab.Transform.Position = new Vector3(2f, 200f, 1f);
+        var rng = new Random(11);
+        var all = RenderRegistry.Renderers;
+        var index = new int[16];
+        for (int step = 0; step < 600; step++)
+        {
+            var o = cubes[rng.Next(cubes.Count)];
+            switch (rng.Next(4))
+            {
+                case 0: o.SetActive(!o.ActiveSelf); break;
+                case 1: o.Transform.Parked = !o.Transform.Parked; break;
+                default: o.Transform.Position = new Vector3(rng.Next(5), rng.Next(400), 0f); break;
+            }
+            if (rng.Next(4) > 0) continue;
+            all.BeginPass();
+            var ball = new Around(new Vector3(2f, rng.Next(400), 0f), 12f);
+            int n = all.Gather(in ball, ref index);
+            var visited = new HashSet<int>();
+            for (int g = 0; g < n; g++) Assert.True(visited.Add(index[g]), $"entry {index[g]} visited twice");
+            var entries = all.PassEntries;
+            int seen = 0;
+            for (int i = 0; i < all.Count; i++)
+            {
+                if (entries[i].Mesh == null || !ball.MaySee(entries[i].Centre, entries[i].Radius)) continue;
+                seen++;
+                Assert.True(visited.Contains(i), $"{all[i].SceneObject.Name} may be seen and was not visited");
+            }
+            Assert.Contains(((IRegistered)slab.GetComponent<MeshRenderer>()!).RegistryIndex, visited);
+            // the rows around the point, a few groups' worth, not the whole path
+            Assert.True(n <= 3 * seen + 700 && n < all.Count / 2, $"{n} of {all.Count} visited for {seen} that may be seen");
+        }
+        foreach (var c in cubes) SceneObject.DestroyImmediate(c);
+        SceneObject.DestroyImmediate(slab);
+        Assert.Equal(0, all.Count);
+        Assert.Equal(0, all.GroupCount);
+        Assert.Equal(0, all.Gather(new Around(Vector3.Zero, 1e9f), ref index));
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, -2f, 1f)]

@@ -93,8 +93,10 @@ public class CourseFrameAllocationTests : IDisposable
 /// <summary>
 /// World 1 entered from the menu of the game as the start-up makes it on the desktop's own host (the head-up display,
 /// the theme texture sets read through the native loader), played with a finger sliding to and fro past its first
-/// theme change: the frames of the change (the recolour and the theme's texture buffers swapped and refilled) and the
-/// frames a gem is picked up (its sparkle, its floating number, the stored count) allocate nothing.
+/// theme change: the frames of the change (the recolour and the theme's texture buffers swapped and refilled), the
+/// frames a gem is picked up (its sparkle, its floating number, the stored count), and every other frame from the tenth
+/// row on (the rows shown from the pools, the first fragile section falling, the store's saves, the clock's record)
+/// allocate nothing.
 /// </summary>
 public sealed class GameRunFrameAllocationTests : FlowFixture
 {
@@ -107,7 +109,7 @@ public sealed class GameRunFrameAllocationTests : FlowFixture
     }
 
     [Fact]
-    public void The_frames_of_world_1s_theme_change_and_of_its_gems_allocate_nothing()
+    public void Every_frame_of_world_1_from_its_tenth_row_its_theme_change_and_its_gems_included_allocates_nothing()
     {
         m_bridge = HostBridge.Current;
         UserSettings.SetMusic(false);
@@ -123,6 +125,7 @@ public sealed class GameRunFrameAllocationTests : FlowFixture
         int frame = 0, changeFrames = 0, gemFrames = 0;
         var kinds = RunFrameKinds.Start();
         var allocating = new List<string>();
+        var others = new List<string>();
         while (GameManager.BallRowNum < 150 && frame < 6000)
         {
             frame++;
@@ -136,10 +139,12 @@ public sealed class GameRunFrameAllocationTests : FlowFixture
             if (gem) gemFrames++;
             // from the tenth row: the first gem of the process runs the pickup's code for the first time
             if (row >= 10 && (change || gem) && bytes > 0) allocating.Add($"row {row}{(change ? ", theme change" : "")}{(gem ? ", gem" : "")}: {bytes} B");
+            else if (row >= 10 && bytes > 0) others.Add($"row {row}: {bytes} B");
         }
         Host.Input.PointerDown = false;
         Assert.True(GameManager.BallRowNum >= 150, $"the ball only got to row {GameManager.BallRowNum} in {frame} frames");
         Assert.True(changeFrames >= 1 && gemFrames >= 5, $"{changeFrames} frames of a theme change, {gemFrames} of a gem picked up");
         Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join("; ", allocating));
+        Assert.True(others.Count == 0, "other frames that allocated: " + string.Join("; ", others));
     }
 }

@@ -177,6 +177,15 @@ public sealed class CarouselDragTests : FlowFixture
             Assert.Equal("Music" + carousel.GetCurrentLevelNumber(), clip.Name);
             Assert.True(source.IsPlaying, $"{clip.Name} is not playing");
             most = Math.Max(most, m_bytes);
+            // the track played again is heard: its first second is written off the frame, and is not silence
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (clip.ReadyFrames < clip.Frequency && clip.IsDecoding && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+            Assert.True(clip.ReadyFrames >= clip.Frequency, $"{clip.Name} has {clip.ReadyFrames} frames written");
+            var first = new float[clip.Frequency * clip.Channels];
+            Assert.True(clip.GetData(first, 0));
+            float loudest = 0f;
+            foreach (float sample in first) loudest = Math.Max(loudest, Math.Abs(sample));
+            Assert.True(loudest > 0.01f, $"{clip.Name} starts with a second of silence");
             samples = Math.Max(samples, (long)clip.Samples * clip.Channels * sizeof(float));
             settles++;
         }
@@ -186,6 +195,8 @@ public sealed class CarouselDragTests : FlowFixture
         Assert.True(settles > 20 && samples > 1 << 20, $"{settles} settles, tracks of {samples} bytes");
         Assert.Equal(buffers, AudioClip.DecodeBuffersMade);
         Assert.True(most < samples / 4, $"a settle allocated {most} bytes on the game's thread, for tracks of {samples} bytes of samples");
+        // nor is its file read, nor its decoder made, in the frame: a settle on a track played before allocates nothing there
+        Assert.True(most == 0, $"a settle allocated {most} bytes on the game's thread");
         UserSettings.SetMusic(false);
     }
 

@@ -20,6 +20,9 @@ public sealed class AudioClip
     // a decoding clip's samples come from the kept buffers and go back to them when the clip is released
     private readonly bool _pooled;
     private bool _released;
+    // a clip streamed from a file can be streamed from it again once released (Restream): the file and its frames
+    private string? _sourceFile;
+    private readonly int _announcedFrames;
     private static int s_decoders;
 
     /// <summary>The sample buffers made in this process for clips decoded while they play (released clips hand theirs on).</summary>
@@ -56,6 +59,7 @@ public sealed class AudioClip
         _decoding = decoding;
         _decoded = new ManualResetEventSlim(!decoding);
         _pooled = true;
+        _announcedFrames = frames;
     }
 
     /// <summary>
@@ -127,6 +131,54 @@ public sealed class AudioClip
             if (!_decoding) GiveBackSamples();
             else DecodeBuffers.Expect();
         }
+    }
+
+    /// <summary>The file a decoding clip was read from, when it may be read from it again (<see cref="Restream"/>).</summary>
+    public string? SourceFile
+    {
+        get => _sourceFile;
+        internal set => _sourceFile = value;
+    }
+
+    /// <summary>
+    /// Makes a released clip that was read from a file play again: it takes kept samples and decodes its file into
+    /// them again on the track decoder's thread, so that nothing is read or made on the caller's thread (it plays
+    /// silence until its first frames are written). True when the clip can be played: it was not released, or it
+    /// streams again; false when it was released and cannot (no file, or its last decoder is still stopping).
+    /// </summary>
+    public bool Restream()
+    {
+        if (!_pooled) return true;
+        lock (_decoded!)
+        {
+            if (!_released) return true;
+            if (_decoding || _sourceFile == null || _announcedFrames <= 0) return false;
+        }
+        // the clip is released and its decoder done: no other thread touches it until it is handed to the decoder
+        float[] buffer = DecodeBuffers.Take((long)_announcedFrames * Channels);
+        lock (_decoded)
+        {
+            _data = buffer;
+            Volatile.Write(ref _ready, 0);
+            Volatile.Write(ref _frames, _announcedFrames);
+            _stopAsked = false;
+            _released = false;
+            _decoding = true;
+            _decoded.Reset();
+        }
+        Interlocked.Increment(ref s_decoders);
+        TrackDecoder.Decode(this);
+        return true;
+    }
+
+    /// <summary>Called by the track decoder: up to <paramref name="frames"/> more frames; true at the end of the decoding.</summary>
+    internal bool FillFromDecoder(FrameReader read, int frames) => Fill(read, frames);
+
+    /// <summary>Called by the track decoder once it is done with the clip, however it ended.</summary>
+    internal void FinishFromDecoder()
+    {
+        Finish();
+        Interlocked.Decrement(ref s_decoders);
     }
 
     // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on

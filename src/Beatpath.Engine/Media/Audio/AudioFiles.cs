@@ -13,8 +13,10 @@ public static class OggCodec
     /// The clip of an Ogg Vorbis file whose first second is decoded before this returns and the rest on a thread of
     /// its own, so that starting a track of minutes does not hold the frame up; a short file, or one that does not
     /// say its length, is decoded whole. <see cref="InvalidDataException"/> when the file cannot be read at its start.
+    /// Given the <paramref name="path"/> the bytes were read from, a long track can be streamed from it again once
+    /// released (<see cref="AudioClip.Restream"/>).
     /// </summary>
-    public static AudioClip DecodeWhilePlaying(byte[] file, string name)
+    public static AudioClip DecodeWhilePlaying(byte[] file, string name, string? path = null)
     {
         NVorbis.VorbisReader? reader = null;
         try
@@ -33,8 +35,10 @@ public static class OggCodec
             }
             var owned = reader;
             reader = null;
-            return AudioClip.Stream(name, channels, rate, (int)total, (int)(rate * FirstSeconds),
+            var clip = AudioClip.Stream(name, channels, rate, (int)total, (int)(rate * FirstSeconds),
                 (buffer, offset, count) => owned.ReadSamples(buffer, offset, count), owned.Dispose);
+            clip.SourceFile = path;
+            return clip;
         }
         catch (InvalidDataException) { reader?.Dispose(); throw; }
         catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException or NotSupportedException or OverflowException or EndOfStreamException)
@@ -264,11 +268,11 @@ public static class AudioDecoder
     /// As <see cref="Decode"/>, but a long Ogg Vorbis track is answered once its first second is decoded and goes on
     /// decoding while it plays (<see cref="OggCodec.DecodeWhilePlaying"/>): the way music is loaded.
     /// </summary>
-    public static AudioClip DecodeWhilePlaying(byte[] file, string name, AudioFormat format = AudioFormat.Unknown)
+    public static AudioClip DecodeWhilePlaying(byte[] file, string name, AudioFormat format = AudioFormat.Unknown, string? path = null)
     {
         ArgumentNullException.ThrowIfNull(file);
         if (format == AudioFormat.Unknown) format = Detect(file);
-        return format == AudioFormat.Ogg ? OggCodec.DecodeWhilePlaying(file, name) : Decode(file, name, format);
+        return format == AudioFormat.Ogg ? OggCodec.DecodeWhilePlaying(file, name, path) : Decode(file, name, format);
     }
 
     /// <summary>The format a file's first bytes show: "RIFF", "OggS", "FORM", an ID3 tag or an MPEG frame header.</summary>
@@ -343,7 +347,7 @@ public sealed class AudioResourceProvider : IResourceProvider
             string? file = ContentFile.Of(path, Extensions[i]);
             byte[]? bytes = ContentFile.Read(file);
             if (bytes == null) continue;
-            try { return AudioDecoder.DecodeWhilePlaying(bytes, name, Formats[i]); }
+            try { return AudioDecoder.DecodeWhilePlaying(bytes, name, Formats[i], file); }
             catch (InvalidDataException e)
             {
                 EngineLog.LogError($"Audio: {file} cannot be read ({e.Message}); no sound for \"{path}\"");

@@ -6,7 +6,7 @@ namespace Beatpath.Engine;
 internal sealed partial class RaylibRenderer
 {
     /// <summary>What a camera can see: objects wholly outside are not drawn.</summary>
-    internal readonly struct Frustum
+    internal readonly struct Frustum : DrawList.IView
     {
         private readonly Matrix4x4 _view;
         // the view of a point given in the game's frame: the basis change and the view in one
@@ -45,6 +45,8 @@ internal sealed partial class RaylibRenderer
             float sz = new NVector3(world.M13, world.M23, world.M33).Length();
             radius = local.Extents.Magnitude * MathF.Max(sx, MathF.Max(sy, sz));
         }
+
+        public bool MaySee(NVector3 centre, float radius) => MaySee(centre, radius, out _);
 
         /// <summary>Whether a sphere (its centre in the game's frame) may be seen; <paramref name="depth"/> is its centre's distance along the view.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

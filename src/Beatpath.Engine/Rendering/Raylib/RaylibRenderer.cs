@@ -44,8 +44,17 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     // the frame's draws go here too when a benchmark asked for them
     private DrawCapture? _capture;
 
+    /// <summary>The renderer of the open window, if any (a benchmark's replay draws through it).</summary>
+    internal static RaylibRenderer? Active { get; private set; }
+
+    // what the part of a camera being drawn goes into, for the capture
+    private List<PostEffect>? _recordEffects;
+    private int _recordScreenX, _recordScreenY;
+    private bool _recordDepthCleared;
+
     public RaylibRenderer()
     {
+        Active = this;
         _shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, RaylibShaderSource.Fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             EngineLog.LogError("Drawing: the scene shader did not compile; drawing with Raylib's default shader (no light, no fog)");
@@ -110,7 +119,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         {
             try
             {
-                ui();
+                // a captured frame paints its widgets through a painter that keeps the calls for the replay
+                if (_capture != null && UI.RaylibUi.IsInstalled)
+                {
+                    _capture.Widgets = new UI.ReplayPainter(UI.RaylibUi.Painter());
+                    UI.UiDrawPass.Draw(_capture.Widgets);
+                }
+                else ui();
                 _lastUiFailure = null;
             }
             catch (Exception e)
@@ -125,6 +140,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (_capture != null)
         {
             _capture.Taken = true;
+            _capture.StateChanges = RenderStats.MaterialSwitches;
             _capture = null;
         }
     }
@@ -195,14 +211,18 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (clear || effects) Clear(camera, x, y, w, h);
         // with effects on, the layers drawn over them are left out of the picture the effects read
         int over = effects ? camera.CullingMask & camera.LayersOverEffects : 0;
+        if (_capture != null && effects) (_recordEffects, _recordScreenX, _recordScreenY) = (new List<PostEffect>(_effects), screenX, screenY);
         DrawView(camera, camera.CullingMask & ~over, x, y, w, h, clear || effects);
+        _recordEffects = null;
         if (!effects) return;
         EndEffects(camera, screenX, screenY, w, h);
         if (over == 0) return;
         // straight into the window, over the effects' picture, with a depth of its own
         Rlgl.DrawRenderBatchActive();
         ClearDepth(screenX, screenY, w, h);
+        _recordDepthCleared = true;
         DrawView(camera, over, screenX, screenY, w, h, false);
+        _recordDepthCleared = false;
         Restore2D();
     }
 
@@ -228,7 +248,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         // the draws are put in order by their numbers: the items themselves stay where they were made
         for (int i = 0; i < _count; i++) _order[i] = i;
         Array.Sort(_keys, _order, 0, _count);
-        if (_capture != null) Record(_capture, camera, view, projection, x, y, w, h, clears);
+        if (_capture != null) Record(_capture, camera, mask, view, projection, x, y, w, h, clears);
         for (int i = 0; i < _count; i++) Draw(ref _items[_order[i]]);
         for (int i = 0; i < _count; i++) _items[i] = default; // let go of what was drawn
         _count = 0;
@@ -248,19 +268,116 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.DisableDepthTest();
     }
 
-    private void Record(DrawCapture capture, Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h, bool clears)
+    private void Record(DrawCapture capture, Camera camera, int mask, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h, bool clears)
     {
         var seen = new DrawCapture.CameraDraws
         {
             View = view, Projection = projection, X = x, Y = y, Width = w, Height = h,
             Clears = clears && camera.ClearFlags == CameraClearFlags.SolidColor, Background = camera.BackgroundColor,
+            ClearKind = !clears || camera.ClearFlags == CameraClearFlags.Nothing ? 0 : camera.ClearFlags == CameraClearFlags.SolidColor ? 1 : 2,
+            Effects = _recordEffects, Camera = camera, ScreenX = _recordScreenX, ScreenY = _recordScreenY,
+            DepthClearedFirst = _recordDepthCleared, DepthFromClip = RaylibSpace.DepthFromClip(camera), Mask = mask,
         };
         for (int i = 0; i < _count; i++)
         {
             ref readonly var item = ref _items[_order[i]];
-            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored));
+            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored, item.Material, item.Renderer.Overrides));
         }
         capture.Cameras.Add(seen);
+    }
+
+    /// <summary>The captured frame drawn again and shown (see <see cref="DrawCapture.Replay"/>).</summary>
+    internal bool Replay(DrawCapture frame)
+    {
+        if (_drawing || frame.Cameras.Count == 0) return false;
+        Raylib.BeginDrawing();
+        var first = frame.Cameras[0];
+        Raylib.ClearBackground(ToRl(first.ClearKind == 1 ? first.Background : RenderSettings.BackgroundColor));
+        SetFrameUniforms();
+        for (int c = 0; c < frame.Cameras.Count; c++)
+        {
+            var part = frame.Cameras[c];
+            int w = part.Width, h = part.Height;
+            bool effects = part.Effects is { Count: > 0 };
+            if (effects)
+            {
+                _effects.Clear();
+                _effects.AddRange(part.Effects!);
+                Fit(ref _pictureA, w, h);
+                if (_effects.Count > 1) Fit(ref _pictureB, w, h);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(_pictureA);
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (part.DepthClearedFirst) ClearDepth(part.X, part.Y, w, h);
+            if (part.ClearKind != 0) ClearRect(part.ClearKind == 1, part.Background, part.X, part.Y, w, h);
+            Rlgl.Viewport(part.X, part.Y, w, h);
+            Raylib.SetShaderValue(_shader, _locDepthFromClip, part.DepthFromClip, ShaderUniformDataType.Vec2);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(part.Projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(part.View);
+            Rlgl.EnableDepthTest();
+            Unbind();
+            var draws = part.Draws;
+            for (int i = 0; i < draws.Count; i++)
+            {
+                var d = draws[i];
+                Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White);
+                Raylib.DrawMesh(d.Mesh, _material, d.Model);
+            }
+            Unbind();
+            // the particles and 3D texts of the camera, as they stand, by the frame's own code
+            if (part.Camera != null && part.Camera.SceneObject != null)
+            {
+                DrawParticles(part.Camera, part.Mask);
+                var frustum = new Frustum(part.Camera, part.View);
+                DrawTexts(part.Camera, in frustum, part.Mask);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            if (effects) EndEffects(part.Camera!, part.ScreenX, part.ScreenY, w, h);
+            else Restore2D();
+        }
+        Restore2D();
+        frame.Widgets?.Replay();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    private static void ClearRect(bool colour, Color background, int x, int y, int w, int h)
+    {
+        bool whole = x == 0 && y == 0 && w >= Raylib.GetRenderWidth() && h >= Raylib.GetRenderHeight();
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        if (colour)
+        {
+            RlColor c = ToRl(background);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        if (!whole) Rlgl.DisableScissorTest();
     }
 
     private static void ClearWindowDepth()
@@ -304,14 +421,20 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (!whole) Rlgl.DisableScissorTest();
     }
 
+    // the indices of the renderers a pass visits, kept between passes
+    private int[] _gathered = new int[256];
+
     private void Collect(Camera camera, in Frustum frustum, int mask)
     {
         var all = RenderRegistry.Renderers;
-        RenderStats.RenderersVisited += all.Count;
         all.BeginPass();
+        // only the groups of renderers the camera may see are visited
+        int gathered = all.Gather(in frustum, ref _gathered);
+        RenderStats.RenderersVisited += gathered;
         var entries = all.PassEntries;
-        for (int i = 0; i < entries.Length; i++)
+        for (int g = 0; g < gathered; g++)
         {
+            int i = _gathered[g];
             ref readonly var entry = ref entries[i];
             if (entry.Mesh == null || !frustum.MaySee(entry.Centre, entry.Radius, out float depth)) continue;
             Renderer r = all[i];
@@ -496,6 +619,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     public void Dispose()
     {
+        if (ReferenceEquals(Active, this)) Active = null;
         if (ReferenceEquals(UiDrawing.SceneLayer, this)) UiDrawing.SceneLayer = null;
         FinishFrame();
         DisposeEffects();

@@ -17,6 +17,9 @@ public static class RaylibUi
         if (UiDrawing.Draw == null) UiDrawing.Draw = s_draw;
     }
 
+    /// <summary>Whether the toolkit's own pass is on the hook.</summary>
+    public static bool IsInstalled => UiDrawing.Draw == s_draw;
+
     /// <summary>Takes the toolkit's pass off the hook again (an engine reset does this; the next root puts it back).</summary>
     public static void Uninstall()
     {

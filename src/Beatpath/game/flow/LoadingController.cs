@@ -276,22 +276,31 @@ public sealed class LoadingController
     public static IEnumerator WaitForRefreshTime()
     {
         int counter = 0;
+        // the check runs through runs and menus alike: its text is read and written as characters and its wait is
+        // one object, so that a check makes nothing in its frame
+        string key = EncodeConfig.KeyName(EncodeConfig.Key.KEY_LAST_RECORD_TIME);
+        var wait = new WaitForSecondsRealtime(ClockCheckSeconds);
+        var text = new char[32];
         while (true)
         {
             var now = StorageClock.LocalNow;
-            string stored = EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, "");
-            if (stored.Length > 0 && DateTime.TryParseExact(stored, GameLaunger.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+            if (PlayerPrefences.TryGetText(key, out var stored) && stored.Length > 0)
             {
-                if (now < last) Bus.DispatchEvent(ClockSetBackEvent);
+                if (DateTime.TryParseExact(stored, GameLaunger.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+                {
+                    if (now < last) Bus.DispatchEvent(ClockSetBackEvent);
+                }
+                else EngineLog.LogWarning($"LoadingController: the last recorded time \"{stored.ToString()}\" does not parse; it counts as now");
             }
-            else if (stored.Length > 0) EngineLog.LogWarning($"LoadingController: the last recorded time \"{stored}\" does not parse; it counts as now");
-            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, now.ToString(GameLaunger.TimeFormat, CultureInfo.InvariantCulture));
+            if (now.TryFormat(text, out int written, GameLaunger.TimeFormat, CultureInfo.InvariantCulture))
+                PlayerPrefences.SetText(key, text.AsSpan(0, written));
+            else EncodeConfig.SetConfigUnecode(key, now.ToString(GameLaunger.TimeFormat, CultureInfo.InvariantCulture));
             if (counter >= ChecksPerTick)
             {
                 counter = 0;
                 Bus.DispatchEvent(FiveMinuteTickEvent);
             }
-            yield return new WaitForSecondsRealtime(ClockCheckSeconds);
+            yield return wait;
             counter++;
         }
     }

@@ -58,6 +58,7 @@ public static class ProcessStateKept
         T(E + "Texture2D", Why.Platform, "the textures the GPU holds"),
         T(E + "Shader", Why.Platform, "the shaders the GPU compiled"),
         T(E + "DrawCapture", Why.Platform, "a picture of the window being taken"),
+        T(E + "RaylibRenderer", Why.Platform, "the window's renderer, which a benchmark's replay of a frame draws through"),
         T(E + "UI.RaylibUi", Why.Platform, "the window's UI painter"),
         F(E + "UiDrawing", "SceneLayer", Why.Platform, "the window's renderer, which draws the cameras among the widgets"),
         T(E + "UI.RaylibUiPainter", Why.Platform, "the window's UI painter"),
@@ -99,6 +100,7 @@ public static class ProcessStateKept
         // ---- the process ----
         F(E + "EngineObject", "s_nextId", Why.Process, "object ids are never given twice in a process"),
         F(E + "AudioClip", "s_decoders", Why.Process, "the decoding threads still running: each counts itself out when it ends"),
+        T(E + "TrackDecoder", Why.Process, "the process's one thread that decodes tracks again from their files, its work and the file buffers it keeps"),
         T(E + "Cloner", Why.ConstantData, "the fields of each cloned type, read by reflection"),
         T(E + "PngCodec", Why.ConstantData, "the codec's tables"),
         T(E + "Mp3GaplessTag", Why.ConstantData, "the format's tables"),
