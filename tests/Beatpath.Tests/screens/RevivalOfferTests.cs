@@ -164,15 +164,32 @@ public sealed class RevivalOfferTests : StoresFixture
         Assert.False(m_kit.Views.IsOpened(m_screen.GetName()));
     }
 
-    [Fact]
-    public void The_first_death_of_a_day_without_hearts_would_show_the_revive_item_offer_which_is_not_in_the_game_so_the_offer_opens()
+    [Theory]
+    // hearts, the day's offer shown already, in the play package: which screen comes up
+    [InlineData(0, "0", false, true)]
+    [InlineData(1, "0", false, false)]
+    [InlineData(0, "1", false, false)]
+    [InlineData(0, "0", true, false)]
+    public void The_first_death_of_a_day_without_hearts_shows_the_revive_item_offer_in_place_of_this_one(int hearts, string shown, bool package, bool offer)
     {
-        PropUtil.Set_Fuhuo(0);
-        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "0");
-        Open();
-        Assert.True(m_kit.Views.IsOpened(m_screen.GetName()));
-        Assert.Equal("0", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, ""));
-        Assert.Contains(m_log.Errors, e => e.Message.Contains("ArchivingPopViewModule", StringComparison.Ordinal));
+        var pop = new ArchivingPopViewModule();
+        m_kit.Views.UnRegister(pop.GetName());
+        m_kit.Views.RegisterViewModule(pop);
+        try
+        {
+            PropUtil.Set_Fuhuo(hearts);
+            if (package) PlayerProfiler.IsInPlayPackageExperience = () => true;
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, shown);
+            Open();
+            Assert.Equal(offer, m_kit.Views.IsOpened(pop.GetName()));
+            Assert.Equal(!offer, m_kit.Views.IsOpened(m_screen.GetName()));
+            Assert.Equal(offer || shown == "1" ? "1" : "0", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, ""));
+        }
+        finally
+        {
+            m_kit.Views.CloseAllView();
+            m_kit.Views.UnRegister(pop.GetName());
+        }
     }
 
     [Theory]
