@@ -114,6 +114,8 @@ public partial class GameApp
         // The gem shop and its purchase-success dialog.
         yield return new BuyDiamondViewModule();
         yield return new BuyDiamondSuccessViewModule();
+        // The double-reward result of a world's first completion.
+        yield return new ResultDoubleRewardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
