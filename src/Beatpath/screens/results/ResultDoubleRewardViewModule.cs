@@ -121,12 +121,7 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
 
     public override void OnClose()
     {
-        if (!ResultDataModule.IsOpenResult())
-        {
-            var data = Data;
-            if (EngineObject.IsAlive(data.bg)) SceneObject.Destroy(data.bg);
-            data.bg = null;
-        }
+        Data.ReleaseBackgroundIfNoResult();
         m_nodes = new();
         DestroyRoot(ResultDoubleRewardTemplate.Name);
     }
