@@ -70,13 +70,8 @@ public static class BuyDiamondTemplates
         var card = UiBuild.Button(w, "btnbg" + i, 560f, 190f, Card, 2, null, 36f, null, 0f, y, 22f);
         var c = card.Transform;
         UiBuild.Label(c, "gem", "◆", 64f + 12f * n, Gem, 3, -210f, 0f).Alignment = LabelAlignment.Center;
-        var gems = Fitted(c, "dia" + i + "lab", 48f, Light, 3, -50f, bonus ? 25f : 0f, 190f, 64f);
-        gems.Alignment = LabelAlignment.Left;
-        if (bonus)
-        {
-            var add = Fitted(c, "dia" + i + "labadd", 34f, Bonus, 3, -50f, -35f, 190f, 50f);
-            add.Alignment = LabelAlignment.Left;
-        }
+        Fitted(c, "dia" + i + "lab", 48f, Light, 3, -40f, bonus ? 25f : 0f, 190f, 64f);
+        if (bonus) Fitted(c, "dia" + i + "labadd", 34f, Bonus, 3, -40f, -35f, 190f, 50f);
         UiBuild.Sprite(c, "price_bg" + i, 180f, 90f, Gold, 3, 170f, 0f, 45f);
         Fitted(c, "Price" + i, 34f, Ink, 4, 170f, 0f, 160f, 70f);
     }

@@ -217,45 +217,60 @@ public sealed class GemShopWindowTests : Beatpath.Tests.Game.StoresFixture
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
             touch.Seconds(0.8f);
-            GameManager.WorldNum = 1;
-            foreach (var language in Enum.GetValues<LanguageType>())
+            var languages = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Normal).ToArray();
+            void Language(LanguageType language)
             {
-                if (language == LanguageType.Normal) continue;
                 LanguageDataModule.CurrentLanguage = language;
                 UiFonts.Region = CommonPopups.RegionFor(language);
-                string tag = language.ToString();
-
-                void Capture(string view, string name, float seconds, params string[] labels)
+            }
+            void Capture(string view, string name, string tag, float seconds, params string[] labels)
+            {
+                Views.OpenView(view);
+                touch.Seconds(seconds);
+                string file = Path.Combine(m_shots, $"{name}-{tag}.png");
+                touch.Capture(file);
+                var nodes = ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!);
+                foreach (string l in labels)
                 {
-                    Views.OpenView(view);
-                    touch.Seconds(seconds);
-                    string file = Path.Combine(m_shots, $"{name}-{tag}.png");
-                    touch.Capture(file);
-                    var nodes = ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!);
-                    foreach (string l in labels)
-                    {
-                        var label = nodes[l].GetComponent<Label>();
-                        Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text) && label.SceneObject.ActiveInHierarchy, $"{name} {tag}: {l} shows no text");
-                        inks.Add(new Ink(file, $"{name} {l}", TextInk.TextBox(label!)));
-                    }
-                    Views.CloseView(view);
-                    touch.Seconds(0.2f);
+                    var label = nodes[l].GetComponent<Label>();
+                    Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text) && label.SceneObject.ActiveInHierarchy, $"{name} {tag}: {l} shows no text");
+                    inks.Add(new Ink(file, $"{name} {l}", TextInk.TextBox(label!)));
                 }
+                Views.CloseView(view);
+                touch.Seconds(0.2f);
+            }
 
+            // over the menu: the gem shop (a German player with more than 999 gems), its success dialog, the revive-item offer
+            GameManager.WorldNum = 1;
+            foreach (var language in languages)
+            {
+                Language(language);
+                string tag = language.ToString();
                 PropUtil.Set_Diamond(language == LanguageType.German ? 1500 : 35);
                 BuyDiamondDataModule.Current!.CurrLevelNum = 480;
-                Capture(ViewsName.BuyDiamondViewModule, "gem-shop", 0.5f, "progress", "progress2", "surplus", "dia1lab", "dia2lab", "dia2labadd", "dia3labadd", "Price1", "Price2", "Price3");
-                Capture(ViewsName.BuyDiamondSuccessViewModule, "gem-paid", 0.5f, "progress", "surplus", "dia1lab");
-                Capture(ViewsName.ArchivingPopViewModule, "revive-item", 0.5f, "label_title", "label_sub_title", "label_btn_title");
+                Capture(ViewsName.BuyDiamondViewModule, "gem-shop", tag, 0.5f, "progress", "progress2", "surplus", "dia1lab", "dia2lab", "dia2labadd", "dia3labadd", "Price1", "Price2", "Price3");
+                Capture(ViewsName.BuyDiamondSuccessViewModule, "gem-paid", tag, 0.5f, "progress", "surplus", "dia1lab");
+                Capture(ViewsName.ArchivingPopViewModule, "revive-item", tag, 0.5f, "label_title", "label_sub_title", "label_btn_title");
+            }
 
-                // the double reward without a video (the desktop), then with one (a host that has videos)
+            // over world 1's run, as after its end: the double reward without a video (the desktop), then with one
+            // (a host that has videos)
+            Language(LanguageType.English);
+            GameTools.EnterLevelInMenuImmediately(1);
+            Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "world 1's run did not start: " + GameManager.SetUpFailure);
+            touch.Seconds(0.8f);
+            Views.CloseView(ViewsName.MainViewModule);
+            foreach (var language in languages)
+            {
+                Language(language);
+                string tag = language.ToString();
                 HostBridge.Current = desktop;
-                Capture(ViewsName.ResultDoubleRewardViewModule, "double-reward", 1.4f, "Label_get", "label_no_video", "label_unknown_count", "label_ball_num", "label_key_num", "label_remain_balls");
+                Capture(ViewsName.ResultDoubleRewardViewModule, "double-reward", tag, 1.4f, "Label_get", "label_no_video", "label_unknown_count", "label_ball_num", "label_key_num", "label_remain_balls", "label_diamond_max");
                 var videos = new RecordingHostBridge();
                 videos.Script("adCanShow", true);
                 HostBridge.Current = videos;
                 Helpers.NetworkAvailable = () => true;
-                Capture(ViewsName.ResultDoubleRewardViewModule, "double-reward-video", 1.4f, "label_double_prize", "label_quit", "label_unknown_count");
+                Capture(ViewsName.ResultDoubleRewardViewModule, "double-reward-video", tag, 1.4f, "label_double_prize", "label_quit", "label_unknown_count");
                 Helpers.ResetNetwork();
                 HostBridge.Current = desktop;
             }

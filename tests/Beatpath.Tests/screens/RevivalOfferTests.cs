@@ -165,6 +165,43 @@ public sealed class RevivalOfferTests : StoresFixture
     }
 
     [Theory]
+    // the stored day's count and interval; whether the video offer brings the revive-item offer up, the counters after
+    [InlineData("4", "0", true, "3", "1")]
+    [InlineData("4", "1", false, "4", "0")]
+    [InlineData("0", "0", false, "0", "0")]
+    // damaged counters count as their defaults (4 a day, every second offer), with a log line
+    [InlineData("x4", "0", true, "3", "1")]
+    [InlineData("2", "?!", false, "2", "0")]
+    public void A_video_offer_paces_the_revive_item_offer_by_its_stored_counters(string day, string interval, bool offer, string dayAfter, string intervalAfter)
+    {
+        var pop = new ArchivingPopViewModule();
+        m_kit.Views.UnRegister(pop.GetName());
+        m_kit.Views.RegisterViewModule(pop);
+        ArchivingPopViewModule.showed = false;
+        try
+        {
+            PropUtil.Set_Fuhuo(0);
+            m_host.Script("adCanShow", true);
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, day);
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, interval);
+            Open();
+            Assert.Equal(ArchivePointResurrectionViewModule.ButtonType.HAVEVIDEO, m_screen.mButtonType);
+            Assert.Equal(offer, m_kit.Views.IsOpened(pop.GetName()));
+            Assert.True(m_kit.Views.IsOpened(m_screen.GetName()));
+            Assert.Equal((dayAfter, intervalAfter), (EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, ""),
+                EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, "")));
+            bool damaged = !int.TryParse(day, out _) || !int.TryParse(interval, out _);
+            Assert.Equal(damaged, m_log.Messages.Any(m => m.Contains("revive-item offer's counter", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            m_kit.Views.CloseAllView();
+            m_kit.Views.UnRegister(pop.GetName());
+            ArchivingPopViewModule.showed = false;
+        }
+    }
+
+    [Theory]
     // hearts, the day's offer shown already, in the play package: which screen comes up
     [InlineData(0, "0", false, true)]
     [InlineData(1, "0", false, false)]

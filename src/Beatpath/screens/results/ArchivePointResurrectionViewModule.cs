@@ -296,8 +296,9 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
     // The revive-item offer comes up on every second video offer, at most a few times a day and once a run.
     private static void PaceReviveItemOffer()
     {
-        if (!int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, "4"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int left) || left <= 0) return;
-        int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int interval);
+        int left = StoredCount(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, 4);
+        if (left <= 0) return;
+        int interval = StoredCount(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, 1);
         bool shown = ArchivingPopViewModule.showed;
         if (interval < 1)
         {
@@ -312,6 +313,15 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
         {
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, Number(interval - 1));
         }
+    }
+
+    // a stored counter of the offer's pacing; one that is not a whole number counts as its default (logged)
+    private static int StoredCount(EncodeConfig.Key key, int fallback)
+    {
+        string stored = EncodeConfig.GetConfigUnecode(key, Number(fallback));
+        if (int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
+        EngineLog.LogWarning($"ARCH: WARNING: the revive-item offer's counter {key} \"{stored}\" is not a whole number; it counts as {fallback}");
+        return fallback;
     }
 
     private void StartUnlimitedCountDown()

@@ -30,7 +30,8 @@ public static class ResultDoubleRewardTemplate
     private static readonly Color Gem = HtmlColor.Parse("#4FD1C5", Color.White);
     private static readonly Color Ball = HtmlColor.Parse("#43D0F5", Color.Blue);
     private static readonly Color Shield = HtmlColor.Parse("#5DADE2", Color.Blue);
-    private static readonly Color Green = HtmlColor.Parse("#27AE60", Color.Green);
+    // dark enough for light text on it
+    private static readonly Color Green = HtmlColor.Parse("#1E8449", Color.Green);
     private static readonly Color Record = HtmlColor.Parse("#C0392B", Color.Red);
 
     public static void EnsureRegistered()

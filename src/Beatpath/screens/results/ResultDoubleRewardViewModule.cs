@@ -248,7 +248,12 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
         if (ParsePrize(mRandomProp, out int type, out int count))
         {
             SetText("label_unknown_count", Number(count));
-            if (Get<Sprite>("sprite_unknown") is { } icon) icon.SpriteName = type == PrizeShield ? "shield_1" : "ball_1";
+            if (Get<Sprite>("sprite_unknown") is { } icon)
+            {
+                icon.SpriteName = type == PrizeShield ? "shield_1" : "ball_1";
+                // the colour of the header's icon of that kind
+                if (Get<Sprite>(type == PrizeShield ? "sprite_title_shield" : "sprite_title_ball") is { } header) icon.Color = header.Color;
+            }
         }
         if (Get<PositionTween>("title") is { } drop)
         {
