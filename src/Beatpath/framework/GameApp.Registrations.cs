@@ -45,6 +45,8 @@ public partial class GameApp
         yield return new ReceiveUnlockFragDataModule();
         // The reward box's pictures and the draw of the level gift.
         yield return new LevelRewardDataModule();
+        // The gem shop's pending price and the play-now of its success dialog.
+        yield return new BuyDiamondDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -109,6 +111,13 @@ public partial class GameApp
         yield return new LevelRewardViewModule();
         // The guide of a reward level.
         yield return new RewardLevelGuideViewModule();
+        // The revive-item offer over the checkpoint revival.
+        yield return new ArchivingPopViewModule();
+        // The gem shop and its purchase-success dialog.
+        yield return new BuyDiamondViewModule();
+        yield return new BuyDiamondSuccessViewModule();
+        // The double-reward result of a world's first completion.
+        yield return new ResultDoubleRewardViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

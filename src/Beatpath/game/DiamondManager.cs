@@ -94,7 +94,7 @@ public class DiamondManager : Singleton<DiamondManager>
     public void Buy()
     {
         int diamonds = PropUtil.Get_Diamond();
-        UnwiredCall.Report("BuyDiamondDataModule.m_CurrLevelNum", $"the diamond shop is not told the amount {mPrice.ToString(CultureInfo.InvariantCulture)} to make available");
+        if (BuyDiamondDataModule.Current is { } shop) shop.m_CurrLevelNum = mPrice;
         if (diamonds >= mPrice)
         {
             Success(diamonds - mPrice, mPrice, mId);

@@ -23,7 +23,8 @@ public static class UnlockTemplates
 
     public static SceneObject Build()
     {
-        var panel = UiBuild.Panel(null, RootName, 30);
+        // a pop-up's depth: the dialogs, the shop and the gem shop that it opens come over it
+        var panel = UiBuild.Panel(null, RootName, 8);
         var root = panel.Transform;
         UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.6f), 0);
         UiBuild.Sprite(root, "window", 640f, 1000f, Window, 1, 0f, -40f, 28f);

@@ -17,7 +17,7 @@ public sealed class UnlockViewModule : ViewModule, IAdVideoScreen, ILanguage
 {
     // ---- text ids ----
     public const int UnlockTextId = 105, ForeverTextId = 106, PrepareTextId = 114, ReadyInTextId = 90, ContentTextId = 104, SecondsTextId = 36,
-        NoKeysTextId = 108, ShopTextId = 164, GotItTextId = 30, NoGemsTextId = 421, OkTextId = 58;
+        NoKeysTextId = 108, ShopTextId = 164, GotItTextId = 30, OkTextId = 58;
 
     /// <summary>The store product that opens a video-or-purchase world.</summary>
     public const int LevelProduct = IAPManager.Product_ID_Unlock_Happy_Birthday;
@@ -391,26 +391,16 @@ public sealed class UnlockViewModule : ViewModule, IAdVideoScreen, ILanguage
         Singleton<DiamondManager>.GetSingleton().BuyGoodsWithDiamond(token, GemCost(token), PaySuccessTokens, PayFailedTokens);
     }
 
-    /// <summary>Paid with gems (the level sets stored the world as unlocked on event 87): the success dialog, or the world at once.</summary>
+    /// <summary>Paid with gems (the level sets stored the world as unlocked on event 87): the success dialog, whose button enters the world.</summary>
     public void PaySuccessTokens(int id)
     {
         Views.CloseView(GetName());
-        LevelSetViewModule.PlayNowCall = OnPlayNowCall;
-        if (Views.Contains(ViewsName.BuyDiamondSuccessViewModule)) Views.OpenView(ViewsName.BuyDiamondSuccessViewModule);
-        else OnPlayNowCall();
+        if (BuyDiamondDataModule.Current is { } shop) shop.PlayNowCall = OnPlayNowCall;
+        Views.OpenView(ViewsName.BuyDiamondSuccessViewModule);
     }
 
-    /// <summary>Too few gems: the gem shop, or while it is not in the game, a message that says so.</summary>
-    public void PayFailedTokens(int id)
-    {
-        if (Views.Contains(ViewsName.BuyDiamondViewModule))
-        {
-            Views.OpenView(ViewsName.BuyDiamondViewModule);
-            return;
-        }
-        UnwiredCall.Report("the screen " + ViewsName.BuyDiamondViewModule + " (the gem shop)", "the player is told that the gems are too few");
-        ViewTools.ShowYesDialog(Text(NoGemsTextId), Text(OkTextId), null, false);
-    }
+    /// <summary>Too few gems: the gem shop, which completes this purchase once a pack covers it.</summary>
+    public void PayFailedTokens(int id) => Views.OpenView(ViewsName.BuyDiamondViewModule);
 
     /// <summary>The purchase-success dialog's play-now: the world bought with gems, entered at once.</summary>
     public void OnPlayNowCall() => GameTools.EnterLevelInMenuImmediately(m_tokenLevel);

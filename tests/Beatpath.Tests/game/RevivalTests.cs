@@ -59,10 +59,13 @@ public class RevivalTests : RunFixture
         Assert.True(GameManager.m_isCanListen);
     }
 
-    // the screen the end of the run chose goes, as its own buttons close it
+    // the screen the end of the run chose goes, as its own buttons close it, with the revive-item offer that stands
+    // in for the checkpoint offer on the day's first death without hearts
     private static void CloseTheEndScreen()
     {
-        if (EndGameTools.LastChoice.Length > 0) Singleton<ViewModuleManager>.GetSingleton().CloseView(EndGameTools.LastChoice);
+        var views = Singleton<ViewModuleManager>.GetSingleton();
+        if (EndGameTools.LastChoice.Length > 0) views.CloseView(EndGameTools.LastChoice);
+        if (views.IsOpened(ViewsName.ArchivingPopViewModule)) views.CloseView(ViewsName.ArchivingPopViewModule);
     }
 
     private static void Table(string text) => Resources.RegisterText(ArchivingManager.m_archivingScriptablePath, text);

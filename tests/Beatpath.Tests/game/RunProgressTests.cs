@@ -9,6 +9,8 @@ public class RunProgressTests : RunFixture
     public void World_one_played_to_its_end_stores_full_progress_and_its_gems_and_a_worse_second_run_keeps_the_best()
     {
         Assert.True(Run.SetUp(1), GameManager.SetUpFailure);
+        // world 1 was completed before: this completion has the result screen (the first one has the double reward)
+        PlayerPrefences.SetInt(ResultDataModule.PassLevelKey + "1", 1);
         // the gems picked up, seen on the path: each gem tile around the ball that turns scored counts once
         var scored = new HashSet<(Tile, float)>();
         void Look()

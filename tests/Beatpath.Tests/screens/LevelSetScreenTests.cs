@@ -28,8 +28,18 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Views.RegisterViewModule(m_kit.Carousel);
         m_kit.Views.UnRegister(ViewsName.LevelSetViewModule);
         m_kit.Views.RegisterViewModule(m_screen);
+        // the gem shop and its success dialog, which the set's gem purchases open
+        data.UnRegister(DataNames.BuyDiamondDataModule);
+        data.RegisterDataModule(m_gemShop);
+        foreach (var view in new ViewModule[] { new BuyDiamondViewModule(), new BuyDiamondSuccessViewModule() })
+        {
+            m_kit.Views.UnRegister(view.GetName());
+            m_kit.Views.RegisterViewModule(view);
+        }
         Singleton<DiamondManager>.GetSingleton().Init();
     }
+
+    private readonly BuyDiamondDataModule m_gemShop = new();
 
     public override void Dispose()
     {
@@ -37,7 +47,10 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         foreach (int e in new[] { 0, 19, 87 }) m_kit.Views.EventSystem.UnSubscribeEvent(e, m_screen);
         foreach (int e in new[] { 4, 87 }) m_kit.Views.EventSystem.UnSubscribeEvent(e, m_sets);
         m_kit.Views.UnRegister(ViewsName.LevelSetViewModule);
+        m_kit.Views.UnRegister(ViewsName.BuyDiamondViewModule);
+        m_kit.Views.UnRegister(ViewsName.BuyDiamondSuccessViewModule);
         Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.LevelSetDataModule);
+        Singleton<DataModuleManager>.GetSingleton().UnRegister(DataNames.BuyDiamondDataModule);
         m_kit.Dispose();
         // the purchases' tables go back to unread, as before the test
         var gems = Singleton<DiamondManager>.GetSingleton();
@@ -138,9 +151,9 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(m_screen.mGOTopUnlock!.ActiveSelf);
         Assert.Equal(T(416), m_screen.mLabelUnlockExplain!.Text);
         Assert.Contains(Host.CallsOf("reportTallis"), c => c.Arg(0).Text == TallisTable.VARNOK_GAMES_GEMUSE && c.Arg(1).Text == "prop=1&source=0");
-        // the purchase-success dialog is another feature's: said once while it is not there; its play-now enters the first unfinished member
-        Assert.Contains(log.Errors, e => e.Message.Contains(ViewsName.BuyDiamondSuccessViewModule));
-        Assert.NotNull(LevelSetViewModule.PlayNowCall);
+        // the purchase-success dialog opens with the set's play-now as its button's action
+        Assert.True(m_kit.Views.IsOpened(ViewsName.BuyDiamondSuccessViewModule), "the purchase-success dialog did not open");
+        Assert.NotNull(m_gemShop.PlayNowCall);
     }
 
     [Fact]
@@ -152,7 +165,8 @@ public sealed class LevelSetScreenTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Tap(m_screen.mBtnUnlockOne!.SceneObject);
         Assert.Equal(79, PropUtil.Get_Diamond());
         Assert.Equal(0, m_sets.GetUnlockLevelNum());
-        Assert.Contains(log.Errors, e => e.Message.Contains(ViewsName.BuyDiamondViewModule));
+        Assert.True(m_kit.Views.IsOpened(ViewsName.BuyDiamondViewModule), "the gem shop did not open");
+        Assert.Equal(80, m_gemShop.CurrLevelNum);
     }
 
     [Fact]

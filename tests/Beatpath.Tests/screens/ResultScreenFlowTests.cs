@@ -150,6 +150,8 @@ public sealed class ResultScreenFlowTests : FlowFixture
     public void A_completed_world_shows_all_of_it_and_the_next_button_enters_the_next_world()
     {
         EnterWorld(1);
+        // the world was completed before: its first completion had the double reward, this one the result screen
+        PlayerPrefences.SetInt(ResultDataModule.PassLevelKey + "1", 1);
         // the steering bot gives touches only, as a finger on the headless screen
         EngineLoop.InputSource = Host.Input;
         new SteeringBot(new Finger(Host.Input)).Play(() => Host.Step(), 60 * 240);

@@ -175,6 +175,8 @@ public sealed class ResultWindowTests : Beatpath.Tests.Game.StoresFixture
     {
         string carouselShot = Path.Combine(ShotsFolder, "result-loop-carousel.png");
         var carousel = EnterWorldOne(touch, carouselShot);
+        // world 1 was completed before: its finish has the result screen, not the first completion's double reward
+        PlayerPrefences.SetInt(ResultDataModule.PassLevelKey + "1", 1);
         string runShot = Path.Combine(ShotsFolder, "result-loop-run.png");
         // the bot's finger steers past a tenth of the world, then lets go: the ball dies where a revival is offered
         var finger = new Finger(input);

@@ -164,15 +164,69 @@ public sealed class RevivalOfferTests : StoresFixture
         Assert.False(m_kit.Views.IsOpened(m_screen.GetName()));
     }
 
-    [Fact]
-    public void The_first_death_of_a_day_without_hearts_would_show_the_revive_item_offer_which_is_not_in_the_game_so_the_offer_opens()
+    [Theory]
+    // the stored day's count and interval; whether the video offer brings the revive-item offer up, the counters after
+    [InlineData("4", "0", true, "3", "1")]
+    [InlineData("4", "1", false, "4", "0")]
+    [InlineData("0", "0", false, "0", "0")]
+    // damaged counters count as their defaults (4 a day, every second offer), with a log line
+    [InlineData("x4", "0", true, "3", "1")]
+    [InlineData("2", "?!", false, "2", "0")]
+    public void A_video_offer_paces_the_revive_item_offer_by_its_stored_counters(string day, string interval, bool offer, string dayAfter, string intervalAfter)
     {
-        PropUtil.Set_Fuhuo(0);
-        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "0");
-        Open();
-        Assert.True(m_kit.Views.IsOpened(m_screen.GetName()));
-        Assert.Equal("0", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, ""));
-        Assert.Contains(m_log.Errors, e => e.Message.Contains("ArchivingPopViewModule", StringComparison.Ordinal));
+        var pop = new ArchivingPopViewModule();
+        m_kit.Views.UnRegister(pop.GetName());
+        m_kit.Views.RegisterViewModule(pop);
+        ArchivingPopViewModule.showed = false;
+        try
+        {
+            PropUtil.Set_Fuhuo(0);
+            m_host.Script("adCanShow", true);
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, day);
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, interval);
+            Open();
+            Assert.Equal(ArchivePointResurrectionViewModule.ButtonType.HAVEVIDEO, m_screen.mButtonType);
+            Assert.Equal(offer, m_kit.Views.IsOpened(pop.GetName()));
+            Assert.True(m_kit.Views.IsOpened(m_screen.GetName()));
+            Assert.Equal((dayAfter, intervalAfter), (EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, ""),
+                EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, "")));
+            bool damaged = !int.TryParse(day, out _) || !int.TryParse(interval, out _);
+            Assert.Equal(damaged, m_log.Messages.Any(m => m.Contains("revive-item offer's counter", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            m_kit.Views.CloseAllView();
+            m_kit.Views.UnRegister(pop.GetName());
+            ArchivingPopViewModule.showed = false;
+        }
+    }
+
+    [Theory]
+    // hearts, the day's offer shown already, in the play package: which screen comes up
+    [InlineData(0, "0", false, true)]
+    [InlineData(1, "0", false, false)]
+    [InlineData(0, "1", false, false)]
+    [InlineData(0, "0", true, false)]
+    public void The_first_death_of_a_day_without_hearts_shows_the_revive_item_offer_in_place_of_this_one(int hearts, string shown, bool package, bool offer)
+    {
+        var pop = new ArchivingPopViewModule();
+        m_kit.Views.UnRegister(pop.GetName());
+        m_kit.Views.RegisterViewModule(pop);
+        try
+        {
+            PropUtil.Set_Fuhuo(hearts);
+            if (package) PlayerProfiler.IsInPlayPackageExperience = () => true;
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, shown);
+            Open();
+            Assert.Equal(offer, m_kit.Views.IsOpened(pop.GetName()));
+            Assert.Equal(!offer, m_kit.Views.IsOpened(m_screen.GetName()));
+            Assert.Equal(offer || shown == "1" ? "1" : "0", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, ""));
+        }
+        finally
+        {
+            m_kit.Views.CloseAllView();
+            m_kit.Views.UnRegister(pop.GetName());
+        }
     }
 
     [Theory]

@@ -34,6 +34,8 @@ public sealed class RevivalScreenTests : FlowFixture
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         StartGame();
         WaitForMenu();
+        // the revive-item offer of the day's first death without hearts was shown already: the checkpoint offer itself comes up
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
         GameTools.EnterLevelInMenuImmediately(1);
         WaitForRun();
         Host.StepFrames(40);

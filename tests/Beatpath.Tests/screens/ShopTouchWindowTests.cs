@@ -7,8 +7,8 @@ namespace Beatpath.Tests.Screens;
 /// <summary>
 /// The shop and a locked world's unlock dialog in the desktop window, by the X display's own pointer only: the shop
 /// opened from its tab, a purchase that the desktop's store refuses (its message, no spinner, nothing granted); then
-/// the carousel dragged to a world that opens with gems, its unlock dialog, the gems paid, and the world's run
-/// playing. Each screen is captured and its texts are checked in the picture.
+/// the carousel dragged to a world that opens with gems, its unlock dialog, the gems paid, the success dialog's
+/// play now, and the world's run playing. Each screen is captured and its texts are checked in the picture.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class ShopTouchWindowTests : Beatpath.Tests.Game.StoresFixture
@@ -184,8 +184,15 @@ public sealed class ShopTouchWindowTests : Beatpath.Tests.Game.StoresFixture
             Text(unlockShot, "the gem price", dialog.mLabelTokensCost);
             Text(unlockShot, "the preparing video", dialog.mLabelPrepare);
 
-            // the gems paid: the world is open for good and its run starts and plays
+            // the gems paid: the world is open for good, the success dialog's play now starts its run and it plays
             pointer.Tap(dialog.Node("btn_unlock_tokens")!);
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.BuyDiamondSuccessViewModule), 120), "the purchase-success dialog did not open");
+            touch.Seconds(0.6f);
+            var success = Views.GetViewModule<BuyDiamondSuccessViewModule>(ViewsName.BuyDiamondSuccessViewModule)!;
+            string successShot = Shot("gems-paid");
+            Text(successShot, "the success title", success.Node("progress")!.GetComponent<Label>());
+            Text(successShot, "the play-now button", success.Node("dia1lab")!.GetComponent<Label>());
+            pointer.Tap(success.Node("btn_confirm")!);
             Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen && !GameManager.GameOver, 1200),
                 "the world's run did not start: " + GameManager.SetUpFailure);
             Assert.Equal(GemWorld, GameManager.WorldNum);

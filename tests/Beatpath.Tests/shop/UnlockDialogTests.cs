@@ -89,21 +89,26 @@ public sealed class UnlockDialogTests : FlowFixture
     }
 
     [Fact]
-    public void Gems_open_a_world_of_the_level_set_and_too_few_say_so_and_take_nothing()
+    public void Gems_open_a_world_of_the_level_set_whose_success_dialog_enters_it_and_too_few_open_the_gem_shop_and_take_nothing()
     {
         OpenFor(12);
-        PropUtil.Set_Diamond(UnlockViewModule.GemCost(4) - 1);
+        int price = UnlockViewModule.GemCost(4);
+        PropUtil.Set_Diamond(price - 1);
         Tap("btn_unlock_tokens");
-        Assert.Equal(UnlockViewModule.GemCost(4) - 1, PropUtil.Get_Diamond());
+        Assert.Equal(price - 1, PropUtil.Get_Diamond());
         Assert.Equal(State.VIDEO_TOKENS, UnlockDataModule.GetLockState(12));
-        Assert.True(Views.IsOpened(ViewsName.DialogYesViewModule), "too few gems said nothing");
-        Views.CloseView(ViewsName.DialogYesViewModule);
+        Assert.True(Views.IsOpened(ViewsName.BuyDiamondViewModule), "too few gems did not open the gem shop");
+        Assert.Equal(price, Views.GetViewModule<BuyDiamondViewModule>(ViewsName.BuyDiamondViewModule)!.CurrLevelNum);
+        Views.CloseView(ViewsName.BuyDiamondViewModule);
 
-        PropUtil.Set_Diamond(UnlockViewModule.GemCost(4) + 7);
+        PropUtil.Set_Diamond(price + 7);
         Tap("btn_unlock_tokens");
         Assert.Equal(7, PropUtil.Get_Diamond());
         Assert.Equal(State.UNLOCK, UnlockDataModule.GetLockState(12));
         Assert.False(Views.IsOpened(ViewsName.UnlockViewModule));
+        Assert.True(Views.IsOpened(ViewsName.BuyDiamondSuccessViewModule), "the purchase-success dialog did not open");
+        Views.GetViewModule<BuyDiamondSuccessViewModule>(ViewsName.BuyDiamondSuccessViewModule)!.Node("btn_confirm")!.GetComponent<Beatpath.Engine.UI.Button>()!.Click();
+        Assert.False(Views.IsOpened(ViewsName.BuyDiamondSuccessViewModule));
         WaitForRun();
         Assert.Equal(12, GameManager.WorldNum);
     }

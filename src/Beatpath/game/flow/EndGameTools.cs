@@ -54,7 +54,8 @@ public static class EndGameTools
     }
 
     /// <summary>
-    /// The screen after a run: the result screen for a completed world; after a death the first row that holds of
+    /// The screen after a run: the result screen for a completed world (the double-reward result on its first
+    /// completion outside the tower); after a death the first row that holds of
     /// checkpoint revival, in-place revival, the super-heart purchase, the result screen.
     /// </summary>
     public static string ChooseScreen(bool worldCompleted, bool climbing, bool hasCheckpoint, bool hasSnapshot)
@@ -70,7 +71,7 @@ public static class EndGameTools
             }
             else if (LevelSetDataModule.IsMemberLevel(GameManager.WorldNum))
                 UnlockDataModule.SetLockState(GameManager.WorldNum, (int)UnlockDataModule.eLockState.UNLOCK);
-            return ViewsName.ResultNormalViewModule;
+            return !climbing && FirstCompletion(GameManager.WorldNum) ? ViewsName.ResultDoubleRewardViewModule : ViewsName.ResultNormalViewModule;
         }
         if (hasCheckpoint && (GameManager.m_Archiving_Time < MaxCheckpointRevives || FlowSeams.NotArchiving()) && ArchivePointResurrectionDataModule.CanShow()
             && FinishManager.ProgressPercentage - 100f * CheckpointProgress() < CheckpointProgressWindow && !climbing)
@@ -79,6 +80,13 @@ public static class EndGameTools
         if (hasSnapshot) return ViewsName.PurchaseSuperHeartViewModule;
         return ViewsName.ResultNormalViewModule;
     }
+
+    /// <summary>
+    /// A completed world earns the double reward the first time: while its result was never shown on the double-reward
+    /// screen, and unless the run was a trial of a level still locked (the trial's own screen follows the result then).
+    /// </summary>
+    public static bool FirstCompletion(int level) =>
+        !ResultDataModule.PassedOnDoubleReward(level) && ResultNormalViewModule.TicketsStateFor(level, 1f) < 0;
 
     /// <summary>The last checkpoint's progress as a fraction; 0 before the first checkpoint.</summary>
     private static float CheckpointProgress() => GameManager.m_archivingController?.m_currentArchivingData?.m_progress ?? 0f;

@@ -353,6 +353,7 @@ public sealed class GameLaunger : Behaviour
         ArchivePointResurrectionDataModule.ResetSession();
         InSituResurrectionDataModule.ResetSession();
         ClimbingTowerDataModule.ResetSession();
+        ArchivingPopViewModule.showed = false;
     }
 
     /// <summary>

@@ -37,12 +37,6 @@ public sealed class LevelSetViewModule : ViewModule, ILanguage
     public static readonly Color DimColor = new(1f, 1f, 1f, 160f / 255f);
     public static readonly Color CompleteColor = new(127f / 255f, 65f / 255f, 215f / 255f, 1f);
 
-    /// <summary>
-    /// The play-now action of the purchase-success dialog (the shop's dialog runs it from its confirm button); the
-    /// screen hands <see cref="OnPlayNowCall"/> to it after a purchase.
-    /// </summary>
-    public static Action? PlayNowCall { get; set; }
-
     public LevelSetDataModule? mData;
     public SceneObject? mGO;
     public Grid? mGrid;
@@ -622,13 +616,13 @@ public sealed class LevelSetViewModule : ViewModule, ILanguage
     {
         if (IsOpen) RefreshAll();
         productID = id;
-        PlayNowCall = OnPlayNowCall;
-        LogoView.OpenRegistered(ViewsName.BuyDiamondSuccessViewModule, "the purchase-success dialog");
+        if (BuyDiamondDataModule.Current is { } shop) shop.PlayNowCall = OnPlayNowCall;
+        GameLaunger.Views.OpenView(ViewsName.BuyDiamondSuccessViewModule);
         int source = id == LevelSetDataModule.AllMembersProduct ? 0 : mData?.MemberOfProduct(id)?.level ?? 0;
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_GEMUSE, "prop=1&source=" + Num(source), true);
     }
 
-    public void PayFailed(int id) => LogoView.OpenRegistered(ViewsName.BuyDiamondViewModule, "the gem shop");
+    public void PayFailed(int id) => GameLaunger.Views.OpenView(ViewsName.BuyDiamondViewModule);
 
     /// <summary>The purchase-success dialog's play-now: the bought member, or the first unfinished one after buying them all.</summary>
     public void OnPlayNowCall()

@@ -100,14 +100,10 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
         if (PropUtil.Get_Fuhuo() == 0 && !InPlayPackage()
             && EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "0") == "0")
         {
-            if (Views.Contains(ViewsName.ArchivingPopViewModule))
-            {
-                EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
-                Views.CloseView(GetName());
-                Views.OpenView(ViewsName.ArchivingPopViewModule);
-                return;
-            }
-            UnwiredCall.Report("ArchivingPopViewModule (the revive-item offer)", "the checkpoint revival opens without it");
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, "1");
+            Views.CloseView(GetName());
+            Views.OpenView(ViewsName.ArchivingPopViewModule);
+            return;
         }
 
         mConsumeHeart = ArchivePointResurrectionDataModule.ConsumeHearts();
@@ -300,12 +296,13 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
     // The revive-item offer comes up on every second video offer, at most a few times a day and once a run.
     private static void PaceReviveItemOffer()
     {
-        if (!int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, "4"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int left) || left <= 0) return;
-        int.TryParse(EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, "1"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int interval);
-        bool shown = ReviveItemOfferShownThisRun();
+        int left = StoredCount(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, 4);
+        if (left <= 0) return;
+        int interval = StoredCount(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_VIDEO_INTERVAL, 1);
+        bool shown = ArchivingPopViewModule.showed;
         if (interval < 1)
         {
-            if (!shown && Views.Contains(ViewsName.ArchivingPopViewModule))
+            if (!shown)
             {
                 Views.OpenView(ViewsName.ArchivingPopViewModule);
                 EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_ARCHIVE_RECURRECTION_COUNTS_ONE_DAY, Number(left - 1));
@@ -318,11 +315,13 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
         }
     }
 
-    /// <summary>Whether the revive-item offer was shown since the run was set up; it is not in the game yet.</summary>
-    private static bool ReviveItemOfferShownThisRun()
+    // a stored counter of the offer's pacing; one that is not a whole number counts as its default (logged)
+    private static int StoredCount(EncodeConfig.Key key, int fallback)
     {
-        UnwiredCall.Report("ArchivingPopViewModule.showed (the revive-item offer)", "the offer counts as not shown in this run, and is not opened");
-        return false;
+        string stored = EncodeConfig.GetConfigUnecode(key, Number(fallback));
+        if (int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return n;
+        EngineLog.LogWarning($"ARCH: WARNING: the revive-item offer's counter {key} \"{stored}\" is not a whole number; it counts as {fallback}");
+        return fallback;
     }
 
     private void StartUnlimitedCountDown()
@@ -482,7 +481,7 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
     private void OnClickGemBuyOff()
     {
         if (!LevelHasGemPrice(out _)) return;
-        Singleton<DiamondManager>.GetSingleton().BuyLevelWithDiamond(Level, OnGemBuyOff, _ => OpenOrReport(ViewsName.BuyDiamondViewModule, "the gem shop does not open"));
+        Singleton<DiamondManager>.GetSingleton().BuyLevelWithDiamond(Level, OnGemBuyOff, _ => Views.OpenView(ViewsName.BuyDiamondViewModule));
     }
 
     private void OnGemBuyOff(int level)
@@ -494,19 +493,8 @@ public sealed class ArchivePointResurrectionViewModule : RevivalViewModule, IAdV
             Row(TallisTable.VARNOK_GAMES_GEMUSE, row);
             Debuger.Log("买断关卡复活" + row);
         }
-        // the success screen's opening refreshes this one (event 86); without it the refresh is made here
-        if (!OpenOrReport(ViewsName.BuyDiamondSuccessViewModule, "the level is bought off without its success screen") && IsOpen) RefreshUI();
-    }
-
-    private static bool OpenOrReport(string view, string what)
-    {
-        if (Views.Contains(view))
-        {
-            Views.OpenView(view);
-            return true;
-        }
-        UnwiredCall.Report(view, what);
-        return false;
+        // the success screen's opening refreshes this one (event 86)
+        Views.OpenView(ViewsName.BuyDiamondSuccessViewModule);
     }
 
     private void LeaveWithFewerHearts() =>

@@ -127,7 +127,10 @@ public sealed class ResultDataModule : DataModule
     public bool ShowCrown => Singleton<DiamondCrownUtil>.GetSingleton().ifUseCrownInWorld(GameManager.WorldNum);
 
     /// <summary>Whether the current level's result was shown on the double-reward screen before.</summary>
-    public bool IsPassedLevel => PlayerPrefences.GetInt(PassLevelKey + GameManager.WorldNum.ToString(CultureInfo.InvariantCulture), 0) == 1;
+    public bool IsPassedLevel => PassedOnDoubleReward(GameManager.WorldNum);
+
+    /// <summary>Whether the level's result was shown on the double-reward screen before.</summary>
+    public static bool PassedOnDoubleReward(int level) => PlayerPrefences.GetInt(PassLevelKey + level.ToString(CultureInfo.InvariantCulture), 0) == 1;
 
     public bool HasRatedGame => PlayerPrefences.HasKey(RateGameKey);
 

@@ -15,22 +15,31 @@ public sealed class EndOfRunTests : FlowFixture
         Assert.Equal(after, PlayerPrefences.GetInt(GameLaunger.ResultPlayTimesKey, -1));
     }
 
-    public static TheoryData<bool, bool, bool, string> Choices => new()
+    public static TheoryData<bool, bool, bool, bool, string> Choices => new()
     {
-        // world completed, checkpoint, snapshot; the screen
-        { true, false, false, ViewsName.ResultNormalViewModule },
-        { true, true, true, ViewsName.ResultNormalViewModule },
-        { false, false, false, ViewsName.ResultNormalViewModule },
+        // world completed, checkpoint, snapshot, its result shown on the double reward before; the screen
+        { true, false, false, true, ViewsName.ResultNormalViewModule },
+        { true, true, true, true, ViewsName.ResultNormalViewModule },
+        // the first completion: the double reward
+        { true, false, false, false, ViewsName.ResultDoubleRewardViewModule },
+        { true, true, true, false, ViewsName.ResultDoubleRewardViewModule },
+        { false, false, false, false, ViewsName.ResultNormalViewModule },
         // a snapshot without hearts or the privilege: the purchase
-        { false, false, true, ViewsName.PurchaseSuperHeartViewModule },
+        { false, false, true, false, ViewsName.PurchaseSuperHeartViewModule },
         // a checkpoint just passed: its revival may always be offered while no purchase window was used up
-        { false, true, false, ViewsName.ArchivePointResurrectionViewModule },
+        { false, true, false, false, ViewsName.ArchivePointResurrectionViewModule },
     };
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void The_screen_after_a_run_is_the_first_that_applies(bool completed, bool checkpoint, bool snapshot, string screen) =>
+    public void The_screen_after_a_run_is_the_first_that_applies(bool completed, bool checkpoint, bool snapshot, bool passed, string screen)
+    {
+        GameManager.WorldNum = 1;
+        PlayerPrefences.SetInt(ResultDataModule.PassLevelKey + "1", passed ? 1 : 0);
         Assert.Equal(screen, EndGameTools.ChooseScreen(completed, false, checkpoint, snapshot));
+        // a tower run's completion always has the result screen
+        if (completed) Assert.Equal(ViewsName.ResultNormalViewModule, EndGameTools.ChooseScreen(completed, true, checkpoint, snapshot));
+    }
 
     [Fact]
     public void A_chosen_screen_that_is_not_in_the_registry_leaves_the_run_for_the_menu()
