@@ -45,6 +45,8 @@ public partial class GameApp
         yield return new ReceiveUnlockFragDataModule();
         // The reward box's pictures and the draw of the level gift.
         yield return new LevelRewardDataModule();
+        // The play package's experience record and the rules of its offer.
+        yield return new PlayPackageDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
