@@ -109,6 +109,8 @@ public partial class GameApp
         yield return new ReceiveUnlockLevelViewModule();
         // The reward box of the level gift and the tower floors.
         yield return new LevelRewardViewModule();
+        // The share card over the result, and the window's capture it and the leaderboard share.
+        yield return new ShareViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

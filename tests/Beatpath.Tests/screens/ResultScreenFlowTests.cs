@@ -65,8 +65,9 @@ public sealed class ResultScreenFlowTests : FlowFixture
         // with balls left only play again shows, with its caption; a death offers no next world
         Assert.True(Result.IsShown("btn_play"));
         Assert.Equal(LanguageManager.Instance.GetInfoByID(128), ButtonText("btn_play"));
-        foreach (string hidden in new[] { "btn_next", "btn_fill", "btn_video_free", "btn_charge", "btn_more", "btn_share", "btn_restart" })
+        foreach (string hidden in new[] { "btn_next", "btn_fill", "btn_video_free", "btn_charge", "btn_more", "btn_restart" })
             Assert.False(Result.IsShown(hidden), hidden + " shows");
+        Assert.True(Result.IsShown("btn_share"), "the run cannot be shared");
         // the shared background hangs under the UI root while the result is open
         var background = ResultDataModule.Current!.bg;
         Assert.True(EngineObject.IsAlive(background));

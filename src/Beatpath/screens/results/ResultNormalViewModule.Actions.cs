@@ -76,8 +76,12 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
         Ball.trevo = false;
     }
 
-    /// <summary>The share button is never shown.</summary>
-    public void OnClickShare() => ResultSeams.OpenScreen(ViewsName.ShareViewModule, "the sharing screen does not open");
+    /// <summary>The share button: the share card of the run opens over the result, is captured and handed to the host.</summary>
+    public void OnClickShare()
+    {
+        Views.OpenView(ViewsName.ShareViewModule);
+        Row(TallisTable.VARNOK_GAMES_SHAREDATA, "scenes=1&type1=" + (GameHud.worldJustCompleted ? "2" : "1") + "&area1=1&action=2&level=" + GameManager.WorldNum.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Balls for a video: the top rewarded video when it may show, else the result's video, else a dialog that none is there.</summary>
     public void OnClickVideo()
