@@ -44,9 +44,9 @@ public static class ShareTemplate
         name.SetSize(640f, 130f);
         name.Effect = LabelEffect.Outline;
 
-        var picture = UiBuild.Node(root, "picture", 0f, PictureY);
+        // the frame hangs under the picture, so that it shrinks with it when the crowns show
+        var picture = UiBuild.Picture(root, "xuanguan", 560f, 420f, 4, null, 0f, PictureY);
         UiBuild.Sprite(picture.Transform, "frame", 588f, 448f, Frame, 3, 0f, 0f, 18f);
-        UiBuild.Picture(picture.Transform, "xuanguan", 560f, 420f, 4);
 
         var crowns = UiBuild.Node(root, "CrownContainer", 0f, CrownY);
         for (int i = 1; i <= 3; i++)
@@ -62,7 +62,7 @@ public static class ShareTemplate
         score.Effect = LabelEffect.Outline;
         score.EffectColor = Ink;
 
-        UiBuild.Sprite(root, "diamondSprite", 52f, 52f, Frame, 6, -120f, GemY, 14f);
+        UiBuild.Sprite(root, "diamondSprite", 44f, 44f, Frame, 6, -110f, GemY, 6f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         // the run's gems end where the total's "/" begins
         var gems = UiBuild.Label(root, "currentdiamond", "", 60f, Frame, 6, 0f, GemY);
         gems.Pivot = Pivot.Right;
