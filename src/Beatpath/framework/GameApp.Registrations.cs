@@ -111,6 +111,8 @@ public partial class GameApp
         yield return new LevelRewardViewModule();
         // The share card over the result, and the window's capture it and the leaderboard share.
         yield return new ShareViewModule();
+        // The next level's title card that a result screen hands over to.
+        yield return new ResultLevelViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
