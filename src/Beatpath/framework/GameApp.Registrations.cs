@@ -113,6 +113,8 @@ public partial class GameApp
         yield return new ShareViewModule();
         // The next level's title card that a result screen hands over to.
         yield return new ResultLevelViewModule();
+        // The play package's offer over a run's result.
+        yield return new PlayPackageViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -5,7 +5,8 @@ using System.Text.Json;
 namespace Beatpath.Shop;
 
 /// <summary>
-/// The play package (registry name "PlayPackageDataModule"): a store offer shown at most once a day, after whose
+/// The play package (registry name "PlayPackageDataModule"): a store offer shown at most once a day over a run's
+/// result (<see cref="OfferOverTheResult"/>), after whose
 /// purchase the player counts as premium for 24 hours (unlimited balls and revives, no adverts). The experience
 /// record is read again at each query; only the reading of an unchanged stored text is kept, so that the premium
 /// check, which the run asks often, allocates nothing. Setting the device clock back (event 82) ends a running
@@ -14,7 +15,7 @@ namespace Beatpath.Shop;
 /// </summary>
 public sealed class PlayPackageDataModule : DataModule
 {
-    public const int ClockSetBackEvent = 82;
+    public const int ClockSetBackEvent = 82, ResultOpeningEvent = ResultNormalViewModule.ResultOpeningEvent;
 
     /// <summary>The hours of one experience.</summary>
     public const int ExperienceHours = 24;
@@ -57,11 +58,28 @@ public sealed class PlayPackageDataModule : DataModule
 
     public override string GetName() => DataNames.PlayPackageDataModule;
 
-    public override void SubscribeEvents(EventSystem eventSystem) => eventSystem.SubscribeEvent(ClockSetBackEvent, this);
+    public override void SubscribeEvents(EventSystem eventSystem)
+    {
+        eventSystem.SubscribeEvent(ClockSetBackEvent, this);
+        eventSystem.SubscribeEvent(ResultOpeningEvent, this);
+    }
 
     public override void HandleEvent(EventObject eventObject)
     {
         if (eventObject.EventId == ClockSetBackEvent) OnClockSetBack();
+        else if (eventObject.EventId == ResultOpeningEvent) OfferOverTheResult();
+    }
+
+    /// <summary>
+    /// A run's result is opening: the offer comes over it when its rules allow it now, outside a tower run and for
+    /// a player who does not own premium for good.
+    /// </summary>
+    public static void OfferOverTheResult()
+    {
+        var views = GameLaunger.Views;
+        if (!views.IsOpened(ViewsName.ResultNormalViewModule) || !views.Contains(ViewsName.PlayPackageViewModule)) return;
+        if (views.IsOpened(ViewsName.PlayPackageViewModule) || FlowSeams.IsClimbing() || PlayerProfiler.HavePurchasedPermanentPremium()) return;
+        if (CanShow()) views.OpenView(ViewsName.PlayPackageViewModule);
     }
 
     /// <summary>The clock was set back: an open record is closed and the 24-hour unlimited items go.</summary>
