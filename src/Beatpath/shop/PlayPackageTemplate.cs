@@ -20,6 +20,9 @@ public static class PlayPackageTemplate
     private static readonly Color Heart = HtmlColor.Parse("#E0559B", Color.Red);
     private static readonly Color NoAd = HtmlColor.Parse("#6FCF97", Color.Green);
 
+    /// <summary>The feature lines' font size, and the widest a line may read beside its mark.</summary>
+    public const float FeatureFontSize = 38f, FeatureWidth = 440f;
+
     public static void EnsureRegistered()
     {
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + PlayPackageViewModule.Template))
@@ -53,10 +56,10 @@ public static class PlayPackageTemplate
     {
         UiBuild.Sprite(w, "mark_" + name, 76f, 76f, colour, 3, -220f, y, 38f);
         UiBuild.Label(w, "sign_" + name, sign, 44f, Ink, 4, -220f, y + 2f).Alignment = LabelAlignment.Center;
-        var text = UiBuild.Label(w, label, "", 38f, Light, 3, 50f, y);
-        text.Alignment = LabelAlignment.Left;
-        text.Overflow = Overflow.ShrinkContent;
-        text.SetSize(420f, 70f);
+        // the text starts beside the mark and is as wide as it reads (the offer narrows a long one to the window)
+        var text = UiBuild.Label(w, label, "", FeatureFontSize, Light, 3, -160f, y);
+        text.Pivot = Pivot.Left;
+        text.Overflow = Overflow.ResizeFreely;
     }
 
     private static Label Fitted(Transform parent, string name, float size, Color color, int depth, float x, float y, float width, float height)

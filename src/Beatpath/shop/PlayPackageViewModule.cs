@@ -56,6 +56,7 @@ public sealed class PlayPackageViewModule : ViewModule
         SetText("label_no_ad", Text(NoAdTextId));
         SetText("label_value", Text(ValueTextId));
         SetText("label_quit", Text(QuitTextId));
+        foreach (string line in new[] { "label_unlimited_ball", "label_unlimited_heart", "label_no_ad" }) FitLine(line);
         LevelInformationDataModule.Tallis(22, 1, 0);
     }
 
@@ -99,6 +100,15 @@ public sealed class PlayPackageViewModule : ViewModule
     {
         m_nodes = new Dictionary<string, SceneObject>();
         DestroyRoot(Template);
+    }
+
+    // a feature line that reads wider than the room beside its mark gets a smaller font
+    private void FitLine(string name)
+    {
+        if (Node(name)?.GetComponent<Label>() is not { } label) return;
+        label.FontSize = PlayPackageTemplate.FeatureFontSize;
+        float width = label.PrintedSize.x;
+        if (width > PlayPackageTemplate.FeatureWidth) label.FontSize = MathF.Floor(PlayPackageTemplate.FeatureFontSize * PlayPackageTemplate.FeatureWidth / width);
     }
 
     private void SetText(string name, string text)
