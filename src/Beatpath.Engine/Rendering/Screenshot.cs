@@ -9,15 +9,23 @@ namespace Beatpath.Engine;
 public static class Screenshot
 {
     private static readonly List<string> s_pending = new();
+    private static readonly List<Action<string?>?> s_done = new();
 
     /// <summary>Called with the path of each picture written.</summary>
     public static event Action<string>? Written;
 
     /// <summary>Asks for a PNG of this frame at <paramref name="path"/>; its folder must exist.</summary>
-    public static void Capture(string path)
+    public static void Capture(string path) => Capture(path, null);
+
+    /// <summary>
+    /// Asks for a PNG of this frame at <paramref name="path"/>, as <see cref="Capture(string)"/>; once the request is
+    /// served, <paramref name="done"/> is called with null when the picture was written, or with why it was not.
+    /// </summary>
+    public static void Capture(string path, Action<string?>? done)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("Screenshot.Capture: no path", nameof(path));
         s_pending.Add(path);
+        s_done.Add(done);
     }
 
     /// <summary>Requests not served yet.</summary>
@@ -28,8 +36,14 @@ public static class Screenshot
     {
         if (s_pending.Count == 0) return;
         byte[] png = PngCodec.Encode(pixels, width, height);
-        foreach (var path in s_pending)
+        var paths = s_pending.ToArray();
+        var done = s_done.ToArray();
+        s_pending.Clear();
+        s_done.Clear();
+        for (int i = 0; i < paths.Length; i++)
         {
+            string path = paths[i];
+            string? error = null;
             try
             {
                 string full = Path.GetFullPath(path);
@@ -42,22 +56,31 @@ public static class Screenshot
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                EngineLog.LogError($"Screenshot: cannot write {path}: {e.Message}");
+                error = $"cannot write {path}: {e.Message}";
+                EngineLog.LogError("Screenshot: " + error);
             }
+            done[i]?.Invoke(error);
         }
-        s_pending.Clear();
     }
 
     /// <summary>Drops the requests: a host without a window has nothing to save.</summary>
     internal static void DiscardPending(string why)
     {
-        foreach (var path in s_pending) EngineLog.LogWarning($"Screenshot: {path} not written: {why}");
+        var paths = s_pending.ToArray();
+        var done = s_done.ToArray();
         s_pending.Clear();
+        s_done.Clear();
+        for (int i = 0; i < paths.Length; i++)
+        {
+            EngineLog.LogWarning($"Screenshot: {paths[i]} not written: {why}");
+            done[i]?.Invoke(why);
+        }
     }
 
     internal static void Reset()
     {
         s_pending.Clear();
+        s_done.Clear();
         Written = null;
     }
 }

@@ -12,7 +12,8 @@ namespace Beatpath.Bridges;
 /// answers at once with the store's failed pay message (there is no store here either); "getBuildConfig" answers
 /// whether the counter was asked for ("--fps"); "getPathMemory" answers the free bytes of the drive holding the
 /// folder; the second channel's "copyFileFromPack" copies a file of the game's content folder to a place inside
-/// the user's data folder.
+/// the user's data folder; "SharePicture" keeps the captured picture where the game wrote it and tells the player
+/// in a toast where it is.
 /// </summary>
 public sealed class DesktopHostBridge : DesktopBridge
 {
@@ -24,6 +25,7 @@ public sealed class DesktopHostBridge : DesktopBridge
 
     public const string AnalyticsMethod = "reportTallis", ToastMethod = "showToast", PayMethod = "payProduct";
     public const string BuildConfigMethod = "getBuildConfig", FreeBytesMethod = "getPathMemory", CopyFromPackMethod = "copyFileFromPack";
+    public const string SharePictureMethod = "SharePicture";
 
     /// <param name="dataFolder">The user's data folder: the analytics log lives there and copies may only go there.</param>
     /// <param name="contentFolder">The game's packaged content, the source of file copies.</param>
@@ -39,6 +41,25 @@ public sealed class DesktopHostBridge : DesktopBridge
         OnBool(BuildConfigMethod, _ => BuildConfig);
         OnLong(FreeBytesMethod, static args => FreeBytes(Arg(args, 0).Text));
         OnSecondChannel(CopyFromPackMethod, args => CopyFromPack(CopyFromPackMethod, Arg(args, 0).Text, Arg(args, 1).Text));
+        OnCall(SharePictureMethod, static args => SharePicture(Arg(args, 1).Text));
+    }
+
+    /// <summary>The toast texts of a shared picture: where it was saved, and that it could not be.</summary>
+    public const int PictureSavedTextId = 740, PictureNotSavedTextId = 741;
+
+    public const float ShareToastSeconds = 4f;
+
+    // There is nowhere to share to on the desktop: the picture stays in the data folder and the toast says where.
+    private static void SharePicture(string path)
+    {
+        if (path.Length > 0 && File.Exists(path))
+        {
+            EngineLog.Log($"DesktopHostBridge: {SharePictureMethod}: the picture is kept at {path}");
+            ViewTools.ShowToast(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.Instance.GetInfoByID(PictureSavedTextId), path), ShareToastSeconds);
+            return;
+        }
+        EngineLog.LogWarning($"DesktopHostBridge: {SharePictureMethod}: there is no picture at \"{path}\" to keep");
+        ViewTools.ShowToast(LanguageManager.Instance.GetInfoByID(PictureNotSavedTextId), ShareToastSeconds);
     }
 
     /// <summary>The answer to "getBuildConfig": whether this build shows its developer read-outs (the frame-rate counter).</summary>

@@ -47,6 +47,8 @@ public partial class GameApp
         yield return new LevelRewardDataModule();
         // The gem shop's pending price and the play-now of its success dialog.
         yield return new BuyDiamondDataModule();
+        // The play package's experience record and the rules of its offer.
+        yield return new PlayPackageDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -118,6 +120,12 @@ public partial class GameApp
         yield return new BuyDiamondSuccessViewModule();
         // The double-reward result of a world's first completion.
         yield return new ResultDoubleRewardViewModule();
+        // The share card over the result, and the window's capture it and the leaderboard share.
+        yield return new ShareViewModule();
+        // The next level's title card that a result screen hands over to.
+        yield return new ResultLevelViewModule();
+        // The play package's offer over a run's result.
+        yield return new PlayPackageViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

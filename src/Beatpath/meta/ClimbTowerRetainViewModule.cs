@@ -12,6 +12,9 @@ public sealed class ClimbTowerRetainViewModule : ViewModule
     public const int OpenEvent = GameManager.RetainOfferEvent;
     public const int PlayTextId = 110, ThinkAgainTextId = 348, TitleTextId1 = 378, TitleTextId2 = 379, PackageTitleTextId = 396;
 
+    /// <summary>The play package's way out of its offer: the button that leaves it.</summary>
+    public const int LeavePackageTextId = 742;
+
     public GameManager.RetainOpenType mOpenType;
     private Dictionary<string, SceneObject> m_nodes = new();
 
@@ -53,6 +56,7 @@ public sealed class ClimbTowerRetainViewModule : ViewModule
         {
             NodeOf("health")?.SetActive(false);
             SetText("title", Text(PackageTitleTextId));
+            SetText("label_play", Text(LeavePackageTextId));
             return;
         }
         NodeOf("health")?.SetActive(true);
@@ -70,9 +74,11 @@ public sealed class ClimbTowerRetainViewModule : ViewModule
 
     public void OnClickPlay()
     {
+        // leaving the play package: the offer goes with this dialog (think again and the cross lead back to it)
         if (mOpenType == GameManager.RetainOpenType.PlayPackage)
         {
             Views.CloseView(GetName());
+            Views.CloseView(ViewsName.PlayPackageViewModule);
             return;
         }
         FinishManager.SaveProgress(false);

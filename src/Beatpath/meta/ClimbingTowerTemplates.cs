@@ -173,9 +173,10 @@ public static class ClimbingTowerTemplates
         var health = UiBuild.Container(root, "health", 240, 60, 0f, 50f);
         UiBuild.Sprite(health.Transform, "health_icon", 48, 48, Heart, 3, -60f, 0f, 24f);
         Centred(health.Transform, "health_num", 40, Frame, 3, 20f, 0f);
-        var play = UiBuild.Button(root, "play", 240, 84, Heart, 3, null, 32f, null, -135f, -180f);
+        var play = UiBuild.Button(root, "play", 240, 84, HtmlColor.Parse("#C0392B", Color.Red), 3, null, 32f, null, -135f, -180f);
         Centred(play.Transform, "label_play", 30, Frame, 4, 0f, 0f);
-        var stay = UiBuild.Button(root, "think_again", 240, 84, Button, 3, null, 32f, null, 135f, -180f);
+        // a deeper red and green than the other buttons': the light captions stand out from them
+        var stay = UiBuild.Button(root, "think_again", 240, 84, HtmlColor.Parse("#1E8449", Color.Green), 3, null, 32f, null, 135f, -180f);
         Centred(stay.Transform, "label_think_again", 30, Frame, 4, 0f, 0f);
         UiBuild.Button(root, "close", 64, 64, Heart, 4, "X", 32f, null, 270f, 270f, 32f);
         return root.SceneObject;

@@ -193,8 +193,18 @@ public sealed class LeaderboardViewModule : ViewModule, ILanguage
     {
         EngineLog.Log("OnClickShare");
         m_ShareSprite?.SceneObject.SetActive(false);
-        // the sharing screen's capture is not in the game: what follows the capture runs at once
-        UnwiredCall.Report("ShareViewModule.ShareScreenCapture (the sharing screen)", "no picture of the board is taken");
+        // the picture of the board, without its share button, is taken at the end of this frame; the rest follows it
+        if (GameLaunger.Views.GetViewModule<ShareViewModule>(ViewsName.ShareViewModule) is { } share) share.ShareScreenCapture(ShareFileName, AfterCapture);
+        else
+        {
+            EngineLog.LogWarning("LeaderboardViewModule: there is no share card to capture the board; it is shared without a picture");
+            AfterCapture();
+        }
+    }
+
+    // the capture is done: the share button comes back and the rows go to the host with the picture's path
+    private void AfterCapture()
+    {
         m_ShareSprite?.SceneObject.SetActive(true);
         if (m_AllItem.Length == 0) return;
         string text = ShareText();

@@ -31,19 +31,8 @@ public static class PlayerProfiler
     private static System.DateTime s_gameStart;
     private static bool s_gameRunning;
 
-    /// <summary>
-    /// Whether the play package's experience period runs (the play-package feature sets it); while
-    /// it answers true the player counts as premium.
-    /// </summary>
-    public static Func<bool>? IsInPlayPackageExperience { get; set; }
-
-    /// <summary>Whether the play package's experience period runs; no, said once, while the play-package feature is not there.</summary>
-    public static bool InPlayPackageExperience()
-    {
-        if (IsInPlayPackageExperience != null) return IsInPlayPackageExperience();
-        Beatpath.Game.UnwiredCall.Report("PlayerProfiler.IsInPlayPackageExperience (the play package)", "no play-package experience period counts as premium");
-        return false;
-    }
+    /// <summary>Whether the play package's experience period runs: while it does, the player counts as premium.</summary>
+    public static bool InPlayPackageExperience() => PlayPackageDataModule.IsInExperience();
 
     public static int TutorialNumber => s_tutorials.Get();
     public static int GameNumber => s_games.Get();
@@ -148,7 +137,6 @@ public static class PlayerProfiler
     {
         s_gameRunning = false;
         s_ratiosDirty = true;
-        IsInPlayPackageExperience = null;
     }
 
     private static bool IsSegmentType(int t)

@@ -51,7 +51,6 @@ public sealed class ADUtilsTests : StoresFixture
         GameLaunger.m_Is_New_User = false;
         foreach (var name in m_registered) m_views.UnRegister(name);
         m_views.CloseAllView();
-        PlayerProfiler.IsInPlayPackageExperience = null;
         NativeUtils.ResetHooks();
         ResetSession();
         UnwiredCall.ResetSession();
@@ -167,7 +166,7 @@ public sealed class ADUtilsTests : StoresFixture
     [Fact]
     public void PremiumPlayersGetNoImageAdsAndShieldScenesAnnounceTheAdFirst()
     {
-        PlayerProfiler.IsInPlayPackageExperience = () => true;
+        PlayPackageDataModule.StartExperience();
         m_ads.showAd(AD_SENCE.SENCE_IMAGE, Image);
         Assert.Empty(ShowCalls());
         foreach (AD_SENCE scene in Enum.GetValues<AD_SENCE>()) m_ads.showAd(scene, Video);

@@ -193,12 +193,12 @@ public class PropUtilTests : StoresFixture
     public void Premium_counts_during_the_play_package_and_freezes_the_balls()
     {
         PropUtil.Set_Ball(5);
-        PlayerProfiler.IsInPlayPackageExperience = () => true;
+        PlayPackageDataModule.StartExperience();
         Assert.Equal(1, PropUtil.getPropCount(PropUtil.ID_INFINITE));
         PropUtil.Set_Ball(0);
         Assert.Equal(5, PropUtil.Get_Ball());
 
-        PlayerProfiler.IsInPlayPackageExperience = null;
+        PlayPackageDataModule.Store(new PlayPackageDataModule.LocalData(false, PlayPackageDataModule.StartTimeText()));
         Assert.Equal(0, PropUtil.getPropCount(PropUtil.ID_INFINITE));
     }
 

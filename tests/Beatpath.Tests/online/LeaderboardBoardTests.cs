@@ -172,6 +172,9 @@ public sealed class LeaderboardBoardTests : OnlineFixture
         Assert.Equal(2, Board.m_AllItem.Length);
         Bridge.Clear();
         Board.OnClickShare();
+        // the rows go to the host once the board's picture was asked for (the headless host has none to write)
+        Assert.Null(Bridge.LastCallOf("clickShareBtn"));
+        Host.StepFrames(2);
         Assert.Contains(Log, l => l.StartsWith("GetAllUserData e =", StringComparison.Ordinal));
         var call = Bridge.LastCallOf("clickShareBtn")!;
         Assert.Equal("", call.Arg(5).Text);

@@ -65,8 +65,9 @@ public sealed class ResultScreenFlowTests : FlowFixture
         // with balls left only play again shows, with its caption; a death offers no next world
         Assert.True(Result.IsShown("btn_play"));
         Assert.Equal(LanguageManager.Instance.GetInfoByID(128), ButtonText("btn_play"));
-        foreach (string hidden in new[] { "btn_next", "btn_fill", "btn_video_free", "btn_charge", "btn_more", "btn_share", "btn_restart" })
+        foreach (string hidden in new[] { "btn_next", "btn_fill", "btn_video_free", "btn_charge", "btn_more", "btn_restart" })
             Assert.False(Result.IsShown(hidden), hidden + " shows");
+        Assert.True(Result.IsShown("btn_share"), "the run cannot be shared");
         // the shared background hangs under the UI root while the result is open
         var background = ResultDataModule.Current!.bg;
         Assert.True(EngineObject.IsAlive(background));
@@ -166,11 +167,36 @@ public sealed class ResultScreenFlowTests : FlowFixture
         Assert.Equal(LanguageManager.Instance.GetInfoByID(10002), ButtonText("btn_next"));
         Assert.Equal(100, ProgressManager.GetProgress(0));
 
+        // the result slides away to the left and the next world's title card comes in from the right over the run
+        var background = ResultDataModule.Current!.bg;
         Result.OnClickNext();
+        Assert.True(Views.IsOpened(ViewsName.ResultLevelViewModule));
+        var card = Views.GetViewModule<ResultLevelViewModule>(ViewsName.ResultLevelViewModule)!;
+        Assert.Equal(2, card.mLevel);
+        Assert.Equal(LanguageManager.Instance.GetInfoByID(10002), card.mLabelTitle!.Text);
+        Assert.Equal(ResultLevelViewModule.SlideDistance, card.mRoot!.Transform.LocalPosition.x);
+        var grid = card.mDisplayGrid!;
+        Assert.Equal(ResultLevelTemplate.Columns * ResultLevelTemplate.Rows, grid.m_textureRenderer!.CoveredCells());
+        Assert.NotNull(grid.m_textureRenderer.picture!.MainTexture);
+        Host.StepFrames(40);
+        Assert.False(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result did not slide away");
+        Assert.True(ResultDataModule.IsOpenResult(), "the card does not count as a result screen");
+        Assert.Same(background, ResultDataModule.Current!.bg);
+        Assert.Equal(0f, card.mRoot.Transform.LocalPosition.x, 1);
+        Assert.True(grid.m_isGo, "the dissolve did not start when the card was in");
+        // the picture dissolves into view, then the loading overlay comes and the next world is entered
+        Assert.True(Host.RunUntil(() => !grid.m_isGo, 200), "the dissolve did not end");
+        Assert.Equal(0, grid.m_textureRenderer.CoveredCells());
+        Assert.Equal(0f, grid.m_material!.GetFloat(PictureGrid.AmountProperty));
+        Assert.False(Views.IsOpened(ViewsName.TopViewModule), "the overlay came before the card's wait");
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.TopViewModule), 120), "no loading overlay after the card");
+        Assert.Equal(2, SelectView.Last_Come_In_Level);
         Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.WorldNum == 2 && !GameManager.GameOver, 900), "the next world was not entered");
         Assert.IsType<GameState>(App.CurrentState);
         Assert.False(Views.IsOpened(ViewsName.ResultNormalViewModule));
         Assert.True(Host.RunUntil(() => !Views.IsOpened(ViewsName.TopViewModule), 300), "the overlay stayed");
+        Assert.False(Views.IsOpened(ViewsName.ResultLevelViewModule));
+        Assert.False(EngineObject.IsAlive(background), "the shared background outlived the card");
     }
 
     [Fact]

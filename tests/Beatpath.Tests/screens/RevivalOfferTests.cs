@@ -46,7 +46,6 @@ public sealed class RevivalOfferTests : StoresFixture
         m_kit.Views.CloseAllView();
         m_kit.Views.UnRegister(m_screen.GetName());
         Helpers.ResetNetwork();
-        PlayerProfiler.IsInPlayPackageExperience = null;
         ADUtils.ResetSession();
         ArchivePointResurrectionDataModule.ResetSession();
         ClimbingTowerDataModule.IsClimbing = false;
@@ -91,7 +90,7 @@ public sealed class RevivalOfferTests : StoresFixture
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_INFINITE_REVIVE_START_TIME, Stored(Now - TimeSpan.FromHours(1)));
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_RECORD_TIME, Stored(Now + TimeSpan.FromMinutes(5)));
         },
-        ["the play package"] = _ => PlayerProfiler.IsInPlayPackageExperience = () => true,
+        ["the play package"] = _ => PlayPackageDataModule.StartExperience(),
         ["the level bought off"] = _ => PlayerDataModule.SetIsBuyOffGamesByWorld(1, true),
     };
 

@@ -67,12 +67,11 @@ public class PlayerProfilerTests : StorageFixture
     public void PremiumIsThePermanentMarkerOrThePlayPackagePeriod()
     {
         Assert.True(PlayerProfiler.HaveNotPurchasedPremium());
-        bool experience = true;
-        PlayerProfiler.IsInPlayPackageExperience = () => experience;
+        PlayPackageDataModule.StartExperience();
         Assert.True(PlayerProfiler.HavePurchasedPremium());
         Assert.False(PlayerProfiler.HavePurchasedPermanentPremium());
 
-        experience = false;
+        PlayPackageDataModule.Store(new PlayPackageDataModule.LocalData(false, PlayPackageDataModule.StartTimeText()));
         PlayerProfiler.OnPremiumModePurchase();
         UseFreshStore(); // written at once
         Assert.True(PlayerProfiler.HavePurchasedPermanentPremium());

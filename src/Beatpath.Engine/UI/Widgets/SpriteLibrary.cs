@@ -41,5 +41,7 @@ public static class SpriteLibrary
 
     public static bool Contains(string name) => s_styles.ContainsKey(name);
 
+    public static bool Remove(string name) => s_styles.Remove(name);
+
     public static void Clear() => s_styles.Clear();
 }

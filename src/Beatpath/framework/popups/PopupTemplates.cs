@@ -68,10 +68,13 @@ public static class PopupTemplates
         return root.SceneObject;
     }
 
+    /// <summary>The toast's panel depth: above the panels inside every screen (the result's list is one), as it takes no touch.</summary>
+    public const int ToastDepth = 500;
+
     // The toast: a short text on a dark rounded plate in the lower part of the screen; it takes no touch.
     private static SceneObject BuildToast()
     {
-        var root = Root(Toast).Transform;
+        var root = UiBuild.Panel(null, Toast, ToastDepth).Transform;
         var label = UiBuild.Label(root, "Label_toast", "", 34, Color.White, 2, 0, -330);
         label.Alignment = LabelAlignment.Center;
         var bg = UiBuild.Sprite(root, "bg", 200, 80, new Color(0.08f, 0.08f, 0.12f, 0.85f), 1, 0, -330, cornerRadius: 24);

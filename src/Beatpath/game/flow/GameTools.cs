@@ -128,21 +128,25 @@ public static class GameTools
     public static void EnterLevelInGame(int level)
     {
         MusicPlayer.mInstance?.Stop();
-        if (!LoginDataModule.GetIsPerfectForLevelNumber(level))
-        {
-            JumptoSelectViewInGame(level);
-            return;
-        }
+        if (CanEnterLevelInGame(level)) EnterLevelInGameImmediately(level);
+        else JumptoSelectViewInGame(level);
+    }
+
+    /// <summary>
+    /// Whether a run can go straight on to the level: its downloaded data is complete, and its repository files are
+    /// there when pictures are read through the native texture loader, else its lock state is not LOCK.
+    /// </summary>
+    public static bool CanEnterLevelInGame(int level)
+    {
+        if (!LoginDataModule.GetIsPerfectForLevelNumber(level)) return false;
         if (EngineObject.IsAlive(MaterialManager.m_materialManager) && MaterialManager.m_materialManager!.IsReadVexr)
         {
             bool complete = false;
             // the repository answers before it returns
             ReplaceController.Instance.CheckLevel(level, ok => complete = ok);
-            if (complete) EnterLevelInGameImmediately(level);
-            else JumptoSelectViewInGame(level);
+            return complete;
         }
-        else if (UnlockDataModule.GetLockState(level) != UnlockDataModule.eLockState.LOCK) EnterLevelInGameImmediately(level);
-        else JumptoSelectViewInGame(level);
+        return UnlockDataModule.GetLockState(level) != UnlockDataModule.eLockState.LOCK;
     }
 
     /// <summary>The run restarts at the level behind the top overlay, which closes four frames after the restart.</summary>

@@ -45,13 +45,46 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
     /// <summary>Play again in bean mode: the same as <see cref="OnClickPlay"/>.</summary>
     public void OnClickweekPlay() => OnClickPlay();
 
-    /// <summary>The next world in the menu's order, through the level entry from a run (the carousel when it cannot be played yet).</summary>
+    /// <summary>
+    /// The next world in the menu's order: when the run can go straight on to it, the screen slides away to the left
+    /// and the next level's title card slides in and leads into it; otherwise the carousel at it.
+    /// </summary>
     public void OnClickNext()
     {
         int next = GameManager.GetNextWorldNum();
         LeaveResultState();
+        if (!GameTools.CanEnterLevelInGame(next) || !Views.Contains(ViewsName.ResultLevelViewModule))
+        {
+            Views.CloseView(ViewsName.ResultNormalViewModule);
+            GameTools.EnterLevelInGame(next);
+            return;
+        }
+        MusicPlayer.mInstance?.Stop();
+        FlowSeams.UnloadCollectibles();
+        if (mTPMove != null && m_gameObject != null)
+        {
+            var at = m_gameObject.Transform.LocalPosition;
+            mTPMove.From = at;
+            mTPMove.To = at - Vector3.Right * NextSlideDistance;
+            mTPMove.Duration = SlideSeconds;
+            mTPMove.OnFinished.Clear();
+            mTPMove.OnFinished.Add(OnSlidToNext);
+            mTPMove.ResetToBeginning();
+            mTPMove.Play(true);
+        }
+        else OnSlidToNext();
+        Views.OpenView(ViewsName.ResultLevelViewModule);
+        Bus.DispatchEvent(ResultLevelViewModule.SlideInEvent);
+    }
+
+    /// <summary>How far the screen slides to the left when the next level's title card comes in.</summary>
+    public const float NextSlideDistance = 1000f;
+
+    private void OnSlidToNext()
+    {
+        // the root goes back to its place for the next opening
+        if (mTPMove != null && m_gameObject != null) m_gameObject.Transform.LocalPosition = mTPMove.From;
         Views.CloseView(ViewsName.ResultNormalViewModule);
-        GameTools.EnterLevelInGame(next);
     }
 
     /// <summary>Back to the menu: every screen closes and the run is left.</summary>
@@ -76,8 +109,12 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
         Ball.trevo = false;
     }
 
-    /// <summary>The share button is never shown.</summary>
-    public void OnClickShare() => ResultSeams.OpenScreen(ViewsName.ShareViewModule, "the sharing screen does not open");
+    /// <summary>The share button: the share card of the run opens over the result, is captured and handed to the host.</summary>
+    public void OnClickShare()
+    {
+        Views.OpenView(ViewsName.ShareViewModule);
+        Row(TallisTable.VARNOK_GAMES_SHAREDATA, "scenes=1&type1=" + (GameHud.worldJustCompleted ? "2" : "1") + "&area1=1&action=2&level=" + GameManager.WorldNum.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Balls for a video: the top rewarded video when it may show, else the result's video, else a dialog that none is there.</summary>
     public void OnClickVideo()

@@ -84,6 +84,8 @@ public sealed partial class ResultNormalViewModule
         var grid = RecommendGrid();
         if (GameManager.HasInternet()) BuildOnlineList(grid);
         else BuildOfflineList(grid);
+        // native ads are off on the result: no item of the list is the taller native-ad item
+        if (grid != null) grid.mHasNativeAd = false;
         grid?.Reposition();
         mScrollView?.GetComponent<ScrollView>()?.ResetPosition();
     }
@@ -549,7 +551,11 @@ public sealed partial class ResultNormalViewModule
             }
             mRecommendDic.Remove((int)kind);
         }
-        RecommendGrid()?.Reposition();
+        if (RecommendGrid() is { } grid)
+        {
+            grid.mHasNativeAd = false;
+            grid.Reposition();
+        }
     }
 
     public void OnClickRecommendShield()

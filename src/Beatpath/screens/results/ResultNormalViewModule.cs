@@ -491,13 +491,16 @@ public sealed partial class ResultNormalViewModule : ViewModule
 
     /// <summary>
     /// The bottom row: with balls (or in a tower run) play again, and after a completed world the next world beside
-    /// it; out of balls the balls-for-a-video and unlimited-balls buttons with the wait-for-balls arrow.
+    /// it; out of balls the balls-for-a-video and unlimited-balls buttons with the wait-for-balls arrow. The share
+    /// button in the top corner shows in every case.
     /// </summary>
     public void SetButton()
     {
         foreach (var o in new[] { mGameObjRestart, mGameObjPlay, weekmGameObjPlay, mGameObjNext, mGameObjVideoFree, mGameObjCharge, mGameObjShare })
             SetShown(o, false);
         SetShown(mLabelMore, false);
+        // the run can be shared from every result
+        SetShown(mGameObjShare, true);
         bool climbing = FlowSeams.IsClimbing();
         if (!LivesManager.OutOfLives() || climbing)
         {

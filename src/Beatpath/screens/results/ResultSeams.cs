@@ -22,12 +22,8 @@ public static class ResultSeams
         return false;
     }
 
-    /// <summary>Whether the play package's experience period runs: no while the play package is not built.</summary>
-    public static bool PlayPackageInExperience()
-    {
-        UnwiredCall.Report("PlayPackageDataModule.IsInExperience (the play package)", "no play-package timer is shown");
-        return false;
-    }
+    /// <summary>Whether the play package's experience period runs.</summary>
+    public static bool PlayPackageInExperience() => PlayPackageDataModule.IsInExperience();
 
     public static void TryAddRecommendLevelNum() =>
         RecommendLevelDataModule.TryAddRecommendLevelNum();

@@ -65,6 +65,12 @@ public static class ResultTemplates
         title.Effect = LabelEffect.Outline;
         var menu = UiBuild.Button(root, "sprite_menu", 96f, 96f, Panel, 10, "⌂", 52f, Light, -290f, 560f, 48f);
         _ = menu;
+        // the share button stands in the corner opposite the menu button: an arrow out of a tray
+        var share = UiBuild.Button(root, "btn_share", 96f, 96f, Panel, 10, null, 36f, null, 290f, 560f, 48f);
+        UiBuild.Sprite(share.Transform, "tray", 44f, 8f, Light, 11, 0f, -22f, 3f);
+        UiBuild.Sprite(share.Transform, "tray_left", 8f, 22f, Light, 11, -18f, -14f, 3f);
+        UiBuild.Sprite(share.Transform, "tray_right", 8f, 22f, Light, 11, 18f, -14f, 3f);
+        UiBuild.Label(share.Transform, "Glyph", "↑", 48f, Light, 11, 0f, 10f).Alignment = LabelAlignment.Center;
 
         Crowns(root);
         Progress(root);
@@ -270,7 +276,6 @@ public static class ResultTemplates
         Big(t, "btn_fill", Accent, Ink, 0f);
         Big(t, "btn_next", Blue, Ink, 150f);
         Big(t, "btn_restart", Panel, Light, -150f);
-        Big(t, "btn_share", Panel, Light, 150f);
 
         var video = UiBuild.Button(t, "btn_video_free", 280f, 110f, Gold, 10, null, 36f, null, -150f, 0f, 55f);
         UiBuild.Label(video.Transform, "label_for_video_free", "", 34f, Ink, 11).Alignment = LabelAlignment.Center;
@@ -282,7 +287,7 @@ public static class ResultTemplates
         arrow.SceneObject.AddComponent<HitArea>();
         arrow.SceneObject.AddComponent<UiButton>().PressScale = 0.95f;
         UiBuild.Label(arrow.Transform, "Glyph", "›", 48f, Light, 11, 0f, 4f).Alignment = LabelAlignment.Center;
-        foreach (string name in new[] { "btn_play", "btn_fill", "btn_next", "btn_restart", "btn_share", "btn_video_free", "btn_charge", "btn_more" })
+        foreach (string name in new[] { "btn_play", "btn_fill", "btn_next", "btn_restart", "btn_video_free", "btn_charge", "btn_more" })
             t.Find(name)!.SceneObject.SetActive(false);
     }
 
