@@ -107,6 +107,10 @@ public partial class GameApp
         yield return new ReceiveUnlockLevelViewModule();
         // The reward box of the level gift and the tower floors.
         yield return new LevelRewardViewModule();
+        // The redeem dialog, the present display of a received role or unlocked level, and the role gift dialog.
+        yield return new RedeemViewModule();
+        yield return new RedeemPresentViewModule();
+        yield return new GetRoleDialogViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
