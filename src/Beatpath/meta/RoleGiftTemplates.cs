@@ -37,8 +37,10 @@ public static class RoleGiftTemplates
     private static SceneObject BuildPresent()
     {
         var panel = UiBuild.Panel(null, PresentTemplate, 60);
-        // the shade holds everything: its fade takes the whole display out
-        var bg = UiBuild.Blocker(panel.Transform, "sprite_bg", new Color(0f, 0f, 0f, 0.72f), 0);
+        // the background holds everything: its fade takes the whole display out, the shade in it included
+        var bg = UiBuild.Container(panel.Transform, "sprite_bg", EngineInfo.DesignWidth, EngineInfo.DesignHeight);
+        bg.SetAnchors(null, 0f, 0f, 0f, 0f);
+        UiBuild.Blocker(bg.Transform, "shade", new Color(0f, 0f, 0f, 0.82f), 0);
         var fade = bg.SceneObject.AddComponent<AlphaTween>();
         fade.From = 1f;
         fade.To = 0f;
@@ -47,7 +49,7 @@ public static class RoleGiftTemplates
         fade.Enabled = false;
         var b = bg.Transform;
 
-        var star = UiBuild.Sprite(b, "sprite_star", 420f, 420f, new Color(1f, 0.85f, 0.3f, 0.35f), 1, 0f, 120f, 210f);
+        var star = UiBuild.Sprite(b, "sprite_star", 420f, 420f, HtmlColor.Parse("#6B5717", Color.Yellow), 1, 0f, 120f, 210f);
         var grow = star.SceneObject.AddComponent<ScaleTween>();
         grow.From = new Vector3(0.2f, 0.2f, 1f);
         grow.To = Vector3.One;
@@ -55,11 +57,12 @@ public static class RoleGiftTemplates
         grow.Method = Ease.EaseOut;
         grow.Enabled = false;
 
-        var light = UiBuild.Sprite(b, "sprite_light", 90f, 520f, new Color(1f, 1f, 1f, 0.28f), 2, -300f, 120f, 45f);
+        // a narrow gleam that crosses the star once
+        var light = UiBuild.Sprite(b, "sprite_light", 40f, 300f, new Color(1f, 1f, 0.9f, 0.3f), 2, -150f, 120f, 20f);
         light.Transform.LocalEulerAngles = new Vector3(0f, 0f, -20f);
         var sweep = light.SceneObject.AddComponent<PositionTween>();
-        sweep.From = new Vector3(-300f, 120f, 0f);
-        sweep.To = new Vector3(300f, 120f, 0f);
+        sweep.From = new Vector3(-150f, 120f, 0f);
+        sweep.To = new Vector3(150f, 120f, 0f);
         sweep.Duration = LightSeconds;
         sweep.Enabled = false;
 
@@ -80,13 +83,13 @@ public static class RoleGiftTemplates
         title.Overflow = Overflow.ShrinkContent;
         title.SetSize(600f, 100f);
 
-        // the celebration: a burst of coloured pieces over the role, shown once the banner is in
-        var burst = UiBuild.Node(b, "lihua", 0f, 120f);
+        // the celebration: a burst of coloured pieces around the role (under the banner), shown once the banner is in
+        var burst = UiBuild.Node(b, "lihua", 0f, 140f);
         for (int i = 0; i < 18; i++)
         {
             float angle = i * MathF.PI * 2f / 18f;
-            float r = 170f + (i % 3) * 40f;
-            var piece = UiBuild.Sprite(burst.Transform, "piece" + i, 18f, 10f, HtmlColor.Parse(Confetti[i % Confetti.Length], Color.White), 6,
+            float r = 230f + (i % 3) * 30f;
+            var piece = UiBuild.Sprite(burst.Transform, "piece" + i, 18f, 10f, HtmlColor.Parse(Confetti[i % Confetti.Length], Color.White), 3,
                 MathF.Cos(angle) * r, MathF.Sin(angle) * r, 3f);
             piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 37f);
         }
