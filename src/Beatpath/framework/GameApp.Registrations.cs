@@ -45,6 +45,8 @@ public partial class GameApp
         yield return new ReceiveUnlockFragDataModule();
         // The reward box's pictures and the draw of the level gift.
         yield return new LevelRewardDataModule();
+        // The data of a 3D role showcase: no screen reads it, it keeps its run count and centred role ready for one.
+        yield return new Main3DDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>

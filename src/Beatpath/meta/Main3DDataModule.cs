@@ -23,8 +23,8 @@ public sealed class OpenMain3DEventData
 /// The data of a 3D role showcase ("Main3DDataModule"): the first nine ball kinds as roles with their icons, texts
 /// and order, where the showcase camera stands and draws on the screen, the scales of the centred and the other
 /// roles, the places of its buttons, the equipped role and a role's price. The role page the game shows takes its
-/// roles from <see cref="RoleFragCollectDataModule"/>; nothing registers this module or reads it, and it is kept as
-/// the contract of a showcase screen built on it. Nothing of it is stored.
+/// roles from <see cref="RoleFragCollectDataModule"/>; the module is registered so that its run count and centred role
+/// follow the game, but no screen reads it: it is the contract of a showcase screen built on it. Nothing of it is stored.
 /// </summary>
 public sealed class Main3DDataModule : DataModule
 {

@@ -102,7 +102,6 @@ public sealed class RedeemViewModule : ViewModule
         m_title.Text = Text(TitleTextId);
         if (m_click != null) m_click.Text = Text(EnterCodeTextId);
         if (m_button != null) m_button.Text = Text(OfflineButtonTextId);
-        if (m_input != null) m_input.DefaultText = Text(EnterCodeTextId);
     }
 
     private static string Text(int id) => LanguageManager.Instance.GetInfoByID(id);

@@ -52,8 +52,11 @@ public sealed class RedeemWindowTests : Beatpath.Tests.Game.StoresFixture
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         PlayerDataModule.AppVersion = "2.0.0";
-        using var game = new WindowGame();
-        var touch = new WindowTouch(game.Host, new ScriptedInput());
+        var input = new ScriptedInput();
+        using var game = new WindowGame(input);
+        var touch = new WindowTouch(game.Host, input);
+        // online (with no service configured, a code is answered at once as unchecked)
+        Helpers.NetworkAvailable = () => true;
         try
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
@@ -84,6 +87,16 @@ public sealed class RedeemWindowTests : Beatpath.Tests.Game.StoresFixture
                 Views.OpenView(ViewsName.RedeemViewModule);
                 Views.GetViewModule<RedeemViewModule>(ViewsName.RedeemViewModule)!.Input!.Value = "SPRING-25";
                 Capture(ViewsName.RedeemViewModule, "dialog", 0.6f, "Label_Title", "Label_click", "Label_Redeem", "Label");
+                // an empty code tapped: the desktop's host toast shows as the game's toast over the dialog
+                var redeem = Views.GetViewModule<RedeemViewModule>(ViewsName.RedeemViewModule)!;
+                redeem.Input!.Value = "";
+                touch.Tap(ViewTools.CollectAllGameObjects(redeem.Root)["RedeemButton_bg"]);
+                Assert.True(touch.StepUntil(() => Views.IsOpened(ToastViewModule.Name), 30), $"{tag}: no toast after an empty code");
+                Assert.Equal(LanguageManager.Instance.GetInfoByID(RedeemViewModule.InvalidTextId), Views.GetViewModule<ToastViewModule>(ToastViewModule.Name)!.Text);
+                Assert.True(Views.IsOpened(ViewsName.RedeemViewModule));
+                // (the toast is the framework's own pop-up: captured to be looked at, its text checked above)
+                Capture(ToastViewModule.Name, "toast", 0.8f);
+                Views.CloseView(ToastViewModule.Name);
                 Views.CloseView(ViewsName.RedeemViewModule);
 
                 RoleFragCollectDataModule.Instance!.CenterType = BallManager.BallType.MummyBall;
@@ -105,6 +118,7 @@ public sealed class RedeemWindowTests : Beatpath.Tests.Game.StoresFixture
         }
         finally
         {
+            Helpers.ResetNetwork();
             LanguageDataModule.CurrentLanguage = LanguageType.English;
         }
     }

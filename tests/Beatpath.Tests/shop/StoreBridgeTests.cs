@@ -3,7 +3,7 @@ namespace Beatpath.Tests.Shop;
 /// <summary>
 /// The store SDK's bridge object in the game as built for the player: each of its native messages sent by the
 /// recording host to the object "PurchaseUtil" and what it republishes, including messages with missing, extra or
-/// wrongly typed members; and its showcase neighbour, the role showcase data, that nothing registers.
+/// wrongly typed members; and its neighbour, the role showcase data, that no screen reads.
 /// </summary>
 public sealed class StoreBridgeTests : Beatpath.Tests.Game.FlowFixture
 {
@@ -140,10 +140,23 @@ public sealed class StoreBridgeTests : Beatpath.Tests.Game.FlowFixture
     }
 
     [Fact]
-    public void The_role_showcase_data_is_not_registered_and_keeps_its_contract()
+    public void The_role_showcase_data_follows_the_runs_and_keeps_its_contract()
     {
         StartGame();
-        Assert.Null(App.DataModules.GetDataModule(DataNames.Main3DDataModule));
+        WaitForMenu();
+        var registered = App.DataModules.GetDataModule<Main3DDataModule>(DataNames.Main3DDataModule)!;
+        Assert.Equal(1, registered.mEnterLevelNum);
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+        // the first tap starts the run
+        Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.MainViewModule), 300), "the in-play screen did not open");
+        Host.StepFrames(30);
+        Assert.Equal(1, registered.mEnterLevelNum);
+        Host.Input.PointerPosition = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Host.Input.PointerDown = true;
+        Host.StepFrames(2);
+        Host.Input.PointerDown = false;
+        Assert.True(Host.RunUntil(() => registered.mEnterLevelNum == 2, 120), "the run's start was not counted");
         var data = new Main3DDataModule();
         // the first nine kinds, in order, with their icons and texts; none for the later kinds
         Assert.Equal(Enum.GetValues<BallManager.BallType>().Take(9), data.mDicMessage.Keys);
