@@ -206,6 +206,49 @@ public sealed class RedeemCodeTests : Beatpath.Tests.Game.FlowFixture, IAsyncLif
     }
 
     [Fact]
+    public async Task A_service_that_takes_the_request_and_never_answers_is_given_up_on()
+    {
+        // a listener on the loopback that takes the connection and says nothing
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<System.Net.Sockets.Socket>();
+        using var stop = new CancellationTokenSource();
+        var accepting = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    var socket = await silent.AcceptSocketAsync(stop.Token);
+                    lock (held) held.Add(socket);
+                }
+            }
+            catch (OperationCanceledException) { }
+        });
+        OnlineServices.BaseUrl = "http://127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        try
+        {
+            StartAtTheMenu();
+            OpenFromTheLanguageList();
+            int keys = Count(PropUtil.ID_KEY);
+            // the wait is counted in the game's real seconds, which the headless clock steps frame by frame
+            using var log = EngineLog.Capture();
+            Redeem("SPRING-25");
+            Assert.Contains(log.Messages, m => m.Contains($"gave no answer in {RedeemViewModule.AnswerWaitSeconds:0} seconds", StringComparison.Ordinal));
+            Assert.Equal(new[] { T(RedeemViewModule.NoAnswerTextId) }, Toasts());
+            Assert.Equal(keys, Count(PropUtil.ID_KEY));
+            Assert.Equal(0, Dialog.RequestsUnderWay);
+        }
+        finally
+        {
+            stop.Cancel();
+            silent.Stop();
+            await accepting.WaitAsync(TimeSpan.FromSeconds(5));
+            lock (held) foreach (var socket in held) socket.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_built_in_code_unlocks_the_hidden_worlds_after_a_restart()
     {
         StartAtTheMenu();
