@@ -23,6 +23,8 @@ public static class GameServices
         IAPManager.Ensure();
         // the consent holder sits on the bridge's object, where the host's consent answer arrives
         TarnGDPRUtils.Ensure();
+        // the store SDK's own bridge object: its native messages reach it by its name, though the game calls none of it
+        TarnPurchaseUtils.Ensure();
         玩家名字.EnsureRegistered();
         // the game reads the downloadable worlds' content from the content repository of the data folder
         MaterialManager.Ensure().IsReadVexr = true;

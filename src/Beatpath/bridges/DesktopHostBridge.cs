@@ -7,7 +7,7 @@ namespace Beatpath.Bridges;
 /// The game's table of the desktop host: the calls that mean something on a desktop, each answered by what the
 /// desktop can do, and every other call its default. "reportTallis" rows go to the rotating analytics log under
 /// the user's data folder; "startWebView", "jumpToBrowser", "jumpToGp" and "openFeedback" open their web address
-/// (http or https only) in the browser; "showToast" writes its text to the log; "showAd", "showInnerPush" and
+/// (http or https only) in the browser; "showToast" writes its text to the log and shows it as the game's toast; "showAd", "showInnerPush" and
 /// "showHitTopRewardedVideo" answer at once with the failed ad result (there are no ads here); "payProduct"
 /// answers at once with the store's failed pay message (there is no store here either); "getBuildConfig" answers
 /// whether the counter was asked for ("--fps"); "getPathMemory" answers the free bytes of the drive holding the
@@ -33,7 +33,7 @@ public sealed class DesktopHostBridge : DesktopBridge
     {
         OnCall(AnalyticsMethod, args => Analytics.Append(Arg(args, 0).Text, Arg(args, 1).Text, Arg(args, 2).Bool));
         foreach (string method in WebAddressMethods) OnCall(method, args => OpenWebAddress(method, Arg(args, 0).Text));
-        OnCall(ToastMethod, static args => EngineLog.Log("Host toast: " + Arg(args, 0).Text));
+        OnCall(ToastMethod, static args => ShowToast(Arg(args, 0).Text));
         OnCall(ShowAdMethod, static args => NoAd(ShowAdMethod, Arg(args, 0).Number == ImageAdType, (int)Arg(args, 1).Number));
         OnCall(InnerPushMethod, static args => NoAd(InnerPushMethod, false, (int)Arg(args, 0).Number));
         OnCall(HotVideoMethod, static args => NoAd(HotVideoMethod, false, (int)Arg(args, 0).Number));
@@ -64,6 +64,16 @@ public sealed class DesktopHostBridge : DesktopBridge
 
     /// <summary>The answer to "getBuildConfig": whether this build shows its developer read-outs (the frame-rate counter).</summary>
     public bool BuildConfig { get; set; }
+
+    /// <summary>How long the desktop shows a host toast (seconds).</summary>
+    public const float ToastSeconds = 2.5f;
+
+    // the host's toast, logged and shown as the game's own toast over the screens
+    private static void ShowToast(string text)
+    {
+        EngineLog.Log("Host toast: " + text);
+        if (GameLaunger.IsLive && GameLaunger.Views.Contains(ToastViewModule.Name)) ViewTools.ShowToast(text, ToastSeconds);
+    }
 
     /// <summary>The receiver and method of the store's pay messages.</summary>
     public const string StoreReceiver = IAPManager.ReceiverName, PayResultMethod = nameof(IAPManager.onPayCallback);

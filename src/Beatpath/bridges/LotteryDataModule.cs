@@ -94,18 +94,21 @@ public sealed class LotteryDataModule : DataModule
 
     // ---- what the page sends back ----
 
-    /// <summary>Grants every node's prize in order through the bridge's prize grant ("scene|id|count").</summary>
+    /// <summary>Grants every node's prize in order through the bridge's prize grant ("scene|id|count"); an unknown item or a count out of range is left out.</summary>
     public static void SetAddPropNumberData(PropNumberData? data)
     {
         if (data == null) return;
-        var bridge = NativeUtils.Instance;
         for (int i = 0; i < data.propDatas.Count; i++)
         {
             var node = data.propDatas[i];
             Debuger.Log("SetAddPropNumberData--" + i + "--> scene=" + data.scene + ",id=" + node.id + ",count=" + node.count);
+            if (PrizeItems.Refusal(node.id, node.count) is { } refusal)
+            {
+                EngineLog.LogError($"LotteryDataModule: the lottery's prize {i}: {refusal}; it is not granted");
+                continue;
+            }
             string prize = data.scene.ToString(CultureInfo.InvariantCulture) + "|" + node.id.ToString(CultureInfo.InvariantCulture) + "|" + node.count.ToString(CultureInfo.InvariantCulture);
-            if (bridge != null) bridge.sendPrize(prize);
-            else UnwiredCall.Report("NativeUtils.sendPrize (the host bridge object)", "the lottery's prize " + prize + " is not granted");
+            NativeUtils.GrantPrize(prize);
         }
     }
 

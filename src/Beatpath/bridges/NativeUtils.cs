@@ -236,7 +236,10 @@ public sealed class NativeUtils : Behaviour
     }
 
     /// <summary>"scene|prop id|count": adds the count of the prop; anything else grants nothing.</summary>
-    public void sendPrize(string info)
+    public void sendPrize(string info) => GrantPrize(info);
+
+    /// <summary>The prize grant of <see cref="sendPrize"/>, for the game's own callers (no bridge object needed).</summary>
+    public static void GrantPrize(string info)
     {
         var parts = (info ?? "").Split('|');
         if (parts.Length < 3

@@ -49,6 +49,8 @@ public partial class GameApp
         yield return new BuyDiamondDataModule();
         // The play package's experience record and the rules of its offer.
         yield return new PlayPackageDataModule();
+        // The data of a 3D role showcase: no screen reads it, it keeps its run count and centred role ready for one.
+        yield return new Main3DDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -126,6 +128,10 @@ public partial class GameApp
         yield return new ResultLevelViewModule();
         // The play package's offer over a run's result.
         yield return new PlayPackageViewModule();
+        // The redeem dialog, the present display of a received role or unlocked level, and the role gift dialog.
+        yield return new RedeemViewModule();
+        yield return new RedeemPresentViewModule();
+        yield return new GetRoleDialogViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -642,8 +642,8 @@ public sealed class RoleFragCollectViewModule : ViewModule, IRolePage, IAdVideoS
         int need = m_data.Message(type).mUnlockFragNum;
         if (RoleFragCollectDataModule.FragNum >= need)
         {
-            if (Views.Contains(ViewsName.RedeemPresentViewModule)) Views.OpenView(ViewsName.RedeemPresentViewModule);
-            else UnwiredCall.Report("the screen " + ViewsName.RedeemPresentViewModule + " (the role gift dialog)", "a role is unlocked without its gift dialog");
+            RedeemPresentViewModule.unlockLevel = false;
+            Views.OpenView(ViewsName.RedeemPresentViewModule);
             RoleFragCollectDataModule.FragNum = RoleFragCollectDataModule.FragNum - need;
             PropUtil.AddBall((int)type + 99);
             CountBar?.RefreshProgress();

@@ -5,6 +5,16 @@ public sealed class PropNumberNodeData
 {
     public int id;
     public int count;
+
+    public PropNumberNodeData()
+    {
+    }
+
+    public PropNumberNodeData(int id, int count)
+    {
+        this.id = id;
+        this.count = count;
+    }
 }
 
 /// <summary>The inventory exchanged with the host's lottery page.</summary>

@@ -150,6 +150,24 @@ public sealed class PromotionBridgeTests : Beatpath.Tests.Game.StoresFixture
         Assert.Equal(before, UnlockDataModule.GetLockState(31));
     }
 
+    [Theory]
+    [InlineData("an unknown item", 777, 3)]
+    [InlineData("a negative count", PropUtil.ID_SHIELD, -5)]
+    [InlineData("a zero count", PropUtil.ID_SHIELD, 0)]
+    [InlineData("a count past the limit", PropUtil.ID_SHIELD, int.MaxValue)]
+    [InlineData("an unknown ball kind", 150, 1)]
+    public void APrizeOfAnUnknownItemOrABadCountIsLeftOutAndTheOthersAreGranted(string what, int id, int count)
+    {
+        int keys = PropUtil.getPropCount(PropUtil.ID_KEY);
+        int shields = PropUtil.getPropCount(PropUtil.ID_SHIELD);
+        using var log = EngineLog.Capture();
+        Host.Deliver(NativeUtils.ReceiverName, "setAddPropNumberData",
+            $"{{\"propDatas\":[{{\"id\":{id},\"count\":{count}}},{{\"id\":{PropUtil.ID_KEY},\"count\":1}}],\"scene\":11}}");
+        Assert.True(log.Errors.Any(e => e.Message.Contains("LotteryDataModule: the lottery's prize 0")), what + " was not logged");
+        Assert.Equal(keys + 1, PropUtil.getPropCount(PropUtil.ID_KEY));
+        Assert.Equal(shields, PropUtil.getPropCount(PropUtil.ID_SHIELD));
+    }
+
     [Fact]
     public void TheLotteryTextsReadBackAsWritten()
     {

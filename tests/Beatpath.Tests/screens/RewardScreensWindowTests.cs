@@ -152,7 +152,7 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.False(RecommendLevelDataModule.canEnter);
     }
 
-    private static Rect TextBox(Label label)
+    internal static Rect TextBox(Label label)
     {
         var box = Camera.PixelBounds(label.WorldCorners);
         float widest = 0f;
@@ -161,7 +161,7 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         return new Rect(box.x + (box.width - lw) / 2f, box.y, lw, box.height);
     }
 
-    private static (int Ink, int Total) Inked(Color32[] pixels, int w, int h, Rect r)
+    internal static (int Ink, int Total) Inked(Color32[] pixels, int w, int h, Rect r)
     {
         var counts = new Dictionary<int, int>();
         int x0 = Math.Max(0, (int)r.x), x1 = Math.Min(w, (int)r.XMax), y0 = Math.Max(0, (int)r.y), y1 = Math.Min(h, (int)r.YMax);

@@ -23,16 +23,6 @@ public sealed class ProcessingViewModule : ViewModule
     /// <summary>The hidden level was unlocked (seeded by the loading screen from "OpenLevel").</summary>
     public static bool levelopen;
 
-    /// <summary>Answers whether the built-in redeem code was typed, and clears that flag (the redeem screen, not built yet).</summary>
-    public static Func<bool>? TakeRedeemUnlock { get; set; }
-
-    private static bool RedeemUnlockTaken()
-    {
-        if (TakeRedeemUnlock != null) return TakeRedeemUnlock();
-        UnwiredCall.Report("ProcessingViewModule.TakeRedeemUnlock (the redeem screen)", "no typed redeem code opens the levels");
-        return false;
-    }
-
     private RotationTween? m_turn;
 
     public override string GetName() => ViewsName.ProcessViewModule;
@@ -68,14 +58,17 @@ public sealed class ProcessingViewModule : ViewModule
     {
         yield return new WaitForSecondsRealtime(1f);
         if (SettingViewModule.cloud) ShowCloudPanel();
-        else if (RedeemUnlockTaken())
-        {
-            ViewTools.ShowYesDialog(UnlockMessage, UnlockButton, null, false);
-            levelopen = true;
-            PlayerPrefences.SetInt(OpenLevelKey, 1);
-            PlayerPrefences.Flush();
-        }
+        else if (RedeemViewModule.TakeBuiltInCode()) UnlockHiddenLevel();
         GameLaunger.Views.CloseView(GetName());
+    }
+
+    /// <summary>The built-in redeem code's unlock: the restart message, and "OpenLevel" stored and saved at once.</summary>
+    public static void UnlockHiddenLevel()
+    {
+        ViewTools.ShowYesDialog(UnlockMessage, UnlockButton, null, false);
+        levelopen = true;
+        PlayerPrefences.SetInt(OpenLevelKey, 1);
+        PlayerPrefences.Flush();
     }
 
     private static void ShowCloudPanel()

@@ -138,7 +138,8 @@ public sealed class LoginDataModule : DataModule
         {
             if (Array.IndexOf(hidden, world.m_levelNumber.ToString(CultureInfo.InvariantCulture)) >= 0) continue;
             if (world.m_HideLanguage != LanguageType.Normal && world.m_HideLanguage == language) continue;
-            bool listed = world.m_levelType == LevelType.LEVEL_MAIN || (world.m_levelType == LevelType.LEVEL_HIDE_LIST && isShowHideList);
+            // the built-in redeem code's unlock (stored, read at loading) lists the hidden worlds everywhere
+            bool listed = world.m_levelType == LevelType.LEVEL_MAIN || (world.m_levelType == LevelType.LEVEL_HIDE_LIST && (isShowHideList || ProcessingViewModule.levelopen));
             if (!listed) continue;
             result.Add(world.m_levelNumber);
             if (world.m_childLevNums != null) result.AddRange(world.m_childLevNums);

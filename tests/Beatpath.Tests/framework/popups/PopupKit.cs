@@ -15,7 +15,7 @@ internal sealed class PopupKit
         Views.CloseAllView();
         // the pop-ups open over the menus, after the world carousel has been shown
         LoginViewModule.mIsOpenLoginView = true;
-        ProcessingViewModule.TakeRedeemUnlock = null;
+        RedeemViewModule.礼包 = false;
         ProcessingViewModule.levelopen = false;
         Root = CommonPopups.CreateUiRoot(Views);
         CommonPopups.RegisterModules(Views);

@@ -25,14 +25,15 @@ public class SpinnerAndBannerTests
     [Fact]
     public void Closing_the_spinner_early_stops_its_second()
     {
-        int asked = 0;
-        ProcessingViewModule.TakeRedeemUnlock = () => { asked++; return false; };
+        // the built-in redeem code was typed: the spinner closed early never takes it
+        RedeemViewModule.礼包 = true;
         _kit.Views.OpenView(Spinner);
         _kit.Seconds(0.3f);
         _kit.Views.CloseView(Spinner);
         _kit.Views.CloseView(Spinner); // already closed: nothing
         _kit.Seconds(1.5f);
-        Assert.Equal(0, asked);
+        Assert.True(RedeemViewModule.礼包);
+        Assert.False(_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
         Assert.False(CoroutineManager.HasCoroutine(CoroutineManagerType.WAIT_FOR_PROCESS_LOADING));
     }
 
@@ -42,10 +43,10 @@ public class SpinnerAndBannerTests
         string folder = TempFolders.Make("spinner");
         string store = Path.Combine(folder, "spinner.prefs");
         Preferences.UseStore(new PreferencesStore(store));
-        bool typed = true;
-        ProcessingViewModule.TakeRedeemUnlock = () => { bool was = typed; typed = false; return was; };
+        RedeemViewModule.礼包 = true;
         _kit.Views.OpenView(Spinner);
         _kit.Seconds(1.1f);
+        Assert.False(RedeemViewModule.礼包);
         Assert.False(_kit.Views.IsOpened(Spinner));
         Assert.True(_kit.Views.IsOpened(ViewsName.DialogYesViewModule));
         Assert.Equal("关卡已解锁！请重启", _kit.Component<Label>(ViewsName.DialogYesViewModule, "Label_message").Text);
@@ -61,11 +62,14 @@ public class SpinnerAndBannerTests
         UiBuild.RegisterScreen("云端存储", () => UiBuild.Panel(null, "云端存储", 0).SceneObject);
         // the settings screen's cloud-progress row asked for the panel
         SettingViewModule.cloud = true;
-        ProcessingViewModule.TakeRedeemUnlock = () => throw new InvalidOperationException("not asked when the cloud panel shows");
+        // the redeem code's flag is not taken when the cloud panel shows
+        RedeemViewModule.礼包 = true;
         try
         {
             _kit.Views.OpenView(Spinner);
             _kit.Seconds(1.1f);
+            Assert.True(RedeemViewModule.礼包);
+            Assert.False(ProcessingViewModule.levelopen);
         }
         finally { SettingViewModule.cloud = false; }
         var panel = SceneObject.Find("云端存储(Clone)");

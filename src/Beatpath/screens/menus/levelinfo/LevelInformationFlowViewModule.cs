@@ -459,14 +459,14 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         }
         LevelInformationDataModule.Tallis(level == 46 ? 14 : level == 47 ? 16 : 21, 3, 0);
         var views = GameLaunger.Views;
-        if (views.GetViewModule(ViewsName.RedeemPresentViewModule) is { } present && present is IPresentDisplay display)
+        if (views.GetViewModule(ViewsName.RedeemPresentViewModule) is IPresentDisplay display)
         {
             display.ShowLevelUnlock(level, AniCallBack);
             views.OpenView(ViewsName.RedeemPresentViewModule);
             return;
         }
         // without the present display the level is entered at once: the player has paid for it
-        UnwiredCall.Report("RedeemPresentViewModule (the present display)", "a level paid with fragments is entered without its present animation");
+        EngineLog.LogError("LevelInformationFlowViewModule: the present display is not registered; the level is entered without it");
         AniCallBack();
     }
 
