@@ -45,6 +45,9 @@ public partial class GameApp
         yield return new ReceiveUnlockFragDataModule();
         // The reward box's pictures and the draw of the level gift.
         yield return new LevelRewardDataModule();
+        // The start gift's counters and the musician levels' sale.
+        yield return new StartWelfareDataModule();
+        yield return new MerrowdelSaleDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -107,6 +110,10 @@ public partial class GameApp
         yield return new ReceiveUnlockLevelViewModule();
         // The reward box of the level gift and the tower floors.
         yield return new LevelRewardViewModule();
+        // The start gift (also the result's mystic gift) and the two sale dialogs.
+        yield return new StartWelfareViewModule();
+        yield return new SpringSaleViewModule();
+        yield return new MerrowdelSaleViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>
