@@ -18,6 +18,7 @@ public static class SaleTemplates
     private static readonly Color Gold = HtmlColor.Parse("#F7C948", Color.Yellow);
     private static readonly Color Ink = HtmlColor.Parse("#141828", Color.Black);
     private static readonly Color Sale = HtmlColor.Parse("#E74C3C", Color.Red);
+    private static readonly Color SaleTag = HtmlColor.Parse("#A8281E", Color.Red);
     private static readonly Color Frag = HtmlColor.Parse("#9B6DF2", Color.Blue);
 
     public static void EnsureRegistered()
@@ -68,19 +69,17 @@ public static class SaleTemplates
         UiBuild.Sprite(bars.Transform, "sprite_front", 18f, 50f, Light, 6, -SpringSaleMono.HalfBar, 0f, 9f);
         Fitted(bars.Transform, "label_frag_num", 30f, Light, 7, 0f, -50f, 300f, 44f);
 
-        // the pack and its prices
-        var pack = UiBuild.Sprite(w, "pack", 300f, 110f, Card, 3, 0f, -140f, 20f);
+        // the pack, its old price struck through, and the buy button with its sale price
+        var pack = UiBuild.Sprite(w, "pack", 300f, 100f, Card, 3, 0f, -125f, 20f);
         UiBuild.Label(pack.Transform, "label_pack_icon", "★", 56f, Frag, 4, -80f, 0f).Alignment = LabelAlignment.Center;
         var need = UiBuild.Label(pack.Transform, "label_need_num", "", 52f, Light, 4, 40f, 0f);
         need.Alignment = LabelAlignment.Center;
-        var old = Fitted(w, "label_previous_price", 32f, Muted, 3, -130f, -235f, 200f, 44f);
+        var old = Fitted(w, "label_previous_price", 34f, Muted, 3, 0f, -210f, 240f, 46f);
         UiBuild.Sprite(old.Transform, "line_previous_price", 150f, 4f, Sale, 4);
-        Fitted(w, "label_now_price", 44f, Gold, 3, 110f, -235f, 220f, 56f);
-
-        var buy = UiBuild.Button(w, "btn_purchase", 300f, 100f, Gold, 4, null, 36f, null, 0f, -320f, 50f);
-        UiBuild.Label(buy.Transform, "label_buy", "▶", 40f, Ink, 5).Alignment = LabelAlignment.Center;
-        var quit = UiBuild.Button(w, "btn_abandon", 220f, 64f, Card, 4, null, 30f, null, 0f, -400f, 32f);
-        Fitted(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 200f, 50f);
+        var buy = UiBuild.Button(w, "btn_purchase", 300f, 100f, Gold, 4, null, 36f, null, 0f, -295f, 50f);
+        Fitted(buy.Transform, "label_now_price", 46f, Ink, 5, 0f, 0f, 270f, 80f);
+        var quit = UiBuild.Button(w, "btn_abandon", 220f, 60f, Card, 4, null, 30f, null, 0f, -385f, 30f);
+        Fitted(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 200f, 48f);
 
         panel.SceneObject.AddComponent<SpringSaleMono>();
         return panel.SceneObject;
@@ -95,8 +94,8 @@ public static class SaleTemplates
         var w = window.Transform;
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 270f, 420f, 36f);
         Centred(w, "title_gift", 48f, Gold, 3, 0f, 390f, 460f);
-        var tag = UiBuild.Sprite(w, "sale_tag", 240f, 54f, Sale, 3, 0f, 318f, 27f);
-        Fitted(tag.Transform, "label_sale", 30f, Light, 4, 0f, 0f, 220f, 46f);
+        var tag = UiBuild.Sprite(w, "sale_tag", 260f, 60f, SaleTag, 3, 0f, 318f, 30f);
+        Fitted(tag.Transform, "label_sale", 36f, Light, 4, 0f, 0f, 240f, 52f);
 
         // one level alone, at its own price
         UiBuild.Sprite(w, "single_frame", 200f, 200f, Card, 2, -140f, 170f, 16f);

@@ -47,7 +47,7 @@ public static class StartWelfareTemplate
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 260f, 320f, 36f);
 
         // the light turns behind the icon while the dialog is open
-        var light = UiBuild.Sprite(w, "sprite_light", 250f, 250f, new Color(0.97f, 0.79f, 0.28f, 0.28f), 2, 0f, 60f, 40f);
+        var light = UiBuild.Sprite(w, "sprite_light", 240f, 240f, new Color(0.97f, 0.79f, 0.28f, 0.22f), 2, 0f, 60f, 80f);
         var turn = light.SceneObject.AddComponent<RotationTween>();
         turn.From = Vector3.Zero;
         turn.To = new Vector3(0f, 0f, 360f);

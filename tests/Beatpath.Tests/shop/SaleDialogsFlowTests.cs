@@ -181,6 +181,21 @@ public sealed class SaleDialogsFlowTests : FlowFixture
         Assert.Equal(Quaternion.Identity, mono.mSpriteRole.Transform.LocalRotation);
     }
 
+    [Fact]
+    public void The_bars_and_the_shake_allocate_nothing_from_frame_to_frame()
+    {
+        InMenu();
+        RoleFragCollectDataModule.FragNum = 100;
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SPRING_SALE_CURRENT_NUM, "1");
+        Views.OpenView(ViewsName.SpringSaleViewModule);
+        Host.Step();
+        var mono = FragmentSale.mMono!;
+        // seven seconds in steps of a hundredth: both bars, the shake and the rest after it
+        long bytes = Beatpath.TestSupport.Allocations.SteadyBytes(() => mono.Step(0.01f), 700, rounds: 1);
+        Assert.True(mono.mRoleShaked && mono.mProgressVirualFinished);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData("9")]
     [InlineData("1;DROP")]
