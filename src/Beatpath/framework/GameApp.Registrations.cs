@@ -51,6 +51,9 @@ public partial class GameApp
         yield return new PlayPackageDataModule();
         // The data of a 3D role showcase: no screen reads it, it keeps its run count and centred role ready for one.
         yield return new Main3DDataModule();
+        // The start gift's counters and the musician levels' sale.
+        yield return new StartWelfareDataModule();
+        yield return new MerrowdelSaleDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -132,6 +135,10 @@ public partial class GameApp
         yield return new RedeemViewModule();
         yield return new RedeemPresentViewModule();
         yield return new GetRoleDialogViewModule();
+        // The start gift (also the result's mystic gift) and the two sale dialogs.
+        yield return new StartWelfareViewModule();
+        yield return new SpringSaleViewModule();
+        yield return new MerrowdelSaleViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -267,7 +267,7 @@ public partial class GameManager
         if (!outOfBalls)
         {
             OpenInPlayScreen();
-            UnwiredCall.Report("StartWelfareDataModule (the start gift)", "no start gift is offered at the start of a run and no show is counted");
+            StartWelfareDataModule.AtRunSetUp();
         }
         if (!PausedStart && PromptStart) GameHud.ShowPrompt();
         if (!outOfBalls && !FlowSeams.IsClimbing() && RoleFragCollectDataModule.Instance is { mOpenType: RoleFragCollectDataModule.EOpenType.OutOfTest })

@@ -292,9 +292,7 @@ public sealed class RoleFragCollectDataModule : DataModule
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SPRING_SALE_START_TIME, StorageClock.LocalNow.ToString(TimePattern, CultureInfo.InvariantCulture));
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SPRING_SALE_CURRENT_NUM, offer.Offer);
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_PAYED_SPRING_SALE, "0");
-        var views = GameLaunger.Views;
-        if (views.Contains(ViewsName.SpringSaleViewModule)) views.OpenView(ViewsName.SpringSaleViewModule);
-        else UnwiredCall.Report("the screen " + ViewsName.SpringSaleViewModule + " (the fragment sale dialog)", "the fragment sale offer is stored but not shown");
+        GameLaunger.Views.OpenView(ViewsName.SpringSaleViewModule);
     }
 
     /// <summary>The module's process state as at start-up (tests).</summary>

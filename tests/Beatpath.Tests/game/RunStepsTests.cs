@@ -153,7 +153,7 @@ public sealed class RunStepsTests : InPlayFixture
     }
 
     [Fact]
-    public void A_run_entered_with_a_ball_lights_its_portal_and_says_once_which_start_screens_are_not_built()
+    public void A_run_entered_with_a_ball_lights_its_portal_and_asks_its_start_screens_without_a_missing_one()
     {
         for (int run = 0; run < 2; run++)
         {
@@ -162,7 +162,9 @@ public sealed class RunStepsTests : InPlayFixture
             Assert.NotEqual(PortalAnimator.State.Waiting, GameManager.portal!.state);
             Assert.False(GameManager.PausedStart);
         }
-        Assert.Single(Log.Messages, m => m.Contains("GMHK: ERROR: StartWelfareDataModule (the start gift) is not wired yet", StringComparison.Ordinal));
+        // the start gift is built: it was asked at both set-ups (no video here, so it stayed closed) and is not reported as missing
+        Assert.DoesNotContain(Log.Messages, m => m.Contains("StartWelfare", StringComparison.Ordinal));
+        Assert.False(Views.IsOpened(ViewsName.StartWelfareViewModule));
         // the tower's start toast is built: it shows in tower runs only, and is not reported as missing
         Assert.DoesNotContain(Log.Messages, m => m.Contains("ClimbingTowerDataModule.ShowToast", StringComparison.Ordinal));
         // the role page is built: the start asks it whether to open, and says nothing

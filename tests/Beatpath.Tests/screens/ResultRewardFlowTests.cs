@@ -129,21 +129,32 @@ public sealed class ResultRewardFlowTests : FlowFixture
         Assert.True(shield.Corner.ActiveSelf);
     }
 
-    [Fact]
-    public void The_sale_dialog_closing_leaves_the_sale_item_while_the_sale_is_not_in_the_game()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_sale_dialog_closing_drops_the_sale_item_once_the_three_levels_are_owned(bool someOwned, bool allOwned)
     {
         DieInWorldOne();
         var screen = Result;
         var sale = UiBuild.Node(screen.m_gameObject!.Transform, "item_sale");
         screen.mRecommendDic[ResultNormalViewModule.SaleLevelsItem] = sale;
+        // the three musician levels are owned once all three are unlocked for good
+        if (someOwned)
+        {
+            UnlockDataModule.SetLockState(46, (int)UnlockDataModule.eLockState.UNLOCK);
+            UnlockDataModule.SetLockState(47, (int)UnlockDataModule.eLockState.UNLOCK);
+        }
+        if (allOwned) UnlockDataModule.SetLockState(48, (int)UnlockDataModule.eLockState.UNLOCK);
         // another screen closing changes nothing; the sale's close asks whether its three levels are owned
         UnwiredCall.ResetSession();
         using var log = EngineLog.Capture();
         Bus.DispatchEvent(ViewModuleManager.ViewClosedEvent, ViewsName.SettingsViewModule);
-        Bus.DispatchEvent(ViewModuleManager.ViewClosedEvent, ViewsName.MerrowdelSaleViewModule);
         Host.Step();
         Assert.True(EngineObject.IsAlive(sale));
-        Assert.Same(sale, screen.mRecommendDic[ResultNormalViewModule.SaleLevelsItem]);
-        Assert.Single(log.Messages, m => m.Contains("MerrowdelSaleDataModule.OwnThreeLevels (the musician levels' sale) is not wired yet", StringComparison.Ordinal));
+        Bus.DispatchEvent(ViewModuleManager.ViewClosedEvent, ViewsName.MerrowdelSaleViewModule);
+        Host.Step();
+        Assert.Equal(!allOwned, EngineObject.IsAlive(sale) && screen.mRecommendDic.ContainsKey(ResultNormalViewModule.SaleLevelsItem));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet", StringComparison.Ordinal));
     }
 }

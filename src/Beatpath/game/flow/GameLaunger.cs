@@ -173,8 +173,6 @@ public sealed class GameLaunger : Behaviour
         PlayerDataModule.LoginTimes += 1;                               // 20
         bus.DispatchEvent(DailyResetEvent);                             // 21
         bus.DispatchEvent(OncePerLaunchEvent);                          // 22
-        if (bus.ObserverCount(OncePerLaunchEvent) == 0)
-            UnwiredCall.Report("the start gift's once-per-launch bookkeeping (event 54)", "no launch is counted toward the gift");
         AnalysisJson();                                                 // 23
         SetDrapFrameCloudFlag();                                        // 24
         app.ActiveState(StatesNames.Menu);                              // 25

@@ -63,12 +63,8 @@ public static class ResultSeams
         if (tower.HasReward && !GameHud.worldJustCompleted) GameLaunger.Views.OpenView(ViewsName.ClimbingTowerViewModule);
     }
 
-    /// <summary>Whether the player owns the sale's three musician levels: no while the sale is not built.</summary>
-    public static bool OwnThreeMusicianLevels()
-    {
-        UnwiredCall.Report("MerrowdelSaleDataModule.OwnThreeLevels (the musician levels' sale)", "the result keeps its sale item when the sale dialog closes");
-        return false;
-    }
+    /// <summary>Whether the player owns the sale's three musician levels.</summary>
+    public static bool OwnThreeMusicianLevels() => MerrowdelSaleDataModule.OwnThreeLevels();
 
     /// <summary>The gameplay recording, when one runs, pauses.</summary>
     public static void PauseVideoRecording()

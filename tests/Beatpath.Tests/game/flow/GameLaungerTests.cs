@@ -268,12 +268,15 @@ public sealed class GameLaungerTests : FlowFixture
     }
 
     [Fact]
-    public void The_once_per_launch_event_nobody_hears_yet_says_so()
+    public void The_once_per_launch_event_is_heard_by_the_start_gift_which_keeps_the_day()
     {
         using var log = EngineLog.Capture();
         StartGame();
         WaitForMenu();
-        Assert.Single(log.Errors, e => e.Message.Contains("event 54", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("event 54", StringComparison.Ordinal));
+        string today = StorageClock.LocalNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(today, EncodeConfig.getConfig(EncodeConfig.Key.KEY_LATEST_ACTIVE_DATE, ""));
+        Assert.Equal("0", EncodeConfig.getConfig(EncodeConfig.Key.KEY_SHOW_DUN_AD, ""));
     }
 
     [Fact]
