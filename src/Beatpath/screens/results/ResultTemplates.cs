@@ -257,11 +257,9 @@ public static class ResultTemplates
     private static void RecommendFrame(Transform root)
     {
         // the list's panel stays within the screen's own depth step (the root's panel is 5): a dialog opened over the
-        // result (the fragment receipt, the level page) stands above it and gets the touches on it
+        // result (the fragment receipt, the level page, a pop-up opened from an offer) stands above it and gets the
+        // touches on it
         var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 6, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
-        // over the result's own panel, and under the next screen's (the screens stand ten apart): a pop-up opened
-        // from an offer shows over the list
-        var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 9, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
         var st = scroll.Transform;
         var bg = UiBuild.Sprite(st, "sprite_scroll_bg", 640f, 300f, new Color(0f, 0f, 0f, 0.2f), 0, 0f, 0f, 16f);
         bg.SceneObject.SetActive(false);
