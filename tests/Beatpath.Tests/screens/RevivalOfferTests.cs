@@ -214,7 +214,7 @@ public sealed class RevivalOfferTests : StoresFixture
         try
         {
             PropUtil.Set_Fuhuo(hearts);
-            if (package) PlayerProfiler.IsInPlayPackageExperience = () => true;
+            if (package) PlayPackageDataModule.StartExperience();
             EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOWED_PURCHASE_NORMAL_HEART_GUIDANCE, shown);
             Open();
             Assert.Equal(offer, m_kit.Views.IsOpened(pop.GetName()));
