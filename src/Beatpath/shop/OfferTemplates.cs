@@ -35,6 +35,12 @@ public static class OfferTemplates
         return l;
     }
 
+    private static void Boxed(Label l, float width, float height)
+    {
+        l.Overflow = Overflow.ShrinkContent;
+        l.SetSize(width, height);
+    }
+
     private static Transform Window(string name, float height, out Panel panel)
     {
         panel = UiBuild.Panel(null, name, 8);
@@ -73,9 +79,11 @@ public static class OfferTemplates
         var card = UiBuild.Sprite(w, "item_3", 560f, 250f, Card, 2, 0f, -320f, 20f);
         var group = UiBuild.Node(card.Transform, "item_3_explain", 0f, 0f);
         var g = group.Transform;
-        Centred(g, "item_3_explain_1", 32f, Light, 4, -90f, 70f, 340f);
-        Centred(g, "item_3_explain_2", 28f, Muted, 4, -90f, 20f, 340f);
-        Centred(g, "item_3_explain_3", 26f, Sale, 4, -90f, -30f, 340f);
+        // the three lines keep to their own boxes left of the button, shrinking a long text instead of running
+        // into the line below or under the button
+        Boxed(Centred(g, "item_3_explain_1", 32f, Light, 4, -100f, 72f, 320f), 320f, 48f);
+        Boxed(Centred(g, "item_3_explain_2", 28f, Muted, 4, -100f, 10f, 320f), 320f, 68f);
+        Boxed(Centred(g, "item_3_explain_3", 26f, Sale, 4, -100f, -56f, 320f), 320f, 40f);
         var btn = UiBuild.Button(card.Transform, "btn_3", 180f, 90f, Gold, 4, null, 32f, null, 170f, 0f, 45f);
         var price = UiBuild.Label(btn.Transform, "price_3", "", 30f, Ink, 5);
         price.Alignment = LabelAlignment.Center;

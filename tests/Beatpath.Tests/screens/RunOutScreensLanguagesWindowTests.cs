@@ -92,6 +92,7 @@ public sealed class RunOutScreensLanguagesWindowTests : Beatpath.Tests.Game.Stor
                 PropUtil.Set_Ball(0);
                 LivesManager.StartLivesRecharging();
                 Views.OpenView(ViewsName.ResultCountDownViewModule);
+                GameHud.LivesClockUtilsInitialize();
                 Capture(ViewsName.ResultCountDownViewModule, "count-down", 1f, "label_remain_ball", "label_for_charge", "clock_counting");
                 PropUtil.Set_Ball(3);
                 TicketsUseUpViewModule.Open(TicketsUseUpViewModule.EOpenState.USEUP);
