@@ -27,6 +27,33 @@ public static class Resources
     /// </summary>
     public static int Version { get; private set; }
 
+    // what moves the version of a top folder: a change of the sources (content folder, providers) moves every folder's,
+    // a registration moves only that of the folder it is under
+    private static int s_sourcesVersion;
+    private static readonly Dictionary<string, int> s_folderVersions = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A count that moves whenever what loads under the top folder <paramref name="folder"/> ("Clips" for
+    /// "Clips/Tiles/a") may have changed: a change of the content folder or of the providers, or a registration of a
+    /// path under that folder. A cache of one folder's resources is kept while it stays the same, whatever is
+    /// registered elsewhere.
+    /// </summary>
+    public static long VersionUnder(string folder) => ((long)s_sourcesVersion << 32) | (uint)s_folderVersions.GetValueOrDefault(folder);
+
+    private static void Changed(string path)
+    {
+        Version++;
+        int slash = path.IndexOf('/');
+        string top = slash < 0 ? path : path[..slash];
+        s_folderVersions[top] = s_folderVersions.GetValueOrDefault(top) + 1;
+    }
+
+    private static void SourcesChanged()
+    {
+        Version++;
+        s_sourcesVersion++;
+    }
+
     /// <summary>The extensions a content file may have, in the order they are tried.</summary>
     public static readonly string[] FileExtensions = { "", ".txt", ".bytes", ".json", ".csv", ".xml", ".png", ".jpg", ".ogg", ".wav", ".mp3", ".clip" };
 
@@ -37,7 +64,7 @@ public static class Resources
     public static string ContentRoot
     {
         get => s_contentRoot ??= FindContentRoot();
-        set { s_contentRoot = value; s_cache.Clear(); Version++; }
+        set { s_contentRoot = value; s_cache.Clear(); SourcesChanged(); }
     }
 
     private static string FindContentRoot()
@@ -62,7 +89,7 @@ public static class Resources
     {
         s_registered[path] = resource;
         DropCached(path);
-        Version++;
+        Changed(path);
     }
 
     /// <summary>Forgets an object registered under a path (the files under it are found again).</summary>
@@ -70,7 +97,7 @@ public static class Resources
     {
         s_registered.Remove(path);
         DropCached(path);
-        Version++;
+        Changed(path);
     }
 
     /// <summary>
@@ -81,7 +108,7 @@ public static class Resources
     {
         s_templates[path] = build;
         DropCached(path);
-        Version++;
+        Changed(path);
     }
 
     public static bool HasTemplate(string path) => s_templates.ContainsKey(path);
@@ -92,13 +119,13 @@ public static class Resources
     public static void AddProvider(IResourceProvider provider)
     {
         if (!s_providers.Contains(provider)) s_providers.Add(provider);
-        Version++;
+        SourcesChanged();
     }
 
     public static void RemoveProvider(IResourceProvider provider)
     {
         s_providers.Remove(provider);
-        Version++;
+        SourcesChanged();
     }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -190,7 +217,7 @@ public static class Resources
         s_cache.Clear();
         s_providers.Clear();
         s_contentRoot = null;
-        Version++;
+        SourcesChanged();
     }
 
     // the keys of a path being dropped, kept between calls: an unload in a frame (a track left behind) makes nothing

@@ -149,4 +149,30 @@ public sealed class ClipFileTests : IDisposable
         Assert.Equal(2, player.GetClipCount());
         Assert.Equal("spin", player.DefaultClip!.Name);
     }
+
+    [Theory]
+    [InlineData("Prefab/UI/Panel", true)]   // a registration elsewhere keeps what was resolved
+    [InlineData("Clips/Spinners/spin", false)] // one under the clips' folder may change a clip: resolved again
+    [InlineData("Clips/Common/spin", false)]
+    public void ResolvedClipsStayUntilSomethingUnderTheClipsFolderOrTheSourcesChange(string registered, bool kept)
+    {
+        WriteClip("Clips/Spinners/spin", "track euler\n0 0 0 0\n1 0 0 90\n");
+        Assert.Equal(1, AnimationClips.Preload("Spinners"));
+        Assert.True(AnimationClips.IsResolved("Spinners", "spin"));
+
+        Resources.Register(registered, ClipFile.Parse("track euler\n0 0 0 0\n1 0 0 30\n", "spin"));
+        Assert.Equal(kept, AnimationClips.IsResolved("Spinners", "spin"));
+        float turn = AnimationClips.Get("Spinners", "spin").Tracks[0].ValueAt(1).z;
+        Assert.Equal(registered == "Clips/Spinners/spin" ? 30f : 90f, turn);
+
+        // a new provider may answer any path
+        AnimationClips.Preload("Spinners");
+        Resources.AddProvider(new NothingProvider());
+        Assert.False(AnimationClips.IsResolved("Spinners", "spin"));
+    }
+
+    private sealed class NothingProvider : IResourceProvider
+    {
+        public object? Load(string path, Type type) => null;
+    }
 }

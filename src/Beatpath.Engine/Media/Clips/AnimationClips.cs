@@ -57,10 +57,11 @@ public static class AnimationClips
     {
         // a tile's clip player takes its clips as its routines first start them, during a run: the answer of the
         // search (two paths made and tried, the family's usually missing) is kept while the resources stay the same
-        if (s_resolvedVersion != Resources.Version)
+        long version = Resources.VersionUnder(Folder);
+        if (s_resolvedVersion != version)
         {
             s_resolved.Clear();
-            s_resolvedVersion = Resources.Version;
+            s_resolvedVersion = version;
         }
         if (s_resolved.TryGetValue((family, name), out var known)) return known;
         var clip = Find(family, name);
@@ -98,8 +99,11 @@ public static class AnimationClips
         return count;
     }
 
+    /// <summary>Whether the family's clip of that name was resolved already (since the last change of the resources), so that taking it reads no file.</summary>
+    public static bool IsResolved(string family, string name) => s_resolvedVersion == Resources.VersionUnder(Folder) && s_resolved.ContainsKey((family, name));
+
     private static readonly Dictionary<(string, string), AnimationClip> s_resolved = new();
-    private static int s_resolvedVersion = -1;
+    private static long s_resolvedVersion = -1;
 
     /// <summary>Adds the named clips of a family to a player; the first becomes its default clip when it has none.</summary>
     public static void AddTo(Animation player, string family, params string[] names)

@@ -210,6 +210,8 @@ public sealed class LoadingController
                 case LoadingStage.Creating:
                     if (GameManager.LoadPoolCatalogue()) BufferManager.Initialize();
                     else EngineLog.LogError("LoadingController: the template catalogue did not load; the pools are filled by the run's set-up");
+                    // the tile animation's clips are read here rather than by the first level entry
+                    TileClips.MakeReady();
                     break;
                 case LoadingStage.Spooling:
                     VideoSharingManager.Initialize();

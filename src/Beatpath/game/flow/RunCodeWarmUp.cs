@@ -7,7 +7,7 @@ namespace Beatpath.Game;
 /// The run's code compiled while the menu waits, so that the first level entry of a process does not wait for the
 /// compiler: on a few background threads of low priority, every method with a body of the types in the namespaces a
 /// run uses (of the game and of the engine) is prepared, with their type initializers and the generic types over value
-/// types that their fields hold. Preparing compiles only: it calls nothing, runs no static
+/// types that their fields and locals hold. Preparing compiles only: it calls nothing, runs no static
 /// constructor and touches none of the game's state. Started once a process, after the first frame
 /// (the menu's loading calls <see cref="Start"/>), so that the cold start does not share the processor with it.
 /// </summary>
@@ -119,24 +119,39 @@ public static class RunCodeWarmUp
 
     /// <summary>
     /// Prepares a type's methods, its constructors and its type initializer (compiled, not run: some hold large tables
-    /// whose code takes tens of milliseconds to compile), then the generic types over value types that its fields hold
-    /// (their code is made for each such type, so the type's own being compiled does not cover them), each once in
-    /// <paramref name="closed"/>. Answers how many methods were prepared.
+    /// whose code takes tens of milliseconds to compile), then the generic types over value types that its fields and
+    /// its methods' locals hold (their code is made for each such type, so the type's own being compiled does not cover
+    /// them), each once in <paramref name="closed"/>. Answers how many methods were prepared.
     /// </summary>
     internal static int PrepareType(Type type, HashSet<Type> closed)
     {
         int prepared = PrepareMembers(type) + PrepareInitializer(type);
-        foreach (var field in type.GetFields(Declared))
+        foreach (var field in type.GetFields(Declared)) prepared += PrepareHeld(field.FieldType, closed);
+        // the locals of its methods too: a loop's enumerator over a list or dictionary of such types is one
+        foreach (var method in type.GetMethods(Declared))
         {
-            for (var held = field.FieldType; held != null && held != typeof(object); held = held.BaseType)
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            IList<LocalVariableInfo>? locals;
+            try { locals = method.GetMethodBody()?.LocalVariables; }
+            catch (Exception e) when (e is InvalidOperationException or BadImageFormatException or TypeLoadException or NotSupportedException) { continue; }
+            if (locals == null) continue;
+            foreach (var local in locals) prepared += PrepareHeld(local.LocalType, closed);
+        }
+        return prepared;
+    }
+
+    // a generic type over value types held by a field or a local, and its base types, each once
+    private static int PrepareHeld(Type type, HashSet<Type> closed)
+    {
+        int prepared = 0;
+        for (var held = type; held != null && held != typeof(object); held = held.BaseType)
+        {
+            if (!NeedsOwnCode(held)) continue;
+            lock (closed)
             {
-                if (!NeedsOwnCode(held)) continue;
-                lock (closed)
-                {
-                    if (!closed.Add(held)) continue;
-                }
-                prepared += PrepareMembers(held);
+                if (!closed.Add(held)) continue;
             }
+            prepared += PrepareMembers(held);
         }
         return prepared;
     }

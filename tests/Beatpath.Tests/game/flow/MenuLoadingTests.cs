@@ -62,6 +62,16 @@ public sealed class MenuLoadingTests : FlowFixture
     }
 
     [Fact]
+    public void The_first_load_reads_the_tile_animations_clips_so_that_the_first_level_entry_reads_none()
+    {
+        StartGame();
+        Assert.False(AnimationClips.IsResolved(TileClips.Family, "Box_Two_LtoR_2"));
+        WaitForMenu();
+        Assert.True(AnimationClips.IsResolved(TileClips.Family, "Box_Two_LtoR_2"));
+        Assert.True(Animation.SpareStates >= TileClips.StatesMadeAhead);
+    }
+
+    [Fact]
     public void A_later_load_in_the_same_process_is_ready_at_once_without_stages()
     {
         StartGame();

@@ -28,6 +28,17 @@ public sealed class RunCodeWarmUpCompileTests
         }
     }
 
+    private sealed class Walker
+    {
+        // a loop over a dictionary keyed by an enum: its enumerator is a local of a type made for the enum
+        public static int Count(Dictionary<Lane, int> counts)
+        {
+            int total = 0;
+            foreach (var pair in counts) total += pair.Value;
+            return total;
+        }
+    }
+
     private sealed class Holder
     {
         public readonly Dictionary<Lane, string> ByLane = new();
@@ -52,13 +63,15 @@ public sealed class RunCodeWarmUpCompileTests
     }
 
     [Fact]
-    public void The_generic_types_over_value_types_that_fields_hold_are_compiled_once_and_those_over_references_are_left_shared()
+    public void The_generic_types_over_value_types_that_fields_and_locals_hold_are_compiled_once_and_those_over_references_are_left_shared()
     {
         var closed = new HashSet<Type>();
         int first = RunCodeWarmUp.PrepareType(typeof(Holder), closed);
         Assert.Contains(typeof(Dictionary<Lane, string>), closed);
         Assert.Contains(typeof(List<float>), closed);
         Assert.DoesNotContain(typeof(List<string>), closed);
+        RunCodeWarmUp.PrepareType(typeof(Walker), closed);
+        Assert.Contains(typeof(Dictionary<Lane, int>.Enumerator), closed);
 
         // another type holding the same ones prepares only its own members
         Assert.True(RunCodeWarmUp.PrepareType(typeof(Holder), closed) < first);
