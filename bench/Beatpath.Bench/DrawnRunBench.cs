@@ -37,8 +37,7 @@ public static class DrawnRunBench
             Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
             try
             {
-                DrawnRunComparison.Measure(host, Worlds[0], null, Width, Height, Explode);
-                for (int i = 1; i < Worlds.Length; i++) DrawnRunComparison.Measure(host, Worlds[i], null, Width, Height);
+                DrawnRunComparison.Measure(host, Worlds, null, Width, Height, Explode);
             }
             finally
             {

@@ -24,8 +24,12 @@ public static class DrawnRunComparison
 
     public readonly record struct Figures(int World, double GameMs, double ReplayMs, double BareMs, double ToReplay, double ToBare, double Bytes);
 
-    /// <summary>Measures world <paramref name="world"/> at <paramref name="quality"/> (null: the device's own) and prints its lines.</summary>
-    public static Figures Measure(DesktopHost host, int world, Quality? quality, int width, int height, Action<RunHarness>? after = null)
+    /// <summary>
+    /// Measures the worlds one after another in one game (each entered from the menu as a player's next world is) at
+    /// <paramref name="quality"/> (null: the device's own), and prints their lines; <paramref name="after"/> runs after
+    /// the first world's measurement, in its run.
+    /// </summary>
+    public static void Measure(DesktopHost host, int[] worlds, Quality? quality, int width, int height, Action<RunHarness>? after = null)
     {
         using var run = new RunHarness(host);
         if (quality is { } q)
@@ -33,6 +37,11 @@ public static class DrawnRunComparison
             DeviceQualityChecker.Reset();
             DeviceQualityUtil.SetDefaultQuality(q);
         }
+        for (int i = 0; i < worlds.Length; i++) Measure(run, worlds[i], quality, width, height, i == 0 ? after : null);
+    }
+
+    private static Figures Measure(RunHarness run, int world, Quality? quality, int width, int height, Action<RunHarness>? after)
+    {
         if (!run.SetUp(world)) throw new InvalidOperationException($"world {world}: {GameManager.SetUpFailure}");
         Time.TargetFrameRate = -1; // as fast as it draws: after the set-up, which asks for the game's own rate
         // the measurement must not end in a death the bot did not see coming; the bot steers all the same
@@ -49,17 +58,20 @@ public static class DrawnRunComparison
 
         // long enough for the runtime to have compiled the frame's code for good and the scenery to stand
         for (int i = 0; i < 240; i++) GameFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int rowsBefore = GameManager.BallRowNum;
-        long visited = 0, draws = 0, switches = 0;
+        long visited = 0, draws = 0, switches = 0, allocated = 0;
         for (int i = 0; i < 300; i++)
         {
-            GameFrame();
+            // the game's frame alone: the bot's planning is the test aid's, not the game's
+            bot.Steer();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             visited += RenderStats.RenderersVisited;
             draws += RenderStats.Draws;
             switches += RenderStats.MaterialSwitches;
         }
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        double bytes = allocated / 300.0;
         int rows = GameManager.BallRowNum - rowsBefore;
 
         var frame = DrawCapture.Request();

@@ -43,7 +43,9 @@ public static class GameRunBytesBench
             while (!(GameManager.isInitialized && GameManager.thisScript != null && GameLaunger.App!.CurrentState is GameState))
             {
                 host.Step();
-                if (waited.Elapsed.TotalSeconds > 60) throw new InvalidOperationException("the run did not start: " + GameManager.SetUpFailure);
+                if (waited.Elapsed.TotalSeconds > 60)
+                    throw new InvalidOperationException($"the run did not start (state {GameLaunger.App?.CurrentState?.GetType().Name}, set up {GameManager.isInitialized}, " +
+                        $"run component {GameManager.thisScript != null}, menu phase {MenuController.Current?.m_gameType}): {GameManager.SetUpFailure}");
             }
             GameManager.Not_Death = true;
             GameManager.TryStartGame();

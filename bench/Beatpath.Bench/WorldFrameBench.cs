@@ -39,8 +39,7 @@ public static class WorldFrameBench
             Preferences.UseStore(new PreferencesStore(Path.Combine(data, Preferences.FileName)));
             try
             {
-                foreach (int world in DrawnRunBench.Worlds)
-                    DrawnRunComparison.Measure(host, world, Beatpath.Look.DeviceQualityChecker.Quality.Low, Width, Height);
+                DrawnRunComparison.Measure(host, DrawnRunBench.Worlds, Beatpath.Look.DeviceQualityChecker.Quality.Low, Width, Height);
             }
             finally
             {

@@ -61,6 +61,10 @@ public sealed class DrawCapture
 
     public readonly List<CameraDraws> Cameras = new();
 
+    // the window's own clear at the frame's start, when it had one
+    internal bool WindowCleared;
+    internal Color WindowBackground;
+
     // the frame's widgets as they were painted, when the frame drew them with the window's painter
     internal UI.ReplayPainter? Widgets;
 

@@ -35,6 +35,7 @@ public partial class Tile
             {
                 var source = board[sourceIndex]!;
                 IsScored = source.TryPickup(ballIsRolling, ballIsJumping, target);
+                EngineLog.Log($"{Index} {source.Index} {IsScored}");
             }
         }
         return IsScored;

@@ -103,6 +103,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         bool windowCleared = !(firstClearsAll && HasEffects(_cameras[0]));
         if (windowCleared)
             Raylib.ClearBackground(ToRl(firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor));
+        if (_capture != null) (_capture.WindowCleared, _capture.WindowBackground) = (windowCleared, firstClearsAll ? _cameras[0].BackgroundColor : RenderSettings.BackgroundColor);
 
         if (cameras > 0) SetFrameUniforms();
         for (int i = 0; i < cameras; i++)
@@ -291,8 +292,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         if (_drawing || frame.Cameras.Count == 0) return false;
         Raylib.BeginDrawing();
-        var first = frame.Cameras[0];
-        Raylib.ClearBackground(ToRl(first.ClearKind == 1 ? first.Background : RenderSettings.BackgroundColor));
+        if (frame.WindowCleared) Raylib.ClearBackground(ToRl(frame.WindowBackground));
         SetFrameUniforms();
         for (int c = 0; c < frame.Cameras.Count; c++)
         {
@@ -353,6 +353,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Restore2D();
         frame.Widgets?.Replay();
         Rlgl.DrawRenderBatchActive();
+        if (Screenshot.PendingCount > 0) CaptureScreen();
         Raylib.EndDrawing();
         return true;
     }
