@@ -146,4 +146,35 @@ public sealed class ResultOverlayTests : IDisposable
         Assert.False(display.m_isGo);
         Assert.Equal(4, grid.CoveredCells());
     }
+
+    [Fact]
+    public void A_next_level_without_a_loaded_show_picture_takes_the_one_the_native_loader_reads_from_its_show_entry()
+    {
+        // no show picture is loaded (a material manager left by another test keeps none while this runs)
+        var manager = MaterialManager.m_materialManager;
+        var loaded = manager?.WorldShowTextures;
+        if (manager != null) manager.WorldShowTextures = Array.Empty<Texture2D?>();
+        string save = "overlay-tests/show" + Guid.NewGuid().ToString("N") + ".png";
+        string file = PathManager.m_localBasePath + save;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PngCodec.Encode(Enumerable.Repeat(new Color32(200, 40, 90, 255), 16).ToArray(), 4, 4));
+        var kept = MaterialManager.m_worldShowVexrPaths;
+        try
+        {
+            var entries = Enumerable.Range(0, Math.Max(kept.Length, 2)).Select(_ => new VexrPathData("")).ToArray();
+            entries[1] = new VexrPathData(save + "|4|4");
+            MaterialManager.m_worldShowVexrPaths = entries;
+            var picture = ResultLevelViewModule.Picture(2);
+            Assert.NotNull(picture);
+            Assert.Equal((4, 4), (picture!.Width, picture.Height));
+            Assert.Equal(Path.GetFileName(save), picture.Name);
+        }
+        finally
+        {
+            MaterialManager.m_worldShowVexrPaths = kept;
+            if (manager != null) manager.WorldShowTextures = loaded!;
+            VexrManager.Unload(new[] { save });
+            Directory.Delete(Path.GetDirectoryName(file)!, true);
+        }
+    }
 }
