@@ -64,6 +64,9 @@ public sealed class StartWelfareDataModule : DataModule
 
     public override void HandleEvent(EventObject eventObject)
     {
+        // the counters belong to the launch, not to an instance: only the registered module keeps them, so another
+        // instance left subscribed (a registry made again in the same process) counts nothing twice
+        if (!ReferenceEquals(Current, this)) return;
         switch (eventObject.EventId)
         {
             case StartUpEvent:

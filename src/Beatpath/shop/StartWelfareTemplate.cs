@@ -47,7 +47,7 @@ public static class StartWelfareTemplate
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 260f, 320f, 36f);
 
         // the light turns behind the icon while the dialog is open
-        var light = UiBuild.Sprite(w, "sprite_light", 240f, 240f, new Color(0.97f, 0.79f, 0.28f, 0.22f), 2, 0f, 60f, 80f);
+        var light = UiBuild.Sprite(w, "sprite_light", 200f, 200f, new Color(0.97f, 0.79f, 0.28f, 0.22f), 2, 0f, 70f, 60f);
         var turn = light.SceneObject.AddComponent<RotationTween>();
         turn.From = Vector3.Zero;
         turn.To = new Vector3(0f, 0f, 360f);
@@ -55,7 +55,7 @@ public static class StartWelfareTemplate
         turn.Style = TweenStyle.Loop;
         turn.Enabled = false;
 
-        var iconNode = UiBuild.Node(w, "shield_icon_tweener", 0f, 60f);
+        var iconNode = UiBuild.Node(w, "shield_icon_tweener", 0f, 70f);
         var icon = UiBuild.Sprite(iconNode.Transform, "sprite_dun", 140f, 140f, Shield, 4, 0f, 0f, 70f, "shield_1");
         UiBuild.Label(icon.Transform, "sprite_dun_glyph", GlyphOf("shield_1"), 80f, Ink, 5).Alignment = LabelAlignment.Center;
         var pop = iconNode.AddComponent<ScaleTween>();
@@ -66,7 +66,7 @@ public static class StartWelfareTemplate
         var iconPlayer = iconNode.AddComponent<TweenPlayer>();
         iconPlayer.ResetOnPlay = true;
 
-        var countNode = UiBuild.Node(w, "shield_label_tweener", 0f, -60f);
+        var countNode = UiBuild.Node(w, "shield_label_tweener", 0f, -92f);
         Centred(countNode.Transform, "label_add_num", 52f, Light, 5, 0f, 0f, 300f).Text = "x1";
         var pulse = countNode.AddComponent<ScaleTween>();
         pulse.From = new Vector3(1.4f, 1.4f, 1f);
@@ -76,7 +76,7 @@ public static class StartWelfareTemplate
         var countPlayer = countNode.AddComponent<TweenPlayer>();
         countPlayer.ResetOnPlay = true;
 
-        var button = UiBuild.Button(w, "btn_show_ad", 380f, 104f, Gold, 4, null, 36f, null, 0f, -180f, 52f);
+        var button = UiBuild.Button(w, "btn_show_ad", 380f, 104f, Gold, 4, null, 36f, null, 0f, -200f, 52f);
         var video = UiBuild.Node(button.Transform, "sprite_dun_parent", -130f, 0f);
         UiBuild.Sprite(video.Transform, "sprite_video", 64f, 48f, Ink, 5, 0f, 0f, 10f);
         UiBuild.Label(video.Transform, "label_video", "▶", 30f, Gold, 6).Alignment = LabelAlignment.Center;
@@ -85,7 +85,7 @@ public static class StartWelfareTemplate
         caption.Overflow = Overflow.ShrinkContent;
         caption.SetSize(260f, 80f);
 
-        var more = UiBuild.Label(w, "label_continue", "", 32f, Muted, 4, 0f, -290f);
+        var more = UiBuild.Label(w, "label_continue", "", 32f, Muted, 4, 0f, -300f);
         more.Alignment = LabelAlignment.Center;
         more.Overflow = Overflow.ShrinkContent;
         more.SetSize(360f, 60f);
