@@ -45,6 +45,10 @@ public partial class GameApp
         yield return new ReceiveUnlockFragDataModule();
         // The reward box's pictures and the draw of the level gift.
         yield return new LevelRewardDataModule();
+        // The present-gift activity, and the host's and the game's own open-screen promotions.
+        yield return new PresentGiftDataModule();
+        yield return new DovrinDataModule();
+        yield return new LocalDovrinDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -107,6 +111,13 @@ public partial class GameApp
         yield return new ReceiveUnlockLevelViewModule();
         // The reward box of the level gift and the tower floors.
         yield return new LevelRewardViewModule();
+        // The present-gift activity's screen, its gift dialog and the fragment pop-ups.
+        yield return new PresentGiftViewModule();
+        yield return new ReceiveCollectionRewardViewModule();
+        yield return new FirstCollectFragUI();
+        yield return new FragPopupViewModule();
+        // The newest level's promotion.
+        yield return new LocalDovrinViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

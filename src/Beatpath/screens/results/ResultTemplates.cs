@@ -250,7 +250,7 @@ public static class ResultTemplates
 
     private static void RecommendFrame(Transform root)
     {
-        var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 20, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
+        var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 9, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
         var st = scroll.Transform;
         var bg = UiBuild.Sprite(st, "sprite_scroll_bg", 640f, 300f, new Color(0f, 0f, 0f, 0.2f), 0, 0f, 0f, 16f);
         bg.SceneObject.SetActive(false);
