@@ -26,7 +26,7 @@ public sealed class CollectViewManager
     public static CollectViewManager GetInstance() => s_instance ??= new CollectViewManager();
 
     /// <summary>Whether the present-gift activity runs (no before start-up): only then are collectibles placed, picked up and saved.</summary>
-    public static bool IsInActivity() => ResultSeams.PresentGift()?.IsInActivity() ?? false;
+    public static bool IsInActivity() => ResultSeams.PresentGiftIsInActivity();
 
     public void CreateCollectObject(int levelNumber)
     {

@@ -20,7 +20,7 @@ public sealed class LocalDovrinViewModule : ViewModule, ILanguage
     public LocalDovrinDataModule? mData;
     public SceneObject? mBtnGo, mClose;
     public Picture? mTextureLevel;
-    public Label? mLabelGo, mLabelNewLevel;
+    public Label? mLabelGo, mLabelNewLevel, mLabelLevelName;
 
     private static ViewModuleManager Views => GameLaunger.Views;
 
@@ -40,6 +40,7 @@ public sealed class LocalDovrinViewModule : ViewModule, ILanguage
         mTextureLevel = n.GetValueOrDefault("texture_level")?.GetComponent<Picture>();
         mLabelGo = n.GetValueOrDefault("label_go")?.GetComponent<Label>();
         mLabelNewLevel = n.GetValueOrDefault("label_new_level")?.GetComponent<Label>();
+        mLabelLevelName = n.GetValueOrDefault("label_level_name")?.GetComponent<Label>();
         if (mBtnGo != null) ViewTools.subscribeButtonEvent(mBtnGo, OnClickGo);
         if (mClose != null) ViewTools.subscribeButtonEvent(mClose, OnClickClose);
         return root;
@@ -58,7 +59,12 @@ public sealed class LocalDovrinViewModule : ViewModule, ILanguage
         var texts = LanguageManager.Instance;
         if (mLabelNewLevel != null) mLabelNewLevel.Text = texts.GetInfoByID(NewLevelTextId);
         if (mLabelGo != null) mLabelGo.Text = texts.GetInfoByID(GoTextId);
+        // the level's own title under its picture
+        if (mLabelLevelName != null) mLabelLevelName.Text = texts.GetInfoByID(LevelTitleTextBase + LocalDovrinDataModule.NewestLevel);
     }
+
+    /// <summary>A level's title is this text id plus its number.</summary>
+    public const int LevelTitleTextBase = 10000;
 
     /// <summary>Go: the dialog closes and the carousel switches to its level-set tab (event 45).</summary>
     public void OnClickGo()
@@ -113,9 +119,13 @@ public static class LocalDovrinTemplate
         caption.Alignment = LabelAlignment.Center;
         caption.Overflow = Overflow.ShrinkContent;
         caption.SetSize(460f, 70f);
-        UiBuild.Sprite(window, "frame", 500f, 500f, Ink, 2, 0f, 40f, 18f);
-        UiBuild.Picture(window, "texture_level", 480f, 480f, 3, null, 0f, 40f);
-        var go = UiBuild.Button(window, "btn_go", 300f, 100f, Gold, 4, null, 36f, null, 0f, -310f, 50f);
+        UiBuild.Sprite(window, "frame", 460f, 460f, Ink, 2, 0f, 60f, 18f);
+        UiBuild.Picture(window, "texture_level", 440f, 440f, 3, null, 0f, 60f);
+        var title = UiBuild.Label(window, "label_level_name", "", 40f, Light, 3, 0f, -215f);
+        title.Alignment = LabelAlignment.Center;
+        title.Overflow = Overflow.ShrinkContent;
+        title.SetSize(500f, 56f);
+        var go = UiBuild.Button(window, "btn_go", 300f, 100f, Gold, 4, null, 36f, null, 0f, -320f, 50f);
         go.SceneObject.AddComponent<LocalDovrinPlayShakeMono>();
         var label = UiBuild.Label(go.Transform, "label_go", "", 38f, Ink, 5);
         label.Alignment = LabelAlignment.Center;

@@ -363,7 +363,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
 
                 Views.OpenView(ViewsName.LocalDovrinViewModule);
                 touch.Seconds(0.5f);
-                Texts(ViewsName.LocalDovrinViewModule, Shot("promotion"), "label_new_level", "label_go");
+                Texts(ViewsName.LocalDovrinViewModule, Shot("promotion"), "label_new_level", "label_level_name", "label_go");
                 Views.CloseView(ViewsName.LocalDovrinViewModule);
                 touch.Seconds(0.2f);
             }

@@ -17,6 +17,9 @@ public static class FlowSeams
     /// <summary>Whether the newest-level promotion may show (no before start-up).</summary>
     public static bool LocalDovrinCanShow() => LocalDovrinDataModule.Current?.CanShow() ?? false;
 
+    /// <summary>One more showing of the newest-level promotion is counted.</summary>
+    public static void LocalDovrinSetShowed() => LocalDovrinDataModule.Current?.SetShowed();
+
     /// <summary>The newest-level promotion opens (its opening counts the showing).</summary>
     public static void OpenLocalDovrin()
     {

@@ -563,7 +563,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
     /// <summary>Hides the activity entry when the activity no longer runs.</summary>
     public void JudgeWhetherCloseEntry()
     {
-        if (ResultSeams.PresentGift()?.IsInActivity() != true) SetShown(mSpriteFrag, false);
+        if (!ResultSeams.PresentGiftIsInActivity()) SetShown(mSpriteFrag, false);
     }
 
     /// <summary>When the ball in use is a trial kind whose trials are used up, the role page is to open.</summary>

@@ -42,6 +42,12 @@ public static class ResultSeams
     /// <summary>The present-gift activity, none before start-up.</summary>
     public static PresentGiftDataModule? PresentGift() => GameLaunger.IsLive ? PresentGiftDataModule.Current : null;
 
+    /// <summary>Whether the present-gift activity can start now (no before start-up).</summary>
+    public static bool PresentGiftCanActive() => PresentGift()?.CanActive() ?? false;
+
+    /// <summary>Whether the present-gift activity runs (no before start-up).</summary>
+    public static bool PresentGiftIsInActivity() => PresentGift()?.IsInActivity() ?? false;
+
     /// <summary>Whether the role page may open when a trial ball's trials are over.</summary>
     public static bool RolePageWhenTrialOver() => RoleFragCollectDataModule.IsCanShowWhenBallTestOver;
 
