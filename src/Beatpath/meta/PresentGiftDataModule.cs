@@ -62,7 +62,8 @@ public sealed class PresentGiftDataModule : DataModule
 
     public override void HandleEvent(EventObject eventObject)
     {
-        if (eventObject.EventId != CollectSavedEvent) return;
+        // only the registered module counts: a module of an earlier game left on the bus adds nothing twice
+        if (eventObject.EventId != CollectSavedEvent || !ReferenceEquals(Current, this)) return;
         if (!eventObject.TryGetParam(out int n))
         {
             EngineLog.LogWarning("PresentGiftDataModule: the saved collectibles came without their count; nothing is added");

@@ -16,6 +16,7 @@ public sealed class PresentGiftFlowTests : FlowFixture
     public override void Dispose()
     {
         Resources.Unregister(CollectDataManager.m_TablePath);
+        CollectDataManager.GetInstance().m_scriptable = null;
         StorageClock.Reset();
         base.Dispose();
     }
@@ -31,6 +32,8 @@ public sealed class PresentGiftFlowTests : FlowFixture
                 sb.Append("node=").Append(C(x + 0.5f)).Append(',').Append(C(1199f - (firstRow + 3 * i) - 1f)).Append(",0\n");
         }
         Resources.RegisterText(CollectDataManager.m_TablePath, sb.ToString());
+        // the start-up's (or a reload's) reading takes this table, not one read before
+        CollectDataManager.GetInstance().m_scriptable = null;
     }
 
     private static string C(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -127,6 +130,8 @@ public sealed class PresentGiftFlowTests : FlowFixture
     [Fact]
     public void Without_a_table_to_collect_for_the_switched_on_activity_does_not_run_and_its_record_is_kept()
     {
+        Resources.Unregister(CollectDataManager.m_TablePath);
+        CollectDataManager.GetInstance().m_scriptable = null;
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_COLLECTION_ACTIVITY_FLAG, "4");
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_COLLECTION_ACTIVITY_ON, "1");
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_RECEIVE_LOW_REWARD, "1");

@@ -25,6 +25,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
     public override void Dispose()
     {
         Resources.Unregister(CollectDataManager.m_TablePath);
+        CollectDataManager.GetInstance().m_scriptable = null;
         base.Dispose();
     }
 
@@ -146,6 +147,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
         // a player who has played before (no first-start gift), with 15 gift fragments of the running activity
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         Resources.RegisterText(CollectDataManager.m_TablePath, "number=9\n");
+        CollectDataManager.GetInstance().m_scriptable = null;
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_COLLECTION_ACTIVITY_FLAG, "9");
         EncodeConfig.setConfig(EncodeConfig.Key.KEY_COLLECT_DATA_NUMBER, "9");
         EncodeConfig.setConfig(CollectDataManager.LevelKey(PresentGiftDataModule.FragLevel), "15");
