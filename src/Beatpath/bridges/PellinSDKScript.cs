@@ -33,7 +33,8 @@ public sealed class PellinSDKScript : Behaviour
     public CloudDataHandler? m_cloudDataHandler;
 
     /// <summary>Whether the host's open-screen promotion was hidden (it is not asked for again).</summary>
-    public static bool DovrinShown;
+    /// <summary>Whether the host showed and hid its promotion page in this process (kept by the promotion's data module).</summary>
+    public static bool DovrinShown { get => Beatpath.Shop.DovrinDataModule.Shown; set => Beatpath.Shop.DovrinDataModule.Shown = value; }
 
     /// <summary>The bridge object, made when there is none (start-up).</summary>
     public static PellinSDKScript Ensure()

@@ -54,6 +54,10 @@ public partial class GameApp
         // The start gift's counters and the musician levels' sale.
         yield return new StartWelfareDataModule();
         yield return new MerrowdelSaleDataModule();
+        // The present-gift activity, and the host's and the game's own open-screen promotions.
+        yield return new PresentGiftDataModule();
+        yield return new DovrinDataModule();
+        yield return new LocalDovrinDataModule();
     }
 
     /// <summary>The view modules, in registration order.</summary>
@@ -139,6 +143,13 @@ public partial class GameApp
         yield return new StartWelfareViewModule();
         yield return new SpringSaleViewModule();
         yield return new MerrowdelSaleViewModule();
+        // The present-gift activity's screen, its gift dialog and the fragment pop-ups.
+        yield return new PresentGiftViewModule();
+        yield return new ReceiveCollectionRewardViewModule();
+        yield return new FirstCollectFragUI();
+        yield return new FragPopupViewModule();
+        // The newest level's promotion.
+        yield return new LocalDovrinViewModule();
     }
 
     /// <summary>The states "MenuState" and "GameState".</summary>

@@ -104,6 +104,9 @@ public sealed class CollectData
     public int mRowNumber, mIndex;
     public bool mIsEat;
 
+    /// <summary>Picked up since the level's collectibles were last saved (a record stays picked for the process).</summary>
+    public bool mEatenSinceSave;
+
     public void CopyTo(CollectData? other)
     {
         if (other == null) return;

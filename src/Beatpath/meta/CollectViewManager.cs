@@ -23,15 +23,10 @@ public sealed class CollectViewManager
     public List<SceneObject>? mAllCollectObjects;
     public List<CollectData>? mLevelCollectData;
 
-    /// <summary>
-    /// Whether the present-gift activity runs; it answers no until that activity is built (it is switched off in
-    /// this game), so no collectible is placed, picked up or saved.
-    /// </summary>
-    public static Func<bool>? ActivitySource;
-
     public static CollectViewManager GetInstance() => s_instance ??= new CollectViewManager();
 
-    public static bool IsInActivity() => ActivitySource is { } f ? f() : ResultSeams.PresentGiftIsInActivity();
+    /// <summary>Whether the present-gift activity runs (no before start-up): only then are collectibles placed, picked up and saved.</summary>
+    public static bool IsInActivity() => ResultSeams.PresentGiftIsInActivity();
 
     public void CreateCollectObject(int levelNumber)
     {
@@ -76,23 +71,32 @@ public sealed class CollectViewManager
         var ball = GameManager.theBall;
         if (record.mIsEat || ball == null) return;
         record.mIsEat = true;
+        record.mEatenSinceSave = true;
         ParticleManager.Detonate(PrefabName.Particles_PickupCrown);
         ball.CrownSound?.Play();
         objects[index].SetActive(false);
     }
 
-    /// <summary>The run's picked flags stored for the level ("1,0,1") and their count told (event 58).</summary>
+    /// <summary>
+    /// The run's picked flags stored for the level ("1,0,1") and told (event 58) with how many were picked up since the
+    /// level was last saved: one picked in an earlier run (and so placed away) is not counted again.
+    /// </summary>
     public void SaveCollectData(int level)
     {
         if (!IsInActivity() || mLevelCollectData == null) return;
         var text = new System.Text.StringBuilder();
-        int picked = 0;
         for (int i = 0; i < mLevelCollectData.Count; i++)
         {
             if (i > 0) text.Append(',');
-            bool eaten = mLevelCollectData[i].mIsEat;
-            text.Append(eaten ? '1' : '0');
-            if (eaten) picked++;
+            text.Append(mLevelCollectData[i].mIsEat ? '1' : '0');
+        }
+        int picked = 0;
+        var all = CollectDataManager.m_CollectDatas != null && CollectDataManager.m_CollectDatas.TryGetValue(level, out var list) ? list : mLevelCollectData;
+        foreach (var record in all)
+        {
+            if (!record.mEatenSinceSave) continue;
+            record.mEatenSinceSave = false;
+            picked++;
         }
         EncodeConfig.setConfig(CollectDataManager.LevelKey(level), text.ToString());
         GameLaunger.Bus.DispatchEvent(SavedEvent, picked);

@@ -162,6 +162,10 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
                 LeaveThroughTheResult(touch, pointer);
             }
             Restart();
+            // the returning player saw the newest level's promotion twice today already, so nothing opens over the carousel
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, "2");
+            EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME, DateTimeTool.DateTimeToString(StorageClock.LocalNow, DateTimeTool.StoredPattern));
 
             using (var game = new Beatpath.Tests.Screens.WindowGame())
             {

@@ -51,6 +51,10 @@ public sealed class CollectiblesFlowTests : FlowFixture
         Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.ResultNormalViewModule), 600), "no result");
     }
 
+    /// <summary>The host's remote switch of the present-gift activity answers "1"; every other remote value nothing.</summary>
+    private void SwitchActivityOn() =>
+        Bridge.Script(CloudUtils.GetStringValueCall, c => c.Arg(2).Text == PresentGiftDataModule.SwitchKey ? HostValue.Of("1") : HostValue.Of(""));
+
     private static string Stored(int level) => EncodeConfig.GetConfigUnecode(CollectDataManager.LevelKey(level), "");
 
     private static CollectViewManager Run => CollectViewManager.GetInstance();
@@ -119,7 +123,7 @@ public sealed class CollectiblesFlowTests : FlowFixture
     [Fact]
     public void While_the_activity_runs_three_places_show_the_ball_picks_them_up_and_the_result_saves_and_counts_them()
     {
-        CollectViewManager.ActivitySource = () => true;
+        SwitchActivityOn();
         StartOnMenu();
         EnterRun(2);
         // the places lie on the ball's lane just ahead of it
@@ -175,7 +179,7 @@ public sealed class CollectiblesFlowTests : FlowFixture
     [MemberData(nameof(Reaches))]
     public void A_place_is_reached_within_0_8_units_and_no_further(float along, float across, int index)
     {
-        CollectViewManager.ActivitySource = () => true;
+        SwitchActivityOn();
         UseTable("number=1\nlevel=2\nnode=2,300,7\nnode=4,280,0\nnode=3,260,0");
         StartOnMenu();
         var records = CollectDataManager.m_CollectDatas![2];
@@ -233,7 +237,7 @@ public sealed class CollectiblesFlowTests : FlowFixture
     [Fact]
     public void Damaged_tables_and_records_are_logged_the_sound_places_stay_and_nothing_else_is_lost()
     {
-        CollectViewManager.ActivitySource = () => true;
+        SwitchActivityOn();
         ProgressManager.SetProgressFor(1, 37, true);
         // places 1 and 2 lie far beyond the level's rows; one line does not read
         UseTable("number=3\nlevel=2\nnode=2,-90000,0\nnode=2,-80000,0\nnode=two,1,0\n" + string.Concat(Enumerable.Range(0, 8).Select(i => $"node=2,{1199 - 30 - 3 * i},0\n")));

@@ -30,6 +30,10 @@ public sealed class RecommendLevelFlowTests : FlowFixture
         PlayerDataModule.AppVersion = "2.0.0";
         // who has climbed the whole tower: its first days no longer keep the recommendation back
         Store(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // and whose promotion of the newest level had its day a week ago, unless the test says when
+        Store(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+        if (Stored(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME).Length == 0)
+            Store(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME, DateTimeTool.DateTimeToString(StorageClock.LocalNow.AddDays(-7), "yyyy-MM-dd HH:mm:ss"));
         StartGame();
         WaitForMenu();
     }

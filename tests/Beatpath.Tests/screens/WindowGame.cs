@@ -16,9 +16,10 @@ internal sealed class WindowGame : IDisposable
 
     /// <summary>
     /// The game started in the window; <paramref name="frameRateCounter"/> is the desktop's "--fps": its host asks for
-    /// the counter; <paramref name="database"/> the online boards' server (none: offline).
+    /// the counter; <paramref name="database"/> the online boards' server (none: offline); <paramref name="bridge"/> a
+    /// host bridge of the test's own (one that wraps the desktop's) instead of the desktop's.
     /// </summary>
-    public WindowGame(IInputSource? input = null, bool frameRateCounter = false, Beatpath.Online.DatabaseSettings? database = null)
+    public WindowGame(IInputSource? input = null, bool frameRateCounter = false, Beatpath.Online.DatabaseSettings? database = null, IHostBridge? bridge = null)
     {
         Host = new DesktopHost(new DesktopHostOptions { Width = 450, Height = 800, Audio = false, Resizable = false, FrameSeconds = 1f / 60f });
         Resources.ContentRoot = Path.Combine(Beatpath.ContentTool.ContentContext.FindRepositoryRoot()!, "content");
@@ -27,7 +28,7 @@ internal sealed class WindowGame : IDisposable
         _bridge = HostBridge.Current;
         try
         {
-            GameBuilder.Build(GameBuilder.DesktopHost(frameRateCounter), new GameOptions { App = new GameApp(), AppVersion = "2.0.0", Database = database });
+            GameBuilder.Build(bridge ?? GameBuilder.DesktopHost(frameRateCounter), new GameOptions { App = new GameApp(), AppVersion = "2.0.0", Database = database });
         }
         catch
         {

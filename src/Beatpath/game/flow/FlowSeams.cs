@@ -14,14 +14,18 @@ public static class FlowSeams
 
     public static void DownloadFlagPictures() => LeaderboardDataManager.getInstance().DownLoadPicture();
 
-    /// <summary>Whether the newest-level promotion may show: no while it is not built.</summary>
-    public static bool LocalDovrinCanShow()
-    {
-        UnwiredCall.Report("LocalDovrinDataModule.CanShow (the newest-level promotion)", "the promotion never shows");
-        return false;
-    }
+    /// <summary>Whether the newest-level promotion may show (no before start-up).</summary>
+    public static bool LocalDovrinCanShow() => LocalDovrinDataModule.Current?.CanShow() ?? false;
 
-    public static void LocalDovrinSetShowed() => UnwiredCall.Report("LocalDovrinDataModule.SetShowed (the newest-level promotion)", "no show is counted");
+    /// <summary>One more showing of the newest-level promotion is counted.</summary>
+    public static void LocalDovrinSetShowed() => LocalDovrinDataModule.Current?.SetShowed();
+
+    /// <summary>The newest-level promotion opens (its opening counts the showing).</summary>
+    public static void OpenLocalDovrin()
+    {
+        var views = GameLaunger.Views;
+        if (views.Contains(ViewsName.LocalDovrinViewModule)) views.OpenView(ViewsName.LocalDovrinViewModule);
+    }
 
     /// <summary>Whether the tower offer may show (no without the tower's module).</summary>
     public static bool ClimbingTowerCanShow() => ClimbingTowerDataModule.Registered?.CanShow() ?? false;

@@ -150,7 +150,8 @@ public sealed class LoadingController
             else if (EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_Show_Level_List, "0") != "0") ShowDovrinWindow(true);
         }
         OnMainMenuLoaded();
-        if (FlowSeams.LocalDovrinCanShow() && SettingInt(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, 0) != 0) FlowSeams.LocalDovrinSetShowed();
+        // the newest level's promotion opens over the carousel while it may show; each opening counts a showing
+        if (FlowSeams.LocalDovrinCanShow()) FlowSeams.OpenLocalDovrin();
         if (FlowSeams.ClimbingTowerCanShow() && SettingInt(EncodeConfig.Key.KEY_SHOW_CLIMB_TOWER_DAYS, 2) != 2)
             Report(TallisTable.VARNOK_GAMES_ACTIVITY1, "scenes=17&action=1&source=6");
         CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_REFRESH_TIME, WaitForRefreshTime());

@@ -171,10 +171,11 @@ public sealed partial class ResultNormalViewModule : IAdVideoScreen
         Views.CloseView(ViewsName.ResultNormalViewModule);
     }
 
-    /// <summary>The present-gift entry: the present-gift screen.</summary>
+    /// <summary>The present-gift entry: the activity starts when it may, and its screen opens as from the result.</summary>
     public void OnClickActivity()
     {
-        ResultSeams.OpenScreen(ViewsName.PresentGiftViewModule, "the present-gift screen does not open");
+        if (ResultSeams.PresentGift() is { } gift && gift.CanActive()) gift.Active();
+        PresentGiftViewModule.Open(PresentGiftViewModule.EOpenType.Result);
         Row(TallisTable.VARNOK_GAMES_ACTIVITY, "entrance=3&item=0&button=0");
     }
 

@@ -659,7 +659,9 @@ public sealed partial class ResultNormalViewModule
         PropUtil.Role_Fragment = PropUtil.Role_Fragment + n;
         RecommendSeams.ClearReceivedRoleFrag();
         DropItem(eRecommendItem.ReceiveRoleFrag);
-        RecommendSeams.OpenRolePage(RecommendSeams.RolePageFrom.ResultReceiveRoleFrag, 0);
+        // the fragment pop-up shows what came in, and its close leads on to the role page
+        if (Views.Contains(ViewsName.FragPopUpViewModule)) Views.OpenView(ViewsName.FragPopUpViewModule);
+        else RecommendSeams.OpenRolePage(RecommendSeams.RolePageFrom.ResultReceiveRoleFrag, 0);
     }
 
     public void OnClickClimbTower()

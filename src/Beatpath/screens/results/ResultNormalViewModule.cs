@@ -529,13 +529,39 @@ public sealed partial class ResultNormalViewModule : ViewModule
         SetText(mLabelCharge, Text(ChargeTextId));
     }
 
-    /// <summary>The present-gift activity's entry: hidden unless the activity runs.</summary>
+    /// <summary>
+    /// The present-gift activity's entry: the first fragments of the newest level start the activity with their
+    /// pop-up; while it runs the entry shows (in the counting level, or for the first 20 results of a process) with the
+    /// fragments the run added, or the gift box once all 15 are there.
+    /// </summary>
     public void SetActivityEntry()
     {
         SetShown(mSpriteFrag, false);
-        if (ResultSeams.PresentGiftCanActive() && GameManager.WorldNum == 53) ResultSeams.OpenScreen(ViewsName.FirstCollectFragUI, "the first-fragment pop-up does not open");
-        ResultSeams.PresentGiftIsInActivity();
+        var gift = ResultSeams.PresentGift();
+        if (gift == null) return;
+        int level = GameManager.WorldNum;
+        if (gift.CanActive() && level == FirstCollectLevel && gift.mAddNum != 0)
+        {
+            ResultSeams.OpenScreen(ViewsName.FirstCollectFragUI, "the first-fragment pop-up does not open");
+            gift.Active();
+        }
+        if (!gift.IsInActivity() || !(level == PresentGiftDataModule.FragLevel || Data.mOpenTimes <= ActivityEntryResults)) return;
+        if (mSpriteFrag?.GetComponent<PositionTween>() is { } move) { move.ResetToBeginning(); move.PlayForward(); }
+        if (mSpriteFrag?.GetComponent<ScaleTween>() is { } grow) { grow.ResetToBeginning(); grow.PlayForward(); }
+        SetShown(mSpriteFrag, true);
+        SetShown(mLabelFragNum, false);
+        SetShown(mSpriteGiftBox, false);
+        if (gift.GetFragNum() >= PresentGiftDataModule.HighGiftCount) SetShown(mSpriteGiftBox, true);
+        else
+        {
+            SetShown(mLabelFragNum, true);
+            SetText(mLabelFragNum, gift.mAddNum != 0 ? "x" + gift.mAddNum.ToString(CultureInfo.InvariantCulture) : "");
+        }
+        if (level != PresentGiftDataModule.FragLevel) SetText(mLabelFragNum, "");
     }
+
+    /// <summary>The level whose first fragments start the present-gift activity, and the results of a process that show its entry.</summary>
+    public const int FirstCollectLevel = 53, ActivityEntryResults = 20;
 
     /// <summary>Hides the activity entry when the activity no longer runs.</summary>
     public void JudgeWhetherCloseEntry()

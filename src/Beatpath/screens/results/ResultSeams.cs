@@ -35,19 +35,14 @@ public static class ResultSeams
 
     public static void SaveCollectData(int level) => CollectViewManager.GetInstance().SaveCollectData(level);
 
-    /// <summary>Whether the present-gift activity can start: no while it is not built.</summary>
-    public static bool PresentGiftCanActive()
-    {
-        UnwiredCall.Report("PresentGiftDataModule.CanActive (the present-gift activity)", "the activity does not start");
-        return false;
-    }
+    /// <summary>The present-gift activity, none before start-up.</summary>
+    public static PresentGiftDataModule? PresentGift() => GameLaunger.IsLive ? PresentGiftDataModule.Current : null;
 
-    /// <summary>Whether the present-gift activity runs: no while it is not built.</summary>
-    public static bool PresentGiftIsInActivity()
-    {
-        UnwiredCall.Report("PresentGiftDataModule.IsInActivity (the present-gift activity)", "the activity entry stays hidden");
-        return false;
-    }
+    /// <summary>Whether the present-gift activity can start now (no before start-up).</summary>
+    public static bool PresentGiftCanActive() => PresentGift()?.CanActive() ?? false;
+
+    /// <summary>Whether the present-gift activity runs (no before start-up).</summary>
+    public static bool PresentGiftIsInActivity() => PresentGift()?.IsInActivity() ?? false;
 
     /// <summary>Whether the role page may open when a trial ball's trials are over.</summary>
     public static bool RolePageWhenTrialOver() => RoleFragCollectDataModule.IsCanShowWhenBallTestOver;

@@ -173,6 +173,10 @@ public sealed class MenuLoadingTests : FlowFixture
             RestartProcess();
         }
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_Show_Level_List, levelListFlag);
+        // the game's own promotion of its newest level had its day yesterday, so the host's may show
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME,
+            DateTimeTool.DateTimeToString(StorageClock.LocalNow.AddDays(-1), DateTimeTool.StoredPattern));
 
         StartGame();
         WaitForMenu();
