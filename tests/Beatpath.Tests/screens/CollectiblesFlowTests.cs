@@ -68,7 +68,7 @@ public sealed class CollectiblesFlowTests : FlowFixture
     [Fact]
     public void The_shipped_table_gives_every_world_ten_places_on_its_course_and_a_run_shows_three_the_ball_passes_through()
     {
-        CollectViewManager.ActivitySource = () => true;
+        SwitchActivityOn();
         using var log = EngineLog.Capture();
         StartOnMenu();
         Assert.DoesNotContain(log.Messages, m => m.Contains("COLLECT", StringComparison.Ordinal));

@@ -60,7 +60,7 @@ public sealed class DamagedRunRecordsTests : FlowFixture
                 break;
             case Record.CollectibleRecord:
                 // counted as none: the run shows the first two places and one of the normal band
-                CollectViewManager.ActivitySource = () => true;
+                Bridge.Script(CloudUtils.GetStringValueCall, c => c.Arg(2).Text == PresentGiftDataModule.SwitchKey ? HostValue.Of("1") : HostValue.Of(""));
                 GameTools.EnterLevelInMenuImmediately(2);
                 WaitForRun();
                 var records = CollectViewManager.GetInstance().mLevelCollectData!;
@@ -95,11 +95,5 @@ public sealed class DamagedRunRecordsTests : FlowFixture
         Assert.Equal(7, PropUtil.Get_Ball());
         Assert.True(PropUtil.Get_Fuhuo() >= 2, "revive hearts were lost");
         Assert.Equal(1, PlayerPrefences.GetInt(LoadingViewModule.HasRunBeforeKey, 0));
-    }
-
-    public override void Dispose()
-    {
-        CollectViewManager.ActivitySource = null;
-        base.Dispose();
     }
 }

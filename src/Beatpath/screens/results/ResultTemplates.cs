@@ -260,7 +260,6 @@ public static class ResultTemplates
         // result (the fragment receipt, the level page, a pop-up opened from an offer) stands above it and gets the
         // touches on it
         var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 6, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
-        var scroll = UiBuild.ScrollView(root, "scroll_view_recommend", 9, 640f, 300f, ScrollMovement.Vertical, 0f, -300f);
         var st = scroll.Transform;
         var bg = UiBuild.Sprite(st, "sprite_scroll_bg", 640f, 300f, new Color(0f, 0f, 0f, 0.2f), 0, 0f, 0f, 16f);
         bg.SceneObject.SetActive(false);
