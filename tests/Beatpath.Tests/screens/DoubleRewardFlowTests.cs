@@ -38,6 +38,10 @@ public sealed class DoubleRewardFlowTests : FlowFixture
             var receipt = Views.GetViewModule<ReceiveUnlockLevelViewModule>(ViewsName.ReceiveUnlockLevelFragViewModule)!;
             Click(receipt.mLabelContinue is { ActiveInHierarchy: true } label ? label : receipt.mBtnShowAd);
             Assert.False(Views.IsOpened(ViewsName.ReceiveUnlockLevelFragViewModule), "the fragment receipt did not close");
+            // then the level page shows the fragments over the screen; closing it leads back to the screen
+            Assert.True(Host.RunUntil(() => Views.IsOpened(ViewsName.LevelInformationFlowViewModule), 300), "no level page after the receipt");
+            Click(ViewTools.CollectAllGameObjects(Views.GetViewGameObject(ViewsName.LevelInformationFlowViewModule)!)["close"]);
+            Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "the tap did not close the level page");
         }
         Assert.True(Views.IsOpened(ViewsName.ResultDoubleRewardViewModule));
     }
@@ -99,6 +103,7 @@ public sealed class DoubleRewardFlowTests : FlowFixture
 
         AnswerRatingLater();
         Assert.Equal("next", screen.LastMoveOn);
+        Assert.True(Views.IsOpened(ViewsName.ResultLevelViewModule), "the next level's title card did not come in");
         Assert.True(Host.RunUntil(() => GameManager.isInitialized && GameManager.WorldNum == 2 && !GameManager.GameOver, 900), "the next world was not entered");
         Assert.False(Views.IsOpened(ViewsName.ResultDoubleRewardViewModule));
         Assert.Equal((before + count, keys + 1), (CountOf(type), PropUtil.Get_YaoShi()));

@@ -180,6 +180,8 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         for (int i = 0; i < 3; i++) Bus.DispatchEvent(ReceiveUnlockFragDataModule.FragWallEvent);
         if (finish)
         {
+            // world 1 was finished before: its end shows the normal result (the double reward is the first time's)
+            PlayerPrefences.SetInt(ResultDataModule.PassLevelKey + "1", 1);
             EngineLoop.InputSource = Host.Input;
             new SteeringBot(new Finger(Host.Input)).Play(() => Host.Step(), 60 * 240);
             Assert.True(GameHud.worldJustCompleted, $"the bot did not finish world 1 ({ProgressManager.GetLastProgress(0)}%)");
@@ -207,6 +209,15 @@ public sealed class UnlockOffersFlowTests : FlowFixture
         Assert.False(Views.IsOpened(ViewsName.LevelInformationFlowViewModule), "the tap did not close the level page");
         Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result is not there after the receipt");
         Assert.Equal(SceneSwitcher.SceneEnum.Main, SceneSwitcher.currentScene);
+        // at the day's second level entry the play package offer came over the result too: the player quits it
+        if (Views.IsOpened(ViewsName.PlayPackageViewModule))
+        {
+            Tap(Views.GetViewModule<PlayPackageViewModule>(ViewsName.PlayPackageViewModule)!.Node("btn_quit")!);
+            Assert.True(Views.IsOpened(ViewsName.ClimbTowerViewModule), "quitting the offer did not ask first");
+            Tap(ViewTools.CollectAllGameObjects(Views.GetViewGameObject(ViewsName.ClimbTowerViewModule)!)["play"]);
+            Assert.False(Views.IsOpened(ViewsName.PlayPackageViewModule), "the taps did not close the offer");
+            Assert.True(Views.IsOpened(ViewsName.ResultNormalViewModule), "the result is not there after the offer");
+        }
     }
 
     [Fact]

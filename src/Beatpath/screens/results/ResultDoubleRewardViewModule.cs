@@ -48,7 +48,6 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
     public readonly AudioSource?[] mAudioCrowns = new AudioSource?[3];
 
     private Dictionary<string, SceneObject> m_nodes = new();
-    private int m_nextAfterSlide = -1;
 
     private static ViewModuleManager Views => GameLaunger.Views;
 
@@ -137,7 +136,6 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
         ResultSeams.TryAddRecommendLevelNum();
         mIsAddProp = false;
         mIsAdsAddPrize = false;
-        m_nextAfterSlide = -1;
         LastMoveOn = "";
         ResultSeams.SaveCollectData(Level);
         data.EnsureBackground();
@@ -624,7 +622,7 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
             _ => false,
         };
         if (carousel) ToCarousel(next);
-        else IntoNextLevel(next);
+        else IntoNextLevel();
     }
 
     private void ToLevelSet()
@@ -649,7 +647,7 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
         HeaderIconsAtRest();
     }
 
-    private void IntoNextLevel(int next)
+    private void IntoNextLevel()
     {
         LastMoveOn = "next";
         CollectViewManager.GetInstance().UnloadResource();
@@ -666,26 +664,14 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
             slide.ResetToBeginning();
             slide.PlayForward();
         }
-        if (Views.Contains(ViewsName.ResultLevelViewModule))
-        {
-            Views.OpenView(ViewsName.ResultLevelViewModule);
-            Bus.DispatchEvent(NextLevelCardEvent);
-        }
-        else
-        {
-            UnwiredCall.Report("the screen " + ViewsName.ResultLevelViewModule + " (the next-level title card)", "the next level is entered once the result has slid away");
-            m_nextAfterSlide = next;
-        }
+        // the next level's title card slides in and leads into the level
+        Views.OpenView(ViewsName.ResultLevelViewModule);
+        Bus.DispatchEvent(NextLevelCardEvent);
         CoroutineManager.DestroyCoroutine(CoroutineManagerType.WAIT_FOR_A_SECOND);
         HeaderIconsAtRest();
         if (slide == null) OnSlidAway();
     }
 
-    private void OnSlidAway()
-    {
-        int next = m_nextAfterSlide;
-        m_nextAfterSlide = -1;
-        Views.CloseView(GetName());
-        if (next > 0) GameTools.EnterLevelInGameImmediately(next);
-    }
+    // the card leads into the next level; the result closes once it has slid away
+    private void OnSlidAway() => Views.CloseView(GetName());
 }

@@ -331,8 +331,11 @@ public sealed class LevelInformationFlowViewModule : ViewModule, ILanguage, IAdV
         GameLaunger.Views.CloseView(GetName());
         // over a run the page closed the result under it (one exclusion group): a player would be left with no
         // screen at all, so closing it there leaves the run for the menu, as the result's menu button does, once the
-        // result has granted what it holds
-        if (InMenu || GameLaunger.Views.IsOpened(ViewsName.ResultNormalViewModule) || GameLaunger.App?.CurrentState is not GameState) return;
+        // result has granted what it holds; over a result that is still open (the normal or the double-reward one)
+        // the player is back on it
+        var views = GameLaunger.Views;
+        if (InMenu || views.IsOpened(ViewsName.ResultNormalViewModule) || views.IsOpened(ViewsName.ResultDoubleRewardViewModule)
+            || GameLaunger.App?.CurrentState is not GameState) return;
         GameLaunger.Bus.DispatchEvent(ResultGrantEvent);
         GameLaunger.Views.CloseAllView();
         GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
