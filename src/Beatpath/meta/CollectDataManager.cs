@@ -56,7 +56,9 @@ public sealed class CollectDataManager
         if (table == null) return map;
         if (table.m_Number != EncodeConfig.getConfig(EncodeConfig.Key.KEY_COLLECT_DATA_NUMBER, ""))
         {
-            for (int level = FirstLevel; level <= LastLevel; level++) EncodeConfig.setConfig(LevelKey(level), "0");
+            // the records of every level and the new number go to the store in one save, not in a save for each
+            // level (fifty writes of the whole store at start-up)
+            for (int level = FirstLevel; level <= LastLevel; level++) EncodeConfig.SetConfigUnecode(LevelKey(level), "0");
             EncodeConfig.setConfig(EncodeConfig.Key.KEY_COLLECT_DATA_NUMBER, table.m_Number);
         }
         foreach (var level in table.m_datas)

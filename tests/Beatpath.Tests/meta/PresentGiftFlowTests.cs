@@ -130,7 +130,8 @@ public sealed class PresentGiftFlowTests : FlowFixture
     [Fact]
     public void Without_a_table_to_collect_for_the_switched_on_activity_does_not_run_and_its_record_is_kept()
     {
-        Resources.Unregister(CollectDataManager.m_TablePath);
+        // the table's path holds no text: the game finds no table there, whatever the content ships
+        Resources.Register(CollectDataManager.m_TablePath, "no table");
         CollectDataManager.GetInstance().m_scriptable = null;
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_COLLECTION_ACTIVITY_FLAG, "4");
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_COLLECTION_ACTIVITY_ON, "1");

@@ -50,6 +50,11 @@ public sealed class RunOutScreensLanguagesWindowTests : Beatpath.Tests.Game.Stor
         PlayerDataModule.AppVersion = "2.0.0";
         // the climbing tower is over: while it is not, its offer goes before the level recommendation
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // the newest level's promotion had its day long ago, so it does not stand over the screens (and, shown on
+        // an earlier day, leaves today's offer to the level recommendation)
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, "2");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME, "2020-01-01 10:00:00");
         // world 1 started and left, so that a level is recommended; world 44 far enough for its reward level's guide
         ProgressManager.SetProgressFor(0, 40, true);
         ProgressManager.SetProgressFor(43, 80, true);

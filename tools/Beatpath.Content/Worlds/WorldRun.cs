@@ -310,6 +310,8 @@ public sealed class WorldRun
         {
             m_game.Dispose();
             ResetGame();
+            // the crowns as built are the check's own way of building a world: what runs after it draws them as a game does
+            Beatpath.Game.CrownRandom.CrownsAsBuilt = false;
         }
 
         // the world runs keep their preferences in a store of their own that lives in memory: a run's frames change
