@@ -200,6 +200,14 @@ public static class AutoPlay
         EncodeConfig.setConfig(EncodeConfig.Key.KEY_BALL_TAG, System.Text.Json.JsonSerializer.Serialize(record));
     }
 
+    private static string OpenScreens()
+    {
+        var open = new List<string>();
+        foreach (ViewLayer layer in Enum.GetValues<ViewLayer>())
+            foreach (var view in GameLaunger.Views.GetOpenViews(layer)) open.Add(view.GetName());
+        return open.Count == 0 ? "no screen" : string.Join(", ", open);
+    }
+
     /// <summary>
     /// Plays the world on the given harness (set up here, entered from the menu as a player who owns the world:
     /// its run is no trial that stops at its trial point), filling the report.
@@ -228,6 +236,12 @@ public static class AutoPlay
             if (options.MaxRows > 0 && GameManager.BallRowNum >= options.MaxRows)
             {
                 report.StoppedAlive = true;
+                break;
+            }
+            if (!GameManager.GameStarted && run.Frames - start > options.StuckFrames)
+            {
+                // a run that never starts (a screen over it holds the start) is reported, not waited for for ever
+                report.Failure = $"the run did not start in {options.StuckFrames} frames (open: {OpenScreens()})";
                 break;
             }
             if (watch.FramesOnRow > options.StuckFrames)

@@ -184,6 +184,7 @@ public sealed class RunHarness : IDisposable
             if (!WaitForMenu()) throw new InvalidOperationException($"RunHarness: the run did not return to the menu in {MaxWaitFrames} frames");
         }
         Run = null;
+        CloseWhatCoversTheMenu();
         if (!Download(world)) return false;
         GameTools.EnterLevelInMenuImmediately(world);
         // the run component's first frame enters the game state, whether its set-up built the run or failed
@@ -192,6 +193,18 @@ public sealed class RunHarness : IDisposable
         if (!started || !RunReady || GameManager.SetUpFailed) return false;
         Run = GameManager.thisScript;
         return true;
+    }
+
+    // what a menu load opens over the carousel (a guide, a promotion, an offer) is closed, as a player closes it before
+    // tapping a world's card; a screen left open would stand over the run and take its first touch
+    private static void CloseWhatCoversTheMenu()
+    {
+        var views = GameLaunger.Views;
+        var covering = new List<string>();
+        foreach (ViewLayer layer in Enum.GetValues<ViewLayer>())
+            foreach (var view in views.GetOpenViews(layer))
+                if (view.GetName() != ViewsName.LoginViewModule) covering.Add(view.GetName());
+        foreach (var name in covering) views.CloseView(name);
     }
 
     /// <summary>Frames a world's download may take (its files come from the content folder's own server, as file addresses).</summary>
