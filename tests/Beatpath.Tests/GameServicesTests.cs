@@ -13,6 +13,7 @@ public sealed class GameServicesTests : StoresFixture
         NativeUtils.ResetHooks();
         ADUtils.ResetSession();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
     }
 
     public override void Dispose()
@@ -94,6 +95,6 @@ public sealed class GameServicesTests : StoresFixture
             Assert.Equal(new[] { false, true }, new[] { 2, 7 }.Select(ads.CanShowImage));
         }
         finally { GameLaunger.m_Is_New_User = newUser; }
-        Assert.DoesNotContain(log.Messages, m => m.Contains("not wired"));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("not wired") || m.Contains(" is missing: "));
     }
 }

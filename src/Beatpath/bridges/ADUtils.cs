@@ -385,7 +385,7 @@ public sealed partial class ADUtils : Behaviour
     private static IAdVideoScreen? FindScreen(string name, AD_SENCE scene)
     {
         if (GameLaunger.Views.GetViewModule(name) is IAdVideoScreen screen) return screen;
-        UnwiredCall.Report("ADUtils: the screen " + name, "the video result of scene " + scene + " reaches no screen");
+        MissingPiece.Report("ADUtils: the screen " + name, "the video result of scene " + scene + " reaches no screen");
         return null;
     }
 

@@ -611,7 +611,7 @@ public sealed class GameHud : Behaviour
     private static void OpenScreen(string name, string whatIsMissing)
     {
         if (Views.Contains(name)) Views.OpenView(name);
-        else UnwiredCall.Report("the screen " + name, whatIsMissing);
+        else MissingPiece.Report("the screen " + name, whatIsMissing);
     }
 
     /// <summary>Every static back to its first value (a test or a new process).</summary>

@@ -95,7 +95,7 @@ public partial class GameManager
     {
         var views = GameLaunger.Views;
         if (views.Contains(ViewsName.MainViewModule)) views.OpenView(ViewsName.MainViewModule);
-        else UnwiredCall.Report("the screen " + ViewsName.MainViewModule, "the in-play screen is not registered; the run has no pause screen");
+        else MissingPiece.Report("the screen " + ViewsName.MainViewModule, "the in-play screen is not registered; the run has no pause screen");
     }
 
     /// <summary>The first tap's music: volume 1, and the world's game music from the start (or the debug start's time) when music is on.</summary>

@@ -80,7 +80,7 @@ public partial class GameManager
     private static void Dispatch(int eventId, object? payload, string call, string what)
     {
         var events = GameLaunger.Bus;
-        if (events.ObserverCount(eventId) == 0) UnwiredCall.Report(call, what);
+        if (events.ObserverCount(eventId) == 0) MissingPiece.Report(call, what);
         events.DispatchEvent(eventId, payload);
     }
 

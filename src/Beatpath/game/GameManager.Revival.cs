@@ -445,7 +445,7 @@ public partial class GameManager
     {
         var views = Views;
         if (views.Contains(name)) views.OpenView(name);
-        else UnwiredCall.Report(name, "the screen does not open over the revived run");
+        else MissingPiece.Report(name, "the screen does not open over the revived run");
     }
 
     /// <summary>

@@ -1,9 +1,9 @@
 namespace Beatpath.Game;
 
 /// <summary>
-/// Calls into features that are not in the game yet (the head-up display, the host bridge, analytics,
-/// the diamond shop, the checkpoint data). Each such call says so once per process at error level,
-/// naming what it wanted to do, instead of passing for done.
+/// Calls into features that are not in the game yet (the tutorial screens; on the desktop, the video recording).
+/// Each such call says so once per process at error level, naming what it wanted to do, instead of passing for
+/// done. A piece that is in the game but absent where it is asked for is a <see cref="MissingPiece"/>.
 /// </summary>
 public static class UnwiredCall
 {

@@ -228,7 +228,7 @@ public partial class MaterialManager
         if ((uint)textureIndex < (uint)sets.Length) return sets[textureIndex];
         if (sets.Length == 0)
         {
-            UnwiredCall.Report("MaterialManager texture sets", "there is no theme texture set; the materials keep their own textures");
+            MissingPiece.Report("MaterialManager texture sets", "there is no theme texture set; the materials keep their own textures");
             return default;
         }
         EngineLog.LogError($"MaterialManager: there is no texture set of theme index {textureIndex} (0 to {sets.Length - 1}); the default theme's is used");

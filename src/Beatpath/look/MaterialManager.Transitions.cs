@@ -110,7 +110,7 @@ public partial class MaterialManager
             if (bWorkInSpecTexture && bStart) LoadWorldStartTextures(index);
             else ApplyTexture(index);
         }
-        else UnwiredCall.Report("MaterialManager texture sets", "there is no theme texture set; the materials keep their own textures");
+        else MissingPiece.Report("MaterialManager texture sets", "there is no theme texture set; the materials keep their own textures");
         Apply(colors, colors, 1f);
     }
 

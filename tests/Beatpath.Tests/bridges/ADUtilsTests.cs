@@ -33,6 +33,7 @@ public sealed class ADUtilsTests : StoresFixture
         NativeUtils.ResetHooks();
         ResetSession();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         m_host = (RecordingHostBridge)HostBridge.Current;
         NativeUtils.Ensure();
         m_ads = Ensure();
@@ -54,6 +55,7 @@ public sealed class ADUtilsTests : StoresFixture
         NativeUtils.ResetHooks();
         ResetSession();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         base.Dispose();
     }
 
@@ -304,7 +306,7 @@ public sealed class ADUtilsTests : StoresFixture
             m_ads.showAd(AD_SENCE.SCENE_TICKET_USE_UP, Video);
             Result("4,x,0");
         }
-        Assert.Single(log.Errors, e => e.Message.Contains(ViewsName.TicketsUseUpViewModule) && e.Message.Contains("not wired"));
+        Assert.Single(log.Errors, e => e.Message.Contains(ViewsName.TicketsUseUpViewModule) && e.Message.Contains(" is missing: "));
     }
 
     [Fact]

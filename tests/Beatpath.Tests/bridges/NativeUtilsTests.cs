@@ -13,6 +13,7 @@ public sealed class NativeUtilsTests : StoresFixture
     {
         NativeUtils.ResetHooks();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         m_host = (RecordingHostBridge)HostBridge.Current;
         m_bridge = NativeUtils.Ensure();
     }
@@ -21,6 +22,7 @@ public sealed class NativeUtilsTests : StoresFixture
     {
         NativeUtils.ResetHooks();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         Screen.Reset();
         base.Dispose();
     }

@@ -17,6 +17,7 @@ public sealed class LoadingViewTests : IDisposable
         PropUtil.ResetSession();
         ContentSeams.Reset();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         AppPaths.PersistentDataPath = m_folder;
         LoadingViewModule.trevo = false;
         MenuController.ok = false;

@@ -17,6 +17,7 @@ public sealed class MusicDownloadsTests : TransferFixture
         m_root = new SceneObject("LoadingRoot");
         AppPaths.PersistentDataPath = PathIn("data");
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         MusicDownloads.ResetSources();
         ResetGates();
     }

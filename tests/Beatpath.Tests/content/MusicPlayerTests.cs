@@ -20,6 +20,7 @@ public sealed class MusicPlayerTests : IDisposable
         MaterialManager.Reset();
         MusicSeams.Reset();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         LevelInformationDataModule.ResetState();
         ResourcesManager.Clear();
         // the carousel data: every world built in but those the tests mark as downloaded

@@ -40,6 +40,7 @@ public abstract class RepositoryFixture : TransferFixture
         // the repository's own tests run without a carousel (an earlier test's is forgotten)
         Beatpath.Tests.Screens.CarouselKit.ForgetCarousel(Singleton<ViewModuleManager>.GetSingleton());
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         Preferences.UseStore(new PreferencesStore(PathIn("preferences.json")));
         var login = ReplaceController.GetLoginDataModule;
         login.m_buildLevels.Clear();

@@ -47,7 +47,9 @@ public class TerminalWindowTests : IDisposable
         Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, terminal);
 
         string log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
-        Assert.Contains("is not wired yet", log);
+        // a start to the menu asks for no part that is not built and finds every piece it asks for
+        Assert.DoesNotContain("is not wired yet", log);
+        Assert.DoesNotContain(" is missing: ", log);
         Assert.Contains("下载成功", log);
         if (lines.Any(l => l.Contains("no audio device", StringComparison.Ordinal))) Assert.Contains("Raylib: AUDIO: ", log);
     }

@@ -158,7 +158,8 @@ public class PlayCommandTests
     }
 
     [Theory]
-    [InlineData("GMHK: ERROR: MaterialManager texture sets is not wired yet: there is no theme texture set", true)]
+    [InlineData("GMHK: ERROR: the screen TutorialViewModule (the first tutorial) is not wired yet: no tutorial is shown and the start is not held", true)]
+    [InlineData("GMHK: ERROR: MaterialManager texture sets is missing: there is no theme texture set; the materials keep their own textures", false)]
     [InlineData("Ball: the motion of the state BrideUp is not built yet; the ball rolls on", true)]
     [InlineData("GameManager: the particle effect Particles_PickupBox waits for the particle effects; nothing is shown", true)]
     [InlineData("TilePlay: a tile asked for the snow-man form, which nothing in the run provides yet", true)]

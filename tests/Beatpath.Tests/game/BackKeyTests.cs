@@ -324,6 +324,7 @@ public class BackKeyTests : RunFixture
     {
         foreach (int id in Heard) Singleton<EventSystem>.GetSingleton().UnSubscribeEvent(id, m_recorder);
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         Running();
         GameManager.PauseGame();
         Back();
@@ -331,7 +332,7 @@ public class BackKeyTests : RunFixture
         Back();
         // the game's controller hears event 10: the run fades out and the menu comes back
         Assert.True(Run.StepUntil(() => Beatpath.Play.RunHarness.MenuReady && SceneSwitcher.currentScene == SceneSwitcher.SceneEnum.Menu, 600), "the run did not return to the menu");
-        Assert.DoesNotContain(Log.Errors, e => e.Message.Contains("GameController.ExitGame is not wired yet"));
+        Assert.DoesNotContain(Log.Errors, e => e.Message.Contains("GameController.ExitGame is missing"));
         Assert.Null(SceneObject.Find(GameManager.RunObjectName));
     }
 }

@@ -17,6 +17,7 @@ public abstract class InPlayFixture : RunFixture
     protected InPlayFixture()
     {
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         LevelInformationDataModule.passTestPoint = false;
         // the start-up made the UI root and registered the in-play screen
         UiRoot = Views.m_UIRoot!.GetComponent<UiRoot>()!;

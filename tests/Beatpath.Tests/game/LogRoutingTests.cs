@@ -14,12 +14,14 @@ public class LogRoutingTests : IDisposable
     public LogRoutingTests()
     {
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         UnlockInputs.Reset();
     }
 
     public void Dispose()
     {
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         UnlockInputs.Reset();
         GC.SuppressFinalize(this);
     }
@@ -27,6 +29,7 @@ public class LogRoutingTests : IDisposable
     public static TheoryData<string, string, LogLevel, bool> Lines => new()
     {
         { "waiting call", "GMHK: ERROR: X.Y (the x) is not wired yet: nothing happens", LogLevel.Error, true },
+        { "missing piece", "GMHK: ERROR: X.Z (the z) is missing: nothing opens", LogLevel.Error, true },
         { "waiting lock source", "UnlockDataModule: the source of the recommended world's free entry is not wired yet: lock states read it as False", LogLevel.Error, true },
         { "version file text", "VersionBase.maggic 解析错误！！！", LogLevel.Error, true },
         { "bad host address", "DesktopHostBridge: openFeedback wants a web address, not \"nowhere\"; nothing opened", LogLevel.Warning, false },
@@ -37,6 +40,7 @@ public class LogRoutingTests : IDisposable
         switch (what)
         {
             case "waiting call": UnwiredCall.Report("X.Y (the x)", "nothing happens"); break;
+            case "missing piece": MissingPiece.Report("X.Z (the z)", "nothing opens"); break;
             case "waiting lock source":
                 UnlockInputs.Reset(); // forget an earlier test's note of the missing source
                 UnlockInputs.RecommendedFreeEntry();
@@ -55,5 +59,26 @@ public class LogRoutingTests : IDisposable
         var entry = Assert.Single(log.Entries);
         Assert.StartsWith(starts, entry.Message);
         Assert.Equal((level, fileOnly, !fileOnly), (entry.Level, entry.FileOnly, EngineLog.ForTerminal(entry)));
+    }
+
+    [Theory]
+    [InlineData("not wired")]
+    [InlineData("missing")]
+    public void Each_call_says_so_once_until_the_session_is_reset_and_the_two_kinds_keep_their_own_marks(string kind)
+    {
+        Action<string> report = kind == "missing" ? c => MissingPiece.Report(c, "nothing") : c => UnwiredCall.Report(c, "nothing");
+        Action reset = kind == "missing" ? MissingPiece.ResetSession : UnwiredCall.ResetSession;
+        using var log = EngineLog.Capture();
+        report("A");
+        report("A");
+        report("B");
+        // the same call reported by the other kind is not silenced by this one
+        if (kind == "missing") UnwiredCall.Report("A", "nothing"); else MissingPiece.Report("A", "nothing");
+        reset();
+        report("A");
+        string mark = kind == "missing" ? " is missing: " : " is not wired yet: ";
+        Assert.Equal(new[] { "A", "B", "A" }, log.Entries.Where(e => e.Message.Contains(mark, StringComparison.Ordinal))
+            .Select(e => e.Message["GMHK: ERROR: ".Length..e.Message.IndexOf(mark, StringComparison.Ordinal)]));
+        Assert.Equal(4, log.Entries.Count);
     }
 }

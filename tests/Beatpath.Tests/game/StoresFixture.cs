@@ -42,6 +42,7 @@ public abstract class StoresFixture : StorageFixture
         LivesManager.ResetSession();
         ProgressManager.ResetSession();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         GameManager.StartingLives = 15;
         LevelRunContext.WorldNum = 1;
         GameManager.DebugWorldNum = null;

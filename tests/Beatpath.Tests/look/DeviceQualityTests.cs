@@ -12,6 +12,7 @@ public sealed class DeviceQualityTests : StorageFixture
         DeviceQualityChecker.Reset();
         DeviceQualityUtil.Reset();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         GameManager.DebugQuality = null;
         GameManager.DontShowVideosPoorQualityDevice = false;
     }

@@ -12,6 +12,7 @@ public sealed class MaterialManagerTests : StorageFixture
         MaterialManager.Reset();
         DeviceQualityChecker.Reset();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
     }
 
     public override void Dispose()

@@ -8,6 +8,7 @@ public sealed class ThemeQueryTests : IDisposable
     {
         _ = new HeadlessHost();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
     }
 
     public void Dispose() => LevelRunContext.Reset();

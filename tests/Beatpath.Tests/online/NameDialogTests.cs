@@ -12,6 +12,7 @@ public sealed class NameDialogTests : Beatpath.Tests.Storage.StorageFixture
     {
         LocalModelManager.Instance.Clear();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         m_kit = new PopupKit();
         foreach (ViewModule module in new ViewModule[] { new DialogChangeNameViewModule(), new DialogChoiceCountryViewModule() })
         {
@@ -25,6 +26,7 @@ public sealed class NameDialogTests : Beatpath.Tests.Storage.StorageFixture
         m_kit.Views.CloseAllView();
         LanguageManager.Instance.ChangeLanguage(LanguageType.English);
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         LocalModelManager.Instance.Clear();
         base.Dispose();
         TestSupport.TestTables.Reload();
@@ -100,7 +102,7 @@ public sealed class NameDialogTests : Beatpath.Tests.Storage.StorageFixture
         Assert.Equal("Default", Stored(DialogChangeNameViewModule.KeyCountryCode));
         Assert.Equal("0", Stored(DialogChangeNameViewModule.KeyChangeSuccess));
         // the change goes to the leaderboards (offline here: it stays pending, flag "0", for the next start)
-        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("is not wired yet", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("is not wired yet", StringComparison.Ordinal) || e.Message.Contains(" is missing: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -208,7 +208,7 @@ public sealed class LoginDataModuleTests : StoresFixture
 
         Assert.Equal("", LoginDataModule.hidenLevIds);
         Assert.Empty(LoginDataModule.youTubeRecommendList);
-        Assert.Equal(1, log.Messages.Count(l => l.Contains("is not wired yet")));
+        Assert.Equal(1, log.Messages.Count(l => l.Contains("ViewModuleManager.m_viewPool (the menu's pre-built roots) is missing: the carousel lists no world")));
 
         // the hidden worlds are the host's answer to the remote setting's key
         m_host.Script(CloudUtils.GetStringValueCall, call => call.Arg(2).Text == CloudUtils.KEY_HIDEN_LEVEL_IDS ? "4,9" : "");

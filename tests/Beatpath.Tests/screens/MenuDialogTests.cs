@@ -12,6 +12,7 @@ public sealed class MenuDialogTests : Beatpath.Tests.Storage.StorageFixture
     {
         LocalModelManager.Instance.Clear();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         m_kit = new PopupKit();
         foreach (ViewModule module in new ViewModule[] { new ResumeProgressViewModule(), new ExperienceRuleViewModule(), new AccumulateUnlockViewModule() })
         {

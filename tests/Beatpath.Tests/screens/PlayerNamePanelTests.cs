@@ -12,6 +12,7 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
     {
         LocalModelManager.Instance.Clear();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         _kit = new PopupKit();
         玩家名字.playerName = "test";
         _tag = NameTagManager.EnsureInRun();
@@ -23,6 +24,7 @@ public sealed class PlayerNamePanelTests : Beatpath.Tests.Storage.StorageFixture
         SceneObject.DestroyImmediate(_tag.SceneObject);
         NameTagManager.Instance = null;
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         _kit.Views.CloseAllView();
         base.Dispose();
         TestSupport.TestTables.Reload();

@@ -148,6 +148,7 @@ public sealed class ResultRewardFlowTests : FlowFixture
         if (allOwned) UnlockDataModule.SetLockState(48, (int)UnlockDataModule.eLockState.UNLOCK);
         // another screen closing changes nothing; the sale's close asks whether its three levels are owned
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         using var log = EngineLog.Capture();
         Bus.DispatchEvent(ViewModuleManager.ViewClosedEvent, ViewsName.SettingsViewModule);
         Host.Step();
@@ -155,6 +156,6 @@ public sealed class ResultRewardFlowTests : FlowFixture
         Bus.DispatchEvent(ViewModuleManager.ViewClosedEvent, ViewsName.MerrowdelSaleViewModule);
         Host.Step();
         Assert.Equal(!allOwned, EngineObject.IsAlive(sale) && screen.mRecommendDic.ContainsKey(ResultNormalViewModule.SaleLevelsItem));
-        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("is not wired yet", StringComparison.Ordinal) || m.Contains(" is missing: ", StringComparison.Ordinal));
     }
 }

@@ -136,7 +136,7 @@ public sealed class TabBarTests : Beatpath.Tests.Game.StoresFixture
         m_kit.Tap(Node("ShoppingButton"));
         m_kit.Tap(Node("HomeButton"));
         m_kit.Tap(Node("ShoppingButton"));
-        Assert.Single(log.Errors, e => e.Message.Contains(ViewsName.ShoppingViewModule + " (a tab window of the menu) is not wired yet"));
+        Assert.Single(log.Errors, e => e.Message.Contains(ViewsName.ShoppingViewModule + " (a tab window of the menu) is missing"));
         Assert.True(m_kit.Views.IsOpened(ViewsName.LoginViewModule));
     }
 

@@ -46,7 +46,7 @@ public sealed class TopViewModule : ViewModule
         if (login != null && login.IsBuildLevelByLevelNumber(level)) return true;
         var player = Beatpath.Content.MusicPlayer.mInstance;
         if (player != null) return player.mAssetsLoadProcess >= 1f;
-        Beatpath.Game.UnwiredCall.Report("MusicPlayer.mInstance (the level's loading progress)",
+        Beatpath.Game.MissingPiece.Report("MusicPlayer.mInstance (the level's loading progress)",
             $"level {level} is counted as loaded without a music player to ask");
         return true;
     }

@@ -102,7 +102,7 @@ public static class EndGameTools
             views.OpenView(screen);
             return;
         }
-        UnwiredCall.Report($"{screen} (the screens after a run)", "the run goes back to the menu instead");
+        MissingPiece.Report($"{screen} (the screens after a run)", "the run goes back to the menu instead");
         GameLaunger.Bus.DispatchEvent(GameState.LeaveRunEvent);
     }
 }

@@ -385,6 +385,7 @@ public sealed class GameLaunger : Behaviour
         SettingViewModule.ResetSwitches();
         VideoSharingManager.ResetSession();
         UnwiredCall.ResetSession();
+        MissingPiece.ResetSession();
         // the start-up read the purchases' price tables into the diamond shop
         var gems = Singleton<DiamondManager>.GetSingleton();
         gems.mDicPropTokensProduct.Clear();

@@ -129,7 +129,7 @@ public sealed class LoginDataModule : DataModule
         var pool = GameLaunger.Views.m_viewPool;
         if (pool == null)
         {
-            UnwiredCall.Report("ViewModuleManager.m_viewPool (the menu's pre-built roots)", "the carousel lists no world");
+            MissingPiece.Report("ViewModuleManager.m_viewPool (the menu's pre-built roots)", "the carousel lists no world");
             return result;
         }
         string[] hidden = string.IsNullOrEmpty(hidenLevIds) ? Array.Empty<string>() : hidenLevIds.Split(',');

@@ -500,7 +500,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         var player = MusicPlayer.mInstance;
         if (player == null)
         {
-            UnwiredCall.Report("MusicPlayer.mInstance (the carousel's menu music)", "no menu music plays");
+            MissingPiece.Report("MusicPlayer.mInstance (the carousel's menu music)", "no menu music plays");
             return;
         }
         if (UserSettings.IsMusicOn) player.PlaySceneMenuMusic(level, 0f, true);
@@ -650,7 +650,7 @@ public sealed partial class LoginViewModule : ViewModule, ILanguage
         {
             // a tab whose window another feature brings: said once while it is not registered
             if (!s_unwiredTabs.TryGetValue(name, out var call)) s_unwiredTabs[name] = call = name + " (a tab window of the menu)";
-            UnwiredCall.Report(call, "the tab shows the carousel instead");
+            MissingPiece.Report(call, "the tab shows the carousel instead");
             return;
         }
         if (name == ViewsName.ShoppingViewModule)

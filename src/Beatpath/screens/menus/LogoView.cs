@@ -416,7 +416,7 @@ public sealed partial class LogoView
         var views = GameLaunger.Views;
         if (views.Get(view) == null)
         {
-            UnwiredCall.Report(view + " (" + what + ")", "the screen does not open");
+            MissingPiece.Report(view + " (" + what + ")", "the screen does not open");
             return;
         }
         views.OpenView(view);

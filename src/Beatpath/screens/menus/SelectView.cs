@@ -295,7 +295,7 @@ public sealed partial class SelectView
         }
         else top.setTopViewModuleStatue(true, level, () => Enter(level));
         if (player != null) player.loadGameMusic(level);
-        else UnwiredCall.Report("MusicPlayer.mInstance (the level's game music)", $"the music of level {level} is not loaded");
+        else MissingPiece.Report("MusicPlayer.mInstance (the level's game music)", $"the music of level {level} is not loaded");
     }
 
     public void ComeIntoGame(int level) => Load(level);

@@ -534,7 +534,7 @@ public sealed class WorldNodeScript : Behaviour
     {
         if (!UserSettings.IsMusicOn) return;
         if (MusicPlayer.mInstance != null) MusicPlayer.mInstance.PlaySceneTryMusic(musicPlayIndex);
-        else UnwiredCall.Report("MusicPlayer.mInstance (the card's music preview)", "the preview does not play");
+        else MissingPiece.Report("MusicPlayer.mInstance (the card's music preview)", "the preview does not play");
         var disk = recommendLayout ? m_musicDiskRotation : m_musicDiskNotRecommendRotation;
         disk?.PlayForward();
         TallisUtils.m_builder.ReportTallis(TallisTable.VARNOK_GAMES_BGMUSE,

@@ -612,7 +612,7 @@ public sealed partial class ResultNormalViewModule : ViewModule
     {
         var texts = LanguageManager.Instance;
         if (texts.HasText(id)) return texts.GetInfoByID(id);
-        UnwiredCall.Report($"ResultNormalViewModule: text {id}", "the label stays empty");
+        MissingPiece.Report($"ResultNormalViewModule: text {id}", "the label stays empty");
         return "";
     }
 

@@ -18,7 +18,7 @@ public static class ResultSeams
             views.OpenView(name);
             return true;
         }
-        UnwiredCall.Report("the screen " + name, what);
+        MissingPiece.Report("the screen " + name, what);
         return false;
     }
 

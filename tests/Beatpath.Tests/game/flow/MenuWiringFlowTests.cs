@@ -69,7 +69,7 @@ public sealed class MenuWiringFlowTests : FlowFixture
         using var log = EngineLog.Capture();
         Data.EventSystem.DispatchEvent(UnlockDataModule.OpenUnlockDialogEvent, 26);
         Assert.Equal((26, key), (unlock.CurrentLevelNumber, unlock.CurrentLevelIndex));
-        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("not wired"));
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("not wired") || e.Message.Contains(" is missing: "));
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class MenuWiringFlowTests : FlowFixture
         Assert.NotEqual(UnlockDataModule.eLockState.UNLOCK, UnlockDataModule.GetLockState(trial.level));
         Data.EventSystem.DispatchEvent(UnlockDataModule.InventoryChangedEvent, 4601);
         Assert.Equal(UnlockDataModule.eLockState.UNLOCK, UnlockDataModule.GetLockState(trial.level));
-        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("not wired"));
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("not wired") || e.Message.Contains(" is missing: "));
     }
 
     [Fact]
