@@ -21,7 +21,7 @@ public static class LockStateBench
             // every world's best run reached 70 %
             Beatpath.Game.ProgressManager.ResetSession();
             for (int i = 0; i < Beatpath.Game.ProgressManager.LevelCount; i++) Beatpath.Game.ProgressManager.SetProgressFor(i, 70, false);
-            UnlockInputs.RecommendedFreeEntrySource = () => false;
+            Beatpath.Screens.Results.RecommendLevelDataModule.canEnter = false;
             var host = new RecordingHostBridge();
             host.Script(CloudUtils.GetStringValueCall, "1");
             HostBridge.Current = host;

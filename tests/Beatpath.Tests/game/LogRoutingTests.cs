@@ -15,14 +15,12 @@ public class LogRoutingTests : IDisposable
     {
         UnwiredCall.ResetSession();
         MissingPiece.ResetSession();
-        UnlockInputs.Reset();
     }
 
     public void Dispose()
     {
         UnwiredCall.ResetSession();
         MissingPiece.ResetSession();
-        UnlockInputs.Reset();
         GC.SuppressFinalize(this);
     }
 
@@ -30,7 +28,6 @@ public class LogRoutingTests : IDisposable
     {
         { "waiting call", "GMHK: ERROR: X.Y (the x) is not wired yet: nothing happens", LogLevel.Error, true },
         { "missing piece", "GMHK: ERROR: X.Z (the z) is missing: nothing opens", LogLevel.Error, true },
-        { "waiting lock source", "UnlockDataModule: the source of the recommended world's free entry is not wired yet: lock states read it as False", LogLevel.Error, true },
         { "version file text", "VersionBase.maggic 解析错误！！！", LogLevel.Error, true },
         { "bad host address", "DesktopHostBridge: openFeedback wants a web address, not \"nowhere\"; nothing opened", LogLevel.Warning, false },
     };
@@ -41,10 +38,6 @@ public class LogRoutingTests : IDisposable
         {
             case "waiting call": UnwiredCall.Report("X.Y (the x)", "nothing happens"); break;
             case "missing piece": MissingPiece.Report("X.Z (the z)", "nothing opens"); break;
-            case "waiting lock source":
-                UnlockInputs.Reset(); // forget an earlier test's note of the missing source
-                UnlockInputs.RecommendedFreeEntry();
-                break;
             case "version file text": VersionBase.GetVersionBaseByJson("not json"); break;
             case "bad host address": new DesktopHostBridge(Path.GetTempPath(), Path.GetTempPath()).Call("openFeedback", new[] { HostValue.Of("nowhere") }); break;
         }

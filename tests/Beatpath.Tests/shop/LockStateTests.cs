@@ -10,7 +10,6 @@ public class LockStateTests : StorageFixture
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
     private readonly ViewPool? m_oldPool;
     private readonly SceneObject m_poolObject;
-    private bool m_recommendOpen;
     private string m_remoteLevel16Lock = "";
 
     public LockStateTests()
@@ -18,9 +17,8 @@ public class LockStateTests : StorageFixture
         _ = new HeadlessHost();
         SetClock(Now);
         UnlockDataModule.ResetState();
-        UnlockInputs.Reset();
         ProgressManager.ResetSession();
-        UnlockInputs.RecommendedFreeEntrySource = () => m_recommendOpen;
+        RecommendLevelDataModule.canEnter = false;
         DebugConfig.ResetSession();
         LevelInformationDataModule.ResetState();
         Beatpath.Tests.Online.RemoteSettingsHost.Answer(key => key == CloudUtils.KEY_CLOSE_LEVEL_16_LOCK ? m_remoteLevel16Lock : "");
@@ -34,7 +32,7 @@ public class LockStateTests : StorageFixture
     public override void Dispose()
     {
         m_views.m_viewPool = m_oldPool;
-        UnlockInputs.Reset();
+        RecommendLevelDataModule.canEnter = false;
         ProgressManager.ResetSession();
         UnlockDataModule.ResetState();
         DebugConfig.ResetSession();
@@ -158,7 +156,7 @@ public class LockStateTests : StorageFixture
 
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CURRENT_RECOMMEND_LEVEL, "51");
         Assert.Equal(eLockState.LOCK, GetLockState(51));
-        m_recommendOpen = true;
+        RecommendLevelDataModule.canEnter = true;
         Assert.Equal(eLockState.FREE_PLAY_ONCE, GetLockState(51));
         Assert.Equal(eLockState.VIDEO_TOKENS, GetLockState(52));
 
@@ -236,9 +234,9 @@ public class LockStateTests : StorageFixture
     }
 
     [Fact]
-    public void Without_the_start_up_a_progress_world_opens_by_the_stored_best_and_only_the_free_entry_logs_once()
+    public void Without_the_start_up_a_progress_world_opens_by_the_stored_best_and_logs_nothing()
     {
-        UnlockInputs.Reset();
+        RecommendLevelDataModule.canEnter = false;
         using var log = EngineLog.Capture();
         Assert.Equal(eLockState.UNFIFISH_lEVEL_LOCK, GetLockState(9));
         Reached(8, 100);
@@ -247,8 +245,6 @@ public class LockStateTests : StorageFixture
         // a new process reads the best from the store
         ProgressManager.ResetSession();
         Assert.Equal(eLockState.REWARD_TEMPORARY_UNLOCK, GetLockState(9));
-        // the recommended world's free entry is not connected: it logs once
-        var error = Assert.Single(log.Errors);
-        Assert.Contains("free entry", error.Message, StringComparison.Ordinal);
+        Assert.Empty(log.Errors);
     }
 }

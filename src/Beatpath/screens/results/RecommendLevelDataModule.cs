@@ -47,7 +47,6 @@ public sealed class RecommendLevelDataModule : DataModule
             var (outline, mid, title, sub, front) = RecommendLevelColors.Row(level);
             levelAttributeDic[level] = new RecommendLevelAttribute(outline, mid, title, sub, front, 10000 + level);
         }
-        UnlockInputs.RecommendedFreeEntrySource = static () => canEnter;
     }
 
     public override string GetName() => DataNames.RecommendLevelDataModule;
