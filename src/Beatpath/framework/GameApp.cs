@@ -48,4 +48,20 @@ public partial class GameApp : StateContainer
         foreach (var module in CreateViewModules()) m_viewModules.RegisterViewModule(module);
         foreach (var state in CreateStates()) RegisterState(state);
     }
+
+    /// <summary>
+    /// The start-up undone, as before a first one: no current state, the states, screens and data modules it
+    /// registered forgotten (each stops hearing its events), and <see cref="Starup"/> free to run again. The
+    /// process-wide application outlives a game forgotten in the process, so the next game's start-up registers
+    /// modules of its own instead of finding it started with no screens.
+    /// </summary>
+    public void Forget()
+    {
+        ClearCurrentState();
+        ClearRegistry();
+        m_viewModules.UnRegisterAll();
+        var names = new List<string>(m_dataModules.GetAllKeys());
+        foreach (string name in names) m_dataModules.UnRegister(name);
+        IsStarted = false;
+    }
 }

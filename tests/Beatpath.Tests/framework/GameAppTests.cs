@@ -96,4 +96,31 @@ public class GameAppTests
 
         Assert.Empty(log);
     }
+    [Fact]
+    public void A_forgotten_start_up_runs_again_as_a_first_one_over_modules_and_states_of_its_own()
+    {
+        // the process-wide application outlives a forgotten game: the next game's start-up must register its
+        // screens again, or its menu finds no carousel to open
+        var log = new List<string>();
+        var app = new TestApp(log, new EventSystem());
+        app.Starup();
+        var first = (app.DataModules.GetDataModule(DataNames.PlayerDataModule), app.ViewModules.GetViewModule(ViewsName.LoginViewModule), app.GetState(StatesNames.Menu));
+        app.ActiveState(StatesNames.Menu);
+        var firstRun = new List<string>(log);
+
+        app.Forget();
+
+        Assert.False(app.IsStarted);
+        Assert.Null(app.CurrentState);
+        Assert.Empty(app.GetAllKeys());
+        Assert.Empty(app.DataModules.GetAllKeys());
+        Assert.Empty(app.ViewModules.GetAllKeys());
+        log.Clear();
+        app.Starup();
+        app.ActiveState(StatesNames.Menu);
+        Assert.Equal(firstRun, log);
+        Assert.NotSame(first.Item1, app.DataModules.GetDataModule(DataNames.PlayerDataModule));
+        Assert.NotSame(first.Item2, app.ViewModules.GetViewModule(ViewsName.LoginViewModule));
+        Assert.NotSame(first.Item3, app.GetState(StatesNames.Menu));
+    }
 }

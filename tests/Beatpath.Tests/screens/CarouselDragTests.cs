@@ -171,6 +171,10 @@ public sealed class CarouselDragTests : FlowFixture
         int settles = 0, buffers = AudioClip.DecodeBuffersMade;
         void Settle(bool towardsLaterWorlds)
         {
+            // the tracks switched away from hand their samples on once their decoder has stopped, a block later: on a
+            // busy machine that can be later than the next settle, which then makes a buffer of its own. A player's
+            // swipe comes long after that block; the test waits for it too, so that the count below is of the settles
+            AwaitSwitchedTracks();
             m_bytes = 0;
             Swipe(carousel, towardsLaterWorlds);
             var clip = source.Clip!;
@@ -188,6 +192,13 @@ public sealed class CarouselDragTests : FlowFixture
             Assert.True(loudest > 0.01f, $"{clip.Name} starts with a second of silence");
             samples = Math.Max(samples, (long)clip.Samples * clip.Channels * sizeof(float));
             settles++;
+        }
+        static void AwaitSwitchedTracks()
+        {
+            // at most the playing track decodes still
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (AudioClip.RunningDecoders > 1 && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+            Assert.True(AudioClip.RunningDecoders <= 1, $"{AudioClip.RunningDecoders} tracks decode still");
         }
         while (carousel.m_currentKey < 12) Settle(towardsLaterWorlds: true);
         while (carousel.m_currentKey > 1) Settle(towardsLaterWorlds: false);

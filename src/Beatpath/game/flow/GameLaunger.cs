@@ -363,6 +363,7 @@ public sealed class GameLaunger : Behaviour
     /// </summary>
     public static void ForgetGame()
     {
+        var app = App ?? Singleton<GameApp>.GetSingleton();
         var views = GameLaunger.Views;
         views.CloseAllView();
         ResetProcess();
@@ -371,6 +372,9 @@ public sealed class GameLaunger : Behaviour
         views.m_viewPool = null;
         views.SetUIRoot(null);
         views.UnRegisterAll();
+        // the application outlives the game (the process-wide one is made once): its states and data modules go
+        // too, and the next start-up runs as a first one
+        app.Forget();
         GameManager.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();
