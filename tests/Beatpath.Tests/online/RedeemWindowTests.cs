@@ -41,7 +41,7 @@ public sealed class RedeemWindowTests : Beatpath.Tests.Game.StoresFixture
                 var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
                 pictures[shot] = p = (px, w, h);
             }
-            var (ink, total) = RewardScreensWindowTests.Inked(p.Pixels, p.W, p.H, region);
+            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
             Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
             Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
         }
@@ -80,7 +80,7 @@ public sealed class RedeemWindowTests : Beatpath.Tests.Game.StoresFixture
                     {
                         var label = nodes[l].GetComponent<Label>();
                         Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text) && label.SceneObject.ActiveInHierarchy, $"{tag} {name}: {l} shows no text");
-                        inks.Add((file, $"{tag} {name} {l}", RewardScreensWindowTests.TextBox(label)));
+                        inks.Add((file, $"{tag} {name} {l}", TextInk.TextBox(label)));
                     }
                 }
 

@@ -36,7 +36,7 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                 var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
                 pictures[shot] = p = (px, w, h);
             }
-            var (ink, total) = Inked(p.Pixels, p.W, p.H, region);
+            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
             Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
             Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
         }
@@ -69,7 +69,7 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
                 {
                     var label = nodes[l].GetComponent<Label>();
                     Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text) && label.SceneObject.ActiveInHierarchy, $"{name}: {l} shows no text");
-                    inks.Add((file, name + " " + l, TextBox(label!)));
+                    inks.Add((file, name + " " + l, TextInk.TextBox(label!)));
                 }
                 Views.CloseView(view);
                 touch.Seconds(0.3f);
@@ -88,7 +88,7 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
             touch.Capture(box);
             var boxNodes = ViewTools.CollectAllGameObjects(Views.GetViewGameObject(ViewsName.LevelRewardViewModule)!);
             foreach (var l in new[] { "label_num", "label_guidence", "label_go" })
-                inks.Add((box, "box " + l, TextBox(boxNodes[l].GetComponent<Label>()!)));
+                inks.Add((box, "box " + l, TextInk.TextBox(boxNodes[l].GetComponent<Label>()!)));
         }
         finally
         {
@@ -150,50 +150,5 @@ public sealed class RewardScreensWindowTests : Beatpath.Tests.Game.StoresFixture
         Assert.True(touch.StepUntil(() => GameManager.isInitialized && GameManager.m_isCanListen, 1200), "the run did not start: " + GameManager.SetUpFailure);
         Assert.Equal(2, GameManager.WorldNum);
         Assert.False(RecommendLevelDataModule.canEnter);
-    }
-
-    internal static Rect TextBox(Label label)
-    {
-        var box = Camera.PixelBounds(label.WorldCorners);
-        float widest = 0f;
-        foreach (var line in label.Layout.Lines) widest = Math.Max(widest, line.Width);
-        float lw = widest > 0f ? Math.Min(box.width, widest * box.width / Math.Max(1f, label.Width)) : box.width;
-        return new Rect(box.x + (box.width - lw) / 2f, box.y, lw, box.height);
-    }
-
-    internal static (int Ink, int Total) Inked(Color32[] pixels, int w, int h, Rect r)
-    {
-        var counts = new Dictionary<int, int>();
-        int x0 = Math.Max(0, (int)r.x), x1 = Math.Min(w, (int)r.XMax), y0 = Math.Max(0, (int)r.y), y1 = Math.Min(h, (int)r.YMax);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                var p = pixels[(h - 1 - y) * w + x];
-                int key = (p.r >> 4) << 8 | (p.g >> 4) << 4 | p.b >> 4;
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        if (counts.Count == 0) return (0, 0);
-        int ground = counts.MaxBy(c => c.Value).Key;
-        double groundLight = Luminance(((ground >> 8) << 4) + 8, (((ground >> 4) & 15) << 4) + 8, ((ground & 15) << 4) + 8);
-        int ink = 0, total = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                total++;
-                var p = pixels[(h - 1 - y) * w + x];
-                double l = Luminance(p.r, p.g, p.b);
-                if ((Math.Max(l, groundLight) + 0.05) / (Math.Min(l, groundLight) + 0.05) >= 3.0) ink++;
-            }
-        return (ink, total);
-    }
-
-    private static double Luminance(int r, int g, int b)
-    {
-        static double C(int v)
-        {
-            double s = v / 255.0;
-            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * C(r) + 0.7152 * C(g) + 0.0722 * C(b);
     }
 }
