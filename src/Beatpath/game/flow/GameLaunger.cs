@@ -371,6 +371,9 @@ public sealed class GameLaunger : Behaviour
         views.m_viewPool = null;
         views.SetUIRoot(null);
         views.UnRegisterAll();
+        // and so do its data modules: the next start-up registers its own, each as a new process makes it
+        var data = Singleton<DataModuleManager>.GetSingleton();
+        foreach (string name in data.GetAllKeys().ToArray()) data.UnRegister(name);
         GameManager.ResetGame();
         MaterialManager.Reset();
         ConfigManager.Reset();
