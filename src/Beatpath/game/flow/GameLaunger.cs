@@ -364,6 +364,7 @@ public sealed class GameLaunger : Behaviour
     public static void ForgetGame()
     {
         var views = GameLaunger.Views;
+        var data = GameLaunger.Data;
         views.CloseAllView();
         ResetProcess();
         // the first scene's UI root and pool of screen roots go with the scene, and so do its screens: the next
@@ -372,7 +373,6 @@ public sealed class GameLaunger : Behaviour
         views.SetUIRoot(null);
         views.UnRegisterAll();
         // and so do its data modules: the next start-up registers its own, each as a new process makes it
-        var data = Singleton<DataModuleManager>.GetSingleton();
         foreach (string name in data.GetAllKeys().ToArray()) data.UnRegister(name);
         GameManager.ResetGame();
         MaterialManager.Reset();
