@@ -19,6 +19,9 @@ public static class SecretSettings
     public const string SecuredValueKeyName = "securedValueKey";
 
     private static Dictionary<string, string>? s_values;
+    // what loaded under the settings' folder when the entries were read: a change of the content (another content
+    // folder, a new registration) reads them again, so no entries of another content are kept
+    private static long s_valuesVersion;
     private static bool s_securedKeyReported;
 
     /// <summary>The key of the settings cipher (DES, CBC, PKCS#7).</summary>
@@ -36,7 +39,7 @@ public static class SecretSettings
     /// </summary>
     public static bool TryGetSecuredValueKey(out string key)
     {
-        var values = s_values ??= Load();
+        var values = Values();
         if (values.TryGetValue(SecuredValueKeyName, out key!) && key.Length > 0) return true;
         key = "";
         if (!s_securedKeyReported)
@@ -50,14 +53,14 @@ public static class SecretSettings
     /// <summary>The text of an entry; the empty text (logged) when the resource or the entry is missing.</summary>
     public static string Get(string name)
     {
-        var values = s_values ??= Load();
+        var values = Values();
         if (values.TryGetValue(name, out var v)) return v;
         StorageLog.Error($"the settings resource \"{ResourcePath}\" has no entry \"{name}\"");
         return "";
     }
 
     /// <summary>Whether the resource has the entry.</summary>
-    public static bool Has(string name) => (s_values ??= Load()).ContainsKey(name);
+    public static bool Has(string name) => Values().ContainsKey(name);
 
     /// <summary>Forgets the loaded entries (they load again on next use).</summary>
     public static void Reload()
@@ -65,6 +68,19 @@ public static class SecretSettings
         s_values = null;
         s_securedKeyReported = false;
     }
+
+    private static Dictionary<string, string> Values()
+    {
+        long version = Resources.VersionUnder(SettingsFolder);
+        if (s_values == null || s_valuesVersion != version)
+        {
+            s_values = Load();
+            s_valuesVersion = version;
+        }
+        return s_values;
+    }
+
+    private const string SettingsFolder = "Base";
 
     private static Dictionary<string, string> Load()
     {

@@ -153,6 +153,10 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
         EncodeConfig.setConfig(CollectDataManager.LevelKey(PresentGiftDataModule.FragLevel), "15");
         // and the counting level open (world 34 at 80 % or more)
         ProgressManager.SetProgressFor(33, 100, true);
+        // the newest level's promotion had its day long ago, so it does not stand over the carousel
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, "2");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME, "2020-01-01 10:00:00");
         using var game = new WindowGame(bridge: new ActivityOnBridge(GameBuilder.DesktopHost()));
         var host = game.Host;
         using var x = new XPointer();
@@ -174,6 +178,12 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
             var carousel = Views.GetViewModule<LoginViewModule>(ViewsName.LoginViewModule)!;
+            // the reward level of world 35 is open now and its guide was never shown: it opens over the carousel
+            // at the menu's load, and the player closes it
+            Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.RewardLevelGuideViewModule), 600), "the reward level's guide did not open over the carousel");
+            touch.Seconds(0.8f);
+            pointer.Tap(Nodes(ViewsName.RewardLevelGuideViewModule)["Sprite_close"]);
+            Assert.True(touch.StepUntil(() => !Views.IsOpened(ViewsName.RewardLevelGuideViewModule), 240), "the guide's close did not close it");
             touch.Seconds(0.8f);
             PropUtil.Set_Ball(5);
             pointer.Tap(ViewTools.CollectAllGameObjects(carousel.m_gameObject!)["StartButton"]);

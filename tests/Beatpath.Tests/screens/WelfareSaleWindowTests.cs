@@ -182,6 +182,10 @@ public sealed class WelfareSaleWindowTests : Beatpath.Tests.Game.StoresFixture
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_CLIMBING_TOWER_CURRENT_LEVEL, ClimbingTowerDataModule.OverFloor.ToString(CultureInfo.InvariantCulture));
         // the musician sale began yesterday; the player is offline when the run ends, so the result offers the mystic gift
         EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_FIRST_SHOW_MERROWDEL_SALE_TIME, Stamp(StorageClock.LocalNow.AddDays(-1)));
+        // the newest level's promotion had its day long ago, so it does not stand over the carousel
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_LAST_NEW_LEVEL, "53");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, "2");
+        EncodeConfig.SetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN_TIME, "2020-01-01 10:00:00");
         using var game = new WindowGame();
         // (after the game is made: making it puts the process's statics back as a new process has them)
         Helpers.NetworkAvailable = () => false;
