@@ -33,8 +33,11 @@ public static class LeaderboardUnreachableBench
         MenuController.ok = true;
         GameBuilder.Build(new RecordingHostBridge(), new GameOptions { Database = new DatabaseSettings("127.0.0.1", port, "boards", "player", "secret") });
         var views = GameLaunger.Views;
-        if (!host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule), 1000))
-            throw new InvalidOperationException("the menu did not become ready");
+        bool Ready() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule);
+        // the loading's checks copy and verify files off the frame: after its frames the wait goes on by the clock
+        var clock = Stopwatch.StartNew();
+        while (!host.RunUntil(Ready, 1000) && clock.Elapsed.TotalSeconds < 60) Thread.Sleep(1);
+        if (!Ready()) throw new InvalidOperationException($"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
         ProgressManager.TryInitialize();
         ProgressManager.SetProgressFor(0, 100, 50, 3, false);
         for (int i = 0; i < 60; i++) host.Step();

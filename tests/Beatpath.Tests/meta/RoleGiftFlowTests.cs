@@ -153,8 +153,12 @@ public sealed class RoleGiftFlowTests : Beatpath.Tests.Game.FlowFixture
         Host.StepFrames(60 * 2);
         Assert.Empty(seen.Seen);
         Assert.True(Views.IsOpened(ViewsName.LevelInformationFlowViewModule));
-        Assert.True(Host.RunUntil(() => seen.Seen.Count > 0, 60 * 3), "the level was not entered after the display");
-        Assert.Equal(new[] { (GameTools.EnterLevelEvent, (object?)level) }, seen.Seen);
+        // a world that is not on the device yet goes through its download first (whether it is depends on what the
+        // process downloaded before), then is entered
+        bool Downloading() => Views.GetViewModule<DownLoadViewModule>(ViewsName.DownLoadViewModule) is { m_levelToEnter: level }
+            && Views.IsOpened(ViewsName.DownLoadViewModule);
+        Assert.True(Host.RunUntil(() => seen.Seen.Count > 0 || Downloading(), 60 * 3), "the level was not entered after the display");
+        if (!Downloading()) Assert.Equal(new[] { (GameTools.EnterLevelEvent, (object?)level) }, seen.Seen);
         Assert.False(Views.IsOpened(ViewsName.RedeemPresentViewModule));
         Assert.False(RedeemPresentViewModule.unlockLevel);
         Assert.Null(RedeemPresentViewModule.callBack);
