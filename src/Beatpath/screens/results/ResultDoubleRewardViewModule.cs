@@ -203,24 +203,7 @@ public sealed class ResultDoubleRewardViewModule : ViewModule, IAdVideoScreen, I
         Show("crown", true);
         count = Math.Min(count, 3);
         if (UserSettings.IsSoundOn) CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_A_SECOND, CrownSounds(count));
-        for (int i = 0; i < 3; i++)
-        {
-            bool earned = i < count;
-            foreach (var tween in new Tween?[] { mTAFrontCrowns[i], mTSFrontCrowns[i], mTAShadeCrowns[i], mTSShadeCrowns[i] })
-            {
-                if (tween == null) continue;
-                if (earned)
-                {
-                    tween.Play(true);
-                    tween.ResetToBeginning();
-                }
-                else
-                {
-                    tween.Enabled = false;
-                    tween.ResetToBeginning();
-                }
-            }
-        }
+        ResultNormalViewModule.PlayCrownTweens(count, mTAFrontCrowns, mTSFrontCrowns, mTAShadeCrowns, mTSShadeCrowns);
     }
 
     private IEnumerator CrownSounds(int count)

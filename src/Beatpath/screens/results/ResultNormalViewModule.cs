@@ -352,24 +352,21 @@ public sealed partial class ResultNormalViewModule : ViewModule
         SetShown(mGameObjCrownNode, true);
         count = Math.Min(count, 3);
         if (UserSettings.IsSoundOn) CoroutineManager.CreateCoroutine(CoroutineManagerType.WAIT_FOR_A_SECOND, CrownSounds(count));
+        PlayCrownTweens(count, mTAFrontCrowns, mTSFrontCrowns, mTAShadeCrowns, mTSShadeCrowns);
+    }
+
+    /// <summary>A result's crown tweens: those of the earned crowns play from their start, the others stop at it.</summary>
+    internal static void PlayCrownTweens(int count, params Tween?[][] sets)
+    {
         for (int i = 0; i < 3; i++)
-        {
-            bool earned = i < count;
-            foreach (var tween in new Tween?[] { mTAFrontCrowns[i], mTSFrontCrowns[i], mTAShadeCrowns[i], mTSShadeCrowns[i] })
+            foreach (var set in sets)
             {
+                var tween = set[i];
                 if (tween == null) continue;
-                if (earned)
-                {
-                    tween.Play(true);
-                    tween.ResetToBeginning();
-                }
-                else
-                {
-                    tween.Enabled = false;
-                    tween.ResetToBeginning();
-                }
+                if (i < count) tween.Play(true);
+                else tween.Enabled = false;
+                tween.ResetToBeginning();
             }
-        }
     }
 
     /// <summary>Crowns played since the last <see cref="SetCrown"/> (tests read it; the sources may have no clip).</summary>
