@@ -89,6 +89,24 @@ public static class UiBuild
         return l;
     }
 
+    /// <summary>A centred text with no text yet: wrapped at a width above 0 and growing downwards, on one line otherwise.</summary>
+    public static Label CentredLabel(Transform parent, string name, float fontSize, Color color, int depth, float x, float y, float width = 0f)
+    {
+        var l = width > 0f ? WrappedLabel(parent, name, "", fontSize, color, depth, width, x, y) : Label(parent, name, "", fontSize, color, depth, x, y);
+        l.Alignment = LabelAlignment.Center;
+        return l;
+    }
+
+    /// <summary>A centred text with no text yet on one line, shrunk to fit a box of its own.</summary>
+    public static Label FittedLabel(Transform parent, string name, float fontSize, Color color, int depth, float x, float y, float width, float height)
+    {
+        var l = Label(parent, name, "", fontSize, color, depth, x, y);
+        l.Alignment = LabelAlignment.Center;
+        l.Overflow = Overflow.ShrinkContent;
+        l.SetSize(width, height);
+        return l;
+    }
+
     public static Picture Picture(Transform parent, string name, float width, float height, int depth, Texture2D? texture = null, float x = 0f, float y = 0f)
     {
         var p = Node(parent, name, x, y).AddComponent<Picture>();

@@ -55,13 +55,6 @@ public static class ClimbingTowerTemplates
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + Retain)) UiBuild.RegisterScreen(Retain, BuildRetain);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width = 0f)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
-
     private static SceneObject BuildTower()
     {
         var rootPanel = UiBuild.Panel(null, Tower, 0);
@@ -95,7 +88,7 @@ public static class ClimbingTowerTemplates
             var picture = UiBuild.Picture(root, "texture_level_" + floor, PictureSize, PictureSize, 4, null, c.x, c.y);
             picture.SceneObject.AddComponent<HitArea>();
             picture.SceneObject.AddComponent<Button>().PressScale = 0.97f;
-            var floorLabel = Centred(root, "floor_" + floor, 30, Frame, 6, c.x, c.y - PictureSize * 0.5f - 26f);
+            var floorLabel = UiBuild.CentredLabel(root, "floor_" + floor, 30, Frame, 6, c.x, c.y - PictureSize * 0.5f - 26f);
             floorLabel.Text = floor.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
             float gx = c.x + (right ? 1f : -1f) * (PictureSize * 0.5f + 30f);
@@ -104,7 +97,7 @@ public static class ClimbingTowerTemplates
             fill.Type = SpriteType.Filled;
             fill.FillDirection = FillDirection.Vertical;
             fill.FillAmount = floor == 1 ? 0f : 1f;
-            var mark = Centred(root, "percent_50_" + floor, 24, Fill, 7, gx + (right ? 1f : -1f) * 42f, c.y);
+            var mark = UiBuild.CentredLabel(root, "percent_50_" + floor, 24, Fill, 7, gx + (right ? 1f : -1f) * 42f, c.y);
             mark.Text = "50%";
             mark.SceneObject.SetActive(false);
 
@@ -140,11 +133,11 @@ public static class ClimbingTowerTemplates
         // the bar under the tower: health, the explanation, the count-down and the refill
         var health = UiBuild.Container(root, "health", 240, 60, 0f, -480f);
         UiBuild.Sprite(health.Transform, "health_icon", 48, 48, Heart, 12, -60f, 0f, 24f);
-        Centred(health.Transform, "health_num", 40, Frame, 12, 20f, 0f);
-        Centred(root, "label_explain", 28, Muted, 12, 0f, -555f, 600f);
-        Centred(root, "time", 34, Fill, 12, 0f, -420f);
+        UiBuild.CentredLabel(health.Transform, "health_num", 40, Frame, 12, 20f, 0f);
+        UiBuild.CentredLabel(root, "label_explain", 28, Muted, 12, 0f, -555f, 600f);
+        UiBuild.CentredLabel(root, "time", 34, Fill, 12, 0f, -420f);
         var fillButton = UiBuild.Button(root, "btn_fill", 320, 84, Button, 12, null, 36f, null, 0f, -570f);
-        Centred(fillButton.Transform, "label_key_explain", 30, Frame, 13, 0f, 0f);
+        UiBuild.CentredLabel(fillButton.Transform, "label_key_explain", 30, Frame, 13, 0f, 0f);
         UiBuild.Sprite(fillButton.Transform, "key_icon", 30, 30, Fill, 13, -130f, 0f, 15f);
 
         UiBuild.Button(root, "close", 72, 72, Heart, 14, "X", 36f, null, 300f, 590f, 36f);
@@ -156,10 +149,10 @@ public static class ClimbingTowerTemplates
         var root = UiBuild.Panel(null, FillHealth, 0).Transform;
         UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.65f), 0);
         UiBuild.Sprite(root, "window", 560, 520, Window, 1, 0f, 0f, 28f);
-        Centred(root, "title", 40, Frame, 3, 0f, 180f, 480f);
+        UiBuild.CentredLabel(root, "title", 40, Frame, 3, 0f, 180f, 480f);
         UiBuild.Sprite(root, "health_icon", 120, 120, Heart, 3, 0f, 40f, 60f);
         var buy = UiBuild.Button(root, "btn_item", 300, 90, Button, 3, null, 36f, null, 0f, -150f);
-        Centred(buy.Transform, "price", 36, Frame, 4, 0f, 0f);
+        UiBuild.CentredLabel(buy.Transform, "price", 36, Frame, 4, 0f, 0f);
         UiBuild.Button(root, "close", 64, 64, Heart, 4, "X", 32f, null, 250f, 230f, 32f);
         return root.SceneObject;
     }
@@ -169,15 +162,15 @@ public static class ClimbingTowerTemplates
         var root = UiBuild.Panel(null, Retain, 0).Transform;
         UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.65f), 0);
         UiBuild.Sprite(root, "window", 600, 600, Window, 1, 0f, 0f, 28f);
-        Centred(root, "title", 36, Frame, 3, 0f, 190f, 520f);
+        UiBuild.CentredLabel(root, "title", 36, Frame, 3, 0f, 190f, 520f);
         var health = UiBuild.Container(root, "health", 240, 60, 0f, 50f);
         UiBuild.Sprite(health.Transform, "health_icon", 48, 48, Heart, 3, -60f, 0f, 24f);
-        Centred(health.Transform, "health_num", 40, Frame, 3, 20f, 0f);
+        UiBuild.CentredLabel(health.Transform, "health_num", 40, Frame, 3, 20f, 0f);
         var play = UiBuild.Button(root, "play", 240, 84, HtmlColor.Parse("#C0392B", Color.Red), 3, null, 32f, null, -135f, -180f);
-        Centred(play.Transform, "label_play", 30, Frame, 4, 0f, 0f);
+        UiBuild.CentredLabel(play.Transform, "label_play", 30, Frame, 4, 0f, 0f);
         // a deeper red and green than the other buttons': the light captions stand out from them
         var stay = UiBuild.Button(root, "think_again", 240, 84, HtmlColor.Parse("#1E8449", Color.Green), 3, null, 32f, null, 135f, -180f);
-        Centred(stay.Transform, "label_think_again", 30, Frame, 4, 0f, 0f);
+        UiBuild.CentredLabel(stay.Transform, "label_think_again", 30, Frame, 4, 0f, 0f);
         UiBuild.Button(root, "close", 64, 64, Heart, 4, "X", 32f, null, 270f, 270f, 32f);
         return root.SceneObject;
     }

@@ -27,22 +27,6 @@ public static class BuyDiamondTemplates
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + Success)) UiBuild.RegisterScreen(Success, BuildSuccess);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
-
-    private static Label Fitted(Transform parent, string name, float size, Color color, int depth, float x, float y, float width, float height)
-    {
-        var l = UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        l.Overflow = Overflow.ShrinkContent;
-        l.SetSize(width, height);
-        return l;
-    }
-
     private static Transform Window(string name, float height, out Panel panel)
     {
         panel = UiBuild.Panel(null, name, 9);
@@ -54,9 +38,9 @@ public static class BuyDiamondTemplates
     {
         var w = Window(Tip, 1000f, out var panel);
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 270f, 480f, 36f);
-        Fitted(w, "progress", 46f, Gold, 3, 0f, 410f, 480f, 70f);
-        Centred(w, "progress2", 32f, Light, 3, 0f, 345f, 540f);
-        Fitted(w, "surplus", 30f, Muted, 3, 0f, 275f, 540f, 50f);
+        UiBuild.FittedLabel(w, "progress", 46f, Gold, 3, 0f, 410f, 480f, 70f);
+        UiBuild.CentredLabel(w, "progress2", 32f, Light, 3, 0f, 345f, 540f);
+        UiBuild.FittedLabel(w, "surplus", 30f, Muted, 3, 0f, 275f, 540f, 50f);
         Pack(w, 1, 130f, false);
         Pack(w, 2, -90f, true);
         Pack(w, 3, -310f, true);
@@ -70,20 +54,20 @@ public static class BuyDiamondTemplates
         var card = UiBuild.Button(w, "btnbg" + i, 560f, 190f, Card, 2, null, 36f, null, 0f, y, 22f);
         var c = card.Transform;
         UiBuild.Label(c, "gem", "◆", 64f + 12f * n, Gem, 3, -210f, 0f).Alignment = LabelAlignment.Center;
-        Fitted(c, "dia" + i + "lab", 48f, Light, 3, -40f, bonus ? 25f : 0f, 190f, 64f);
-        if (bonus) Fitted(c, "dia" + i + "labadd", 34f, Bonus, 3, -40f, -35f, 190f, 50f);
+        UiBuild.FittedLabel(c, "dia" + i + "lab", 48f, Light, 3, -40f, bonus ? 25f : 0f, 190f, 64f);
+        if (bonus) UiBuild.FittedLabel(c, "dia" + i + "labadd", 34f, Bonus, 3, -40f, -35f, 190f, 50f);
         UiBuild.Sprite(c, "price_bg" + i, 180f, 90f, Gold, 3, 170f, 0f, 45f);
-        Fitted(c, "Price" + i, 34f, Ink, 4, 170f, 0f, 160f, 70f);
+        UiBuild.FittedLabel(c, "Price" + i, 34f, Ink, 4, 170f, 0f, 160f, 70f);
     }
 
     private static SceneObject BuildSuccess()
     {
         var w = Window(Success, 620f, out var panel);
-        Fitted(w, "progress", 46f, Gold, 3, 0f, 230f, 540f, 70f);
+        UiBuild.FittedLabel(w, "progress", 46f, Gold, 3, 0f, 230f, 540f, 70f);
         UiBuild.Label(w, "gem", "◆", 140f, Gem, 3, 0f, 60f).Alignment = LabelAlignment.Center;
-        Fitted(w, "surplus", 34f, Light, 3, 0f, -70f, 540f, 56f);
+        UiBuild.FittedLabel(w, "surplus", 34f, Light, 3, 0f, -70f, 540f, 56f);
         var confirm = UiBuild.Button(w, "btn_confirm", 340f, 110f, Gold, 4, null, 36f, null, 0f, -200f, 55f);
-        Fitted(confirm.Transform, "dia1lab", 40f, Ink, 5, 0f, 0f, 300f, 80f);
+        UiBuild.FittedLabel(confirm.Transform, "dia1lab", 40f, Ink, 5, 0f, 0f, 300f, 80f);
         return panel.SceneObject;
     }
 }

@@ -53,7 +53,7 @@ public static class LevelRewardTemplate
         Icon(root, "sprite_shop", HtmlColor.Parse("#43D0F5", Color.Blue), 0f, 130f);
         Icon(root, "sprite_super_heart", HtmlColor.Parse("#FF4F8B", Color.Red), 0f, 130f);
         Icon(root, "sprite_frag", HtmlColor.Parse("#F7A948", Color.Yellow), 0f, 130f);
-        Centred(root, "label_num", 56f, Light, 6, 0f, -90f, 300f);
+        UiBuild.CentredLabel(root, "label_num", 56f, Light, 6, 0f, -90f, 300f);
 
         var tower = UiBuild.Node(root, "climb_tower_reward", 0f, 60f);
         var towerGrow = tower.AddComponent<ScaleTween>();
@@ -63,9 +63,9 @@ public static class LevelRewardTemplate
         Section(tower.Transform, "50", 110f);
         Section(tower.Transform, "100", -150f);
 
-        Centred(root, "label_guidence", 36f, Muted, 6, 0f, -300f, 600f);
+        UiBuild.CentredLabel(root, "label_guidence", 36f, Muted, 6, 0f, -300f, 600f);
         var go = UiBuild.Button(root, "btn_go", 320f, 100f, Gold, 6, null, 36f, null, 0f, -430f, 50f);
-        var caption = Centred(go.Transform, "label_go", 38f, Ink, 7, 0f, 0f, 0f);
+        var caption = UiBuild.CentredLabel(go.Transform, "label_go", 38f, Ink, 7, 0f, 0f, 0f);
         caption.Overflow = Overflow.ShrinkContent;
         caption.SetSize(290f, 80f);
         go.SceneObject.SetActive(false);
@@ -77,14 +77,14 @@ public static class LevelRewardTemplate
         var section = UiBuild.Node(parent, "percent" + percent, 0f, y);
         section.SetActive(false);
         var t = section.Transform;
-        Centred(t, "label_explain_" + percent, 34f, Gold, 6, 0f, 95f, 600f);
+        UiBuild.CentredLabel(t, "label_explain_" + percent, 34f, Gold, 6, 0f, 95f, 600f);
         foreach (var (kind, color) in SectionKinds)
         {
             if (kind == "new_role" && percent == "50") continue;
             // the 100 % heart node keeps the trailing blank its name has always had
             string spriteName = "sprite_" + kind + "_" + percent + (kind == "heart" && percent == "100" ? " " : "");
             var icon = Icon(t, spriteName, color, 0f, 0f);
-            Centred(icon.Transform, "label_" + kind + "_num_" + percent, 34f, Light, 7, 0f, -80f, 160f);
+            UiBuild.CentredLabel(icon.Transform, "label_" + kind + "_num_" + percent, 34f, Light, 7, 0f, -80f, 160f);
         }
     }
 
@@ -95,10 +95,4 @@ public static class LevelRewardTemplate
         return s;
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

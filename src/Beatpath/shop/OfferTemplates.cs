@@ -28,13 +28,6 @@ public static class OfferTemplates
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + SuperHeart)) UiBuild.RegisterScreen(SuperHeart, BuildSuperHeart);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
-
     private static void Boxed(Label l, float width, float height)
     {
         l.Overflow = Overflow.ShrinkContent;
@@ -54,7 +47,7 @@ public static class OfferTemplates
     private static SceneObject BuildInfiniteBall()
     {
         var w = Window(InfiniteBall, 560f, out var panel);
-        Centred(w, "title", 48f, Gold, 3, 0f, 200f, 520f);
+        UiBuild.CentredLabel(w, "title", 48f, Gold, 3, 0f, 200f, 520f);
         // the ball with the endless sign on it
         UiBuild.Sprite(w, "icon_ball", 180f, 180f, HtmlColor.Parse("#43D0F5", Color.Blue), 3, 0f, 20f, 90f);
         UiBuild.Label(w, "icon_infinite", "∞", 110f, Ink, 4, 0f, 26f).Alignment = LabelAlignment.Center;
@@ -69,10 +62,10 @@ public static class OfferTemplates
     private static SceneObject BuildSuperHeart()
     {
         var w = Window(SuperHeart, 1040f, out var panel);
-        Centred(w, "explain_1", 42f, Gold, 3, 0f, 440f, 520f);
-        Centred(w, "performance", 32f, Muted, 3, 0f, 370f, 520f);
-        Centred(w, "explain_2", 30f, Light, 3, 0f, 310f, 540f);
-        Centred(w, "explain_3", 30f, Sale, 3, 0f, 250f, 540f);
+        UiBuild.CentredLabel(w, "explain_1", 42f, Gold, 3, 0f, 440f, 520f);
+        UiBuild.CentredLabel(w, "performance", 32f, Muted, 3, 0f, 370f, 520f);
+        UiBuild.CentredLabel(w, "explain_2", 30f, Light, 3, 0f, 310f, 540f);
+        UiBuild.CentredLabel(w, "explain_3", 30f, Sale, 3, 0f, 250f, 540f);
         Goods(w, "btn_1", "price_1", "sale_tag_1", "num_1_add", "10", "13", 130f);
         Goods(w, "btn_2", "price_2", "sale_tag_2", "num_2_add", "99", "132", -50f);
         // the privilege card
@@ -81,9 +74,9 @@ public static class OfferTemplates
         var g = group.Transform;
         // the three lines keep to their own boxes left of the button, shrinking a long text instead of running
         // into the line below or under the button
-        Boxed(Centred(g, "item_3_explain_1", 32f, Light, 4, -100f, 72f, 320f), 320f, 48f);
-        Boxed(Centred(g, "item_3_explain_2", 28f, Muted, 4, -100f, 10f, 320f), 320f, 68f);
-        Boxed(Centred(g, "item_3_explain_3", 26f, Sale, 4, -100f, -56f, 320f), 320f, 40f);
+        Boxed(UiBuild.CentredLabel(g, "item_3_explain_1", 32f, Light, 4, -100f, 72f, 320f), 320f, 48f);
+        Boxed(UiBuild.CentredLabel(g, "item_3_explain_2", 28f, Muted, 4, -100f, 10f, 320f), 320f, 68f);
+        Boxed(UiBuild.CentredLabel(g, "item_3_explain_3", 26f, Sale, 4, -100f, -56f, 320f), 320f, 40f);
         var btn = UiBuild.Button(card.Transform, "btn_3", 180f, 90f, Gold, 4, null, 32f, null, 170f, 0f, 45f);
         var price = UiBuild.Label(btn.Transform, "price_3", "", 30f, Ink, 5);
         price.Alignment = LabelAlignment.Center;

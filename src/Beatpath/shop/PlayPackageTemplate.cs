@@ -35,19 +35,19 @@ public static class PlayPackageTemplate
         UiBuild.Blocker(panel.Transform, "shade", new Color(0f, 0f, 0f, 0.65f), 0);
         var w = UiBuild.Sprite(panel.Transform, "window", 640f, 860f, WindowColor, 1, 0f, 0f, 28f).Transform;
 
-        Fitted(w, "title", 52f, Gold, 3, 0f, 350f, 560f, 80f);
-        Fitted(w, "title_sub", 34f, Light, 3, 0f, 280f, 560f, 60f);
+        UiBuild.FittedLabel(w, "title", 52f, Gold, 3, 0f, 350f, 560f, 80f);
+        UiBuild.FittedLabel(w, "title_sub", 34f, Light, 3, 0f, 280f, 560f, 60f);
         var ribbon = UiBuild.Sprite(w, "ribbon", 300f, 60f, Ribbon, 3, 0f, 200f, 30f);
-        Fitted(ribbon.Transform, "label_value", 32f, Light, 4, 0f, 0f, 280f, 50f);
+        UiBuild.FittedLabel(ribbon.Transform, "label_value", 32f, Light, 4, 0f, 0f, 280f, 50f);
 
         Feature(w, "ball", "label_unlimited_ball", Ball, "∞", 90f);
         Feature(w, "heart", "label_unlimited_heart", Heart, "♥", -20f);
         Feature(w, "ad", "label_no_ad", NoAd, "✓", -130f);
 
         var buy = UiBuild.Button(w, "btn_buy", 340f, 110f, Gold, 4, null, 36f, null, 0f, -270f, 55f);
-        Fitted(buy.Transform, "btn_text", 42f, Ink, 5, 0f, 0f, 300f, 80f);
+        UiBuild.FittedLabel(buy.Transform, "btn_text", 42f, Ink, 5, 0f, 0f, 300f, 80f);
         var quit = UiBuild.Button(w, "btn_quit", 240f, 72f, Card, 4, null, 30f, null, 0f, -375f, 36f);
-        Fitted(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 210f, 56f);
+        UiBuild.FittedLabel(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 210f, 56f);
         return panel.SceneObject;
     }
 
@@ -62,12 +62,4 @@ public static class PlayPackageTemplate
         text.Overflow = Overflow.ResizeFreely;
     }
 
-    private static Label Fitted(Transform parent, string name, float size, Color color, int depth, float x, float y, float width, float height)
-    {
-        var l = UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        l.Overflow = Overflow.ShrinkContent;
-        l.SetSize(width, height);
-        return l;
-    }
 }

@@ -30,15 +30,15 @@ public static class RewardLevelGuideTemplate
         UiBuild.Picture(w, "bgTexture", 540f, 400f, 2, null, 0f, 150f);
         // the flag stands on a gold band over the picture's top edge
         UiBuild.Sprite(w, "flag_band", 300f, 64f, Gold, 3, 0f, 350f, 20f);
-        var flag = Centred(w, "Label_flag", 36f, Ink, 4, 0f, 350f, 0f);
+        var flag = UiBuild.CentredLabel(w, "Label_flag", 36f, Ink, 4, 0f, 350f, 0f);
         Fit(flag, 280f, 56f);
-        Fit(Centred(w, "Label_Level_Name", 44f, Light, 4, 0f, -90f, 0f), 540f, 64f);
-        var info = Centred(w, "Label_info", 32f, Muted, 4, 0f, -180f, 0f);
+        Fit(UiBuild.CentredLabel(w, "Label_Level_Name", 44f, Light, 4, 0f, -90f, 0f), 540f, 64f);
+        var info = UiBuild.CentredLabel(w, "Label_info", 32f, Muted, 4, 0f, -180f, 0f);
         Fit(info, 540f, 100f);
         var go = UiBuild.Button(w, "Button_guide", 320f, 100f, Gold, 4, null, 36f, null, 0f, -330f, 50f);
-        Fit(Centred(go.Transform, "Label_guide", 40f, Ink, 5, 0f, 0f, 0f), 290f, 80f);
+        Fit(UiBuild.CentredLabel(go.Transform, "Label_guide", 40f, Ink, 5, 0f, 0f, 0f), 290f, 80f);
         var close = UiBuild.Button(w, "Sprite_close", 76f, 76f, new Color(1f, 1f, 1f, 0.2f), 5, null, 36f, null, 280f, 400f, 38f);
-        Centred(close.Transform, "cross", 44f, Light, 6, 0f, 0f, 0f).Text = "×";
+        UiBuild.CentredLabel(close.Transform, "cross", 44f, Light, 6, 0f, 0f, 0f).Text = "×";
         return panel.SceneObject;
     }
 
@@ -48,10 +48,4 @@ public static class RewardLevelGuideTemplate
         l.SetSize(width, height);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

@@ -27,22 +27,6 @@ public static class SaleTemplates
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + MerrowdelSaleViewModule.Template)) UiBuild.RegisterScreen(MerrowdelSaleViewModule.Template, BuildMerrowdelSale);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
-
-    private static Label Fitted(Transform parent, string name, float size, Color color, int depth, float x, float y, float width, float height)
-    {
-        var l = UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        l.Overflow = Overflow.ShrinkContent;
-        l.SetSize(width, height);
-        return l;
-    }
-
     private static SceneObject BuildSpringSale()
     {
         var panel = UiBuild.Panel(null, SpringSaleViewModule.Template, 8);
@@ -50,8 +34,8 @@ public static class SaleTemplates
         UiBuild.Blocker(root, "shade", new Color(0f, 0f, 0f, 0.65f), 0);
         var window = UiBuild.Sprite(root, "window", 620f, 860f, WindowColor, 1, 0f, 0f, 28f);
         var w = window.Transform;
-        Centred(w, "label_title", 50f, Gold, 3, 0f, 370f, 560f);
-        Centred(w, "label_sub_title", 32f, Muted, 3, 0f, 305f, 560f);
+        UiBuild.CentredLabel(w, "label_title", 50f, Gold, 3, 0f, 370f, 560f);
+        UiBuild.CentredLabel(w, "label_sub_title", 32f, Muted, 3, 0f, 305f, 560f);
 
         // the role, shaken once the bars are full
         var role = UiBuild.Sprite(w, "sprite_role", 200f, 200f, Frag, 3, 0f, 140f, 100f);
@@ -67,19 +51,19 @@ public static class SaleTemplates
         bar.Type = SpriteType.Filled;
         bar.FillAmount = 0f;
         UiBuild.Sprite(bars.Transform, "sprite_front", 18f, 50f, Light, 6, -SpringSaleMono.HalfBar, 0f, 9f);
-        Fitted(bars.Transform, "label_frag_num", 30f, Light, 7, 0f, -50f, 300f, 44f);
+        UiBuild.FittedLabel(bars.Transform, "label_frag_num", 30f, Light, 7, 0f, -50f, 300f, 44f);
 
         // the pack, its old price struck through, and the buy button with its sale price
         var pack = UiBuild.Sprite(w, "pack", 300f, 100f, Card, 3, 0f, -125f, 20f);
         UiBuild.Label(pack.Transform, "label_pack_icon", "★", 56f, Frag, 4, -80f, 0f).Alignment = LabelAlignment.Center;
         var need = UiBuild.Label(pack.Transform, "label_need_num", "", 52f, Light, 4, 40f, 0f);
         need.Alignment = LabelAlignment.Center;
-        var old = Fitted(w, "label_previous_price", 34f, Muted, 3, 0f, -210f, 240f, 46f);
+        var old = UiBuild.FittedLabel(w, "label_previous_price", 34f, Muted, 3, 0f, -210f, 240f, 46f);
         UiBuild.Sprite(old.Transform, "line_previous_price", 150f, 4f, Sale, 4);
         var buy = UiBuild.Button(w, "btn_purchase", 300f, 100f, Gold, 4, null, 36f, null, 0f, -295f, 50f);
-        Fitted(buy.Transform, "label_now_price", 46f, Ink, 5, 0f, 0f, 270f, 80f);
+        UiBuild.FittedLabel(buy.Transform, "label_now_price", 46f, Ink, 5, 0f, 0f, 270f, 80f);
         var quit = UiBuild.Button(w, "btn_abandon", 220f, 60f, Card, 4, null, 30f, null, 0f, -385f, 30f);
-        Fitted(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 200f, 48f);
+        UiBuild.FittedLabel(quit.Transform, "label_quit", 30f, Muted, 5, 0f, 0f, 200f, 48f);
 
         panel.SceneObject.AddComponent<SpringSaleMono>();
         return panel.SceneObject;
@@ -93,14 +77,14 @@ public static class SaleTemplates
         var window = UiBuild.Sprite(root, "window", 640f, 920f, WindowColor, 1, 0f, 0f, 28f);
         var w = window.Transform;
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 270f, 420f, 36f);
-        Centred(w, "title_gift", 48f, Gold, 3, 0f, 390f, 460f);
+        UiBuild.CentredLabel(w, "title_gift", 48f, Gold, 3, 0f, 390f, 460f);
         var tag = UiBuild.Sprite(w, "sale_tag", 260f, 60f, SaleTag, 3, 0f, 318f, 30f);
-        Fitted(tag.Transform, "label_sale", 36f, Light, 4, 0f, 0f, 240f, 52f);
+        UiBuild.FittedLabel(tag.Transform, "label_sale", 36f, Light, 4, 0f, 0f, 240f, 52f);
 
         // one level alone, at its own price
         UiBuild.Sprite(w, "single_frame", 200f, 200f, Card, 2, -140f, 170f, 16f);
         UiBuild.Picture(w, "texture_single_vessa", 184f, 184f, 3, null, -140f, 170f);
-        Fitted(w, "label_single_price", 40f, Muted, 3, 120f, 170f, 240f, 56f);
+        UiBuild.FittedLabel(w, "label_single_price", 40f, Muted, 3, 120f, 170f, 240f, 56f);
         UiBuild.Sprite(w, "line_single_price", 140f, 4f, Sale, 4, 120f, 170f);
 
         // the three levels together
@@ -111,11 +95,11 @@ public static class SaleTemplates
             UiBuild.Sprite(w, names[i] + "_frame", 180f, 180f, Card, 2, xs[i], -60f, 16f);
             UiBuild.Picture(w, names[i], 164f, 164f, 3, null, xs[i], -60f);
         }
-        Fitted(w, "label_bundle_price", 48f, Gold, 3, 0f, -200f, 400f, 64f);
-        Fitted(w, "label_sale_time", 32f, Light, 3, 0f, -265f, 400f, 48f);
+        UiBuild.FittedLabel(w, "label_bundle_price", 48f, Gold, 3, 0f, -200f, 400f, 64f);
+        UiBuild.FittedLabel(w, "label_sale_time", 32f, Light, 3, 0f, -265f, 400f, 48f);
 
         var buy = UiBuild.Button(w, "btn_purchase", 320f, 104f, Gold, 4, null, 36f, null, 0f, -370f, 52f);
-        Fitted(buy.Transform, "btn_label", 40f, Ink, 5, 0f, 0f, 290f, 80f);
+        UiBuild.FittedLabel(buy.Transform, "btn_label", 40f, Ink, 5, 0f, 0f, 290f, 80f);
         return panel.SceneObject;
     }
 }

@@ -42,8 +42,8 @@ public static class StartWelfareTemplate
         UiBuild.Blocker(root, "shade", new Color(0f, 0f, 0f, 0.6f), 0);
         var window = UiBuild.Sprite(root, "window", 600f, 720f, Window, 1, 0f, 0f, 28f);
         var w = window.Transform;
-        Centred(w, "title", 50f, Gold, 3, 0f, 290f, 500f);
-        Centred(w, "title_sub", 32f, Muted, 3, 0f, 222f, 540f);
+        UiBuild.CentredLabel(w, "title", 50f, Gold, 3, 0f, 290f, 500f);
+        UiBuild.CentredLabel(w, "title_sub", 32f, Muted, 3, 0f, 222f, 540f);
         UiBuild.Button(w, "close", 72f, 72f, Card, 6, "×", 48f, Light, 260f, 320f, 36f);
 
         // the light turns behind the icon while the dialog is open
@@ -67,7 +67,7 @@ public static class StartWelfareTemplate
         iconPlayer.ResetOnPlay = true;
 
         var countNode = UiBuild.Node(w, "shield_label_tweener", 0f, -92f);
-        Centred(countNode.Transform, "label_add_num", 52f, Light, 5, 0f, 0f, 300f).Text = "x1";
+        UiBuild.CentredLabel(countNode.Transform, "label_add_num", 52f, Light, 5, 0f, 0f, 300f).Text = "x1";
         var pulse = countNode.AddComponent<ScaleTween>();
         pulse.From = new Vector3(1.4f, 1.4f, 1f);
         pulse.To = Vector3.One;
@@ -94,10 +94,4 @@ public static class StartWelfareTemplate
         return panel.SceneObject;
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

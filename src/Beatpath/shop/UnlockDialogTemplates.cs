@@ -31,13 +31,13 @@ public static class UnlockDialogTemplates
         var root = panel.Transform;
         UiBuild.Blocker(root, "shade", new Color(0f, 0f, 0f, 0.6f), 0);
         var w = UiBuild.Sprite(root, "window", 620f, 720f, Window, 1, 0f, 0f, 28f).Transform;
-        Centred(w, "label_play_num", 96f, Gold, 3, 0f, 220f, 0f);
-        Centred(w, "label_explain", 34f, Light, 3, 0f, 80f, 540f);
-        Centred(w, "label_explain_1", 30f, Muted, 3, 0f, -30f, 540f);
+        UiBuild.CentredLabel(w, "label_play_num", 96f, Gold, 3, 0f, 220f, 0f);
+        UiBuild.CentredLabel(w, "label_explain", 34f, Light, 3, 0f, 80f, 540f);
+        UiBuild.CentredLabel(w, "label_explain_1", 30f, Muted, 3, 0f, -30f, 540f);
         var tryButton = UiBuild.Button(w, "btn_try", 460f, 100f, Green, 3, null, 36f, null, 0f, -150f, 50f);
-        Fit(Centred(tryButton.Transform, "label_try", 38f, Ink, 4, 0f, 0f, 0f), 420f);
+        Fit(UiBuild.CentredLabel(tryButton.Transform, "label_try", 38f, Ink, 4, 0f, 0f, 0f), 420f);
         var buy = UiBuild.Button(w, "btn_buy", 460f, 100f, Gold, 3, null, 36f, null, 0f, -270f, 50f);
-        Fit(Centred(buy.Transform, "label_price", 38f, Ink, 4, 0f, 0f, 0f), 420f);
+        Fit(UiBuild.CentredLabel(buy.Transform, "label_price", 38f, Ink, 4, 0f, 0f, 0f), 420f);
         Close(w, 280f, 330f);
         return panel.SceneObject;
     }
@@ -48,8 +48,8 @@ public static class UnlockDialogTemplates
         var root = panel.Transform;
         UiBuild.Blocker(root, "shade", new Color(0f, 0f, 0f, 0.6f), 0);
         var w = UiBuild.Sprite(root, "window", 620f, 760f, Window, 1, 0f, 0f, 28f).Transform;
-        Centred(w, "title", 50f, Gold, 3, 0f, 300f, 560f);
-        Centred(w, "title_sub", 32f, Muted, 3, 0f, 230f, 560f);
+        UiBuild.CentredLabel(w, "title", 50f, Gold, 3, 0f, 300f, 560f);
+        UiBuild.CentredLabel(w, "title_sub", 32f, Muted, 3, 0f, 230f, 560f);
         var light = UiBuild.Sprite(w, "sprite_light", 260f, 260f, new Color(0.97f, 0.79f, 0.28f, 0.3f), 2, 0f, 50f, 60f);
         var turn = light.SceneObject.AddComponent<RotationTween>();
         turn.From = Vector3.Zero;
@@ -65,7 +65,7 @@ public static class UnlockDialogTemplates
         grow.Enabled = false;
         var iconPlayer = UiBuild.Node(w, "frag_icon_tweener").AddComponent<TweenPlayer>();
         iconPlayer.TweenTarget = icon.SceneObject;
-        var count = Centred(w, "label_add_num", 56f, Light, 5, 0f, -90f, 300f);
+        var count = UiBuild.CentredLabel(w, "label_add_num", 56f, Light, 5, 0f, -90f, 300f);
         var pulse = count.SceneObject.AddComponent<ScaleTween>();
         pulse.From = new Vector3(1.3f, 1.3f, 1f);
         pulse.To = Vector3.One;
@@ -76,18 +76,18 @@ public static class UnlockDialogTemplates
         var video = UiBuild.Button(w, "btn_show_ad", 420f, 100f, Gold, 4, null, 36f, null, 0f, -210f, 50f);
         var videoIcon = UiBuild.Sprite(video.Transform, "icon_text", 56f, 40f, Ink, 5, -160f, 0f, 8f);
         videoIcon.SceneObject.SetActive(false);
-        Fit(Centred(video.Transform, "btn_text", 36f, Ink, 5, 30f, 0f, 0f), 300f);
-        var plain = Centred(video.Transform, "btn_label_continue", 38f, Ink, 5, 0f, 0f, 0f);
+        Fit(UiBuild.CentredLabel(video.Transform, "btn_text", 36f, Ink, 5, 30f, 0f, 0f), 300f);
+        var plain = UiBuild.CentredLabel(video.Transform, "btn_label_continue", 38f, Ink, 5, 0f, 0f, 0f);
         Fit(plain, 380f);
         var cont = UiBuild.Button(w, "label_continue", 300f, 70f, new Color(1f, 1f, 1f, 0.01f), 4, null, 32f, null, 0f, -310f, 10f);
-        Centred(cont.Transform, "label_continue_text", 32f, Muted, 5, 0f, 0f, 280f);
+        UiBuild.CentredLabel(cont.Transform, "label_continue_text", 32f, Muted, 5, 0f, 0f, 280f);
         return panel.SceneObject;
     }
 
     private static void Close(Transform w, float x, float y)
     {
         var close = UiBuild.Button(w, "close", 76f, 76f, new Color(1f, 1f, 1f, 0.2f), 5, null, 36f, null, x, y, 38f);
-        Centred(close.Transform, "cross", 44f, Light, 6, 0f, 0f, 0f).Text = "×";
+        UiBuild.CentredLabel(close.Transform, "cross", 44f, Light, 6, 0f, 0f, 0f).Text = "×";
     }
 
     private static void Fit(Label l, float width)
@@ -96,10 +96,4 @@ public static class UnlockDialogTemplates
         l.SetSize(width, 80f);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

@@ -31,23 +31,17 @@ public static class RecommendLevelTemplate
         UiBuild.Picture(w, "texture_level", 560f, 420f, 3, null, 0f, 110f);
         UiBuild.Sprite(w, "bg_front", 560f, 420f, new Color(0f, 0f, 0f, 0.55f), 4, 0f, 110f);
         // the title stands on the window, over a band in the level's middle colour
-        Centred(w, "label_title", 44f, Light, 6, 0f, 350f, 480f);
+        UiBuild.CentredLabel(w, "label_title", 44f, Light, 6, 0f, 350f, 480f);
         UiBuild.Sprite(w, "banner", 560f, 12f, Gold, 5, 0f, 316f, 6f);
-        Centred(w, "label_subtitle", 46f, Light, 6, 0f, 130f, 520f);
-        Centred(w, "label_explain", 32f, Light, 6, 0f, -180f, 560f);
+        UiBuild.CentredLabel(w, "label_subtitle", 46f, Light, 6, 0f, 130f, 520f);
+        UiBuild.CentredLabel(w, "label_explain", 32f, Light, 6, 0f, -180f, 560f);
         var go = UiBuild.Button(w, "btn_go", 320f, 104f, Gold, 6, null, 36f, null, 0f, -310f, 50f);
-        var caption = Centred(go.Transform, "label_go", 40f, Ink, 7, 0f, 0f, 0f);
+        var caption = UiBuild.CentredLabel(go.Transform, "label_go", 40f, Ink, 7, 0f, 0f, 0f);
         caption.Overflow = Overflow.ShrinkContent;
         caption.SetSize(290f, 84f);
         var close = UiBuild.Button(w, "close_pic", 76f, 76f, new Color(1f, 1f, 1f, 0.2f), 7, null, 36f, null, 290f, 380f, 38f);
-        Centred(close.Transform, "cross", 44f, Light, 8, 0f, 0f, 0f).Text = "×";
+        UiBuild.CentredLabel(close.Transform, "cross", 44f, Light, 8, 0f, 0f, 0f).Text = "×";
         return panel.SceneObject;
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

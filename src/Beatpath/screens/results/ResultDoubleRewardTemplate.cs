@@ -39,15 +39,6 @@ public static class ResultDoubleRewardTemplate
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + Name)) UiBuild.RegisterScreen(Name, Build);
     }
 
-    private static Label Fitted(Transform parent, string name, float size, Color color, int depth, float x, float y, float width, float height)
-    {
-        var l = UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        l.Overflow = Overflow.ShrinkContent;
-        l.SetSize(width, height);
-        return l;
-    }
-
     private static ScaleTween Scale(SceneObject node, Vector3 from, Vector3 to, float duration, Ease ease = Ease.Linear)
     {
         var t = node.AddComponent<ScaleTween>();
@@ -65,9 +56,9 @@ public static class ResultDoubleRewardTemplate
         var root = panel.Transform;
         panel.SceneObject.AddComponent<PositionTween>().Enabled = false;
         Header(root);
-        Crowns(root);
+        ResultTemplates.Crowns(root, 400f);
         Progress(root);
-        var balls = Fitted(root, "label_remain_balls", 32f, Muted, 14, 0f, -40f, 560f, 48f);
+        var balls = UiBuild.FittedLabel(root, "label_remain_balls", 32f, Muted, 14, 0f, -40f, 560f, 48f);
         _ = balls;
         Reward(root);
         Flyers(root);
@@ -104,37 +95,6 @@ public static class ResultDoubleRewardTemplate
         }
     }
 
-    private static void Crowns(Transform root)
-    {
-        var row = UiBuild.Node(root, "crown", 0f, 400f);
-        for (int i = 1; i <= 3; i++)
-        {
-            float x = (i - 2) * 120f;
-            float y = i == 2 ? 14f : 0f;
-            UiBuild.Sprite(row.Transform, "sprite_crown_back_" + i, 96f, 80f, Ink, 11, x, y, 14f);
-            var shade = UiBuild.Sprite(row.Transform, "sprite_crown_shade_" + i, 124f, 108f, new Color(0.97f, 0.79f, 0.28f, 0.35f), 12, x, y, 24f);
-            FadeAndGrow(shade.SceneObject, 0.9f, 1.6f, 0.5f, i);
-            var front = UiBuild.Sprite(row.Transform, "sprite_crown_front_" + i, 84f, 68f, Gold, 13, x, y, 10f, "crown");
-            FadeAndGrow(front.SceneObject, 2.2f, 1f, 1f, i);
-            front.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;
-            for (int p = 0; p < 3; p++)
-                UiBuild.Sprite(front.Transform, "point" + p, 16f, 22f, Gold, 13, (p - 1) * 26f, 40f, 6f);
-        }
-    }
-
-    private static void FadeAndGrow(SceneObject node, float fromScale, float toScale, float toAlpha, int index)
-    {
-        var alpha = node.AddComponent<AlphaTween>();
-        alpha.From = 0f;
-        alpha.To = toAlpha;
-        alpha.Duration = 0.3f;
-        alpha.Delay = 0.4f * index;
-        alpha.Enabled = false;
-        var scale = Scale(node, new Vector3(fromScale, fromScale, 1f), new Vector3(toScale, toScale, 1f), 0.3f, Ease.EaseOut);
-        scale.Delay = 0.4f * index;
-        node.Transform.LocalScale = Vector3.One;
-    }
-
     private static void Progress(Transform root)
     {
         var block = UiBuild.Node(root, "container_progress", 0f, ResultDataModule.mPosYProgress);
@@ -166,7 +126,7 @@ public static class ResultDoubleRewardTemplate
         slide.Enabled = false;
         Scale(marker.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.25f, Ease.BounceOut);
         marker.SceneObject.AddComponent<TweenPlayer>().ResetOnPlay = true;
-        Fitted(marker.Transform, "label_new_score", 22f, Light, 17, 0f, 0f, 140f, 28f);
+        UiBuild.FittedLabel(marker.Transform, "label_new_score", 22f, Light, 17, 0f, 0f, 140f, 28f);
         marker.SceneObject.SetActive(false);
 
         var gem = UiBuild.Sprite(t, "sprite_diamond", 34f, 34f, Gem, 14, -70f, ResultDataModule.mPosYDiamondWithoutCrown, 6f);
@@ -184,7 +144,7 @@ public static class ResultDoubleRewardTemplate
         var prize = UiBuild.Sprite(reward, "sprite_reward_unknown", 190f, 190f, Card, 12, PrizeTile.x, PrizeTile.y, 30f);
         Scale(prize.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.3f, Ease.BounceOut);
         UiBuild.Sprite(prize.Transform, "sprite_unknown", 90f, 90f, Light, 13, 0f, 20f, 45f, "shield_1");
-        Fitted(prize.Transform, "label_unknown_count", 40f, Light, 14, 0f, -60f, 170f, 50f);
+        UiBuild.FittedLabel(prize.Transform, "label_unknown_count", 40f, Light, 14, 0f, -60f, 170f, 50f);
         X2(prize.Transform, "sprite_unknownx2");
 
         var key = UiBuild.Sprite(reward, "sprite_reward_key", 190f, 190f, Card, 12, KeyTile.x, KeyTile.y, 30f);
@@ -200,7 +160,7 @@ public static class ResultDoubleRewardTemplate
         bob.Method = Ease.EaseInOut;
         bob.Style = TweenStyle.PingPong;
         bob.Enabled = false;
-        Fitted(key.Transform, "label_key_count", 40f, Light, 14, 0f, -60f, 170f, 50f).Text = "1";
+        UiBuild.FittedLabel(key.Transform, "label_key_count", 40f, Light, 14, 0f, -60f, 170f, 50f).Text = "1";
         X2(key.Transform, "sprite_keyx2");
     }
 
@@ -241,11 +201,11 @@ public static class ResultDoubleRewardTemplate
     private static void Buttons(Transform root)
     {
         var quit = UiBuild.Button(root, "btn_quit", 250f, 110f, Card, 12, null, 36f, null, -150f, -400f, 55f);
-        Fitted(quit.Transform, "label_quit", 34f, Light, 13, 0f, 0f, 220f, 80f);
+        UiBuild.FittedLabel(quit.Transform, "label_quit", 34f, Light, 13, 0f, 0f, 220f, 80f);
         var twice = UiBuild.Button(root, "btn_double_prize", 250f, 110f, Green, 12, null, 36f, null, 150f, -400f, 55f);
-        Fitted(twice.Transform, "label_double_prize", 34f, Light, 13, 0f, 0f, 220f, 80f);
+        UiBuild.FittedLabel(twice.Transform, "label_double_prize", 34f, Light, 13, 0f, 0f, 220f, 80f);
         var get = UiBuild.Button(root, "btn_get", 340f, 110f, Gold, 12, null, 36f, null, 0f, -400f, 55f);
-        Fitted(get.Transform, "Label_get", 40f, Ink, 13, 0f, 0f, 300f, 80f);
+        UiBuild.FittedLabel(get.Transform, "Label_get", 40f, Ink, 13, 0f, 0f, 300f, 80f);
         var hint = UiBuild.WrappedLabel(root, "label_no_video", "", 26f, Muted, 12, 560f, 0f, -500f);
         hint.Alignment = LabelAlignment.Center;
     }
@@ -260,7 +220,7 @@ public static class ResultDoubleRewardTemplate
         slide.Enabled = false;
         Scale(frag.SceneObject, new Vector3(0.5f, 0.5f, 1f), Vector3.One, 0.4f, Ease.BounceOut);
         UiBuild.Sprite(frag.Transform, "sprite_gift_box", 70f, 70f, Accent, 13, 0f, 0f, 12f);
-        Fitted(frag.Transform, "label_frag_num", 30f, Light, 14, 0f, -40f, 100f, 40f);
+        UiBuild.FittedLabel(frag.Transform, "label_frag_num", 30f, Light, 14, 0f, -40f, 100f, 40f);
         frag.SceneObject.SetActive(false);
     }
 }

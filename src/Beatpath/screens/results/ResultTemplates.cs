@@ -72,7 +72,7 @@ public static class ResultTemplates
         UiBuild.Sprite(share.Transform, "tray_right", 8f, 22f, Light, 11, 18f, -14f, 3f);
         UiBuild.Label(share.Transform, "Glyph", "↑", 48f, Light, 11, 0f, 10f).Alignment = LabelAlignment.Center;
 
-        Crowns(root);
+        Crowns(root, ResultDataModule.mPosYCrownWithoutRecommend);
         Progress(root);
         SurpriseBox(root);
         Counters(root);
@@ -85,17 +85,18 @@ public static class ResultTemplates
         return panel.SceneObject;
     }
 
-    private static void Crowns(Transform root)
+    // the three crowns of a result, at the height y of the screen; the double-reward result has them too
+    internal static void Crowns(Transform root, float y)
     {
-        var row = UiBuild.Node(root, "crown", 0f, ResultDataModule.mPosYCrownWithoutRecommend);
+        var row = UiBuild.Node(root, "crown", 0f, y);
         for (int i = 1; i <= 3; i++)
         {
             float x = (i - 2) * 120f;
-            float y = i == 2 ? 14f : 0f;
-            UiBuild.Sprite(row.Transform, "sprite_crown_back_" + i, 96f, 80f, Ink, 11, x, y, 14f);
-            var shade = UiBuild.Sprite(row.Transform, "sprite_crown_shade_" + i, 124f, 108f, new Color(0.97f, 0.79f, 0.28f, 0.35f), 12, x, y, 24f);
+            float lift = i == 2 ? 14f : 0f;
+            UiBuild.Sprite(row.Transform, "sprite_crown_back_" + i, 96f, 80f, Ink, 11, x, lift, 14f);
+            var shade = UiBuild.Sprite(row.Transform, "sprite_crown_shade_" + i, 124f, 108f, new Color(0.97f, 0.79f, 0.28f, 0.35f), 12, x, lift, 24f);
             FadeAndGrow(shade.SceneObject, 0.9f, 1.6f, 0.5f, i);
-            var front = UiBuild.Sprite(row.Transform, "sprite_crown_front_" + i, 84f, 68f, Gold, 13, x, y, 10f, "crown");
+            var front = UiBuild.Sprite(row.Transform, "sprite_crown_front_" + i, 84f, 68f, Gold, 13, x, lift, 10f, "crown");
             FadeAndGrow(front.SceneObject, 2.2f, 1f, 1f, i);
             front.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;
             // the crown's three points

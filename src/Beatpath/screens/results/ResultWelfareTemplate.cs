@@ -28,8 +28,8 @@ public static class ResultWelfareTemplate
         UiBuild.Blocker(root, "shade", new Color(0f, 0f, 0f, 0.6f), 0);
         var window = UiBuild.Sprite(root, "window", 600f, 640f, Window, 1, 0f, 0f, 28f);
         var w = window.Transform;
-        Centred(w, "title_main", 50f, Gold, 3, 0f, 250f, 560f);
-        Centred(w, "title_sub", 32f, Muted, 3, 0f, 190f, 560f);
+        UiBuild.CentredLabel(w, "title_main", 50f, Gold, 3, 0f, 250f, 560f);
+        UiBuild.CentredLabel(w, "title_sub", 32f, Muted, 3, 0f, 190f, 560f);
 
         // the glow behind the ball, shown when the gift is claimed
         var light = UiBuild.Sprite(w, "sprite_light", 230f, 230f, new Color(0.97f, 0.79f, 0.28f, 0.3f), 2, 0f, 40f, 60f);
@@ -62,7 +62,7 @@ public static class ResultWelfareTemplate
         time.AddComponent<ResultWelfareCountDown>();
 
         var labels = UiBuild.Node(w, "labelparent", 0f, -120f);
-        Centred(labels.Transform, "label_num", 56f, Light, 5, 0f, 0f, 300f);
+        UiBuild.CentredLabel(labels.Transform, "label_num", 56f, Light, 5, 0f, 0f, 300f);
         var pulse = labels.AddComponent<ScaleTween>();
         pulse.From = new Vector3(1.3f, 1.3f, 1f);
         pulse.To = Vector3.One;
@@ -72,16 +72,10 @@ public static class ResultWelfareTemplate
         player.TweenTarget = labels;
 
         var get = UiBuild.Button(w, "btn_get", 300f, 100f, Gold, 4, null, 36f, null, 0f, -240f, 50f);
-        var caption = Centred(get.Transform, "btn_text", 38f, Ink, 5, 0f, 0f, 0f);
+        var caption = UiBuild.CentredLabel(get.Transform, "btn_text", 38f, Ink, 5, 0f, 0f, 0f);
         caption.Overflow = Overflow.ShrinkContent;
         caption.SetSize(270f, 80f);
         return panel.SceneObject;
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
 }

@@ -32,17 +32,10 @@ public static class RevivalTemplates
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + InSitu)) UiBuild.RegisterScreen(InSitu, BuildInSitu);
     }
 
-    private static Label Centred(Transform parent, string name, float size, Color color, int depth, float x, float y, float width = 0f)
-    {
-        var l = width > 0f ? UiBuild.WrappedLabel(parent, name, "", size, color, depth, width, x, y) : UiBuild.Label(parent, name, "", size, color, depth, x, y);
-        l.Alignment = LabelAlignment.Center;
-        return l;
-    }
-
     /// <summary>A label that floats up and fades out when its two tweens are played from the start.</summary>
     private static void FloatingLabel(Transform parent, string name, Color color, float x, float y)
     {
-        var label = Centred(parent, name, 64, color, 20, x, y);
+        var label = UiBuild.CentredLabel(parent, name, 64, color, 20, x, y);
         label.Alpha = 0f;
         var fade = label.SceneObject.AddComponent<AlphaTween>();
         fade.From = 1f;
@@ -92,7 +85,7 @@ public static class RevivalTemplates
         var close = UiBuild.Sprite(parent, name, 76, 76, Muted2, 6, x, y, 38f);
         close.SceneObject.AddComponent<HitArea>();
         close.SceneObject.AddComponent<Button>().PressScale = 0.92f;
-        Centred(close.Transform, "x", 44, Light, 7, 0f, 2f).Text = "×";
+        UiBuild.CentredLabel(close.Transform, "x", 44, Light, 7, 0f, 2f).Text = "×";
     }
 
     // The checkpoint revival: title, the run's progress bar against the best, the checkpoint's text, then the
@@ -103,24 +96,24 @@ public static class RevivalTemplates
         UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.65f), 0);
         UiBuild.Sprite(root, "window", 640, 980, Window, 1, 0f, 20f, 32f);
         Close(root, "return", 268f, 460f);
-        Centred(root, "title", 56, Light, 3, 0f, 420f);
+        UiBuild.CentredLabel(root, "title", 56, Light, 3, 0f, 420f);
 
         // progress: the bar with the best before the run and this run, the number and the new-best marker
         var bar = UiBuild.Node(root, "progress", 0f, 300f);
         UiBuild.Sprite(bar.Transform, "back", BarWidth, 34, new Color(1f, 1f, 1f, 0.15f), 2, 0f, 0f, 17f);
         Filled(bar.Transform, "fore_history", BarWidth, 34, Muted, 3, 0f);
         Filled(bar.Transform, "fore_current", BarWidth, 34, Green, 4, 0f);
-        Centred(bar.Transform, "progress_num", 40, Light, 6, 0f, -52f);
+        UiBuild.CentredLabel(bar.Transform, "progress_num", 40, Light, 6, 0f, -52f);
         var marker = UiBuild.Sprite(bar.Transform, "sprite_new_score", 26, 60, Accent, 5, 0f, 0f, 8f);
         var slide = marker.SceneObject.AddComponent<PositionTween>();
         slide.Duration = 0.4f;
         slide.Enabled = false;
         // the marker's animation, played when the bar has filled to a new record
         marker.SceneObject.AddComponent<TweenPlayer>();
-        Centred(marker.Transform, "label_new_score", 28, Accent, 6, 0f, 52f);
+        UiBuild.CentredLabel(marker.Transform, "label_new_score", 28, Accent, 6, 0f, 52f);
 
-        Centred(root, "explain", 36, Light, 3, 0f, 170f, 560f);
-        Centred(root, "explain_1", 28, Muted, 3, 0f, 100f, 560f);
+        UiBuild.CentredLabel(root, "explain", 36, Light, 3, 0f, 170f, 560f);
+        UiBuild.CentredLabel(root, "explain_1", 28, Muted, 3, 0f, 100f, 560f);
 
         // the main button with the heart cost, video badge or count-down over it
         var play = UiBuild.Sprite(root, "play", 440, 130, Accent, 3, 0f, -60f, 65f);
@@ -129,15 +122,15 @@ public static class RevivalTemplates
         var other = UiBuild.Node(root, "other", 0f, -60f);
         var heart = UiBuild.Node(other.Transform, "the_heart");
         HeartIcon(heart.Transform, "heart_icon", 58f, Heart, 5, -150f, 0f);
-        Centred(heart.Transform, "heart_num", 30, Light, 6, -150f, 0f);
-        Centred(heart.Transform, "the_heart_explain", 44, Light, 6, 30f, 0f);
+        UiBuild.CentredLabel(heart.Transform, "heart_num", 30, Light, 6, -150f, 0f);
+        UiBuild.CentredLabel(heart.Transform, "the_heart_explain", 44, Light, 6, 30f, 0f);
         var video = UiBuild.Sprite(other.Transform, "video", 60, 44, Light, 6, 170f, 0f, 8f);
-        Centred(video.Transform, "play_mark", 28, Accent, 7, 2f, 0f).Text = "▶";
+        UiBuild.CentredLabel(video.Transform, "play_mark", 28, Accent, 7, 2f, 0f).Text = "▶";
         var ad = UiBuild.Sprite(other.Transform, "ad", 64, 34, Heart, 7, 200f, 62f, 17f);
-        Centred(ad.Transform, "ad_text", 22, Light, 8, 0f, 0f).Text = "AD";
+        UiBuild.CentredLabel(ad.Transform, "ad_text", 22, Light, 8, 0f, 0f).Text = "AD";
         var infinite = UiBuild.Node(other.Transform, "infinite_heart");
-        Centred(infinite.Transform, "label_infinite", 36, Light, 6, 0f, 18f);
-        Centred(infinite.Transform, "label_time", 30, Light, 6, 0f, -26f);
+        UiBuild.CentredLabel(infinite.Transform, "label_infinite", 36, Light, 6, 0f, 18f);
+        UiBuild.CentredLabel(infinite.Transform, "label_time", 30, Light, 6, 0f, -26f);
 
         // the three heart packs
         var goods = UiBuild.Node(root, "goods", 0f, -250f);
@@ -149,26 +142,26 @@ public static class RevivalTemplates
             item.SceneObject.AddComponent<HitArea>();
             item.SceneObject.AddComponent<Button>().PressScale = 0.95f;
             HeartIcon(item.Transform, "icon", 62f, Heart, 4, 0f, 40f);
-            Centred(item.Transform, "count", 34, Light, 5, 0f, -16f).Text = "×" + counts[i];
+            UiBuild.CentredLabel(item.Transform, "count", 34, Light, 5, 0f, -16f).Text = "×" + counts[i];
             var price = UiBuild.Sprite(item.Transform, "price_back", 150, 50, Green, 4, 0f, -70f, 25f);
-            Centred(price.Transform, "price_" + (i + 1), 30, Light, 5, 0f, 0f);
+            UiBuild.CentredLabel(price.Transform, "price_" + (i + 1), 30, Light, 5, 0f, 0f);
         }
 
         var unlimited = UiBuild.Node(root, "unlimited_resurrection", 0f, -250f);
-        Centred(unlimited.Transform, "unlimited_text", 30, Light, 4, 0f, 0f);
+        UiBuild.CentredLabel(unlimited.Transform, "unlimited_text", 30, Light, 4, 0f, 0f);
 
         var boughtOff = UiBuild.Node(root, "unlimitedbuyoffdes", 0f, -250f);
-        Centred(boughtOff.Transform, "buyoffexplain", 32, Light, 4, 0f, 60f, 560f);
-        Centred(boughtOff.Transform, "buyoffexplain_1", 28, Muted, 4, 0f, 0f, 560f);
-        Centred(boughtOff.Transform, "buyoff_heart_explain", 34, Accent, 4, 0f, -60f);
+        UiBuild.CentredLabel(boughtOff.Transform, "buyoffexplain", 32, Light, 4, 0f, 60f, 560f);
+        UiBuild.CentredLabel(boughtOff.Transform, "buyoffexplain_1", 28, Muted, 4, 0f, 0f, 560f);
+        UiBuild.CentredLabel(boughtOff.Transform, "buyoff_heart_explain", 34, Accent, 4, 0f, -60f);
 
         // the gem buy-off
         var dia = UiBuild.Sprite(root, "btn_dia", 440, 90, Card, 3, 0f, -420f, 45f);
         dia.SceneObject.AddComponent<HitArea>();
         dia.SceneObject.AddComponent<Button>().PressScale = 0.95f;
         UiBuild.Sprite(dia.Transform, "gem", 36, 36, HtmlColor.Parse("#5DADE2", Color.Blue), 4, -170f, 0f, 6f);
-        Centred(dia.Transform, "diaprice", 32, Light, 5, -100f, 0f);
-        Centred(dia.Transform, "diades", 24, Muted, 5, 70f, 0f, 250f);
+        UiBuild.CentredLabel(dia.Transform, "diaprice", 32, Light, 5, -100f, 0f);
+        UiBuild.CentredLabel(dia.Transform, "diades", 24, Muted, 5, 70f, 0f, 250f);
 
         FloatingLabel(root, "label_add", Green, -90f, 40f);
         FloatingLabel(root, "label_sub", Heart, 90f, 40f);
@@ -183,27 +176,27 @@ public static class RevivalTemplates
         UiBuild.Blocker(root, "mask", new Color(0f, 0f, 0f, 0.65f), 0);
         UiBuild.Sprite(root, "window", 620, 760, Window, 1, 0f, 0f, 32f);
         Close(root, "close", 258f, 350f);
-        Centred(root, "progress", 50, Light, 3, 0f, 290f);
+        UiBuild.CentredLabel(root, "progress", 50, Light, 3, 0f, 290f);
         var effect = UiBuild.Node(root, "Effect_fuhuo_xin", 0f, 140f);
         UiBuild.Sprite(effect.Transform, "glow", 190, 190, new Color(0.75f, 0.22f, 0.55f, 0.3f), 2, 0f, 0f, 95f);
         HeartIcon(effect.Transform, "heart", 124f, Super, 3, 0f, 0f);
 
         var none = UiBuild.Node(root, "none_privilege");
-        Centred(none.Transform, "super_heart_num", 44, Light, 5, 0f, 140f);
-        Centred(none.Transform, "explain_1", 34, Light, 4, 0f, 10f, 540f);
-        Centred(none.Transform, "explain_2", 28, Muted, 4, 0f, -60f, 540f);
+        UiBuild.CentredLabel(none.Transform, "super_heart_num", 44, Light, 5, 0f, 140f);
+        UiBuild.CentredLabel(none.Transform, "explain_1", 34, Light, 4, 0f, 10f, 540f);
+        UiBuild.CentredLabel(none.Transform, "explain_2", 28, Muted, 4, 0f, -60f, 540f);
         var use = UiBuild.Sprite(none.Transform, "btn", 420, 120, Accent, 4, 0f, -220f, 60f);
         use.SceneObject.AddComponent<HitArea>();
         use.SceneObject.AddComponent<Button>().PressScale = 0.95f;
-        Centred(use.Transform, "btn_label", 44, Light, 5, 0f, 0f);
+        UiBuild.CentredLabel(use.Transform, "btn_label", 44, Light, 5, 0f, 0f);
 
         var privilege = UiBuild.Node(root, "privalege");
-        Centred(privilege.Transform, "explain_privilege", 36, Light, 4, 0f, 10f, 540f);
-        Centred(privilege.Transform, "time", 30, Muted, 4, 0f, -60f, 540f);
+        UiBuild.CentredLabel(privilege.Transform, "explain_privilege", 36, Light, 4, 0f, 10f, 540f);
+        UiBuild.CentredLabel(privilege.Transform, "time", 30, Muted, 4, 0f, -60f, 540f);
         var free = UiBuild.Sprite(privilege.Transform, "btn_privilege", 420, 120, Green, 4, 0f, -220f, 60f);
         free.SceneObject.AddComponent<HitArea>();
         free.SceneObject.AddComponent<Button>().PressScale = 0.95f;
-        Centred(free.Transform, "btn_privilege_label", 44, Light, 5, 0f, 0f);
+        UiBuild.CentredLabel(free.Transform, "btn_privilege_label", 44, Light, 5, 0f, 0f);
 
         FloatingLabel(root, "label_add", Green, -90f, 140f);
         FloatingLabel(root, "label_sub", Super, 90f, 140f);
