@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Core.Text;
 
 namespace Beatpath.Game;
 
@@ -115,71 +116,29 @@ public static class ArchivingManager
     public static ArchivingScriptable Parse(string text, string name)
     {
         var table = new ArchivingScriptable();
-        ArchivingScriptableData? current = null;
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            string? wrong = null;
-            if (line.StartsWith("level=", StringComparison.Ordinal))
+        LevelNodeText.Read(text, "world", "node",
+            world =>
             {
-                if (int.TryParse(line.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int world))
-                {
-                    current = new ArchivingScriptableData { m_levelNumber = world };
-                    table.m_datas.Add(current);
-                }
-                else
-                {
-                    wrong = "the world number is not a whole number";
-                    current = null;
-                }
-            }
-            else if (line.StartsWith("node=", StringComparison.Ordinal))
-            {
-                if (current == null) wrong = "a node outside a world's entry";
-                else if (!TryReadVector(line.AsSpan(5), out var position)) wrong = "a node is three numbers separated by commas";
-                else current.m_nodes.Add(new ArchivingScriptableData.Node { m_archivingPosition = position });
-            }
-            else wrong = "neither a \"level=\" nor a \"node=\" line";
-            if (wrong != null)
-                EngineLog.LogError($"ARCH: ERROR: {name} line {i + 1} (\"{Shorten(line)}\") is left out: {wrong}");
-        }
+                var entry = new ArchivingScriptableData { m_levelNumber = world };
+                table.m_datas.Add(entry);
+                return entry;
+            },
+            (entry, position) => entry.m_nodes.Add(new ArchivingScriptableData.Node { m_archivingPosition = position }),
+            (line, raw, wrong) => EngineLog.LogError($"ARCH: ERROR: {name} line {line} (\"{Shorten(raw)}\") is left out: {wrong}"));
         return table;
     }
 
     /// <summary>The table as text, in the form <see cref="Parse"/> reads.</summary>
     public static string Write(ArchivingScriptable table, string heading)
     {
-        var c = CultureInfo.InvariantCulture;
         var sb = new System.Text.StringBuilder();
         foreach (var line in heading.Split('\n')) sb.Append("# ").Append(line).Append('\n');
         foreach (var d in table.m_datas)
         {
-            sb.Append("level=").Append(d.m_levelNumber.ToString(c)).Append('\n');
-            foreach (var n in d.m_nodes)
-            {
-                var p = n.m_archivingPosition;
-                sb.Append("node=").Append(p.x.ToString(c)).Append(',').Append(p.y.ToString(c)).Append(',').Append(p.z.ToString(c)).Append('\n');
-            }
+            LevelNodeText.AppendLevel(sb, d.m_levelNumber);
+            foreach (var n in d.m_nodes) LevelNodeText.AppendNode(sb, n.m_archivingPosition);
         }
         return sb.ToString();
-    }
-
-    private static bool TryReadVector(ReadOnlySpan<char> text, out Vector3 value)
-    {
-        value = default;
-        Span<float> v = stackalloc float[3];
-        int n = 0;
-        foreach (var range in text.Split(','))
-        {
-            if (n == 3) return false;
-            if (!float.TryParse(text[range].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[n]) || !float.IsFinite(v[n])) return false;
-            n++;
-        }
-        if (n != 3) return false;
-        value = new Vector3(v[0], v[1], v[2]);
-        return true;
     }
 
     private static string Shorten(string line) => line.Length <= 40 ? line : line[..40] + "...";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Beatpath.Core.Text;
 
 namespace Beatpath.Meta;
 
@@ -28,36 +29,16 @@ public sealed class CollectDataTable
     public static CollectDataTable Parse(string text, string name)
     {
         var table = new CollectDataTable();
-        LevelData? current = null;
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            string? wrong = null;
-            if (line.StartsWith("number=", StringComparison.Ordinal)) table.m_Number = line[7..].Trim();
-            else if (line.StartsWith("level=", StringComparison.Ordinal))
+        LevelNodeText.Read(text, "level", "place",
+            level =>
             {
-                if (int.TryParse(line.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
-                {
-                    current = new LevelData { m_levelNumber = level };
-                    table.m_datas.Add(current);
-                }
-                else
-                {
-                    wrong = "the level number is not a whole number";
-                    current = null;
-                }
-            }
-            else if (line.StartsWith("node=", StringComparison.Ordinal))
-            {
-                if (current == null) wrong = "a place outside a level's entry";
-                else if (!TryReadVector(line.AsSpan(5), out var position)) wrong = "a place is three numbers separated by commas";
-                else current.m_nodes.Add(new LevelData.Node { m_CollectPosition = position });
-            }
-            else wrong = "neither a \"number=\", \"level=\" nor a \"node=\" line";
-            if (wrong != null) EngineLog.LogError($"COLLECT: {name} line {i + 1} is left out: {wrong}");
-        }
+                var entry = new LevelData { m_levelNumber = level };
+                table.m_datas.Add(entry);
+                return entry;
+            },
+            (entry, position) => entry.m_nodes.Add(new LevelData.Node { m_CollectPosition = position }),
+            (line, _, wrong) => EngineLog.LogError($"COLLECT: {name} line {line} is left out: {wrong}"),
+            number => table.m_Number = number);
         return table;
     }
 
@@ -69,31 +50,10 @@ public sealed class CollectDataTable
         sb.Append("number=").Append(table.m_Number).Append('\n');
         foreach (var level in table.m_datas)
         {
-            sb.Append("level=").Append(level.m_levelNumber.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            foreach (var node in level.m_nodes)
-            {
-                var p = node.m_CollectPosition;
-                sb.Append("node=").Append(p.x.ToString(CultureInfo.InvariantCulture)).Append(',').Append(p.y.ToString(CultureInfo.InvariantCulture))
-                    .Append(',').Append(p.z.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            }
+            LevelNodeText.AppendLevel(sb, level.m_levelNumber);
+            foreach (var node in level.m_nodes) LevelNodeText.AppendNode(sb, node.m_CollectPosition);
         }
         return sb.ToString();
-    }
-
-    private static bool TryReadVector(ReadOnlySpan<char> text, out Vector3 value)
-    {
-        value = default;
-        Span<float> v = stackalloc float[3];
-        int n = 0;
-        foreach (var range in text.Split(','))
-        {
-            if (n == 3) return false;
-            if (!float.TryParse(text[range].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[n]) || !float.IsFinite(v[n])) return false;
-            n++;
-        }
-        if (n != 3) return false;
-        value = new Vector3(v[0], v[1], v[2]);
-        return true;
     }
 }
 
