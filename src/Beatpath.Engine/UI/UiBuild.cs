@@ -107,6 +107,30 @@ public static class UiBuild
         return l;
     }
 
+    /// <summary>A scale tween on an object from one size to another, off until it is played.</summary>
+    public static ScaleTween ScaleTween(SceneObject node, Vector3 from, Vector3 to, float duration, Ease ease = Ease.Linear)
+    {
+        var tween = node.AddComponent<ScaleTween>();
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = duration;
+        tween.Method = ease;
+        tween.Enabled = false;
+        return tween;
+    }
+
+    /// <summary>A turn of the object once round its axis every <paramref name="seconds"/>, for ever, off until it is played.</summary>
+    public static RotationTween TurningTween(SceneObject node, float seconds)
+    {
+        var tween = node.AddComponent<RotationTween>();
+        tween.From = Vector3.Zero;
+        tween.To = new Vector3(0f, 0f, 360f);
+        tween.Duration = seconds;
+        tween.Style = TweenStyle.Loop;
+        tween.Enabled = false;
+        return tween;
+    }
+
     public static Picture Picture(Transform parent, string name, float width, float height, int depth, Texture2D? texture = null, float x = 0f, float y = 0f)
     {
         var p = Node(parent, name, x, y).AddComponent<Picture>();

@@ -60,11 +60,7 @@ public static class ClimbingTowerTemplates
         var rootPanel = UiBuild.Panel(null, Tower, 0);
         var root = rootPanel.Transform;
         rootPanel.SceneObject.AddComponent<ClimbingTowerMono>();
-        var scale = rootPanel.SceneObject.AddComponent<ScaleTween>();
-        scale.From = Vector3.One;
-        scale.To = new Vector3(0.2f, 0.2f, 1f);
-        scale.Duration = 0.3f;
-        scale.Enabled = false;
+        var scale = UiBuild.ScaleTween(rootPanel.SceneObject, Vector3.One, new Vector3(0.2f, 0.2f, 1f), 0.3f);
         var move = rootPanel.SceneObject.AddComponent<PositionTween>();
         move.From = Vector3.Zero;
         move.To = new Vector3(250f, 560f, 0f);

@@ -50,12 +50,7 @@ public static class RoleGiftTemplates
         var b = bg.Transform;
 
         var star = UiBuild.Sprite(b, "sprite_star", 420f, 420f, HtmlColor.Parse("#6B5717", Color.Yellow), 1, 0f, 120f, 210f);
-        var grow = star.SceneObject.AddComponent<ScaleTween>();
-        grow.From = new Vector3(0.2f, 0.2f, 1f);
-        grow.To = Vector3.One;
-        grow.Duration = StarSeconds;
-        grow.Method = Ease.EaseOut;
-        grow.Enabled = false;
+        var grow = UiBuild.ScaleTween(star.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, StarSeconds, Ease.EaseOut);
 
         // a narrow gleam that crosses the star once
         var light = UiBuild.Sprite(b, "sprite_light", 40f, 300f, new Color(1f, 1f, 0.9f, 0.3f), 2, -150f, 120f, 20f);

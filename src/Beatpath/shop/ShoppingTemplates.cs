@@ -72,11 +72,7 @@ public static class ShoppingTemplates
             var (image, label, colour, glyph) = Counts[i];
             float x = -187f + i * 187f + (i >= 3 ? 600f - 3 * 187f : 0f);
             var icon = UiBuild.Sprite(move.Transform, image, 48f, 48f, colour, 14, x - 48f, 0f, 24f, image == "my_ball" ? "ball_1" : null);
-            var pulse = icon.SceneObject.AddComponent<ScaleTween>();
-            pulse.From = new Vector3(1.4f, 1.4f, 1f);
-            pulse.To = Vector3.One;
-            pulse.Duration = 0.4f;
-            pulse.Enabled = false;
+            var pulse = UiBuild.ScaleTween(icon.SceneObject, new Vector3(1.4f, 1.4f, 1f), Vector3.One, 0.4f);
             if (glyph.Length > 0) UiBuild.Label(icon.Transform, "glyph", glyph, 30f, Ink, 15).Alignment = LabelAlignment.Center;
             var text = UiBuild.Label(move.Transform, label, "", 30f, Light, 14, x - 16f, 0f);
             text.Pivot = Pivot.Left;

@@ -48,31 +48,18 @@ public static class StartWelfareTemplate
 
         // the light turns behind the icon while the dialog is open
         var light = UiBuild.Sprite(w, "sprite_light", 200f, 200f, new Color(0.97f, 0.79f, 0.28f, 0.22f), 2, 0f, 70f, 60f);
-        var turn = light.SceneObject.AddComponent<RotationTween>();
-        turn.From = Vector3.Zero;
-        turn.To = new Vector3(0f, 0f, 360f);
-        turn.Duration = 4f;
-        turn.Style = TweenStyle.Loop;
-        turn.Enabled = false;
+        var turn = UiBuild.TurningTween(light.SceneObject, 4f);
 
         var iconNode = UiBuild.Node(w, "shield_icon_tweener", 0f, 70f);
         var icon = UiBuild.Sprite(iconNode.Transform, "sprite_dun", 140f, 140f, Shield, 4, 0f, 0f, 70f, "shield_1");
         UiBuild.Label(icon.Transform, "sprite_dun_glyph", GlyphOf("shield_1"), 80f, Ink, 5).Alignment = LabelAlignment.Center;
-        var pop = iconNode.AddComponent<ScaleTween>();
-        pop.From = new Vector3(1.35f, 1.35f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.5f;
-        pop.Enabled = false;
+        var pop = UiBuild.ScaleTween(iconNode, new Vector3(1.35f, 1.35f, 1f), Vector3.One, 0.5f);
         var iconPlayer = iconNode.AddComponent<TweenPlayer>();
         iconPlayer.ResetOnPlay = true;
 
         var countNode = UiBuild.Node(w, "shield_label_tweener", 0f, -92f);
         UiBuild.CentredLabel(countNode.Transform, "label_add_num", 52f, Light, 5, 0f, 0f, 300f).Text = "x1";
-        var pulse = countNode.AddComponent<ScaleTween>();
-        pulse.From = new Vector3(1.4f, 1.4f, 1f);
-        pulse.To = Vector3.One;
-        pulse.Duration = 0.4f;
-        pulse.Enabled = false;
+        var pulse = UiBuild.ScaleTween(countNode, new Vector3(1.4f, 1.4f, 1f), Vector3.One, 0.4f);
         var countPlayer = countNode.AddComponent<TweenPlayer>();
         countPlayer.ResetOnPlay = true;
 

@@ -33,12 +33,7 @@ public static class WallTemplates
     private static void Line(string name, SceneObject root, Vector3 position, Vector3 scale, Color color)
     {
         var line = Part(name, root, PrimitiveType.Cube, position, scale, color, slot: MaterialName.Props);
-        var tween = line.AddComponent<ScaleTween>();
-        tween.From = new Vector3(0f, scale.y, scale.z);
-        tween.To = scale;
-        tween.Duration = LineGrowSeconds;
-        tween.Method = Ease.EaseOut;
-        tween.Enabled = false;
+        var tween = UiBuild.ScaleTween(line, new Vector3(0f, scale.y, scale.z), scale, LineGrowSeconds, Ease.EaseOut);
     }
 
     /// <summary>How long a wall's light bars take to grow across the path.</summary>

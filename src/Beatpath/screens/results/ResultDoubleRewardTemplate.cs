@@ -39,17 +39,6 @@ public static class ResultDoubleRewardTemplate
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + Name)) UiBuild.RegisterScreen(Name, Build);
     }
 
-    private static ScaleTween Scale(SceneObject node, Vector3 from, Vector3 to, float duration, Ease ease = Ease.Linear)
-    {
-        var t = node.AddComponent<ScaleTween>();
-        t.From = from;
-        t.To = to;
-        t.Duration = duration;
-        t.Method = ease;
-        t.Enabled = false;
-        return t;
-    }
-
     private static SceneObject Build()
     {
         var panel = UiBuild.Panel(null, Name, 5);
@@ -86,7 +75,7 @@ public static class ResultDoubleRewardTemplate
                  })
         {
             var s = UiBuild.Sprite(title.Transform, icon, 56f, 56f, colour, 10, at.x - 50f, at.y, 28f, sprite);
-            Scale(s.SceneObject, Vector3.One, new Vector3(1.4f, 1.4f, 1f), 0.25f, Ease.EaseOut).Style = TweenStyle.PingPong;
+            UiBuild.ScaleTween(s.SceneObject, Vector3.One, new Vector3(1.4f, 1.4f, 1f), 0.25f, Ease.EaseOut).Style = TweenStyle.PingPong;
             if (icon == "sprite_title_key") UiBuild.Label(s.Transform, "key_mark", "⚷", 40f, Ink, 11).Alignment = LabelAlignment.Center;
             var l = UiBuild.Label(title.Transform, label, "", 36f, Light, 10, at.x - 16f, at.y);
             l.Pivot = Pivot.Left;
@@ -124,7 +113,7 @@ public static class ResultDoubleRewardTemplate
         slide.To = new Vector3(0f, 40f, 0f);
         slide.Duration = 0.35f;
         slide.Enabled = false;
-        Scale(marker.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.25f, Ease.BounceOut);
+        UiBuild.ScaleTween(marker.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.25f, Ease.BounceOut);
         marker.SceneObject.AddComponent<TweenPlayer>().ResetOnPlay = true;
         UiBuild.FittedLabel(marker.Transform, "label_new_score", 22f, Light, 17, 0f, 0f, 140f, 28f);
         marker.SceneObject.SetActive(false);
@@ -142,16 +131,16 @@ public static class ResultDoubleRewardTemplate
     {
         var reward = UiBuild.Node(root, "reward", 0f, 0f).Transform;
         var prize = UiBuild.Sprite(reward, "sprite_reward_unknown", 190f, 190f, Card, 12, PrizeTile.x, PrizeTile.y, 30f);
-        Scale(prize.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.3f, Ease.BounceOut);
+        UiBuild.ScaleTween(prize.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.3f, Ease.BounceOut);
         UiBuild.Sprite(prize.Transform, "sprite_unknown", 90f, 90f, Light, 13, 0f, 20f, 45f, "shield_1");
         UiBuild.FittedLabel(prize.Transform, "label_unknown_count", 40f, Light, 14, 0f, -60f, 170f, 50f);
         X2(prize.Transform, "sprite_unknownx2");
 
         var key = UiBuild.Sprite(reward, "sprite_reward_key", 190f, 190f, Card, 12, KeyTile.x, KeyTile.y, 30f);
-        Scale(key.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.3f, Ease.BounceOut);
+        UiBuild.ScaleTween(key.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.3f, Ease.BounceOut);
         var icon = UiBuild.Sprite(key.Transform, "sprite_key", 90f, 90f, Gold, 13, 0f, 10f, 45f);
         UiBuild.Label(icon.Transform, "key_mark", "⚷", 64f, Ink, 14).Alignment = LabelAlignment.Center;
-        var breathe = Scale(icon.SceneObject, Vector3.One, new Vector3(1.12f, 1.12f, 1f), 0.8f, Ease.EaseInOut);
+        var breathe = UiBuild.ScaleTween(icon.SceneObject, Vector3.One, new Vector3(1.12f, 1.12f, 1f), 0.8f, Ease.EaseInOut);
         breathe.Style = TweenStyle.PingPong;
         var bob = icon.SceneObject.AddComponent<PositionTween>();
         bob.From = new Vector3(0f, 10f, 0f);
@@ -188,7 +177,7 @@ public static class ResultDoubleRewardTemplate
             fly.Duration = 0.8f;
             fly.Method = Ease.EaseIn;
             fly.Enabled = false;
-            Scale(s.SceneObject, Vector3.One, new Vector3(0.6f, 0.6f, 1f), 0.8f);
+            UiBuild.ScaleTween(s.SceneObject, Vector3.One, new Vector3(0.6f, 0.6f, 1f), 0.8f);
             var fade = s.SceneObject.AddComponent<AlphaTween>();
             fade.From = 1f;
             fade.To = 0.3f;
@@ -218,7 +207,7 @@ public static class ResultDoubleRewardTemplate
         slide.To = new Vector3(270f, -560f, 0f);
         slide.Duration = 0.4f;
         slide.Enabled = false;
-        Scale(frag.SceneObject, new Vector3(0.5f, 0.5f, 1f), Vector3.One, 0.4f, Ease.BounceOut);
+        UiBuild.ScaleTween(frag.SceneObject, new Vector3(0.5f, 0.5f, 1f), Vector3.One, 0.4f, Ease.BounceOut);
         UiBuild.Sprite(frag.Transform, "sprite_gift_box", 70f, 70f, Accent, 13, 0f, 0f, 12f);
         UiBuild.FittedLabel(frag.Transform, "label_frag_num", 30f, Light, 14, 0f, -40f, 100f, 40f);
         frag.SceneObject.SetActive(false);

@@ -81,11 +81,7 @@ public static class ResultRecommendTemplates
         fade.Enabled = false;
         add.SceneObject.SetActive(false);
         var spriteAdd = UiBuild.Node(b, "pt_sprite_add");
-        var pop = icon.SceneObject.AddComponent<ScaleTween>();
-        pop.From = new Vector3(1.25f, 1.25f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.3f;
-        pop.Enabled = false;
+        var pop = UiBuild.ScaleTween(icon.SceneObject, new Vector3(1.25f, 1.25f, 1f), Vector3.One, 0.3f);
         spriteAdd.AddComponent<TweenPlayer>().TweenTarget = icon.SceneObject;
         var labelAdd = UiBuild.Node(b, "pt_label_add");
         labelAdd.AddComponent<TweenPlayer>().TweenTarget = add.SceneObject;

@@ -158,12 +158,7 @@ public static class ResultTemplates
         bob.To = new Vector3(0f, MarkerY, 0f);
         bob.Duration = 0.35f;
         bob.Enabled = false;
-        var pop = marker.SceneObject.AddComponent<ScaleTween>();
-        pop.From = new Vector3(0.2f, 0.2f, 1f);
-        pop.To = Vector3.One;
-        pop.Duration = 0.25f;
-        pop.Method = Ease.BounceOut;
-        pop.Enabled = false;
+        var pop = UiBuild.ScaleTween(marker.SceneObject, new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0.25f, Ease.BounceOut);
         var player = marker.SceneObject.AddComponent<TweenPlayer>();
         player.ResetOnPlay = true;
         UiBuild.Sprite(marker.Transform, "sprite_new_score_tip", 10f, 10f, RecordMarker, 16, 0f, -MarkerHeight / 2f, 2f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
@@ -192,12 +187,7 @@ public static class ResultTemplates
                  })
         {
             var g = UiBuild.Node(box.Transform, group, x, 0f);
-            var pop = g.AddComponent<ScaleTween>();
-            pop.From = new Vector3(0.3f, 0.3f, 1f);
-            pop.To = Vector3.One;
-            pop.Duration = 0.35f;
-            pop.Method = Ease.BounceOut;
-            pop.Enabled = false;
+            var pop = UiBuild.ScaleTween(g, new Vector3(0.3f, 0.3f, 1f), Vector3.One, 0.35f, Ease.BounceOut);
             g.AddComponent<TweenPlayer>().ResetOnPlay = true;
             UiBuild.Sprite(g.Transform, icon, 48f, 48f, colour, 14, -40f, 0f, 24f, group == "group_box_ball" ? "ball_1" : "shield_1");
             UiBuild.Label(g.Transform, label, "", 36f, Light, 14, 0f, 0f).Pivot = Pivot.Left;
@@ -245,11 +235,7 @@ public static class ResultTemplates
         pos.To = new Vector3(290f, 440f, 0f);
         pos.Duration = 0.4f;
         pos.Enabled = false;
-        var scale = t.AddComponent<ScaleTween>();
-        scale.From = new Vector3(0.5f, 0.5f, 1f);
-        scale.To = Vector3.One;
-        scale.Duration = 0.4f;
-        scale.Enabled = false;
+        var scale = UiBuild.ScaleTween(t, new Vector3(0.5f, 0.5f, 1f), Vector3.One, 0.4f);
         UiBuild.Sprite(t.Transform, "sprite_gift_box", 56f, 56f, Gold, 16, 0f, 0f, 10f).SceneObject.SetActive(false);
         UiBuild.Label(t.Transform, "label_frag_num", "", 28f, Light, 16, 0f, -62f).Alignment = LabelAlignment.Center;
         t.SetActive(false);

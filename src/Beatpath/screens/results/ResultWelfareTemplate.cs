@@ -34,18 +34,9 @@ public static class ResultWelfareTemplate
         // the glow behind the ball, shown when the gift is claimed
         var light = UiBuild.Sprite(w, "sprite_light", 230f, 230f, new Color(0.97f, 0.79f, 0.28f, 0.3f), 2, 0f, 40f, 60f);
         light.SceneObject.SetActive(false);
-        var turn = light.SceneObject.AddComponent<RotationTween>();
-        turn.From = Vector3.Zero;
-        turn.To = new Vector3(0f, 0f, 360f);
-        turn.Duration = 4f;
-        turn.Style = TweenStyle.Loop;
-        turn.Enabled = false;
+        var turn = UiBuild.TurningTween(light.SceneObject, 4f);
         var icon = UiBuild.Sprite(w, "icon_ball", 120f, 120f, Ball, 4, 0f, 40f, 60f);
-        var grow = icon.SceneObject.AddComponent<ScaleTween>();
-        grow.From = Vector3.One;
-        grow.To = new Vector3(0.5f, 0.5f, 1f);
-        grow.Duration = 0.6f;
-        grow.Enabled = false;
+        var grow = UiBuild.ScaleTween(icon.SceneObject, Vector3.One, new Vector3(0.5f, 0.5f, 1f), 0.6f);
         var fly = icon.SceneObject.AddComponent<PositionTween>();
         fly.From = new Vector3(0f, 40f, 0f);
         fly.To = new Vector3(0f, 420f, 0f);
@@ -63,11 +54,7 @@ public static class ResultWelfareTemplate
 
         var labels = UiBuild.Node(w, "labelparent", 0f, -120f);
         UiBuild.CentredLabel(labels.Transform, "label_num", 56f, Light, 5, 0f, 0f, 300f);
-        var pulse = labels.AddComponent<ScaleTween>();
-        pulse.From = new Vector3(1.3f, 1.3f, 1f);
-        pulse.To = Vector3.One;
-        pulse.Duration = 0.4f;
-        pulse.Enabled = false;
+        var pulse = UiBuild.ScaleTween(labels, new Vector3(1.3f, 1.3f, 1f), Vector3.One, 0.4f);
         var player = labels.AddComponent<TweenPlayer>();
         player.TweenTarget = labels;
 
