@@ -122,7 +122,7 @@ public static class ColdStartBench
     }
 
     /// <summary>Runs scripts/build-game.sh, as ./play.sh does, and answers the program it built (relative to the root).</summary>
-    private static string BuildGame(string root)
+    internal static string BuildGame(string root)
     {
         var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
         info.ArgumentList.Add(Path.Combine(root, "scripts", "build-game.sh"));
@@ -137,7 +137,7 @@ public static class ColdStartBench
     // the harness runs from bench/Beatpath.Bench/bin/CONFIGURATION/FRAMEWORK/
     private static string Configuration() => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
 
-    private static string RepositoryRoot() =>
+    internal static string RepositoryRoot() =>
         new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
 
     private static double Median(List<double> values)

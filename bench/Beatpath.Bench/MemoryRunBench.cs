@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Beatpath.Engine;
 using Beatpath.Game;
 using Beatpath.Play;
@@ -10,10 +11,11 @@ namespace Beatpath.Bench;
 /// <summary>
 /// The peak memory of 60 s of play against the bare loop's, each in a fresh process of its own (this harness started
 /// again in a child mode): the game started by the desktop's builder in a window, world 1 entered from the menu and
-/// played by the steering bot for 3,600 frames of a sixtieth of a second; and the drawing library on its own in the
+/// played by the steering bot for 3,600 frames of a sixtieth of a second, on the game's code as ./play.sh builds it
+/// (compiled ahead of time) with the desktop program's runtime settings; and the drawing library on its own in the
 /// same window drawing the bare loop's slabs for as many frames. Each child reports its peak resident memory (the
 /// kernel's high-water mark) and, for the game, where it stands at the end: the collected heap (committed and in use),
-/// and the native rest. It needs a display (run under xvfb-run).
+/// and the native rest, with the C heap's part of it for both. It needs a display (run under xvfb-run).
 /// </summary>
 public static class MemoryRunBench
 {
@@ -31,20 +33,67 @@ public static class MemoryRunBench
             Console.WriteLine($"{"peak memory of 60 s of play",-40} skipped: there is no display (DISPLAY is not set)");
             return;
         }
-        var game = Child(GameMode);
-        var bare = Child(BareMode);
+        var shipped = Shipped();
+        var game = Child(GameMode, shipped);
+        var bare = Child(BareMode, null);
         double g = game["peak"], b = bare["peak"];
-        Console.WriteLine($"{"peak memory of 60 s of play, world 1",-40} game {g,6:F0} MB, bare loop {b,6:F0} MB, ratio {g / b:F2}x  (peak resident memory of a fresh process each, {Frames} frames)");
+        Console.WriteLine($"{"peak memory of 60 s of play, world 1",-40} game {g,6:F0} MB, bare loop {b,6:F0} MB, ratio {g / b:F2}x  (peak resident memory of a fresh process each, {Frames} frames; the game as ./play.sh builds it: {shipped.Build})");
         Console.WriteLine($"  the game at the end: resident {game["resident"]:F0} MB; collected heap {game["committed"]:F0} MB committed, {game["heap"]:F0} MB in use (largest objects {game["loh"]:F0} MB); " +
-            $"the rest native (window, drawing, code, sound) {game["resident"] - game["committed"]:F0} MB; the bare loop resident {bare["resident"]:F0} MB");
+            $"the rest native (window, drawing, code, sound) {game["resident"] - game["committed"]:F0} MB, of which the C heap in use {game["native"]:F0} MB against the bare loop's {bare["native"]:F0} MB; " +
+            $"{game["collections"]:F0} collections in the whole process; the bare loop resident {bare["resident"]:F0} MB");
         Console.WriteLine($"  resident by mapping, the game: {s_maps.GetValueOrDefault(GameMode)}");
         Console.WriteLine($"  resident by mapping, the bare loop: {s_maps.GetValueOrDefault(BareMode)}");
     }
 
-    private static Dictionary<string, double> Child(string mode)
+    /// <summary>The harness started again in the game's build: its program, and the runtime settings it starts with.</summary>
+    private sealed record ShippedBuild(string Program, string RuntimeConfig, string Build);
+
+    /// <summary>
+    /// The game as ./play.sh builds it (scripts/build-game.sh: compiled ahead of time), for the steering bot to play:
+    /// a copy of this harness's folder with every assembly the built game has put in place of the harness's own, started
+    /// with the game's own runtime settings (its collector's settings among them), so that the game's code and
+    /// runtime are the ones the player runs and only the harness and the bot are this build's.
+    /// </summary>
+    private static ShippedBuild Shipped()
+    {
+        string root = ColdStartBench.RepositoryRoot();
+        string program = Path.GetFullPath(Path.Combine(root, ColdStartBench.BuildGame(root)));
+        string built = Path.GetDirectoryName(program)!;
+        string config = Path.ChangeExtension(program, ".runtimeconfig.json");
+        if (!File.Exists(config)) throw new InvalidOperationException("the built game has no runtime settings: " + config);
+        string harness = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        string copy = BenchRun.CaseFolder("memory-shipped");
+        foreach (var file in Directory.EnumerateFiles(harness, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(harness, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        int replaced = 0;
+        foreach (var file in Directory.EnumerateFiles(built, "*.dll"))
+        {
+            string target = Path.Combine(copy, Path.GetFileName(file));
+            if (!File.Exists(target)) continue;
+            File.Copy(file, target, overwrite: true);
+            replaced++;
+        }
+        string build = built.EndsWith("ready", StringComparison.Ordinal) ? "compiled ahead of time" : "the plain Release build (the ahead-of-time build failed)";
+        return new ShippedBuild(Path.Combine(copy, Path.GetFileName(typeof(MemoryRunBench).Assembly.Location)), config, $"{build}, {replaced} assemblies");
+    }
+
+    private static Dictionary<string, double> Child(string mode, ShippedBuild? shipped)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(MemoryRunBench).Assembly.Location);
+        if (shipped != null)
+        {
+            info.ArgumentList.Add("exec");
+            info.ArgumentList.Add("--runtimeconfig");
+            info.ArgumentList.Add(shipped.RuntimeConfig);
+            info.ArgumentList.Add(shipped.Program);
+            // the copy is outside the repository: the content the game plays is this one's
+            info.Environment["BEATPATH_CONTENT"] = Path.GetFullPath(Resources.ContentRoot);
+        }
+        else info.ArgumentList.Add(typeof(MemoryRunBench).Assembly.Location);
         info.ArgumentList.Add(mode);
         info.Environment["BEATPATH_DATA"] = BenchRun.CaseFolder("memory");
         using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the harness in " + mode);
@@ -88,7 +137,8 @@ public static class MemoryRunBench
         var gc = GC.GetGCMemoryInfo();
         long loh = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes : 0;
         Console.WriteLine(Prefix + string.Create(CultureInfo.InvariantCulture,
-            $"peak={Status("VmHWM")} resident={Status("VmRSS")} committed={gc.TotalCommittedBytes / 1048576.0} heap={GC.GetTotalMemory(false) / 1048576.0} loh={loh / 1048576.0}"));
+            $"peak={Status("VmHWM")} resident={Status("VmRSS")} committed={gc.TotalCommittedBytes / 1048576.0} heap={GC.GetTotalMemory(false) / 1048576.0} loh={loh / 1048576.0} " +
+            $"native={NativeInUse()} collections={GC.CollectionCount(0)}"));
         return 0;
     }
 
@@ -102,9 +152,30 @@ public static class MemoryRunBench
             for (int i = 0; i < Frames; i++) bare.Frame(1);
         }
         Console.WriteLine(MapPrefix + Mappings());
-        Console.WriteLine(Prefix + string.Create(CultureInfo.InvariantCulture, $"peak={Status("VmHWM")} resident={Status("VmRSS")}"));
+        Console.WriteLine(Prefix + string.Create(CultureInfo.InvariantCulture, $"peak={Status("VmHWM")} resident={Status("VmRSS")} native={NativeInUse()}"));
         Raylib.CloseWindow();
         return 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallocInfo();
+
+    // the C heap's memory in use, in megabytes (its small blocks and the mapped large ones); 0 without glibc's answer
+    private static double NativeInUse()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try
+        {
+            var m = MallocInfo();
+            return (m.Uordblks + m.Hblkhd) / 1048576.0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 
     // the resident memory of the process by what is mapped (a library's file, or the anonymous memory of the heaps), the largest first

@@ -1,6 +1,6 @@
 namespace Beatpath.Engine.Tests.Media;
 
-/// <summary>Long tracks are answered once their start is decoded and go on decoding while they play.</summary>
+/// <summary>Long tracks are answered once their start is decoded and stream through a small ring while they play.</summary>
 public class DecodeWhilePlayingTests
 {
     private readonly HeadlessHost _host = new();
@@ -15,6 +15,46 @@ public class DecodeWhilePlayingTests
         }
 
         public override void Update(float unscaledDelta) { }
+    }
+
+    // waits until the clip's ring holds `count` frames from `from` on (fewer at its end)
+    private static void WaitForWindow(AudioClip clip, int from, int count)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(clip.WindowStart <= from && clip.ReadyFrames >= Math.Min(from + count, clip.Samples)) && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+        Assert.True(clip.WindowStart <= from && clip.ReadyFrames >= Math.Min(from + count, clip.Samples),
+            $"{clip.Name}: the ring holds {clip.WindowStart} to {clip.ReadyFrames}, not {from} to {from + count}");
+    }
+
+    // mixes `frames` of a stereo clip from where its voice is, at the clip's own rate (every frame as it is), block by
+    // block once its ring holds each block, and answers them
+    private static float[] MixThrough(BlockSink sink, int voice, AudioClip clip, int frames)
+    {
+        const int Block = 4096;
+        var mixed = new float[frames * 2];
+        for (int at = 0; at < frames && sink.IsActive(voice); at += Block)
+        {
+            int n = Math.Min(Block, frames - at);
+            WaitForWindow(clip, (int)Math.Round(sink.TimeOf(voice) * clip.Frequency), n);
+            sink.Mix(n, clip.Frequency).CopyTo(mixed, at * 2);
+        }
+        return mixed;
+    }
+
+    // the whole decode's frames from `from` on, as the mixer gives them out: left and right (a mono track on both
+    // sides), held within full scale, silence past the end
+    private static float[] Expected(AudioClip whole, int from, int frames)
+    {
+        int channels = whole.Channels;
+        var all = new float[whole.Samples * channels];
+        whole.GetData(all, 0);
+        var expected = new float[frames * 2];
+        for (int f = 0; f < frames && from + f < whole.Samples; f++)
+        {
+            expected[f * 2] = Math.Clamp(all[(from + f) * channels], -1f, 1f);
+            expected[f * 2 + 1] = Math.Clamp(all[(from + f) * channels + channels - 1], -1f, 1f);
+        }
+        return expected;
     }
 
     /// <summary>A decoder the test lets go read by read: each read answers up to ten frames of ones.</summary>
@@ -64,23 +104,51 @@ public class DecodeWhilePlayingTests
     }
 
     [Fact]
-    public void A_long_track_decoded_while_it_plays_ends_with_the_samples_of_a_whole_decode()
+    public void A_long_track_streamed_through_its_ring_plays_the_samples_of_a_whole_decode_and_holds_seconds_of_them()
     {
         byte[] file = Track();
         var whole = OggCodec.Decode(file, "whole");
+        var all = new float[whole.Samples * whole.Channels];
+        whole.GetData(all, 0);
         var playing = AudioDecoder.DecodeWhilePlaying(file, "playing");
+        try
+        {
+            Assert.True(playing.ReadyFrames >= playing.Frequency * OggCodec.FirstSeconds, $"{playing.ReadyFrames} frames ready at first");
+            Assert.True(playing.IsStreamed && playing.Length > OggCodec.StreamFromSeconds);
+            Assert.Equal((whole.Samples, whole.Channels, whole.Frequency), (playing.Samples, playing.Channels, playing.Frequency));
+            // a few seconds of samples, not the track's minutes
+            Assert.Equal(AudioClip.RingFrames * playing.Channels, playing.Data.Length);
+            Assert.True(playing.Data.Length * 8 < all.Length, $"a ring of {playing.Data.Length} samples for a track of {all.Length}");
 
-        Assert.True(playing.ReadyFrames >= playing.Frequency * OggCodec.FirstSeconds, $"{playing.ReadyFrames} frames ready at first");
-        Assert.True(playing.Length > OggCodec.StreamFromSeconds);
-        playing.WaitUntilDecoded();
-        Assert.False(playing.IsDecoding);
-        Assert.Equal((whole.Samples, whole.Channels, whole.Frequency), (playing.Samples, playing.Channels, playing.Frequency));
-        Assert.Equal(playing.Samples, playing.ReadyFrames);
-        var a = new float[whole.Samples * whole.Channels];
-        var b = new float[a.Length];
-        whole.GetData(a, 0);
-        playing.GetData(b, 0);
-        Assert.Equal(a, b);
+            // not played yet, its ring fills from the start and its decoder waits for the mixer
+            WaitForWindow(playing, 0, AudioClip.RingFrames / 2);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (AudioClip.RunningDecoders > 0 && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+            Assert.True(AudioClip.RunningDecoders == 0, "the decoder of a full ring goes on decoding");
+            Assert.Equal(0, playing.WindowStart);
+            Assert.InRange(playing.ReadyFrames, AudioClip.RingFrames / 2, AudioClip.RingFrames);
+
+            // played from the start to its end, the ring refilled ahead of the mixer all the way
+            var sink = new BlockSink();
+            int voice = sink.Play(playing, null, 1f, 1f, 0f, loop: true, oneShot: false, 0f);
+            Assert.Equal(Expected(whole, 0, whole.Samples), MixThrough(sink, voice, playing, whole.Samples));
+
+            // looped back to the start, and moved to the middle and back again: the decoder reads the file from there
+            // (on whole seconds, so that the voice lands on a frame and plays the frames as they are)
+            int second = whole.Frequency, middle = whole.Samples / 2 / second * second, late = (whole.Samples / second - 1) * second;
+            foreach (int at in new[] { 0, middle, second, late })
+            {
+                // the loop's first block is heard as the decoder goes back to the start: silence where it had no frames yet
+                if (at == 0) sink.Mix(4096, whole.Frequency);
+                else sink.Seek(voice, (float)at / whole.Frequency);
+                int from = (int)Math.Round(sink.TimeOf(voice) * whole.Frequency);
+                Assert.Equal(Expected(whole, from, 20000), MixThrough(sink, voice, playing, 20000));
+            }
+        }
+        finally
+        {
+            playing.Release();
+        }
     }
 
     [Fact]
@@ -100,19 +168,23 @@ public class DecodeWhilePlayingTests
         var cut = file.AsSpan(0, file.Length / 2).ToArray();
         using var log = EngineLog.Capture();
         var clip = AudioDecoder.DecodeWhilePlaying(cut, "cut");
-        clip.WaitUntilDecoded();
         var whole = OggCodec.Decode(file, "whole");
+        var sink = new BlockSink();
+        int voice = sink.Play(clip, null, 1f, 1f, 0f, loop: false, oneShot: false, 0f);
+        MixThrough(sink, voice, clip, whole.Samples);
+        Assert.False(sink.IsActive(voice), "the cut track did not end");
         Assert.InRange(clip.Samples, clip.Frequency * OggCodec.FirstSeconds, whole.Samples * 0.6);
         Assert.Equal(clip.Samples, clip.ReadyFrames);
+        clip.Release();
     }
 
     [Fact]
     public void The_mixer_keeps_time_in_silence_past_the_frames_decoded_so_far()
     {
         var decoder = new HeldDecoder(40);
-        decoder.Allow(); // one read: the 8 frames asked for before the clip is answered
-        var clip = AudioClip.Stream("held", 1, 8000, 40, 8, decoder.Read, null);
-        Assert.Equal((40, 8, true), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
+        decoder.Allow(); // one read: the 8 frames asked for before the clip is answered (a read gives ten)
+        var clip = AudioClip.Stream("held", 1, 8000, 40, 8, decoder.Read, NoSeek, null);
+        Assert.Equal((40, 10, true), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
 
         var sink = new BlockSink();
         int h = sink.Play(clip, null, 1f, 1f, 0f, false, false, 0f);
@@ -124,11 +196,16 @@ public class DecodeWhilePlayingTests
         Assert.True(sink.IsActive(h));
 
         for (int i = 0; i < 8; i++) decoder.Allow();
-        clip.WaitUntilDecoded();
-        Assert.Equal((40, 40, false), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
+        WaitForWindow(clip, 0, 40);
+        Assert.Equal((40, 40, true), (clip.Samples, clip.ReadyFrames, clip.IsDecoding));
         b = sink.Mix(16, 8000);            // frames 16 to 31, decoded by now
         Assert.Equal(1f, b[0]);
+        clip.Release();
+        clip.WaitUntilDecoded();
+        Assert.False(clip.IsDecoding);
     }
+
+    private static void NoSeek(int frame) => throw new InvalidOperationException($"the decoder was moved to frame {frame}");
 
     [Fact]
     public void A_decoder_that_fails_or_is_stopped_ends_the_clip_where_it_was()
@@ -136,7 +213,7 @@ public class DecodeWhilePlayingTests
         var failing = new HeldDecoder(100);
         failing.Allow();
         using var log = EngineLog.Capture();
-        var clip = AudioClip.Stream("failing", 1, 8000, 100, 10, failing.Read, null);
+        var clip = AudioClip.Stream("failing", 1, 8000, 100, 10, failing.Read, NoSeek, null);
         failing.FailNext = true;
         failing.Allow();
         clip.WaitUntilDecoded();
@@ -146,7 +223,7 @@ public class DecodeWhilePlayingTests
         var held = new HeldDecoder(100);
         held.Allow();
         bool closed = false;
-        var stopped = AudioClip.Stream("stopped", 1, 8000, 100, 10, held.Read, () => closed = true);
+        var stopped = AudioClip.Stream("stopped", 1, 8000, 100, 10, held.Read, NoSeek, () => closed = true);
         stopped.StopDecoding();
         held.Allow();
         stopped.WaitUntilDecoded();
@@ -160,7 +237,7 @@ public class DecodeWhilePlayingTests
         AudioClip.DecodeBuffers.Clear();
         var first = new HeldDecoder(100);
         first.Allow();
-        var playing = AudioClip.Stream("first", 1, 8000, 100, 10, first.Read, null);
+        var playing = AudioClip.Stream("first", 1, 8000, 100, 10, first.Read, NoSeek, null);
         float[] samples = playing.Data;
         // released while its decoder waits in a read (not before the decoder's thread got going, when it would stop
         // at once): its samples stay the decoder's until the decoder ends
@@ -169,7 +246,7 @@ public class DecodeWhilePlayingTests
         playing.Release();
         var other = new HeldDecoder(100);
         for (int i = 0; i < 10; i++) other.Allow();
-        var meanwhile = AudioClip.Stream("meanwhile", 1, 8000, 100, 100, other.Read, null);
+        var meanwhile = AudioClip.Stream("meanwhile", 1, 8000, 100, 100, other.Read, NoSeek, null);
         Assert.NotSame(samples, meanwhile.Data);
         first.Allow();
         playing.WaitUntilDecoded();
@@ -178,10 +255,12 @@ public class DecodeWhilePlayingTests
         // the next track, as long or shorter, decodes into them; the one after that into the other kept buffer
         var next = new HeldDecoder(80);
         for (int i = 0; i < 8; i++) next.Allow();
-        var second = AudioClip.Stream("second", 1, 8000, 80, 80, next.Read, null);
+        var second = AudioClip.Stream("second", 1, 8000, 80, 80, next.Read, NoSeek, null);
         Assert.Same(samples, second.Data);
         Assert.Equal((80, 80), (second.Samples, second.ReadyFrames));
         Assert.Equal(2, AudioClip.DecodeBuffersMade);
+        meanwhile.Release();
+        second.Release();
 
         // a clip made from the caller's samples keeps them
         var own = new float[40];
@@ -198,7 +277,7 @@ public class DecodeWhilePlayingTests
         var failing = new HeldDecoder(100) { FailNext = true };
         failing.Allow();
         bool closed = false;
-        Assert.Throws<IOException>(() => AudioClip.Stream("bad", 1, 8000, 100, 10, failing.Read, () => closed = true));
+        Assert.Throws<IOException>(() => AudioClip.Stream("bad", 1, 8000, 100, 10, failing.Read, NoSeek, () => closed = true));
         Assert.True(closed);
     }
 
@@ -223,18 +302,19 @@ public class DecodeWhilePlayingTests
             string file = Path.Combine(folder, "Music1.ogg");
             File.WriteAllBytes(file, bytes);
             var whole = OggCodec.Decode(bytes, "whole");
-            var expected = new float[whole.Samples * whole.Channels];
-            whole.GetData(expected, 0);
+            int heard = whole.Frequency * 5;
 
             var track = AudioDecoder.DecodeWhilePlaying(bytes, "track", AudioFormat.Ogg, file);
             Assert.Equal(file, track.SourceFile);
             Assert.True(track.Restream(), "a clip that was not released plays as it is");
-            track.WaitUntilDecoded();
+            WaitForWindow(track, 0, AudioClip.RingFrames / 2);
             int made = AudioClip.DecodeBuffersMade;
             for (int round = 0; round < 3; round++)
             {
                 // released after its decode, or in the middle of one, it streams again from the start into kept samples
+                // its decoder hands the ring back once it sees the stop
                 track.Release();
+                track.WaitUntilDecoded();
                 Assert.True(track.IsSilent, "a released track keeps its samples");
                 StreamAgain(track);
                 if (round == 1)
@@ -242,11 +322,11 @@ public class DecodeWhilePlayingTests
                     track.Release();
                     StreamAgain(track);
                 }
-                track.WaitUntilDecoded();
                 Assert.Equal((whole.Samples, whole.Channels, whole.Frequency), (track.Samples, track.Channels, track.Frequency));
-                var got = new float[expected.Length];
-                track.GetData(got, 0);
-                Assert.Equal(expected, got);
+                var sink = new BlockSink();
+                int voice = sink.Play(track, null, 1f, 1f, 0f, loop: false, oneShot: false, 0f);
+                Assert.Equal(Expected(whole, 0, heard), MixThrough(sink, voice, track, heard));
+                sink.StopAll();
             }
             Assert.Equal(made, AudioClip.DecodeBuffersMade);
 

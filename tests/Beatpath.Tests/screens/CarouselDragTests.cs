@@ -181,12 +181,13 @@ public sealed class CarouselDragTests : FlowFixture
             Assert.Equal("Music" + carousel.GetCurrentLevelNumber(), clip.Name);
             Assert.True(source.IsPlaying, $"{clip.Name} is not playing");
             most = Math.Max(most, m_bytes);
-            // the track played again is heard: its first second is written off the frame, and is not silence
+            // the track played again is heard: a second of it, from where it plays, is written off the frame into its
+            // ring, and is not silence
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (clip.ReadyFrames < clip.Frequency && clip.IsDecoding && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
-            Assert.True(clip.ReadyFrames >= clip.Frequency, $"{clip.Name} has {clip.ReadyFrames} frames written");
+            while ((long)clip.ReadyFrames - clip.WindowStart < clip.Frequency && clip.IsDecoding && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+            Assert.True((long)clip.ReadyFrames - clip.WindowStart >= clip.Frequency, $"{clip.Name} has frames {clip.WindowStart} to {clip.ReadyFrames} written");
             var first = new float[clip.Frequency * clip.Channels];
-            Assert.True(clip.GetData(first, 0));
+            Assert.True(clip.GetData(first, clip.WindowStart), $"{clip.Name}: frames {clip.WindowStart} to {clip.ReadyFrames} cannot be read");
             float loudest = 0f;
             foreach (float sample in first) loudest = Math.Max(loudest, Math.Abs(sample));
             Assert.True(loudest > 0.01f, $"{clip.Name} starts with a second of silence");

@@ -3,8 +3,11 @@ namespace Beatpath.Engine;
 /// <summary>
 /// A sound in memory: <see cref="Samples"/> frames of <see cref="Channels"/> interleaved float samples
 /// (-1 to 1) at <see cref="Frequency"/> frames a second. Read from .wav and .ogg files of the content
-/// folder, made by <see cref="SoundSynth"/>, or filled by hand. A long track can be decoding still while it
-/// plays (<see cref="IsDecoding"/>): the mixers read only the frames decoded so far (<see cref="ReadyFrames"/>).
+/// folder, made by <see cref="SoundSynth"/>, or filled by hand. A long track streams while it plays
+/// (<see cref="IsDecoding"/>): a decoder keeps a few seconds of it ahead of where it is heard in a small ring of
+/// samples (<see cref="RingFrames"/> frames), so that a track of minutes holds the memory of seconds; the mixers read
+/// only the frames the ring holds (<see cref="WindowStart"/> to <see cref="ReadyFrames"/>), and a jump out of them (a
+/// seek, a loop back to the start) has the decoder read the file from there again.
 /// </summary>
 public sealed class AudioClip
 {
@@ -24,11 +27,29 @@ public sealed class AudioClip
     private string? _sourceFile;
     private readonly int _announcedFrames;
     private static int s_decoders;
+    // a streamed clip: its frames live in a ring, frame f at slot f % RingFrames; the first frame the ring still holds,
+    // the frame the mixers are at (noted by them, read by the decoder), and the decoder's own start after its last seek
+    private readonly bool _ring;
+    private volatile int _windowStart;
+    private volatile int _head;
+    private int _seekStart;
+    private bool _fileEnded;
+    private readonly ManualResetEventSlim? _wake;
+
+    /// <summary>The frames a streamed track holds at once: about three seconds at 44,100 frames a second.</summary>
+    public const int RingFrames = 1 << 17;
+
+    // the frames decoded at a time, and the frames behind the mixers' position that a write never reaches
+    private const int RingBlock = 8192, RingGuard = 4096;
 
     /// <summary>The sample buffers made in this process for clips decoded while they play (released clips hand theirs on).</summary>
     public static int DecodeBuffersMade => DecodeBuffers.Made;
 
-    /// <summary>The decoder threads still running in the process (a clip being filled holds its samples until its thread ends).</summary>
+    /// <summary>
+    /// The streamed tracks whose decoders are at work: writing their rings, or stopping after a release (a released
+    /// clip holds its samples until its decoder sees the stop). A decoder whose ring is as far ahead as it may be
+    /// waits for its mixers, and is not counted.
+    /// </summary>
     public static int RunningDecoders => Volatile.Read(ref s_decoders);
 
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
@@ -60,6 +81,8 @@ public sealed class AudioClip
         _decoded = new ManualResetEventSlim(!decoding);
         _pooled = true;
         _announcedFrames = frames;
+        _ring = true;
+        _wake = new ManualResetEventSlim(false);
     }
 
     /// <summary>
@@ -86,8 +109,28 @@ public sealed class AudioClip
     /// <summary>Frames (one sample per channel each): while it decodes, the frames its file announced.</summary>
     public int Samples => _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
 
-    /// <summary>The frames that can be played now: all of them, unless the clip is decoding still.</summary>
+    /// <summary>The frames that can be played now end here: all of them for a clip in memory; for a streamed one, the end of what its ring holds.</summary>
     public int ReadyFrames => _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
+
+    /// <summary>The first frame that can be played now: 0 for a clip in memory; for a streamed one, the first frame its ring still holds.</summary>
+    public int WindowStart => _ring ? _windowStart : 0;
+
+    /// <summary>Whether the clip streams through a ring of <see cref="RingFrames"/> frames.</summary>
+    public bool IsStreamed => _ring;
+
+    /// <summary>What a frame number is masked with to give its slot: the ring's size less one, or every bit for a clip in memory.</summary>
+    internal int SlotMask => _ring ? RingFrames - 1 : int.MaxValue;
+
+    /// <summary>
+    /// Called by the mixers with the frame a voice of the clip is at: a streamed clip's decoder keeps the ring filled
+    /// ahead of it, and reads the file from there again when it left the ring (wakes at once when it did).
+    /// </summary>
+    internal void NoteHead(int frame)
+    {
+        if (!_ring) return;
+        _head = frame;
+        if (frame < _windowStart || frame > Volatile.Read(ref _ready) + RingFrames / 2) _wake!.Set();
+    }
 
     /// <summary>Whether a decoder is filling the clip still.</summary>
     public bool IsDecoding => _decoding;
@@ -98,21 +141,18 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>The interleaved samples, for the mixers: only the first <see cref="ReadyFrames"/> frames are written.</summary>
+    /// <summary>The interleaved samples, for the mixers: frame f at slot f &amp; <see cref="SlotMask"/>, written from <see cref="WindowStart"/> to <see cref="ReadyFrames"/>.</summary>
     internal float[] Data => _data;
 
-    /// <summary>Blocks until the decoder is done (at once for a clip in memory).</summary>
+    /// <summary>Blocks until the decoder is done (at once for a clip in memory; a streamed clip's decoder is done once the clip is released or its file fails).</summary>
     public void WaitUntilDecoded() => _decoded?.Wait();
 
-    // blocks until `frames` frames are decoded, or the decoder is done
-    private void WaitForFrames(long frames)
-    {
-        if (_decoded == null) return;
-        while (_decoding && ReadyFrames < frames) _decoded.Wait(1);
-    }
-
     /// <summary>Asks the decoder to stop where it is (nothing plays the clip any more); the clip ends there.</summary>
-    public void StopDecoding() => _stopAsked = true;
+    public void StopDecoding()
+    {
+        _stopAsked = true;
+        _wake?.Set();
+    }
 
     /// <summary>
     /// Nothing plays or holds the clip any more: a decoder still filling it stops, and the samples of a clip that
@@ -124,6 +164,7 @@ public sealed class AudioClip
     {
         if (!_pooled) return;
         _stopAsked = true;
+        _wake!.Set();
         lock (_decoded!)
         {
             if (_released) return;
@@ -155,30 +196,36 @@ public sealed class AudioClip
             if (_decoding || _sourceFile == null || _announcedFrames <= 0) return false;
         }
         // the clip is released and its decoder done: no other thread touches it until it is handed to the decoder
-        float[] buffer = DecodeBuffers.Take((long)_announcedFrames * Channels);
+        float[] buffer = DecodeBuffers.Take((long)RingFrames * Channels);
         lock (_decoded)
         {
             _data = buffer;
             Volatile.Write(ref _ready, 0);
             Volatile.Write(ref _frames, _announcedFrames);
+            _windowStart = 0;
+            _head = 0;
+            _seekStart = 0;
+            _fileEnded = false;
             _stopAsked = false;
             _released = false;
             _decoding = true;
             _decoded.Reset();
         }
-        Interlocked.Increment(ref s_decoders);
         TrackDecoder.Decode(this);
         return true;
     }
 
-    /// <summary>Called by the track decoder: up to <paramref name="frames"/> more frames; true at the end of the decoding.</summary>
-    internal bool FillFromDecoder(FrameReader read, int frames) => Fill(read, frames);
+    /// <summary>Called by the track decoder: one step of the clip's streaming (see <see cref="Step"/>).</summary>
+    internal StreamStep StepFromDecoder(FrameReader read, FrameSeeker seek) => Step(read, seek);
 
     /// <summary>Called by the track decoder once it is done with the clip, however it ended.</summary>
-    internal void FinishFromDecoder()
+    internal void FinishFromDecoder() => Finish();
+
+    /// <summary>Counts a decoder in or out of the decoders at work (<see cref="RunningDecoders"/>).</summary>
+    internal static void CountDecoder(bool atWork)
     {
-        Finish();
-        Interlocked.Decrement(ref s_decoders);
+        if (atWork) Interlocked.Increment(ref s_decoders);
+        else Interlocked.Decrement(ref s_decoders);
     }
 
     // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on
@@ -192,8 +239,8 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// The sample buffers of released decoding clips, kept for the next ones: a few, each at least as long as the
-    /// longest track asked for so far, so that after the longest track every track fits one of them.
+    /// The sample rings of released streamed clips, kept for the next ones: a few, each at least as long as the
+    /// longest asked for so far (a ring of two channels is twice a mono one), so that every track fits one of them.
     /// </summary>
     internal static class DecodeBuffers
     {
@@ -265,79 +312,129 @@ public sealed class AudioClip
     /// <summary>The writer a decoder fills a decoding clip through.</summary>
     internal delegate int FrameReader(float[] buffer, int offset, int count);
 
-    /// <summary>
-    /// A clip of <paramref name="announcedFrames"/> frames whose first <paramref name="firstFrames"/> are decoded
-    /// before it is answered (so that it plays at once, and a file that breaks at its start is refused); the rest is
-    /// decoded by a thread of its own. A read that fails later ends the clip where it failed, with a log line.
-    /// </summary>
-    internal static AudioClip Stream(string name, int channels, int frequency, int announcedFrames, int firstFrames, FrameReader read, Action? done)
+    /// <summary>Moves a decoder to a frame of its file, so that its next read starts there.</summary>
+    internal delegate void FrameSeeker(int frame);
+
+    /// <summary>What one step of a streamed clip's decoding did.</summary>
+    internal enum StreamStep
     {
-        long samples = (long)announcedFrames * channels;
-        var clip = new AudioClip(name, DecodeBuffers.Take(samples), channels, frequency, announcedFrames, decoding: true);
-        bool over;
-        try { over = clip.Fill(read, Math.Min(firstFrames, announcedFrames)); }
+        /// <summary>A block was written into the ring.</summary>
+        Wrote,
+        /// <summary>The ring is as far ahead of the mixers as it may be, or the file is read to its end: nothing to do until they move.</summary>
+        Idle,
+        /// <summary>The clip was released, or its file can no longer be read: its decoding is over.</summary>
+        Over,
+    }
+
+    // One step of a streamed clip's decoding, on its decoder's thread: a mixer's position outside the ring (a seek, a
+    // loop back to the start) moves the decoder there and empties the ring; else the next block is written, as long
+    // as it stays clear of the frames the mixers are still to read. The window the mixers may read is narrowed before
+    // a block overwrites the oldest frames, and widened once the block is written.
+    private StreamStep Step(FrameReader read, FrameSeeker seek)
+    {
+        if (_stopAsked) return StreamStep.Over;
+        int channels = Channels, total = Volatile.Read(ref _frames);
+        int head = _head, ready = _ready;
+        if ((head < _windowStart || head > ready + RingFrames / 2) && head < total)
+        {
+            _windowStart = int.MaxValue;
+            seek(head);
+            _seekStart = head;
+            Volatile.Write(ref _ready, head);
+            _windowStart = head;
+            _fileEnded = false;
+            ready = head;
+        }
+        if (_fileEnded || ready >= total || ready + RingBlock > head + RingFrames - RingGuard) return StreamStep.Idle;
+        int slot = ready & (RingFrames - 1);
+        int want = Math.Min(Math.Min(RingBlock, RingFrames - slot), total - ready);
+        _windowStart = Math.Max(_seekStart, ready + want - RingFrames);
+        int got = read(_data, slot * channels, want * channels) / channels;
+        if (got <= 0)
+        {
+            // the file is shorter than it said: the clip ends where it does
+            _fileEnded = true;
+            if (ready < total) Volatile.Write(ref _frames, ready);
+            return StreamStep.Idle;
+        }
+        Volatile.Write(ref _ready, ready + got);
+        return StreamStep.Wrote;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="announcedFrames"/> frames streamed through a ring of samples, whose first
+    /// <paramref name="firstFrames"/> are decoded before it is answered (so that it plays at once, and a file that
+    /// breaks at its start is refused); a thread of its own keeps the ring ahead of the mixers until the clip is
+    /// released. A read that fails later ends the clip where it failed, with a log line.
+    /// </summary>
+    internal static AudioClip Stream(string name, int channels, int frequency, int announcedFrames, int firstFrames, FrameReader read, FrameSeeker seek, Action? done)
+    {
+        var clip = new AudioClip(name, DecodeBuffers.Take((long)RingFrames * channels), channels, frequency, announcedFrames, decoding: true);
+        // the first frames before the clip is answered, within what the ring holds ahead of its start
+        int first = Math.Min(Math.Min(firstFrames, announcedFrames), RingFrames - RingGuard - RingBlock);
+        try
+        {
+            while (clip.ReadyFrames < first && clip.Step(read, seek) == StreamStep.Wrote) { }
+        }
         catch
         {
             done?.Invoke();
             clip.Finish();
             throw;
         }
-        if (over)
-        {
-            done?.Invoke();
-            clip.Finish();
-            return clip;
-        }
-        Interlocked.Increment(ref s_decoders);
-        var thread = new Thread(() =>
-        {
-            try { clip.Fill(read, int.MaxValue); }
-            catch (Exception e)
-            {
-                EngineLog.LogError($"Audio: {clip.Name} stopped decoding at {(float)clip.ReadyFrames / frequency:F1} s ({e.GetType().Name}: {e.Message}); the clip ends there");
-            }
-            finally
-            {
-                done?.Invoke();
-                clip.Finish();
-                Interlocked.Decrement(ref s_decoders);
-            }
-        })
+        var weak = new WeakReference<AudioClip>(clip);
+        var wake = clip._wake!;
+        var thread = new Thread(() => RunStream(weak, wake, read, seek, done))
         { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
         try { thread.Start(); }
         catch
         {
-            Interlocked.Decrement(ref s_decoders);
+            done?.Invoke();
+            clip.Finish();
             throw;
         }
         return clip;
     }
 
-    // decodes up to `frames` more frames in blocks, making each block playable as it lands; true at the end of the
-    // decoding (the file's end, the buffer full, or a stop asked for)
-    private bool Fill(FrameReader read, int frames)
+    // A streamed clip's own thread: it steps the clip while the clip lives, holding it only for a step, so that a clip
+    // nothing holds any more is collected and its thread ends; counted among the decoders at work while it writes.
+    private static void RunStream(WeakReference<AudioClip> weak, ManualResetEventSlim wake, FrameReader read, FrameSeeker seek, Action? done)
     {
-        const int Block = 8192;
-        int channels = Channels, total = Volatile.Read(ref _frames);
-        int ready = _ready, goal = (int)Math.Min(total, (long)ready + frames);
-        while (ready < goal)
+        bool atWork = false;
+        try
         {
-            if (_stopAsked) return true;
-            int want = Math.Min(Block, goal - ready) * channels;
-            int got = read(_data, ready * channels, want);
-            if (got <= 0) return true;
-            ready += got / channels;
-            Volatile.Write(ref _ready, ready);
+            for (var step = StepIfAlive(weak, read, seek); step != StreamStep.Over; step = StepIfAlive(weak, read, seek))
+            {
+                if ((step == StreamStep.Wrote) != atWork) CountDecoder(atWork = !atWork);
+                if (step != StreamStep.Idle) continue;
+                wake.Wait(20);
+                wake.Reset();
+            }
         }
-        return ready >= total || _stopAsked;
+        catch (Exception e)
+        {
+            if (weak.TryGetTarget(out var failed))
+                EngineLog.LogError($"Audio: {failed.Name} stopped decoding at {(float)failed.ReadyFrames / failed.Frequency:F1} s ({e.GetType().Name}: {e.Message}); the clip ends there");
+        }
+        finally
+        {
+            if (atWork) CountDecoder(false);
+            done?.Invoke();
+            if (weak.TryGetTarget(out var clip)) clip.Finish();
+        }
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static StreamStep StepIfAlive(WeakReference<AudioClip> weak, FrameReader read, FrameSeeker seek) =>
+        weak.TryGetTarget(out var clip) ? clip.Step(read, seek) : StreamStep.Over;
 
     private void Finish()
     {
         if (!_decoding) return;
         lock (_decoded!)
         {
-            Volatile.Write(ref _frames, Volatile.Read(ref _ready));
+            // a released clip gives its samples back below; one whose file failed ends where its decoding did
+            if (!_released) Volatile.Write(ref _frames, Math.Min(Volatile.Read(ref _frames), Volatile.Read(ref _ready)));
             _decoding = false;
             if (_released) GiveBackSamples(expected: true);
             _decoded.Set();
@@ -346,11 +443,13 @@ public sealed class AudioClip
 
     /// <summary>
     /// Copies samples out, starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.
-    /// A clip that is decoding still answers once the frames asked for are decoded.
+    /// A streamed clip answers the frames its ring holds, once its decoder has written them; frames the ring no longer
+    /// holds, or does not reach before the mixers move on, are refused (false).
     /// </summary>
     public bool GetData(float[] data, int offsetSamples)
     {
-        WaitForFrames(offsetSamples + (long)data.Length / Math.Max(1, Channels));
+        ArgumentNullException.ThrowIfNull(data);
+        if (_ring) return GetStreamed(data, offsetSamples);
         if (offsetSamples < 0 || offsetSamples > Samples) return false;
         if (IsSilent)
         {
@@ -362,10 +461,37 @@ public sealed class AudioClip
         return true;
     }
 
-    /// <summary>Copies samples in (not into a silent stand-in, which keeps none), starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
+    // a streamed clip's frames from `offset` on, waited for while its decoder is about to write them
+    private bool GetStreamed(float[] data, int offset)
+    {
+        int channels = Channels;
+        while (true)
+        {
+            if (offset < 0 || offset > Samples) return false;
+            int end = (int)Math.Min((long)offset + data.Length / channels, Samples);
+            int start = WindowStart, ready = ReadyFrames;
+            // (while its decoder moves to another frame, the ring holds nothing: wait)
+            if (start == int.MaxValue && _decoding)
+            {
+                _decoded!.Wait(1);
+                continue;
+            }
+            if (offset >= start && end <= ready)
+            {
+                for (int f = offset; f < end; f++)
+                    Array.Copy(_data, (f & (RingFrames - 1)) * channels, data, (f - offset) * channels, channels);
+                return true;
+            }
+            // gone from the ring, or further ahead of the mixers than the decoder writes
+            if (!_decoding || offset < start || end > (long)_head + RingFrames - RingGuard - RingBlock) return false;
+            _decoded!.Wait(1);
+        }
+    }
+
+    /// <summary>Copies samples in (not into a silent stand-in, which keeps none, nor into a streamed clip, whose ring its decoder writes), starting at frame <paramref name="offsetSamples"/>; false when that frame is outside the clip.</summary>
     public bool SetData(float[] data, int offsetSamples)
     {
-        WaitUntilDecoded();
+        if (_ring) return false;
         if (IsSilent || offsetSamples < 0 || offsetSamples > Samples) return false;
         int start = offsetSamples * Channels;
         Array.Copy(data, 0, _data, start, Math.Max(0, Math.Min(data.Length, Samples * Channels - start)));

@@ -10,8 +10,9 @@ public static class OggCodec
     public const float FirstSeconds = 1f;
 
     /// <summary>
-    /// The clip of an Ogg Vorbis file whose first second is decoded before this returns and the rest on a thread of
-    /// its own, so that starting a track of minutes does not hold the frame up; a short file, or one that does not
+    /// The clip of an Ogg Vorbis file streamed through a small ring of samples: its first second is decoded before this
+    /// returns and the rest, a few seconds ahead of where it is heard, on a thread of its own, so that starting a
+    /// track of minutes neither holds the frame up nor holds the whole track in memory; a short file, or one that does not
     /// say its length, is decoded whole. <see cref="InvalidDataException"/> when the file cannot be read at its start.
     /// Given the <paramref name="path"/> the bytes were read from, a long track can be streamed from it again once
     /// released (<see cref="AudioClip.Restream"/>).
@@ -35,8 +36,9 @@ public static class OggCodec
             }
             var owned = reader;
             reader = null;
+            var skipped = new float[SkipBlock];
             var clip = AudioClip.Stream(name, channels, rate, (int)total, (int)(rate * FirstSeconds),
-                (buffer, offset, count) => owned.ReadSamples(buffer, offset, count), owned.Dispose);
+                (buffer, offset, count) => owned.ReadSamples(buffer, offset, count), frame => SeekExactly(owned, frame, skipped), owned.Dispose);
             clip.SourceFile = path;
             return clip;
         }
@@ -45,6 +47,26 @@ public static class OggCodec
         {
             reader?.Dispose();
             throw new InvalidDataException("not a readable Ogg Vorbis file: " + e.Message, e);
+        }
+    }
+
+    /// <summary>Samples read and left at a time while a streamed track is moved to a frame (whole frames of 1, 2, 4 or 8 channels).</summary>
+    internal const int SkipBlock = 8192;
+
+    /// <summary>
+    /// Moves a streamed track's decoder to <paramref name="frame"/> exactly: the decoder's own seek can land some hundred
+    /// frames early in the middle of a file, so the track is read again from its start (where that seek is exact) and
+    /// the frames before the one asked for are read into <paramref name="scratch"/> and left.
+    /// </summary>
+    internal static void SeekExactly(NVorbis.VorbisReader reader, int frame, float[] scratch)
+    {
+        reader.SeekTo(0);
+        long left = (long)frame * reader.Channels;
+        while (left > 0)
+        {
+            int got = reader.ReadSamples(scratch, 0, (int)Math.Min(scratch.Length, left));
+            if (got <= 0) break;
+            left -= got;
         }
     }
 

@@ -57,6 +57,7 @@ public abstract class AudioSink : IDisposable
             Generation = generation & 0x7FFFFF,
             Started = ++_serial,
         };
+        clip.NoteHead((int)v.Position);
         OnPlay(slot);
         return Handle(slot);
     }
@@ -119,6 +120,7 @@ public abstract class AudioSink : IDisposable
         if (slot < 0) return;
         ref Voice v = ref Voices[slot];
         v.Position = Math.Clamp(seconds, 0f, v.Clip!.Length) * (double)v.Clip.Frequency;
+        v.Clip.NoteHead((int)v.Position);
     }
 
     /// <summary>Whether the handle's voice still plays (paused or not).</summary>
@@ -157,10 +159,15 @@ public abstract class AudioSink : IDisposable
         ref Voice v = ref Voices[slot];
         int length = v.Clip!.Samples;
         v.Position += frames;
-        if (v.Position < length) return true;
+        if (v.Position < length)
+        {
+            v.Clip.NoteHead((int)v.Position);
+            return true;
+        }
         if (v.Loop && length > 0)
         {
             v.Position %= length;
+            v.Clip.NoteHead((int)v.Position);
             return true;
         }
         StopSlot(slot, ended: true);
@@ -196,8 +203,8 @@ public abstract class AudioSink : IDisposable
             double step = v.Pitch * (double)clip.Frequency / outputRate;
             double pos = v.Position;
             bool ended = false;
-            // a track that decodes while it plays: past the frames written so far it keeps time in silence
-            int ready = clip.ReadyFrames;
+            // a track that streams while it plays: outside the frames its ring holds it keeps time in silence
+            int ready = clip.ReadyFrames, start = clip.WindowStart, mask = clip.SlotMask;
             for (int f = 0; f < frames; f++)
             {
                 if (pos >= length)
@@ -206,19 +213,20 @@ public abstract class AudioSink : IDisposable
                     pos %= length;
                 }
                 int i0 = (int)pos;
-                if (i0 >= ready)
+                if (i0 >= ready || i0 < start)
                 {
                     pos += step;
                     continue;
                 }
                 int i1 = i0 + 1 < length ? i0 + 1 : (v.Loop ? 0 : i0);
-                if (i1 >= ready) i1 = i0;
+                if (i1 >= ready || i1 < start) i1 = i0;
                 float frac = (float)(pos - i0);
-                float l0 = data[i0 * channels], l1 = data[i1 * channels];
+                int k0 = (i0 & mask) * channels, k1 = (i1 & mask) * channels;
+                float l0 = data[k0], l1 = data[k1];
                 float l = l0 + (l1 - l0) * frac, r = l;
                 if (channels > 1)
                 {
-                    float r0 = data[i0 * channels + 1], r1 = data[i1 * channels + 1];
+                    float r0 = data[k0 + 1], r1 = data[k1 + 1];
                     r = r0 + (r1 - r0) * frac;
                 }
                 stereo[f * 2] += l * gl;
@@ -226,7 +234,11 @@ public abstract class AudioSink : IDisposable
                 pos += step;
             }
             if (ended) StopSlot(slot, ended: true);
-            else v.Position = pos;
+            else
+            {
+                v.Position = pos;
+                clip.NoteHead((int)pos);
+            }
         }
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
     }

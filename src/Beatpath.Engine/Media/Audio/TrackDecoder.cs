@@ -1,26 +1,35 @@
 namespace Beatpath.Engine;
 
 /// <summary>
-/// The one thread that decodes the tracks streamed again from their files (<see cref="AudioClip.Restream"/>): it reads
-/// each file into a kept buffer, opens its decoder and writes the frames into the clip block by block, the clips still
-/// short of their first second first and the others in turns, so that a track started while another one decodes is
-/// heard at once. The caller's thread only hands the clip over: it reads, opens and makes nothing. A file that cannot
-/// be read or decoded any more ends its clip where it is, with a log line.
+/// The one thread that streams the tracks read again from their files (<see cref="AudioClip.Restream"/>): it reads
+/// each file into a kept buffer, opens its decoder and keeps the clip's ring of samples filled ahead of where it is
+/// heard, block by block, the clips still short of their first second first and the others in turns, so that a track
+/// started while another one streams is heard at once; it waits while every ring is as far ahead as it may be. A clip
+/// stays with it until it is released. The caller's thread only hands the clip over: it reads, opens and makes
+/// nothing. A file that cannot be read or decoded any more ends its clip where it is, with a log line.
 /// </summary>
 internal static class TrackDecoder
 {
-    private const int Block = 8192;
     // file buffers kept for the next tracks: as many as tracks are usually decoded at once
     private const int KeptFiles = 2;
 
     private sealed class Job
     {
-        public AudioClip Clip = null!;
+        // held weakly: a clip nothing holds any more is collected, and its job closed
+        public readonly WeakReference<AudioClip> Clip = new(null!);
+        // counted among the decoders at work (from the hand-over until its ring is full)
+        public bool AtWork;
         public NVorbis.VorbisReader? Reader;
         public byte[]? File;
         public readonly AudioClip.FrameReader Read;
+        public readonly AudioClip.FrameSeeker Seek;
+        private readonly float[] m_skipped = new float[OggCodec.SkipBlock];
 
-        public Job() => Read = (buffer, offset, count) => Reader!.ReadSamples(buffer, offset, count);
+        public Job()
+        {
+            Read = (buffer, offset, count) => Reader!.ReadSamples(buffer, offset, count);
+            Seek = frame => OggCodec.SeekExactly(Reader!, frame, m_skipped);
+        }
     }
 
     private static readonly object s_lock = new();
@@ -39,6 +48,7 @@ internal static class TrackDecoder
     /// <summary>Hands a clip over to be decoded from its <see cref="AudioClip.SourceFile"/>.</summary>
     public static void Decode(AudioClip clip)
     {
+        AudioClip.CountDecoder(true);
         lock (s_lock)
         {
             s_waiting.Enqueue(clip);
@@ -66,14 +76,23 @@ internal static class TrackDecoder
                 Open(next);
                 continue;
             }
-            Step(Pick());
+            if (Step(Pick()) == AudioClip.StreamStep.Wrote) continue;
+            // that ring is full: the others in turn, and a short wait once none has anything to do
+            bool wrote = false;
+            for (int i = s_active.Count - 1; i >= 0 && !wrote; i--) wrote = Step(s_active[i]) == AudioClip.StreamStep.Wrote;
+            if (wrote) continue;
+            lock (s_lock)
+            {
+                if (s_waiting.Count == 0) Monitor.Wait(s_lock, 10);
+            }
         }
     }
 
     private static void Open(AudioClip clip)
     {
         var job = s_free.Count > 0 ? s_free.Pop() : new Job();
-        job.Clip = clip;
+        job.Clip.SetTarget(clip);
+        job.AtWork = true;
         try
         {
             string file = clip.SourceFile!;
@@ -98,7 +117,7 @@ internal static class TrackDecoder
         catch (Exception e)
         {
             EngineLog.LogError($"Audio: {clip.Name} cannot be read again from {clip.SourceFile} ({e.GetType().Name}: {e.Message}); the clip is silent");
-            Close(job);
+            Close(job, clip);
         }
     }
 
@@ -107,37 +126,45 @@ internal static class TrackDecoder
     {
         for (int i = 0; i < s_active.Count; i++)
         {
-            var clip = s_active[i].Clip;
-            if (clip.ReadyFrames < clip.Frequency * OggCodec.FirstSeconds) return s_active[i];
+            if (!s_active[i].Clip.TryGetTarget(out var clip) || clip.ReadyFrames < clip.Frequency * OggCodec.FirstSeconds) return s_active[i];
         }
         s_turn = (s_turn + 1) % s_active.Count;
         return s_active[s_turn];
     }
 
-    private static void Step(Job job)
+    private static AudioClip.StreamStep Step(Job job)
     {
-        bool over;
-        try { over = job.Clip.FillFromDecoder(job.Read, Block); }
-        catch (Exception e)
+        var step = AudioClip.StreamStep.Over;
+        if (job.Clip.TryGetTarget(out var clip))
         {
-            EngineLog.LogError($"Audio: {job.Clip.Name} stopped decoding at {(float)job.Clip.ReadyFrames / job.Clip.Frequency:F1} s ({e.GetType().Name}: {e.Message}); the clip ends there");
-            over = true;
+            try { step = clip.StepFromDecoder(job.Read, job.Seek); }
+            catch (Exception e)
+            {
+                EngineLog.LogError($"Audio: {clip.Name} stopped decoding at {(float)clip.ReadyFrames / clip.Frequency:F1} s ({e.GetType().Name}: {e.Message}); the clip ends there");
+                step = AudioClip.StreamStep.Over;
+            }
         }
-        if (!over) return;
+        if (step != AudioClip.StreamStep.Over)
+        {
+            if ((step == AudioClip.StreamStep.Wrote) != job.AtWork) AudioClip.CountDecoder(job.AtWork = !job.AtWork);
+            return step;
+        }
         s_active.Remove(job);
-        Close(job);
+        Close(job, clip);
+        return step;
     }
 
-    private static void Close(Job job)
+    private static void Close(Job job, AudioClip? clip)
     {
         job.Reader?.Dispose();
         job.Reader = null;
         if (job.File != null) GiveFile(job.File);
         job.File = null;
-        var clip = job.Clip;
-        job.Clip = null!;
+        job.Clip.SetTarget(null!);
+        if (job.AtWork) AudioClip.CountDecoder(false);
+        job.AtWork = false;
         s_free.Push(job);
-        clip.FinishFromDecoder();
+        clip?.FinishFromDecoder();
     }
 
     private static byte[] TakeFile(int length)

@@ -76,10 +76,11 @@ public static class WavCodec
 
     private static float Sanitize(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
 
-    /// <summary>The clip as a 16-bit PCM file.</summary>
+    /// <summary>The clip as a 16-bit PCM file (a clip in memory; a streamed one is refused with <see cref="ArgumentException"/>).</summary>
     public static byte[] Encode(AudioClip clip)
     {
-        clip.WaitUntilDecoded();
+        // a streamed track holds only seconds of itself at a time
+        if (clip.IsStreamed) throw new ArgumentException($"WavCodec: {clip.Name} streams from its file; decode it whole to write it", nameof(clip));
         float[] data = clip.Data;
         int count = clip.Samples * clip.Channels;
         int dataBytes = count * 2;
