@@ -25,9 +25,40 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         public bool Mirrored;
     }
 
-    private readonly RlShader _shader;
+    /// <summary>One compiled scene program and where its values go.</summary>
+    private sealed class SceneProgram
+    {
+        public readonly RlShader Shader;
+        public readonly bool Compiled;
+        public readonly int Tint, Uv, Blend, Lit, LightDir, LightColor, Ambient, FogOn, FogColor, FogRange, DepthFromClip;
+
+        public SceneProgram(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, fragment);
+            Compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
+            Uv = Raylib.GetShaderLocation(Shader, "uvTransform");
+            Blend = Raylib.GetShaderLocation(Shader, "blendAmount");
+            Lit = Raylib.GetShaderLocation(Shader, "lit");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            FogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            DepthFromClip = Raylib.GetShaderLocation(Shader, "depthFromClip");
+        }
+    }
+
+    // the program of the draws with one texture, and the one that mixes a second texture in, made when first needed:
+    // software OpenGL samples both textures of a program for every pixel, whether the mix leaves the second out or not
+    private readonly SceneProgram _plain;
+    private SceneProgram? _blended;
+    private bool _blendedFailed;
+    // the program the material draws with now, and the depth values of the view being drawn (for a program made mid-frame)
+    private SceneProgram _program;
+    private System.Numerics.Vector2 _depthFromClip;
     private RlMaterial _material;
-    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange, _locDepthFromClip;
     private DrawItem[] _items = new DrawItem[256];
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
@@ -55,22 +86,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     public RaylibRenderer()
     {
         Active = this;
-        _shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, RaylibShaderSource.Fragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        _plain = new SceneProgram(RaylibShaderSource.Fragment);
+        if (!_plain.Compiled)
             EngineLog.LogError("Drawing: the scene shader did not compile; drawing with Raylib's default shader (no light, no fog)");
-        _locTint = Raylib.GetShaderLocation(_shader, "tint");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locBlend = Raylib.GetShaderLocation(_shader, "blendAmount");
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locDepthFromClip = Raylib.GetShaderLocation(_shader, "depthFromClip");
+        _program = _plain;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
         _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
         UiDrawing.SceneLayer = this;
     }
@@ -180,16 +201,52 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void SetFrameUniforms()
     {
+        SetFrameUniforms(_plain);
+        if (_blended != null) SetFrameUniforms(_blended);
+    }
+
+    private static void SetFrameUniforms(SceneProgram program)
+    {
+        RlShader shader = program.Shader;
         Light? light = Light.Current;
         Vector3 dir = light != null ? light.Direction.Normalized : Light.DefaultDirection;
         Color lc = light != null ? light.Color * light.Intensity : new Color(0.75f, 0.75f, 0.75f, 1f);
         Color amb = RenderSettings.AmbientLight;
-        Raylib.SetShaderValue(_shader, _locLightDir, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, new NVector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightDir, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightColor, new NVector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Ambient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         Color fog = RenderSettings.FogColor;
-        Raylib.SetShaderValue(_shader, _locFogColor, new NVector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.FogColor, new NVector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.FogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The distance along the view from the clip position, for the view drawn next, in every program made.</summary>
+    private void SetDepthFromClip(System.Numerics.Vector2 depthFromClip)
+    {
+        _depthFromClip = depthFromClip;
+        Raylib.SetShaderValue(_plain.Shader, _plain.DepthFromClip, depthFromClip, ShaderUniformDataType.Vec2);
+        if (_blended != null) Raylib.SetShaderValue(_blended.Shader, _blended.DepthFromClip, depthFromClip, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// The program that mixes a second texture in, made at its first use with the frame's values; when it does not
+    /// compile, the draws that would mix show their main texture alone (logged once).
+    /// </summary>
+    private SceneProgram? Blended()
+    {
+        if (_blended != null || _blendedFailed) return _blended;
+        var program = new SceneProgram(RaylibShaderSource.BlendFragment);
+        if (!program.Compiled)
+        {
+            _blendedFailed = true;
+            if (program.Shader.Id != 0 && program.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(program.Shader);
+            EngineLog.LogError("Drawing: the scene shader that mixes two textures did not compile; such draws show their first texture alone");
+            return null;
+        }
+        _blended = program;
+        SetFrameUniforms(program);
+        Raylib.SetShaderValue(program.Shader, program.DepthFromClip, _depthFromClip, ShaderUniformDataType.Vec2);
+        return program;
     }
 
     private static bool CoversWindow(Camera camera)
@@ -233,7 +290,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.Viewport(x, y, w, h);
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
-        Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
+        SetDepthFromClip(RaylibSpace.DepthFromClip(camera));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -312,7 +369,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             if (part.DepthClearedFirst) ClearDepth(part.X, part.Y, w, h);
             if (part.ClearKind != 0) ClearRect(part.ClearKind == 1, part.Background, part.X, part.Y, w, h);
             Rlgl.Viewport(part.X, part.Y, w, h);
-            Raylib.SetShaderValue(_shader, _locDepthFromClip, part.DepthFromClip, ShaderUniformDataType.Vec2);
+            SetDepthFromClip(part.DepthFromClip);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
@@ -527,15 +584,23 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             second = GetTexture(overrides, values, shader.BlendTextureProperty);
             if (second != null) blend = GetFloat(overrides, values, shader.BlendAmountProperty, 0f);
         }
+        SceneProgram program = blend > 0f ? Blended() ?? _plain : _plain;
+        if (!ReferenceEquals(program, _program))
+        {
+            _program = program;
+            _material.Shader = program.Shader;
+        }
+        if (!ReferenceEquals(program, _blended)) blend = 0f;
         Vector4 st = overrides != null && overrides.TryGetVector(shader.TextureProperty + "_ST", out var ost) ? ost : mat.MainTextureSt;
 
         _material.Maps[0].Texture = RaylibGpu.Get(main ?? Texture2D.White);
         _material.Maps[1].Texture = blend > 0f ? RaylibGpu.Get(second!) : default;
-        Raylib.SetShaderValue(_shader, _locTint, new NVector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locUv, new NVector4(st.x, st.y, st.z, st.w), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locBlend, blend, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locLit, shader.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locFogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        RlShader rl = program.Shader;
+        Raylib.SetShaderValue(rl, program.Tint, new NVector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(rl, program.Uv, new NVector4(st.x, st.y, st.z, st.w), ShaderUniformDataType.Vec4);
+        if (blend > 0f) Raylib.SetShaderValue(rl, program.Blend, blend, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(rl, program.Lit, shader.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(rl, program.FogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
 
         Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         bool depthWrite = values.TryGetFloat("_ZWrite", out float zw) ? zw > 0.5f : shader.DepthWrite ?? shader.Blend == BlendMode.Opaque;
@@ -624,8 +689,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (ReferenceEquals(UiDrawing.SceneLayer, this)) UiDrawing.SceneLayer = null;
         FinishFrame();
         DisposeEffects();
-        // Unloading the material frees its shader and the textures of its maps: the textures are not its own.
+        // Unloading the material frees its shader and the textures of its maps: the textures are not its own, and the
+        // program that mixes two textures is freed by itself.
         for (int i = 0; i < 2; i++) _material.Maps[i].Texture = default;
+        _material.Shader = _plain.Shader;
+        if (_blended != null) Raylib.UnloadShader(_blended.Shader);
+        _blended = null;
         Raylib.UnloadMaterial(_material);
     }
 }
