@@ -23,6 +23,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         public Raylib_cs.Mesh Part;
         public Matrix4x4 Model;
         public bool Mirrored;
+        // the mesh's corners are all of full alpha (or it has no colours of its own)
+        public bool SolidCorners;
     }
 
     /// <summary>One compiled scene program and where its values go.</summary>
@@ -71,6 +73,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private ShaderProperties? _boundOverrides;
     private bool _boundMirrored;
     private Color _boundFactor;
+    // blending is off for the draws bound now: an opaque draw of full alpha replaces the pixels as blending would
+    private bool _blendOff;
     private string? _lastUiFailure;
     // the frame's draws go here too when a benchmark asked for them
     private DrawCapture? _capture;
@@ -339,7 +343,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         for (int i = 0; i < _count; i++)
         {
             ref readonly var item = ref _items[_order[i]];
-            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored, item.Material, item.Renderer.Overrides));
+            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored, item.Material, item.Renderer.Overrides, item.SolidCorners));
         }
         capture.Cameras.Add(seen);
     }
@@ -383,7 +387,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             for (int i = 0; i < draws.Count; i++)
             {
                 var d = draws[i];
-                Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White);
+                Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White, d.SolidCorners);
                 Raylib.DrawMesh(d.Mesh, _material, d.Model);
             }
             Unbind();
@@ -510,6 +514,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             if (parts == null) continue;
             Matrix4x4 model = placed.Model;
             bool mirrored = placed.Mirrored;
+            bool solid = RaylibGpu.HasSolidCorners(mesh);
             int materials = r.MaterialCount;
             for (int s = 0; s < parts.Length && s < materials; s++)
             {
@@ -519,7 +524,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 double key = queue >= 2500
                     ? queue * 1e7 + (1e6 - Math.Min(depth, 999999f)) // blended: far to near
                     : queue * 1e7 + Math.Clamp(depth, 0f, 999999f);  // opaque: near to far
-                Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored }, key);
+                Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored, SolidCorners = solid }, key);
             }
         }
     }
@@ -553,14 +558,17 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void Draw(ref DrawItem item)
     {
-        Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White);
+        Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White, item.SolidCorners);
         Raylib.DrawMesh(item.Part, _material, item.Model);
         RenderStats.Draws++;
         RenderStats.Vertices += item.Part.VertexCount;
     }
 
-    /// <summary>Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/> multiplies its colour.</summary>
-    private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor)
+    /// <summary>
+    /// Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/>
+    /// multiplies its colour; <paramref name="solidCorners"/>: the mesh's corners are all of full alpha.
+    /// </summary>
+    private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor, bool solidCorners)
     {
         // the same values as the draw before: the program and the GL state hold them already
         if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor)
@@ -603,6 +611,16 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Raylib.SetShaderValue(rl, program.FogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
 
         Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        // An opaque draw whose every pixel comes out of full alpha (its colour, its corners and its textures all of
+        // full alpha) blends to its own colour exactly: it is drawn without blending, which software OpenGL does for
+        // far less a pixel. One that is not of full alpha everywhere blends as before.
+        bool solid = shader.Blend == BlendMode.Opaque && tint.a >= 1f && solidCorners && RaylibGpu.IsSolid(main ?? Texture2D.White)
+            && (blend <= 0f || RaylibGpu.IsSolid(second!));
+        if (solid != _blendOff)
+        {
+            if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+            _blendOff = solid;
+        }
         bool depthWrite = values.TryGetFloat("_ZWrite", out float zw) ? zw > 0.5f : shader.DepthWrite ?? shader.Blend == BlendMode.Opaque;
         if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
         CullMode cull = values.TryGetFloat("_Cull", out float cf) ? (CullMode)Math.Clamp((int)cf, 0, 2) : shader.Cull;
@@ -618,6 +636,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void Unbind()
     {
+        if (_blendOff)
+        {
+            Rlgl.EnableColorBlend();
+            _blendOff = false;
+        }
         _bound = false;
         _boundMaterial = null;
         _boundOverrides = null;
