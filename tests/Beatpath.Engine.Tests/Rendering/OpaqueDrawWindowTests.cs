@@ -3,8 +3,8 @@ namespace Beatpath.Engine.Tests.Rendering;
 
 /// <summary>
 /// An opaque draw of full alpha everywhere covers what is behind it; one whose colour, texture or mesh corners are
-/// not of full alpha lets the background through by that alpha, whatever kind of draw came before it; a see-through
-/// draw after the opaque ones blends.
+/// not of full alpha lets the background through by that alpha, whatever kind of draw came before it (one with the
+/// same material included); a see-through draw after the opaque ones blends.
 /// </summary>
 [Trait("Category", "Window")]
 public class OpaqueDrawWindowTests
@@ -13,14 +13,16 @@ public class OpaqueDrawWindowTests
 
     private enum Kind { Solid, HalfColour, HalfTexture, HalfCorners, SeeThrough }
 
-    // the cubes from near to far: the opaque ones are drawn in this order, the see-through one after them all
+    // the cubes from near to far: the opaque ones are drawn in this order, the see-through one after them all; the
+    // solid cubes and the one of corners of half alpha share one material
     private static readonly (string Name, Kind Kind, Color32 Expected)[] Cases =
     {
         ("solid", Kind.Solid, Green),
         ("colour of half alpha after a solid draw", Kind.HalfColour, Half),
         ("solid after a draw of half alpha", Kind.Solid, Green),
         ("texture of half alpha", Kind.HalfTexture, Half),
-        ("corners of half alpha", Kind.HalfCorners, Half),
+        ("solid after a texture of half alpha", Kind.Solid, Green),
+        ("corners of half alpha after a solid draw of the same material", Kind.HalfCorners, Half),
         ("see-through after the opaque draws", Kind.SeeThrough, Half),
     };
 
@@ -33,14 +35,15 @@ public class OpaqueDrawWindowTests
         {
             DesktopHostThread.Run(() =>
             {
-                using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 240, Resizable = false });
+                using var host = new DesktopHost(new DesktopHostOptions { Width = 480, Height = 240, Resizable = false });
                 RenderSettings.Fog = false;
                 var opaque = new Shader("test/opaque") { Lit = false, Fog = false };
                 var seeThrough = new Shader("test/see-through") { Lit = false, Fog = false, Blend = BlendMode.Alpha, RenderQueue = Shader.TransparentQueue };
+                var shared = new Material(opaque) { MainTexture = Solid(Green) };
                 for (int i = 0; i < Cases.Length; i++)
                 {
                     var kind = Cases[i].Kind;
-                    var material = new Material(kind == Kind.SeeThrough ? seeThrough : opaque)
+                    var material = kind is Kind.Solid or Kind.HalfCorners ? shared : new Material(kind == Kind.SeeThrough ? seeThrough : opaque)
                     {
                         MainTexture = Solid(kind == Kind.HalfTexture ? new Color32(0, 255, 0, 128) : Green),
                         Color = kind is Kind.HalfColour or Kind.SeeThrough ? new Color(1f, 1f, 1f, 0.5f) : Color.White,
@@ -52,7 +55,7 @@ public class OpaqueDrawWindowTests
                         mesh.Colors32 = Enumerable.Repeat(new Color32(255, 255, 255, 128), mesh.VertexCount).ToArray();
                         cube.GetComponent<MeshFilter>()!.SharedMesh = mesh;
                     }
-                    cube.Transform.Position = new Vector3(-2.5f + i, 0f, i * 0.2f);
+                    cube.Transform.Position = new Vector3(-3f + i, 0f, i * 0.2f);
                     cube.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.1f);
                 }
 
@@ -62,7 +65,7 @@ public class OpaqueDrawWindowTests
                 camera.FieldOfView = 40f;
                 camObject.Transform.Position = new Vector3(0f, 0f, -6f);
                 host.Step();
-                for (int i = 0; i < Cases.Length; i++) centres[i] = camera.WorldToScreenPoint(new Vector3(-2.5f + i, 0f, i * 0.2f - 0.05f));
+                for (int i = 0; i < Cases.Length; i++) centres[i] = camera.WorldToScreenPoint(new Vector3(-3f + i, 0f, i * 0.2f - 0.05f));
                 Screenshot.Capture(shot);
                 host.Step();
             });

@@ -75,6 +75,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private Color _boundFactor;
     // blending is off for the draws bound now: an opaque draw of full alpha replaces the pixels as blending would
     private bool _blendOff;
+    private bool _boundSolidCorners;
     private string? _lastUiFailure;
     // the frame's draws go here too when a benchmark asked for them
     private DrawCapture? _capture;
@@ -571,9 +572,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor, bool solidCorners)
     {
         // the same values as the draw before: the program and the GL state hold them already
-        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor)
+        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor
+            && solidCorners == _boundSolidCorners)
             return;
         _bound = true;
+        _boundSolidCorners = solidCorners;
         _boundMaterial = mat;
         _boundOverrides = overrides;
         _boundMirrored = mirrored;
