@@ -21,6 +21,7 @@ public sealed class DrawCapture
         // what the draw was bound with: the material and the renderer's own values over it
         internal readonly Material? Material;
         internal readonly ShaderProperties? Overrides;
+        internal readonly bool SolidCorners;
 
         public Draw(Raylib_cs.Mesh mesh, in Matrix4x4 model, bool mirrored)
         {
@@ -29,10 +30,11 @@ public sealed class DrawCapture
             Mirrored = mirrored;
         }
 
-        internal Draw(Raylib_cs.Mesh mesh, in Matrix4x4 model, bool mirrored, Material material, ShaderProperties? overrides) : this(mesh, model, mirrored)
+        internal Draw(Raylib_cs.Mesh mesh, in Matrix4x4 model, bool mirrored, Material material, ShaderProperties? overrides, bool solidCorners) : this(mesh, model, mirrored)
         {
             Material = material;
             Overrides = overrides;
+            SolidCorners = solidCorners;
         }
     }
 

@@ -35,6 +35,8 @@ internal static unsafe class RaylibGpu
         public int Version = -1;
         public int Generation;
         public bool Unusable;
+        // every corner's colour is of full alpha, or the mesh has no colours (the drawing library's white then)
+        public bool SolidCorners;
 
         ~MeshCopy()
         {
@@ -48,6 +50,8 @@ internal static unsafe class RaylibGpu
         public int Version = -1;
         public int Generation;
         public FilterMode Filter = (FilterMode)(-1);
+        // every pixel is of full alpha
+        public bool Solid;
         public TextureWrapMode Wrap = (TextureWrapMode)(-1);
 
         ~TextureCopy()
@@ -81,7 +85,21 @@ internal static unsafe class RaylibGpu
         var parts = new RlMesh[mesh.SubMeshCount];
         for (int i = 0; i < parts.Length; i++) parts[i] = Upload(mesh, i);
         copy.Parts = parts;
+        copy.SolidCorners = mesh.RawColors.Length != mesh.VertexCount || AllOfFullAlpha(mesh.RawColors);
         return parts;
+    }
+
+    /// <summary>Whether the uploaded copy of <paramref name="mesh"/> has corners all of full alpha (false before its upload).</summary>
+    public static bool HasSolidCorners(Mesh mesh) => mesh.GpuData is MeshCopy { Generation: var g, SolidCorners: true } && g == Generation;
+
+    /// <summary>Whether the uploaded copy of <paramref name="texture"/> is of full alpha at every pixel (false before its upload).</summary>
+    public static bool IsSolid(Texture2D texture) => texture.GpuData is TextureCopy { Generation: var g, Solid: true } && g == Generation;
+
+    private static bool AllOfFullAlpha(Color32[] pixels)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+            if (pixels[i].a != 255) return false;
+        return true;
     }
 
     private static RlMesh Upload(Mesh mesh, int subMesh)
@@ -144,6 +162,7 @@ internal static unsafe class RaylibGpu
             // Rows go up top row first.
             Color32[] src = texture.RawPixels;
             for (int y = 0; y < h; y++) Array.Copy(src, (h - 1 - y) * w, s_scratch, y * w, w);
+            copy.Solid = AllOfFullAlpha(src);
             fixed (Color32* data = s_scratch)
             {
                 if (copy.Texture.Id != 0 && copy.Texture.Width == w && copy.Texture.Height == h)

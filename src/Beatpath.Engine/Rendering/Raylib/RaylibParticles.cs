@@ -93,6 +93,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (parts == null) return;
         Material mat = ps.Material ?? Material.Default;
         Quaternion turn = ps.Transform.Rotation;
+        bool solid = RaylibGpu.HasSolidCorners(ps.Mesh!);
         var particles = ps.LiveParticles;
         for (int k = 0; k < particles.Length; k++)
         {
@@ -102,11 +103,12 @@ internal sealed unsafe partial class RaylibRenderer
             Matrix4x4 world = RaylibSpace.Trs(at, Quaternion.AngleAxis(p.Rotation, forward) * turn, new Vector3(size, size, size));
             Matrix4x4 model = RaylibSpace.ToRaylib(in world);
             Unbind(); // the billboards set the GL state by themselves
-            Bind(mat, null, RaylibSpace.Mirrors(in world), ps.ColorOf(in p));
+            Bind(mat, null, RaylibSpace.Mirrors(in world), ps.ColorOf(in p), solid);
             Rlgl.DisableDepthMask();
             for (int s = 0; s < parts.Length; s++)
                 if (parts[s].TriangleCount > 0) Raylib.DrawMesh(parts[s], _material, model);
         }
+        Unbind();
     }
 
     private static Vector3 Point(in Matrix4x4 m, Vector3 p) => new(

@@ -28,6 +28,8 @@ internal sealed partial class RaylibRenderer
             DrawView(camera, camera.CullingMask, 0, 0, w, h, true);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndTextureMode();
+            // the program of a theme's textures mixing, made now rather than at the first frame that mixes them
+            Blended();
 
             Rlgl.DisableColorBlend();
             var src = new Rectangle(0, 0, w, -h);

@@ -142,7 +142,7 @@ internal sealed unsafe partial class RaylibRenderer : IUiSceneLayer
         Rlgl.Viewport(x, y, w, h);
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
-        Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
+        SetDepthFromClip(RaylibSpace.DepthFromClip(camera));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

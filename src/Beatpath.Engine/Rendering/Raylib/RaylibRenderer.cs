@@ -23,11 +23,44 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         public Raylib_cs.Mesh Part;
         public Matrix4x4 Model;
         public bool Mirrored;
+        // the mesh's corners are all of full alpha (or it has no colours of its own)
+        public bool SolidCorners;
     }
 
-    private readonly RlShader _shader;
+    /// <summary>One compiled scene program and where its values go.</summary>
+    private sealed class SceneProgram
+    {
+        public readonly RlShader Shader;
+        public readonly bool Compiled;
+        public readonly int Tint, Uv, Blend, Lit, LightDir, LightColor, Ambient, FogOn, FogColor, FogRange, DepthFromClip;
+
+        public SceneProgram(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, fragment);
+            Compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
+            Uv = Raylib.GetShaderLocation(Shader, "uvTransform");
+            Blend = Raylib.GetShaderLocation(Shader, "blendAmount");
+            Lit = Raylib.GetShaderLocation(Shader, "lit");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            FogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            DepthFromClip = Raylib.GetShaderLocation(Shader, "depthFromClip");
+        }
+    }
+
+    // the program of the draws with one texture, and the one that mixes a second texture in, made when first needed:
+    // software OpenGL samples both textures of a program for every pixel, whether the mix leaves the second out or not
+    private readonly SceneProgram _plain;
+    private SceneProgram? _blended;
+    private bool _blendedFailed;
+    // the program the material draws with now, and the depth values of the view being drawn (for a program made mid-frame)
+    private SceneProgram _program;
+    private System.Numerics.Vector2 _depthFromClip;
     private RlMaterial _material;
-    private readonly int _locTint, _locUv, _locBlend, _locLit, _locLightDir, _locLightColor, _locAmbient, _locFogOn, _locFogColor, _locFogRange, _locDepthFromClip;
     private DrawItem[] _items = new DrawItem[256];
     private double[] _keys = new double[256];
     private int[] _order = new int[256];
@@ -40,6 +73,9 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private ShaderProperties? _boundOverrides;
     private bool _boundMirrored;
     private Color _boundFactor;
+    // blending is off for the draws bound now: an opaque draw of full alpha replaces the pixels as blending would
+    private bool _blendOff;
+    private bool _boundSolidCorners;
     private string? _lastUiFailure;
     // the frame's draws go here too when a benchmark asked for them
     private DrawCapture? _capture;
@@ -55,22 +91,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     public RaylibRenderer()
     {
         Active = this;
-        _shader = Raylib.LoadShaderFromMemory(RaylibShaderSource.Vertex, RaylibShaderSource.Fragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+        _plain = new SceneProgram(RaylibShaderSource.Fragment);
+        if (!_plain.Compiled)
             EngineLog.LogError("Drawing: the scene shader did not compile; drawing with Raylib's default shader (no light, no fog)");
-        _locTint = Raylib.GetShaderLocation(_shader, "tint");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locBlend = Raylib.GetShaderLocation(_shader, "blendAmount");
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locDepthFromClip = Raylib.GetShaderLocation(_shader, "depthFromClip");
+        _program = _plain;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
         _material.Maps[0].Color = new RlColor(255, 255, 255, 255);
         UiDrawing.SceneLayer = this;
     }
@@ -180,16 +206,52 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void SetFrameUniforms()
     {
+        SetFrameUniforms(_plain);
+        if (_blended != null) SetFrameUniforms(_blended);
+    }
+
+    private static void SetFrameUniforms(SceneProgram program)
+    {
+        RlShader shader = program.Shader;
         Light? light = Light.Current;
         Vector3 dir = light != null ? light.Direction.Normalized : Light.DefaultDirection;
         Color lc = light != null ? light.Color * light.Intensity : new Color(0.75f, 0.75f, 0.75f, 1f);
         Color amb = RenderSettings.AmbientLight;
-        Raylib.SetShaderValue(_shader, _locLightDir, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, new NVector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightDir, RaylibSpace.ToRaylib(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightColor, new NVector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Ambient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         Color fog = RenderSettings.FogColor;
-        Raylib.SetShaderValue(_shader, _locFogColor, new NVector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.FogColor, new NVector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.FogRange, new System.Numerics.Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The distance along the view from the clip position, for the view drawn next, in every program made.</summary>
+    private void SetDepthFromClip(System.Numerics.Vector2 depthFromClip)
+    {
+        _depthFromClip = depthFromClip;
+        Raylib.SetShaderValue(_plain.Shader, _plain.DepthFromClip, depthFromClip, ShaderUniformDataType.Vec2);
+        if (_blended != null) Raylib.SetShaderValue(_blended.Shader, _blended.DepthFromClip, depthFromClip, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// The program that mixes a second texture in, made at its first use with the frame's values; when it does not
+    /// compile, the draws that would mix show their main texture alone (logged once).
+    /// </summary>
+    private SceneProgram? Blended()
+    {
+        if (_blended != null || _blendedFailed) return _blended;
+        var program = new SceneProgram(RaylibShaderSource.BlendFragment);
+        if (!program.Compiled)
+        {
+            _blendedFailed = true;
+            if (program.Shader.Id != 0 && program.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(program.Shader);
+            EngineLog.LogError("Drawing: the scene shader that mixes two textures did not compile; such draws show their first texture alone");
+            return null;
+        }
+        _blended = program;
+        SetFrameUniforms(program);
+        Raylib.SetShaderValue(program.Shader, program.DepthFromClip, _depthFromClip, ShaderUniformDataType.Vec2);
+        return program;
     }
 
     private static bool CoversWindow(Camera camera)
@@ -233,7 +295,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Rlgl.Viewport(x, y, w, h);
         Matrix4x4 view = RaylibSpace.View(camera.Transform.Position, camera.Transform.Rotation);
         Matrix4x4 projection = RaylibSpace.Projection(camera);
-        Raylib.SetShaderValue(_shader, _locDepthFromClip, RaylibSpace.DepthFromClip(camera), ShaderUniformDataType.Vec2);
+        SetDepthFromClip(RaylibSpace.DepthFromClip(camera));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -282,7 +344,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         for (int i = 0; i < _count; i++)
         {
             ref readonly var item = ref _items[_order[i]];
-            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored, item.Material, item.Renderer.Overrides));
+            seen.Draws.Add(new DrawCapture.Draw(item.Part, item.Model, item.Mirrored, item.Material, item.Renderer.Overrides, item.SolidCorners));
         }
         capture.Cameras.Add(seen);
     }
@@ -312,7 +374,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             if (part.DepthClearedFirst) ClearDepth(part.X, part.Y, w, h);
             if (part.ClearKind != 0) ClearRect(part.ClearKind == 1, part.Background, part.X, part.Y, w, h);
             Rlgl.Viewport(part.X, part.Y, w, h);
-            Raylib.SetShaderValue(_shader, _locDepthFromClip, part.DepthFromClip, ShaderUniformDataType.Vec2);
+            SetDepthFromClip(part.DepthFromClip);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
@@ -326,7 +388,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             for (int i = 0; i < draws.Count; i++)
             {
                 var d = draws[i];
-                Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White);
+                Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White, d.SolidCorners);
                 Raylib.DrawMesh(d.Mesh, _material, d.Model);
             }
             Unbind();
@@ -453,6 +515,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             if (parts == null) continue;
             Matrix4x4 model = placed.Model;
             bool mirrored = placed.Mirrored;
+            bool solid = RaylibGpu.HasSolidCorners(mesh);
             int materials = r.MaterialCount;
             for (int s = 0; s < parts.Length && s < materials; s++)
             {
@@ -462,7 +525,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 double key = queue >= 2500
                     ? queue * 1e7 + (1e6 - Math.Min(depth, 999999f)) // blended: far to near
                     : queue * 1e7 + Math.Clamp(depth, 0f, 999999f);  // opaque: near to far
-                Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored }, key);
+                Add(new DrawItem { Renderer = r, Material = mat, Part = parts[s], Model = model, Mirrored = mirrored, SolidCorners = solid }, key);
             }
         }
     }
@@ -496,19 +559,24 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void Draw(ref DrawItem item)
     {
-        Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White);
+        Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White, item.SolidCorners);
         Raylib.DrawMesh(item.Part, _material, item.Model);
         RenderStats.Draws++;
         RenderStats.Vertices += item.Part.VertexCount;
     }
 
-    /// <summary>Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/> multiplies its colour.</summary>
-    private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor)
+    /// <summary>
+    /// Sets the program's values and the GL state for drawing with <paramref name="mat"/>; <paramref name="factor"/>
+    /// multiplies its colour; <paramref name="solidCorners"/>: the mesh's corners are all of full alpha.
+    /// </summary>
+    private void Bind(Material mat, ShaderProperties? overrides, bool mirrored, Color factor, bool solidCorners)
     {
         // the same values as the draw before: the program and the GL state hold them already
-        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor)
+        if (_bound && ReferenceEquals(mat, _boundMaterial) && ReferenceEquals(overrides, _boundOverrides) && mirrored == _boundMirrored && factor == _boundFactor
+            && solidCorners == _boundSolidCorners)
             return;
         _bound = true;
+        _boundSolidCorners = solidCorners;
         _boundMaterial = mat;
         _boundOverrides = overrides;
         _boundMirrored = mirrored;
@@ -527,17 +595,35 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             second = GetTexture(overrides, values, shader.BlendTextureProperty);
             if (second != null) blend = GetFloat(overrides, values, shader.BlendAmountProperty, 0f);
         }
+        SceneProgram program = blend > 0f ? Blended() ?? _plain : _plain;
+        if (!ReferenceEquals(program, _program))
+        {
+            _program = program;
+            _material.Shader = program.Shader;
+        }
+        if (!ReferenceEquals(program, _blended)) blend = 0f;
         Vector4 st = overrides != null && overrides.TryGetVector(shader.TextureProperty + "_ST", out var ost) ? ost : mat.MainTextureSt;
 
         _material.Maps[0].Texture = RaylibGpu.Get(main ?? Texture2D.White);
         _material.Maps[1].Texture = blend > 0f ? RaylibGpu.Get(second!) : default;
-        Raylib.SetShaderValue(_shader, _locTint, new NVector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locUv, new NVector4(st.x, st.y, st.z, st.w), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locBlend, blend, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locLit, shader.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locFogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        RlShader rl = program.Shader;
+        Raylib.SetShaderValue(rl, program.Tint, new NVector4(tint.r, tint.g, tint.b, tint.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(rl, program.Uv, new NVector4(st.x, st.y, st.z, st.w), ShaderUniformDataType.Vec4);
+        if (blend > 0f) Raylib.SetShaderValue(rl, program.Blend, blend, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(rl, program.Lit, shader.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(rl, program.FogOn, RenderSettings.Fog && shader.Fog ? 1f : 0f, ShaderUniformDataType.Float);
 
         Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        // An opaque draw whose every pixel comes out of full alpha (its colour, its corners and its textures all of
+        // full alpha) blends to its own colour exactly: it is drawn without blending, which software OpenGL does for
+        // far less a pixel. One that is not of full alpha everywhere blends as before.
+        bool solid = shader.Blend == BlendMode.Opaque && tint.a >= 1f && solidCorners && RaylibGpu.IsSolid(main ?? Texture2D.White)
+            && (blend <= 0f || RaylibGpu.IsSolid(second!));
+        if (solid != _blendOff)
+        {
+            if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
+            _blendOff = solid;
+        }
         bool depthWrite = values.TryGetFloat("_ZWrite", out float zw) ? zw > 0.5f : shader.DepthWrite ?? shader.Blend == BlendMode.Opaque;
         if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
         CullMode cull = values.TryGetFloat("_Cull", out float cf) ? (CullMode)Math.Clamp((int)cf, 0, 2) : shader.Cull;
@@ -553,6 +639,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void Unbind()
     {
+        if (_blendOff)
+        {
+            Rlgl.EnableColorBlend();
+            _blendOff = false;
+        }
         _bound = false;
         _boundMaterial = null;
         _boundOverrides = null;
@@ -624,8 +715,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         if (ReferenceEquals(UiDrawing.SceneLayer, this)) UiDrawing.SceneLayer = null;
         FinishFrame();
         DisposeEffects();
-        // Unloading the material frees its shader and the textures of its maps: the textures are not its own.
+        // Unloading the material frees its shader and the textures of its maps: the textures are not its own, and the
+        // program that mixes two textures is freed by itself.
         for (int i = 0; i < 2; i++) _material.Maps[i].Texture = default;
+        _material.Shader = _plain.Shader;
+        if (_blended != null) Raylib.UnloadShader(_blended.Shader);
+        _blended = null;
         Raylib.UnloadMaterial(_material);
     }
 }

@@ -1,6 +1,6 @@
 namespace Beatpath.Engine;
 
-/// <summary>The one program every material draws with: GLSL 330, simple enough for software GL.</summary>
+/// <summary>The programs every material draws with: GLSL 330, simple enough for software GL; one vertex stage, and a fragment stage with one texture or with two mixed.</summary>
 internal static class RaylibShaderSource
 {
     public const string Vertex = """
@@ -42,7 +42,31 @@ internal static class RaylibShaderSource
         }
         """;
 
+    /// <summary>The fragments of a draw with one texture: most of the frame.</summary>
     public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
+            finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
+        }
+        """;
+
+    /// <summary>
+    /// The fragments of a draw that mixes a second texture over its first by a share above 0 (a theme changing):
+    /// its own program, for the second texture read costs every pixel it is in the program.
+    /// </summary>
+    public const string BlendFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -58,8 +82,7 @@ internal static class RaylibShaderSource
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (blendAmount > 0.0) texel = mix(texel, texture(texture1, fragTexCoord), clamp(blendAmount, 0.0, 1.0));
+            vec4 texel = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), clamp(blendAmount, 0.0, 1.0));
             vec4 c = texel * tint * fragColor;
             finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
         }
