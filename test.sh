@@ -80,13 +80,20 @@ if ! command -v Xvfb >/dev/null 2>&1; then
   failed=$((failed + 1)); have_x=0
 fi
 
+times_file=.test-times
 # ---- the groups: one line each in $units, "name<TAB>window (0 or 1)<TAB>kind (test or check)<TAB>command ..."
 # (the command's words by tabs)
 units="$work/units"; : > "$units"
 unit() { local IFS=$'\t'; echo "$*" >> "$units"; }
 # A project's non-window tests are shared out by class among groups of about 400 tests, at most one a worker; the
 # digest of a class's name says which, so that a class keeps its share while others come and go. The window tests of a class
-# are one group, or one a test when the class has at most three of them (each a long run of the game drawn).
+# are one group, or one a test when the class has at most three of them (each a long run of the game drawn), and then
+# one a case of a theory whose cases the listing names in full (each a start of the game of its own).
+# a filter's value that names a test exactly: the filter's own special characters behind a backslash, and what the
+# build's property syntax would take apart (quotes, commas, semicolons, per cents) in its %-escapes
+exact_filter() {
+  sed -E 's/([\\()&|=!~])/\\\1/g; s/%/%25/g; s/"/%22/g; s/,/%2C/g; s/;/%3B/g' <<<"$1"
+}
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
   dotnet test "$proj" -c Release --no-build --nologo --list-tests --filter "Category=Window" > "$work/list-$name-window" 2>&1 &
@@ -109,12 +116,27 @@ for proj in tests/*/*.csproj; do
     classes=$(sed -n '/^The following Tests are available:/,$p' "$list" | grep -E '^    [A-Za-z_]' | sed -E 's/^ +//; s/\(.*//; s/\.[^.]*$//' | sort -u)
     [ -n "$classes" ] || continue
     if [ "$part" = window ]; then
-      methods=$(sed -n '/^The following Tests are available:/,$p' "$list" | grep -E '^    [A-Za-z_]' | sed -E 's/^ +//; s/\(.*//' | sort -u)
+      tests=$(sed -n '/^The following Tests are available:/,$p' "$list" | grep -E '^    [A-Za-z_]' | sed -E 's/^ +//' | sort -u)
+      methods=$(sed -E 's/\(.*//' <<<"$tests" | sort -u)
       while IFS= read -r class; do
         own=$(awk -v c="$class." 'index($0, c) == 1 && index(substr($0, length(c) + 1), ".") == 0' <<<"$methods")
         if [ "$(wc -l <<<"$own")" -le 3 ]; then
           while IFS= read -r method; do
-            unit "$name ${method#"$name".}" 1 test dotnet test "$proj" -c Release --no-build --nologo --filter "Category=Window&FullyQualifiedName=$method"
+            group="$name ${method#"$name".}"
+            cases=$(awk -v m="$method(" 'index($0, m) == 1' <<<"$tests")
+            n=$(grep -c . <<<"$cases")
+            # a theory whose cases took long in the previous run is split into shares of about a minute each
+            k=$(awk -F'\t' -v g="$group" -v n="$n" '
+              index($2, g) == 1 && (length($2) == length(g) || substr($2, length(g) + 1, 2) == " (") { t += $1 }
+              END { k = int(t / 60 + 0.5); if (k > n) k = n; if (k < 1) k = 1; print k }' "$times_file" /dev/null 2>/dev/null || echo 1)
+            if [ "$k" -gt 1 ] && ! grep -q '···' <<<"$cases"; then
+              for i in $(seq 1 "$k"); do
+                share=$(awk -v k="$k" -v i="$i" '(NR - 1) % k == i - 1' <<<"$cases" | while IFS= read -r case; do echo "DisplayName=$(exact_filter "$case")"; done | paste -sd '|')
+                unit "$group (cases, share $i of $k)" 1 test dotnet test "$proj" -c Release --no-build --nologo --filter "Category=Window&($share)"
+              done
+            else
+              unit "$group" 1 test dotnet test "$proj" -c Release --no-build --nologo --filter "Category=Window&FullyQualifiedName=$method"
+            fi
           done <<<"$own"
         else
           unit "$name ${class#"$name".}" 1 test dotnet test "$proj" -c Release --no-build --nologo --filter "Category=Window&FullyQualifiedName~$class."
@@ -133,8 +155,12 @@ for proj in tests/*/*.csproj; do
   done
 done
 # content validation: every world's sources compile to the files in content/, build through the game's level
-# construction with its pools and can be got through; one check in the totals
-unit "content validation" 0 check dotnet run --project tools/Beatpath.Content -c Release --no-build -- validate
+# construction with its pools and can be got through; the first group measures the pools and the others share out
+# the worlds' plays, one check each
+checks=4
+for i in $(seq 1 "$checks"); do
+  unit "content validation, share $i of $checks" 0 check dotnet run --project tools/Beatpath.Content -c Release --no-build -- validate --share "$i/$checks"
+done
 # every world played through the real run by the steering bot, and its first rows again with each ball kind that
 # changes the rules; the worlds are shared out among a few groups (world w in share w mod n), one check each
 worlds=$(sed -nE 's/.*const int MaxDifficulty = ([0-9]+);.*/\1/p' src/Beatpath/level/LevelDesigner.cs)
@@ -150,7 +176,6 @@ fi
 
 # the order the workers take them in: the longest of the previous run first; a group without a time yet is taken
 # as long if it opens windows, a little shorter if it is a check of the content tool and shorter still otherwise
-times_file=.test-times
 count_units=$(wc -l < "$units")
 order="$work/order"
 awk -F'\t' -v times="$times_file" '

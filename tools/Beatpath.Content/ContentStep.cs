@@ -34,6 +34,18 @@ public sealed class ContentContext
     /// <summary>True for "validate": outputs are compared with content/, not written.</summary>
     public bool ValidateOnly { get; }
 
+    /// <summary>
+    /// "validate --share i/n" of n above 1: the checks that play each world (a revival at each checkpoint, the world
+    /// built and got through) are shared out among n processes. The first measures the pools (which every world's
+    /// needs make) and plays none; the others play the worlds w with w mod (n - 1) = i - 2 mod (n - 1), with the
+    /// pool sizes of content/ that the first checks. 1/1 does it all.
+    /// </summary>
+    public (int Index, int Count) Share { get; init; } = (1, 1);
+
+    /// <summary>Whether this run plays the checks of <paramref name="world"/> (see <see cref="Share"/>).</summary>
+    public bool ChecksWorld(int world) =>
+        Share.Count == 1 || (Share.Index > 1 && world % (Share.Count - 1) == (Share.Index - 2) % (Share.Count - 1));
+
     public List<string> Errors { get; } = new();
     public int Written { get; private set; }
     public int Unchanged { get; private set; }

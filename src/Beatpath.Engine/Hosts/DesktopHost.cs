@@ -23,7 +23,8 @@ public sealed class DesktopHostOptions
 
     /// <summary>
     /// Above 0: every frame that <see cref="DesktopHost.Step()"/> runs advances the game by this many seconds, whatever
-    /// the clock says, so that a drawn test or capture sees the same frames on a loaded machine as on an idle one.
+    /// the clock says, so that a drawn test or capture sees the same frames on a loaded machine as on an idle one; and
+    /// no frame waits for the target frame rate, as the clock it would keep to is not the game's.
     /// </summary>
     public float FrameSeconds { get; set; }
 
@@ -206,7 +207,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public void Step(float realDelta)
     {
-        int fps = Time.TargetFrameRate;
+        int fps = _options.FrameSeconds > 0f ? 0 : Time.TargetFrameRate;
         if (fps != _appliedFrameRate)
         {
             Raylib.SetTargetFPS(PacedRate(fps, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));

@@ -115,6 +115,37 @@ public class ContentToolTests : IDisposable
         Assert.False(File.Exists(Path.Combine(m_root, "content", "Base", "ExcelData", "Language_language.bytes")));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_shares_of_validate_play_every_world_once(int count)
+    {
+        var playedBy = new Dictionary<int, List<int>>();
+        for (int i = 1; i <= count; i++)
+        {
+            var share = Beatpath.ContentTool.Program.ParseShare($"{i}/{count}")!.Value;
+            var context = new ContentContext(m_root, validateOnly: true) { Share = share };
+            for (int world = 1; world <= Beatpath.Level.LevelDesigner.MaxDifficulty; world++)
+                if (context.ChecksWorld(world)) (playedBy.TryGetValue(world, out var by) ? by : playedBy[world] = new List<int>()).Add(i);
+        }
+        Assert.Equal(Enumerable.Range(1, Beatpath.Level.LevelDesigner.MaxDifficulty), playedBy.Keys.Order());
+        Assert.All(playedBy, p => Assert.Single(p.Value));
+        // the first of several shares measures the pools instead
+        if (count > 1) Assert.DoesNotContain(playedBy, p => p.Value.Contains(1));
+        Assert.True(Context(validate: true).ChecksWorld(Beatpath.Level.LevelDesigner.MaxDifficulty), "without a share every world is played");
+    }
+
+    [Theory]
+    [InlineData("0/3")]
+    [InlineData("4/3")]
+    [InlineData("1/0")]
+    [InlineData("1")]
+    [InlineData("-1/3")]
+    [InlineData("a/b")]
+    [InlineData("1/2/3")]
+    public void A_share_that_is_not_one_of_n_is_refused(string text) => Assert.Null(Beatpath.ContentTool.Program.ParseShare(text));
+
     [Fact]
     public void ValidateReportsAnOutOfDateOutput()
     {

@@ -1,6 +1,5 @@
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Meta;
 
@@ -12,63 +11,13 @@ namespace Beatpath.Tests.Meta;
 /// with its 3D preview; the preview's frame must show the role, and the name and button texts must stand out.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class RolePageTouchWindowTests() : Beatpath.Tests.Screens.TouchWindowFixture("role-page")
 {
     public static TheoryData<string> Languages => new() { "English", "Arabic" };
 
     private const BallManager.BallType Chosen = BallManager.BallType.ClownBall;
 
-    // $BEATPATH_SHOTS keeps the pictures; otherwise they go to a test folder removed when the run ends
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("role-page");
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static UiCamera UiCam => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
     private static RoleFragCollectViewModule Page => Views.GetViewModule<RoleFragCollectViewModule>(ViewsName.RoleFragCollectViewModule)!;
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node)
-        {
-            var p = UiCam.WorldToScreenPoint(node.Transform.Position);
-            Tap(new Vector2(p.x, p.y));
-        }
-
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-            host.Step();
-        }
-
-        public void Drag(Vector2 from, Vector2 to, int frames = 14)
-        {
-            var (fx, fy) = OnScreen(from);
-            x.MoveTo(fx, fy);
-            host.Step();
-            x.Button(true);
-            host.Step();
-            for (int i = 1; i <= frames; i++)
-            {
-                var (mx, my) = OnScreen(Vector2.Lerp(from, to, i / (float)frames));
-                x.MoveTo(mx, my);
-                host.Step();
-            }
-            x.Button(false);
-            host.Step();
-        }
-    }
 
     private sealed record Shot(string File, Rect Preview, Rect Title, Rect Button);
 
@@ -76,7 +25,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
     [MemberData(nameof(Languages))]
     public void A_role_equipped_on_the_page_by_taps_is_the_balls_run_and_stays_equipped_after_a_restart(string language)
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var shots = new List<Shot>();
         DesktopHostThread.Run(() => Play(Enum.Parse<LanguageType>(language), language, shots), TimeSpan.FromMinutes(6), "six minutes");
 
@@ -92,7 +41,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
             AssertInked(pixels, w, h, shot.Title, shot.File, "the role's name");
             AssertInked(pixels, w, h, shot.Button, shot.File, "the button's text");
         }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
+        RemoveShots();
     }
 
     private static Rect Inner(Rect r) => new(r.x + r.width * 0.1f, r.y + r.height * 0.1f, r.width * 0.8f, r.height * 0.8f);
@@ -120,7 +69,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
             {
                 var host = game.Host;
                 var touch = new Beatpath.Tests.Screens.WindowTouch(host, new ScriptedInput());
-                var pointer = new Pointer(host, x);
+                var pointer = new Pointer(host, x, framesAfterTap: 2);
                 EnterWorldOne(touch, pointer, language);
                 OpenFromTheRoleButton(touch, pointer);
                 shots.Add(Capture(touch, tag, "opened"));
@@ -130,9 +79,9 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
                 var item = Page.mDicBallScroll[Chosen].ScrollItem;
                 var from = new Vector2(Screen.Width * 0.85f, ScrollY());
                 var to = new Vector2(Screen.Width * 0.25f, ScrollY());
-                for (int i = 0; i < 8 && UiCam.WorldToScreenPoint(item.Transform.Position).x > Screen.Width * 0.9f; i++)
+                for (int i = 0; i < 8 && Camera.WorldToScreenPoint(item.Transform.Position).x > Screen.Width * 0.9f; i++)
                 {
-                    pointer.Drag(from, to);
+                    pointer.Drag(from, to, 14);
                     touch.Seconds(1f);
                 }
                 pointer.Tap(item);
@@ -153,7 +102,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
                 Assert.Equal(Chosen, GameManager.theBall!.m_ballBase!.m_data.m_type);
                 pointer.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f));
                 touch.Seconds(0.4f);
-                string run = Path.Combine(m_shots, $"role-{tag}-run.png");
+                string run = Path.Combine(Shots, $"role-{tag}-run.png");
                 touch.Capture(run);
                 Assert.Equal(Chosen, GameManager.theBall!.m_ballBase!.m_data.m_type);
 
@@ -171,7 +120,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
             {
                 var host = game.Host;
                 var touch = new Beatpath.Tests.Screens.WindowTouch(host, new ScriptedInput());
-                var pointer = new Pointer(host, x);
+                var pointer = new Pointer(host, x, framesAfterTap: 2);
                 EnterWorldOne(touch, pointer, language);
                 Assert.Equal(Chosen, GameManager.theBall!.m_ballBase!.m_data.m_type);
                 OpenFromTheRoleButton(touch, pointer);
@@ -191,7 +140,7 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
         }
     }
 
-    private static float ScrollY() => UiCam.WorldToScreenPoint(Page.Node("role_scroll")!.Transform.Position).y;
+    private static float ScrollY() => Camera.WorldToScreenPoint(Page.Node("role_scroll")!.Transform.Position).y;
 
     private static string Text(string node) => Page.Node(node)!.GetComponent<Label>()!.Text;
 
@@ -220,15 +169,15 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
 
     private Shot Capture(Beatpath.Tests.Screens.WindowTouch touch, string tag, string name)
     {
-        string file = Path.Combine(m_shots, $"role-{tag}-{name}.png");
+        string file = Path.Combine(Shots, $"role-{tag}-{name}.png");
         touch.Capture(file);
-        var preview = UiCam.PixelBounds(Page.Node("preview_bg")!.GetComponent<Widget>()!.WorldCorners);
+        var preview = Camera.PixelBounds(Page.Node("preview_bg")!.GetComponent<Widget>()!.WorldCorners);
         return new Shot(file, preview, TextBox(Page.Node("label_title")!.GetComponent<Label>()!), TextBox(Page.Node("label_unlock_text")!.GetComponent<Label>()!));
     }
 
     private static Rect TextBox(Label label)
     {
-        var box = UiCam.PixelBounds(label.WorldCorners);
+        var box = Camera.PixelBounds(label.WorldCorners);
         float widest = 0f;
         foreach (var line in label.Layout.Lines) widest = Math.Max(widest, line.Width);
         float lw = widest > 0f ? Math.Min(box.width, widest * box.width / Math.Max(1f, label.Width)) : box.width;
@@ -254,6 +203,4 @@ public sealed class RolePageTouchWindowTests : Beatpath.Tests.Game.StoresFixture
             "the house did not lead back to the carousel");
         touch.Seconds(0.5f);
     }
-
-    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
 }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Screens;
 
@@ -13,83 +12,15 @@ namespace Beatpath.Tests.Screens;
 /// 12 languages, its texts checked in the picture: on the window and standing out from what is behind them.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class GemShopWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class GemShopWindowTests() : TouchWindowFixture("gem-shop")
 {
     /// <summary>The world sold for gems and its price.</summary>
     private const int GemWorld = 12, GemPrice = 120;
 
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("gem-shop");
-
-    private sealed record Ink(string Shot, string Name, Rect Region);
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
-    private void CheckInks(List<Ink> inks)
-    {
-        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
-        foreach (var (shot, name, region) in inks)
-        {
-            Assert.True(File.Exists(shot), shot);
-            if (!pictures.TryGetValue(shot, out var p))
-            {
-                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
-                pictures[shot] = p = (px, w, h);
-            }
-            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
-            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
-            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
-        }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
-    }
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node)
-        {
-            var p = Camera.WorldToScreenPoint(node.Transform.Position);
-            Tap(new Vector2(p.x, p.y));
-        }
-
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-        }
-
-        public void Drag(Vector2 from, Vector2 to, int frames = 12)
-        {
-            var (fx, fy) = OnScreen(from);
-            x.MoveTo(fx, fy);
-            host.Step();
-            x.Button(true);
-            host.Step();
-            for (int i = 1; i <= frames; i++)
-            {
-                var (mx, my) = OnScreen(Vector2.Lerp(from, to, i / (float)frames));
-                x.MoveTo(mx, my);
-                host.Step();
-            }
-            x.Button(false);
-            host.Step();
-        }
-    }
-
     [Fact]
     public void Too_few_gems_open_the_gem_shop_whose_packs_fail_on_the_desktop_and_granted_ones_complete_the_unlock_by_touches_only()
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => PlayGemShop(inks), TimeSpan.FromMinutes(4), "four minutes");
         CheckInks(inks);
@@ -105,18 +36,8 @@ public sealed class GemShopWindowTests : Beatpath.Tests.Game.StoresFixture
         using var x = new XPointer();
         var pointer = new Pointer(host, x);
         var touch = new WindowTouch(host, new ScriptedInput());
-        string Shot(string name)
-        {
-            string file = Path.Combine(m_shots, $"gem-shop-{name}.png");
-            touch.Capture(file);
-            return file;
-        }
-        void Text(string shot, string name, SceneObject? node)
-        {
-            var label = node?.GetComponent<Label>();
-            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
-            inks.Add(new Ink(shot, name, TextInk.TextBox(label!)));
-        }
+        string Shot(string name) => Capture(touch, $"gem-shop-{name}");
+        void Text(string shot, string name, SceneObject? node) => AddText(inks, shot, name, node?.GetComponent<Label>());
         try
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
@@ -201,7 +122,7 @@ public sealed class GemShopWindowTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void The_gem_shop_success_dialog_revive_item_offer_and_double_reward_read_in_all_twelve_languages()
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => CaptureAll(inks), TimeSpan.FromMinutes(8), "eight minutes");
         CheckInks(inks);
@@ -227,7 +148,7 @@ public sealed class GemShopWindowTests : Beatpath.Tests.Game.StoresFixture
             {
                 Views.OpenView(view);
                 touch.Seconds(seconds);
-                string file = Path.Combine(m_shots, $"{name}-{tag}.png");
+                string file = Path.Combine(Shots, $"{name}-{tag}.png");
                 touch.Capture(file);
                 var nodes = ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!);
                 foreach (string l in labels)

@@ -1,6 +1,5 @@
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Screens;
 
@@ -13,21 +12,15 @@ namespace Beatpath.Tests.Screens;
 /// texts are checked in the picture: they stand out from what is behind them.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class OutOfBallsWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class OutOfBallsWindowTests() : TouchWindowFixture("out-of-balls")
 {
     public static TheoryData<string> Languages => new() { "English", "Arabic", "ChineseSimplified" };
-
-    // $BEATPATH_SHOTS keeps the pictures; otherwise they go to a test folder removed when the run ends
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("out-of-balls");
-
-    private sealed record Ink(string Shot, string Name, Rect Region);
 
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_last_ball_spent_the_count_down_waits_for_the_recharge_and_a_new_run_plays(string language)
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         var shown = new List<string>();
         try
@@ -39,55 +32,8 @@ public sealed class OutOfBallsWindowTests : Beatpath.Tests.Game.StoresFixture
             StorageClock.Reset();
         }
         foreach (string shot in shown) Assert.True(File.Exists(shot), shot);
-        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
-        foreach (var (shot, name, region) in inks)
-        {
-            if (!pictures.TryGetValue(shot, out var p))
-            {
-                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
-                pictures[shot] = p = (px, w, h);
-            }
-            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
-            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
-            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
-        }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
+        CheckInks(inks);
     }
-
-    // ---- the player's pointer ----
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node) => Tap(UiPoint(node));
-
-        /// <summary>A press and its release, both sent between two frames.</summary>
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-        }
-    }
-
-    private static Vector2 UiPoint(SceneObject node)
-    {
-        var p = Camera.WorldToScreenPoint(node.Transform.Position);
-        return new Vector2(p.x, p.y);
-    }
-
-    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
 
     // ---- the play ----
 
@@ -100,19 +46,8 @@ public sealed class OutOfBallsWindowTests : Beatpath.Tests.Game.StoresFixture
         using var x = new XPointer();
         var pointer = new Pointer(host, x);
         var touch = new WindowTouch(host, new ScriptedInput());
-        string Shot(string name)
-        {
-            string file = Path.Combine(m_shots, $"balls-{tag}-{name}.png");
-            touch.Capture(file);
-            shown.Add(file);
-            return file;
-        }
-        void Text(string shot, string name, Label? label)
-        {
-            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
-            Assert.True(label!.SceneObject.ActiveInHierarchy, $"{name} is hidden");
-            inks.Add(new Ink(shot, name, TextInk.TextBox(label)));
-        }
+        string Shot(string name) => Capture(touch, $"balls-{tag}-{name}", shown);
+        void Text(string shot, string name, Label? label) => AddText(inks, shot, name, label, mustBeShown: true);
         Label? LabelOf(string view, string name) => Node(view, name).GetComponent<Label>();
         try
         {

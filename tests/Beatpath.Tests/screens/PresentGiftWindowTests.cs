@@ -1,7 +1,6 @@
 using System.Globalization;
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Screens;
 
@@ -14,14 +13,8 @@ namespace Beatpath.Tests.Screens;
 /// behind it and lies within the window.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class PresentGiftWindowTests() : TouchWindowFixture("present-gift")
 {
-    // $BEATPATH_SHOTS keeps the pictures; otherwise they go to a test folder removed when the run ends
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("present-gift");
-
-    private sealed record Ink(string Shot, string Name, Rect Region);
-
     public override void Dispose()
     {
         Resources.Unregister(CollectDataManager.m_TablePath);
@@ -45,75 +38,20 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void A_player_opens_the_three_gifts_from_a_results_entry_and_goes_for_more_by_touches_only()
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => PlayTheActivity(inks), TimeSpan.FromMinutes(5), "five minutes");
-        CheckInks(inks);
+        CheckInks(inks, withinWindow: true);
     }
 
     [Fact]
     public void Every_new_screen_reads_in_each_of_the_twelve_languages()
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => CaptureLanguages(inks), TimeSpan.FromMinutes(8), "eight minutes");
-        CheckInks(inks);
+        CheckInks(inks, withinWindow: true);
     }
-
-    private void CheckInks(List<Ink> inks)
-    {
-        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
-        foreach (var (shot, name, region) in inks)
-        {
-            Assert.True(File.Exists(shot), shot);
-            if (!pictures.TryGetValue(shot, out var p))
-            {
-                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
-                pictures[shot] = p = (px, w, h);
-            }
-            Assert.True(region.x >= 0f && region.y >= 0f && region.XMax <= p.W + 1f && region.YMax <= p.H + 1f,
-                $"{Path.GetFileName(shot)}: {name} runs out of the window ({region})");
-            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
-            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
-            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
-        }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
-    }
-
-    // ---- the player's pointer ----
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node) => Tap(UiPoint(node));
-
-        /// <summary>A press and its release, both sent between two frames.</summary>
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-        }
-    }
-
-    private static Vector2 UiPoint(SceneObject node)
-    {
-        var p = Camera.WorldToScreenPoint(node.Transform.Position);
-        return new Vector2(p.x, p.y);
-    }
-
-    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static Dictionary<string, SceneObject> Nodes(string view) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!);
 
     private static Label? LabelOf(string view, string name) => Nodes(view).GetValueOrDefault(name)?.GetComponent<Label>();
 
@@ -162,18 +100,8 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
         using var x = new XPointer();
         var pointer = new Pointer(host, x);
         var touch = new WindowTouch(host, new ScriptedInput());
-        string Shot(string name)
-        {
-            string file = Path.Combine(m_shots, $"present-touch-{name}.png");
-            touch.Capture(file);
-            return file;
-        }
-        void Text(string shot, string name, Label? label)
-        {
-            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
-            Assert.True(label!.SceneObject.ActiveInHierarchy, $"{name} is hidden");
-            inks.Add(new Ink(shot, name, TextInk.TextBox(label)));
-        }
+        string Shot(string name) => Capture(touch, $"present-touch-{name}");
+        void Text(string shot, string name, Label? label) => AddText(inks, shot, name, label, mustBeShown: true);
         try
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");
@@ -259,10 +187,10 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
     [Fact]
     public void A_returning_player_follows_the_newest_levels_promotion_to_its_download_by_touches_only()
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => FollowThePromotion(inks), TimeSpan.FromMinutes(3), "three minutes");
-        CheckInks(inks);
+        CheckInks(inks, withinWindow: true);
     }
 
     private void FollowThePromotion(List<Ink> inks)
@@ -280,7 +208,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LocalDovrinViewModule), 3600), "the promotion did not open over the carousel");
             Assert.True(Views.IsOpened(ViewsName.LoginViewModule));
             touch.Seconds(0.8f);
-            string shot = Path.Combine(m_shots, "promotion-touch.png");
+            string shot = Path.Combine(Shots, "promotion-touch.png");
             touch.Capture(shot);
             foreach (string name in new[] { "label_new_level", "label_go" })
                 inks.Add(new Ink(shot, "the promotion's " + name, TextInk.TextBox(LabelOf(ViewsName.LocalDovrinViewModule, name)!)));
@@ -293,7 +221,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
             pointer.Tap(newest.trans!.SceneObject);
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.DownLoadViewModule), 240), "the newest level did not go to its download");
             touch.Seconds(0.5f);
-            touch.Capture(Path.Combine(m_shots, "promotion-download.png"));
+            touch.Capture(Path.Combine(Shots, "promotion-download.png"));
             Assert.Equal("1", EncodeConfig.GetConfigUnecode(EncodeConfig.Key.KEY_SHOW_LOCAL_DOVRIN, ""));
         }
         finally
@@ -323,7 +251,7 @@ public sealed class PresentGiftWindowTests : Beatpath.Tests.Game.StoresFixture
                 LanguageDataModule.CurrentLanguage = language;
                 string Shot(string name)
                 {
-                    string file = Path.Combine(m_shots, $"present-{language}-{name}.png");
+                    string file = Path.Combine(Shots, $"present-{language}-{name}.png");
                     touch.Capture(file);
                     return file;
                 }

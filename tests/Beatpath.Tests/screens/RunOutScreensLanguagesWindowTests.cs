@@ -7,7 +7,7 @@ namespace Beatpath.Tests.Screens;
 /// Every screen of running out and of the rewards (the count-down, the trial screen, the super-heart and
 /// unlimited-ball offers, the result gift, the fragment receipt, the reward box, the recommendation dialog, the
 /// play-count offer and the reward-level guide) in the desktop window in each of the 12 languages: opened over a
-/// paused run of world 1, captured, and its texts checked in the picture: on the window, inside the window's width,
+/// paused run of world 1 (a start of the game for every three languages), captured, and its texts checked in the picture: on the window, inside the window's width,
 /// and standing out from what is behind them.
 /// </summary>
 [Trait("Category", "Window")]
@@ -20,12 +20,26 @@ public sealed class RunOutScreensLanguagesWindowTests : Beatpath.Tests.Game.Stor
 
     private static ViewModuleManager Views => GameLaunger.Views;
 
-    [Fact]
-    public void Each_screen_shows_its_texts_in_every_language()
+    /// <summary>
+    /// Every language of the game, three to a case (in the order of their numbers), so that each case is a start of
+    /// its own and the cases can run side by side.
+    /// </summary>
+    public static TheoryData<string> LanguageThrees()
+    {
+        var all = Enum.GetValues<LanguageType>().Where(l => l != LanguageType.Normal).Select(l => l.ToString()).ToArray();
+        var cases = new TheoryData<string>();
+        for (int i = 0; i < all.Length; i += 3) cases.Add(string.Join(",", all.Skip(i).Take(3)));
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageThrees))]
+    public void Each_screen_shows_its_texts_in_every_language(string languages)
     {
         Directory.CreateDirectory(m_shots);
         var inks = new List<Ink>();
-        DesktopHostThread.Run(() => Play(inks), TimeSpan.FromMinutes(8), "eight minutes");
+        var chosen = languages.Split(',').Select(Enum.Parse<LanguageType>).ToArray();
+        DesktopHostThread.Run(() => Play(chosen, inks), TimeSpan.FromMinutes(4), "four minutes");
         var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
         var faults = new List<string>();
         foreach (var (shot, name, region) in inks)
@@ -44,7 +58,7 @@ public sealed class RunOutScreensLanguagesWindowTests : Beatpath.Tests.Game.Stor
         if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
     }
 
-    private void Play(List<Ink> inks)
+    private void Play(LanguageType[] languages, List<Ink> inks)
     {
         PlayerPrefences.SetInt(LoadingViewModule.HasRunBeforeKey, 1);
         PlayerDataModule.AppVersion = "2.0.0";
@@ -71,9 +85,8 @@ public sealed class RunOutScreensLanguagesWindowTests : Beatpath.Tests.Game.Stor
             // as after a run: the in-play screen gone, the screens over the paused run's world
             Views.CloseView(ViewsName.MainViewModule);
             Views.SetUIRootActive(true);
-            foreach (var language in Enum.GetValues<LanguageType>())
+            foreach (var language in languages)
             {
-                if (language == LanguageType.Normal) continue;
                 LanguageDataModule.CurrentLanguage = language;
                 string tag = language.ToString();
 

@@ -1,6 +1,5 @@
 using Beatpath.Engine.UI;
 using Beatpath.TestSupport;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Beatpath.Tests.Screens;
 
@@ -11,89 +10,22 @@ namespace Beatpath.Tests.Screens;
 /// play now, and the world's run playing. Each screen is captured and its texts are checked in the picture.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class ShopTouchWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class ShopTouchWindowTests() : TouchWindowFixture("shop-touch")
 {
     public static TheoryData<string> Languages => new() { "English", "Arabic" };
 
     /// <summary>The world opened with gems, and what it costs.</summary>
     private const int GemWorld = 12, GemProduct = 4;
 
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("shop-touch");
-
-    private sealed record Ink(string Shot, string Name, Rect Region);
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_shop_refuses_a_purchase_on_the_desktop_and_gems_open_a_locked_world_that_then_plays(string language)
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         DesktopHostThread.Run(() => Play(Enum.Parse<LanguageType>(language), language, inks), TimeSpan.FromMinutes(4), "four minutes");
-        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
-        foreach (var (shot, name, region) in inks)
-        {
-            Assert.True(File.Exists(shot), shot);
-            if (!pictures.TryGetValue(shot, out var p))
-            {
-                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
-                pictures[shot] = p = (px, w, h);
-            }
-            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
-            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
-            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
-        }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
+        CheckInks(inks);
     }
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node) => Tap(UiPoint(node));
-
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-        }
-
-        public void Drag(Vector2 from, Vector2 to, int frames = 12)
-        {
-            var (fx, fy) = OnScreen(from);
-            x.MoveTo(fx, fy);
-            host.Step();
-            x.Button(true);
-            host.Step();
-            for (int i = 1; i <= frames; i++)
-            {
-                var (mx, my) = OnScreen(Vector2.Lerp(from, to, i / (float)frames));
-                x.MoveTo(mx, my);
-                host.Step();
-            }
-            x.Button(false);
-            host.Step();
-        }
-    }
-
-    private static Vector2 UiPoint(SceneObject node)
-    {
-        var p = Camera.WorldToScreenPoint(node.Transform.Position);
-        return new Vector2(p.x, p.y);
-    }
-
-    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
 
     private void Play(LanguageType language, string tag, List<Ink> inks)
     {
@@ -107,17 +39,8 @@ public sealed class ShopTouchWindowTests : Beatpath.Tests.Game.StoresFixture
         using var x = new XPointer();
         var pointer = new Pointer(host, x);
         var touch = new WindowTouch(host, new ScriptedInput());
-        string Shot(string name)
-        {
-            string file = Path.Combine(m_shots, $"shop-{tag}-{name}.png");
-            touch.Capture(file);
-            return file;
-        }
-        void Text(string shot, string name, Label? label)
-        {
-            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
-            inks.Add(new Ink(shot, name, TextInk.TextBox(label!)));
-        }
+        string Shot(string name) => Capture(touch, $"shop-{tag}-{name}");
+        void Text(string shot, string name, Label? label) => AddText(inks, shot, name, label);
         try
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");

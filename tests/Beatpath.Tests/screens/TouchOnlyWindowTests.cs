@@ -16,108 +16,25 @@ namespace Beatpath.Tests.Screens;
 /// picture: the screen is open and its texts stand out from what is behind them.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class TouchOnlyWindowTests : Beatpath.Tests.Game.StoresFixture
+public sealed class TouchOnlyWindowTests() : TouchWindowFixture("touch-only")
 {
     public static TheoryData<string> Languages => new() { "English", "Arabic", "ChineseSimplified" };
 
     /// <summary>The progress from which a death is offered a revival in place.</summary>
     private const int RevivalProgress = 12;
 
-    // $BEATPATH_SHOTS keeps the pictures; otherwise they go to a test folder removed when the run ends
-    private readonly string m_shots =
-        Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is { Length: > 0 } dir ? dir : TempFolders.Make("touch-only");
-
-    /// <summary>A region of a capture that must show text (or a sign) standing out from what is behind it.</summary>
-    private sealed record Ink(string Shot, string Name, Rect Region);
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void A_new_player_goes_through_the_screens_by_taps_and_drags(string language)
     {
-        Directory.CreateDirectory(m_shots);
+        Directory.CreateDirectory(Shots);
         var inks = new List<Ink>();
         var shown = new List<string>();
         DesktopHostThread.Run(() => Play(Enum.Parse<LanguageType>(language), language, inks, shown), TimeSpan.FromMinutes(6), "six minutes");
 
         foreach (string shot in shown) Assert.True(File.Exists(shot), shot);
-        var pictures = new Dictionary<string, (Color32[] Pixels, int W, int H)>();
-        foreach (var (shot, name, region) in inks)
-        {
-            if (!pictures.TryGetValue(shot, out var p))
-            {
-                var px = PngCodec.Decode(File.ReadAllBytes(shot), out int w, out int h);
-                pictures[shot] = p = (px, w, h);
-            }
-            var (ink, total) = TextInk.Inked(p.Pixels, p.W, p.H, region);
-            Assert.True(total > 20, $"{Path.GetFileName(shot)}: {name} is not on the window");
-            Assert.True(ink > total / 100 && ink < total * 0.85f, $"{Path.GetFileName(shot)}: {name} does not stand out ({ink} of {total} pixels)");
-        }
-        if (Environment.GetEnvironmentVariable("BEATPATH_SHOTS") is not { Length: > 0 }) TempFolders.Remove(m_shots);
+        CheckInks(inks);
     }
-
-    // ---- the player's pointer ----
-
-    private sealed class Pointer(DesktopHost host, XPointer x)
-    {
-        private bool m_down;
-
-        // a point of the game's screen (pixels from the bottom left) on the X screen
-        private static (int X, int Y) OnScreen(Vector2 p)
-        {
-            var at = RaylibApi.GetWindowPosition();
-            return ((int)at.X + (int)p.x, (int)at.Y + Screen.Height - (int)p.y);
-        }
-
-        public void Tap(SceneObject node) => Tap(UiPoint(node));
-
-        /// <summary>A press and its release, both sent between two frames.</summary>
-        public void Tap(Vector2 p)
-        {
-            var (sx, sy) = OnScreen(p);
-            x.MoveTo(sx, sy);
-            host.Step();
-            x.Buttons(true, false);
-            host.Step();
-        }
-
-        /// <summary>Held from one point to the other over the frames, then let go.</summary>
-        public void Drag(Vector2 from, Vector2 to, int frames = 12)
-        {
-            var (fx, fy) = OnScreen(from);
-            x.MoveTo(fx, fy);
-            host.Step();
-            x.Button(true);
-            host.Step();
-            for (int i = 1; i <= frames; i++)
-            {
-                var (mx, my) = OnScreen(Vector2.Lerp(from, to, i / (float)frames));
-                x.MoveTo(mx, my);
-                host.Step();
-            }
-            x.Button(false);
-            host.Step();
-        }
-
-        /// <summary>Follows a scripted finger (the steering bot's) with the real pointer, one frame's change at a time.</summary>
-        public void Follow(ScriptedInput finger)
-        {
-            var (sx, sy) = OnScreen(finger.PointerPosition);
-            x.MoveTo(sx, sy, settle: false);
-            if (finger.PointerDown != m_down) x.Button(m_down = finger.PointerDown, settle: false);
-        }
-    }
-
-    private static Vector2 UiPoint(SceneObject node)
-    {
-        var p = Camera.WorldToScreenPoint(node.Transform.Position);
-        return new Vector2(p.x, p.y);
-    }
-
-    private static UiCamera Camera => Views.m_UIRoot!.GetComponent<UiRoot>()!.Camera!;
-
-    private static ViewModuleManager Views => GameLaunger.Views;
-
-    private static SceneObject Node(string view, string name) => ViewTools.CollectAllGameObjects(Views.GetViewGameObject(view)!)[name];
 
     // ---- the play ----
 
@@ -129,18 +46,8 @@ public sealed class TouchOnlyWindowTests : Beatpath.Tests.Game.StoresFixture
         var pointer = new Pointer(host, x);
         // the window's own mouse, as the desktop host sets it up: the scripted input only steps the frames
         var touch = new WindowTouch(host, new ScriptedInput());
-        string Shot(string name)
-        {
-            string file = Path.Combine(m_shots, $"touch-{tag}-{name}.png");
-            touch.Capture(file);
-            shown.Add(file);
-            return file;
-        }
-        void Text(string shot, string name, Label? label)
-        {
-            Assert.True(label != null && !string.IsNullOrWhiteSpace(label.Text), $"{name} has no text");
-            inks.Add(new Ink(shot, name, TextInk.TextBox(label!)));
-        }
+        string Shot(string name) => Capture(touch, $"touch-{tag}-{name}", shown);
+        void Text(string shot, string name, Label? label) => AddText(inks, shot, name, label);
         try
         {
             Assert.True(touch.StepUntil(() => Views.IsOpened(ViewsName.LoginViewModule), 3600), "the loading did not hand over to the carousel");

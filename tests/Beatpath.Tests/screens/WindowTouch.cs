@@ -23,11 +23,26 @@ internal sealed class WindowTouch(DesktopHost host, ScriptedInput input)
         host.Step();
     }
 
+    /// <summary>The frame a wait steps by while no run is in play: three of the window's sixtieths.</summary>
+    public const float WaitFrame = 3f / 60f;
+
+    /// <summary>
+    /// Lets <paramref name="s"/> seconds of the game's clock pass. While no run is in play (the menu, the screens over
+    /// a paused or ended run) they pass in frames of <see cref="WaitFrame"/>: what settles there (fades, tweens,
+    /// counters) goes by the clock, and the window draws a third of the frames for it. A run in play keeps the host's
+    /// own frame, as its ball and its course are stepped in the game's sixtieths.
+    /// </summary>
     public void Seconds(float s)
     {
         var until = Time.RealtimeSinceStartup + s;
-        while (Time.RealtimeSinceStartup < until) host.Step();
+        while (Time.RealtimeSinceStartup < until)
+        {
+            if (RunInPlay) host.Step();
+            else host.Step(Math.Clamp(until - Time.RealtimeSinceStartup, 1f / 60f, WaitFrame));
+        }
     }
+
+    private static bool RunInPlay => GameManager.GameStarted && !GameManager.GameOver && !GameManager.GamePaused;
 
     public bool StepUntil(Func<bool> done, int frames)
     {

@@ -190,6 +190,7 @@ public sealed class CheckpointStep : ContentStep
         if (compiled.PoolFiles.Count == 0) return;
         foreach (var entry in table.m_datas)
         {
+            if (!context.ChecksWorld(entry.m_levelNumber)) continue;
             foreach (var node in entry.m_nodes)
             {
                 int row = (int)MathF.Floor(ArchivingManager.RowOf(entry.m_levelNumber, node.m_archivingPosition.y));

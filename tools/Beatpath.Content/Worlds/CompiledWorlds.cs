@@ -73,7 +73,13 @@ public sealed class CompiledWorlds
         var (paths, pathsNew) = CatalogueStep.Texts();
         compiled.Texts[BufferManager.PathFileName] = paths;
         compiled.Texts[BufferManager.PathFileNameNew] = pathsNew;
-        if (scratch.Errors.Count == 0) compiled.MeasurePools(context);
+        if (scratch.Errors.Count == 0)
+        {
+            // a share after the first of "validate --share" plays its worlds with the pool sizes of content/ as they
+            // stand: the first share measures them and checks that content/ holds what it measured
+            if (context.Share.Index == 1) compiled.MeasurePools(context);
+            else compiled.ReadPools(context);
+        }
         s_last = compiled;
         s_lastContext = context;
         return compiled;
@@ -81,6 +87,17 @@ public sealed class CompiledWorlds
 
     /// <summary>Templates of which a square shows one or the other by a coin flip as it is shown: a world that needs one needs both.</summary>
     private static readonly (PrefabName, PrefabName)[] EitherTemplates = { (PrefabName.EnemyTombstone1, PrefabName.EnemyTombstone2) };
+
+    private void ReadPools(ContentContext context)
+    {
+        for (int set = 0; set <= LevelDesigner.MaxDifficulty; set++)
+        {
+            string name = BufferManager.PoolSizeFilePrefix + set.ToString(CultureInfo.InvariantCulture);
+            string path = Path.Combine(context.OutputRoot, name + ".txt");
+            if (!File.Exists(path)) continue;
+            PoolFiles[set] = Texts[name] = Encoding.UTF8.GetString(File.ReadAllBytes(path));
+        }
+    }
 
     private void MeasurePools(ContentContext context)
     {

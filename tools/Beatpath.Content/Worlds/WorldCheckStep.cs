@@ -22,6 +22,7 @@ public sealed class WorldCheckStep : ContentStep
         if (compiled.PoolFiles.Count == 0) return;
         for (int world = 1; world <= LevelDesigner.MaxDifficulty; world++)
         {
+            if (!context.ChecksWorld(world)) continue;
             var line = Check(world, compiled.Texts, compiled.Sources, context.OutputRoot, out var problems);
             Console.WriteLine(line);
             foreach (var p in problems) context.Errors.Add($"world {world}: {p}");
