@@ -276,4 +276,74 @@ public class DecodeWhilePlayingTests
             AudioClip.DecodeBuffers.Clear();
         }
     }
+
+    [Fact]
+    public void Tracks_streamed_again_while_the_track_decoder_is_held_back_make_and_wait_for_nothing_on_the_callers_thread()
+    {
+        AudioClip.DecodeBuffers.Clear();
+        string folder = Path.Combine(Path.GetTempPath(), "restream-held-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            byte[] bytes = Track();
+            var whole = OggCodec.Decode(bytes, "whole");
+            var expected = new float[whole.Samples * whole.Channels];
+            whole.GetData(expected, 0);
+            var tracks = new AudioClip[3];
+            for (int i = 0; i < tracks.Length; i++)
+            {
+                string file = Path.Combine(folder, "Music" + (i + 1) + ".ogg");
+                File.WriteAllBytes(file, bytes);
+                tracks[i] = AudioDecoder.DecodeWhilePlaying(bytes, "track " + i, AudioFormat.Ogg, file);
+                tracks[i].WaitUntilDecoded();
+            }
+            // each played and switched away from once, as the carousel's first settles leave them
+            foreach (var track in tracks) track.Release();
+            Assert.True(tracks[0].Restream());
+            tracks[0].WaitUntilDecoded();
+            tracks[0].Release();
+            int made = AudioClip.DecodeBuffersMade;
+
+            // settles in a row while the decoder gets no time: a track switched to and away from before its decoder
+            // started, and another switched to while the samples of the one before are still the decoder's
+            TrackDecoder.Running.Reset();
+            long bytesMade;
+            try
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Assert.True(tracks[0].Restream());
+                Assert.True(tracks[1].Restream());
+                tracks[0].Release();
+                Assert.True(tracks[2].Restream());
+                tracks[1].Release();
+                Assert.True(tracks[1].Restream());
+                bytesMade = GC.GetAllocatedBytesForCurrentThread() - before;
+                // a track waiting for the decoder keeps its length and plays silence
+                Assert.Equal((whole.Samples, 0), (tracks[2].Samples, tracks[2].ReadyFrames));
+                Assert.True(tracks[2].IsDecoding);
+            }
+            finally
+            {
+                TrackDecoder.Running.Set();
+            }
+            Assert.Equal(0, bytesMade);
+
+            foreach (var track in tracks) track.WaitUntilDecoded();
+            Assert.True(tracks[0].IsSilent && tracks[0].Samples == 0, "the track let go again plays on");
+            foreach (var track in new[] { tracks[1], tracks[2] })
+            {
+                var got = new float[expected.Length];
+                Assert.True(track.GetData(got, 0));
+                Assert.Equal(expected, got);
+            }
+            Assert.Equal(made, AudioClip.DecodeBuffersMade);
+            Assert.Equal(0, AudioClip.RunningDecoders);
+        }
+        finally
+        {
+            TrackDecoder.Running.Set();
+            Directory.Delete(folder, recursive: true);
+            AudioClip.DecodeBuffers.Clear();
+        }
+    }
 }

@@ -20,6 +20,11 @@ public sealed class AudioClip
     // a decoding clip's samples come from the kept buffers and go back to them when the clip is released
     private readonly bool _pooled;
     private bool _released;
+    // a released clip asked to stream again: handed to the track decoder, which takes its samples and starts it once
+    // its last decoding has ended
+    private bool _pending;
+    // kept samples a clip streamed again took at once, when there were some, for the decoder to decode into
+    private float[]? _reserved;
     // a clip streamed from a file can be streamed from it again once released (Restream): the file and its frames
     private string? _sourceFile;
     private readonly int _announcedFrames;
@@ -84,13 +89,13 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Frames (one sample per channel each): while it decodes, the frames its file announced.</summary>
-    public int Samples => _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
+    public int Samples => _pooled || _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
 
     /// <summary>The frames that can be played now: all of them, unless the clip is decoding still.</summary>
-    public int ReadyFrames => _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
+    public int ReadyFrames => _pooled || _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
 
-    /// <summary>Whether a decoder is filling the clip still.</summary>
-    public bool IsDecoding => _decoding;
+    /// <summary>Whether a decoder is filling the clip still, or is about to (a clip streamed again).</summary>
+    public bool IsDecoding => _decoding || Volatile.Read(ref _pending);
 
     /// <summary>A stand-in without samples (see the constructor taking a length).</summary>
     public bool IsSilent => _data.Length == 0;
@@ -102,14 +107,21 @@ public sealed class AudioClip
     internal float[] Data => _data;
 
     /// <summary>Blocks until the decoder is done (at once for a clip in memory).</summary>
-    public void WaitUntilDecoded() => _decoded?.Wait();
+    public void WaitUntilDecoded()
+    {
+        if (_decoded == null) return;
+        while (IsDecoding) _decoded.Wait(1);
+    }
 
     // blocks until `frames` frames are decoded, or the decoder is done
     private void WaitForFrames(long frames)
     {
         if (_decoded == null) return;
-        while (_decoding && ReadyFrames < frames) _decoded.Wait(1);
+        while (IsDecoding && ReadyFrames < frames) _decoded.Wait(1);
     }
+
+    /// <summary>Whether the decoder was asked to stop (the clip was released, or <see cref="StopDecoding"/> called).</summary>
+    internal bool StopAsked => _stopAsked;
 
     /// <summary>Asks the decoder to stop where it is (nothing plays the clip any more); the clip ends there.</summary>
     public void StopDecoding() => _stopAsked = true;
@@ -128,6 +140,13 @@ public sealed class AudioClip
         {
             if (_released) return;
             _released = true;
+            // streamed again but not started yet: the track decoder finds it released and leaves it so
+            if (_pending)
+            {
+                if (_reserved != null) DecodeBuffers.Return(_reserved, expected: false);
+                _reserved = null;
+                return;
+            }
             if (!_decoding) GiveBackSamples();
             else DecodeBuffers.Expect();
         }
@@ -141,10 +160,12 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// Makes a released clip that was read from a file play again: it takes kept samples and decodes its file into
-    /// them again on the track decoder's thread, so that nothing is read or made on the caller's thread (it plays
-    /// silence until its first frames are written). True when the clip can be played: it was not released, or it
-    /// streams again; false when it was released and cannot (no file, or its last decoder is still stopping).
+    /// Makes a released clip that was read from a file play again: it is handed to the track decoder's thread, which
+    /// takes kept samples (waiting there, not here, for those of a track whose decoder is stopping still) and decodes
+    /// its file into them again, so that nothing is read, made or waited for on the caller's thread, however far
+    /// behind the decoder is; the clip keeps its length and plays silence until its first frames are written. True
+    /// when the clip can be played: it was not released, or it streams again; false when it was released and has no
+    /// file to stream from.
     /// </summary>
     public bool Restream()
     {
@@ -152,24 +173,79 @@ public sealed class AudioClip
         lock (_decoded!)
         {
             if (!_released) return true;
-            if (_decoding || _sourceFile == null || _announcedFrames <= 0) return false;
-        }
-        // the clip is released and its decoder done: no other thread touches it until it is handed to the decoder
-        float[] buffer = DecodeBuffers.Take((long)_announcedFrames * Channels);
-        lock (_decoded)
-        {
-            _data = buffer;
-            Volatile.Write(ref _ready, 0);
-            Volatile.Write(ref _frames, _announcedFrames);
-            _stopAsked = false;
+            if (_sourceFile == null || _announcedFrames <= 0) return false;
             _released = false;
-            _decoding = true;
-            _decoded.Reset();
+            Volatile.Write(ref _frames, _announcedFrames);
+            Volatile.Write(ref _ready, 0);
+            // kept samples are taken here when there are some (nothing is waited for or made on this thread)
+            _reserved ??= DecodeBuffers.TryTake((long)_announcedFrames * Channels);
+            // released and asked again before the decoder got to it: it is in the decoder's queue already
+            if (_pending) return true;
+            _pending = true;
         }
         Interlocked.Increment(ref s_decoders);
         TrackDecoder.Decode(this);
         return true;
     }
+
+    /// <summary>
+    /// Called by the track decoder once the clip's last decoding has ended: the clip takes kept samples and is
+    /// decoded from the start again; false when it was released again meanwhile (it stays released and empty).
+    /// </summary>
+    internal bool BeginRestream()
+    {
+        lock (_decoded!)
+        {
+            if (_released)
+            {
+                EndPending();
+                return false;
+            }
+        }
+        float[]? buffer;
+        lock (_decoded)
+        {
+            buffer = _reserved;
+            _reserved = null;
+        }
+        // taken outside the clip's lock: a release on the game's thread never waits for it
+        buffer ??= DecodeBuffers.Take((long)_announcedFrames * Channels, DecoderPatienceMs);
+        lock (_decoded)
+        {
+            if (_released)
+            {
+                DecodeBuffers.Return(buffer, expected: false);
+                EndPending();
+                return false;
+            }
+            _data = buffer;
+            Volatile.Write(ref _ready, 0);
+            Volatile.Write(ref _frames, _announcedFrames);
+            _stopAsked = false;
+            _decoding = true;
+            _decoded.Reset();
+            Volatile.Write(ref _pending, false);
+        }
+        return true;
+    }
+
+    /// <summary>Called by the track decoder: blocks until the decoding the clip had before it was streamed again has ended.</summary>
+    internal void WaitForLastDecoding()
+    {
+        while (_decoding) _decoded!.Wait(1);
+    }
+
+    // a clip streamed again that will not be: empty, and no longer counted among the decoders
+    private void EndPending()
+    {
+        Volatile.Write(ref _frames, 0);
+        Volatile.Write(ref _ready, 0);
+        Volatile.Write(ref _pending, false);
+        Interlocked.Decrement(ref s_decoders);
+    }
+
+    /// <summary>The track decoder waits this long for the samples of a track whose decoder is stopping before it makes new ones.</summary>
+    private const int DecoderPatienceMs = 5000;
 
     /// <summary>Called by the track decoder: up to <paramref name="frames"/> more frames; true at the end of the decoding.</summary>
     internal bool FillFromDecoder(FrameReader read, int frames) => Fill(read, frames);
@@ -181,12 +257,13 @@ public sealed class AudioClip
         Interlocked.Decrement(ref s_decoders);
     }
 
-    // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on
+    // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on (a clip streamed again
+    // keeps its length while it waits for new samples)
     private void GiveBackSamples(bool expected = false)
     {
         float[] data = _data;
         _data = Array.Empty<float>();
-        Volatile.Write(ref _frames, 0);
+        if (!_pending) Volatile.Write(ref _frames, 0);
         Volatile.Write(ref _ready, 0);
         DecodeBuffers.Return(data, expected);
     }
@@ -207,16 +284,43 @@ public sealed class AudioClip
         /// <summary>The number of sample buffers made for decoding clips in this process (a behaviour the tests check).</summary>
         public static int Made { get; private set; }
 
-        public static float[] Take(long samples)
+        public static float[] Take(long samples) => Take(samples, 10);
+
+        /// <summary>A kept buffer of at least <paramref name="samples"/> when there is one; nothing is waited for or made.</summary>
+        public static float[]? TryTake(long samples)
         {
             lock (s_lock)
             {
                 if (samples > s_longest) s_longest = samples;
-                for (int waits = 0; ; waits++)
+                int best = Best(samples);
+                if (best < 0) return null;
+                var found = s_kept[best]!;
+                s_kept[best] = null;
+                return found;
+            }
+        }
+
+        // the shortest kept buffer that holds the samples, or -1
+        private static int Best(long samples)
+        {
+            int best = -1;
+            for (int i = 0; i < Kept; i++)
+                if (s_kept[i] is { } b && b.Length >= samples && (best < 0 || b.Length < s_kept[best]!.Length)) best = i;
+            return best;
+        }
+
+        /// <summary>
+        /// A kept buffer of at least <paramref name="samples"/>: while a released track's buffer is on its way, up to
+        /// <paramref name="patienceMs"/> is spent waiting for it; then a new one is made.
+        /// </summary>
+        public static float[] Take(long samples, int patienceMs)
+        {
+            lock (s_lock)
+            {
+                if (samples > s_longest) s_longest = samples;
+                for (int waited = 0; ; waited += 10)
                 {
-                    int best = -1;
-                    for (int i = 0; i < Kept; i++)
-                        if (s_kept[i] is { } b && b.Length >= samples && (best < 0 || b.Length < s_kept[best]!.Length)) best = i;
+                    int best = Best(samples);
                     if (best >= 0)
                     {
                         var found = s_kept[best]!;
@@ -224,7 +328,8 @@ public sealed class AudioClip
                         return found;
                     }
                     // a track switched a moment ago: its decoder stops within a block and hands its buffer on
-                    if (s_coming == 0 || waits >= 20 || !Monitor.Wait(s_lock, 10)) break;
+                    if (s_coming == 0 || waited >= patienceMs) break;
+                    Monitor.Wait(s_lock, 10);
                 }
                 Made++;
                 return new float[s_longest];
@@ -337,9 +442,10 @@ public sealed class AudioClip
         if (!_decoding) return;
         lock (_decoded!)
         {
-            Volatile.Write(ref _frames, Volatile.Read(ref _ready));
+            if (!_pending) Volatile.Write(ref _frames, Volatile.Read(ref _ready));
             _decoding = false;
-            if (_released) GiveBackSamples(expected: true);
+            // released, or released and streamed again since: the samples go back for the next decoding to take
+            if (_released || _pending) GiveBackSamples(expected: true);
             _decoded.Set();
         }
     }

@@ -184,9 +184,10 @@ public abstract class AudioSink : IDisposable
             ref Voice v = ref Voices[slot];
             if (!v.Active || v.Paused) continue;
             AudioClip clip = v.Clip!;
+            // the samples are read once: a track streamed again gets new ones on the decoder's thread
             float[] data = clip.Data;
             int channels = clip.Channels, length = clip.Samples;
-            if (clip.IsSilent)
+            if (data.Length == 0)
             {
                 AdvanceVoice(slot, frames * (double)v.Pitch * clip.Frequency / outputRate);
                 continue;
@@ -197,7 +198,7 @@ public abstract class AudioSink : IDisposable
             double pos = v.Position;
             bool ended = false;
             // a track that decodes while it plays: past the frames written so far it keeps time in silence
-            int ready = clip.ReadyFrames;
+            int ready = Math.Min(clip.ReadyFrames, data.Length / channels);
             for (int f = 0; f < frames; f++)
             {
                 if (pos >= length)

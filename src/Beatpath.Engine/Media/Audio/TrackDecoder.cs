@@ -33,6 +33,9 @@ internal static class TrackDecoder
     private static readonly byte[]?[] s_files = new byte[KeptFiles][];
     private static int s_turn;
 
+    /// <summary>Set, the decoder runs; reset, it stops before its next step, as a machine too busy to give it time does (tests).</summary>
+    internal static readonly ManualResetEventSlim Running = new(true);
+
     /// <summary>The file buffers made in this process (a behaviour the tests check: tracks read again reuse them).</summary>
     public static int FileBuffersMade { get; private set; }
 
@@ -55,10 +58,14 @@ internal static class TrackDecoder
     {
         while (true)
         {
-            AudioClip? next = null;
             lock (s_lock)
             {
                 while (s_waiting.Count == 0 && s_active.Count == 0) Monitor.Wait(s_lock);
+            }
+            Running.Wait();
+            AudioClip? next = null;
+            lock (s_lock)
+            {
                 if (s_waiting.Count > 0) next = s_waiting.Dequeue();
             }
             if (next != null)
@@ -72,6 +79,17 @@ internal static class TrackDecoder
 
     private static void Open(AudioClip clip)
     {
+        // the decodings asked to stop end first, so that their samples are there for this clip to take (the clip's
+        // own last decoding among them); one on a thread of its own stops within a block
+        for (int i = s_active.Count - 1; i >= 0; i--)
+        {
+            var other = s_active[i];
+            if (!other.Clip.StopAsked && !ReferenceEquals(other.Clip, clip)) continue;
+            s_active.RemoveAt(i);
+            Close(other);
+        }
+        clip.WaitForLastDecoding();
+        if (!clip.BeginRestream()) return;
         var job = s_free.Count > 0 ? s_free.Pop() : new Job();
         job.Clip = clip;
         try
