@@ -81,35 +81,22 @@ public static class LeaderboardScaleBench
         foreach (string t in new[] { "level_score_added", "level_score_changed", "level_score_removed" }) Exec(s, "DROP TRIGGER " + t);
         Exec(s, "ALTER TABLE level_leaderboard DROP INDEX level_user, DROP INDEX player_rows, DROP INDEX level_order");
         Exec(s, "ALTER TABLE all_leaderboard DROP INDEX board_order");
-        // both tables are empty, so one transaction with the unique and foreign-key checks off loads them in bulk:
-        // the server sorts the rows into the primary keys once and writes no undo record a row
-        using (var conn = s.NewConnection())
+        Exec(s, $"INSERT INTO all_leaderboard (user_id, name, pic, score, diamonds, crown, max_continuity) "
+            + $"SELECT {Uid("seq")}, CONCAT('Player_', LPAD(HEX(seq), 6, '0')), {Code("seq")}, seq * 37 % 55, seq * 7919 % 8000, seq * 31 % 163, "
+            + $"FLOOR(POW((CRC32(seq) % 10000) / 10000, 4) * 55) FROM seq_1_to_{players}");
+        Console.WriteLine($"  global rows: {sw.Elapsed.TotalSeconds:F0} s");
+        // the level rows in chunks of players, several at once, each chunk's ids in order
+        const int chunk = 10_000;
+        var chunks = Enumerable.Range(0, (players + chunk - 1) / chunk).ToList();
+        Parallel.ForEach(chunks, new ParallelOptions { MaxDegreeOfParallelism = 8 }, c =>
         {
-            conn.Open();
-            using (var off = new MySqlCommand("SET unique_checks = 0, foreign_key_checks = 0", conn)) off.ExecuteNonQuery();
-            using var tx = conn.BeginTransaction();
-            void Load(string sql)
-            {
-                using var cmd = new MySqlCommand(sql, conn, tx) { CommandTimeout = 3600 };
-                cmd.ExecuteNonQuery();
-            }
-            Load($"INSERT INTO all_leaderboard (user_id, name, pic, score, diamonds, crown, max_continuity) "
-                + $"SELECT {Uid("seq")}, CONCAT('Player_', LPAD(HEX(seq), 6, '0')), {Code("seq")}, seq * 37 % 55, seq * 7919 % 8000, seq * 31 % 163, "
-                + $"FLOOR(POW((CRC32(seq) % 10000) / 10000, 4) * 55) FROM seq_1_to_{players}");
-            Console.WriteLine($"  global rows: {sw.Elapsed.TotalSeconds:F0} s");
-            // the level rows in chunks of players, in id order
-            const int chunk = 50_000;
-            for (int first = 1; first <= players; first += chunk)
-            {
-                int last = Math.Min(players, first + chunk - 1);
-                Load($"INSERT INTO level_leaderboard (id, level_id, user_id, name, pic, score, diamonds, crown, multikill) "
-                    + $"SELECT STRAIGHT_JOIN (p.seq - 1) * {Levels} + l.seq, l.seq, {Uid("p.seq")}, CONCAT('Player_', LPAD(HEX(p.seq), 6, '0')), {Code("p.seq")}, "
-                    + "(p.seq + l.seq * 13) % 101, (p.seq * 3 + l.seq) % 150, (p.seq + l.seq) % 4, "
-                    + "FLOOR(POW((CRC32(CONCAT(p.seq, ':', l.seq)) % 10000) / 10000, 3) * 1000) "
-                    + $"FROM seq_{first}_to_{last} p JOIN seq_1_to_{Levels} l");
-            }
-            tx.Commit();
-        }
+            int first = c * chunk + 1, last = Math.Min(players, (c + 1) * chunk);
+            Exec(s, $"INSERT INTO level_leaderboard (id, level_id, user_id, name, pic, score, diamonds, crown, multikill) "
+                + $"SELECT (p.seq - 1) * {Levels} + l.seq, l.seq, {Uid("p.seq")}, CONCAT('Player_', LPAD(HEX(p.seq), 6, '0')), {Code("p.seq")}, "
+                + "(p.seq + l.seq * 13) % 101, (p.seq * 3 + l.seq) % 150, (p.seq + l.seq) % 4, "
+                + "FLOOR(POW((CRC32(CONCAT(p.seq, ':', l.seq)) % 10000) / 10000, 3) * 1000) "
+                + $"FROM seq_{first}_to_{last} p JOIN seq_1_to_{Levels} l");
+        });
         Console.WriteLine($"  level rows: {sw.Elapsed.TotalSeconds:F0} s");
         Exec(s, "ALTER TABLE level_leaderboard ADD UNIQUE KEY level_user (level_id, user_id), ADD KEY player_rows (user_id), ADD KEY level_order (level_id, multikill, score)");
         Exec(s, "ALTER TABLE all_leaderboard ADD KEY board_order (max_continuity, score)");
