@@ -31,7 +31,7 @@ public static class LeaderboardUnreachableBench
         var host = new HeadlessHost();
         Beatpath.Content.LoadingViewModule.trevo = true;
         MenuController.ok = true;
-        GameBuilder.Build(new RecordingHostBridge(), new GameOptions { Database = new DatabaseSettings("127.0.0.1", port, "boards", "player", "secret") });
+        GameBuilder.Build(BenchBridge.WithStorage(), new GameOptions { Database = new DatabaseSettings("127.0.0.1", port, "boards", "player", "secret") });
         var views = GameLaunger.Views;
         bool Ready() => MenuController.Current is { m_gameType: GameType.Ready } && views.IsOpened(ViewsName.LoginViewModule);
         // the loading's checks copy and verify files off the frame: after its frames the wait goes on by the clock

@@ -135,7 +135,7 @@ public sealed partial class ReplaceController
         m_localData = m_localJson.Length == 0 ? null : ThemeJson.GetRepositorysDataByJson(m_localJson, true);
     }
 
-    /// <summary>Restores the packed copy of the repository (when there is room) and then reports true.</summary>
+    /// <summary>Restores the packed copy of the repository when the data folder has room for it, and reports true either way.</summary>
     public void CopyRepositorys(OnFinishedEvent? finishedEvent)
     {
         bool room = IsCanMem(ConfigManager.m_needMem, out long shortfall);
@@ -143,8 +143,11 @@ public sealed partial class ReplaceController
         Debuger.Log(room ? "内存未满" : "内存已满");
         if (!room)
         {
-            Debuger.Log("打开通知界面内存已满！！！");
-            ShowUnCanMemWindow(shortfall, QuitForStorage);
+            // The storage message cannot show before the carousel has (its dialog closes itself at once), and a check
+            // that never reported would leave the loading screen up for good: the game opens with what it has.
+            ContentLog.Error("the data folder is " + shortfall + " MB short of the " + ConfigManager.m_needMem
+                + " MB the packed repository needs; it is not restored and the repository stays as it is");
+            finishedEvent?.Invoke(true);
             return;
         }
         string address = PackedCopyAddress(PathManager.m_streamAssetsMZpath);
@@ -176,14 +179,6 @@ public sealed partial class ReplaceController
     /// <summary>The address of the packed copy: a file address made of a path ("file://" in front), an address as it stands.</summary>
     public static string PackedCopyAddress(string path) =>
         path.Contains("://", StringComparison.Ordinal) ? path : "file://" + path;
-
-    private void QuitForStorage()
-    {
-        Debuger.Log(ExceptionManager.QuitLine);
-        NativeUtils.Call("onGameExit");
-        UnHttpsDownload();
-        ExceptionManager.Quit();
-    }
 
     /// <summary>Verifies the files of the downloaded, complete-marked levels and deletes the damaged ones.</summary>
     public void OnCheckDownLoad() => VerifyDownloaded(thumbnails: false);

@@ -287,16 +287,15 @@ public sealed class RepositoryStartCheckTests : RepositoryFixture
     }
 
     [Fact]
-    public void WithoutRoomForTheRestoreTheStorageMessageShowsAndTheCheckNeverReports()
+    public void WithoutRoomForTheRestoreTheCheckLogsTheShortfallAndReportsWithTheRepositoryAsItWas()
     {
         FreeMegabytes(10);
         MakePackedCopy(Version, 1, 2);
-        bool reported = false;
-        Controller.StartCheck(_ => reported = true);
-        StepFor(5);
-        Assert.False(reported);
+        Assert.True(RunStartCheck());
         Assert.Equal(new[] { ReplaceController.RowNoLocalTable, ReplaceController.RowNoRoom }, DatabaseRows);
-        Assert.Contains(Log.Entries, e => e.Message.Contains("打开通知界面内存已满！！！"));
+        Assert.Null(Controller.m_localData);
+        Assert.False(File.Exists(LocalPathOf(1)));
+        Assert.Single(Log.Errors, e => e.Message.Contains("40 MB short of the 50 MB", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Beatpath.Tests.Content;
 
-/// <summary>The one-button messages of the repository: too little storage (its button quits) and a server for another release.</summary>
+/// <summary>The one-button messages of the repository: too little storage for a download, and a server for another release.</summary>
 public sealed class RepositoryDialogTests : RepositoryFixture
 {
     private readonly ViewModuleManager m_views = Singleton<ViewModuleManager>.GetSingleton();
@@ -29,18 +29,30 @@ public sealed class RepositoryDialogTests : RepositoryFixture
     }
 
     [Fact]
-    public void TheStorageMessageNamesTheShortfallAndItsButtonQuitsTheGame()
+    public void TheStorageMessageNamesADownloadsShortfallAndNeitherItNorTheStartUpCheckQuitsTheGame()
     {
+        // the start-up check without room for the packed copy shows nothing and reports back
         FreeMegabytes(12);
         MakePackedCopy(Version, 1, 2);
-        Controller.StartCheck(null);
-        var dialog = Message();
-        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(ReplaceController.StorageTextId), 38), dialog.Message);
+        bool? reported = null;
+        Controller.StartCheck(ok => reported = ok);
+        Host.Step();
+        Assert.True(reported);
+        Assert.False(m_views.IsOpened(ViewsName.DialogYesViewModule));
+
+        // a level's download without room: its few bytes round up to one megabyte short
+        PlaceLocal(Version, 1, 2);
+        Controller.OnRefreshLocalData();
+        ServeContent();
+        FreeMegabytes(0);
+        Controller.DownLoad(3, null, null, null, null);
+        Assert.True(StepUntil(() => m_views.IsOpened(ViewsName.DialogYesViewModule)), "no storage message");
+        var dialog = m_views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!;
+        Assert.Equal(string.Format(LanguageManager.Instance.GetInfoByID(ReplaceController.StorageTextId), 1), dialog.Message);
         Assert.Equal(LanguageManager.Instance.GetInfoByID(ReplaceController.OkTextId), dialog.ButtonText);
         dialog.OnClickButton();
-        Assert.Equal(1, m_quit.Quits);
-        Assert.NotNull(HostCalls.LastCallOf("onGameExit"));
-        Assert.Contains(Log.Entries, e => e.Message == ExceptionManager.QuitLine);
+        Assert.Equal(0, m_quit.Quits);
+        Assert.Null(HostCalls.LastCallOf("onGameExit"));
     }
 
     [Fact]

@@ -94,8 +94,7 @@ public sealed class DamagedTablesStartTests : FlowFixture
         LocalModelManager.Instance.Clear();
         var log = EngineLog.Capture();
         StartGame();
-        bool ready = Host.RunUntil(() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule), 600);
-        Assert.True(ready, $"the menu did not become ready (phase {MenuController.Current?.m_gameType}):\n" + string.Join("\n", Errors(log)));
+        Assert.True(StepUntil(MenuIsReady), $"the menu did not become ready (phase {MenuController.Current?.m_gameType}):\n" + string.Join("\n", Errors(log)));
         Assert.True(Views.IsOpened(ViewsName.LoginViewModule), "the carousel did not open");
         NothingRaised(log);
         return log;

@@ -50,19 +50,30 @@ public abstract class FlowFixture : StoresFixture
     /// <summary>The menu is Ready and its carousel was opened (the loading's three seconds run on the manual clock).</summary>
     protected MenuController WaitForMenu(int maxFrames = 600)
     {
-        bool Ready() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule);
-        // the loading's checks copy and verify files off the frame: on a loaded machine they may take longer than
-        // the frames take, so after the frames the wait goes on for up to half a minute by the wall clock
-        bool ready = Host.RunUntil(Ready, maxFrames);
+        Assert.True(StepUntil(MenuIsReady, maxFrames), $"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
+        return MenuController.Current!;
+    }
+
+    /// <summary>The menu is Ready and its loading screen closed.</summary>
+    protected bool MenuIsReady() => MenuController.Current is { m_gameType: GameType.Ready } && !Views.IsOpened(ViewsName.LoadingViewModule);
+
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds; true if it did. The loading's checks read and copy files on the
+    /// thread pool, which a loaded machine may hold back for longer than the frames here take (600 of them pass in
+    /// well under a second), so after <paramref name="maxFrames"/> frames the wait goes on for up to half a minute by
+    /// the wall clock.
+    /// </summary>
+    protected bool StepUntil(Func<bool> done, int maxFrames = 600)
+    {
+        if (Host.RunUntil(done, maxFrames)) return true;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!ready && clock.Elapsed.TotalSeconds < 30)
+        while (clock.Elapsed.TotalSeconds < 30)
         {
             Host.Step();
+            if (done()) return true;
             Thread.Sleep(1);
-            ready = Ready();
         }
-        Assert.True(ready, $"the menu did not become ready (phase {MenuController.Current?.m_gameType})");
-        return MenuController.Current!;
+        return false;
     }
 
     /// <summary>Steps until the run of the world is set up and the game state is current.</summary>

@@ -32,7 +32,7 @@ public sealed class MenuLoadingTests : FlowFixture
         Assert.True(LoadingController.startingLoad);
         // the content repository check comes first: it restores the packed repository into the new data folder and
         // reports back, and only then do the stages begin
-        Assert.True(Host.RunUntil(() => LoadingController.alreadyLoaded, 300), "the repository check did not report back");
+        Assert.True(StepUntil(() => LoadingController.alreadyLoaded, 300), "the repository check did not report back");
         Assert.NotNull(ReplaceController.Instance.m_localData);
         int frames = 0;
         while (menu.m_gameType == GameType.Loading && frames < 400)
@@ -90,6 +90,29 @@ public sealed class MenuLoadingTests : FlowFixture
         Assert.Equal(sessions, PlayerPrefences.GetInt(LoadingController.SessionsKey, 0));
     }
 
+    /// <summary>
+    /// The first start-up on a drive without room for the packed repository: nearly full, answering nothing (no host
+    /// answer reads as 0) or one the desktop cannot measure (-1). The storage message cannot show before the carousel,
+    /// so the loading once waited for good; now one line names the shortfall, the menu opens and a built-in world plays.
+    /// </summary>
+    [Theory]
+    [InlineData(10L << 20, 40)]
+    [InlineData(0L, 50)]
+    [InlineData(-1L, 50)]
+    public void A_first_start_without_room_to_restore_the_repository_still_opens_the_menu(long freeBytes, int shortMegabytes)
+    {
+        Bridge.Script("getPathMemory", HostValue.Of(freeBytes));
+        using var log = EngineLog.Capture();
+        StartGame();
+        WaitForMenu();
+
+        Assert.True(Views.IsOpened(ViewsName.LoginViewModule), "the carousel did not open");
+        Assert.Null(ReplaceController.Instance.m_localData);
+        Assert.Single(log.Errors, e => e.Message.Contains(shortMegabytes + " MB short of the", StringComparison.Ordinal));
+        GameTools.EnterLevelInMenuImmediately(1);
+        WaitForRun();
+    }
+
     [Fact]
     public void The_loading_screen_stays_until_the_menu_music_is_ready_and_the_carousel_opens_the_frame_after()
     {
@@ -98,7 +121,7 @@ public sealed class MenuLoadingTests : FlowFixture
         LoadingViewModule.trevo = false;
         // a music check that cannot pass: no source has the track
         Resources.RegisterText(MusicDownloads.MD5_FILE_PATH, "{\"entries\":[{\"file\":\"Music99.ogg\",\"md5\":\"00\"}]}");
-        Assert.True(Host.RunUntil(() => MenuController.Current?.m_gameType == GameType.Ready, 400));
+        Assert.True(StepUntil(() => MenuController.Current?.m_gameType == GameType.Ready, 400));
         Host.StepFrames(30);
         Assert.True(Views.IsOpened(ViewsName.LoadingViewModule));
         Assert.False(Views.IsOpened(ViewsName.LoginViewModule));

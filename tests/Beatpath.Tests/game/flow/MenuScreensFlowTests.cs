@@ -36,7 +36,7 @@ public sealed class MenuScreensFlowTests : FlowFixture
     public void TheShippedUpdateCheckPassesOfflineAndEveryDialogClosesOnItsButton()
     {
         Ready();
-        Assert.True(Host.RunUntil(() => LogoView.trevo, 600), "the update check did not pass: " + LogoView.version);
+        Assert.True(StepUntil(() => LogoView.trevo), "the update check did not pass: " + LogoView.version);
         ViewTools.ShowYesDialog("a message", "OK", null, false);
         Views.GetViewModule<DialogYesViewModule>(ViewsName.DialogYesViewModule)!.OnClickButton();
         Assert.False(Views.IsOpened(ViewsName.DialogYesViewModule));
