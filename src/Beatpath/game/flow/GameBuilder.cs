@@ -52,6 +52,18 @@ public static class GameBuilder
         return launger;
     }
 
+    /// <summary>
+    /// What the first frame shows read ahead, for a host that can read beside its window's opening
+    /// (<see cref="Beatpath.Engine.DesktopHostOptions.WhileWindowOpens"/>): the text table with the loading screen's
+    /// texts, and the labels' font. It reads the stored language and touches nothing else of the game.
+    /// </summary>
+    public static void ReadFirstFrameAhead()
+    {
+        var texts = LanguageManager.Instance;
+        _ = texts.GetInfoByID(LoadingViewModule.TitleTextId, texts.GetStartingLanguage());
+        _ = Beatpath.Engine.UI.UiFonts.Default;
+    }
+
     private static void StartMenuMusic()
     {
         MusicPlayer.init();
