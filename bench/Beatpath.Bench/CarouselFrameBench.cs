@@ -62,8 +62,9 @@ public static class CarouselFrameBench
             var input = new ScriptedInput();
             EngineLoop.InputSource = input;
             // the desktop's own host, as the executable has it (it copies the theme textures into the data folder)
-            Beatpath.Game.GameBuilder.Build(Beatpath.Game.GameBuilder.DesktopHost());
-            host.Step(Frame);
+            var launger = Beatpath.Game.GameBuilder.Build(Beatpath.Game.GameBuilder.DesktopHost());
+            // the first frame shows the loading screen, the next runs the start-up
+            while (!launger.Started) host.Step(Frame);
             Time.TargetFrameRate = -1; // the start-up sets the game's rate; the benchmark draws as fast as it can
             // the carousel on its own first: with the music switched off it only mutes the player at each settle
             bool music = Beatpath.Storage.UserSettings.IsMusicOn;

@@ -42,6 +42,8 @@ public static class ColdStartBench
         else if (!File.Exists(baseline)) throw new InvalidOperationException($"{BaselineVariable}: no such program: {baseline}");
         int sides = baseline == null ? 3 : 4;
         var marks = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        var bareMarks = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        var plainMarks = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         var order = new List<string>();
         for (int turn = 0; turn < Turns; turn++)
         {
@@ -54,18 +56,22 @@ public static class ColdStartBench
                         readyFrames.Add(FirstFrame(times, "the game"));
                         foreach (var (name, ms) in times)
                         {
-                            if (!marks.TryGetValue(name, out var list)) { marks[name] = list = new List<double>(); order.Add(name); }
-                            list.Add(ms);
+                            if (!marks.ContainsKey(name) && !name.StartsWith(JitMark, StringComparison.Ordinal)) order.Add(name);
+                            Add(marks, name, ms);
                         }
                         break;
                     case 1:
-                        plainFrames.Add(FirstFrame(Start(plain, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start")), "the game's plain build"));
+                        var plainTimes = Start(plain, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start"));
+                        plainFrames.Add(FirstFrame(plainTimes, "the game's plain build"));
+                        foreach (var (name, ms) in plainTimes) Add(plainMarks, name, ms);
                         break;
                     case 3:
                         baseFrames.Add(FirstFrame(Start(baseline!, new[] { "--frames", "1" }, BenchRun.CaseFolder("cold-start")), "the baseline"));
                         break;
                     default:
-                        bareFrames.Add(FirstFrame(Start(bench, new[] { BareWindowMode }, null), "the bare window"));
+                        var bareTimes = Start(bench, new[] { BareWindowMode }, null);
+                        bareFrames.Add(FirstFrame(bareTimes, "the bare window"));
+                        foreach (var (name, ms) in bareTimes) Add(bareMarks, name, ms);
                         break;
                 }
             }
@@ -75,12 +81,26 @@ public static class ColdStartBench
         if (baseline != null) Console.WriteLine($"  the baseline {baseline}: {Median(baseFrames),7:F0} ms, ratio {Median(baseFrames) / b:F2}x");
         Console.Write("  the game's start, ms since its process started:");
         foreach (var name in order) Console.Write($" {name} {Median(marks[name]):F0}");
-        Console.WriteLine();
+        Console.WriteLine($"; the bare window's: main {MedianOf(bareMarks, "main")}");
+        Console.WriteLine($"  methods the JIT compiled by the first frame (their ms): game {MedianOf(marks, JitMethods)} ({MedianOf(marks, JitMs)}), "
+            + $"plain build {MedianOf(plainMarks, JitMethods)} ({MedianOf(plainMarks, JitMs)}), bare window {MedianOf(bareMarks, JitMethods)} ({MedianOf(bareMarks, JitMs)})");
     }
+
+    private const string JitMark = "jit ", JitMethods = JitMark + "methods", JitMs = JitMark + "ms";
+
+    private static void Add(Dictionary<string, List<double>> marks, string name, double value)
+    {
+        if (!marks.TryGetValue(name, out var list)) marks[name] = list = new List<double>();
+        list.Add(value);
+    }
+
+    private static string MedianOf(Dictionary<string, List<double>> marks, string name) =>
+        marks.TryGetValue(name, out var list) ? Median(list).ToString("F0", CultureInfo.InvariantCulture) : "-";
 
     /// <summary>The bare-window child: opens the window, draws one cleared frame, reports it and closes.</summary>
     public static int BareWindow()
     {
+        StartTimes.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(450, 800, "bare window");
         Raylib.BeginDrawing();
@@ -114,6 +134,17 @@ public static class ColdStartBench
         var times = new List<(string, double)>();
         foreach (var line in error.Split('\n'))
         {
+            if (line.StartsWith(StartTimes.JitPrefix, StringComparison.Ordinal))
+            {
+                string[] jit = line[StartTimes.JitPrefix.Length..].Trim().Split(' ');
+                if (jit.Length == 2 && double.TryParse(jit[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double methods)
+                    && double.TryParse(jit[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double jitMs))
+                {
+                    times.Add((JitMethods, methods));
+                    times.Add((JitMs, jitMs));
+                }
+                continue;
+            }
             if (!line.StartsWith(StartTimes.Prefix, StringComparison.Ordinal)) continue;
             string[] parts = line[StartTimes.Prefix.Length..].Trim().Split(' ');
             if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms)) times.Add((parts[0], ms));

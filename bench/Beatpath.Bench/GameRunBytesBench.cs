@@ -25,8 +25,9 @@ public static class GameRunBytesBench
         try
         {
             var host = new HeadlessHost();
-            GameBuilder.Build(GameBuilder.DesktopHost());
-            host.Step();
+            var launger = GameBuilder.Build(GameBuilder.DesktopHost());
+            // the first frame shows the loading screen, the next runs the start-up
+            while (!launger.Started) host.Step();
             UserSettings.SetMusic(false);
             var views = GameLaunger.Views;
             // the menu opens once its music check, on threads of its own, is done: waited for by the clock, not by frames,

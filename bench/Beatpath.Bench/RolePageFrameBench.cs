@@ -60,8 +60,9 @@ public static class RolePageFrameBench
         Time.TargetFrameRate = -1;
         var input = new ScriptedInput();
         EngineLoop.InputSource = input;
-        GameBuilder.Build(GameBuilder.DesktopHost());
-        host.Step(Frame);
+        var launger = GameBuilder.Build(GameBuilder.DesktopHost());
+        // the first frame shows the loading screen, the next runs the start-up
+        while (!launger.Started) host.Step(Frame);
         Time.TargetFrameRate = -1;
         Beatpath.Storage.UserSettings.SetMusic(false);
         var views = GameLaunger.Views;

@@ -21,7 +21,8 @@ public static class Program
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         StartTimes.Mark("main");
-        var hostOptions = new DesktopHostOptions { Title = Beatpath.GameInfo.Title };
+        // what the first frame shows is read while the window opens
+        var hostOptions = new DesktopHostOptions { Title = Beatpath.GameInfo.Title, WhileWindowOpens = GameBuilder.ReadFirstFrameAhead };
         bool help = false, developer = false;
         int? level = null;
         string? panel = null;

@@ -32,6 +32,14 @@ public sealed class DesktopHostOptions
     public bool ShowFrameRate { get; set; }
 
     /// <summary>
+    /// Work run on a thread of its own while the window opens (the opening holds the host's thread for a while), such
+    /// as reading what the first frame shows; the host waits for it as soon as the window is open, before it goes on.
+    /// It must touch nothing the opening touches (the scene, the input, the drawing). A failure is logged and the
+    /// start goes on without it.
+    /// </summary>
+    public Action? WhileWindowOpens { get; set; }
+
+    /// <summary>
     /// The host's command-line options, bound to <paramref name="o"/>: "--frames N", "--screenshot PATH",
     /// "--size WxH", "--no-audio" and "--fps". The executable adds its own rows to this table.
     /// </summary>
@@ -116,10 +124,23 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(_options.Resizable ? ConfigFlags.ResizableWindow : 0);
         WindowLibraries.BeforeFirstWindow();
         NativeLogs.Install();
+        var beside = WorkBeside.Start(_options.WhileWindowOpens);
+        // the sound device opens beside the window too: it needs nothing of the window
+        RaylibAudioSink? audio = null;
+        string noAudio = "no audio device could be opened";
+        var audioOpening = _options.Audio ? WorkBeside.Start(() => audio = RaylibAudioSink.TryOpen(out noAudio)) : null;
         try { Raylib.InitWindow(Math.Max(16, _options.Width), Math.Max(16, _options.Height), _options.Title); }
-        finally { DisplayProbe.Release(); }
+        finally
+        {
+            DisplayProbe.Release();
+            beside?.Finish();
+            audioOpening?.Finish();
+        }
         if (!Raylib.IsWindowReady())
+        {
+            audio?.Dispose();
             throw new InvalidOperationException("DesktopHost: the window could not be opened");
+        }
         WindowLibraries.AfterFirstWindow();
         s_open = this;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -127,7 +148,7 @@ public sealed class DesktopHost : IDisposable
         RaylibGpu.OpenWindow();
         if (_options.Audio)
         {
-            _audio = RaylibAudioSink.TryOpen(out string noAudio);
+            _audio = audio;
             if (_audio != null) Beatpath.Engine.Audio.Sink = _audio;
             else EngineLog.LogWarning($"{noAudio}; the game plays without sound");
         }
@@ -146,6 +167,41 @@ public sealed class DesktopHost : IDisposable
     }
 
     private static readonly Func<UI.IUiPainter?> s_debugPainter = UI.RaylibUi.Painter;
+
+    /// <summary>The work of <see cref="DesktopHostOptions.WhileWindowOpens"/> on its thread.</summary>
+    private sealed class WorkBeside
+    {
+        private readonly Action _work;
+        private readonly Thread _thread;
+        private Exception? _failure;
+
+        private WorkBeside(Action work)
+        {
+            _work = work;
+            _thread = new Thread(Run) { IsBackground = true, Name = "while the window opens" };
+        }
+
+        public static WorkBeside? Start(Action? work)
+        {
+            if (work == null) return null;
+            var beside = new WorkBeside(work);
+            beside._thread.Start();
+            return beside;
+        }
+
+        private void Run()
+        {
+            try { _work(); }
+            catch (Exception e) { _failure = e; }
+        }
+
+        /// <summary>Waits for the work; a failure is logged here, on the host's thread.</summary>
+        public void Finish()
+        {
+            _thread.Join();
+            if (_failure != null) EngineLog.LogWarning($"DesktopHost: the work beside the window's opening failed ({_failure.GetType().Name}: {_failure.Message}); the start goes on without it");
+        }
+    }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }

@@ -128,18 +128,37 @@ public sealed class LoadingViewModule : ViewModule
     }
 
     /// <summary>The texts of the chosen language: logos, notice, version lines and title.</summary>
-    public void SetTexts()
+    public void SetTexts() =>
+        SetTexts(LanguageManager.Instance.GetCurrentLanguage(), IconSprite_CN, IconSprite_EN, mCNWarning, mLabel_prize, 版本号, 游戏名字);
+
+    private static void SetTexts(LanguageType language, Picture? iconCN, Picture? iconEN, Label? warning, Label? prize, Label? versionLine, Label? title)
     {
-        var language = LanguageManager.Instance.GetCurrentLanguage();
         bool chinese = language == LanguageType.ChineseSimplified;
-        if (mCNWarning != null) mCNWarning.SceneObject.SetActive(chinese);
-        if (IconSprite_CN != null) IconSprite_CN.SceneObject.SetActive(chinese);
-        if (IconSprite_EN != null) IconSprite_EN.SceneObject.SetActive(!chinese);
+        if (warning != null) warning.SceneObject.SetActive(chinese);
+        if (iconCN != null) iconCN.SceneObject.SetActive(chinese);
+        if (iconEN != null) iconEN.SceneObject.SetActive(!chinese);
         var texts = LanguageManager.Instance;
-        string version = texts.GetInfoByID(VersionTextId) + ApplicationVersion;
-        if (mLabel_prize != null) mLabel_prize.Text = version;
-        if (版本号 != null) 版本号.Text = language == LanguageType.Arabic ? ApplicationVersion + ArabicVersionSuffix : version;
-        if (游戏名字 != null) 游戏名字.Text = texts.GetInfoByID(TitleTextId);
+        string version = texts.GetInfoByID(VersionTextId, language) + ApplicationVersion;
+        if (prize != null) prize.Text = version;
+        if (versionLine != null) versionLine.Text = language == LanguageType.Arabic ? ApplicationVersion + ArabicVersionSuffix : version;
+        if (title != null) title.Text = texts.GetInfoByID(TitleTextId, language);
+    }
+
+    /// <summary>
+    /// The loading screen's picture for the first frame, made before the start-up runs: its layout under
+    /// <paramref name="uiRoot"/> with the title and version lines of <paramref name="language"/>, shown. The start-up
+    /// hands it to the view pool as the pre-built loading view, so that the screen opens on it when the menu loads.
+    /// </summary>
+    public static SceneObject BuildPicture(Transform? uiRoot, LanguageType language)
+    {
+        var root = LoadingTemplate.Make();
+        if (uiRoot != null) root.Transform.SetParent(uiRoot, false);
+        root.Transform.LocalScale = Vector3.One;
+        var n = ViewTools.CollectAllGameObjects(root);
+        Label? LabelOf(string name) => n.GetValueOrDefault(name)?.GetComponent<Label>();
+        Picture? PictureOf(string name) => n.GetValueOrDefault(name)?.GetComponent<Picture>();
+        SetTexts(language, PictureOf("IconSprite_CN"), PictureOf("IconSprite_EN"), LabelOf("CNWarning"), LabelOf("Label_prize"), LabelOf("版本号"), LabelOf("Label"));
+        return root;
     }
 
     public override void SubscribeEvents(EventSystem eventSystem) => eventSystem.SubscribeEvent(ProgressEvent, this);
@@ -196,6 +215,9 @@ internal static class LoadingTemplate
         if (!Resources.HasTemplate(UiBuild.ScreenFolder + LoadingViewModule.TemplateName))
             UiBuild.RegisterScreen(LoadingViewModule.TemplateName, Build);
     }
+
+    /// <summary>The layout made now, without its template (the first frame's picture).</summary>
+    public static SceneObject Make() => Build();
 
     private static SceneObject Build()
     {

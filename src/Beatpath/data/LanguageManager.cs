@@ -90,10 +90,17 @@ public sealed class LanguageManager
     public void SetLanguageForFirstLogin()
     {
         if (LanguageDataModule.HasChosenLanguage) return;
-        var language = LanguageTypes.FromLocale(DeviceLocale());
+        var language = GetStartingLanguage();
         LanguageDataModule.CurrentLanguage = language;
         GameLaunger.Bus.DispatchEvent(LanguageChosenEvent, language);
     }
+
+    /// <summary>
+    /// The language the start-up shows: the stored choice, or on the first launch the device's language, which the
+    /// start-up then stores (nothing is stored or dispatched here).
+    /// </summary>
+    public LanguageType GetStartingLanguage() =>
+        LanguageDataModule.HasChosenLanguage ? LanguageDataModule.CurrentLanguage : LanguageTypes.FromLocale(DeviceLocale());
 
     /// <summary>Stores a new language and dispatches event 0 (texts refresh) and event 21 (language changed) with it.</summary>
     public void ChangeLanguage(LanguageType language)

@@ -17,6 +17,8 @@ public class TextShapingTests
     [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]
     // Latin passes through
     [InlineData("abc", "abc")]
+    // Latin before and after the letters: only the letters change
+    [InlineData("ab \u0628\u0627 c", "ab \uFE91\uFE8E c")]
     public void LettersTakeTheirContextualForms(string logical, string shaped) =>
         Assert.Equal(shaped, ArabicShaper.Shape(logical));
 

@@ -22,17 +22,17 @@ public sealed class GameOptions
 
 /// <summary>
 /// The one way the game is assembled: the host bridge the game's named calls go to, the clear colour, the
-/// development flag, the first scene with the start-up component (which brings up the services, the registries,
-/// the stores and the screens before the first frame and enters the menu), the frame-rate switch and the menu's
-/// music from the first frame on. The desktop executable, the tests, the tools and the benchmarks all build the
-/// game here, so that what is tested is what a player runs.
+/// development flag, the first scene with the start-up component (its first frame shows the loading screen; in the
+/// frame after it, it brings up the services, the registries, the stores and the screens and enters the menu), the
+/// frame-rate switch and the menu's music from the start-up's frame on. The desktop executable, the tests, the tools
+/// and the benchmarks all build the game here, so that what is tested is what a player runs.
 /// </summary>
 public static class GameBuilder
 {
     /// <summary>The clear colour behind the scene, the void's deep blue.</summary>
     public static readonly Color BackgroundColor = new(20 / 255f, 24 / 255f, 40 / 255f, 1f);
 
-    /// <summary>Builds the game on the given host bridge; its start-up runs just before the next frame.</summary>
+    /// <summary>Builds the game on the given host bridge: the next frame shows the loading screen, the one after it runs the start-up.</summary>
     public static GameLaunger Build(IHostBridge host, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -43,14 +43,31 @@ public static class GameBuilder
         DebugConfig.DeveloperHost = options.Developer;
         // the online boards' server, when one is configured
         Beatpath.Online.LeaderboardDataManager.Settings = options.Database;
-        // the first scene: the start-up component runs the whole start-up before the first frame and enters the menu
+        // the first scene: the start-up component shows the loading screen, then runs the whole start-up and enters the menu
         var launger = GameLaunger.CreateScene(options.App, options.AppVersion);
         // the frame rate: F1, F2, F3 switch it
         new SceneObject("FrameRate").AddComponent<FrameRateController>();
-        // the menu's music from the first frame on
+        // the menu's music from the frame after the first on (it fades in from silence)
+        launger.AfterFirstFrame(StartMenuMusic);
+        return launger;
+    }
+
+    /// <summary>
+    /// What the first frame shows read ahead, for a host that can read beside its window's opening
+    /// (<see cref="Beatpath.Engine.DesktopHostOptions.WhileWindowOpens"/>): the text table with the loading screen's
+    /// texts, and the labels' font. It reads the stored language and touches nothing else of the game.
+    /// </summary>
+    public static void ReadFirstFrameAhead()
+    {
+        var texts = LanguageManager.Instance;
+        _ = texts.GetInfoByID(LoadingViewModule.TitleTextId, texts.GetStartingLanguage());
+        _ = Beatpath.Engine.UI.UiFonts.Default;
+    }
+
+    private static void StartMenuMusic()
+    {
         MusicPlayer.init();
         MusicPlayer.mInstance!.PlaySceneMenuMusic(MusicPlayer.DefaultTrack, 0f, true);
-        return launger;
     }
 
     /// <summary>

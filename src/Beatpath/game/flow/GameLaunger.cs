@@ -5,9 +5,11 @@ namespace Beatpath.Game;
 
 /// <summary>
 /// The entry of the whole game: a component of the first scene, kept across scene loads, one copy only. Enabled,
-/// it switches the log gate and reads the configuration resource; just before its first frame it brings up the
-/// platform services and runs the start-up sequence (stores, bridges, registries, screens, the world list, the
-/// new-user and version bookkeeping, the once-per-launch events) and enters the menu state. At the end of every
+/// it switches the log gate. Its first frame shows the loading screen's picture and makes nothing else; at the start
+/// of the next frame it reads the configuration resource, runs what the builder left for after the first frame (the
+/// menu music), brings up the platform services and runs the start-up sequence (stores, bridges, registries,
+/// screens, the world list, the new-user and version bookkeeping, the once-per-launch events) and enters the menu
+/// state, all during the loading screen's wait. At the end of every
 /// return from a run the scene switch asks it to enter the menu state again. The desktop executable, the tests, the
 /// tools and the benchmarks start the game through <see cref="GameBuilder.Build"/>, which makes this scene; nothing
 /// else wires the game together.
@@ -107,7 +109,6 @@ public sealed class GameLaunger : Behaviour
         m_gameLaunger = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         Debuger.EnableLog = m_debugEnable;
-        RefreshConfigManager();
     }
 
     /// <summary>
@@ -126,11 +127,59 @@ public sealed class GameLaunger : Behaviour
 
     // ---- the start-up sequence ----
 
+    // what the builder asked to run once the first frame is up, before the start-up sequence, in its order
+    private readonly List<Action> m_afterFirstFrame = new();
+    private bool m_pictureShown, m_startupQueued;
+
+    /// <summary>Whether the first frame's picture (the loading screen) is made; the start-up follows in the next frame.</summary>
+    public bool PictureShown => m_pictureShown;
+
+    /// <summary>Work the first frame does not show, run in the frame after it, just before the start-up sequence.</summary>
+    public void AfterFirstFrame(Action work) => m_afterFirstFrame.Add(work);
+
+    // The first frame shows what the player first sees, the loading screen, and makes nothing else: the start-up
+    // sequence (the services, the registries, the stores, the screens, the menu) runs at the start of the next frame,
+    // during the loading screen's wait.
     protected override void Start()
     {
-        if (!ReferenceEquals(m_gameLaunger, this) || m_started) return;
-        m_started = true;
-        RunStartup();
+        if (!ReferenceEquals(m_gameLaunger, this) || m_started || m_pictureShown) return;
+        m_pictureShown = true;
+        ShowLoadingPicture();
+    }
+
+    protected override void Update()
+    {
+        if (m_started || m_startupQueued || !m_pictureShown || !ReferenceEquals(m_gameLaunger, this)) return;
+        // a component started at the start of the next frame runs the start-up, so that what the start-up makes
+        // (the menu's controller) starts in that same phase, as in a frame of its own
+        m_startupQueued = true;
+        SceneObject.AddComponent<StartupAfterFirstFrame>();
+    }
+
+    /// <summary>The start-up sequence, in the frame after the first one.</summary>
+    private sealed class StartupAfterFirstFrame : Behaviour
+    {
+        protected override void Start()
+        {
+            var launger = SceneObject.GetComponent<GameLaunger>();
+            SceneObject.Destroy(this);
+            if (launger == null || !ReferenceEquals(m_gameLaunger, launger) || launger.m_started) return;
+            launger.m_started = true;
+            RefreshConfigManager();
+            foreach (var work in launger.m_afterFirstFrame) work();
+            launger.m_afterFirstFrame.Clear();
+            launger.RunStartup();
+        }
+    }
+
+    /// <summary>
+    /// The first frame's picture: the loading screen's layout under the UI root in the language the start-up will
+    /// show, made as the pool's pre-built loading view (the loading screen opens on it when the menu loads).
+    /// </summary>
+    private void ShowLoadingPicture()
+    {
+        if (m_viewPool == null || EngineObject.IsAlive(m_viewPool.m_loadingView)) return;
+        m_viewPool.m_loadingView = LoadingViewModule.BuildPicture(m_root?.SceneObject.Transform, LanguageManager.Instance.GetStartingLanguage());
     }
 
     private void RunStartup()

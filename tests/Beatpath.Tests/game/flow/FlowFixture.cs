@@ -27,15 +27,24 @@ public abstract class FlowFixture : StoresFixture
 
 
     /// <summary>
-    /// The game built and its first frame run: the whole start-up, the menu state entered. It is built on
-    /// <paramref name="host"/> when one is given (the desktop's own host, or one that watches the calls), else on
-    /// <see cref="Bridge"/>.
+    /// The game built and its frames run until its start-up has: the first frame's loading picture, then the frame
+    /// of the whole start-up, the menu state entered and its loading begun. It is built on <paramref name="host"/>
+    /// when one is given (the desktop's own host, or one that watches the calls), else on <see cref="Bridge"/>.
     /// </summary>
     protected GameLaunger StartGame(string appVersion = "2.0.0", IHostBridge? host = null, Beatpath.Online.DatabaseSettings? database = null)
     {
         Launger = GameBuilder.Build(host ?? Bridge, new GameOptions { App = new GameApp(), AppVersion = appVersion, Database = database });
-        Host.Step();
+        RunStartup(Launger);
         return Launger;
+    }
+
+    /// <summary>The frames of a built game's start-up: its first frame, then the frame that runs the start-up.</summary>
+    protected void RunStartup(GameLaunger launger)
+    {
+        Host.Step();
+        Assert.True(launger.PictureShown, "the first frame did not show the loading picture");
+        Host.Step();
+        Assert.True(launger.Started, "the start-up did not run in the frame after the first");
     }
 
     /// <summary>The menu entered again in the same process, as after a return from a run, until it is Ready.</summary>

@@ -23,7 +23,7 @@ public sealed class GameBuilderTests : FlowFixture
         var host = new RecordingHostBridge();
 
         var launger = GameBuilder.Build(host, new GameOptions { App = new GameApp(), AppVersion = "2.0.0", Developer = developer });
-        Host.Step();
+        RunStartup(launger);
 
         Assert.Same(host, HostBridge.Current);
         Assert.Equal(developer, DebugConfig.DeveloperHost);
@@ -39,6 +39,69 @@ public sealed class GameBuilderTests : FlowFixture
 
         Assert.False(DebugConfig.DeveloperHost);
         AssertThePlayersStart(launger, Bridge);
+    }
+
+    [Fact]
+    public void The_first_frame_shows_the_loading_screen_alone_and_the_start_up_runs_in_the_next()
+    {
+        var launger = GameBuilder.Build(Bridge, new GameOptions { App = new GameApp(), AppVersion = "2.0.0" });
+        Host.Step();
+
+        // the picture: the loading screen's layout under the UI root, its title and version in the language shown
+        var picture = launger.m_viewPool!.m_loadingView!;
+        Assert.True(picture.ActiveInHierarchy);
+        Assert.Same(launger.m_root!.SceneObject.Transform, picture.Transform.Parent);
+        var texts = LanguageManager.Instance;
+        var labels = ViewTools.CollectAllGameObjects(picture);
+        Assert.Equal(texts.GetInfoByID(LoadingViewModule.TitleTextId), labels["Label"].GetComponent<Beatpath.Engine.UI.Label>()!.Text);
+        Assert.Equal(texts.GetInfoByID(LoadingViewModule.VersionTextId) + LoadingViewModule.ApplicationVersion, labels["版本号"].GetComponent<Beatpath.Engine.UI.Label>()!.Text);
+        // and nothing that the first frame does not show: no service, screen, state, store bookkeeping or music yet
+        Assert.False(launger.Started);
+        Assert.Null(GameLaunger.App!.CurrentState);
+        Assert.False(GameLaunger.Views.Contains(ViewsName.LoadingViewModule));
+        Assert.False(EngineObject.IsAlive(MaterialManager.m_materialManager), "the materials and theme textures were made before the first frame");
+        Assert.Null(MusicPlayer.m_Player);
+        Assert.Empty(Bridge.Calls);
+        Assert.Equal(0, PlayerDataModule.LoginTimes);
+
+        Host.Step();
+
+        // the start-up's frame: the menu's loading opens on the picture
+        Assert.True(launger.Started);
+        Assert.IsType<MenuState>(GameLaunger.App!.CurrentState);
+        var loading = GameLaunger.Views.GetViewModule<LoadingViewModule>(ViewsName.LoadingViewModule)!;
+        Assert.True(loading.IsOpen);
+        Assert.Same(picture, loading.Root);
+        Assert.Equal(1, PlayerDataModule.LoginTimes);
+    }
+
+    [Theory]
+    [InlineData(null, "ru_RU.UTF-8", LanguageType.Russian)]
+    [InlineData(null, null, LanguageType.English)]
+    [InlineData(LanguageType.Japanese, "ru_RU.UTF-8", LanguageType.Japanese)]
+    public void The_first_frame_s_picture_is_in_the_language_the_start_up_shows(LanguageType? stored, string? deviceLocale, LanguageType shown)
+    {
+        var locale = LanguageManager.DeviceLocale;
+        LanguageManager.DeviceLocale = () => deviceLocale;
+        try
+        {
+            if (stored is LanguageType chosen) LanguageDataModule.CurrentLanguage = chosen;
+            var launger = GameBuilder.Build(Bridge, new GameOptions { App = new GameApp(), AppVersion = "2.0.0" });
+            Host.Step();
+            var version = ViewTools.CollectAllGameObjects(launger.m_viewPool!.m_loadingView!)["版本号"].GetComponent<Beatpath.Engine.UI.Label>()!;
+            string first = version.Text;
+            Assert.Equal(LanguageManager.Instance.GetInfoByID(LoadingViewModule.VersionTextId, shown) + LoadingViewModule.ApplicationVersion, first);
+
+            Host.Step();
+
+            // the start-up chose the same language, and the screen that opened on the picture wrote the same line
+            Assert.Equal(shown, LanguageManager.Instance.GetCurrentLanguage());
+            Assert.Equal(first, GameLaunger.Views.GetViewModule<LoadingViewModule>(ViewsName.LoadingViewModule)!.版本号!.Text);
+        }
+        finally
+        {
+            LanguageManager.DeviceLocale = locale;
+        }
     }
 
     private static readonly System.Text.RegularExpressions.Regex s_sceneMade = new(@"\bGameLaunger\s*\.\s*CreateScene\s*\(");
@@ -149,8 +212,8 @@ public sealed class GameBuilderTests : FlowFixture
         Assert.NotNull(SceneObject.Find("FrameRate")?.GetComponent<FrameRateController>());
         var music = MusicPlayer.m_Player!.GetAudioSource!;
         Assert.Equal(MusicPlayer.MusicFilePrefix + MusicPlayer.DefaultTrack, music.Clip?.Name);
-        Assert.True(music.IsPlaying, "the menu music does not play from the first frame");
-        // the start-up ran on the first frame and entered the menu state, through the host it was given
+        Assert.True(music.IsPlaying, "the menu music does not play from the start-up's frame");
+        // the start-up ran in the frame after the first and entered the menu state, through the host it was given
         Assert.True(launger.Started);
         Assert.IsType<MenuState>(GameLaunger.App!.CurrentState);
         Assert.NotNull(host.LastCallOf("cancelNotification"));

@@ -149,6 +149,8 @@ public sealed class GameLaungerTests : FlowFixture
             pool = launger.m_viewPool;
             Host.Step();
             timeline.Point("the first frame");
+            Host.Step();
+            timeline.Point("the start-up's frame");
         }
         finally
         {
@@ -332,7 +334,7 @@ public sealed class GameLaungerTests : FlowFixture
 
     [Theory]
     [MemberData(nameof(Configurations))]
-    public void The_configuration_is_read_when_enabled_and_an_empty_or_broken_one_keeps_the_defaults(string json, string basePath, bool release)
+    public void The_configuration_is_read_by_the_start_up_and_an_empty_or_broken_one_keeps_the_defaults(string json, string basePath, bool release)
     {
         Resources.RegisterText(ConfigManager.ResourcePath, json);
         using var log = EngineLog.Capture();
