@@ -188,6 +188,16 @@ internal sealed class DrawList
     /// </summary>
     public void Reserve(int renderers)
     {
+        // and the groups they fall into: a group holds one entry at least and most hold several, so a quarter of
+        // them made ahead lets the drawing go on into new cubes of the world without making one in a frame
+        int groups = renderers / 4;
+        if (_live.Count + _spare.Count < groups)
+        {
+            _cells.EnsureCapacity(groups);
+            if (_live.Capacity < groups) _live.Capacity = groups;
+            _spare.EnsureCapacity(groups);
+            while (_live.Count + _spare.Count < groups) _spare.Push(new Cell());
+        }
         if (renderers <= _items.Length) return;
         int size = _items.Length;
         while (size < renderers) size *= 2;

@@ -26,7 +26,7 @@ public sealed class Mesh : EngineObject
     public int Version { get; private set; }
 
     /// <summary>What the drawing side keeps for this mesh (its uploaded buffers).</summary>
-    internal object? GpuData;
+    internal readonly RaylibGpu.MeshCopy GpuData = RaylibGpu.MeshCopy.Make();
 
     public int VertexCount => _vertices.Length;
 

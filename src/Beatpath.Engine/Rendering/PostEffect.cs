@@ -33,11 +33,17 @@ public abstract class PostEffect : Behaviour
 
     /// <summary>Runs this effect's pass (the drawing side, and tests that record the pass).</summary>
     public void RenderImage(ImagePass pass) => OnRenderImage(pass);
+
+    /// <summary>
+    /// Makes what the pass draws with (its material) now, while the effects are set up, so that the frame that
+    /// first turns the effect on (a theme change) makes nothing.
+    /// </summary>
+    public virtual void Prepare() { }
 }
 
 /// <summary>
-/// The usual shape of an effect: a shader, and a material on it made the first time the pass needs it
-/// and let go of when the effect is switched off.
+/// The usual shape of an effect: a shader, and a material on it made when the effect is prepared or the first time
+/// the pass needs it, and kept while the effect is switched off and on again.
 /// </summary>
 public abstract class ImageEffectBase : PostEffect
 {
@@ -59,7 +65,7 @@ public abstract class ImageEffectBase : PostEffect
     /// <summary>Whether the material exists (it is made on first use).</summary>
     public bool HasMaterial => _material != null;
 
-    protected internal override void OnDisable() => _material = null;
+    public override void Prepare() => _ = material;
 
     protected internal override void OnCloned(Component source) => _material = null;
 }

@@ -75,6 +75,9 @@ public sealed class Shader : EngineObject
 
     public bool Declares(string name) => _declared.Contains(name);
 
+    /// <summary>The names declared (the drawing side looks their places up when it compiles the program).</summary>
+    internal HashSet<string> DeclaredNames => _declared;
+
     /// <summary>
     /// The shader of that name. A name not registered yet makes one: unlit when the name holds
     /// "Unlit", alpha-blended in the transparent queue when it holds "Transparent", additive when it

@@ -35,7 +35,7 @@ public sealed class Texture2D : EngineObject
     public int Version { get; private set; }
 
     /// <summary>What the drawing side keeps for this texture (its uploaded copy).</summary>
-    internal object? GpuData;
+    internal readonly RaylibGpu.TextureCopy GpuData = RaylibGpu.TextureCopy.Make();
 
     internal Color32[] RawPixels => _pixels;
 

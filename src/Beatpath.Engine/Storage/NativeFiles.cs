@@ -31,7 +31,8 @@ internal static unsafe class NativeFiles
     private const int ReadOnly = 0; // O_RDONLY, the same on every system this runs on
     private const int NewFileMode = 0x1B6; // 0666 less the process's umask, as the managed calls make files
     private const int Interrupted = 4; // EINTR
-    private const int ChunkSize = 16 * 1024;
+    /// <summary>The size of a copy's chunk buffer.</summary>
+    public const int ChunkSize = 16 * 1024;
 
     private static readonly delegate* unmanaged<byte*, int, int> s_creat;
     private static readonly delegate* unmanaged<byte*, int, int> s_open;
@@ -41,7 +42,7 @@ internal static unsafe class NativeFiles
     private static readonly delegate* unmanaged<int, int> s_close;
     private static readonly delegate* unmanaged<byte*, byte*, int> s_rename;
 
-    // the copy's chunk buffer, kept: saves run on one thread at a time per store, copies are rare and short
+    // the copy's chunk buffer, kept for callers that bring none: copies are rare and short
     [ThreadStatic] private static byte[]? t_chunk;
 
     static NativeFiles()
@@ -85,8 +86,12 @@ internal static unsafe class NativeFiles
         }
     }
 
-    /// <summary>Copies the file <paramref name="from"/> over <paramref name="to"/> (made or emptied first).</summary>
-    public static void Copy(Path from, Path to)
+    /// <summary>
+    /// Copies the file <paramref name="from"/> over <paramref name="to"/> (made or emptied first), through
+    /// <paramref name="chunk"/> when given (a caller that copies from any thread keeps its own), else through a buffer
+    /// kept for the thread.
+    /// </summary>
+    public static void Copy(Path from, Path to, byte[]? chunk = null)
     {
         int source = Open(from, create: false);
         try
@@ -94,7 +99,7 @@ internal static unsafe class NativeFiles
             int target = Open(to, create: true);
             try
             {
-                var chunk = t_chunk ??= new byte[ChunkSize];
+                chunk ??= t_chunk ??= new byte[ChunkSize];
                 while (true)
                 {
                     nint n;

@@ -70,6 +70,11 @@ public sealed class PreferencesStore
     {
         FilePath = filePath;
         Load();
+        // room to quote the longest text read twice over, so that a save in a run does not grow it
+        int longest = 0;
+        foreach (var entry in _values.Values)
+            if (entry.Kind == Kind.Text) longest = Math.Max(longest, entry.Chars.Length);
+        if (longest * 12 + 2 > _quoted.Length) _quoted = new byte[longest * 12 + 2];
         if (CanSave && NativeFiles.Available)
         {
             // the names the saves use, made now rather than by the first save of a run
@@ -81,6 +86,8 @@ public sealed class PreferencesStore
             _nativeBackupTemp = new NativeFiles.Path(_backupTempName);
             _backupPath = BackupPath;
             _nativeBackup = new NativeFiles.Path(_backupPath);
+            // the previous good copy's buffer, the store's own: a save from a thread that never saved makes none
+            _copyChunk = new byte[NativeFiles.ChunkSize];
         }
     }
 
@@ -216,6 +223,7 @@ public sealed class PreferencesStore
 
     // the store's files encoded once for the C library's calls
     private NativeFiles.Path? _nativeFile, _nativeTemp, _nativeBackupTemp, _nativeBackup;
+    private byte[]? _copyChunk;
 
     // The save's steps as the managed one takes them (temporary written and flushed, the replaced file copied to the
     // previous good copy through a temporary of its own, the temporary renamed over the store), making nothing.
@@ -231,7 +239,7 @@ public sealed class PreferencesStore
                 var backupTemp = _nativeBackupTemp ??= new NativeFiles.Path(_backupTempName ??= AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix));
                 try
                 {
-                    NativeFiles.Copy(file, backupTemp);
+                    NativeFiles.Copy(file, backupTemp, _copyChunk);
                     NativeFiles.Rename(backupTemp, _nativeBackup ??= new NativeFiles.Path(_backupPath ??= BackupPath));
                 }
                 catch
@@ -299,7 +307,13 @@ public sealed class PreferencesStore
                     value.F.TryFormat(number, out int written, "R", CultureInfo.InvariantCulture);
                     w.WriteString("f", number[..written]);
                     break;
-                default: w.WriteString("s", value.Chars); break;
+                default:
+                    // quoted here into a buffer kept from save to save: the writer's own escaping of a long text (the
+                    // signed checks, whose '+' it escapes) borrows a buffer from the shared pool, which a thread that
+                    // never saved before, or a pool trimmed since, makes anew
+                    w.WritePropertyName("s");
+                    w.WriteRawValue(Quoted(value.Chars), skipInputValidation: true);
+                    break;
             }
             w.WriteEndObject();
         }
@@ -310,6 +324,48 @@ public sealed class PreferencesStore
     }
 
     internal void WriteTo(Stream stream) => stream.Write(Serialize());
+
+    // a text's JSON string, quotes included: the quote, the backslash and the control characters escaped, the rest
+    // as UTF-8 (a lone half of a surrogate pair as the replacement character)
+    private byte[] _quoted = new byte[4096];
+
+    private ReadOnlySpan<byte> Quoted(ReadOnlySpan<char> text)
+    {
+        int most = text.Length * 6 + 2;
+        if (_quoted.Length < most) _quoted = new byte[Math.Max(most, _quoted.Length * 2)];
+        var to = _quoted;
+        int n = 0;
+        to[n++] = (byte)'"';
+        for (int i = 0; i < text.Length;)
+        {
+            char c = text[i];
+            if (c >= 0x80)
+            {
+                int start = i;
+                while (i < text.Length && text[i] >= 0x80) i++;
+                n += System.Text.Encoding.UTF8.GetBytes(text[start..i], to.AsSpan(n));
+                continue;
+            }
+            i++;
+            if (c == '"' || c == '\\')
+            {
+                to[n++] = (byte)'\\';
+                to[n++] = (byte)c;
+            }
+            else if (c < 0x20)
+            {
+                to[n++] = (byte)'\\';
+                to[n++] = (byte)'u';
+                to[n++] = (byte)'0';
+                to[n++] = (byte)'0';
+                to[n++] = (byte)"0123456789abcdef"[c >> 4];
+                to[n++] = (byte)"0123456789abcdef"[c & 15];
+            }
+            else to[n++] = (byte)c;
+        }
+        to[n++] = (byte)'"';
+        return to.AsSpan(0, n);
+    }
 
     private void Load()
     {

@@ -287,6 +287,50 @@ public class ParticleTests
         Assert.Equal(4, copy.ParticleCount);
     }
 
+    public static TheoryData<float, float> SteadyCases => new()
+    {
+        // rate, lifetime
+        { 10f, 5f },  // a laser's firing
+        { 30f, 0.5f },
+        { 7f, 1.3f },
+    };
+
+    // a pool's copy sized where the pool is filled keeps what it emits in its buffer, on frames of a loaded machine's
+    // uneven lengths, played, stopped and cleared, and played again while the last round's particles live out
+    [Theory, MemberData(nameof(SteadyCases))]
+    public void A_copy_of_a_template_emits_on_frames_of_any_length_without_growing_its_buffer(float rate, float lifetime)
+    {
+        Resources.RegisterTemplate("Test/Beam", () =>
+        {
+            var o = new SceneObject("beam");
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.RateOverTime = rate;
+            ps.StartLifetime = lifetime;
+            ps.PlayOnAwake = false;
+            return o;
+        });
+        var copy = SceneObject.Instantiate(Resources.Load<SceneObject>("Test/Beam")!).GetComponent<ParticleSystem>()!;
+        float[] frames = { 1f / 60f, 1f / 60f, 0.04f, 1f / 60f, Time.MaximumDeltaTime, 0.1f, 1f / 30f };
+        int peak = 0, f = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 4; round++)
+        {
+            if (round == 2) copy.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+            copy.Play();
+            for (float t = 0f; t < lifetime * 3f; f++)
+            {
+                float dt = frames[f % frames.Length];
+                copy.Simulate(dt);
+                t += dt;
+                peak = Math.Max(peak, copy.ParticleCount);
+            }
+            copy.Stop();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(peak >= (int)(rate * lifetime), $"only {peak} particles lived at once");
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void LifetimeColourAndSizeRunFromTheStartValuesToTheEndOnes()
     {

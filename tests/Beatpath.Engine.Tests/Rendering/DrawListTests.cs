@@ -199,6 +199,33 @@ public class DrawListTests
         Assert.Equal(0, all.Gather(new Around(Vector3.Zero, 1e9f), ref index));
     }
 
+    [Fact]
+    public void Renderers_spreading_into_new_cubes_of_the_world_make_no_group_in_a_pass()
+    {
+        // a pool's cubes, parked while it is filled and brought back as the rows come, all in the first cube; more
+        // of them than earlier tests of the process leave groups for
+        var cubes = new List<SceneObject>();
+        for (int i = 0; i < 800; i++) cubes.Add(Primitives.CreateObject(PrimitiveType.Cube, null, "c" + i));
+        foreach (var c in cubes) c.Transform.Parked = true;
+        foreach (var c in cubes) c.Transform.Parked = false;
+        var all = RenderRegistry.Renderers;
+        all.BeginPass();
+        Assert.Equal(1, all.GroupCount);
+
+        // then the run goes on and they stand ever further apart: one cube of the world more taken at each pass
+        const int steps = 150;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 1; step <= steps; step++)
+        {
+            for (int i = 0; i < cubes.Count; i++) cubes[i].Transform.Position = new Vector3(i % 5, DrawList.CellSize * Math.Min(i, step), 0f);
+            all.BeginPass();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(steps + 1, all.GroupCount);
+        Assert.Equal(0, bytes);
+        foreach (var c in cubes) SceneObject.DestroyImmediate(c);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, -2f, 1f)]

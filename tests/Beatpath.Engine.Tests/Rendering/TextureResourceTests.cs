@@ -34,7 +34,7 @@ public sealed class TextureResourceTests : IDisposable
         Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(0, 0));
         Assert.Equal(new Color32(0, 0, 255, 128), t.GetPixel32(2, 1));
         Assert.Same(t, Resources.Load<Texture2D>("Base/Texture/Fragile1")); // cached
-        Assert.Null(t.GpuData); // nothing went to a GPU
+        Assert.False(RaylibGpu.Uploaded(t)); // nothing went to a GPU
     }
 
     [Fact]

@@ -109,6 +109,55 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal(new string(text), s.GetString("check"));
     }
 
+    // texts the file must escape or encode, short and long (a signed check's '+', a record kept as JSON, words of
+    // the game's languages, a control character, a pair of surrogates); a lone half of a pair reads back as the
+    // replacement character
+    public static TheoryData<string, string> Texts()
+    {
+        string check = string.Concat(Enumerable.Repeat("k+/=AbCdEfGh+IjKl", 30));
+        string record = "{\"best\":[" + string.Join(",", Enumerable.Range(0, 80).Select(i => "\"" + i + "\\n\"")) + "]}";
+        return new TheoryData<string, string>
+        {
+            { check, check },
+            { record, record },
+            { "Ünïcode ✓ 世界 \"quoted\" back\\slash", "Ünïcode ✓ 世界 \"quoted\" back\\slash" },
+            { string.Concat(Enumerable.Repeat("Привет, 世界! ", 100)), string.Concat(Enumerable.Repeat("Привет, 世界! ", 100)) },
+            { "tab\tnew\nline\u0001end\u007f", "tab\tnew\nline\u0001end\u007f" },
+            { "star \U0001F31F and more", "star \U0001F31F and more" },
+            { "half \uD83C pair", "half \uFFFD pair" },
+            { "", "" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_text_reads_back_as_it_was_set_and_a_save_of_it_from_a_thread_that_never_saved_makes_nothing(string text, string read)
+    {
+        var s = new PreferencesStore(File_);
+        s.SetString("text", text);
+        s.SetInt("level", 3);
+        Assert.True(s.Save());
+        Assert.Equal(read, new PreferencesStore(File_).GetString("text"));
+
+        // the run's saves go on from another thread: the file is replaced and its previous good copy kept
+        s.SetInt("level", 4);
+        long bytes = -1;
+        bool saved = false;
+        var saver = new Thread(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            saved = s.Save();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        saver.Start();
+        saver.Join();
+        Assert.True(saved);
+        Assert.Equal(0, bytes);
+        var again = new PreferencesStore(File_);
+        Assert.Equal((read, 4), (again.GetString("text"), again.GetInt("level")));
+        Assert.Equal(3, new PreferencesStore(File_ + PreferencesStore.BackupSuffix).GetInt("level"));
+    }
+
     private string[] KeysInFile()
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(File_));

@@ -225,18 +225,24 @@ public sealed class PostEffectTests : IDisposable
         Assert.Equal(overlay.intensity, m.GetFloat("_MaskBlend"));
     }
 
+    // the filters' materials are made with them and kept while they are off: a theme change that turns one on
+    // again draws through the same material and makes none
     [Fact]
-    public void TheWaveCopiesWithoutAMaterialAndLetsItGoWhenSwitchedOff()
+    public void TheWaveCopiesWithoutAMaterialAndKeepsItsMaterialWhenSwitchedOff()
     {
         var wave = m_manager.OceanWaveComponents.OfType<water>().Single();
+        Assert.True(wave.HasMaterial);
         m_manager.TurnOnOceanWave();
         var pass = new RecordingPass();
         wave.RenderImage(pass);
         var m = Assert.Single(pass.Drawn);
         Assert.Equal(wave.node_3108, m.GetFloat("_node_3108"));
-        Assert.True(wave.HasMaterial);
         m_manager.TurnOff();
-        Assert.False(wave.HasMaterial);
+        Assert.True(wave.HasMaterial);
+        m_manager.TurnOnOceanWave();
+        var again = new RecordingPass();
+        wave.RenderImage(again);
+        Assert.Same(m, Assert.Single(again.Drawn));
 
         var unsupported = new SceneObject("w").AddComponent<water>();
         unsupported.shader = new Shader("Test/Unsupported") { FullScreenSource = "x" };

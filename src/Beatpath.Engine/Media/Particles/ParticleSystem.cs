@@ -249,12 +249,17 @@ public sealed partial class ParticleSystem : Behaviour, IRegistered
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
     }
 
-    /// <summary>The most particles the settings keep alive at once: the rate over a lifetime and every burst of a round, at most <see cref="MaxParticles"/>.</summary>
+    /// <summary>
+    /// The most particles the settings keep alive at once, at most <see cref="MaxParticles"/>: every burst of a round,
+    /// and the rate over a lifetime and one frame more (a frame emits before the particles it outlived are let go of
+    /// at the next, and a slow frame is as long as the clock lets one be), and one for the fraction carried over.
+    /// </summary>
     internal int ExpectedPeak()
     {
         float rate = EmissionEnabled ? MathF.Max(0f, RateOverTime) : 0f;
         float lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
-        double peak = Math.Ceiling(rate * (double)MathF.Max(0f, lifetime));
+        double frame = Beatpath.Engine.Time.MaximumDeltaTime * (double)MathF.Max(1f, SimulationSpeed);
+        double peak = rate > 0f ? Math.Ceiling(rate * (MathF.Max(0f, lifetime) + frame)) + 1 : 0;
         for (int b = 0; b < _bursts.Length; b++) peak += Math.Max(0, _bursts[b].Count) * (double)Math.Max(1, _bursts[b].Cycles);
         return (int)Math.Min(_maxParticles, peak);
     }

@@ -190,6 +190,9 @@ internal sealed partial class RaylibRenderer
                 {
                     program.TimeLocation = Raylib.GetShaderLocation(program.Shader, "_Time");
                     program.ScreenLocation = Raylib.GetShaderLocation(program.Shader, "_ScreenParams");
+                    // the places of its values looked up now: the frame that first turns the filter on (a theme
+                    // change) then finds them all
+                    foreach (string name in shader.DeclaredNames) program.Location(name);
                 }
             }
             if (program.Failed) shader.IsSupported = false;

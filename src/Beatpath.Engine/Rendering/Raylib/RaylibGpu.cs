@@ -29,21 +29,45 @@ internal static unsafe class RaylibGpu
         Generation = 0;
     }
 
+    /// <summary>
+    /// What a mesh's drawing keeps: its uploaded sub-meshes (the first in place, the others in an array kept while
+    /// their number stays) and the version they were made from. Made with the mesh, so that the frame that first
+    /// draws it, or draws it again after a change, makes nothing but the upload; it asks to be finalized (to free the
+    /// upload when the mesh goes) only once something was uploaded.
+    /// </summary>
     internal sealed class MeshCopy
     {
-        public RlMesh[] Parts = Array.Empty<RlMesh>();
+        public RlMesh First;
+        public RlMesh[] Others = Array.Empty<RlMesh>();
+        public int Count;
         public int Version = -1;
         public int Generation;
         public bool Unusable;
         // every corner's colour is of full alpha, or the mesh has no colours (the drawing library's white then)
         public bool SolidCorners;
+        public bool Finalizable;
+
+        public static MeshCopy Make()
+        {
+            var copy = new MeshCopy();
+            GC.SuppressFinalize(copy);
+            return copy;
+        }
+
+        public ReadOnlySpan<RlMesh> Parts => Count switch
+        {
+            0 => ReadOnlySpan<RlMesh>.Empty,
+            1 => MemoryMarshal.CreateReadOnlySpan(ref First, 1),
+            _ => Others.AsSpan(0, Count),
+        };
 
         ~MeshCopy()
         {
-            if (Parts.Length > 0) s_collected.Enqueue((Generation, Parts, 0));
+            if (Count > 0) s_collected.Enqueue((Generation, Parts.ToArray(), 0));
         }
     }
 
+    /// <summary>What a texture's drawing keeps, made with the texture for the same reason as <see cref="MeshCopy"/>.</summary>
     internal sealed class TextureCopy
     {
         public RlTexture Texture;
@@ -53,6 +77,14 @@ internal static unsafe class RaylibGpu
         // every pixel is of full alpha
         public bool Solid;
         public TextureWrapMode Wrap = (TextureWrapMode)(-1);
+        public bool Finalizable;
+
+        public static TextureCopy Make()
+        {
+            var copy = new TextureCopy();
+            GC.SuppressFinalize(copy);
+            return copy;
+        }
 
         ~TextureCopy()
         {
@@ -60,33 +92,49 @@ internal static unsafe class RaylibGpu
         }
     }
 
-    /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
-    public static RlMesh[]? Get(Mesh mesh)
+    /// <summary>Whether the texture was uploaded to the open window or an earlier one.</summary>
+    public static bool Uploaded(Texture2D texture) => texture.GpuData.Texture.Id != 0;
+
+    /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>; none when it cannot be drawn.</summary>
+    public static ReadOnlySpan<RlMesh> Get(Mesh mesh)
     {
-        var copy = mesh.GpuData as MeshCopy;
-        if (copy == null || copy.Generation != Generation)
+        var copy = mesh.GpuData;
+        if (copy.Generation != Generation)
         {
-            copy = new MeshCopy { Generation = Generation };
-            mesh.GpuData = copy;
+            // what was uploaded belongs to a window closed since, and went with its context
+            copy.Generation = Generation;
+            copy.Count = 0;
+            copy.Version = -1;
         }
-        if (copy.Version == mesh.Version) return copy.Unusable ? null : copy.Parts;
+        if (copy.Version == mesh.Version) return copy.Unusable ? ReadOnlySpan<RlMesh>.Empty : copy.Parts;
 
         Free(copy.Parts);
-        copy.Parts = Array.Empty<RlMesh>();
+        copy.Count = 0;
         copy.Version = mesh.Version;
         copy.Unusable = false;
-        if (mesh.VertexCount == 0) { copy.Unusable = true; return null; }
+        if (mesh.VertexCount == 0) { copy.Unusable = true; return ReadOnlySpan<RlMesh>.Empty; }
         if (mesh.VertexCount > ushort.MaxValue + 1)
         {
             EngineLog.LogError($"Drawing: mesh {mesh.Name} has {mesh.VertexCount} vertices; at most 65536 can be drawn");
             copy.Unusable = true;
-            return null;
+            return ReadOnlySpan<RlMesh>.Empty;
         }
-        var parts = new RlMesh[mesh.SubMeshCount];
-        for (int i = 0; i < parts.Length; i++) parts[i] = Upload(mesh, i);
-        copy.Parts = parts;
+        int count = mesh.SubMeshCount;
+        if (count > 1 && copy.Others.Length != count) copy.Others = new RlMesh[count];
+        for (int i = 0; i < count; i++)
+        {
+            var part = Upload(mesh, i);
+            if (count == 1) copy.First = part;
+            else copy.Others[i] = part;
+        }
+        copy.Count = count;
         copy.SolidCorners = mesh.RawColors.Length != mesh.VertexCount || AllOfFullAlpha(mesh.RawColors);
-        return parts;
+        if (!copy.Finalizable)
+        {
+            copy.Finalizable = true;
+            GC.ReRegisterForFinalize(copy);
+        }
+        return copy.Parts;
     }
 
     /// <summary>Whether the uploaded copy of <paramref name="mesh"/> has corners all of full alpha (false before its upload).</summary>
@@ -139,7 +187,7 @@ internal static unsafe class RaylibGpu
         return m;
     }
 
-    private static void Free(RlMesh[] parts)
+    private static void Free(ReadOnlySpan<RlMesh> parts)
     {
         foreach (var p in parts)
             if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
@@ -148,11 +196,14 @@ internal static unsafe class RaylibGpu
     /// <summary>The uploaded copy of a texture.</summary>
     public static RlTexture Get(Texture2D texture)
     {
-        var copy = texture.GpuData as TextureCopy;
-        if (copy == null || copy.Generation != Generation)
+        var copy = texture.GpuData;
+        if (copy.Generation != Generation)
         {
-            copy = new TextureCopy { Generation = Generation };
-            texture.GpuData = copy;
+            copy.Generation = Generation;
+            copy.Texture = default;
+            copy.Version = -1;
+            copy.Filter = (FilterMode)(-1);
+            copy.Wrap = (TextureWrapMode)(-1);
         }
         if (copy.Version != texture.Version)
         {
@@ -174,6 +225,11 @@ internal static unsafe class RaylibGpu
                     copy.Texture = Raylib.LoadTextureFromImage(image);
                     copy.Filter = (FilterMode)(-1);
                     copy.Wrap = (TextureWrapMode)(-1);
+                    if (!copy.Finalizable)
+                    {
+                        copy.Finalizable = true;
+                        GC.ReRegisterForFinalize(copy);
+                    }
                 }
             }
         }

@@ -90,7 +90,7 @@ internal sealed unsafe partial class RaylibRenderer
     private void DrawParticleMeshes(ParticleSystem ps, bool local, in Matrix4x4 toWorld, Vector3 forward)
     {
         var parts = RaylibGpu.Get(ps.Mesh!);
-        if (parts == null) return;
+        if (parts.IsEmpty) return;
         Material mat = ps.Material ?? Material.Default;
         Quaternion turn = ps.Transform.Rotation;
         bool solid = RaylibGpu.HasSolidCorners(ps.Mesh!);

@@ -512,7 +512,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             }
             ref readonly var placed = ref Placement(r);
             var parts = RaylibGpu.Get(mesh);
-            if (parts == null) continue;
+            if (parts.IsEmpty) continue;
             Matrix4x4 model = placed.Model;
             bool mirrored = placed.Mirrored;
             bool solid = RaylibGpu.HasSolidCorners(mesh);

@@ -245,6 +245,10 @@ public sealed class CameraPostEffectManager : Behaviour, ICameraPostEffectManage
         m.LowEndPostEffectGreenMonitorComponents = new Behaviour[] { greenLow };
         m.HighEndPostEffectColorMonitorComponents = new Behaviour[] { colour, colourLines };
         m.OceanWaveComponents = new Behaviour[] { wave };
+        // their materials made now: a theme change that turns a filter on makes none in its frame
+        var effects = new List<PostEffect>();
+        o.GetComponents(effects);
+        foreach (var effect in effects) effect.Prepare();
         return m;
     }
 

@@ -153,8 +153,9 @@ public sealed class ImageOverlay : PostEffect
 }
 
 /// <summary>
-/// The base of the water pass: its material is made on first use from <see cref="shader"/>, only when
-/// the machine draws image effects and the shader is supported, and is let go of when the pass is switched off.
+/// The base of the water pass: its material is made from <see cref="shader"/> when the pass is prepared or first
+/// used, only when the machine draws image effects and the shader is supported, and is kept while the pass is
+/// switched off and on again.
 /// </summary>
 public abstract class waterPostEffectBase : PostEffect
 {
@@ -173,7 +174,7 @@ public abstract class waterPostEffectBase : PostEffect
 
     public bool HasMaterial => _material != null;
 
-    protected override void OnDisable() => _material = null;
+    public override void Prepare() => _ = material;
 
     protected override void OnCloned(Component source) => _material = null;
 }
