@@ -41,6 +41,7 @@ internal static unsafe class NativeFiles
     private static readonly delegate* unmanaged<int, int> s_fsync;
     private static readonly delegate* unmanaged<int, int> s_close;
     private static readonly delegate* unmanaged<byte*, byte*, int> s_rename;
+    private static readonly delegate* unmanaged<byte*, int, int> s_access;
 
     // the copy's chunk buffer, kept for callers that bring none: copies are rare and short
     [ThreadStatic] private static byte[]? t_chunk;
@@ -56,7 +57,8 @@ internal static unsafe class NativeFiles
             || !NativeLibrary.TryGetExport(self, "read", out IntPtr read)
             || !NativeLibrary.TryGetExport(self, "fsync", out IntPtr fsync)
             || !NativeLibrary.TryGetExport(self, "close", out IntPtr close)
-            || !NativeLibrary.TryGetExport(self, "rename", out IntPtr rename))
+            || !NativeLibrary.TryGetExport(self, "rename", out IntPtr rename)
+            || !NativeLibrary.TryGetExport(self, "access", out IntPtr access))
             return;
         s_creat = (delegate* unmanaged<byte*, int, int>)creat;
         s_open = (delegate* unmanaged<byte*, int, int>)open;
@@ -65,6 +67,7 @@ internal static unsafe class NativeFiles
         s_fsync = (delegate* unmanaged<int, int>)fsync;
         s_close = (delegate* unmanaged<int, int>)close;
         s_rename = (delegate* unmanaged<byte*, byte*, int>)rename;
+        s_access = (delegate* unmanaged<byte*, int, int>)access;
         Available = true;
     }
 
@@ -132,6 +135,16 @@ internal static unsafe class NativeFiles
         {
             if (s_rename(a, b) != 0) throw Failure("could not be renamed to " + to.Text, from);
         }
+    }
+
+    /// <summary>
+    /// Whether the file is there. The managed check makes a buffer for a long path on a thread that has not checked
+    /// one before; this makes nothing.
+    /// </summary>
+    public static bool Exists(Path file)
+    {
+        const int FileThere = 0; // F_OK, the same on every system this runs on
+        fixed (byte* path = file.Bytes) return s_access(path, FileThere) == 0;
     }
 
     // made or emptied for writing, or opened for reading; a call cut short by a signal is made again

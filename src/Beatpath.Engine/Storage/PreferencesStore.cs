@@ -79,6 +79,7 @@ public sealed class PreferencesStore
         {
             // the names the saves use, made now rather than by the first save of a run
             _folder = Path.GetDirectoryName(FilePath) ?? "";
+            _nativeFolder = new NativeFiles.Path(_folder);
             _tempName = AtomicFile.TempNameFor(FilePath);
             _nativeFile = new NativeFiles.Path(FilePath);
             _nativeTemp = new NativeFiles.Path(_tempName);
@@ -207,7 +208,7 @@ public sealed class PreferencesStore
             // a store is saved every few seconds while a run changes it: the names, the text's buffer and writer
             // and the order of the keys are kept from one save to the next
             _folder ??= Path.GetDirectoryName(FilePath) ?? "";
-            if (_folder.Length > 0 && !Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            if (_folder.Length > 0 && !FolderExists()) Directory.CreateDirectory(_folder);
             _tempName ??= AtomicFile.TempNameFor(FilePath);
             if (NativeFiles.Available) SaveThroughTheCLibrary(Serialize());
             else AtomicFile.Write(FilePath, _tempName, Serialize(), _keepPreviousGoodCopy ??= KeepPreviousGoodCopy);
@@ -222,7 +223,11 @@ public sealed class PreferencesStore
     }
 
     // the store's files encoded once for the C library's calls
-    private NativeFiles.Path? _nativeFile, _nativeTemp, _nativeBackupTemp, _nativeBackup;
+    private NativeFiles.Path? _nativeFile, _nativeTemp, _nativeBackupTemp, _nativeBackup, _nativeFolder;
+
+    // the managed check makes a buffer for a long path on a thread that has not checked one before
+    private bool FolderExists() =>
+        NativeFiles.Available ? NativeFiles.Exists(_nativeFolder ??= new NativeFiles.Path(_folder!)) : Directory.Exists(_folder);
     private byte[]? _copyChunk;
 
     // The save's steps as the managed one takes them (temporary written and flushed, the replaced file copied to the
@@ -234,7 +239,7 @@ public sealed class PreferencesStore
         try
         {
             NativeFiles.WriteFlushed(temp, content);
-            if (File.Exists(FilePath))
+            if (NativeFiles.Exists(file))
             {
                 var backupTemp = _nativeBackupTemp ??= new NativeFiles.Path(_backupTempName ??= AtomicFile.TempNameFor(FilePath, BackupSuffix + AtomicFile.TempSuffix));
                 try

@@ -133,11 +133,15 @@ public class PreferencesStoreTests : IDisposable
     [MemberData(nameof(Texts))]
     public void A_text_reads_back_as_it_was_set_and_a_save_of_it_from_a_thread_that_never_saved_makes_nothing(string text, string read)
     {
-        var s = new PreferencesStore(File_);
+        // in a folder whose path is long: the managed file calls make a buffer for a long path on a new thread
+        string folder = Path.Combine(_dir, new string('f', 100));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "preferences.json");
+        var s = new PreferencesStore(file);
         s.SetString("text", text);
         s.SetInt("level", 3);
         Assert.True(s.Save());
-        Assert.Equal(read, new PreferencesStore(File_).GetString("text"));
+        Assert.Equal(read, new PreferencesStore(file).GetString("text"));
 
         // the run's saves go on from another thread: the file is replaced and its previous good copy kept
         s.SetInt("level", 4);
@@ -153,9 +157,9 @@ public class PreferencesStoreTests : IDisposable
         saver.Join();
         Assert.True(saved);
         Assert.Equal(0, bytes);
-        var again = new PreferencesStore(File_);
+        var again = new PreferencesStore(file);
         Assert.Equal((read, 4), (again.GetString("text"), again.GetInt("level")));
-        Assert.Equal(3, new PreferencesStore(File_ + PreferencesStore.BackupSuffix).GetInt("level"));
+        Assert.Equal(3, new PreferencesStore(file + PreferencesStore.BackupSuffix).GetInt("level"));
     }
 
     private string[] KeysInFile()
