@@ -19,7 +19,10 @@ public class FrameRateWindowTests : Beatpath.Tests.Game.StoresFixture
         {
             FPSManager.m_test = null;
             using var game = new WindowGame(frameRateCounter: true);
-            // the start-up's frame first: the counter counts from there
+            // the start-up's frames first (the counter is made by the start-up, which follows the loading screen's
+            // first frame): the counter counts from its own first frame
+            for (int i = 0; i < 600 && FPSManager.m_test == null; i++) game.Host.Step();
+            Assert.NotNull(FPSManager.m_test);
             game.Host.Step();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (clock.ElapsedMilliseconds < 1300) game.Host.Step();

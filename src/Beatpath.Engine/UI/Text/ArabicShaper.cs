@@ -16,9 +16,6 @@ internal static partial class ArabicShaper
 
     private const char Lam = '\u0644';
 
-    // the letters of the tables lie in this range
-    private const char FirstLetter = '\u0621', LastLetter = '\u06FF';
-
     private static Dictionary<char, (char, char, char, char)> BuildTable()
     {
         var d = new Dictionary<char, (char, char, char, char)>(s_forms.Length);
@@ -37,7 +34,7 @@ internal static partial class ArabicShaper
     public static bool NeedsShaping(ReadOnlySpan<char> text)
     {
         foreach (char c in text)
-            if (c >= FirstLetter && c <= LastLetter && s_table.ContainsKey(c)) return true;
+            if (c >= '\u0621' && c <= '\u06FF' && s_table.ContainsKey(c)) return true;
         return false;
     }
 
@@ -63,12 +60,6 @@ internal static partial class ArabicShaper
 
     public static void Shape(ReadOnlySpan<char> text, StringBuilder output)
     {
-        // a text without Arabic letters comes out as it is, and the letter tables are made by the first Arabic text
-        if (text.IndexOfAnyInRange(FirstLetter, LastLetter) < 0)
-        {
-            output.Append(text);
-            return;
-        }
         int n = text.Length;
         for (int i = 0; i < n; i++)
         {
