@@ -356,4 +356,91 @@ public class DecodeWhilePlayingTests
             AudioClip.DecodeBuffers.Clear();
         }
     }
+    [Fact]
+    public void Tracks_streamed_again_while_the_track_decoder_is_held_back_make_and_wait_for_nothing_on_the_callers_thread()
+    {
+        AudioClip.DecodeBuffers.Clear();
+        string folder = Path.Combine(Path.GetTempPath(), "restream-held-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var tracks = new AudioClip[3];
+        try
+        {
+            byte[] bytes = Track();
+            var whole = OggCodec.Decode(bytes, "whole");
+            int heard = whole.Frequency * 3, silent = 4096;
+            for (int i = 0; i < tracks.Length; i++)
+            {
+                string file = Path.Combine(folder, "Music" + (i + 1) + ".ogg");
+                File.WriteAllBytes(file, bytes);
+                tracks[i] = AudioDecoder.DecodeWhilePlaying(bytes, "track " + i, AudioFormat.Ogg, file);
+            }
+            // each played and switched away from once, as the carousel's first settles leave them (two rings kept),
+            // and the first one streamed again and playing on the track decoder (one ring kept)
+            foreach (var track in tracks)
+            {
+                track.Release();
+                track.WaitUntilDecoded();
+            }
+            Assert.True(tracks[0].Restream());
+            WaitForWindow(tracks[0], 0, AudioClip.RingFrames / 2);
+            int made = AudioClip.DecodeBuffersMade;
+
+            // settles in a row while the decoder gets no time: the playing track switched away from and back to while
+            // its decoder still holds its ring (no ring is kept for it), another switched to and away from before its
+            // decoder started, and a third switched to with the ring the one before let go
+            TrackDecoder.Running.Reset();
+            var sink = new BlockSink();
+            int voice;
+            try
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (!TrackDecoder.HeldBack && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
+                Assert.True(TrackDecoder.HeldBack, "the track decoder was not held back");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Assert.True(tracks[1].Restream());
+                tracks[0].Release();
+                Assert.True(tracks[0].Restream(), "a track whose decoder is stopping still does not stream again");
+                tracks[1].Release();
+                Assert.True(tracks[2].Restream());
+                long bytesMade = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(0, bytesMade);
+                Assert.Equal(made, AudioClip.DecodeBuffersMade);
+
+                // a track waiting for the decoder keeps its length and plays silence, its time going on
+                foreach (var track in new[] { tracks[0], tracks[2] })
+                    Assert.Equal((whole.Samples, 0, true), (track.Samples, track.ReadyFrames, track.IsDecoding));
+                voice = sink.Play(tracks[2], null, 1f, 1f, 0f, loop: false, oneShot: false, 0f);
+                Assert.All(sink.Mix(silent, whole.Frequency), s => Assert.Equal(0f, s));
+                Assert.Equal(silent, (int)Math.Round(sink.TimeOf(voice) * whole.Frequency));
+            }
+            finally
+            {
+                TrackDecoder.Running.Set();
+            }
+
+            // once the decoder runs, the tracks switched to play their own samples, from where their voices are
+            Assert.Equal(Expected(whole, silent, heard), MixThrough(sink, voice, tracks[2], heard));
+            sink.StopAll();
+            voice = sink.Play(tracks[0], null, 1f, 1f, 0f, loop: false, oneShot: false, 0f);
+            Assert.Equal(Expected(whole, 0, heard), MixThrough(sink, voice, tracks[0], heard));
+            sink.StopAll();
+            tracks[1].WaitUntilDecoded();
+            Assert.True(tracks[1].IsSilent && tracks[1].Samples == 0, "the track let go again plays on");
+            Assert.Equal(made, AudioClip.DecodeBuffersMade);
+            foreach (var track in tracks)
+            {
+                track.Release();
+                track.WaitUntilDecoded();
+            }
+            Assert.Equal(0, AudioClip.RunningDecoders);
+        }
+        finally
+        {
+            TrackDecoder.Running.Set();
+            foreach (var track in tracks) track?.Release();
+            foreach (var track in tracks) track?.WaitUntilDecoded();
+            Directory.Delete(folder, recursive: true);
+            AudioClip.DecodeBuffers.Clear();
+        }
+    }
 }

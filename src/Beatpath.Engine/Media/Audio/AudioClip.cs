@@ -23,6 +23,10 @@ public sealed class AudioClip
     // a decoding clip's samples come from the kept buffers and go back to them when the clip is released
     private readonly bool _pooled;
     private bool _released;
+    // a released clip asked to stream again: handed to the track decoder, which gives it a ring and starts it once its
+    // last decoding has ended; and the kept ring it took at once, when there was one
+    private volatile bool _pending;
+    private float[]? _reserved;
     // a clip streamed from a file can be streamed from it again once released (Restream): the file and its frames
     private string? _sourceFile;
     private readonly int _announcedFrames;
@@ -107,10 +111,10 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Frames (one sample per channel each): while it decodes, the frames its file announced.</summary>
-    public int Samples => _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
+    public int Samples => _pooled || _data.Length > 0 ? Volatile.Read(ref _frames) : _silentFrames;
 
     /// <summary>The frames that can be played now end here: all of them for a clip in memory; for a streamed one, the end of what its ring holds.</summary>
-    public int ReadyFrames => _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
+    public int ReadyFrames => _pending ? 0 : _pooled || _data.Length > 0 ? Volatile.Read(ref _ready) : _silentFrames;
 
     /// <summary>The first frame that can be played now: 0 for a clip in memory; for a streamed one, the first frame its ring still holds.</summary>
     public int WindowStart => _ring ? _windowStart : 0;
@@ -132,8 +136,8 @@ public sealed class AudioClip
         if (frame < _windowStart || frame > Volatile.Read(ref _ready) + RingFrames / 2) _wake!.Set();
     }
 
-    /// <summary>Whether a decoder is filling the clip still.</summary>
-    public bool IsDecoding => _decoding;
+    /// <summary>Whether a decoder is filling the clip still, or is about to (a clip streamed again).</summary>
+    public bool IsDecoding => _decoding || _pending;
 
     /// <summary>A stand-in without samples (see the constructor taking a length).</summary>
     public bool IsSilent => _data.Length == 0;
@@ -145,7 +149,19 @@ public sealed class AudioClip
     internal float[] Data => _data;
 
     /// <summary>Blocks until the decoder is done (at once for a clip in memory; a streamed clip's decoder is done once the clip is released or its file fails).</summary>
-    public void WaitUntilDecoded() => _decoded?.Wait();
+    public void WaitUntilDecoded()
+    {
+        if (_decoded == null) return;
+        // a clip streamed again waits for the decoder to start it before its decoding can end
+        while (IsDecoding)
+        {
+            if (_decoded.IsSet) Thread.Sleep(1);
+            else _decoded.Wait();
+        }
+    }
+
+    /// <summary>Whether the decoder was asked to stop (the clip was released, or <see cref="StopDecoding"/> called).</summary>
+    internal bool StopAsked => _stopAsked;
 
     /// <summary>Asks the decoder to stop where it is (nothing plays the clip any more); the clip ends there.</summary>
     public void StopDecoding()
@@ -169,6 +185,14 @@ public sealed class AudioClip
         {
             if (_released) return;
             _released = true;
+            // streamed again but not started yet: the track decoder finds it released and leaves it so
+            if (_pending)
+            {
+                Volatile.Write(ref _frames, 0);
+                if (_reserved != null) DecodeBuffers.Return(_reserved, expected: false);
+                _reserved = null;
+                return;
+            }
             if (!_decoding) GiveBackSamples();
             else DecodeBuffers.Expect();
         }
@@ -182,10 +206,12 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// Makes a released clip that was read from a file play again: it takes kept samples and decodes its file into
-    /// them again on the track decoder's thread, so that nothing is read or made on the caller's thread (it plays
-    /// silence until its first frames are written). True when the clip can be played: it was not released, or it
-    /// streams again; false when it was released and cannot (no file, or its last decoder is still stopping).
+    /// Makes a released clip that was read from a file play again: it is handed to the track decoder's thread, which
+    /// gives it a ring (a kept one taken here when there is one now; else taken, waited for or made there) once its
+    /// last decoding has ended, and reads its file into it again; so nothing is read, made or waited for on the
+    /// caller's thread, however far behind the decoder is. The clip keeps its length and plays silence until its ring
+    /// has frames. True when the clip can be played: it was not released, or it streams again; false when it was
+    /// released and has no file to stream from.
     /// </summary>
     public bool Restream()
     {
@@ -193,27 +219,80 @@ public sealed class AudioClip
         lock (_decoded!)
         {
             if (!_released) return true;
-            if (_decoding || _sourceFile == null || _announcedFrames <= 0) return false;
-        }
-        // the clip is released and its decoder done: no other thread touches it until it is handed to the decoder
-        float[] buffer = DecodeBuffers.Take((long)RingFrames * Channels);
-        lock (_decoded)
-        {
-            _data = buffer;
-            Volatile.Write(ref _ready, 0);
-            Volatile.Write(ref _frames, _announcedFrames);
-            _windowStart = 0;
-            _head = 0;
-            _seekStart = 0;
-            _fileEnded = false;
-            _stopAsked = false;
+            if (_sourceFile == null || _announcedFrames <= 0) return false;
             _released = false;
-            _decoding = true;
-            _decoded.Reset();
+            Volatile.Write(ref _frames, _announcedFrames);
+            _head = 0;
+            _reserved ??= DecodeBuffers.TryTake((long)RingFrames * Channels);
+            // released and asked again before the decoder got to it: it is in the decoder's queue already
+            if (_pending) return true;
+            _pending = true;
         }
         TrackDecoder.Decode(this);
         return true;
     }
+
+    /// <summary>Called by the track decoder: blocks until the decoding the clip had before it was streamed again has ended.</summary>
+    internal void WaitForLastDecoding()
+    {
+        while (_decoding) _decoded!.Wait(1);
+    }
+
+    /// <summary>
+    /// Called by the track decoder once the clip's last decoding has ended: the clip gets its ring and streams from the
+    /// start again; false when it was released again meanwhile (it stays released and empty, no longer counted).
+    /// </summary>
+    internal bool BeginRestream()
+    {
+        float[]? buffer;
+        lock (_decoded!)
+        {
+            if (_released)
+            {
+                EndPending();
+                return false;
+            }
+            buffer = _reserved;
+            _reserved = null;
+        }
+        // taken outside the clip's lock, so that a release on the game's thread never waits for it
+        buffer ??= DecodeBuffers.Take((long)RingFrames * Channels, DecoderPatienceMs);
+        lock (_decoded)
+        {
+            if (_released)
+            {
+                DecodeBuffers.Return(buffer, expected: false);
+                EndPending();
+                return false;
+            }
+            // released and streamed again while the ring was taken: the ring that second time took goes back
+            if (_reserved != null) DecodeBuffers.Return(_reserved, expected: false);
+            _reserved = null;
+            _data = buffer;
+            Volatile.Write(ref _ready, 0);
+            Volatile.Write(ref _frames, _announcedFrames);
+            _windowStart = 0;
+            _seekStart = 0;
+            _fileEnded = false;
+            _stopAsked = false;
+            _decoding = true;
+            _decoded.Reset();
+            _pending = false;
+        }
+        return true;
+    }
+
+    // a clip streamed again that will not be: empty, and no longer counted among the decoders
+    private void EndPending()
+    {
+        Volatile.Write(ref _frames, 0);
+        Volatile.Write(ref _ready, 0);
+        _pending = false;
+        CountDecoder(false);
+    }
+
+    /// <summary>The track decoder waits this long for the ring of a track whose decoder is stopping before it makes a new one.</summary>
+    private const int DecoderPatienceMs = 5000;
 
     /// <summary>Called by the track decoder: one step of the clip's streaming (see <see cref="Step"/>).</summary>
     internal StreamStep StepFromDecoder(FrameReader read, FrameSeeker seek) => Step(read, seek);
@@ -228,12 +307,13 @@ public sealed class AudioClip
         else Interlocked.Decrement(ref s_decoders);
     }
 
-    // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on
+    // the clip's samples go to the kept buffers; it answers as an empty stand-in from here on (a clip streamed again
+    // keeps its length while it waits for its new ring)
     private void GiveBackSamples(bool expected = false)
     {
         float[] data = _data;
         _data = Array.Empty<float>();
-        Volatile.Write(ref _frames, 0);
+        if (!_pending || _released) Volatile.Write(ref _frames, 0);
         Volatile.Write(ref _ready, 0);
         DecodeBuffers.Return(data, expected);
     }
@@ -254,16 +334,43 @@ public sealed class AudioClip
         /// <summary>The number of sample buffers made for decoding clips in this process (a behaviour the tests check).</summary>
         public static int Made { get; private set; }
 
-        public static float[] Take(long samples)
+        public static float[] Take(long samples) => Take(samples, 10);
+
+        /// <summary>A kept buffer of at least <paramref name="samples"/> when there is one now; nothing is waited for or made.</summary>
+        public static float[]? TryTake(long samples)
         {
             lock (s_lock)
             {
                 if (samples > s_longest) s_longest = samples;
-                for (int waits = 0; ; waits++)
+                int best = Best(samples);
+                if (best < 0) return null;
+                var found = s_kept[best]!;
+                s_kept[best] = null;
+                return found;
+            }
+        }
+
+        // the shortest kept buffer that holds the samples, or -1
+        private static int Best(long samples)
+        {
+            int best = -1;
+            for (int i = 0; i < Kept; i++)
+                if (s_kept[i] is { } b && b.Length >= samples && (best < 0 || b.Length < s_kept[best]!.Length)) best = i;
+            return best;
+        }
+
+        /// <summary>
+        /// A kept buffer of at least <paramref name="samples"/>: while a released track's buffer is on its way, up to
+        /// <paramref name="patienceMs"/> is spent waiting for it; then a new one is made.
+        /// </summary>
+        public static float[] Take(long samples, int patienceMs)
+        {
+            lock (s_lock)
+            {
+                if (samples > s_longest) s_longest = samples;
+                for (int waited = 0; ; waited += 10)
                 {
-                    int best = -1;
-                    for (int i = 0; i < Kept; i++)
-                        if (s_kept[i] is { } b && b.Length >= samples && (best < 0 || b.Length < s_kept[best]!.Length)) best = i;
+                    int best = Best(samples);
                     if (best >= 0)
                     {
                         var found = s_kept[best]!;
@@ -271,7 +378,8 @@ public sealed class AudioClip
                         return found;
                     }
                     // a track switched a moment ago: its decoder stops within a block and hands its buffer on
-                    if (s_coming == 0 || waits >= 20 || !Monitor.Wait(s_lock, 10)) break;
+                    if (s_coming == 0 || waited >= patienceMs) break;
+                    Monitor.Wait(s_lock, 10);
                 }
                 Made++;
                 return new float[s_longest];
@@ -434,9 +542,10 @@ public sealed class AudioClip
         lock (_decoded!)
         {
             // a released clip gives its samples back below; one whose file failed ends where its decoding did
-            if (!_released) Volatile.Write(ref _frames, Math.Min(Volatile.Read(ref _frames), Volatile.Read(ref _ready)));
+            if (!_released && !_pending) Volatile.Write(ref _frames, Math.Min(Volatile.Read(ref _frames), Volatile.Read(ref _ready)));
             _decoding = false;
-            if (_released) GiveBackSamples(expected: true);
+            // released, or released and streamed again since: the ring goes back for the next decoding to take
+            if (_released || _pending) GiveBackSamples(expected: true);
             _decoded.Set();
         }
     }
@@ -471,7 +580,7 @@ public sealed class AudioClip
             int end = (int)Math.Min((long)offset + data.Length / channels, Samples);
             int start = WindowStart, ready = ReadyFrames;
             // (while its decoder moves to another frame, the ring holds nothing: wait)
-            if (start == int.MaxValue && _decoding)
+            if (start == int.MaxValue && IsDecoding)
             {
                 _decoded!.Wait(1);
                 continue;
@@ -483,7 +592,7 @@ public sealed class AudioClip
                 return true;
             }
             // gone from the ring, or further ahead of the mixers than the decoder writes
-            if (!_decoding || offset < start || end > (long)_head + RingFrames - RingGuard - RingBlock) return false;
+            if (!IsDecoding || offset < start || end > (long)_head + RingFrames - RingGuard - RingBlock) return false;
             _decoded!.Wait(1);
         }
     }

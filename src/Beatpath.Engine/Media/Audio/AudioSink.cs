@@ -191,9 +191,10 @@ public abstract class AudioSink : IDisposable
             ref Voice v = ref Voices[slot];
             if (!v.Active || v.Paused) continue;
             AudioClip clip = v.Clip!;
+            // the samples are read once: a track streamed again gets its ring on the decoder's thread
             float[] data = clip.Data;
             int channels = clip.Channels, length = clip.Samples;
-            if (clip.IsSilent)
+            if (data.Length == 0)
             {
                 AdvanceVoice(slot, frames * (double)v.Pitch * clip.Frequency / outputRate);
                 continue;

@@ -5,8 +5,9 @@ namespace Beatpath.Engine;
 /// each file into a kept buffer, opens its decoder and keeps the clip's ring of samples filled ahead of where it is
 /// heard, block by block, the clips still short of their first second first and the others in turns, so that a track
 /// started while another one streams is heard at once; it waits while every ring is as far ahead as it may be. A clip
-/// stays with it until it is released. The caller's thread only hands the clip over: it reads, opens and makes
-/// nothing. A file that cannot be read or decoded any more ends its clip where it is, with a log line.
+/// stays with it until it is released. The caller's thread only hands the clip over: it reads, opens, makes and waits
+/// for nothing; this thread gives the clip its ring once the clip's last decoding has ended. A file that cannot be read
+/// or decoded any more ends its clip where it is, with a log line.
 /// </summary>
 internal static class TrackDecoder
 {
@@ -42,6 +43,14 @@ internal static class TrackDecoder
     private static readonly byte[]?[] s_files = new byte[KeptFiles][];
     private static int s_turn;
 
+    /// <summary>Set, the decoder runs; reset, it stops before its next step, as a machine too busy to give it time does (tests).</summary>
+    internal static readonly ManualResetEventSlim Running = new(true);
+
+    private static volatile bool s_heldBack;
+
+    /// <summary>Whether the decoder is stopped by <see cref="Running"/> now, before its next step.</summary>
+    internal static bool HeldBack => s_heldBack;
+
     /// <summary>The file buffers made in this process (a behaviour the tests check: tracks read again reuse them).</summary>
     public static int FileBuffersMade { get; private set; }
 
@@ -65,10 +74,19 @@ internal static class TrackDecoder
     {
         while (true)
         {
-            AudioClip? next = null;
             lock (s_lock)
             {
                 while (s_waiting.Count == 0 && s_active.Count == 0) Monitor.Wait(s_lock);
+            }
+            if (!Running.IsSet)
+            {
+                s_heldBack = true;
+                Running.Wait();
+                s_heldBack = false;
+            }
+            AudioClip? next = null;
+            lock (s_lock)
+            {
                 if (s_waiting.Count > 0) next = s_waiting.Dequeue();
             }
             if (next != null)
@@ -90,6 +108,17 @@ internal static class TrackDecoder
 
     private static void Open(AudioClip clip)
     {
+        // the decodings asked to stop end first, so that their rings are there for this clip to take (the clip's own
+        // last decoding among them); one on a thread of its own stops within a block
+        for (int i = s_active.Count - 1; i >= 0; i--)
+        {
+            var other = s_active[i];
+            if (other.Clip.TryGetTarget(out var playing) && !playing.StopAsked && !ReferenceEquals(playing, clip)) continue;
+            s_active.RemoveAt(i);
+            Close(other, playing);
+        }
+        clip.WaitForLastDecoding();
+        if (!clip.BeginRestream()) return;
         var job = s_free.Count > 0 ? s_free.Pop() : new Job();
         job.Clip.SetTarget(clip);
         job.AtWork = true;
