@@ -63,19 +63,42 @@ public static class MemoryRunBench
         if (!File.Exists(config)) throw new InvalidOperationException("the built game has no runtime settings: " + config);
         string harness = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         string copy = BenchRun.CaseFolder("memory-shipped");
-        foreach (var file in Directory.EnumerateFiles(harness, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(copy, Path.GetRelativePath(harness, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
         int replaced = 0;
-        foreach (var file in Directory.EnumerateFiles(built, "*.dll"))
+        if (File.ReadAllText(config).Contains("\"includedFrameworks\"", StringComparison.Ordinal))
         {
-            string target = Path.Combine(copy, Path.GetFileName(file));
-            if (!File.Exists(target)) continue;
-            File.Copy(file, target, overwrite: true);
-            replaced++;
+            // the game ships with its own runtime, compiled into one image with it: the shipped folder whole, then the
+            // harness's own assemblies it has not; a self-contained folder's dependency file lists only its own files,
+            // so it goes, and every assembly of the folder is the program's
+            foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(copy, Path.GetRelativePath(built, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+                if (file.EndsWith(".dll", StringComparison.Ordinal)) replaced++;
+            }
+            foreach (var file in Directory.EnumerateFiles(harness, "*.dll"))
+            {
+                string target = Path.Combine(copy, Path.GetFileName(file));
+                if (!File.Exists(target)) File.Copy(file, target);
+            }
+            foreach (var file in Directory.EnumerateFiles(copy, "*.deps.json")) File.Delete(file);
+            config = Path.Combine(copy, Path.GetFileName(config));
+        }
+        else
+        {
+            foreach (var file in Directory.EnumerateFiles(harness, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(copy, Path.GetRelativePath(harness, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            foreach (var file in Directory.EnumerateFiles(built, "*.dll"))
+            {
+                string target = Path.Combine(copy, Path.GetFileName(file));
+                if (!File.Exists(target)) continue;
+                File.Copy(file, target, overwrite: true);
+                replaced++;
+            }
         }
         string build = built.EndsWith("ready", StringComparison.Ordinal) ? "compiled ahead of time" : "the plain Release build (the ahead-of-time build failed)";
         return new ShippedBuild(Path.Combine(copy, Path.GetFileName(typeof(MemoryRunBench).Assembly.Location)), config, $"{build}, {replaced} assemblies");
