@@ -17,13 +17,22 @@ public class DecodeWhilePlayingTests
         public override void Update(float unscaledDelta) { }
     }
 
-    // waits until the clip's ring holds `count` frames from `from` on (fewer at its end)
+    // waits until the clip's ring holds `count` frames from `from` on (fewer at its end), as its samples answer them
     private static void WaitForWindow(AudioClip clip, int from, int count)
     {
+        Assert.True(HoldsSoon(clip, from, count), $"{clip.Name}: the ring holds {clip.WindowStart} to {clip.ReadyFrames}, not {from} to {from + count}");
+    }
+
+    private static bool HoldsSoon(AudioClip clip, int from, int count)
+    {
+        var frames = new float[count * clip.Channels];
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(clip.WindowStart <= from && clip.ReadyFrames >= Math.Min(from + count, clip.Samples)) && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(1);
-        Assert.True(clip.WindowStart <= from && clip.ReadyFrames >= Math.Min(from + count, clip.Samples),
-            $"{clip.Name}: the ring holds {clip.WindowStart} to {clip.ReadyFrames}, not {from} to {from + count}");
+        while (!clip.GetData(frames, from))
+        {
+            if (waited.Elapsed.TotalSeconds > 30) return false;
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     // mixes `frames` of a stereo clip from where its voice is, at the clip's own rate (every frame as it is), block by
@@ -128,19 +137,26 @@ public class DecodeWhilePlayingTests
             Assert.Equal(0, playing.WindowStart);
             Assert.InRange(playing.ReadyFrames, AudioClip.RingFrames / 2, AudioClip.RingFrames);
 
-            // played from the start to its end, the ring refilled ahead of the mixer all the way
+            // played from the start to near its end, the ring refilled ahead of the mixer all the way
             var sink = new BlockSink();
             int voice = sink.Play(playing, null, 1f, 1f, 0f, loop: true, oneShot: false, 0f);
-            Assert.Equal(Expected(whole, 0, whole.Samples), MixThrough(sink, voice, playing, whole.Samples));
+            const int Tail = 4096;
+            Assert.Equal(Expected(whole, 0, whole.Samples - Tail), MixThrough(sink, voice, playing, whole.Samples - Tail));
 
-            // looped back to the start, and moved to the middle and back again: the decoder reads the file from there
-            // (on whole seconds, so that the voice lands on a frame and plays the frames as they are)
+            // mixed across the loop point in one block: the start was decoded after the end before the voice got
+            // there, so the loop is heard without a silent frame
+            HoldsSoon(playing, 0, Tail);
+            var across = sink.Mix(2 * Tail, whole.Frequency);
+            Assert.Equal(Expected(whole, whole.Samples - Tail, Tail).Concat(Expected(whole, 0, Tail)), across);
+            Assert.Equal(Expected(whole, Tail, 20000), MixThrough(sink, voice, playing, 20000));
+
+            // moved to the middle, near the start, near the end and to the start again: a frame outside the ring has the
+            // decoder read the file from there (on whole seconds, so that the voice lands on a frame and plays the
+            // frames as they are)
             int second = whole.Frequency, middle = whole.Samples / 2 / second * second, late = (whole.Samples / second - 1) * second;
-            foreach (int at in new[] { 0, middle, second, late })
+            foreach (int at in new[] { middle, second, late, 0 })
             {
-                // the loop's first block is heard as the decoder goes back to the start: silence where it had no frames yet
-                if (at == 0) sink.Mix(4096, whole.Frequency);
-                else sink.Seek(voice, (float)at / whole.Frequency);
+                sink.Seek(voice, (float)at / whole.Frequency);
                 int from = (int)Math.Round(sink.TimeOf(voice) * whole.Frequency);
                 Assert.Equal(Expected(whole, from, 20000), MixThrough(sink, voice, playing, 20000));
             }
@@ -206,6 +222,75 @@ public class DecodeWhilePlayingTests
     }
 
     private static void NoSeek(int frame) => throw new InvalidOperationException($"the decoder was moved to frame {frame}");
+
+    /// <summary>A track whose every frame holds its own number (over 2^18, exact in a float), and the frames its decoder was moved to.</summary>
+    private sealed class CountingTrack
+    {
+        public const float Scale = 1f / (1 << 18);
+        private readonly int _frames;
+        private int _at;
+        public readonly List<int> Seeks = new();
+
+        public CountingTrack(int frames) => _frames = frames;
+
+        public int Read(float[] buffer, int offset, int count)
+        {
+            int n = Math.Min(count, _frames - _at);
+            for (int i = 0; i < n; i++) buffer[offset + i] = (_at + i) * Scale;
+            _at += n;
+            return n;
+        }
+
+        public void Seek(int frame)
+        {
+            lock (Seeks) Seeks.Add(frame);
+            _at = frame;
+        }
+    }
+
+    [Fact]
+    public void A_looping_track_goes_on_past_its_end_with_its_start_lap_after_lap_and_one_that_does_not_loop_stops_at_its_end()
+    {
+        // a little longer than the ring, so that a lap does not start on the ring's first slot
+        const int Frames = AudioClip.RingFrames + 5000, Block = 4096;
+        var track = new CountingTrack(Frames);
+        var clip = AudioClip.Stream("counting", 1, 44100, Frames, Block, track.Read, track.Seek, null);
+        try
+        {
+            var sink = new BlockSink();
+            int voice = sink.Play(clip, null, 1f, 1f, 0f, loop: true, oneShot: false, 0f);
+            // three laps, block by block as each block is ready: every frame heard in its turn, across every loop point
+            for (int at = 0; at < 3 * Frames; at += Block)
+            {
+                int lapLeft = Frames - at % Frames;
+                Assert.True(HoldsSoon(clip, at % Frames, Math.Min(Block, lapLeft)), $"frame {at % Frames} is not in the ring");
+                // (a block across the loop point: the next lap's first frames too, as the decoder's lead has them in play)
+                if (lapLeft < Block) Assert.True(HoldsSoon(clip, 0, Block - lapLeft), "the next lap's start is not in the ring");
+                var mixed = sink.Mix(Block, 44100);
+                for (int f = 0; f < Block; f++)
+                {
+                    float expected = (at + f) % Frames * CountingTrack.Scale;
+                    if (mixed[f * 2] != expected) Assert.Fail($"lap {(at + f) / Frames}, frame {(at + f) % Frames}: {mixed[f * 2] / CountingTrack.Scale} heard");
+                }
+            }
+            // the decoder went back to the file's start once a lap, ahead of the voice
+            lock (track.Seeks) Assert.Equal(new[] { 0, 0, 0 }, track.Seeks.Take(3));
+
+            // played without looping, it ends at its last frame; the frames after the end are not heard
+            sink.Set(voice, 1f, 1f, 0f, loop: false);
+            sink.Seek(voice, (float)(Frames - Block) / 44100);
+            int from = (int)Math.Round(sink.TimeOf(voice) * 44100);
+            Assert.True(HoldsSoon(clip, from, Frames - from));
+            var last = sink.Mix(2 * Block, 44100);
+            Assert.False(sink.IsActive(voice));
+            Assert.Equal((Frames - 1) * CountingTrack.Scale, last[(Frames - from - 1) * 2]);
+            Assert.All(last.Skip((Frames - from) * 2), s => Assert.Equal(0f, s));
+        }
+        finally
+        {
+            clip.Release();
+        }
+    }
 
     [Fact]
     public void A_decoder_that_fails_or_is_stopped_ends_the_clip_where_it_was()

@@ -7,7 +7,8 @@ namespace Beatpath.Engine;
 /// (<see cref="IsDecoding"/>): a decoder keeps a few seconds of it ahead of where it is heard in a small ring of
 /// samples (<see cref="RingFrames"/> frames), so that a track of minutes holds the memory of seconds; the mixers read
 /// only the frames the ring holds (<see cref="WindowStart"/> to <see cref="ReadyFrames"/>), and a jump out of them (a
-/// seek, a loop back to the start) has the decoder read the file from there again.
+/// seek) has the decoder read the file from there again. A track played looping goes on past its end with its start,
+/// so that the loop is heard without a gap.
 /// </summary>
 public sealed class AudioClip
 {
@@ -39,6 +40,9 @@ public sealed class AudioClip
     private int _seekStart;
     private bool _fileEnded;
     private readonly ManualResetEventSlim? _wake;
+    // a voice plays the clip looping: past the track's last frame the decoder goes on from the file's start, as the
+    // frames after the end (frame f + Samples is the track's frame f again), so that the loop finds its start ready
+    private volatile bool _looping;
 
     /// <summary>The frames a streamed track holds at once: about three seconds at 44,100 frames a second.</summary>
     public const int RingFrames = 1 << 17;
@@ -122,6 +126,32 @@ public sealed class AudioClip
     /// <summary>Whether the clip streams through a ring of <see cref="RingFrames"/> frames.</summary>
     public bool IsStreamed => _ring;
 
+    /// <summary>
+    /// The frame number the ring gives a frame of the track (0 to <see cref="Samples"/>): a streamed clip played looping
+    /// goes on past its end with its start again, as frames numbered from <see cref="Samples"/> on, so that a frame
+    /// may stand in the window as itself or one lap on; the first of those not before <see cref="WindowStart"/>.
+    /// </summary>
+    internal int FrameInRing(int frame)
+    {
+        if (!_ring) return frame;
+        int start = _windowStart, total = Volatile.Read(ref _frames);
+        return InRing(frame, start, total);
+    }
+
+    // the number from `start` on that stands for the track's frame `frame`: itself, or a lap on
+    internal static int InRing(int frame, int start, int total)
+    {
+        if (start <= frame || total <= 0 || start == int.MaxValue) return frame;
+        int v = start - start % total + frame;
+        return v < start ? v + total : v;
+    }
+
+    /// <summary>Called by the mixers when a voice of the clip starts or is set: whether it loops (a streamed clip then decodes its start again after its end).</summary>
+    internal void NoteLoop(bool loop)
+    {
+        if (_ring) _looping = loop;
+    }
+
     /// <summary>What a frame number is masked with to give its slot: the ring's size less one, or every bit for a clip in memory.</summary>
     internal int SlotMask => _ring ? RingFrames - 1 : int.MaxValue;
 
@@ -133,7 +163,8 @@ public sealed class AudioClip
     {
         if (!_ring) return;
         _head = frame;
-        if (frame < _windowStart || frame > Volatile.Read(ref _ready) + RingFrames / 2) _wake!.Set();
+        int start = _windowStart, at = InRing(frame, start, Volatile.Read(ref _frames));
+        if (at < start || at > Volatile.Read(ref _ready) + RingFrames / 2) _wake!.Set();
     }
 
     /// <summary>Whether a decoder is filling the clip still, or is about to (a clip streamed again).</summary>
@@ -434,8 +465,8 @@ public sealed class AudioClip
         Over,
     }
 
-    // One step of a streamed clip's decoding, on its decoder's thread: a mixer's position outside the ring (a seek, a
-    // loop back to the start) moves the decoder there and empties the ring; else the next block is written, as long
+    // One step of a streamed clip's decoding, on its decoder's thread: a mixer's position outside the ring (a seek)
+    // moves the decoder there and empties the ring; else the next block is written, as long
     // as it stays clear of the frames the mixers are still to read. The window the mixers may read is narrowed before
     // a block overwrites the oldest frames, and widened once the block is written.
     private StreamStep Step(FrameReader read, FrameSeeker seek)
@@ -443,7 +474,8 @@ public sealed class AudioClip
         if (_stopAsked) return StreamStep.Over;
         int channels = Channels, total = Volatile.Read(ref _frames);
         int head = _head, ready = _ready;
-        if ((head < _windowStart || head > ready + RingFrames / 2) && head < total)
+        int at = InRing(head, _windowStart, total);
+        if ((at < _windowStart || at > ready + RingFrames / 2 || (at >= total && !_looping)) && head < total)
         {
             _windowStart = int.MaxValue;
             seek(head);
@@ -451,16 +483,22 @@ public sealed class AudioClip
             Volatile.Write(ref _ready, head);
             _windowStart = head;
             _fileEnded = false;
-            ready = head;
+            ready = at = head;
         }
-        if (_fileEnded || ready >= total || ready + RingBlock > head + RingFrames - RingGuard) return StreamStep.Idle;
+        if (_fileEnded || ready + RingBlock > at + RingFrames - RingGuard || total <= 0) return StreamStep.Idle;
+        // at the track's end, a looping clip goes on with the file's start (the numbers kept well within an int: a
+        // voice that loops for half a day goes back to them through a seek)
+        if (ready >= total && (!_looping || ready > int.MaxValue - 2 * (long)total - 4 * RingFrames)) return StreamStep.Idle;
+        int lapEnd = ready - ready % total + total;
+        if (ready >= total && ready % total == 0) seek(0);
         int slot = ready & (RingFrames - 1);
-        int want = Math.Min(Math.Min(RingBlock, RingFrames - slot), total - ready);
+        int want = Math.Min(Math.Min(RingBlock, RingFrames - slot), lapEnd - ready);
         _windowStart = Math.Max(_seekStart, ready + want - RingFrames);
         int got = read(_data, slot * channels, want * channels) / channels;
         if (got <= 0)
         {
-            // the file is shorter than it said: the clip ends where it does
+            // the file is shorter than it said: the clip ends where it does (a lap on, it goes no further; the
+            // loop reads it again from the start)
             _fileEnded = true;
             if (ready < total) Volatile.Write(ref _frames, ready);
             return StreamStep.Idle;
@@ -577,22 +615,24 @@ public sealed class AudioClip
         while (true)
         {
             if (offset < 0 || offset > Samples) return false;
-            int end = (int)Math.Min((long)offset + data.Length / channels, Samples);
-            int start = WindowStart, ready = ReadyFrames;
+            int start = WindowStart, ready = ReadyFrames, total = Samples;
+            // (the frames of a looping clip may stand a lap on)
+            int from = InRing(offset, start, total);
+            int end = (int)Math.Min((long)offset + data.Length / channels, total) + from - offset;
             // (while its decoder moves to another frame, the ring holds nothing: wait)
             if (start == int.MaxValue && IsDecoding)
             {
                 _decoded!.Wait(1);
                 continue;
             }
-            if (offset >= start && end <= ready)
+            if (from >= start && end <= ready)
             {
-                for (int f = offset; f < end; f++)
-                    Array.Copy(_data, (f & (RingFrames - 1)) * channels, data, (f - offset) * channels, channels);
+                for (int f = from; f < end; f++)
+                    Array.Copy(_data, (f & (RingFrames - 1)) * channels, data, (f - from) * channels, channels);
                 return true;
             }
             // gone from the ring, or further ahead of the mixers than the decoder writes
-            if (!IsDecoding || offset < start || end > (long)_head + RingFrames - RingGuard - RingBlock) return false;
+            if (!IsDecoding || from < start || end > (long)InRing(_head, start, total) + RingFrames - RingGuard - RingBlock) return false;
             _decoded!.Wait(1);
         }
     }

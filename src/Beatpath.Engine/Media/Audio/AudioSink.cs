@@ -57,6 +57,7 @@ public abstract class AudioSink : IDisposable
             Generation = generation & 0x7FFFFF,
             Started = ++_serial,
         };
+        clip.NoteLoop(loop);
         clip.NoteHead((int)v.Position);
         OnPlay(slot);
         return Handle(slot);
@@ -99,6 +100,7 @@ public abstract class AudioSink : IDisposable
         v.Pitch = ClampPitch(pitch);
         v.Pan = Math.Clamp(pan, -1f, 1f);
         v.Loop = loop;
+        v.Clip!.NoteLoop(loop);
     }
 
     /// <summary>Changes the volume, pitch and pan of every voice of <paramref name="source"/> (one-shots keep their own factor).</summary>
@@ -213,15 +215,16 @@ public abstract class AudioSink : IDisposable
                     if (!v.Loop || length == 0) { ended = true; break; }
                     pos %= length;
                 }
-                int i0 = (int)pos;
+                // (a looping track's start may stand in its ring a lap on, after its end)
+                int i0 = AudioClip.InRing((int)pos, start, length);
                 if (i0 >= ready || i0 < start)
                 {
                     pos += step;
                     continue;
                 }
-                int i1 = i0 + 1 < length ? i0 + 1 : (v.Loop ? 0 : i0);
+                int i1 = (int)pos + 1 < length ? i0 + 1 : (v.Loop ? AudioClip.InRing(0, start, length) : i0);
                 if (i1 >= ready || i1 < start) i1 = i0;
-                float frac = (float)(pos - i0);
+                float frac = (float)(pos - (int)pos);
                 int k0 = (i0 & mask) * channels, k1 = (i1 & mask) * channels;
                 float l0 = data[k0], l1 = data[k1];
                 float l = l0 + (l1 - l0) * frac, r = l;
