@@ -48,10 +48,14 @@ public static class MusicBench
     {
         var check = new MusicDownloads();
         check.StartMusicDownload(root);
-        for (int i = 0; i < 100000 && check.IsRunning; i++)
+        // the copies and digests run on other threads: on a loaded machine they take longer than any number of
+        // frames would say, so the check is waited for by the clock
+        var clock = Stopwatch.StartNew();
+        while (check.IsRunning)
         {
+            if (clock.Elapsed.TotalSeconds > 120) throw new InvalidOperationException("the music check did not end within 120 s");
             host.Step();
-            if (check.IsRunning) Thread.Sleep(0);
+            if (check.IsRunning) Thread.Sleep(1);
         }
         return check;
     }
