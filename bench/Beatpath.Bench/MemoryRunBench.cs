@@ -100,7 +100,12 @@ public static class MemoryRunBench
                 replaced++;
             }
         }
-        string build = built.EndsWith("ready", StringComparison.Ordinal) ? "compiled ahead of time" : "the plain Release build (the ahead-of-time build failed)";
+        string build = Path.GetFileName(built) switch
+        {
+            "ready" => "its code and the runtime's compiled ahead of time into one image",
+            "ready-app" => "its own code compiled ahead of time (the one-image build failed)",
+            _ => "the plain Release build (the ahead-of-time builds failed)",
+        };
         return new ShippedBuild(Path.Combine(copy, Path.GetFileName(typeof(MemoryRunBench).Assembly.Location)), config, $"{build}, {replaced} assemblies");
     }
 

@@ -9,7 +9,8 @@ namespace Beatpath.Game;
 /// run uses (of the game and of the engine) is prepared, with their type initializers and the generic types over value
 /// types that their fields and locals hold. Preparing compiles only: it calls nothing, runs no static
 /// constructor and touches none of the game's state. Started once a process, after the first frame
-/// (the menu's loading calls <see cref="Start"/>), so that the cold start does not share the processor with it.
+/// (the menu's loading calls <see cref="Start"/>), so that the cold start does not share the processor with it. The game's
+/// ahead-of-time build has nothing to compile and prepares nothing.
 /// </summary>
 public static class RunCodeWarmUp
 {
@@ -36,10 +37,25 @@ public static class RunCodeWarmUp
     /// <summary>Threads that compile side by side: a few, leaving the rest of the processor to the menu's frames.</summary>
     public static int Threads => Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
 
-    /// <summary>Starts the threads, once a process; later calls do nothing.</summary>
+    /// <summary>
+    /// The switch the game's ahead-of-time build sets in its runtime settings: its code is machine code already, and
+    /// preparing it would only load every type of the run (about 11 MB that the run never needs).
+    /// </summary>
+    public const string CompiledAheadSwitch = "Beatpath.CodeCompiledAhead";
+
+    /// <summary>Whether this process runs the game's code compiled ahead of time (the switch above is on).</summary>
+    public static bool CodeCompiledAhead => AppContext.TryGetSwitch(CompiledAheadSwitch, out bool on) && on;
+
+    /// <summary>Starts the threads, once a process; later calls do nothing. Code compiled ahead is left as it is.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
+        if (CodeCompiledAhead)
+        {
+            EngineLog.Log("RunCodeWarmUp: the code is compiled ahead of time; nothing is prepared");
+            s_prepared = 0;
+            return;
+        }
         var thread = new Thread(() => s_prepared = PrepareNow(Threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "run code warm-up" };
         thread.Start();
     }
