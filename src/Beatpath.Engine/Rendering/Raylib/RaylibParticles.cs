@@ -106,7 +106,7 @@ internal sealed unsafe partial class RaylibRenderer
             Bind(mat, null, RaylibSpace.Mirrors(in world), ps.ColorOf(in p), solid);
             Rlgl.DisableDepthMask();
             for (int s = 0; s < parts.Length; s++)
-                if (parts[s].TriangleCount > 0) Raylib.DrawMesh(parts[s], _material, model);
+                if (parts[s].TriangleCount > 0) DrawPart(parts[s], model);
         }
         Unbind();
     }

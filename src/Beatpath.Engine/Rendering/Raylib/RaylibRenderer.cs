@@ -76,6 +76,10 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     // blending is off for the draws bound now: an opaque draw of full alpha replaces the pixels as blending would
     private bool _blendOff;
     private bool _boundSolidCorners;
+    // the program, textures and matrices Bind left bound for the draws that follow it (see DrawPart)
+    private bool _glBound;
+    private uint _glTexture1;
+    private Matrix4x4 _glView, _glProjection;
     private string? _lastUiFailure;
     // the frame's draws go here too when a benchmark asked for them
     private DrawCapture? _capture;
@@ -389,7 +393,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             {
                 var d = draws[i];
                 Bind(d.Material ?? Material.Default, d.Overrides, d.Mirrored, Color.White, d.SolidCorners);
-                Raylib.DrawMesh(d.Mesh, _material, d.Model);
+                DrawPart(d.Mesh, d.Model);
             }
             Unbind();
             // the particles and 3D texts of the camera, as they stand, by the frame's own code
@@ -560,9 +564,85 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private void Draw(ref DrawItem item)
     {
         Bind(item.Material, item.Renderer.Overrides, item.Mirrored, Color.White, item.SolidCorners);
-        Raylib.DrawMesh(item.Part, _material, item.Model);
+        DrawPart(item.Part, item.Model);
         RenderStats.Draws++;
         RenderStats.Vertices += item.Part.VertexCount;
+    }
+
+    /// <summary>Every draw through the drawing library's own mesh call instead (a test compares the two pictures).</summary>
+    internal static bool LibraryMeshCalls;
+
+    /// <summary>
+    /// One part of a mesh drawn with what <see cref="Bind"/> left bound: only its matrices are set for it. The drawing
+    /// library's own mesh call binds the program and the textures before each draw and lets go of them after it.
+    /// Software OpenGL then keeps a new copy of the whole fragment state for every draw (some 32 KB each, held until
+    /// the frame is drawn), 17 MB a frame in a run; with the bindings kept across the draws it keeps one a material.
+    /// The matrices are worked out as the library's call works them out, by the same functions.
+    /// </summary>
+    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
+    {
+        if (LibraryMeshCalls || !_glBound || !Rlgl.EnableVertexArray(part.VaoId))
+        {
+            // not bound here, or a mesh with no vertex array: the library's call sets up everything itself
+            Raylib.DrawMesh(part, _material, model);
+            _glBound = false;
+            _bound = false;
+            return;
+        }
+        int* locs = _material.Shader.Locs;
+        int loc = locs[(int)ShaderLocationIndex.MatrixModel];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, model);
+        loc = locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _glView), _glProjection));
+        if (part.Indices != null) Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, part.VertexCount);
+    }
+
+    /// <summary>
+    /// The program, the material's textures and the view's matrices bound for the draws of one material, after
+    /// everything else <see cref="Bind"/> sets (a change of blending draws the library's pending shapes, which lets
+    /// go of the program and of the texture bound).
+    /// </summary>
+    private void BindForDraws()
+    {
+        RlShader shader = _material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        int* locs = shader.Locs;
+        int loc = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (loc >= 0)
+        {
+            RlColor c = _material.Maps[0].Color;
+            var diffuse = new NVector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(loc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        _glView = Rlgl.GetMatrixModelview();
+        _glProjection = Rlgl.GetMatrixProjection();
+        loc = locs[(int)ShaderLocationIndex.MatrixView];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, _glView);
+        loc = locs[(int)ShaderLocationIndex.MatrixProjection];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, _glProjection);
+        // the second texture first, so that the first texture's slot is the active one after
+        uint second = _material.Maps[1].Texture.Id;
+        if (second != 0 || _glTexture1 != 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            if (second != 0) Rlgl.EnableTexture(second); else Rlgl.DisableTexture();
+            _glTexture1 = second;
+            if (second != 0 && (loc = locs[(int)ShaderLocationIndex.MapSpecular]) >= 0)
+            {
+                int slot = 1;
+                Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
+            }
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_material.Maps[0].Texture.Id);
+        if ((loc = locs[(int)ShaderLocationIndex.MapAlbedo]) >= 0)
+        {
+            int slot = 0;
+            Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        _glBound = true;
     }
 
     /// <summary>
@@ -635,10 +715,26 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             bool back = (cull == CullMode.Back) != mirrored;
             Rlgl.SetCullFace(back ? 1 : 0);
         }
+        BindForDraws();
     }
 
     private void Unbind()
     {
+        if (_glBound)
+        {
+            // what the library's own mesh call leaves after a draw: no vertex array, texture or program bound
+            Rlgl.DisableVertexArray();
+            if (_glTexture1 != 0)
+            {
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.DisableTexture();
+                _glTexture1 = 0;
+            }
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            _glBound = false;
+        }
         if (_blendOff)
         {
             Rlgl.EnableColorBlend();
