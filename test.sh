@@ -73,6 +73,9 @@ fi
 
 jobs=${TEST_JOBS:-$(nproc)}
 [ "$jobs" -ge 1 ] 2>/dev/null || jobs=1
+# software OpenGL draws with a thread a core in every process; with a window group on every core those threads only
+# wait on each other, so each group's drawing gets two (the pictures are the same with any number)
+if [ "$jobs" -gt 1 ] && [ -z "${LP_NUM_THREADS:-}" ]; then export LP_NUM_THREADS=2; fi
 have_x=1
 if ! command -v Xvfb >/dev/null 2>&1; then
   echo "test.sh: Xvfb is missing, the window tests will not run" >&2
