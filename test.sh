@@ -1,13 +1,15 @@
 #!/usr/bin/env bash
-# Builds the solution in Release, then runs every test project, the window tests under Xvfb and the content tool's
-# checks in groups, several at once, and closes with one line: "N passed, N failed" (", N skipped" may follow).
+# Builds the solution in Release, then runs every test project, the window tests under Xvfb, the content tool's
+# checks and a play of the game as ./play.sh builds it in groups, several at once, and closes with one line:
+# "N passed, N failed" (", N skipped" may follow).
 #
 # A group is one process of its own: a test project's window tests of one class (or a single one of them), a share
-# of its other tests, or a share of the content tool's checks. Each has its own temporary folder, its own player's data folder and, for window
-# tests, the X server of the worker running it, so that the statics of the game and the engine stay within one
-# process and two groups share no file or display. As many workers as the machine has cores (TEST_JOBS overrides)
-# take the groups in turn, the longest first (by the times of the previous run, kept in .test-times); each group's
-# output goes to a log of its own, printed whole at the end in a fixed order.
+# of its other tests, a share of the content tool's checks, or the play of the shipped build. Each has its own
+# temporary folder, its own player's data folder and, for window tests, the X server of the worker running it, so
+# that the statics of the game and the engine stay within one process and two groups share no file or display. As
+# many workers as the machine has cores (TEST_JOBS overrides) take the groups in turn, the longest first (by the
+# times of the previous run, kept in .test-times); each group's output goes to a log of its own, printed whole at
+# the end in a fixed order.
 set -uo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
@@ -176,6 +178,10 @@ else
       $(seq "$i" "$plays" "$worlds")
   done
 fi
+
+# the game as ./play.sh ships it (its runtime trimmed to what the game calls, every other group runs the plain
+# build): built, started in the window and world 1 played for 600 frames, without an error in its log
+unit "the game as ./play.sh ships it" 1 check bash scripts/check-shipped.sh
 
 # the order the workers take them in: the longest of the previous run first; a group without a time yet is taken
 # as long if it opens windows, a little shorter if it is a check of the content tool and shorter still otherwise

@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Builds the game as ./play.sh starts it and prints the path of its program: Release, with its code compiled ahead
 # of time, so that a start runs machine code at once instead of waiting for the JIT. First choice: the game with its
-# own copy of the runtime, all of it compiled into one image (a self-contained composite ReadyToRun publish), so that
-# the generic code of the runtime's collections over the game's own types is compiled ahead too; then the game alone
-# compiled ahead (ReadyToRun) on the installed runtime; on a processor without a runtime identifier here, or without
-# the compiler packages, the plain Release build.
+# own copy of the runtime, trimmed to what the game calls, all of it compiled into one image (a self-contained,
+# trimmed, composite ReadyToRun publish: BeatpathShipped in Directory.Build.props says how and why); then the game
+# alone compiled ahead (ReadyToRun) on the installed runtime; on a processor without a runtime identifier here, or
+# without the compiler packages, the plain Release build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -16,9 +16,9 @@ esac
 project=src/Beatpath.Desktop/Beatpath.Desktop.csproj
 if [ -n "$rid" ]; then
   # each kind of build keeps its own intermediate files, so that one never takes the other's compiled images
-  out=src/Beatpath.Desktop/bin/Release/ready
-  if dotnet publish "$project" -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true \
-    -p:PublishReadyToRunComposite=true -p:IntermediateOutputPath=obj/Release/ready/ -o "$out" -nologo -v q -clp:ErrorsOnly >&2; then
+  out=src/Beatpath.Desktop/bin/Release/shipped
+  if dotnet publish "$project" -c Release -r "$rid" -p:BeatpathShipped=true -p:IntermediateOutputPath=obj/Release/shipped/ \
+    -o "$out" -nologo -v q -clp:ErrorsOnly >&2; then
     echo "$out/Beatpath.Desktop.dll"
     exit 0
   fi

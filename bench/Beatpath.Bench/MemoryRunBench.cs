@@ -49,10 +49,13 @@ public static class MemoryRunBench
     private sealed record ShippedBuild(string Program, string RuntimeConfig, string Build);
 
     /// <summary>
-    /// The game as ./play.sh builds it (scripts/build-game.sh: compiled ahead of time), for the steering bot to play:
-    /// a copy of this harness's folder with every assembly the built game has put in place of the harness's own, started
-    /// with the game's own runtime settings (its collector's settings among them), so that the game's code and
-    /// runtime are the ones the player runs and only the harness and the bot are this build's.
+    /// The game as ./play.sh builds it (scripts/build-game.sh: compiled ahead of time), for the steering bot to play,
+    /// started with the game's own runtime settings (its collector's settings among them), so that the game's code and
+    /// runtime are the ones the player runs and only the harness and the bot are added. When the game ships with its
+    /// own runtime, trimmed to what it calls and compiled into one image with it, the harness is published the same way
+    /// (the same build switch), since the harness's own calls into the runtime are not in the game's trimmed copy: the
+    /// runtime then keeps what the harness calls too, a little more than the game's. Otherwise the harness's folder is
+    /// copied with every assembly the built game has put in place of the harness's own.
     /// </summary>
     private static ShippedBuild Shipped()
     {
@@ -63,50 +66,53 @@ public static class MemoryRunBench
         if (!File.Exists(config)) throw new InvalidOperationException("the built game has no runtime settings: " + config);
         string harness = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         string copy = BenchRun.CaseFolder("memory-shipped");
-        int replaced = 0;
+        string name = Path.GetFileName(typeof(MemoryRunBench).Assembly.Location);
         if (File.ReadAllText(config).Contains("\"includedFrameworks\"", StringComparison.Ordinal))
         {
-            // the game ships with its own runtime, compiled into one image with it: the shipped folder whole, then the
-            // harness's own assemblies it has not; a self-contained folder's dependency file lists only its own files,
-            // so it goes, and every assembly of the folder is the program's
-            foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(copy, Path.GetRelativePath(built, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-                if (file.EndsWith(".dll", StringComparison.Ordinal)) replaced++;
-            }
-            foreach (var file in Directory.EnumerateFiles(harness, "*.dll"))
-            {
-                string target = Path.Combine(copy, Path.GetFileName(file));
-                if (!File.Exists(target)) File.Copy(file, target);
-            }
-            foreach (var file in Directory.EnumerateFiles(copy, "*.deps.json")) File.Delete(file);
-            config = Path.Combine(copy, Path.GetFileName(config));
+            PublishShipped(root, copy);
+            string settings = Path.Combine(copy, Path.GetFileName(config));
+            File.Copy(config, settings, overwrite: true);
+            int assemblies = Directory.GetFiles(copy, "*.dll").Length;
+            return new ShippedBuild(Path.Combine(copy, name), settings,
+                $"its code and the runtime's, trimmed, compiled ahead of time into one image; the harness published with it, {assemblies} assemblies");
         }
-        else
+        int replaced = 0;
+        foreach (var file in Directory.EnumerateFiles(harness, "*", SearchOption.AllDirectories))
         {
-            foreach (var file in Directory.EnumerateFiles(harness, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(copy, Path.GetRelativePath(harness, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-            foreach (var file in Directory.EnumerateFiles(built, "*.dll"))
-            {
-                string target = Path.Combine(copy, Path.GetFileName(file));
-                if (!File.Exists(target)) continue;
-                File.Copy(file, target, overwrite: true);
-                replaced++;
-            }
+            string target = Path.Combine(copy, Path.GetRelativePath(harness, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
-        string build = Path.GetFileName(built) switch
+        foreach (var file in Directory.EnumerateFiles(built, "*.dll"))
         {
-            "ready" => "its code and the runtime's compiled ahead of time into one image",
-            "ready-app" => "its own code compiled ahead of time (the one-image build failed)",
-            _ => "the plain Release build (the ahead-of-time builds failed)",
-        };
-        return new ShippedBuild(Path.Combine(copy, Path.GetFileName(typeof(MemoryRunBench).Assembly.Location)), config, $"{build}, {replaced} assemblies");
+            string target = Path.Combine(copy, Path.GetFileName(file));
+            if (!File.Exists(target)) continue;
+            File.Copy(file, target, overwrite: true);
+            replaced++;
+        }
+        string build = Path.GetFileName(built) == "ready-app" ? "its own code compiled ahead of time (the one-image build failed)"
+            : "the plain Release build (the ahead-of-time builds failed)";
+        return new ShippedBuild(Path.Combine(copy, name), config, $"{build}, {replaced} assemblies");
+    }
+
+    /// <summary>This harness published into the folder as scripts/build-game.sh publishes the game (its first choice).</summary>
+    private static void PublishShipped(string root, string folder)
+    {
+        // the runtime identifier scripts/build-game.sh takes (this branch is reached only when its publish was made)
+        string rid = RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        foreach (var word in new[]
+        {
+            "publish", Path.Combine("bench", "Beatpath.Bench", "Beatpath.Bench.csproj"), "-c", "Release", "-r", rid,
+            "-p:BeatpathShipped=true", "-p:IntermediateOutputPath=obj/Release/shipped/", "-o", folder, "-nologo", "-v", "q", "-clp:ErrorsOnly",
+        }) info.ArgumentList.Add(word);
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        info.Environment["DOTNET_NOLOGO"] = "1";
+        using var publish = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet publish");
+        var error = publish.StandardError.ReadToEndAsync();
+        string output = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0) throw new InvalidOperationException($"the harness's shipped publish exited {publish.ExitCode}: {output}{error.Result}");
     }
 
     private static Dictionary<string, double> Child(string mode, ShippedBuild? shipped)
