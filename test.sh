@@ -99,6 +99,10 @@ unit() { local IFS=$'\t'; echo "$*" >> "$units"; }
 exact_filter() {
   sed -E 's/([\\()&|=!~])/\\\1/g; s/%/%25/g; s/"/%22/g; s/,/%2C/g; s/;/%3B/g' <<<"$1"
 }
+# How long the groups take on these workers, by the previous run: their total time over the workers, at least a
+# minute. The workers are kept busy to the end, so a share of a split theory, which starts the game of its own
+# again, costs the whole run its start-up; a theory is split only when it alone would outlast the run.
+share_secs=$(awk -F'\t' -v j="$jobs" '{ t += $1 } END { s = t / j; if (s < 60) s = 60; printf "%d", s }' "$times_file" 2>/dev/null || echo 60)
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
   dotnet test "$proj" -c Release --no-build --nologo --list-tests --filter "Category=Window" > "$work/list-$name-window" 2>&1 &
@@ -130,10 +134,11 @@ for proj in tests/*/*.csproj; do
             group="$name ${method#"$name".}"
             cases=$(awk -v m="$method(" 'index($0, m) == 1' <<<"$tests")
             n=$(grep -c . <<<"$cases")
-            # a theory whose cases took long in the previous run is split into shares of about a minute each
-            k=$(awk -F'\t' -v g="$group" -v n="$n" '
+            # a theory whose cases took longer in the previous run than the run's groups take on these workers is
+            # split into shares of about that length
+            k=$(awk -F'\t' -v g="$group" -v n="$n" -v s="$share_secs" '
               index($2, g) == 1 && (length($2) == length(g) || substr($2, length(g) + 1, 2) == " (") { t += $1 }
-              END { k = int(t / 60 + 0.5); if (k > n) k = n; if (k < 1) k = 1; print k }' "$times_file" /dev/null 2>/dev/null || echo 1)
+              END { k = int(t / s + 0.5); if (k > n) k = n; if (k < 1) k = 1; print k }' "$times_file" /dev/null 2>/dev/null || echo 1)
             if [ "$k" -gt 1 ] && ! grep -q '···' <<<"$cases"; then
               for i in $(seq 1 "$k"); do
                 share=$(awk -v k="$k" -v i="$i" '(NR - 1) % k == i - 1' <<<"$cases" | while IFS= read -r case; do echo "DisplayName=$(exact_filter "$case")"; done | paste -sd '|')
