@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Beatpath.Engine;
 
 namespace Beatpath.Bench;
@@ -38,6 +40,40 @@ public static class BenchRun
     {
         Preferences.UseStore(null);
         AppPaths.PersistentDataPath = null!;
+    }
+
+    /// <summary>
+    /// Runs a program of the harness's (a build, a child of its own) to its end and answers what it printed; one that
+    /// exits other than 0 throws, with what it printed on its error stream (or, when that is empty, on its output).
+    /// </summary>
+    public static string Output(ProcessStartInfo info, string what)
+    {
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + what);
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{what} exited {process.ExitCode}: {(string.IsNullOrWhiteSpace(error.Result) ? output : error.Result)}");
+        return output;
+    }
+
+    /// <summary>The figures of a child's lines that begin with the prefix: "name=number" pairs, by name.</summary>
+    public static Dictionary<string, double> Figures(string output, string prefix)
+    {
+        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in output.Split('\n'))
+        {
+            if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            foreach (var pair in line[prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = pair.IndexOf('=');
+                if (eq > 0 && double.TryParse(pair[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) figures[pair[..eq]] = v;
+            }
+        }
+        return figures;
     }
 
     /// <summary>Removes the run's folder and all in it.</summary>

@@ -155,14 +155,9 @@ public static class ColdStartBench
     /// <summary>Runs scripts/build-game.sh, as ./play.sh does, and answers the program it built (relative to the root).</summary>
     internal static string BuildGame(string root)
     {
-        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        var info = new ProcessStartInfo("bash") { WorkingDirectory = root };
         info.ArgumentList.Add(Path.Combine(root, "scripts", "build-game.sh"));
-        using var build = Process.Start(info) ?? throw new InvalidOperationException("could not start scripts/build-game.sh");
-        var error = build.StandardError.ReadToEndAsync();
-        string output = build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0) throw new InvalidOperationException($"scripts/build-game.sh exited {build.ExitCode}: {error.Result}");
-        return output.Trim();
+        return BenchRun.Output(info, "scripts/build-game.sh").Trim();
     }
 
     // the harness runs from bench/Beatpath.Bench/bin/CONFIGURATION/FRAMEWORK/

@@ -100,7 +100,7 @@ public static class MemoryRunBench
     {
         // the runtime identifier scripts/build-game.sh takes (this branch is reached only when its publish was made)
         string rid = RuntimeInformation.OSArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        var info = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
         foreach (var word in new[]
         {
             "publish", Path.Combine("bench", "Beatpath.Bench", "Beatpath.Bench.csproj"), "-c", "Release", "-r", rid,
@@ -108,16 +108,12 @@ public static class MemoryRunBench
         }) info.ArgumentList.Add(word);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         info.Environment["DOTNET_NOLOGO"] = "1";
-        using var publish = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet publish");
-        var error = publish.StandardError.ReadToEndAsync();
-        string output = publish.StandardOutput.ReadToEnd();
-        publish.WaitForExit();
-        if (publish.ExitCode != 0) throw new InvalidOperationException($"the harness's shipped publish exited {publish.ExitCode}: {output}{error.Result}");
+        BenchRun.Output(info, "the harness's shipped publish");
     }
 
     private static Dictionary<string, double> Child(string mode, ShippedBuild? shipped)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("dotnet");
         if (shipped != null)
         {
             info.ArgumentList.Add("exec");
@@ -130,22 +126,12 @@ public static class MemoryRunBench
         else info.ArgumentList.Add(typeof(MemoryRunBench).Assembly.Location);
         info.ArgumentList.Add(mode);
         info.Environment["BEATPATH_DATA"] = BenchRun.CaseFolder("memory");
-        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the harness in " + mode);
-        var error = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0) throw new InvalidOperationException($"the {mode} child exited {child.ExitCode}: {error.Result}");
-        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        string output = BenchRun.Output(info, $"the {mode} child");
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith(MapPrefix, StringComparison.Ordinal)) s_maps[mode] = line[MapPrefix.Length..].Trim();
-            if (!line.StartsWith(Prefix, StringComparison.Ordinal)) continue;
-            foreach (var pair in line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                int eq = pair.IndexOf('=');
-                if (eq > 0 && double.TryParse(pair[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) figures[pair[..eq]] = v;
-            }
         }
+        var figures = BenchRun.Figures(output, Prefix);
         if (!figures.ContainsKey("peak")) throw new InvalidOperationException($"the {mode} child reported no peak: {output}");
         return figures;
     }

@@ -59,25 +59,12 @@ public static class WindowEntryBench
 
     private static Dictionary<string, double> Child()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("dotnet");
         info.ArgumentList.Add(typeof(WindowEntryBench).Assembly.Location);
         info.ArgumentList.Add(ChildMode);
         info.Environment["BEATPATH_DATA"] = BenchRun.CaseFolder("window-entry");
-        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start the harness in " + ChildMode);
-        var error = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        if (child.ExitCode != 0) throw new InvalidOperationException($"the {ChildMode} child exited {child.ExitCode}: {error.Result}");
-        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var line in output.Split('\n'))
-        {
-            if (!line.StartsWith(Prefix, StringComparison.Ordinal)) continue;
-            foreach (var pair in line[Prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                int eq = pair.IndexOf('=');
-                if (eq > 0 && double.TryParse(pair[(eq + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double v)) figures[pair[..eq]] = v;
-            }
-        }
+        string output = BenchRun.Output(info, $"the {ChildMode} child");
+        var figures = BenchRun.Figures(output, Prefix);
         if (!figures.ContainsKey("enter")) throw new InvalidOperationException($"the {ChildMode} child reported no entry: {output}");
         return figures;
     }
